@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Quillmere.App;
+
+/// <summary>The command line of the game, parsed.</summary>
+public sealed record AppOptions
+{
+    public const string DataDirVariable = "QUILLMERE_DATA_DIR";
+    public const int DefaultScreenshotFrames = 120;
+
+    public string DataDir { get; init; } = "";
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public string? ScreenshotPath { get; init; }
+    public int? Frames { get; init; }
+    public string Scene { get; init; } = "boot";
+    public bool ShowHelp { get; init; }
+
+    public static string Usage =>
+        """
+        Usage: Quillmere [options]
+          --data-dir DIR     folder for saves, preferences and logs
+                             (default: $QUILLMERE_DATA_DIR, else $XDG_DATA_HOME/Quillmere)
+          --window WxH       window client size in pixels (default 540x960)
+          --screenshot FILE  save a PNG of the window after --frames frames (default 120)
+          --frames N         quit after N frames
+          --scene NAME       start in another scene: boot (default) or gallery
+          --help             show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on a bad option returns null and the reason.</summary>
+    public static AppOptions? Parse(string[] args, IDictionary environment, out string? error)
+    {
+        error = null;
+        var o = new AppOptions { DataDir = DefaultDataDir(environment) };
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
+                    o = o with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--window":
+                    if (!TryParseSize(Next(), out int w, out int h)) { error = "--window needs WxH, e.g. 540x960"; return null; }
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--screenshot":
+                    var file = Next();
+                    if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file"; return null; }
+                    o = o with { ScreenshotPath = Path.GetFullPath(file) };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    { error = "--frames needs a whole number of at least 1"; return null; }
+                    o = o with { Frames = n };
+                    break;
+                case "--scene":
+                    var scene = Next();
+                    if (scene is null || !Scenes.Names.Contains(scene)) { error = $"--scene needs one of: {string.Join(", ", Scenes.Names)}"; return null; }
+                    o = o with { Scene = scene };
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+        if (o.ScreenshotPath is not null && o.Frames is null) o = o with { Frames = DefaultScreenshotFrames };
+        return o;
+    }
+
+    private static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        if (text is null) return false;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192;
+    }
+
+    private static string DefaultDataDir(IDictionary env)
+    {
+        if (env[DataDirVariable] is string explicitDir && explicitDir.Length > 0) return Path.GetFullPath(explicitDir);
+        string? xdg = env["XDG_DATA_HOME"] as string;
+        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
+        {
+            string home = env["HOME"] as string is { Length: > 0 } hv ? hv : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            xdg = Path.Combine(home, ".local", "share");
+        }
+        return Path.Combine(xdg, "Quillmere");
+    }
+}

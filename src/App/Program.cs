@@ -1,0 +1,44 @@
+using Quillmere.Engine;
+using Quillmere.Engine.Desktop;
+
+namespace Quillmere.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args, Environment.GetEnvironmentVariables(), out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Quillmere: {error}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        Directory.CreateDirectory(options.DataDir);
+        Log.OpenFile(Path.Combine(options.DataDir, "Logs", "quillmere.log"));
+        Log.Info($"Quillmere starting; data in {options.DataDir}");
+
+        using var runtime = new Runtime(TimeProvider.System) { DataPath = options.DataDir };
+        runtime.UnhandledTaskException += e => Log.Error($"Unhandled failure in background work: {e}");
+        Scenes.Register(runtime);
+        runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
+
+        using var game = new DesktopGame(runtime, new DesktopOptions
+        {
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        game.Run();
+        Log.Info("Quillmere stopped.");
+        Log.CloseFile();
+        return 0;
+    }
+}

@@ -1,0 +1,110 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Quillmere.Engine.Desktop;
+
+/// <summary>
+/// The window: runs the world's frame loop at a fixed 60 frames a second, draws its draw list
+/// letterboxed into the window, and can save a screenshot of the back buffer.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    private readonly Runtime _runtime;
+    private readonly DesktopOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private DrawListRenderer? _renderer;
+    private int _frames;
+
+    public DesktopGame(Runtime runtime, DesktopOptions options)
+    {
+        _runtime = runtime;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        Window.ClientSizeChanged += (_, _) => OnResize();
+    }
+
+    /// <summary>Raised once the graphics device exists, for backends that need it (fonts, textures).</summary>
+    public event Action<GraphicsDevice>? DeviceReady;
+
+    /// <summary>Raised at the start of each update with the current screen mapping, before the frame runs.</summary>
+    public event Action<DesignScreen>? BeforeFrame;
+
+    /// <summary>The current design-to-window mapping.</summary>
+    public DesignScreen Screen => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _ = DesktopAudio.IsAvailable;
+    }
+
+    protected override void LoadContent()
+    {
+        _renderer = new DrawListRenderer(GraphicsDevice);
+        DeviceReady?.Invoke(GraphicsDevice);
+    }
+
+    private void OnResize()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (_graphics.PreferredBackBufferWidth == b.Width && _graphics.PreferredBackBufferHeight == b.Height) return;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        _graphics.ApplyChanges();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        BeforeFrame?.Invoke(Screen);
+        _runtime.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
+        _frames++;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _renderer!.Draw(_runtime.Renderer.DrawList, Screen);
+        bool last = _options.MaxFrames is int max && _frames >= max;
+        if (last)
+        {
+            if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Writes the back buffer as it is now to a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var data = new XColor[w * h];
+        GraphicsDevice.GetBackBufferData(data);
+        for (int i = 0; i < data.Length; i++) data[i].A = 255;
+        using var texture = new Texture2D(GraphicsDevice, w, h);
+        texture.SetData(data);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using (var stream = File.Create(full)) texture.SaveAsPng(stream, w, h);
+        Log.Info($"Screenshot saved to {full} ({w}x{h}).");
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        base.UnloadContent();
+    }
+}

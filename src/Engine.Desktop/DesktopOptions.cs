@@ -1,0 +1,13 @@
+namespace Quillmere.Engine.Desktop;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed record DesktopOptions
+{
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public string Title { get; init; } = "Quillmere";
+    /// <summary>Quit after this many frames (null: run until closed).</summary>
+    public int? MaxFrames { get; init; }
+    /// <summary>Save the back buffer as PNG here on the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,125 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// A piece of behaviour attached to a <see cref="GameObject"/>. Lifecycle: Awake when the object is
+/// first active, OnEnable/OnDisable as it (and the component) is switched, Start before the first
+/// Update, Update and LateUpdate each frame, OnDestroy once when destroyed.
+/// </summary>
+public abstract class Component
+{
+    private static readonly ConcurrentDictionary<Type, bool> TicksByType = new();
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform Transform => GameObject.Transform;
+    public Runtime Runtime => GameObject.Runtime;
+    public string Name => GameObject.Name;
+
+    internal bool Awoken { get; private set; }
+    internal bool StartCalled { get; private set; }
+    internal bool EnabledState { get; private set; }
+    internal bool DestroyQueued { get; set; }
+
+    /// <summary>True once the component (or its object) has been destroyed.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Whether the component wants its callbacks; a disabled component gets no Update.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed || _gameObject is null || !Awoken || !_gameObject.ActiveInHierarchy) return;
+            if (value) InvokeEnable(); else InvokeDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is { ActiveInHierarchy: true };
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        if (Ticks(GetType())) go.Runtime.RegisterBehaviour(this);
+    }
+
+    // Only components that override Update or LateUpdate go into the per-frame list.
+    private static bool Ticks(Type t) => TicksByType.GetOrAdd(t, static type =>
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        var update = type.GetMethod(nameof(Update), flags, Type.EmptyTypes);
+        var late = type.GetMethod(nameof(LateUpdate), flags, Type.EmptyTypes);
+        return update?.DeclaringType != typeof(Component) || late?.DeclaringType != typeof(Component);
+    });
+
+    internal void InvokeAwake()
+    {
+        if (Awoken || IsDestroyed) return;
+        Awoken = true;
+        Guard(Awake, nameof(Awake));
+    }
+
+    internal void InvokeEnable()
+    {
+        if (EnabledState || IsDestroyed) return;
+        EnabledState = true;
+        Guard(OnEnable, nameof(OnEnable));
+        if (!StartCalled) Runtime.QueueStart(this);
+    }
+
+    internal void InvokeDisable()
+    {
+        if (!EnabledState) return;
+        EnabledState = false;
+        Guard(OnDisable, nameof(OnDisable));
+    }
+
+    internal void InvokeStart()
+    {
+        if (StartCalled) return;
+        StartCalled = true;
+        Guard(Start, nameof(Start));
+    }
+
+    internal void InvokeUpdate() => Guard(Update, nameof(Update));
+    internal void InvokeLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+
+    /// <summary>Disables and destroys the component now; used by the end-of-frame sweep.</summary>
+    internal void DestroyNow(bool objectGoing)
+    {
+        if (IsDestroyed) return;
+        InvokeDisable();
+        if (Awoken) Guard(OnDestroy, nameof(OnDestroy));
+        IsDestroyed = true;
+        if (!objectGoing) _gameObject?.RemoveComponent(this);
+    }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    // A failing callback is logged and the frame goes on, as one bad component must not stop the game.
+    private void Guard(Action callback, string step)
+    {
+        try { callback(); }
+        catch (Exception e) { Log.Error($"{GetType().Name}.{step} on '{_gameObject?.Name}' failed: {e}"); }
+    }
+
+    public override string ToString() => $"{_gameObject?.Name} ({GetType().Name})";
+}

@@ -1,0 +1,73 @@
+namespace Quillmere.Engine;
+
+/// <summary>
+/// The engine's log: console and, once a file is opened, a log file in the data folder.
+/// Tests read what their own code logged through <see cref="Capture"/>, which follows the
+/// async flow, so parallel tests do not see each other's lines.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Lines below this level are dropped.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether lines go to standard error; tests turn this off to keep output short.</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Extra listeners (an in-game console, a test); called on the logging thread.</summary>
+    public static event Action<LogEntry>? Logged;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, DateTimeOffset.Now);
+        CurrentCapture.Value?.Add(entry);
+        if (level < MinimumLevel) return;
+        string line = $"{entry.At:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {message}";
+        lock (Gate)
+        {
+            if (ToConsole) Console.Error.WriteLine(line);
+            try { _file?.WriteLine(line); }
+            catch (IOException) { _file = null; }
+        }
+        try { Logged?.Invoke(entry); }
+        catch { /* a broken listener must not break logging */ }
+    }
+
+    /// <summary>Appends log lines to <paramref name="path"/> from now on.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate) { _file?.Dispose(); _file = null; }
+    }
+
+    /// <summary>Collects every line logged in the current async flow until disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(CurrentCapture.Value, c => CurrentCapture.Value = c);
+        CurrentCapture.Value = capture;
+        return capture;
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN",
+        LogLevel.Error => "ERROR",
+        _ => "INFO",
+    };
+}

@@ -1,0 +1,3 @@
+namespace Quillmere.Engine;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, DateTimeOffset At);

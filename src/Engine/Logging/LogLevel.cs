@@ -1,0 +1,3 @@
+namespace Quillmere.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,22 @@
+namespace Quillmere.Engine.Rendering;
+
+/// <summary>
+/// A picture the backend can draw. The engine keeps the decoded pixels (RGBA, top row first)
+/// until the backend has uploaded them; <see cref="BackendHandle"/> is the backend's object.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, byte[]? pixels)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[]? Pixels { get; set; }
+    public object? BackendHandle { get; set; }
+}

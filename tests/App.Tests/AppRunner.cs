@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Quillmere.App.Tests;
+
+/// <summary>Starts the real game executable and collects its exit code and output.</summary>
+public static class AppRunner
+{
+    public sealed record Result(int ExitCode, string Output);
+
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Quillmere.dll");
+
+    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is not null) psi.Environment["DISPLAY"] = display;
+        // A silent OpenAL device, so the real audio path runs without a sound card.
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        var output = new StringBuilder();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeout}. Output:\n{output}");
+        }
+        p.WaitForExit();
+        lock (output) return new Result(p.ExitCode, output.ToString());
+    }
+}

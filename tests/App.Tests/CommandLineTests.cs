@@ -1,0 +1,54 @@
+using System.Collections;
+
+namespace Quillmere.App.Tests;
+
+public class CommandLineTests
+{
+    private static readonly Hashtable Env = new() { ["HOME"] = "/home/p" };
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option")]
+    [InlineData(new[] { "--window", "wide" }, "--window")]
+    [InlineData(new[] { "--window", "10x10" }, "--window")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--scene", "nowhere" }, "--scene")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    public void Bad_options_are_refused_with_a_reason(string[] args, string reason)
+    {
+        Assert.Null(AppOptions.Parse(args, Env, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Defaults_and_given_values()
+    {
+        var o = AppOptions.Parse([], Env, out _)!;
+        Assert.Equal("/home/p/.local/share/Quillmere", o.DataDir);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Frames);
+
+        o = AppOptions.Parse(["--window", "720x1280", "--screenshot", "/tmp/s.png"], Env, out _)!;
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(AppOptions.DefaultScreenshotFrames, o.Frames);
+        Assert.Equal("/tmp/s.png", o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Data_folder_comes_from_option_then_variable_then_xdg()
+    {
+        var env = new Hashtable { ["HOME"] = "/home/p", ["XDG_DATA_HOME"] = "/xdg", [AppOptions.DataDirVariable] = "/var/q" };
+        Assert.Equal("/var/q", AppOptions.Parse([], env, out _)!.DataDir);
+        Assert.Equal("/opt/d", AppOptions.Parse(["--data-dir", "/opt/d"], env, out _)!.DataDir);
+        env.Remove(AppOptions.DataDirVariable);
+        Assert.Equal("/xdg/Quillmere", AppOptions.Parse([], env, out _)!.DataDir);
+    }
+
+    [Fact]
+    public void Unknown_option_exits_with_code_2_and_usage()
+    {
+        var run = AppRunner.Run(null, TimeSpan.FromSeconds(60), "--nope");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage: Quillmere", run.Output);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Quillmere.App.Tests;
+
+[Collection(WindowCollection.Name)]
+public class WindowTests(XDisplay display)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    [SkippableFact]
+    public void The_game_opens_its_window_and_saves_a_screenshot_of_it()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var data = Directory.CreateTempSubdirectory("quillmere-app-").FullName;
+        var shot = Path.Combine(Screenshot.ArtefactDir, "boot.png");
+        File.Delete(shot);
+
+        var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", "20", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(File.Exists(shot), run.Output);
+        var png = Screenshot.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 3, "the window shows a single colour");
+        Assert.True(File.Exists(Path.Combine(data, "Logs", "quillmere.log")));
+    }
+
+    [SkippableFact]
+    public void A_wide_window_is_letterboxed()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var shot = Path.Combine(Screenshot.ArtefactDir, "boot-wide.png");
+        var run = AppRunner.Run(display.Display, Limit, "--data-dir", Directory.CreateTempSubdirectory().FullName,
+            "--window", "800x600", "--frames", "5", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var png = Screenshot.Load(shot);
+        Assert.Equal((800, 600), (png.Width, png.Height));
+        Assert.Equal((0, 0, 0), png.Pixel(5, 300));      // bar at the side
+        Assert.NotEqual((0, 0, 0), png.Pixel(400, 300)); // the game in the middle
+    }
+}

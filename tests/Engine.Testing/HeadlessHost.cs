@@ -1,0 +1,65 @@
+using Microsoft.Extensions.Time.Testing;
+
+namespace Quillmere.Engine.Testing;
+
+/// <summary>
+/// Runs a world without a window: each step advances a fake clock by a fixed delta and runs one
+/// frame. Tests drive pages, tweens, timers and daily resets by stepping frames.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(double fixedDelta = 1.0 / 60.0, DateTimeOffset? start = null, TimeZoneInfo? localZone = null)
+    {
+        FixedDelta = fixedDelta;
+        Clock = new FakeTimeProvider(start ?? new DateTimeOffset(2026, 1, 15, 9, 0, 0, TimeSpan.Zero));
+        Clock.SetLocalTimeZone(localZone ?? TimeZoneInfo.Utc);
+        Runtime = new Runtime(Clock)
+        {
+            DataPath = Directory.CreateTempSubdirectory("quillmere-test-").FullName,
+        };
+    }
+
+    public Runtime Runtime { get; }
+    public FakeTimeProvider Clock { get; }
+    public double FixedDelta { get; set; }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FixedDelta"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(FixedDelta));
+            Runtime.RunFrame(FixedDelta);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames.");
+    }
+
+    /// <summary>Moves the wall clock without running frames (a device clock change, a long sleep).</summary>
+    public void MoveClock(TimeSpan by) => Clock.Advance(by);
+
+    /// <summary>Starts <paramref name="work"/> on the world's context, as game code would.</summary>
+    public Task Run(Func<Task> work)
+    {
+        Task? t = null;
+        Runtime.RunOnContext(() => t = work());
+        return t!;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        try { Directory.Delete(Runtime.DataPath, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
