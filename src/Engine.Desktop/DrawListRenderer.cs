@@ -69,6 +69,8 @@ public sealed class DrawListRenderer : IDisposable
         if (width <= 0 || height <= 0) return;
         float rotation = MathF.Atan2(top.Y, top.X);
         var texture = Resolve(c.Texture, out var source);
+        if (c.Texture is not null && c.Source.Width > 0 && c.Source.Height > 0)
+            source = new XRect((int)c.Source.X, (int)c.Source.Y, (int)MathF.Ceiling(c.Source.Width), (int)MathF.Ceiling(c.Source.Height));
         var scale = new Vector2(width / source.Width, height / source.Height);
         _batch.Draw(texture, new Vector2(tl.X, tl.Y), source, ToXna(c.Color), rotation, Vector2.Zero, scale, SpriteEffects.None, 0);
     }
