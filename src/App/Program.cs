@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Desktop;
 
 namespace Quillmere.App;
@@ -26,6 +27,8 @@ public static class Program
 
         using var runtime = new Runtime(TimeProvider.System) { DataPath = options.DataDir };
         runtime.UnhandledTaskException += e => Log.Error($"Unhandled failure in background work: {e}");
+        // Silent when the machine has no audio device; the sources keep their timing either way.
+        runtime.SetService<IAudioBackend>(new DesktopAudioBackend());
         Scenes.Register(runtime);
         runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
 
