@@ -26,6 +26,8 @@ public static class Program
 
         using var runtime = new Runtime(TimeProvider.System) { DataPath = options.DataDir };
         runtime.UnhandledTaskException += e => Log.Error($"Unhandled failure in background work: {e}");
+        // The one place R3's static defaults are set: the app has exactly one world.
+        runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
         runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
 
