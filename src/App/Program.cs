@@ -27,6 +27,8 @@ public static class Program
         using var runtime = new Runtime(TimeProvider.System) { DataPath = options.DataDir };
         runtime.UnhandledTaskException += e => Log.Error($"Unhandled failure in background work: {e}");
         Scenes.Register(runtime);
+        // The SDK's kept-alive bridge exists before the first scene, so boot code can reach it.
+        Fenrik.Core.SdkBridge.Initialize(runtime);
         runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
 
         using var game = new DesktopGame(runtime, new DesktopOptions
