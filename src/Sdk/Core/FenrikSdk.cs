@@ -250,8 +250,12 @@ public static class FenrikSdk
     public static async Task<bool> GetBoolRemoteConfigAsync(string key) =>
         bool.TryParse((await GetRemoteConfigAsync(key))?.Trim(), out var b) && b;
 
-    public static float ParseNumber(string? text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f;
+    /// <summary>A remote text as a number: 0 when it does not parse.</summary>
+    public static float ParseNumber(string? text) => TryParseNumber(text, out var f) ? f : 0f;
+
+    /// <summary>Parses a remote text in the invariant culture with the float number style.</summary>
+    public static bool TryParseNumber(string? text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
     public static Task<string> GetChannel() =>
         sdkBridge?.UtilsBridge is { } utils ? utils.GetChannel() : Task.FromResult(string.Empty);
