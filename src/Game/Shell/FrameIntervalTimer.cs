@@ -9,6 +9,9 @@ namespace SDK;
 /// </summary>
 public sealed class FrameIntervalTimer : IDisposable
 {
+    // Frame deltas summed as doubles drift; an interval counts as full within this much of its end.
+    private const double Epsilon = 1e-6;
+
     private readonly Runtime _runtime;
     private readonly double _interval;
     private readonly Action<int> _onInterval;
@@ -37,8 +40,8 @@ public sealed class FrameIntervalTimer : IDisposable
         double now = _runtime.Time.RealtimeSinceStartup;
         _accumulated += now - _last;
         _last = now;
-        if (_accumulated < _interval) return;
-        int whole = (int)Math.Min(int.MaxValue, Math.Floor(_accumulated / _interval));
+        if (_accumulated + Epsilon < _interval) return;
+        int whole = (int)Math.Min(int.MaxValue, Math.Floor((_accumulated + Epsilon) / _interval));
         _accumulated -= whole * _interval;
         _onInterval(whole);
     }
