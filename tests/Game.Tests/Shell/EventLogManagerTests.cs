@@ -150,6 +150,21 @@ public sealed class EventLogManagerTests
     }
 
     [Fact]
+    public void Events_wait_while_the_attribution_bridge_is_not_ready_yet()
+    {
+        var (world, sent, _) = Recording();
+        using var _w = world;
+        sent.IsInitialized = false; // an attribution service still starting
+        world.OnContext(() => world.Events.LogInterAd("ask"));
+        world.Host.Step(30);
+        Assert.Empty(sent.Events);
+
+        sent.IsInitialized = true;
+        world.Host.Step();
+        Assert.Equal(new[] { "inter_ad" }, sent.Keys);
+    }
+
+    [Fact]
     public void Focus_gains_log_app_start_cold_once_then_hot()
     {
         var (world, sent, _) = Recording();
