@@ -101,8 +101,8 @@ public sealed class VirtualList : Component
     {
         var scroll = Scroll;
         float speed = Horizontal ? MathF.Abs(scroll.Velocity.X) : MathF.Abs(scroll.Velocity.Y);
-        if (scroll.IsDragging) { _snapped = false; _snapTarget = -1; return; }
-        if (_snapped || speed > SnapVelocity) return;
+        if (scroll.IsDragging || speed > SnapVelocity) { _snapped = false; _snapTarget = -1; return; }
+        if (_snapped) return;
         if (_snapTarget < 0) _snapTarget = NearestIndex();
         scroll.StopMovement();
         float target = Math.Clamp(Padding + _snapTarget / PerLine * Step, 0, MathF.Max(0, TotalLength - ViewLength));
@@ -137,7 +137,7 @@ public sealed class VirtualList : Component
         }
         float offset = ScrollOffset;
         int firstLine = Math.Max(0, (int)MathF.Floor((offset - Padding) / Step));
-        int lastLine = Math.Min(Lines - 1, (int)MathF.Floor((offset + ViewLength - Padding) / Step));
+        int lastLine = Math.Min(Lines - 1, (int)MathF.Ceiling((offset + ViewLength - Padding) / Step) - 1);
         int first = firstLine * PerLine, last = Math.Min(_count - 1, (lastLine + 1) * PerLine - 1);
 
         _scratch.Clear();
