@@ -182,7 +182,16 @@ public sealed class ParticleEffect : Component, IAnimated, IDrawable
 
     private float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
+    /// <summary>Set while a canvas graphic draws these particles, so the scene pass leaves them out.</summary>
+    internal bool DrawnByGraphic { get; set; }
+
     public void Draw(DrawList list)
+    {
+        if (!DrawnByGraphic) DrawParticles(list, Color.White);
+    }
+
+    /// <summary>Adds one quad per living particle, its colour multiplied by <paramref name="tint"/>.</summary>
+    internal void DrawParticles(DrawList list, Color tint)
     {
         double now = Clock;
         foreach (var p in _particles)
@@ -199,7 +208,7 @@ public sealed class ParticleEffect : Component, IAnimated, IDrawable
                 TopLeft = c + new Vector2(-h, h),
                 TopRight = c + new Vector2(h, h),
                 BottomRight = c + new Vector2(h, -h),
-                Color = s.Color,
+                Color = s.Color * tint,
                 Clip = list.CurrentClip,
             });
         }
