@@ -6,7 +6,7 @@ namespace Quillmere.Tools.Tests;
 
 public sealed class ArtBuilderTests(ArtFixture art) : IClassFixture<ArtFixture>
 {
-    private static readonly string[] Atlases = ["Colorful", "UI", "RewardIcon", "Avatar", "JourneyTitle", "BackgroundThumb"];
+    private static readonly string[] Atlases = ["Colorful", "UI", "RewardIcon", "Avatar", "JourneyTitle", "Combo", "BackgroundThumb"];
 
     [Fact]
     public void Generating_again_gives_identical_bytes()
@@ -109,6 +109,9 @@ public sealed class ArtBuilderTests(ArtFixture art) : IClassFixture<ArtFixture>
             Assert.Contains(t.BoardHint, colorful);
             Assert.Contains(t.JourneyTitle, titles);
         }
+
+        var combo = Sheet.Load(Committed.File("Common/Atlas/Combo.json")).Names;
+        for (var i = 0; i <= 4; i++) Assert.Contains(i.ToString(System.Globalization.CultureInfo.InvariantCulture), combo);
 
         var thumbs = Sheet.Load(Committed.File("Common/Atlas/BackgroundThumb.json")).Names;
         Assert.True(Backgrounds.Scenes.Count >= 12);

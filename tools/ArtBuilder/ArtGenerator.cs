@@ -28,6 +28,7 @@ public static class ArtGenerator
         Atlas("RewardIcon", () => RewardIconAtlas.Build(seed));
         Atlas("Avatar", () => AvatarAtlas.Build(seed));
         Atlas("JourneyTitle", JourneyTitleAtlas.Build);
+        Atlas("Combo", ComboAtlas.Build);
 
         var bgSw = Stopwatch.StartNew();
         // Each background is independent and has its own random stream, so drawing them in

@@ -39,7 +39,7 @@ public static class Preview
     {
         _ = seed;
         Directory.CreateDirectory(outDir);
-        foreach (var atlas in new[] { "Colorful", "UI", "RewardIcon", "Avatar", "JourneyTitle", "BackgroundThumb" })
+        foreach (var atlas in new[] { "Colorful", "UI", "RewardIcon", "Avatar", "JourneyTitle", "Combo", "BackgroundThumb" })
         {
             var sheet = Load(root, atlas);
             using var bmp = new SKBitmap(sheet.Texture.Width + 40, sheet.Texture.Height + 40);
