@@ -24,7 +24,7 @@ public sealed class FrameworkWorld : IDisposable
         ContentRoot = Directory.CreateTempSubdirectory("quillmere-content-").FullName;
         Runtime.ContentRoot = ContentRoot;
         if (!writeDefaults) return;
-        WriteSettings("NimboSettings", new
+        WriteSettings<NimboSettings>(new
         {
             resManager = "NFramework.Res.AAResManager",
             otherManagers = CoreManagers,
@@ -45,13 +45,14 @@ public sealed class FrameworkWorld : IDisposable
     }
 
     public void WriteDataSettings(bool aes = true, bool backup = true, string key = TestAesKey, int cd = 300) =>
-        WriteSettings("DataSettings", new { SaveCDMilSeconds = cd, isBackupData = backup, isAesCrypted = aes, aesCryptKey = key });
+        WriteSettings<NFramework.Data.DataSettings>(new { SaveCDMilSeconds = cd, isBackupData = backup, isAesCrypted = aes, aesCryptKey = key });
 
-    public void WriteSettings(string type, object values)
+    /// <summary>Writes a settings asset as the game ships it: its values and its full type name.</summary>
+    public void WriteSettings<T>(object values) where T : SettingsBase
     {
         var obj = Newtonsoft.Json.Linq.JObject.FromObject(values);
-        obj.AddFirst(new Newtonsoft.Json.Linq.JProperty("$assetType", type));
-        WriteResource($"Nimbo/Settings/{type}.json", obj.ToString());
+        obj.AddFirst(new Newtonsoft.Json.Linq.JProperty("$assetType", typeof(T).FullName));
+        WriteResource($"Nimbo/Settings/{typeof(T).Name}.json", obj.ToString());
     }
 
     public void WriteResource(string relativePath, string text)

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Platform;
 namespace NFramework.Cfg;
 
 /// <summary>Base of every config table.</summary>

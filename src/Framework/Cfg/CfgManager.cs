@@ -1,3 +1,4 @@
+using Quillmere.Engine.Platform;
 using Quillmere.Engine;
 using R3;
 

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Platform;
 using Newtonsoft.Json;
 using Quillmere.Engine;
 

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Platform;
 using NFramework.Cfg;
 using R3;
 

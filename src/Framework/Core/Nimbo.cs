@@ -24,9 +24,9 @@ public static partial class Nimbo
 
     public static T? GetSettings<T>() where T : SettingsBase => SettingsBase.GetSettings<T>();
 
-    /// <summary>The world's shipped resources; files under the content root's "Resources" unless the host plugs in others.</summary>
+    /// <summary>The world's shipped resources; the engine's built-in resources unless the host plugs in others.</summary>
     public static IBuiltinResources? BuiltinResources =>
-        Runtime?.GetOrAddService<IBuiltinResources>(static rt => new FileBuiltinResources(Path.Combine(rt.ContentRoot, "Resources")));
+        Runtime?.GetOrAddService<IBuiltinResources>(static rt => new EngineBuiltinResources(rt));
 
     /// <summary>The world's addressable assets; files under the content root's "Addressables" unless the host plugs in others.</summary>
     public static IAddressableAssets? Addressables =>

@@ -26,32 +26,4 @@ public static class OwnTypes
         }
         return null;
     }
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, Type), Type> Found = new();
-
-    /// <summary>The first type whose short or full name matches and that is a <paramref name="baseType"/>.</summary>
-    public static Type? FindAssignable(string name, Type baseType)
-    {
-        if (Found.TryGetValue((name, baseType), out var known)) return known;
-        // Misses are not remembered: an assembly loaded later may still bring the type.
-        var type = Scan(name, baseType);
-        if (type is not null) Found[(name, baseType)] = type;
-        return type;
-    }
-
-    private static Type? Scan(string name, Type baseType)
-    {
-        foreach (var assembly in Assemblies())
-        {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            foreach (var t in types)
-            {
-                if (t.Name != name && t.FullName != name) continue;
-                if (baseType.IsAssignableFrom(t)) return t;
-            }
-        }
-        return null;
-    }
 }

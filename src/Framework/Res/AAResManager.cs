@@ -76,12 +76,12 @@ public sealed class AAResManager : ResManagerBase
         var source = new TaskCompletionSource<T?>();
         if (Handlers.TryGetValue(path, out var handle))
         {
-            if (handle.Status == AssetStatus.Succeeded)
+            if (handle.Status == HandleStatus.Succeeded)
             {
                 Complete(source, path, handle, callback);
                 return source.Task;
             }
-            if (handle.Status == AssetStatus.Failed)
+            if (handle.Status == HandleStatus.Failed)
             {
                 addressables.Release(handle);
                 handle = Handlers[path] = start(addressables);
@@ -108,7 +108,7 @@ public sealed class AAResManager : ResManagerBase
 
     private static T? Convert<T>(string path, IAssetHandle handle) where T : class
     {
-        if (handle.Status != AssetStatus.Succeeded || handle.Result is null) return null;
+        if (handle.Status != HandleStatus.Succeeded || handle.Result is null) return null;
         if (handle.Result is T asset) return asset;
         throw new InvalidCastException($"Asset '{path}' is a {handle.Result.GetType().Name}, not a {typeof(T).Name}.");
     }

@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Engine.Assets;
 
 namespace NFramework.Res;
 
@@ -10,18 +11,18 @@ namespace NFramework.Res;
 public sealed class FileAddressableAssets : IAddressableAssets
 {
     private readonly Runtime _runtime;
-    private readonly FileBuiltinResources _files;
+    private readonly string _root;
 
     public FileAddressableAssets(Runtime runtime, string root)
     {
         _runtime = runtime;
-        _files = new FileBuiltinResources(root);
+        _root = root;
     }
 
     public IAssetHandle LoadAssetAsync(string key, Type type)
     {
         var handle = new Handle();
-        Finish(handle, () => _files.Load(key, type)).Forget();
+        Finish(handle, () => ReadJson(key, type)).Forget();
         return handle;
     }
 
@@ -37,6 +38,16 @@ public sealed class FileAddressableAssets : IAddressableAssets
         if (handle is Handle h) h.Released = true;
     }
 
+    // Data assets only (JSON); pictures and sounds come with the engine's addressables.
+    private object? ReadJson(string key, Type type)
+    {
+        if (key.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(key)) return null;
+        var file = Path.Combine(_root, key + ".json");
+        if (!File.Exists(file)) return null;
+        var asset = JsonAssets.Deserialize(File.ReadAllText(file), type, out _);
+        return asset is not null && type.IsInstanceOfType(asset) ? asset : null;
+    }
+
     private async Task Finish(Handle handle, Func<object?> load)
     {
         await _runtime.Tasks.NextFrame();
@@ -50,7 +61,7 @@ public sealed class FileAddressableAssets : IAddressableAssets
     {
         private List<Action<IAssetHandle>>? _actions = new();
 
-        public AssetStatus Status { get; private set; }
+        public HandleStatus Status { get; private set; }
         public object? Result { get; private set; }
         public bool Released { get; set; }
 
@@ -63,7 +74,7 @@ public sealed class FileAddressableAssets : IAddressableAssets
         public void Complete(object? result)
         {
             Result = result;
-            Status = result is null ? AssetStatus.Failed : AssetStatus.Succeeded;
+            Status = result is null ? HandleStatus.Failed : HandleStatus.Succeeded;
             var actions = _actions!;
             _actions = null;
             foreach (var a in actions)

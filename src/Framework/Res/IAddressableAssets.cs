@@ -2,12 +2,12 @@ using Quillmere.Engine;
 
 namespace NFramework.Res;
 
-public enum AssetStatus { Running, Succeeded, Failed }
+public enum HandleStatus { Running, Succeeded, Failed }
 
 /// <summary>One asynchronous load; completion actions run on the main thread.</summary>
 public interface IAssetHandle
 {
-    AssetStatus Status { get; }
+    HandleStatus Status { get; }
     object? Result { get; }
     /// <summary>Runs <paramref name="action"/> once the load has finished (on the next frame point if it already has).</summary>
     void OnCompleted(Action<IAssetHandle> action);

@@ -23,7 +23,7 @@ public sealed class StartupTests : IDisposable
 
     private void Boot(string resManager, params string[] others)
     {
-        _world.WriteSettings("NimboSettings", new { resManager, otherManagers = others });
+        _world.WriteSettings<NimboSettings>(new { resManager, otherManagers = others });
         _world.Start();
     }
 
@@ -117,7 +117,7 @@ public sealed class StartupTests : IDisposable
         _world.Start();
 
         Assert.False(Nimbo.IsInitilized);
-        Assert.Contains(log.Errors, e => e.Contains("Nimbo/Settings/NimboSettings") && e.Contains("not valid JSON"));
+        Assert.Contains(log.Errors, e => e.Contains("Nimbo/Settings/NimboSettings") && e.Contains("could not be read"));
     }
 
     [Fact]
@@ -134,8 +134,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void The_shipped_settings_create_the_core_managers_with_the_resource_manager()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "shipped");
-        _world.Runtime.SetService<IBuiltinResources>(new FileBuiltinResources(shipped));
+        _world.Runtime.ContentRoot = Path.Combine(AppContext.BaseDirectory, "shipped");
 
         _world.Start();
 
@@ -154,7 +153,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void A_settings_asset_of_another_type_is_not_taken_for_the_requested_one()
     {
-        _world.WriteResource("Nimbo/Settings/CfgSettings.json", "{\"$assetType\":\"DataSettings\",\"SaveCDMilSeconds\":1}");
+        _world.WriteResource("Nimbo/Settings/CfgSettings.json", "{\"$assetType\":\"NFramework.Data.DataSettings\",\"SaveCDMilSeconds\":1}");
 
         _world.Start();
 
