@@ -50,6 +50,18 @@ public sealed class DesktopGame : Game
         _ = DesktopAudio.IsAvailable;
     }
 
+    protected override void OnActivated(object? sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _runtime.ReportApplicationFocus(true);
+    }
+
+    protected override void OnDeactivated(object? sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        _runtime.ReportApplicationFocus(false);
+    }
+
     protected override void LoadContent()
     {
         _renderer = new DrawListRenderer(GraphicsDevice);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Newtonsoft.Json;
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Rendering;
 using StbImageSharp;
 
@@ -118,6 +119,8 @@ internal sealed class AssetReader
         }
         if (type == typeof(FontAsset))
             return files.Font is { } font ? Result.Ok(ReadFont(key.Name, font)) : Result.WrongType;
+        if (type == typeof(AudioClip))
+            return files.Audio is { } audio ? Result.Ok(ReadAudio(key.Name, audio)) : Result.WrongType;
 
         if (files.DataJson is { } json)
         {
@@ -144,6 +147,7 @@ internal sealed class AssetReader
         }
         if (files.Text is { } txt) return Result.Ok(ReadText(key.Name, txt));
         if (files.Font is { } font) return Result.Ok(ReadFont(key.Name, font));
+        if (files.Audio is { } audio) return Result.Ok(ReadAudio(key.Name, audio));
         return Result.Ok(File.ReadAllBytes(files.ByExtension.Values.First()));
     }
 
@@ -210,6 +214,9 @@ internal sealed class AssetReader
     private TextAsset ReadText(string name, string file) => Cached("txt|" + file, () => new TextAsset(name, File.ReadAllText(file)));
 
     private FontAsset ReadFont(string name, string file) => Cached("font|" + file, () => new FontAsset(name, File.ReadAllBytes(file)));
+
+    private AudioClip ReadAudio(string name, string file) =>
+        Cached("audio|" + file, () => AudioDecoder.Decode(name, File.ReadAllBytes(file), Path.GetExtension(file)));
 
     private SpriteAtlas ReadAtlas(AssetKey key, Files files) => Cached("atlas|" + files.Png, () =>
     {

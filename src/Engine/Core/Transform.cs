@@ -19,7 +19,7 @@ public class Transform : Component
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition
+    public virtual Vector3 LocalPosition
     {
         get => _localPosition;
         set { if (_localPosition == value) return; _localPosition = value; MarkWorldDirty(); }

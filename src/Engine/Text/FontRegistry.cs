@@ -1,0 +1,73 @@
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
+
+namespace Quillmere.Engine.Text;
+
+/// <summary>
+/// The fonts the UI uses, read from the content folder's "Fonts" directory on first use.
+/// "Display" (rounded headings) and "Text" (body) fall back to the Noto faces, Arabic last.
+/// A missing file is logged and skipped; a font with no faces draws nothing.
+/// </summary>
+public sealed class FontRegistry
+{
+    public const string Display = "Display";
+    public const string Text = "Text";
+
+    private readonly Runtime _runtime;
+    private readonly Dictionary<string, FontFace?> _faces = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Font> _fonts = new(StringComparer.OrdinalIgnoreCase);
+    private readonly StbTrueTypeSharpLoader _loader = new(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
+
+    internal FontRegistry(Runtime runtime) => _runtime = runtime;
+
+    public GlyphAtlas Atlas { get; } = new();
+
+    public string FontFolder => Path.Combine(_runtime.ContentRoot, "Fonts");
+
+    /// <summary>The body font, used by labels that name none.</summary>
+    public Font Default => Get(Text);
+
+    /// <summary>A font by name: "Display", "Text", or a TTF file name without extension (with the usual fallbacks).</summary>
+    public Font Get(string name)
+    {
+        if (_fonts.TryGetValue(name, out var f)) return f;
+        f = name.ToLowerInvariant() switch
+        {
+            "display" => Chain(Display, ["Quicksand-Medium", "NotoSans-Regular", "NotoSansArabic-Regular"], ["Quicksand-Bold", "NotoSans-Bold", "NotoSansArabic-Bold"]),
+            "text" => Chain(Text, ["NotoSans-Regular", "NotoSansArabic-Regular"], ["NotoSans-Bold", "NotoSansArabic-Bold"]),
+            _ => Chain(name, [name, "NotoSans-Regular", "NotoSansArabic-Regular"], [name, "NotoSans-Bold", "NotoSansArabic-Bold"]),
+        };
+        _fonts[name] = f;
+        return f;
+    }
+
+    /// <summary>Registers a font made from faces loaded elsewhere.</summary>
+    public void Register(Font font) => _fonts[font.Name] = font;
+
+    /// <summary>Loads one face from TTF bytes.</summary>
+    public FontFace Load(string name, byte[] ttf) => new(name, _loader.Load(ttf));
+
+    private Font Chain(string name, string[] regular, string[] bold)
+    {
+        var r = regular.Select(Face).OfType<FontFace>().Distinct().ToList();
+        var b = bold.Select(Face).OfType<FontFace>().Distinct().ToList();
+        if (r.Count == 0) Log.Error($"Font '{name}' has no usable face in {FontFolder}; its text will not show.");
+        return new Font(name, r, b);
+    }
+
+    private FontFace? Face(string file)
+    {
+        if (_faces.TryGetValue(file, out var face)) return face;
+        var path = Path.Combine(FontFolder, file + ".ttf");
+        try
+        {
+            face = File.Exists(path) ? Load(file, File.ReadAllBytes(path)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            Log.Error($"Font file {path} could not be read: {e.Message}");
+            face = null;
+        }
+        _faces[file] = face;
+        return face;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quillmere.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,8 @@
+namespace Quillmere.Engine.UI;
+
+public enum GridConstraint
+{
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

@@ -1,0 +1,6 @@
+namespace Quillmere.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Quillmere.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

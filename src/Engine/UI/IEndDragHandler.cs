@@ -1,0 +1,6 @@
+namespace Quillmere.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Quillmere.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

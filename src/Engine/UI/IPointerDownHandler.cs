@@ -1,0 +1,6 @@
+namespace Quillmere.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

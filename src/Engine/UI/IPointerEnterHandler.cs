@@ -1,0 +1,6 @@
+namespace Quillmere.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Quillmere.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Quillmere.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

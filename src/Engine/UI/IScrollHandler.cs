@@ -1,0 +1,6 @@
+namespace Quillmere.Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Quillmere.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}
