@@ -28,9 +28,9 @@ public static partial class Nimbo
     public static IBuiltinResources? BuiltinResources =>
         Runtime?.GetOrAddService<IBuiltinResources>(static rt => new EngineBuiltinResources(rt));
 
-    /// <summary>The world's addressable assets; files under the content root's "Addressables" unless the host plugs in others.</summary>
+    /// <summary>The world's addressable assets; the engine's addressables unless the host plugs in others.</summary>
     public static IAddressableAssets? Addressables =>
-        Runtime?.GetOrAddService<IAddressableAssets>(static rt => new FileAddressableAssets(rt, Path.Combine(rt.ContentRoot, "Addressables")));
+        Runtime?.GetOrAddService<IAddressableAssets>(static rt => new EngineAddressableAssets(rt));
 
     /// <summary>
     /// Start-up, once before the first scene: creates every manager named by the settings (the
