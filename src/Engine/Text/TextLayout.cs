@@ -75,15 +75,59 @@ public sealed class TextLayout
             {
                 var it = _items[i];
                 if (it.Newline) continue;
-                float gx = rightToLeft ? pen - it.Advance : pen;
-                if (it.Info.Width > 0 && it.Info.Texture is not null)
+                if (rightToLeft && LeftToRightRunEnd(i, line.End) is var runEnd && runEnd > i)
                 {
-                    var local = new Rect(gx + it.Info.OffsetX, baseline - (it.Info.OffsetY + it.Info.Height), it.Info.Width, it.Info.Height);
-                    Glyphs.Add(new PlacedGlyph(local, it.Info.Texture, it.Info.Source, it.Color));
+                    // Numbers and Latin words inside right-to-left text keep their own reading order.
+                    float width = 0;
+                    for (int k = i; k < runEnd; k++) width += _items[k].Advance;
+                    float lx = pen - width;
+                    for (int k = i; k < runEnd; k++)
+                    {
+                        Place(_items[k], lx, baseline);
+                        lx += _items[k].Advance;
+                    }
+                    pen -= width;
+                    i = runEnd - 1;
+                    continue;
                 }
+                float gx = rightToLeft ? pen - it.Advance : pen;
+                Place(it, gx, baseline);
                 pen = rightToLeft ? pen - it.Advance : pen + it.Advance;
             }
         }
+    }
+
+    private void Place(in Item it, float gx, float baseline)
+    {
+        if (it.Info.Width <= 0 || it.Info.Texture is null) return;
+        var local = new Rect(gx + it.Info.OffsetX, baseline - (it.Info.OffsetY + it.Info.Height), it.Info.Width, it.Info.Height);
+        Glyphs.Add(new PlacedGlyph(local, it.Info.Texture, it.Info.Source, it.Color));
+    }
+
+    /// <summary>
+    /// End (exclusive) of the left-to-right run that starts at item <paramref name="i"/>: letters of
+    /// left-to-right scripts and digits, with joiners ("3.5", "a-b", two words) inside; <paramref name="i"/> itself when none starts there.
+    /// </summary>
+    private int LeftToRightRunEnd(int i, int end)
+    {
+        if (!IsStrongLeftToRight(_items[i].Codepoint)) return i;
+        int last = i;
+        for (int k = i + 1; k < end; k++)
+        {
+            int c = _items[k].Codepoint;
+            if (_items[k].Newline) break;
+            if (IsStrongLeftToRight(c)) { last = k; continue; }
+            if (c is '.' or ',' or ':' or '-' or '/' or '%' or '+' or ' ' or '\'') continue;
+            break;
+        }
+        return last + 1;
+    }
+
+    private static bool IsStrongLeftToRight(int codepoint)
+    {
+        if (codepoint is < 0 or > 0xFFFF) return codepoint > 0xFFFF;
+        char c = (char)codepoint;
+        return char.IsDigit(c) || (char.IsLetter(c) && !BidiText.IsRightToLeft(c));
     }
 
     private void BuildItems(GlyphAtlas atlas, Font font, string plain, List<TextRun> runs, float fontSize, bool bold)
