@@ -33,6 +33,8 @@ public sealed class DesktopGame : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => OnResize();
+        var input = new DesktopInput(runtime, this);
+        BeforeFrame += input.Poll;
     }
 
     /// <summary>Raised once the graphics device exists, for backends that need it (fonts, textures).</summary>
