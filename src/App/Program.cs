@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Desktop;
 
 namespace Quillmere.App;
@@ -26,7 +27,13 @@ public static class Program
 
         using var runtime = new Runtime(TimeProvider.System) { DataPath = options.DataDir };
         runtime.UnhandledTaskException += e => Log.Error($"Unhandled failure in background work: {e}");
+        // Silent when the machine has no audio device; the sources keep their timing either way.
+        runtime.SetService<IAudioBackend>(new DesktopAudioBackend());
+        // The one place R3's static defaults are set: the app has exactly one world.
+        runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
+        // The SDK's kept-alive bridge exists before the first scene, so boot code can reach it.
+        Fenrik.Core.SdkBridge.Initialize(runtime);
         runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
 
         using var game = new DesktopGame(runtime, new DesktopOptions

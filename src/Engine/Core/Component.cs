@@ -109,10 +109,32 @@ public abstract class Component
         InvokeDisable();
         if (Awoken) Guard(OnDestroy, nameof(OnDestroy));
         IsDestroyed = true;
+        DisposeOwned();
         if (!objectGoing) _gameObject?.RemoveComponent(this);
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    private List<IDisposable>? _disposeOnDestroy;
+
+    /// <summary>Disposes <paramref name="disposable"/> when this component is destroyed (at once if it already is).</summary>
+    internal void DisposeOnDestroy(IDisposable disposable)
+    {
+        if (IsDestroyed) { disposable.Dispose(); return; }
+        (_disposeOnDestroy ??= new()).Add(disposable);
+    }
+
+    private void DisposeOwned()
+    {
+        if (_disposeOnDestroy is null) return;
+        var owned = _disposeOnDestroy;
+        _disposeOnDestroy = null;
+        foreach (var d in owned)
+        {
+            try { d.Dispose(); }
+            catch (Exception e) { Log.Error($"Disposing a subscription of {this} failed: {e}"); }
+        }
+    }
 
     // A failing callback is logged and the frame goes on, as one bad component must not stop the game.
     private void Guard(Action callback, string step)

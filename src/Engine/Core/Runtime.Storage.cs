@@ -1,0 +1,13 @@
+using Quillmere.Engine.Platform;
+using Quillmere.Engine.Storage;
+
+namespace Quillmere.Engine;
+
+public sealed partial class Runtime
+{
+    /// <summary>Key-value preferences in the data folder; created (and read) on first use, saved on dispose.</summary>
+    public Preferences Preferences => GetOrAddService(static r => new Preferences(Path.Combine(r.DataPath, Preferences.FileName), r.Time.Clock));
+
+    /// <summary>Version, identifier, platform and language of the running application.</summary>
+    public ApplicationInfo App => GetOrAddService(static r => new ApplicationInfo(() => r.DataPath));
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Quillmere.Engine;
+
+namespace SDK;
+
+/// <summary>
+/// The game's one-second ticker: <see cref="SecondsTimerEvent"/> once per tick and
+/// <see cref="DayTimerEvent"/> on the first tick of a new local date. A component of the boot
+/// scene, kept alive for the whole run. Main thread only.
+/// </summary>
+public sealed class TimerManager : Component
+{
+    /// <summary>Name of the repeating timer the ticker runs on.</summary>
+    public const string TimerName = "GlobalSecondsTimer";
+
+    private static TimerManager? s_instance;
+    // Tickers that are alive, for the look-up when none has registered itself.
+    private static readonly List<TimerManager> s_live = new();
+
+    private readonly List<Action> _secondsHandlers = new();
+    private readonly List<Action> _dayHandlers = new();
+    private IDisposable? _timer;
+
+    /// <summary>
+    /// Starts the repeating one-second timer (seconds, callback, name). The framework's interval
+    /// timer takes this over when the game wires it; until then a frame-loop timer serves.
+    /// </summary>
+    public static Func<Runtime, double, Action<int>, string, IDisposable> StartInterval { get; set; } = FrameIntervalTimer.Start;
+
+    /// <summary>The ticker; null, with a warning, when there is none.</summary>
+    public static TimerManager? Instance
+    {
+        get
+        {
+            if (s_instance is { IsDestroyed: false }) return s_instance;
+            lock (s_live) s_instance = s_live.LastOrDefault(t => !t.IsDestroyed);
+            if (s_instance is null) Log.Warning("Can not find TimerManager instance");
+            return s_instance;
+        }
+    }
+
+    /// <summary>The local date ("yyyyMMdd") the last tick saw.</summary>
+    public string Today { get; private set; } = string.Empty;
+
+    /// <summary>Raised once per tick; a tick after a stall is still one tick.</summary>
+    public event Action SecondsTimerEvent
+    {
+        add => _secondsHandlers.Add(value);
+        remove => _secondsHandlers.Remove(value);
+    }
+
+    /// <summary>Raised on the first tick of a new local date, after that tick's seconds event.</summary>
+    public event Action DayTimerEvent
+    {
+        add => _dayHandlers.Add(value);
+        remove => _dayHandlers.Remove(value);
+    }
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        lock (s_live) s_live.Add(this);
+        Today = LocalDate();
+        _timer = StartInterval(Runtime, 1.0, Tick, TimerName);
+        Runtime.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        _timer?.Dispose();
+        lock (s_live) s_live.Remove(this);
+        if (s_instance == this) s_instance = null;
+    }
+
+    // The interval count is ignored: handlers that count seconds read clocks, not ticks.
+    private void Tick(int intervals)
+    {
+        Raise(_secondsHandlers, nameof(SecondsTimerEvent));
+        var date = LocalDate();
+        if (date == Today) return;
+        Today = date;
+        Raise(_dayHandlers, nameof(DayTimerEvent));
+    }
+
+    // Each handler is guarded, so one failing system does not starve the ones after it.
+    private static void Raise(List<Action> handlers, string name)
+    {
+        if (handlers.Count == 0) return;
+        foreach (var handler in handlers.ToArray())
+        {
+            try { handler(); }
+            catch (Exception e) { Log.Error($"A {name} handler ({handler.Method.DeclaringType?.Name}.{handler.Method.Name}) failed: {e}"); }
+        }
+    }
+
+    private string LocalDate() => Runtime.Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,235 @@
+using Fenrik.Ads;
+using Quillmere.Engine;
+using Quillmere.Platform.Analytics;
+
+namespace Fenrik.Core;
+
+/// <summary>
+/// The SDK's one component, on the kept-alive object "FenrikSdk" created before the first scene.
+/// It holds the bridge slots (ads, analytics, utilities), pumps the ads bridge once per frame
+/// and routes events to the analytics bridges.
+/// </summary>
+public sealed class SdkBridge : Component
+{
+    /// <summary>Name of the kept-alive object that carries the bridge.</summary>
+    public const string ObjectName = "FenrikSdk";
+
+    // The one live bridge of the process; the facade finds it here.
+    private static SdkBridge? s_live;
+
+    private readonly Dictionary<string, IAdsBridge> _adsBridgeCache = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<AdCallbackInfo> _registeredAdCallbacks = new();
+    private IAdsBridge? _adsBridge;
+    private bool _inited;
+    private bool _sceneLoaded;
+
+    // Purchase revenue factors; 1 unless a configuration scales them.
+    internal float _ggIapFactor = 1f;
+    internal float _applovinIapFactor = 1f;
+
+    /// <summary>The live bridge, or null before <see cref="Initialize"/> or after it was destroyed.</summary>
+    internal static SdkBridge? Live => s_live is { IsDestroyed: false } live ? live : null;
+
+    /// <summary>The first scene has loaded.</summary>
+    public static bool SceneLoaded => Live?._sceneLoaded ?? false;
+
+    /// <summary>The current ads bridge; null until an ad layer is installed.</summary>
+    public IAdsBridge? AdsBrige => _adsBridge;
+
+    /// <summary>The attribution event bridge; the game's analytics wait for it.</summary>
+    public IEventBridge? EventBridge { get; set; }
+    public IEventBridge? ThinkingEventBridge { get; set; }
+    public IEventBridge? FirebaseEventBridge { get; set; }
+    public IUtilsBridge? UtilsBridge { get; set; }
+
+    public FenrikSettings Settings { get; internal set; } = new();
+
+    /// <summary>A remote ad configuration was applied.</summary>
+    public bool IsAdRemoteConfigValid => false;
+
+    /// <summary>A banner show was asked for and not closed since.</summary>
+    public bool BannerShowing { get; set; }
+
+    /// <summary>The package identifier the store's rating page is opened for.</summary>
+    public string ApplicationId { get; set; } = string.Empty;
+
+    /// <summary>Opens an address with the platform; null only logs the request.</summary>
+    public Action<string>? OpenUri { get; set; }
+
+    public bool IsAdsBridgeOk => _adsBridge is not null;
+    public bool IsAdsInitialized => _adsBridge is { IsInitialized: true };
+    public bool IsEventInitialized => EventBridge is { IsInitialized: true };
+    public bool IsUtilsBridgeInitialized => UtilsBridge is { IsInitialized: true };
+    public bool IsFirebaseInitialized => FirebaseEventBridge is { IsInitialized: true };
+    public bool IsThinkingInitialized => ThinkingEventBridge is { IsInitialized: true };
+
+    /// <summary>Registrations made through the bridge, in order.</summary>
+    public IReadOnlyList<AdCallbackInfo> RegisteredAdCallbacks => _registeredAdCallbacks;
+
+    /// <summary>
+    /// Starts the SDK for a new run of <paramref name="runtime"/>: creates the kept-alive bridge
+    /// object and the utilities bridge. Call once, before the first scene loads.
+    /// </summary>
+    public static SdkBridge Initialize(Runtime runtime)
+    {
+        if (Live is { } running && running.Runtime == runtime) return running;
+        FenrikSdk.ResetForNewRun();
+        var go = new GameObject(runtime, ObjectName);
+        runtime.DontDestroyOnLoad(go);
+        var bridge = go.AddComponent<SdkBridge>();
+        s_live = bridge;
+        bridge.Settings = FenrikSdk.Settings;
+        // There is no remote-configuration service on this platform: values are the game's defaults.
+        bridge.UtilsBridge = bridge.NewDefaultUtilsBridge();
+        runtime.Scenes.SceneLoaded += bridge.OnSceneLoaded;
+        return bridge;
+    }
+
+    private DefaultUtilsBridge NewDefaultUtilsBridge() => new(() => ApplicationId, OpenStoreUri);
+
+    private void OpenStoreUri(string uri)
+    {
+        var open = OpenUri;
+        if (open is null) { Log.Info($"Store page requested: {uri}"); return; }
+        open(uri);
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        AfterSceneLoad();
+    }
+
+    /// <summary>Runs once after the first scene has loaded.</summary>
+    public void AfterSceneLoad() => _sceneLoaded = true;
+
+    protected override void OnDestroy()
+    {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (s_live == this) s_live = null;
+    }
+
+    // The ad layer's callback pump: queued ad messages reach the game here, on the main thread.
+    protected override void Update() => _adsBridge?.Update();
+
+    /// <summary>Starts the initialisation sequence once per run; a second call does nothing.</summary>
+    public void InitAds(Action? onCMPComplete)
+    {
+        if (_inited) return;
+        _inited = true;
+        try
+        {
+            CreateDefaultBridges();
+            FenrikSdk.InvokeRegisterCallback();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"SDK initialisation failed: {e}");
+        }
+    }
+
+    /// <summary>True once <see cref="InitAds"/> has started.</summary>
+    public bool IsInitStarted => _inited;
+
+    /// <summary>
+    /// Fills every empty analytics and utilities slot with its no-op bridge. The attribution slot's
+    /// bridge appends the events to the analytics log of the data folder; the ads slot stays empty
+    /// until an ad layer is installed.
+    /// </summary>
+    public void CreateDefaultBridges()
+    {
+        EventBridge ??= new DefaultEventBridge(AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
+        UtilsBridge ??= NewDefaultUtilsBridge();
+        ThinkingEventBridge ??= new DefaultEventBridge();
+        FirebaseEventBridge ??= new DefaultEventBridge();
+    }
+
+    /// <summary>
+    /// Installs <paramref name="bridge"/> as the ad layer and registers every ad callback the
+    /// game made before it existed.
+    /// </summary>
+    public void UseAdsBridge(IAdsBridge bridge)
+    {
+        ArgumentNullException.ThrowIfNull(bridge);
+        bool first = _adsBridge is null;
+        _adsBridge = bridge;
+        _adsBridgeCache[bridge.Mediation] = bridge;
+        if (first) FenrikSdk.InvokeRegisterCallback();
+    }
+
+    // ---- ads ----
+
+    /// <summary>Registers on the ads bridge and records the registration; null without an ads bridge.</summary>
+    public AdCallbackToken? RegisterAdCallback(string placement, BridgeAdType adType, Action<AdsCallbackMsg>? onAdCallback)
+    {
+        if (_adsBridge is null) return null;
+        _registeredAdCallbacks.Add(new AdCallbackInfo(placement, adType, onAdCallback));
+        return _adsBridge.RegisterAdCallback(placement, adType, onAdCallback);
+    }
+
+    public void UnregisterAdCallback(AdCallbackToken? token)
+    {
+        if (_adsBridge is null) return;
+        if (token is not null)
+            _registeredAdCallbacks.RemoveAll(r => r.placement == token.adId && r.adType == token.adType && r.onAdCallback == token.onAdCallback);
+        _adsBridge.UnRegisterAdCallback(token);
+    }
+
+    public bool IsAdsReady(BridgeAdType adType, string chanceName) => _adsBridge?.IsAdsReady(adType, chanceName) ?? false;
+
+    public Task<BridgeAdState> TryShowAdAsync(BridgeAdType adType, string chanceName)
+    {
+        if (_adsBridge is null) return Task.FromResult(BridgeAdState.NotReady);
+        if (adType == BridgeAdType.Banner) BannerShowing = true;
+        return _adsBridge.TryShowAdAsync(adType, chanceName);
+    }
+
+    // ---- events ----
+
+    /// <summary>True when the event is to be dropped. No event filter is configured in this build.</summary>
+    public bool FilterLog(string eventName) => false;
+
+    /// <summary>Routes an event with parameters to ThinkingData (on request), attribution and Firebase.</summary>
+    public void LogEvent(string key, Dictionary<string, object?>? dic, bool IsSendThinking)
+    {
+        if (FilterLog(key)) return;
+        if (IsSendThinking) Send(ThinkingEventBridge, key, b => b.LogEvent(key, dic));
+        Send(EventBridge, key, b => b.LogEvent(key, dic));
+        Send(FirebaseEventBridge, key, b => b.LogEvent(key, dic));
+    }
+
+    /// <summary>Routes an event with one payload object.</summary>
+    public void LogEvent(string key, object? obj, bool IsSendThinking)
+    {
+        if (FilterLog(key)) return;
+        if (IsSendThinking) Send(ThinkingEventBridge, key, b => b.LogEvent(key, obj));
+        Send(EventBridge, key, b => b.LogEvent(key, obj));
+        Send(FirebaseEventBridge, key, b => b.LogEvent(key, obj));
+    }
+
+    // One failing service must not keep the event from the others.
+    private static void Send(IEventBridge? bridge, string key, Action<IEventBridge> send)
+    {
+        if (bridge is null) return;
+        try { send(bridge); }
+        catch (Exception e) { Log.Error($"{bridge.GetType().Name} failed to send '{key}': {e.Message}"); }
+    }
+
+    /// <summary>Reports an in-app purchase to the analytics services.</summary>
+    public void LogPurchase(float money, string currency, Dictionary<string, object?>? dic)
+    {
+        var set = new Dictionary<string, object?>
+        {
+            ["value"] = money * _ggIapFactor,
+            ["currency"] = currency,
+            ["af_revenue"] = money * _ggIapFactor,
+            ["af_currency"] = currency,
+        };
+        if (dic is not null)
+            foreach (var (k, v) in dic) set[k] = v;
+        LogEvent("fenrik_in_app_purchase", new Dictionary<string, object?>(set), true);
+        set["value"] = money * _applovinIapFactor;
+        set["af_revenue"] = money * _applovinIapFactor;
+        LogEvent("fenrik_in_app_purchase_applovin", new Dictionary<string, object?>(set), true);
+    }
+}

@@ -1,0 +1,137 @@
+using Microsoft.Extensions.Time.Testing;
+using Quillmere.Engine.Storage;
+
+namespace Quillmere.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("quillmere-prefs-").FullName;
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 4, 5, 6, 7, TimeSpan.Zero));
+
+    private string PrefsPath => Path.Combine(_dir, Preferences.FileName);
+
+    private Preferences Open() => new(PrefsPath, _clock);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_with_their_kinds()
+    {
+        using (var p = Open())
+        {
+            p.SetInt("lastLoginDays", 739_000);
+            p.SetFloat("volume", 0.1f);
+            p.SetString("name", "Ünïcode \"quoted\"");
+            p.Save();
+        }
+        using var again = Open();
+        Assert.Equal(739_000, again.GetInt("lastLoginDays"));
+        Assert.Equal(0.1f, again.GetFloat("volume"));
+        Assert.Equal("Ünïcode \"quoted\"", again.GetString("name"));
+        Assert.False(again.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Defaults_kinds_and_deletion()
+    {
+        using var p = Open();
+        Assert.Equal(7, p.GetInt("missing", 7));
+        Assert.Equal("d", p.GetString("missing", "d"));
+        Assert.False(p.HasKey("missing"));
+
+        p.SetInt("k", 3);
+        Assert.Equal(2.5f, p.GetFloat("k", 2.5f)); // another kind reads as the default
+        p.SetString("k", "now text");
+        Assert.Equal(0, p.GetInt("k"));
+        Assert.Equal("now text", p.GetString("k"));
+
+        p.SetString("nothing", null);
+        Assert.True(p.HasKey("nothing"));
+        Assert.Equal("", p.GetString("nothing", "default"));
+
+        p.SetInt("other", 1);
+        p.DeleteKey("k");
+        Assert.False(p.HasKey("k"));
+        Assert.True(p.HasKey("other"));
+        p.DeleteAll();
+        Assert.False(p.HasKey("other"));
+        p.Save();
+
+        using var again = Open();
+        Assert.False(again.HasKey("other"));
+    }
+
+    [Fact]
+    public void Second_save_keeps_the_previous_file_as_backup_and_leaves_no_temporary_file()
+    {
+        using var p = Open();
+        p.SetInt("a", 1);
+        p.Save();
+        p.SetInt("a", 2);
+        p.Save();
+        Assert.True(File.Exists(p.BackupPath));
+        Assert.Contains("\"a\": 1", File.ReadAllText(p.BackupPath));
+        Assert.Contains("\"a\": 2", File.ReadAllText(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ \"ints\": { \"a\": 1 ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"ints\": \"nope\" }")]
+    [InlineData("\0\0\0garbage")]
+    public void Corrupt_file_is_logged_kept_aside_with_a_time_stamp_and_replaced_by_an_empty_store(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+        using var log = Log.Capture();
+        using var p = Open();
+
+        Assert.False(p.HasKey("a"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("corrupt"));
+        string aside = PrefsPath + ".corrupt-20260304T050607Z";
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(PrefsPath));
+
+        p.SetInt("b", 5);
+        p.Save();
+        using var again = Open();
+        Assert.Equal(5, again.GetInt("b"));
+    }
+
+    [Fact]
+    public void Corrupt_main_file_falls_back_to_the_backup()
+    {
+        using (var p = Open()) { p.SetInt("coins", 10); p.Save(); p.SetInt("coins", 20); p.Save(); }
+        File.WriteAllText(PrefsPath, "{ broken");
+        using var again = Open();
+        Assert.Equal(10, again.GetInt("coins"));
+        Assert.True(again.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Bad_entries_are_skipped_not_the_whole_file_and_stale_temporary_files_go()
+    {
+        File.WriteAllText(PrefsPath, """{ "ints": { "ok": 4, "huge": 99999999999, "text": "x" }, "floats": { "f": 2 } }""");
+        File.WriteAllText(PrefsPath + ".tmp", "half written");
+        using var p = Open();
+        Assert.Equal(4, p.GetInt("ok"));
+        Assert.False(p.HasKey("huge"));
+        Assert.False(p.HasKey("text"));
+        Assert.Equal(2f, p.GetFloat("f"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void Runtime_saves_its_preferences_when_disposed()
+    {
+        string dataDir = Path.Combine(_dir, "data");
+        using (var runtime = new Runtime(_clock) { DataPath = dataDir })
+            runtime.Preferences.SetString("lang", "fr");
+        using var p = new Preferences(Path.Combine(dataDir, Preferences.FileName), _clock);
+        Assert.Equal("fr", p.GetString("lang"));
+    }
+}

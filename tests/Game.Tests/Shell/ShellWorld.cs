@@ -1,0 +1,92 @@
+using Fenrik.Core;
+using Fenrik.Tests.Fakes;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Quillmere.Engine;
+using Quillmere.Engine.Testing;
+using SDK;
+
+namespace Quillmere.Game.Tests.Shell;
+
+/// <summary>
+/// A headless run as the game boots it: the SDK's bridge before the first scene, then the boot
+/// objects (ticker, analytics catalogue) and the ad facade wired to a fake player.
+/// </summary>
+public sealed class ShellWorld : IDisposable
+{
+    public ShellWorld(DateTimeOffset? start = null, bool withSdk = true)
+    {
+        Host = new HeadlessHost(start: start);
+        SDKManager.ResetForNewRun();
+        RemoteConfig.ResetForNewRun();
+        if (withSdk) Bridge = SdkBridge.Initialize(Runtime);
+        Ticker = new GameObject(Runtime, "SDK.TimerManager").AddComponent<TimerManager>();
+        Events = new GameObject(Runtime, "EventLogManager").AddComponent<EventLogManager>();
+        Events.Game = Player;
+        Ads.Runtime = Runtime;
+        Ads.Game = Player;
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public SdkBridge? Bridge { get; }
+    public TimerManager Ticker { get; }
+    public EventLogManager Events { get; }
+    public SDKManager Ads => SDKManager.Instance;
+    public FakeGameState Player { get; } = new();
+
+    /// <summary>Starts the SDK's ads through the facade, as the launch page does, and runs its frame.</summary>
+    public void BootAds()
+    {
+        var init = Host.Run(() => Ads.InitAsync());
+        Host.Step();
+        Assert.True(init.IsCompletedSuccessfully);
+    }
+
+    /// <summary>Installs a scripted ad layer; the queued registrations move onto it.</summary>
+    public FakeAdsBridge InstallAdLayer()
+    {
+        var ads = new FakeAdsBridge();
+        Bridge!.UseAdsBridge(ads);
+        return ads;
+    }
+
+    /// <summary>Runs one frame that brings real time since start to <paramref name="seconds"/>.</summary>
+    public void RunFrameAt(double seconds)
+    {
+        double delta = seconds - Runtime.Time.RealtimeSinceStartup;
+        Assert.True(delta >= 0, $"Real time is already {Runtime.Time.RealtimeSinceStartup}.");
+        Host.Clock.Advance(TimeSpan.FromSeconds(delta));
+        Runtime.RunFrame(delta);
+        Assert.Equal(seconds, Runtime.Time.RealtimeSinceStartup);
+    }
+
+    public T OnContext<T>(Func<T> work)
+    {
+        T result = default!;
+        Runtime.RunOnContext(() => result = work());
+        return result;
+    }
+
+    public void OnContext(Action work) => Runtime.RunOnContext(work);
+
+    public string AnalyticsLogPath => Path.Combine(Runtime.DataPath, "analytics.log");
+
+    public List<JObject> AnalyticsLines() =>
+        File.Exists(AnalyticsLogPath)
+            ? File.ReadAllLines(AnalyticsLogPath).Where(l => l.Length > 0)
+                .Select(l => JObject.Load(new JsonTextReader(new StringReader(l)) { DateParseHandling = DateParseHandling.None }))
+                .ToList()
+            : new List<JObject>();
+
+    /// <summary>"event source" for every line of the log, e.g. "inter_ad ask".</summary>
+    public List<string> AnalyticsSummary() =>
+        AnalyticsLines().Select(l => $"{l["event"]} {l["params"]?["source"]}".TrimEnd()).ToList();
+
+    public void Dispose()
+    {
+        foreach (var root in Runtime.Scenes.AllRoots().ToList()) GameObject.DestroyImmediate(root);
+        SDKManager.ResetForNewRun();
+        Host.Dispose();
+    }
+}
