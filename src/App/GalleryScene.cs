@@ -70,6 +70,9 @@ public static class GalleryScene
         var ddBox = Box(canvas, "Dropdown", new Vector2(-260, 200), new Vector2(460, 100), rounded, Color.White);
         var caption = Text(ddBox.GameObject, "Caption", "", Vector2.Zero, new Vector2(420, 80), 40);
         caption.Alignment = TextAnchor.MiddleLeft;
+        var arrow = Text(ddBox.GameObject, "Arrow", "▼", new Vector2(190, 0), new Vector2(60, 80), 32);
+        arrow.Alignment = TextAnchor.MiddleCenter;
+        arrow.Color = Accent;
         var dropdown = ddBox.GameObject.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.Options.AddRange(["Easy", "Normal", "Hard"]);

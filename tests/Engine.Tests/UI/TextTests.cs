@@ -156,6 +156,19 @@ public class LabelTests
     }
 
     [Fact]
+    public void Numbers_inside_right_to_left_text_keep_their_order_and_letters_join()
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var l = MakeLabel(canvas, "ب 12", 600, 100);
+        Assert.NotEqual("ب 12", l.PlainText); // the lone letter takes its isolated form
+        var glyphs = l.Glyphs;
+        Assert.Equal(3, glyphs.Count);
+        Assert.True(glyphs[0].Local.X > glyphs[2].Local.X, "the Arabic letter is rightmost");
+        Assert.True(glyphs[1].Local.X < glyphs[2].Local.X, "1 stays left of 2");
+    }
+
+    [Fact]
     public void Drawing_a_settled_label_reuses_its_layout()
     {
         var (host, canvas) = Setup();
