@@ -9,8 +9,9 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Quillmere.Engine.Bench;
 
 /// <summary>
-/// Building the frame's draw list for 2,000 images and 300 labels in nested panels, against a bare
-/// SpriteBatch loop submitting the same number of quads (needs a display: run under xvfb-run).
+/// Building the frame's draw list for 2,000 images (simple, sliced, bar and radial fills) and 300
+/// labels in nested panels, against a bare SpriteBatch loop submitting the same number of quads
+/// (needs a display: run under xvfb-run).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -39,6 +40,13 @@ public class DrawListBench
                 var img = Ui.Create($"Image{i}", panel, new Vector2(-60 + i % 5 * 30, -170 + i / 5 * 18), new Vector2(28, 16)).AddComponent<Image>();
                 img.Sprite = sprite;
                 img.Color = Color.FromBytes((byte)(i * 2), 120, 200);
+                // A mix of the kinds the game uses: simple, nine-sliced, bar and radial fills.
+                switch (i % 4)
+                {
+                    case 1: img.Type = ImageType.Sliced; break;
+                    case 2: img.Type = ImageType.Filled; img.FillAmount = 0.6f; break;
+                    case 3: img.Type = ImageType.Filled; img.FillMethod = FillMethod.Radial360; img.FillOrigin = FillOrigin.Top; img.FillAmount = 0.7f; break;
+                }
             }
             for (int i = 0; i < 15; i++)
             {
@@ -51,7 +59,7 @@ public class DrawListBench
         _passes = _runtime.Renderer.Passes;
         for (int i = 0; i < 5; i++) _runtime.RunFrame(1 / 60.0);
         _quads = _list.Count;
-        Console.WriteLine($"// draw list holds {_quads} quads");
+        Console.WriteLine($"// draw list holds {_quads} commands ({_list.VertexCount} mesh vertices)");
 
         try
         {
