@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Assets;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
 
@@ -193,6 +194,26 @@ public static class GalleryScene
             item.GetComponentInChildren<Label>()!.Text = $"Row <b>{i + 1}</b> of 10,000";
         };
         list.Count = 10_000;
+
+        // Sprites from the shipped UI atlas, nine-sliced where they have borders.
+        var atlasRow = Ui.Create("AtlasRow", canvas, new Vector2(-300, -700), new Vector2(460, 130));
+        var ah = atlasRow.AddComponent<HorizontalLayoutGroup>();
+        ah.Spacing = 16;
+        ah.ChildAlignment = TextAnchor.MiddleCenter;
+        var atlasHandle = runtime.Addressables.LoadAssetAsync<SpriteAtlas>("Common/Atlas/UI");
+        atlasHandle.Completed += h =>
+        {
+            if (h.Result is not SpriteAtlas atlas) { Log.Warning($"Gallery: the UI atlas did not load ({h.Error?.Message})."); return; }
+            (string Name, float W, float H)[] shown = [("btn_primary", 190, 110), ("icon_settings", 90, 90), ("star", 90, 90), ("btn_round", 100, 100)];
+            foreach (var (name, w, hgt) in shown)
+            {
+                if (atlas.GetSprite(name) is not { } sprite) continue;
+                var img = Ui.Create(name, atlasRow, Vector2.Zero, new Vector2(w, hgt)).AddComponent<Image>();
+                img.Sprite = sprite;
+                img.Type = sprite.HasBorder ? ImageType.Sliced : ImageType.Simple;
+                img.PreserveAspect = !sprite.HasBorder;
+            }
+        };
 
         var hint = Text(canvas, "Hint", "Escape goes back · drag the list", new Vector2(-300, -860), new Vector2(440, 80), 32);
         hint.Color = Ink.WithAlpha(0.7f);
