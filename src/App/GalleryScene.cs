@@ -185,6 +185,8 @@ public static class GalleryScene
         };
         list.Count = 10_000;
 
+        GalleryMotion.Build(canvas, circle, rounded);
+
         var hint = Text(canvas, "Hint", "Escape goes back · drag the list", new Vector2(-300, -860), new Vector2(440, 80), 32);
         hint.Color = Ink.WithAlpha(0.7f);
         hint.Alignment = TextAnchor.MiddleCenter;
