@@ -71,7 +71,7 @@ public static class Preview
     {
         // Top bar.
         ui.Draw(c, "btn_round", 90, 110);
-        ui.Draw(c, "icon_settings", 90, 104);
+        ui.Draw(c, "icon_settings_dark", 90, 104);
         ui.Draw(c, "bar_currency", 880, 108);
         icons.Draw(c, "icon_reward_0", 790, 104, 0.55f);
         Gfx.TextCentred(c, "1,250", 900, 106, 40, SKColors.White);
@@ -127,7 +127,7 @@ public static class Preview
         }
 
         ui.Draw(c, "btn_round", 110, 1770);
-        ui.Draw(c, "icon_shuffle", 110, 1764);
+        ui.Draw(c, "icon_shuffle_dark", 110, 1764);
         ui.Draw(c, "btn_round_primary", 970, 1770);
         icons.Draw(c, "icon_reward_2", 970, 1764, 0.6f);
         ui.Draw(c, "badge_red", 1018, 1716);
