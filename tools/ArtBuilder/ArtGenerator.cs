@@ -25,8 +25,8 @@ public static class ArtGenerator
 
         Atlas("Colorful", ColorfulAtlas.Build);
         Atlas("UI", UiAtlas.Build);
-        Atlas("RewardIcon", () => RewardIconAtlas.Build(seed));
-        Atlas("Avatar", () => AvatarAtlas.Build(seed));
+        Atlas("RewardIcon", RewardIconAtlas.Build);
+        Atlas("Avatar", AvatarAtlas.Build);
         Atlas("JourneyTitle", JourneyTitleAtlas.Build);
         Atlas("Combo", ComboAtlas.Build);
 

@@ -35,9 +35,8 @@ public static class Preview
         return new Sheet(bmp, rects);
     }
 
-    public static void Render(string root, string outDir, int seed)
+    public static void Render(string root, string outDir)
     {
-        _ = seed;
         Directory.CreateDirectory(outDir);
         foreach (var atlas in new[] { "Colorful", "UI", "RewardIcon", "Avatar", "JourneyTitle", "Combo", "BackgroundThumb" })
         {
