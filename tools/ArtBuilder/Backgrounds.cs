@@ -24,7 +24,8 @@ public static class Backgrounds
         string[] Hills,
         Trees Tree, string TreeColor,
         string? Flowers = null,
-        bool Stars = false, bool Aurora = false, bool Rainbow = false, bool Petals = false, bool Snow = false);
+        bool Stars = false, bool Aurora = false, bool Rainbow = false, bool Petals = false, bool Snow = false,
+        float RidgeLight = 0, float IslandX = 300);
 
     public static readonly IReadOnlyList<Scene> Scenes =
     [
@@ -37,15 +38,15 @@ public static class Backgrounds
         new("bg_04", ["FCE3B6", "FAD08D", "F7B777"], "FFF3CF", 260, 420, 100, false, 4, "FFF8EC",
             ["E3A97A", "CF8F63"], null, ["E8B45A", "D9963F", "C47A33"], Trees.Autumn, "E5653A", "FFE08A"),
         new("bg_05", ["A9D4F2", "CFE7F7", "EFF6FB"], "FFFFFF", 300, 380, 80, false, 4, "FFFFFF",
-            ["C8DDF0", "A9C6E3"], null, ["F4F9FD", "E3EEF8", "D4E4F3"], Trees.SnowPine, "3F7F6A", Snow: true),
+            ["C8DDF0", "A9C6E3"], null, ["F4F9FD", "E3EEF8", "D4E4F3"], Trees.SnowPine, "3F7F6A", Snow: true, RidgeLight: 0.75f),
         new("bg_06", ["F9C79A", "FCDDB4", "FFF0D6"], "FFF8E4", 700, 520, 130, false, 2, "FFF4E6",
             ["E7B48A", "D99C70"], null, ["F4C98C", "EBB471", "DD9C5A"], Trees.Cactus, "6FAF72"),
         new("bg_07", ["7FD6E8", "B4EBF2", "E6FBF6"], "FFF6C4", 250, 340, 90, false, 4, "FFFFFF",
-            ["9ED9CF"], "4CC3D1", ["F7DDA8", "EBC98A"], Trees.Palm, "3FA66F"),
+            ["9ED9CF"], "4CC3D1", ["F7DDA8", "EBC98A"], Trees.Palm, "3FA66F", IslandX: 760),
         new("bg_08", ["C8B6EE", "E2D4F5", "FBE7E4"], "FFF4E0", 760, 480, 95, false, 4, "FFFFFF",
             ["B9A5DD", "9D89C9"], null, ["A78BD8", "8D6FC6", "7A5CB8"], Trees.Round, "5F9E6A", "E6D6FF"),
         new("bg_09", ["BFD9D6", "D9E8E0", "F2F1E4"], "FFFBEA", 540, 520, 110, false, 2, "FFFFFF",
-            ["A9C4BD", "8FB0A8", "779C94", "5F8880"], null, ["6E9A7E", "55856A"], Trees.Pine, "3C6B55"),
+            ["A9C4BD", "8FB0A8", "779C94", "5F8880"], null, ["6E9A7E", "55856A"], Trees.Pine, "3C6B55", RidgeLight: 0.25f),
         new("bg_10", ["FBD3DE", "FCE4EA", "FFF4EE"], "FFF6EC", 800, 420, 90, false, 4, "FFFFFF",
             ["E6C3D3", "D2A9BF"], null, ["B5DE9A", "94CC7E", "7DBB6D"], Trees.Blossom, "F7A8C4", "FFFFFF", Petals: true),
         new("bg_11", ["12234A", "1E3D62", "3D6C80"], "F1F6FF", 820, 340, 46, true, 0, "FFFFFF",
@@ -242,12 +243,12 @@ public static class Backgrounds
             var top = ys.Min();
             using var p = Gfx.Vertical(top, baseY + 40, Gfx.Lighten(col, 0.1f), Gfx.Lerp(col, haze, 0.55f));
             c.DrawPath(path, p);
-            if (s.Snow || s.Name is "bg_09")
+            if (s.RidgeLight > 0)
             {
-                // Light catches the ridge tops.
+                // Light (or snow) catches the ridge tops.
                 c.Save();
                 c.ClipPath(path, SKClipOperation.Intersect, true);
-                using var cap = Gfx.Vertical(top, top + 120, Gfx.Alpha(SKColors.White, s.Snow ? 0.75f : 0.25f), Gfx.Alpha(SKColors.White, 0));
+                using var cap = Gfx.Vertical(top, top + 120, Gfx.Alpha(SKColors.White, s.RidgeLight), Gfx.Alpha(SKColors.White, 0));
                 c.DrawRect(0, top, Width, 120, cap);
                 c.Restore();
             }
@@ -306,7 +307,7 @@ public static class Backgrounds
             {
                 // An island: the first hill rises from the water in one part of the lake only,
                 // its foot a flat shoreline.
-                var centre = s.Name == "bg_07" ? 760f : 300f;
+                var centre = s.IslandX;
                 for (var k = 0; k < ys.Length; k++)
                 {
                     var d = MathF.Abs(k * 8f - centre) / 440f;
