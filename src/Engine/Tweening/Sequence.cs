@@ -30,7 +30,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Adds <paramref name="tween"/> to start with the last appended (or joined) item.</summary>
+    /// <summary>Adds <paramref name="tween"/> to start with the last appended or inserted item.</summary>
     public Sequence Join(Tween tween)
     {
         if (!Adopt(tween)) return this;
@@ -42,7 +42,8 @@ public sealed class Sequence : Tween
     public Sequence Insert(float atPosition, Tween tween)
     {
         if (!Adopt(tween)) return this;
-        Place(Math.Max(0, atPosition), tween);
+        _lastStart = Math.Max(0, atPosition);
+        Place(_lastStart, tween);
         return this;
     }
 

@@ -73,6 +73,21 @@ public sealed class Label : Graphic, ILayoutElement
 
     private void Dirty() => _revision++;
 
+    /// <summary>X (own space) of a caret before plain-text character <paramref name="charIndex"/> of the first line.</summary>
+    public float CaretX(int charIndex)
+    {
+        EnsureLayout();
+        var rect = RectTransform.Rect;
+        float lineWidth = _layout.Width;
+        float start = (int)_alignment % 3 switch
+        {
+            0 => rect.XMin,
+            1 => rect.Center.X - lineWidth / 2,
+            _ => rect.XMax - lineWidth,
+        };
+        return start + _layout.CaretX(charIndex);
+    }
+
     private Font ResolveFont() => _font ??= Runtime.Fonts.Default;
 
     private void Parse()

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmere.Engine.Platform;
 
-namespace Quillmere.Engine.Tests.Storage;
+namespace Quillmere.Engine.Tests.Platform;
 
 public class ApplicationInfoTests
 {

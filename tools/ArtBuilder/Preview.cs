@@ -1,0 +1,148 @@
+using System.Text.Json;
+using SkiaSharp;
+
+namespace Quillmere.Tools.ArtBuilder;
+
+/// <summary>
+/// Mock-ups for looking at the art (not shipped): each atlas on a neutral card, and game-like
+/// screens that put the sprites together the way the pages will.
+/// </summary>
+public static class Preview
+{
+    private sealed class Sheet(SKBitmap texture, Dictionary<string, SKRectI> rects)
+    {
+        public SKBitmap Texture { get; } = texture;
+        public Dictionary<string, SKRectI> Rects { get; } = rects;
+
+        public void Draw(SKCanvas c, string name, float cx, float cy, float scale = 1)
+        {
+            var r = Rects[name];
+            var dst = SKRect.Create(cx - r.Width * scale / 2, cy - r.Height * scale / 2, r.Width * scale, r.Height * scale);
+            using var img = SKImage.FromBitmap(Texture);
+            using var p = new SKPaint { IsAntialias = true };
+            c.DrawImage(img, r, dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), p);
+        }
+    }
+
+    private static Sheet Load(string root, string atlas)
+    {
+        var dir = Path.Combine(root, ArtGenerator.AtlasFolder);
+        var bmp = SKBitmap.Decode(Path.Combine(dir, atlas + ".png"));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, atlas + ".json")));
+        var rects = new Dictionary<string, SKRectI>();
+        foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
+            rects[s.GetProperty("name").GetString()!] = SKRectI.Create(s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(), s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32());
+        return new Sheet(bmp, rects);
+    }
+
+    public static void Render(string root, string outDir, int seed)
+    {
+        _ = seed;
+        Directory.CreateDirectory(outDir);
+        foreach (var atlas in new[] { "Colorful", "UI", "RewardIcon", "Avatar", "JourneyTitle", "Combo", "BackgroundThumb" })
+        {
+            var sheet = Load(root, atlas);
+            using var bmp = new SKBitmap(sheet.Texture.Width + 40, sheet.Texture.Height + 40);
+            using var c = new SKCanvas(bmp);
+            c.Clear(Gfx.Hex("CFC6BC"));
+            c.DrawBitmap(sheet.Texture, 20, 20);
+            AtlasWriter.WritePng(bmp, Path.Combine(outDir, $"atlas_{atlas}.png"));
+        }
+
+        var colorful = Load(root, "Colorful");
+        var ui = Load(root, "UI");
+        var icons = Load(root, "RewardIcon");
+        var avatars = Load(root, "Avatar");
+        var index = 0;
+        foreach (var scene in Backgrounds.Scenes)
+        {
+            var theme = Theme.All[index++ % Theme.All.Count];
+            using var bg = SKBitmap.Decode(Path.Combine(root, ArtGenerator.BackgroundFolder, scene.Name + ".png"));
+            using var screen = new SKBitmap(Backgrounds.Width, Backgrounds.Height);
+            using var c = new SKCanvas(screen);
+            c.DrawBitmap(bg, 0, 0);
+            MockGame(c, theme, colorful, ui, icons, avatars);
+            using var small = screen.Resize(new SKImageInfo(540, 960), new SKSamplingOptions(SKCubicResampler.Mitchell));
+            AtlasWriter.WritePng(small, Path.Combine(outDir, $"screen_{scene.Name}.png"));
+        }
+    }
+
+    private static void MockGame(SKCanvas c, Theme theme, Sheet colorful, Sheet ui, Sheet icons, Sheet avatars)
+    {
+        // Top bar.
+        ui.Draw(c, "btn_round", 90, 110);
+        ui.Draw(c, "icon_settings", 90, 104);
+        ui.Draw(c, "bar_currency", 880, 108);
+        icons.Draw(c, "icon_reward_0", 790, 104, 0.55f);
+        Gfx.TextCentred(c, "1,250", 900, 106, 40, SKColors.White);
+        avatars.Draw(c, "2", 230, 110, 0.5f);
+        ui.Draw(c, "red_point", 275, 70);
+
+        var words = new[] { "SEAT", "TEA", "EAST", "SAT", "EATS" };
+        var found = new[] { true, false, true, false, false };
+        const float cell = 118;
+        for (var row = 0; row < words.Length; row++)
+        {
+            var w = words[row];
+            var x0 = 540 - (w.Length - 1) * cell / 2;
+            var y = 420 + row * 132;
+            for (var i = 0; i < w.Length; i++)
+            {
+                var x = x0 + i * cell;
+                if (found[row])
+                {
+                    colorful.Draw(c, theme.BoardFill, x, y);
+                    Gfx.TextCentred(c, w[i].ToString(), x, y - 6, 68, SKColors.White);
+                }
+                else if (row == 1 && i == 0)
+                {
+                    colorful.Draw(c, theme.BoardHint, x, y);
+                    Gfx.TextCentred(c, w[i].ToString(), x, y - 6, 68, theme.Color);
+                }
+                else colorful.Draw(c, "fangkuaikuang_null", x, y);
+            }
+        }
+
+        // Banner of the letters being spelled.
+        var sel = colorful.Rects[theme.SelectWord];
+        DrawNine(c, colorful, theme.SelectWord, new SKRect(400, 1110, 680, 1110 + sel.Height), [54, 20, 54, 14]);
+        Gfx.TextCentred(c, "SEA", 540, 1158, 64, SKColors.White);
+
+        ui.Draw(c, "wheel_disc", 540, 1530);
+        var letters = "TASE";
+        using var line = Gfx.Stroke(Gfx.Hex(theme.Line), 22);
+        var pts = new List<SKPoint>();
+        for (var i = 0; i < letters.Length; i++)
+        {
+            var a = -MathF.PI / 2 + i * MathF.PI * 2 / letters.Length;
+            pts.Add(new SKPoint(540 + 200 * MathF.Cos(a), 1522 + 200 * MathF.Sin(a)));
+        }
+        c.DrawLine(pts[1], pts[3], line);
+        c.DrawLine(pts[3], pts[2], line);
+        for (var i = 0; i < letters.Length; i++)
+        {
+            var selected = i is 1 or 2 or 3;
+            if (selected) colorful.Draw(c, theme.WheelSelect, pts[i].X, pts[i].Y + 4);
+            Gfx.TextCentred(c, letters[i].ToString(), pts[i].X, pts[i].Y - 2, 92, selected ? SKColors.White : Gfx.Hex("6B4A2E"));
+        }
+
+        ui.Draw(c, "btn_round", 110, 1770);
+        ui.Draw(c, "icon_shuffle", 110, 1764);
+        ui.Draw(c, "btn_round_primary", 970, 1770);
+        icons.Draw(c, "icon_reward_2", 970, 1764, 0.6f);
+        ui.Draw(c, "badge_red", 1018, 1716);
+        Gfx.TextCentred(c, "3", 1018, 1712, 34, SKColors.White);
+        ui.Draw(c, "btn_round_primary", 970, 1600);
+        icons.Draw(c, "icon_reward_4", 970, 1594, 0.6f);
+    }
+
+    private static void DrawNine(SKCanvas c, Sheet sheet, string name, SKRect dst, int[] border)
+    {
+        var r = sheet.Rects[name];
+        using var img = SKImage.FromBitmap(sheet.Texture);
+        using var sub = img.Subset(r);
+        var center = new SKRectI(border[0], border[3], r.Width - border[2], r.Height - border[1]);
+        using var p = new SKPaint { IsAntialias = true };
+        c.DrawImageNinePatch(sub, center, dst, SKFilterMode.Linear, p);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Quillmere.Tools.SoundBuilder;
+
+/// <summary>
+/// A small seeded generator (SplitMix64) so the sounds depend only on the seed, never on the
+/// runtime's own random implementation.
+/// </summary>
+public sealed class Rng
+{
+    private ulong _state;
+
+    public Rng(int seed, string stream)
+    {
+        // Each sound gets its own stream: adding a sound does not shift the others.
+        _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL;
+        foreach (var ch in stream) _state = (_state ^ ch) * 0x100000001B3UL;
+    }
+
+    public ulong NextULong()
+    {
+        var z = _state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>Uniform in [0, 1).</summary>
+    public float Next() => (NextULong() >> 40) / (float)(1UL << 24);
+
+    public float Range(float min, float max) => min + (max - min) * Next();
+
+    public int Int(int minInclusive, int maxExclusive) =>
+        minInclusive + (int)(NextULong() % (ulong)(maxExclusive - minInclusive));
+}

@@ -1,0 +1,11 @@
+#!/usr/bin/env bash
+# Regenerates the game's content under assets/Addressables from the tools in tools/.
+# The same seed always gives the same files, byte for byte.
+# Usage: tools/build-content.sh [SEED]   (default seed 1, the one the committed files use)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+seed="${1:-1}"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+dotnet run --project tools/ArtBuilder -c Release -- --seed "$seed"
+dotnet run --project tools/SoundBuilder -c Release -- --seed "$seed"
