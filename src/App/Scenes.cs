@@ -8,11 +8,13 @@ namespace Quillmere.App;
 public static class Scenes
 {
     public const string Boot = "Scenes/Boot";
+    public const string Gallery = "Scenes/Gallery";
 
     /// <summary>Names accepted by <c>--scene</c>, mapped to scene addresses.</summary>
     public static readonly IReadOnlyDictionary<string, string> ByName = new Dictionary<string, string>
     {
         ["boot"] = Boot,
+        ["gallery"] = Gallery,
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -20,6 +22,7 @@ public static class Scenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(Boot, _ => BuildBoot(runtime));
+        runtime.Scenes.Register(Gallery, _ => GalleryScene.Build(runtime));
     }
 
     // A calm backdrop shown while the game starts.

@@ -33,6 +33,8 @@ public sealed class DesktopGame : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => OnResize();
+        var input = new DesktopInput(runtime, this);
+        BeforeFrame += input.Poll;
     }
 
     /// <summary>Raised once the graphics device exists, for backends that need it (fonts, textures).</summary>
@@ -80,10 +82,24 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        ApplyScreenSettings();
         BeforeFrame?.Invoke(Screen);
         _runtime.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
         _frames++;
         base.Update(gameTime);
+    }
+
+    private int _appliedFrameRate = 60;
+
+    /// <summary>Tells the world the window's size and follows the frame rate it asks for.</summary>
+    private void ApplyScreenSettings()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _runtime.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        int wanted = _runtime.Screen.TargetFrameRate > 0 ? _runtime.Screen.TargetFrameRate : 60;
+        if (wanted == _appliedFrameRate) return;
+        _appliedFrameRate = wanted;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / wanted);
     }
 
     protected override void Draw(GameTime gameTime)

@@ -21,6 +21,8 @@ public sealed class BootstrapTests
         Assert.Same(world.Bridge, go!.GetComponent<SdkBridge>());
         Assert.Same(world.Bridge, FenrikSdk.sdkBridge);
         Assert.True(SdkBridge.SceneLoaded);
+        Assert.Same(world.Bridge, SdkBridge.Initialize(runtime)); // once per run
+        Assert.Single(runtime.Scenes.KeptAlive.GetRootGameObjects(), g => g.Name == SdkBridge.ObjectName);
     }
 
     [Fact]

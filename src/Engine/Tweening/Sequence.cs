@@ -30,7 +30,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Adds <paramref name="tween"/> to start with the last appended (or joined) item.</summary>
+    /// <summary>Adds <paramref name="tween"/> to start with the last appended or inserted item.</summary>
     public Sequence Join(Tween tween)
     {
         if (!Adopt(tween)) return this;
@@ -42,7 +42,8 @@ public sealed class Sequence : Tween
     public Sequence Insert(float atPosition, Tween tween)
     {
         if (!Adopt(tween)) return this;
-        Place(Math.Max(0, atPosition), tween);
+        _lastStart = Math.Max(0, atPosition);
+        Place(_lastStart, tween);
         return this;
     }
 
@@ -131,6 +132,8 @@ public sealed class Sequence : Tween
         _cursor = -1;
     }
 
+    private protected override void OnRewoundByParent() => _cursor = -1;
+
     private protected override void OnKilled()
     {
         foreach (var item in _items) item.Tween?.KillFromParent();
@@ -167,6 +170,7 @@ public sealed class Sequence : Tween
                 if (from < item.At || !t.HasStarted) continue;
                 if (to >= item.At + t.FullDuration) continue;
                 t.Render(Math.Max(0, to - item.At));
+                if (to <= item.At) t.RewoundByParent();
             }
         }
     }

@@ -73,6 +73,21 @@ public sealed class Label : Graphic, ILayoutElement
 
     private void Dirty() => _revision++;
 
+    /// <summary>X (own space) of a caret before plain-text character <paramref name="charIndex"/> of the first line.</summary>
+    public float CaretX(int charIndex)
+    {
+        EnsureLayout();
+        var rect = RectTransform.Rect;
+        float lineWidth = _layout.Width;
+        float start = (int)_alignment % 3 switch
+        {
+            0 => rect.XMin,
+            1 => rect.Center.X - lineWidth / 2,
+            _ => rect.XMax - lineWidth,
+        };
+        return start + _layout.CaretX(charIndex);
+    }
+
     private Font ResolveFont() => _font ??= Runtime.Fonts.Default;
 
     private void Parse()
@@ -87,8 +102,23 @@ public sealed class Label : Graphic, ILayoutElement
             if (_text.Length > 0) _runs.Add(new TextRun(0, _text.Length, null, 0, false));
         }
         _plain = _plainBuilder.ToString();
+        if (ArabicShaper.NeedsShaping(_plain)) ShapeRuns();
         _rtl = _direction == TextDirection.RightToLeft || (_direction == TextDirection.Auto && Quillmere.Engine.Text.RichText.IsRightToLeft(_plain));
         _parsedRevision = _revision;
+    }
+
+    // Arabic letters take their joined forms run by run (a ligature shortens a run, so starts move).
+    private void ShapeRuns()
+    {
+        _plainBuilder.Clear();
+        for (int i = 0; i < _runs.Count; i++)
+        {
+            var r = _runs[i];
+            var shaped = ArabicShaper.Shape(_plain.Substring(r.Start, r.Length));
+            _runs[i] = r with { Start = _plainBuilder.Length, Length = shaped.Length };
+            _plainBuilder.Append(shaped);
+        }
+        _plain = _plainBuilder.ToString();
     }
 
     private void EnsureLayout()

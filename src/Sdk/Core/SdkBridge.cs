@@ -72,6 +72,7 @@ public sealed class SdkBridge : Component
     /// </summary>
     public static SdkBridge Initialize(Runtime runtime)
     {
+        if (Live is { } running && running.Runtime == runtime) return running;
         FenrikSdk.ResetForNewRun();
         var go = new GameObject(runtime, ObjectName);
         runtime.DontDestroyOnLoad(go);

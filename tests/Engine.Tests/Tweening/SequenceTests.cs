@@ -104,6 +104,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_nested_sequence_in_a_looping_parent_fires_its_start_callback_every_pass()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject(host.Runtime, "T").Transform;
+        int inner = 0;
+        var child = host.Runtime.Tweens.Sequence()
+            .AppendCallback(() => inner++)
+            .Append(t.DoMoveX(10, 0.5f));
+        host.Runtime.Tweens.Sequence().Append(child).SetLoops(3);
+        host.Step(90);
+        Assert.Equal(3, inner);
+        Assert.Equal(10, t.Position.X, Tol);
+    }
+
+    [Fact]
     public void A_yoyo_sequence_plays_its_timeline_backwards_on_the_way_back()
     {
         using var host = new HeadlessHost();
@@ -132,6 +147,43 @@ public class SequenceTests
         host.Step(30);
         Assert.Equal(50, a.Position.X, Tol);
         Assert.Equal(25, b.Position.X, Tol);
+    }
+
+    [Fact]
+    public void Join_after_insert_starts_with_the_inserted_tween_and_a_kept_sequence_restarts_from_its_start()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject(host.Runtime, "T").Transform;
+        int completions = 0;
+        var seq = host.Runtime.Tweens.Sequence()
+            .Insert(0.5f, t.DoMoveX(100, 0.5f).SetEase(Ease.Linear))
+            .Join(t.DoMoveY(100, 0.5f).SetEase(Ease.Linear))
+            .SetAutoKill(false)
+            .OnComplete(() => completions++);
+        host.Step(45);
+        Assert.Equal(50, t.Position.X, Tol);
+        Assert.Equal(50, t.Position.Y, Tol);
+        host.Step(15);
+        seq.Restart();
+        Assert.Equal(Vector3.Zero, t.Position);
+        host.Step(45);
+        Assert.Equal(50, t.Position.Y, Tol);
+        host.Step(15);
+        Assert.Equal(2, completions);
+    }
+
+    [Fact]
+    public void An_empty_sequence_and_a_zero_length_tween_complete_on_their_first_frame()
+    {
+        using var host = new HeadlessHost();
+        float value = 3;
+        bool seqDone = false;
+        var zero = host.Runtime.Tweens.To(() => value, v => value = v, 7f, 0f);
+        host.Runtime.Tweens.Sequence().OnComplete(() => seqDone = true);
+        host.Step();
+        Assert.Equal(7f, value);
+        Assert.True(zero.IsKilled && zero.IsComplete);
+        Assert.True(seqDone);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

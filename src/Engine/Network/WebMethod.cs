@@ -1,0 +1,8 @@
+namespace Quillmere.Engine.Network;
+
+public enum WebMethod
+{
+    Get,
+    Post,
+    Head,
+}

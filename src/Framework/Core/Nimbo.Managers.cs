@@ -1,0 +1,14 @@
+using NFramework.Cfg;
+using NFramework.Event;
+using NFramework.Timers;
+
+namespace NFramework;
+
+public static partial class Nimbo
+{
+    /// <summary>The resource manager; null when start-up did not create one.</summary>
+    public static ResManagerBase? ResMgr => ManagerBase<ResManagerBase>.Instance;
+    public static CfgManager? CfgMgr => CfgManager.Instance;
+    public static EventManager? EventMgr => EventManager.Instance;
+    public static TimerManager? TimerMgr => TimerManager.Instance;
+}

@@ -1,0 +1,275 @@
+using Newtonsoft.Json;
+using Quillmere.Engine;
+
+namespace NFramework.Data;
+
+/// <summary>
+/// Base of every saved record: one file per record class under the data folder, JSON encrypted
+/// with AES, a backup copy, and a throttled save. A file that cannot be read is renamed aside,
+/// never overwritten, so a failed read cannot cost the player their progress.
+/// </summary>
+[Serializable]
+public abstract class DataBase
+{
+    public const string LoadLocalDataEvent = "LoadLocalDataEvent";
+
+    private static DataSettings? _settings;
+    private static bool s_missingSettingsLogged;
+
+    [NonSerialized] private double _saveTime;
+    [NonSerialized] private bool _hasSaved;
+    [NonSerialized] private bool _isSaving;
+    [NonSerialized] private string saveStr = string.Empty;
+
+    static DataBase() => Nimbo.ResetHooks += () => { _settings = null; s_missingSettingsLogged = false; };
+
+    /// <summary>The data settings; loaded on first use and again while still missing.</summary>
+    public static DataSettings? Settings => _settings ??= SettingsBase.GetSettings<DataSettings>();
+
+    /// <summary>The record's file name: its class name without namespace.</summary>
+    [JsonIgnore] public virtual string DataPath => GetType().Name;
+
+    [JsonIgnore] public string DirectoryPath => Path.Combine(PersistentDataPath, Settings?.dataRootPath ?? "GameSaveData");
+    [JsonIgnore] public string FilePath => Path.Combine(DirectoryPath, DataPath);
+    [JsonIgnore] public string BackupDirectoryPath => Path.Combine(PersistentDataPath, Settings?.backupDataPath ?? "BackupData");
+    [JsonIgnore] public string BackupFilePath => Path.Combine(BackupDirectoryPath, DataPath);
+
+    /// <summary>True while a write is pending or running.</summary>
+    [JsonIgnore] public bool IsSaving => _isSaving;
+
+    /// <summary>The file text of the last write.</summary>
+    [JsonIgnore] public string SaveString => saveStr;
+
+    private static Runtime World => Nimbo.Runtime ?? throw new InvalidOperationException("The framework has no world.");
+    private static string PersistentDataPath => World.DataPath;
+
+    /// <summary>Called after every load, whatever its outcome.</summary>
+    protected virtual void OnLoad() { }
+
+    /// <summary>
+    /// Fills this record from its main file, else its backup, else leaves the defaults. Files that
+    /// do not decrypt or parse are kept aside under a time-stamped name.
+    /// </summary>
+    public void LoadData()
+    {
+        try { LoadFromFiles(); }
+        finally { OnLoad(); }
+    }
+
+    private void LoadFromFiles()
+    {
+        if (!TryGetUsableSettings(out var settings)) return;
+        bool backupOn = settings.isBackupData;
+        try
+        {
+            FileUtil.CreateDirectory(DirectoryPath);
+            FileUtil.RemoveStaleTemp(FilePath);
+            if (backupOn) FileUtil.RemoveStaleTemp(BackupFilePath);
+            if (!File.Exists(FilePath)) File.WriteAllText(FilePath, string.Empty);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Record folder '{DirectoryPath}' cannot be prepared: {e.Message}");
+        }
+
+        var unreadable = new List<string>();
+        var main = ReadText(FilePath, settings, "解密失败，使用存档源文件:{0}");
+        if (main.Failed) unreadable.Add(FilePath);
+        bool loaded = main.Text.Length > 0 && Apply(main.Text, FilePath, unreadable);
+
+        if (!loaded && backupOn && File.Exists(BackupFilePath))
+        {
+            var backup = ReadText(BackupFilePath, settings, "备份解密失败，使用存档源文件:{0}");
+            if (backup.Failed) unreadable.Add(BackupFilePath);
+            loaded = backup.Text.Length > 0 && Apply(backup.Text, BackupFilePath, unreadable);
+        }
+
+        foreach (var file in unreadable) KeepAside(file);
+    }
+
+    /// <summary>The backup file's JSON text, decrypted when encryption is on; empty when it does not decrypt.</summary>
+    public string LoadBackupData()
+    {
+        if (!TryGetUsableSettings(out var settings) || !File.Exists(BackupFilePath)) return string.Empty;
+        return ReadText(BackupFilePath, settings, "备份解密失败，使用存档源文件:{0}").Text;
+    }
+
+    /// <summary>Asks for a write; returns at once and never fails to the caller.</summary>
+    public void Save(bool isNow = false)
+    {
+        if (!TryGetUsableSettings(out var settings)) return;
+        double cd = settings.SaveCDMilSeconds * 0.001;
+        double now = World.Time.RealtimeSinceStartup;
+        double elapsed = _hasSaved ? now - _saveTime : cd;
+
+        if (elapsed >= cd || isNow)
+        {
+            _isSaving = true;
+            Write().Forget();
+        }
+        else if (_isSaving)
+        {
+            // The pending write stores the state of the moment it runs, this change included.
+        }
+        else
+        {
+            _isSaving = true;
+            int waitMs = (int)(settings.SaveCDMilSeconds - elapsed * 1000);
+            DeferredWrite(waitMs).Forget();
+        }
+    }
+
+    /// <summary>Creates the main folder and, with backups on, the backup folder.</summary>
+    public void CheckDirIsExist()
+    {
+        FileUtil.CreateDirectory(DirectoryPath);
+        if (Settings?.isBackupData == true) FileUtil.CreateDirectory(BackupDirectoryPath);
+    }
+
+    /// <summary>Writes the main file now and the backup one frame later.</summary>
+    public async Task SaveContent()
+    {
+        var settings = Settings!;
+        var world = World;
+        _saveTime = world.Time.RealtimeSinceStartup;
+        _hasSaved = true;
+        try
+        {
+            saveStr = CreateSaveString();
+            FileUtil.WriteFileAtomic(FilePath, saveStr);
+        }
+        catch (Exception e)
+        {
+            // No stuck pending mark: the next save writes this change.
+            _isSaving = false;
+            Log.Error($"Saving record '{DataPath}' to '{FilePath}' failed: {e.Message}");
+            return;
+        }
+        _isSaving = false;
+        if (!settings.isBackupData) return;
+
+        await world.Tasks.NextFrame();
+        try
+        {
+            FileUtil.CreateDirectory(BackupDirectoryPath);
+            FileUtil.WriteFileAtomic(BackupFilePath, saveStr);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Writing the backup of record '{DataPath}' to '{BackupFilePath}' failed: {e.Message}");
+        }
+    }
+
+    /// <summary>The file text of the record's current state.</summary>
+    public string CreateSaveString()
+    {
+        var settings = Settings ?? throw new InvalidOperationException("No data settings.");
+        var json = RecordJson.Serialize(this);
+        return settings.isAesCrypted ? SecurityUtils.AesEncrypt(json, settings.aesCryptKey) : json;
+    }
+
+    private async Task DeferredWrite(int waitMs)
+    {
+        await World.Tasks.Delay(waitMs / 1000.0, ignoreTimeScale: true);
+        if (!_isSaving) return;
+        await Write();
+    }
+
+    private async Task Write()
+    {
+        try { CheckDirIsExist(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _isSaving = false;
+            Log.Error($"Record folder for '{DataPath}' cannot be created: {e.Message}");
+            return;
+        }
+        await SaveContent();
+    }
+
+    private static bool TryGetUsableSettings(out DataSettings settings)
+    {
+        settings = Settings!;
+        string? problem = null;
+        if (settings is null) problem = $"Settings asset '{SettingsBase.SettingsFolder}{nameof(DataSettings)}' is missing or unreadable";
+        else if (settings.isAesCrypted && !SecurityUtils.IsValidAesKey(settings.aesCryptKey))
+            problem = "The data settings' AES key is not 16, 24 or 32 bytes";
+        if (problem is null) return true;
+        // A deployment fault: nothing is read, renamed or written, so the files stay as they are.
+        if (!s_missingSettingsLogged)
+        {
+            s_missingSettingsLogged = true;
+            Log.Error($"{problem}; saved records are neither loaded nor saved.");
+        }
+        return false;
+    }
+
+    private readonly record struct ReadResult(string Text, bool Failed);
+
+    private static ReadResult ReadText(string path, DataSettings settings, string decryptFailure)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Record file '{path}' cannot be read: {e.Message}");
+            return new ReadResult(string.Empty, false);
+        }
+        if (text.Length == 0 || !settings.isAesCrypted) return new ReadResult(text, false);
+        try
+        {
+            return new ReadResult(SecurityUtils.AesDecrypt(text.Trim(), settings.aesCryptKey), false);
+        }
+        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or ArgumentException)
+        {
+            Report(string.Format(decryptFailure, e.Message), LogLevel.Info);
+            return new ReadResult(string.Empty, true);
+        }
+    }
+
+    private bool Apply(string json, string path, List<string> unreadable)
+    {
+        try
+        {
+            // Filled into a scratch copy first, so a half-read file cannot leave a half-filled record.
+            if (CreateScratch() is { } scratch) RecordJson.Populate(json, scratch);
+            RecordJson.Populate(json, this);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            Report(string.Format("直接解析失败，清档:{0}", e.Message), LogLevel.Warning);
+            unreadable.Add(path);
+            return false;
+        }
+    }
+
+    private DataBase? CreateScratch()
+    {
+        try { return (DataBase?)Activator.CreateInstance(GetType(), nonPublic: true); }
+        catch (MissingMethodException) { return null; }
+    }
+
+    private static void Report(string message, LogLevel level)
+    {
+        Nimbo.EventMgr?.PublishEvent(LoadLocalDataEvent, message);
+        Log.Write(level, message);
+    }
+
+    private void KeepAside(string path)
+    {
+        if (!File.Exists(path)) return;
+        var stamp = World.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}.unreadable-{stamp}";
+        for (int i = 1; File.Exists(target); i++) target = $"{path}.unreadable-{stamp}-{i}";
+        try
+        {
+            File.Move(path, target);
+            Log.Warning($"Unreadable record file kept aside as '{target}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Unreadable record file '{path}' could not be kept aside: {e.Message}");
+        }
+    }
+}

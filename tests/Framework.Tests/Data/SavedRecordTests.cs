@@ -1,0 +1,360 @@
+using System.Diagnostics;
+using NFramework;
+using NFramework.Data;
+using Quillmere.Engine;
+
+namespace Quillmere.Framework.Tests.Data;
+
+public sealed class SavedRecordTests : IDisposable
+{
+    private readonly FrameworkWorld _world = new FrameworkWorld().Start();
+
+    public void Dispose() => _world.Dispose();
+
+    private string MainDir => Path.Combine(_world.DataPath, "GameSaveData");
+    private string BackupDir => Path.Combine(_world.DataPath, "BackupData");
+    private string MainFile(string name = "CoinData") => Path.Combine(MainDir, name);
+    private string BackupFile(string name = "CoinData") => Path.Combine(BackupDir, name);
+
+    private T Load<T>() where T : DataBase, new()
+    {
+        T? data = null;
+        _world.OnMain(() => data = Nimbo.LoadData<T>());
+        return data!;
+    }
+
+    private void Save(DataBase data, bool isNow = false) => _world.OnMain(() => data.Save(isNow));
+
+    private void Step(int frames = 1) => _world.Host.Step(frames);
+
+    private static string Encrypt(string json) => SecurityUtils.AesEncrypt(json, FrameworkWorld.TestAesKey);
+
+    private string[] AsideFiles(string dir) => Directory.GetFiles(dir, "*.unreadable-*").Select(Path.GetFileName).ToArray()!;
+
+    [Fact]
+    public void First_launch_creates_the_folder_and_an_empty_file_and_the_backup_comes_with_the_first_save()
+    {
+        var data = Load<CoinData>();
+
+        Assert.Equal(7, data.coins);
+        Assert.True(File.Exists(MainFile()));
+        Assert.Equal(0, new FileInfo(MainFile()).Length);
+        Assert.False(Directory.Exists(BackupDir));
+
+        Step();
+        Save(data);
+        Assert.True(File.Exists(MainFile()));
+        Assert.False(File.Exists(BackupFile()));
+        Step();
+        Assert.Equal(File.ReadAllText(MainFile()), File.ReadAllText(BackupFile()));
+    }
+
+    [Fact]
+    public void The_file_decrypts_with_a_standard_aes_tool_to_the_compact_json_of_the_record()
+    {
+        var data = Load<CoinData>();
+        Step();
+        Save(data);
+
+        var text = File.ReadAllText(MainFile());
+        Assert.DoesNotContain('\n', text);
+        Assert.Equal("{\"coins\":7,\"name\":\"Ann\"}", OpenSslDecrypt(text, FrameworkWorld.TestAesKey));
+    }
+
+    [Fact]
+    public void Encryption_matches_a_vector_computed_outside_this_code()
+    {
+        // printf '{"coins":7,"name":"Ann"}' | openssl enc -aes-128-ecb -K 546573744b6579313233343536373839 -nosalt -base64 -A
+        const string vector = "la0kHSazJumTphAJ0LboCIl5kQDLYvEJhxY6UmW486c=";
+        Assert.Equal(vector, SecurityUtils.AesEncrypt("{\"coins\":7,\"name\":\"Ann\"}", "TestKey123456789"));
+        Assert.Equal("{\"coins\":7,\"name\":\"Ann\"}", SecurityUtils.AesDecrypt(vector, "TestKey123456789"));
+        Assert.Equal(Load<CoinData>().CreateSaveString(), Load<CoinData>().CreateSaveString());
+    }
+
+    [Fact]
+    public void The_record_json_has_its_persistent_fields_base_first_in_declaration_order()
+    {
+        var data = Load<ProgressData>();
+        var json = RecordJson.Serialize(data);
+
+        Assert.Equal(
+            "{\"level\":1,\"coins\":5,\"name\":\"\",\"note\":\"\",\"vip\":false,\"mood\":1,\"items\":[1],\"inner\":{\"id\":0,\"tag\":\"t\"},\"_secret\":9}",
+            json);
+    }
+
+    [Fact]
+    public void Loading_replaces_named_fields_keeps_the_others_and_ignores_unknown_members()
+    {
+        Directory.CreateDirectory(MainDir);
+        File.WriteAllText(MainFile("ProgressData"), Encrypt("{\"coins\":42,\"items\":[2,3],\"gone\":true,\"_secret\":1,\"_notSaved\":8,\"mood\":2}"));
+
+        var data = Load<ProgressData>();
+
+        Assert.Equal((42, 1, 1, 3, Mood.Gone), (data.coins, data.level, data.Secret, data.NotSaved, data.mood));
+        Assert.Equal(new[] { 2, 3 }, data.items);
+        Assert.Equal(1, data.Loads);
+    }
+
+    [Fact]
+    public void LoadData_twice_gives_two_objects_loaded_from_the_same_file()
+    {
+        Directory.CreateDirectory(MainDir);
+        File.WriteAllText(MainFile(), Encrypt("{\"coins\":3}"));
+
+        var a = Load<CoinData>();
+        var b = Load<CoinData>();
+
+        Assert.NotSame(a, b);
+        Assert.Equal((3, 3), (a.coins, b.coins));
+    }
+
+    public static TheoryData<string, string> UnreadableMains => new()
+    {
+        { "plain json while encryption is on", "{\"coins\":1}" },
+        { "not base64", "@@@@" },
+        { "wrong key", SecurityUtils.AesEncrypt("{\"coins\":1}", "AnotherKey123456") },
+        { "decrypts but is not json", SecurityUtils.AesEncrypt("{\"coins\":", FrameworkWorld.TestAesKey) },
+        { "decrypts but does not fit", SecurityUtils.AesEncrypt("{\"coins\":\"many\"}", FrameworkWorld.TestAesKey) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableMains))]
+    public void An_unreadable_main_file_falls_back_to_the_backup_and_is_kept_aside(string why, string mainText)
+    {
+        Directory.CreateDirectory(MainDir);
+        Directory.CreateDirectory(BackupDir);
+        File.WriteAllText(MainFile(), mainText);
+        File.WriteAllText(BackupFile(), Encrypt("{\"coins\":55,\"name\":\"Bo\"}"));
+        using var log = Log.Capture();
+        var events = new List<string>();
+        Nimbo.RegisterEvent(DataBase.LoadLocalDataEvent, e => events.Add(e.Get<string>(0)!));
+
+        var data = Load<CoinData>();
+
+        Assert.True((55, "Bo") == (data.coins, data.name), why);
+        var aside = Assert.Single(AsideFiles(MainDir));
+        Assert.Equal(mainText, File.ReadAllText(Path.Combine(MainDir, aside)));
+        Assert.Single(events);
+        Assert.True(events[0].StartsWith("解密失败，使用存档源文件:") || events[0].StartsWith("直接解析失败，清档:"), events[0]);
+    }
+
+    [Fact]
+    public void When_main_and_backup_are_both_unreadable_both_are_kept_aside_before_anything_is_written()
+    {
+        Directory.CreateDirectory(MainDir);
+        Directory.CreateDirectory(BackupDir);
+        var badMain = Encrypt("{\"coins\":[");
+        File.WriteAllText(MainFile(), badMain);
+        File.WriteAllText(BackupFile(), "garbage");
+        var events = new List<string>();
+        Nimbo.RegisterEvent(DataBase.LoadLocalDataEvent, e => events.Add(e.Get<string>(0)!));
+
+        var data = Load<CoinData>();
+        Assert.Equal(7, data.coins);
+        Step();
+        data.coins = 8;
+        Save(data);
+        Step(2);
+
+        Assert.Equal(badMain, File.ReadAllText(Path.Combine(MainDir, Assert.Single(AsideFiles(MainDir)))));
+        Assert.Equal("garbage", File.ReadAllText(Path.Combine(BackupDir, Assert.Single(AsideFiles(BackupDir)))));
+        Assert.Equal("{\"coins\":8,\"name\":\"Ann\"}", SecurityUtils.AesDecrypt(File.ReadAllText(MainFile()), FrameworkWorld.TestAesKey));
+        Assert.Equal(2, events.Count);
+        Assert.StartsWith("直接解析失败，清档:", events[0]);
+        Assert.StartsWith("备份解密失败，使用存档源文件:", events[1]);
+    }
+
+    [Fact]
+    public void An_empty_main_file_with_a_good_backup_loads_the_backup()
+    {
+        Directory.CreateDirectory(MainDir);
+        Directory.CreateDirectory(BackupDir);
+        File.WriteAllText(MainFile(), "");
+        File.WriteAllText(BackupFile(), Encrypt("{\"coins\":12}"));
+
+        Assert.Equal(12, Load<CoinData>().coins);
+        Assert.Empty(AsideFiles(MainDir));
+    }
+
+    [Fact]
+    public void Two_saves_in_one_frame_write_once_now_and_once_300_ms_after_the_first_write()
+    {
+        var data = Load<CoinData>();
+        Step();
+        data.coins = 1;
+        Save(data);
+        data.coins = 2;
+        Save(data);
+        Assert.Equal(1, Decrypted().coins);
+
+        Step(10);
+        data.coins = 3;
+        Save(data); // absorbed, yet its change goes into the deferred write
+        Step(7);
+        Assert.Equal(1, Decrypted().coins); // 17 frames = 283 ms
+        Step(2);
+        Assert.Equal(3, Decrypted().coins); // 19 frames = 317 ms
+        Assert.False(data.IsSaving);
+        Step();
+        Assert.Equal(3, DecryptedBackup().coins);
+    }
+
+    [Fact]
+    public void An_immediate_save_while_a_deferred_one_waits_writes_at_once_and_the_deferred_one_does_nothing()
+    {
+        var data = Load<CoinData>();
+        Step();
+        Save(data);
+        data.coins = 2;
+        Save(data);
+        Step(5);
+        data.coins = 4;
+        Save(data, isNow: true);
+        Assert.Equal(4, Decrypted().coins);
+
+        // Anything written to the file now would be overwritten by a stray deferred write.
+        File.WriteAllText(MainFile(), Encrypt("{\"coins\":99}"));
+        Step(30);
+        Assert.Equal(99, Decrypted().coins);
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_no_pending_mark_and_the_next_save_writes_the_change()
+    {
+        var data = Load<CoinData>();
+        Step();
+        // A file where the folder should be makes the write fail.
+        Directory.Delete(MainDir, recursive: true);
+        File.WriteAllText(MainDir, "in the way");
+        using var log = Log.Capture();
+
+        data.coins = 21;
+        Save(data);
+        Assert.False(data.IsSaving);
+        Assert.NotEmpty(log.Errors);
+
+        File.Delete(MainDir);
+        Save(data);
+        Step(20);
+        Assert.Equal(21, Decrypted().coins);
+    }
+
+    [Fact]
+    public void Writes_leave_no_temporary_file_and_stale_ones_are_removed_at_load()
+    {
+        Directory.CreateDirectory(MainDir);
+        Directory.CreateDirectory(BackupDir);
+        File.WriteAllText(MainFile() + ".tmp", "half written");
+        File.WriteAllText(BackupFile() + ".tmp", "half written");
+
+        var data = Load<CoinData>();
+        Assert.False(File.Exists(MainFile() + ".tmp"));
+        Assert.False(File.Exists(BackupFile() + ".tmp"));
+
+        Step();
+        Save(data);
+        Step(2);
+        Assert.Equal(new[] { "CoinData" }, Directory.GetFiles(MainDir).Select(Path.GetFileName));
+        Assert.Equal(new[] { "CoinData" }, Directory.GetFiles(BackupDir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Without_backups_no_backup_folder_is_made_or_read()
+    {
+        _world.WriteDataSettings(backup: false);
+        Nimbo.Reset();
+        _world.Start();
+        Directory.CreateDirectory(BackupDir);
+        File.WriteAllText(BackupFile(), Encrypt("{\"coins\":50}"));
+
+        var data = Load<CoinData>();
+        Assert.Equal(7, data.coins);
+        Directory.Delete(BackupDir, recursive: true);
+        Step();
+        Save(data);
+        Step(3);
+        Assert.False(Directory.Exists(BackupDir));
+    }
+
+    [Fact]
+    public void Without_encryption_the_file_is_the_json_itself()
+    {
+        _world.WriteDataSettings(aes: false);
+        Nimbo.Reset();
+        _world.Start();
+
+        var data = Load<CoinData>();
+        Step();
+        Save(data);
+
+        Assert.Equal("{\"coins\":7,\"name\":\"Ann\"}", File.ReadAllText(MainFile()));
+    }
+
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, "short")]
+    public void Missing_settings_or_a_bad_key_leave_the_files_untouched_with_one_error(bool deleteSettings, string key)
+    {
+        Directory.CreateDirectory(MainDir);
+        File.WriteAllText(MainFile(), "precious");
+        if (deleteSettings) _world.DeleteResource("Nimbo/Settings/DataSettings.json");
+        else _world.WriteDataSettings(key: key);
+        Nimbo.Reset();
+        _world.Start();
+        using var log = Log.Capture();
+
+        var data = Load<CoinData>();
+        Step();
+        Save(data);
+        Save(data, isNow: true);
+        Step(30);
+
+        Assert.Equal(7, data.coins);
+        Assert.Equal("precious", File.ReadAllText(MainFile()));
+        Assert.Empty(AsideFiles(MainDir));
+        var error = Assert.Single(log.Errors);
+        Assert.DoesNotContain(FrameworkWorld.TestAesKey, error);
+        if (key.Length > 0) Assert.DoesNotContain(key, error);
+    }
+
+    [Fact]
+    public void Md5_and_base64_helpers()
+    {
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", SecurityUtils.GetMd5Hash("abc"));
+        Assert.Equal("w7xiZXI=", SecurityUtils.Base64Encode("über"));
+        Assert.Equal("über", SecurityUtils.Base64Dncode("w7xiZXI="));
+        Assert.Equal("", SecurityUtils.AesEncrypt("", "x"));
+        var key = SecurityUtils.CreateAESCriptKey();
+        Assert.Equal(16, key.Length);
+        Assert.True(SecurityUtils.IsValidAesKey(key));
+    }
+
+    private CoinData Decrypted() => Parse(File.ReadAllText(MainFile()));
+    private CoinData DecryptedBackup() => Parse(File.ReadAllText(BackupFile()));
+
+    private static CoinData Parse(string fileText)
+    {
+        var record = new CoinData();
+        RecordJson.Populate(SecurityUtils.AesDecrypt(fileText, FrameworkWorld.TestAesKey), record);
+        return record;
+    }
+
+    /// <summary>Decrypts with the openssl command-line tool, not with this code.</summary>
+    private static string OpenSslDecrypt(string base64, string key)
+    {
+        var hex = Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(key));
+        var psi = new ProcessStartInfo("openssl", $"enc -d -aes-128-ecb -K {hex} -nosalt -base64 -A")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var p = Process.Start(psi)!;
+        p.StandardInput.Write(base64);
+        p.StandardInput.Close();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, p.StandardError.ReadToEnd());
+        return output;
+    }
+}
