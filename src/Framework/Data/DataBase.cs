@@ -84,7 +84,7 @@ public abstract class DataBase
             loaded = backup.Text.Length > 0 && Apply(backup.Text, BackupFilePath, unreadable);
         }
 
-        foreach (var file in unreadable) KeepAside(file);
+        foreach (var file in unreadable) KeepAside(file, loaded ? "the backup is used" : "the record starts from its defaults");
     }
 
     /// <summary>The backup file's JSON text, decrypted when encryption is on; empty when it does not decrypt.</summary>
@@ -256,7 +256,7 @@ public abstract class DataBase
         Log.Write(level, message);
     }
 
-    private void KeepAside(string path)
+    private void KeepAside(string path, string fallback)
     {
         if (!File.Exists(path)) return;
         var stamp = World.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -265,7 +265,7 @@ public abstract class DataBase
         try
         {
             File.Move(path, target);
-            Log.Warning($"Unreadable record file kept aside as '{target}'.");
+            Log.Error($"Record file '{path}' cannot be read and is kept aside as '{target}'; {fallback}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -132,6 +132,7 @@ public sealed class SavedRecordTests : IDisposable
         var data = Load<CoinData>();
 
         Assert.True((55, "Bo") == (data.coins, data.name), why);
+        Assert.Single(log.Errors, e => e.Contains(MainFile()) && e.Contains("the backup is used"));
         var aside = Assert.Single(AsideFiles(MainDir));
         Assert.Equal(mainText, File.ReadAllText(Path.Combine(MainDir, aside)));
         Assert.Single(events);
