@@ -68,6 +68,7 @@ public static class Backgrounds
         if (s.Rainbow) DrawRainbow(c);
         DrawSun(c, s);
         DrawClouds(c, s, rng);
+        if (!s.Stars) DrawBirds(c, rng);
         DrawMountains(c, s, rng, horizon);
         if (s.Water != null) DrawWater(c, s, rng, horizon);
         DrawHills(c, s, rng, horizon);
@@ -317,6 +318,18 @@ public static class Backgrounds
             using var path = Fill(ys, island ? shore : Height + 20);
             var top = ys.Min();
             Gfx.Shadow(c, path, 0, -6, 18, Gfx.Alpha(Gfx.Darken(col, 0.5f), 0.18f));
+            if (island)
+            {
+                // Its reflection, faint and a little squashed, in the water below the shore.
+                c.Save();
+                c.Translate(0, shore);
+                c.Scale(1, -0.6f);
+                c.Translate(0, -shore);
+                using var mirror = Gfx.Fill(Gfx.Alpha(Gfx.Darken(col, 0.2f), 0.22f));
+                mirror.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+                c.DrawPath(path, mirror);
+                c.Restore();
+            }
             using (var p = Gfx.Vertical(top, top + 520, Gfx.Lighten(col, 0.22f), col, Gfx.Darken(col, 0.12f)))
                 c.DrawPath(path, p);
             // A lit rim along the crest.
@@ -340,6 +353,15 @@ public static class Backgrounds
                 if (ys[k] > (island ? shore - 40 : Height)) continue;
                 Tree(c, s.Tree, Gfx.Hex(s.TreeColor), x, ys[k] + 12 * scale, scale * rng.Range(0.85f, 1.15f), rng);
             }
+            if (i == n - 1 && s.Tree is Trees.Round or Trees.Blossom or Trees.Autumn)
+            {
+                for (var bsh = 0; bsh < 4; bsh++)
+                {
+                    var x = (bsh + rng.Range(0.2f, 0.8f)) * Width / 4;
+                    var k = Math.Clamp((int)(x / 8), 0, ys.Length - 1);
+                    Bush(c, x, ys[k] + rng.Range(60, 220), rng.Range(0.8f, 1.2f), Gfx.Lerp(Gfx.Hex(s.TreeColor), col, 0.35f));
+                }
+            }
             if (s.Flowers != null && i >= n - 2)
             {
                 var fc = Gfx.Hex(s.Flowers);
@@ -351,6 +373,40 @@ public static class Backgrounds
                     Flower(c, x, y, rng.Range(5, 9) * scale, fc);
                 }
             }
+        }
+    }
+
+    private static void Bush(SKCanvas c, float x, float y, float s, SKColor color)
+    {
+        using var path = new SKPath();
+        path.AddCircle(x - 38 * s, y - 18 * s, 30 * s);
+        path.AddCircle(x, y - 34 * s, 40 * s);
+        path.AddCircle(x + 40 * s, y - 16 * s, 28 * s);
+        path.AddRoundRect(new SKRect(x - 66 * s, y - 30 * s, x + 66 * s, y), 14 * s, 14 * s);
+        using var solid = path.Simplify() ?? path;
+        Gfx.Shadow(c, solid, 0, 6 * s, 6 * s, Gfx.Alpha(Gfx.Darken(color, 0.6f), 0.2f));
+        var b = solid.Bounds;
+        using var p = Gfx.Vertical(b.Top, b.Bottom, Gfx.Lighten(color, 0.2f), Gfx.Darken(color, 0.12f));
+        c.DrawPath(solid, p);
+        using var hi = Gfx.Fill(Gfx.Alpha(Gfx.Lighten(color, 0.55f), 0.45f));
+        c.DrawCircle(x - 10 * s, y - 56 * s, 11 * s, hi);
+    }
+
+    private static void DrawBirds(SKCanvas c, Rng rng)
+    {
+        var flockX = rng.Range(160, Width - 260);
+        var flockY = rng.Range(520, 820);
+        using var p = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("5B4A5E"), 0.55f), 4);
+        for (var i = 0; i < 3; i++)
+        {
+            var x = flockX + i * 48 + rng.Range(-10, 10);
+            var y = flockY + (i == 1 ? -26 : 0) + rng.Range(-8, 8);
+            var w = rng.Range(14, 20);
+            using var bird = new SKPath();
+            bird.MoveTo(x - w, y - w * 0.35f);
+            bird.QuadTo(x - w * 0.45f, y - w * 0.6f, x, y);
+            bird.QuadTo(x + w * 0.45f, y - w * 0.6f, x + w, y - w * 0.35f);
+            c.DrawPath(bird, p);
         }
     }
 
