@@ -166,6 +166,26 @@ public sealed class SavedRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_kept_aside_is_never_overwritten()
+    {
+        Directory.CreateDirectory(MainDir);
+        File.WriteAllText(MainFile(), "undecryptable");
+        // Something already holds the name the file would be moved to.
+        Directory.CreateDirectory(MainFile() + ".unreadable-20260115-090000");
+        using var log = Log.Capture();
+
+        var data = Load<CoinData>();
+        Step();
+        Save(data);
+        Save(data, isNow: true);
+        Step(30);
+
+        Assert.Equal("undecryptable", File.ReadAllText(MainFile()));
+        Assert.Contains(log.Errors, e => e.Contains("could not be kept aside"));
+        Assert.Single(log.Errors, e => e.Contains("is not saved"));
+    }
+
+    [Fact]
     public void An_empty_main_file_with_a_good_backup_loads_the_backup()
     {
         Directory.CreateDirectory(MainDir);
