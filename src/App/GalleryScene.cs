@@ -70,6 +70,15 @@ public static class GalleryScene
         var ddBox = Box(canvas, "Dropdown", new Vector2(-260, 200), new Vector2(460, 100), rounded, Color.White);
         var caption = Text(ddBox.GameObject, "Caption", "", Vector2.Zero, new Vector2(420, 80), 40);
         caption.Alignment = TextAnchor.MiddleLeft;
+        var arrow = Ui.Create("Arrow", ddBox.GameObject, new Vector2(190, 0), new Vector2(40, 40)).AddComponent<MeshGraphic>();
+        arrow.RaycastTarget = false;
+        arrow.Populate = mesh =>
+        {
+            int a = mesh.AddVertex(new Vector2(-16, 8), Accent);
+            int b = mesh.AddVertex(new Vector2(16, 8), Accent);
+            int c = mesh.AddVertex(new Vector2(0, -12), Accent);
+            mesh.AddTriangle(a, b, c);
+        };
         var dropdown = ddBox.GameObject.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.Options.AddRange(["Easy", "Normal", "Hard"]);
@@ -184,6 +193,8 @@ public static class GalleryScene
             item.GetComponentInChildren<Label>()!.Text = $"Row <b>{i + 1}</b> of 10,000";
         };
         list.Count = 10_000;
+
+        GalleryMotion.Build(canvas, circle, rounded);
 
         var hint = Text(canvas, "Hint", "Escape goes back · drag the list", new Vector2(-300, -860), new Vector2(440, 80), 32);
         hint.Color = Ink.WithAlpha(0.7f);

@@ -71,20 +71,52 @@ public sealed class TextLayout
                 _ => rect.XMax - line.Width,
             };
             float pen = rightToLeft ? x + line.Width : x;
-            for (int i = line.Start; i < line.End; i++)
+            int i = line.Start;
+            while (i < line.End)
             {
                 var it = _items[i];
-                if (it.Newline) continue;
-                float gx = rightToLeft ? pen - it.Advance : pen;
-                if (it.Info.Width > 0 && it.Info.Texture is not null)
+                if (it.Newline) { i++; continue; }
+                if (rightToLeft && IsLeftToRight(i))
                 {
-                    var local = new Rect(gx + it.Info.OffsetX, baseline - (it.Info.OffsetY + it.Info.Height), it.Info.Width, it.Info.Height);
-                    Glyphs.Add(new PlacedGlyph(local, it.Info.Texture, it.Info.Source, it.Color));
+                    // Numbers and Latin words inside a right-to-left line keep their own order.
+                    int j = i;
+                    while (j < line.End && (IsLeftToRight(j) || (IsJoiner(j) && j + 1 < line.End && IsLeftToRight(j + 1)))) j++;
+                    float w = 0;
+                    for (int k = i; k < j; k++) w += _items[k].Advance;
+                    pen -= w;
+                    float gx = pen;
+                    for (int k = i; k < j; k++)
+                    {
+                        Place(_items[k], gx, baseline);
+                        gx += _items[k].Advance;
+                    }
+                    i = j;
+                    continue;
                 }
+                Place(it, rightToLeft ? pen - it.Advance : pen, baseline);
                 pen = rightToLeft ? pen - it.Advance : pen + it.Advance;
+                i++;
             }
         }
     }
+
+    private void Place(in Item it, float gx, float baseline)
+    {
+        if (it.Info.Width <= 0 || it.Info.Texture is null) return;
+        var local = new Rect(gx + it.Info.OffsetX, baseline - (it.Info.OffsetY + it.Info.Height), it.Info.Width, it.Info.Height);
+        Glyphs.Add(new PlacedGlyph(local, it.Info.Texture, it.Info.Source, it.Color));
+    }
+
+    private bool IsLeftToRight(int i)
+    {
+        int cp = _items[i].Codepoint;
+        if (cp > 0xFFFF) return false;
+        char c = (char)cp;
+        return !BidiText.IsRightToLeft(c) && char.IsLetterOrDigit(c);
+    }
+
+    // Characters that stay inside a left-to-right run when letters or digits follow: "1.5", "a b".
+    private bool IsJoiner(int i) => _items[i].Codepoint is ' ' or '.' or ',' or ':' or '-' or '/' or '\'';
 
     private void BuildItems(GlyphAtlas atlas, Font font, string plain, List<TextRun> runs, float fontSize, bool bold)
     {

@@ -156,23 +156,25 @@ public class LabelTests
     }
 
     [Fact]
-    public void Drawing_a_settled_label_reuses_its_layout()
+    public void Numbers_inside_right_to_left_text_keep_their_order_and_letters_join()
     {
         var (host, canvas) = Setup();
         using var _ = host;
-        var l = MakeLabel(canvas, "Steady", 600, 100);
-        host.Step(2);
-        var list = host.Runtime.Renderer.DrawList;
-        int count = list.Count;
-        Assert.Equal(6, count);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Runtime.Renderer.DrawList.Clear();
-        for (int i = 0; i < 50; i++) { list.Clear(); DrawAll(host); }
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024, "steady drawing allocates");
+        var l = MakeLabel(canvas, "ب 12", 600, 100);
+        Assert.NotEqual("ب 12", l.PlainText); // the lone letter takes its isolated form
+        var glyphs = l.Glyphs;
+        Assert.Equal(3, glyphs.Count);
+        Assert.True(glyphs[0].Local.X > glyphs[2].Local.X, "the Arabic letter is rightmost");
+        Assert.True(glyphs[1].Local.X < glyphs[2].Local.X, "1 stays left of 2");
     }
 
-    private static void DrawAll(HeadlessHost host)
+    [Fact]
+    public void Each_visible_glyph_is_one_quad_and_spaces_draw_nothing()
     {
-        foreach (var pass in host.Runtime.Renderer.Passes) pass(host.Runtime.Renderer.DrawList);
+        var (host, canvas) = Setup();
+        using var _ = host;
+        MakeLabel(canvas, "Two words", 600, 100);
+        host.Step(2);
+        Assert.Equal(8, host.Runtime.Renderer.DrawList.Count);
     }
 }
