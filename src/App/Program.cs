@@ -33,6 +33,8 @@ public static class Program
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
+        // The framework's managers exist before the first scene, as game code reaches them from Awake on.
+        NFramework.Nimbo.Initialize(runtime);
         // The SDK's kept-alive bridge exists before the first scene, so boot code can reach it.
         Fenrik.Core.SdkBridge.Initialize(runtime);
         runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));

@@ -139,6 +139,25 @@ public sealed class ArtBuilderTests(ArtFixture art) : IClassFixture<ArtFixture>
     }
 
     [Fact]
+    public void Transparent_edges_take_the_colour_of_the_shape_and_keep_their_alpha()
+    {
+        // 5x1: one solid red pixel, a faint pixel whose colour is rounding noise, then clear ones.
+        byte[] rgba =
+        [
+            200, 10, 10, 255,
+            255, 255, 255, 1,
+            0, 0, 0, 0,
+            0, 0, 0, 0,
+            0, 0, 0, 0,
+        ];
+        AtlasWriter.BleedEdges(rgba, 5, 1, rings: 2);
+        Assert.Equal(new byte[] { 200, 10, 10, 1 }, rgba[4..8]);
+        Assert.Equal(new byte[] { 200, 10, 10, 0 }, rgba[8..12]);
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, rgba[12..16]); // beyond the rings
+        Assert.Equal(new byte[] { 200, 10, 10, 255 }, rgba[..4]);
+    }
+
+    [Fact]
     public void A_sprite_name_used_twice_is_refused()
     {
         using var folder = new TempFolder();

@@ -12,6 +12,12 @@ public static class AtlasWriter
 {
     private const int Padding = 4;
 
+    // Shadows fade out over a dozen pixels or so; the bleed reaches past that into the padding.
+    private const int BleedRings = 24;
+
+    // Below this alpha the stored colour is mostly rounding noise (1/255 unpremultiplies to white).
+    private const byte SolidAlpha = 24;
+
     public static IReadOnlyList<string> Write(string folder, string atlasName, IReadOnlyList<SpriteArt> sprites, int maxWidth = 2048)
     {
         var duplicate = sprites.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
@@ -87,10 +93,94 @@ public static class AtlasWriter
     public static void WritePng(SKBitmap bitmap, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var pixmap = bitmap.PeekPixels();
-        var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9);
-        using var data = pixmap.Encode(options) ?? throw new InvalidOperationException($"PNG encoding failed for {path}.");
-        using var file = File.Create(path);
-        data.SaveTo(file);
+        // PNG holds straight alpha: read the pixels unpremultiplied, then bleed edge colours into
+        // the transparent border so a linear filter never pulls in black around a sprite.
+        var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[info.BytesSize];
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            var ptr = handle.AddrOfPinnedObject();
+            if (!bitmap.PeekPixels().ReadPixels(info, ptr, info.RowBytes))
+                throw new InvalidOperationException($"Could not read the pixels for {path}.");
+            BleedEdges(pixels, bitmap.Width, bitmap.Height, BleedRings);
+            using var pixmap = new SKPixmap(info, ptr, info.RowBytes);
+            var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9);
+            using var data = pixmap.Encode(options) ?? throw new InvalidOperationException($"PNG encoding failed for {path}.");
+            using var file = File.Create(path);
+            data.SaveTo(file);
+        }
+        finally
+        {
+            handle.Free();
+        }
+    }
+
+    /// <summary>
+    /// Gives nearly and fully transparent pixels around a shape the average colour of their more
+    /// solid neighbours, ring by ring, for up to <paramref name="rings"/> pixels. Alpha is left
+    /// untouched, so only what a linear filter pulls in at the edges changes.
+    /// </summary>
+    public static void BleedEdges(byte[] rgba, int width, int height, int rings)
+    {
+        var known = new bool[width * height];
+        var queued = new bool[width * height];
+        for (var i = 0; i < known.Length; i++) known[i] = rgba[i * 4 + 3] >= SolidAlpha;
+
+        // The first ring: unknown pixels that touch a known one.
+        var frontier = new List<int>();
+        for (var i = 0; i < known.Length; i++)
+            if (!known[i] && TouchesKnown(i)) { frontier.Add(i); queued[i] = true; }
+
+        var colours = new List<(int Index, byte R, byte G, byte B)>();
+        for (var ring = 0; ring < rings && frontier.Count > 0; ring++)
+        {
+            // Colours come from the pixels known before this ring, so the order within it does not matter.
+            colours.Clear();
+            foreach (var i in frontier)
+            {
+                int r = 0, g = 0, b = 0, n = 0;
+                ForNeighbours(i, j =>
+                {
+                    if (!known[j]) return;
+                    r += rgba[j * 4]; g += rgba[j * 4 + 1]; b += rgba[j * 4 + 2]; n++;
+                });
+                colours.Add((i, (byte)((r + n / 2) / n), (byte)((g + n / 2) / n), (byte)((b + n / 2) / n)));
+            }
+            foreach (var (i, r, g, b) in colours)
+            {
+                rgba[i * 4] = r; rgba[i * 4 + 1] = g; rgba[i * 4 + 2] = b;
+                known[i] = true;
+            }
+            var next = new List<int>();
+            foreach (var i in frontier)
+                ForNeighbours(i, j =>
+                {
+                    if (known[j] || queued[j]) return;
+                    queued[j] = true;
+                    next.Add(j);
+                });
+            next.Sort();
+            frontier = next;
+        }
+
+        bool TouchesKnown(int i)
+        {
+            var found = false;
+            ForNeighbours(i, j => found |= known[j]);
+            return found;
+        }
+
+        void ForNeighbours(int i, Action<int> visit)
+        {
+            int x = i % width, y = i / width;
+            for (var dy = -1; dy <= 1; dy++)
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
+                    visit(ny * width + nx);
+                }
+        }
     }
 }

@@ -33,9 +33,8 @@ public static class AvatarAtlas
         new("sheep", "E6F2E0", "FFFDF8", "F2D3C4", Ears.Floppy, Nose.Button, Extra.Wool, "F3E4D4"),
     ];
 
-    public static List<SpriteArt> Build(int seed)
+    public static List<SpriteArt> Build()
     {
-        _ = seed;
         var list = new List<SpriteArt>();
         for (var i = 0; i < Animals.Count; i++)
         {
@@ -165,7 +164,7 @@ public static class AvatarAtlas
         }
 
         Gfx.Gloss(c, head, 0.35f);
-        DrawFace(c, a, inner, accent, cx, cy);
+        DrawFace(c, a, inner, cx, cy);
         c.Restore();
 
         using var rim = Gfx.Stroke(Gfx.Alpha(SKColors.White, 0.95f), 6);
@@ -225,7 +224,7 @@ public static class AvatarAtlas
         }
     }
 
-    private static void DrawFace(SKCanvas c, Animal a, SKColor inner, SKColor accent, float cx, float cy)
+    private static void DrawFace(SKCanvas c, Animal a, SKColor inner, float cx, float cy)
     {
         var eyeColor = Gfx.Hex("3A2A2A");
         var eyeY = a.Kind == "frog" ? cy - 62 : cy + 2;
@@ -294,6 +293,5 @@ public static class AvatarAtlas
                 break;
             }
         }
-        _ = accent;
     }
 }

@@ -24,7 +24,8 @@ public static class Backgrounds
         string[] Hills,
         Trees Tree, string TreeColor,
         string? Flowers = null,
-        bool Stars = false, bool Aurora = false, bool Rainbow = false, bool Petals = false, bool Snow = false);
+        bool Stars = false, bool Aurora = false, bool Rainbow = false, bool Petals = false, bool Snow = false,
+        float RidgeLight = 0, float IslandX = 300);
 
     public static readonly IReadOnlyList<Scene> Scenes =
     [
@@ -37,15 +38,15 @@ public static class Backgrounds
         new("bg_04", ["FCE3B6", "FAD08D", "F7B777"], "FFF3CF", 260, 420, 100, false, 4, "FFF8EC",
             ["E3A97A", "CF8F63"], null, ["E8B45A", "D9963F", "C47A33"], Trees.Autumn, "E5653A", "FFE08A"),
         new("bg_05", ["A9D4F2", "CFE7F7", "EFF6FB"], "FFFFFF", 300, 380, 80, false, 4, "FFFFFF",
-            ["C8DDF0", "A9C6E3"], null, ["F4F9FD", "E3EEF8", "D4E4F3"], Trees.SnowPine, "3F7F6A", Snow: true),
+            ["C8DDF0", "A9C6E3"], null, ["F4F9FD", "E3EEF8", "D4E4F3"], Trees.SnowPine, "3F7F6A", Snow: true, RidgeLight: 0.75f),
         new("bg_06", ["F9C79A", "FCDDB4", "FFF0D6"], "FFF8E4", 700, 520, 130, false, 2, "FFF4E6",
             ["E7B48A", "D99C70"], null, ["F4C98C", "EBB471", "DD9C5A"], Trees.Cactus, "6FAF72"),
         new("bg_07", ["7FD6E8", "B4EBF2", "E6FBF6"], "FFF6C4", 250, 340, 90, false, 4, "FFFFFF",
-            ["9ED9CF"], "4CC3D1", ["F7DDA8", "EBC98A"], Trees.Palm, "3FA66F"),
+            ["9ED9CF"], "4CC3D1", ["F7DDA8", "EBC98A"], Trees.Palm, "3FA66F", IslandX: 760),
         new("bg_08", ["C8B6EE", "E2D4F5", "FBE7E4"], "FFF4E0", 760, 480, 95, false, 4, "FFFFFF",
             ["B9A5DD", "9D89C9"], null, ["A78BD8", "8D6FC6", "7A5CB8"], Trees.Round, "5F9E6A", "E6D6FF"),
         new("bg_09", ["BFD9D6", "D9E8E0", "F2F1E4"], "FFFBEA", 540, 520, 110, false, 2, "FFFFFF",
-            ["A9C4BD", "8FB0A8", "779C94", "5F8880"], null, ["6E9A7E", "55856A"], Trees.Pine, "3C6B55"),
+            ["A9C4BD", "8FB0A8", "779C94", "5F8880"], null, ["6E9A7E", "55856A"], Trees.Pine, "3C6B55", RidgeLight: 0.25f),
         new("bg_10", ["FBD3DE", "FCE4EA", "FFF4EE"], "FFF6EC", 800, 420, 90, false, 4, "FFFFFF",
             ["E6C3D3", "D2A9BF"], null, ["B5DE9A", "94CC7E", "7DBB6D"], Trees.Blossom, "F7A8C4", "FFFFFF", Petals: true),
         new("bg_11", ["12234A", "1E3D62", "3D6C80"], "F1F6FF", 820, 340, 46, true, 0, "FFFFFF",
@@ -67,6 +68,7 @@ public static class Backgrounds
         if (s.Rainbow) DrawRainbow(c);
         DrawSun(c, s);
         DrawClouds(c, s, rng);
+        if (!s.Stars) DrawBirds(c, rng);
         DrawMountains(c, s, rng, horizon);
         if (s.Water != null) DrawWater(c, s, rng, horizon);
         DrawHills(c, s, rng, horizon);
@@ -242,12 +244,12 @@ public static class Backgrounds
             var top = ys.Min();
             using var p = Gfx.Vertical(top, baseY + 40, Gfx.Lighten(col, 0.1f), Gfx.Lerp(col, haze, 0.55f));
             c.DrawPath(path, p);
-            if (s.Snow || s.Name is "bg_09")
+            if (s.RidgeLight > 0)
             {
-                // Light catches the ridge tops.
+                // Light (or snow) catches the ridge tops.
                 c.Save();
                 c.ClipPath(path, SKClipOperation.Intersect, true);
-                using var cap = Gfx.Vertical(top, top + 120, Gfx.Alpha(SKColors.White, s.Snow ? 0.75f : 0.25f), Gfx.Alpha(SKColors.White, 0));
+                using var cap = Gfx.Vertical(top, top + 120, Gfx.Alpha(SKColors.White, s.RidgeLight), Gfx.Alpha(SKColors.White, 0));
                 c.DrawRect(0, top, Width, 120, cap);
                 c.Restore();
             }
@@ -306,7 +308,7 @@ public static class Backgrounds
             {
                 // An island: the first hill rises from the water in one part of the lake only,
                 // its foot a flat shoreline.
-                var centre = s.Name == "bg_07" ? 760f : 300f;
+                var centre = s.IslandX;
                 for (var k = 0; k < ys.Length; k++)
                 {
                     var d = MathF.Abs(k * 8f - centre) / 440f;
@@ -316,6 +318,18 @@ public static class Backgrounds
             using var path = Fill(ys, island ? shore : Height + 20);
             var top = ys.Min();
             Gfx.Shadow(c, path, 0, -6, 18, Gfx.Alpha(Gfx.Darken(col, 0.5f), 0.18f));
+            if (island)
+            {
+                // Its reflection, faint and a little squashed, in the water below the shore.
+                c.Save();
+                c.Translate(0, shore);
+                c.Scale(1, -0.6f);
+                c.Translate(0, -shore);
+                using var mirror = Gfx.Fill(Gfx.Alpha(Gfx.Darken(col, 0.2f), 0.22f));
+                mirror.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+                c.DrawPath(path, mirror);
+                c.Restore();
+            }
             using (var p = Gfx.Vertical(top, top + 520, Gfx.Lighten(col, 0.22f), col, Gfx.Darken(col, 0.12f)))
                 c.DrawPath(path, p);
             // A lit rim along the crest.
@@ -339,6 +353,15 @@ public static class Backgrounds
                 if (ys[k] > (island ? shore - 40 : Height)) continue;
                 Tree(c, s.Tree, Gfx.Hex(s.TreeColor), x, ys[k] + 12 * scale, scale * rng.Range(0.85f, 1.15f), rng);
             }
+            if (i == n - 1 && s.Tree is Trees.Round or Trees.Blossom or Trees.Autumn)
+            {
+                for (var bsh = 0; bsh < 4; bsh++)
+                {
+                    var x = (bsh + rng.Range(0.2f, 0.8f)) * Width / 4;
+                    var k = Math.Clamp((int)(x / 8), 0, ys.Length - 1);
+                    Bush(c, x, ys[k] + rng.Range(60, 220), rng.Range(0.8f, 1.2f), Gfx.Lerp(Gfx.Hex(s.TreeColor), col, 0.35f));
+                }
+            }
             if (s.Flowers != null && i >= n - 2)
             {
                 var fc = Gfx.Hex(s.Flowers);
@@ -350,6 +373,40 @@ public static class Backgrounds
                     Flower(c, x, y, rng.Range(5, 9) * scale, fc);
                 }
             }
+        }
+    }
+
+    private static void Bush(SKCanvas c, float x, float y, float s, SKColor color)
+    {
+        using var path = new SKPath();
+        path.AddCircle(x - 38 * s, y - 18 * s, 30 * s);
+        path.AddCircle(x, y - 34 * s, 40 * s);
+        path.AddCircle(x + 40 * s, y - 16 * s, 28 * s);
+        path.AddRoundRect(new SKRect(x - 66 * s, y - 30 * s, x + 66 * s, y), 14 * s, 14 * s);
+        using var solid = path.Simplify() ?? path;
+        Gfx.Shadow(c, solid, 0, 6 * s, 6 * s, Gfx.Alpha(Gfx.Darken(color, 0.6f), 0.2f));
+        var b = solid.Bounds;
+        using var p = Gfx.Vertical(b.Top, b.Bottom, Gfx.Lighten(color, 0.2f), Gfx.Darken(color, 0.12f));
+        c.DrawPath(solid, p);
+        using var hi = Gfx.Fill(Gfx.Alpha(Gfx.Lighten(color, 0.55f), 0.45f));
+        c.DrawCircle(x - 10 * s, y - 56 * s, 11 * s, hi);
+    }
+
+    private static void DrawBirds(SKCanvas c, Rng rng)
+    {
+        var flockX = rng.Range(160, Width - 260);
+        var flockY = rng.Range(520, 820);
+        using var p = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("5B4A5E"), 0.55f), 4);
+        for (var i = 0; i < 3; i++)
+        {
+            var x = flockX + i * 48 + rng.Range(-10, 10);
+            var y = flockY + (i == 1 ? -26 : 0) + rng.Range(-8, 8);
+            var w = rng.Range(14, 20);
+            using var bird = new SKPath();
+            bird.MoveTo(x - w, y - w * 0.35f);
+            bird.QuadTo(x - w * 0.45f, y - w * 0.6f, x, y);
+            bird.QuadTo(x + w * 0.45f, y - w * 0.6f, x + w, y - w * 0.35f);
+            c.DrawPath(bird, p);
         }
     }
 

@@ -2,26 +2,49 @@ using SkiaSharp;
 
 namespace Quillmere.Tools.ArtBuilder;
 
-/// <summary>White line glyphs that sit on the round buttons; drawn on an 88-pixel grid.</summary>
+/// <summary>Line glyphs for the round buttons, white ("icon_x") and brown ("icon_x_dark"); drawn on an 88-pixel grid.</summary>
 public static class Glyphs
 {
     private const int Size = 88;
 
+    private static readonly (string Name, Action<SKCanvas, SKColor> Draw)[] Shapes =
+    [
+        ("icon_settings", Settings),
+        ("icon_shuffle", Shuffle),
+        ("icon_back", Back),
+        ("icon_home", Home),
+        ("icon_plus", Plus),
+        ("icon_check", Check),
+        ("icon_lock", Lock),
+        ("icon_play", Play),
+        ("icon_question", Question),
+        ("icon_calendar", Calendar),
+        ("icon_sound", Sound),
+        ("icon_music", Music),
+    ];
+
+    /// <summary>Brown ink for glyphs on the cream buttons.</summary>
+    public static readonly SKColor Ink = Gfx.Hex("9A6640");
+
     public static IEnumerable<SpriteArt> All()
     {
-        yield return Glyph("icon_settings", Settings);
-        yield return Glyph("icon_shuffle", Shuffle);
-        yield return Glyph("icon_back", Back);
-        yield return Glyph("icon_home", Home);
-        yield return Glyph("icon_plus", Plus);
-        yield return Glyph("icon_check", Check);
-        yield return Glyph("icon_lock", Lock);
-        yield return Glyph("icon_play", Play);
-        yield return Glyph("icon_question", Question);
-        yield return Glyph("icon_calendar", Calendar);
-        yield return Glyph("icon_sound", Sound);
-        yield return Glyph("icon_music", Music);
+        foreach (var (name, draw) in Shapes)
+        {
+            yield return Glyph(name, draw);
+            yield return DarkGlyph(name + "_dark", draw);
+        }
     }
+
+    /// <summary>Brown with a thin light edge below, as if pressed into a cream button.</summary>
+    private static SpriteArt DarkGlyph(string name, Action<SKCanvas, SKColor> draw) => SpriteArt.Draw(name, Size, Size, c =>
+    {
+        using (var layer = new SKPaint { ImageFilter = SKImageFilter.CreateDropShadow(0, 2, 0.5f, 0.5f, Gfx.Alpha(SKColors.White, 0.9f)) })
+        {
+            c.SaveLayer(layer);
+            draw(c, Ink);
+            c.Restore();
+        }
+    });
 
     /// <summary>White with a soft shadow, so a glyph reads on cream and on coloured buttons alike.</summary>
     private static SpriteArt Glyph(string name, Action<SKCanvas, SKColor> draw) => SpriteArt.Draw(name, Size, Size, c =>
@@ -123,7 +146,7 @@ public static class Glyphs
         using var body = Gfx.RoundRect(new SKRect(20, 38, 68, 74), 9);
         using var f = Gfx.Fill(ink);
         c.DrawPath(body, f);
-        using var hole = Gfx.Fill(Gfx.Alpha(Gfx.Hex("8A5A34"), 0.6f));
+        using var hole = Gfx.Fill(Gfx.Alpha(ink == SKColors.White ? Gfx.Hex("8A5A34") : SKColors.White, 0.6f));
         c.DrawCircle(44, 54, 5, hole);
         c.DrawRect(42, 54, 4, 10, hole);
     }
@@ -144,7 +167,7 @@ public static class Glyphs
         using var f = Gfx.Fill(ink);
         using var body = Gfx.RoundRect(new SKRect(14, 20, 74, 74), 10);
         c.DrawPath(body, f);
-        using var cut = Gfx.Fill(Gfx.Alpha(Gfx.Hex("8A5A34"), 0.45f));
+        using var cut = Gfx.Fill(Gfx.Alpha(ink == SKColors.White ? Gfx.Hex("8A5A34") : SKColors.White, 0.55f));
         c.DrawRect(20, 36, 48, 3, cut);
         for (var row = 0; row < 2; row++)
             for (var col = 0; col < 3; col++)

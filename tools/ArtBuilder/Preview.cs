@@ -35,9 +35,8 @@ public static class Preview
         return new Sheet(bmp, rects);
     }
 
-    public static void Render(string root, string outDir, int seed)
+    public static void Render(string root, string outDir)
     {
-        _ = seed;
         Directory.CreateDirectory(outDir);
         foreach (var atlas in new[] { "Colorful", "UI", "RewardIcon", "Avatar", "JourneyTitle", "Combo", "BackgroundThumb" })
         {
@@ -65,13 +64,23 @@ public static class Preview
             using var small = screen.Resize(new SKImageInfo(540, 960), new SKSamplingOptions(SKCubicResampler.Mitchell));
             AtlasWriter.WritePng(small, Path.Combine(outDir, $"screen_{scene.Name}.png"));
         }
+
+        using (var bg = SKBitmap.Decode(Path.Combine(root, ArtGenerator.BackgroundFolder, "bg_01.png")))
+        using (var screen = new SKBitmap(Backgrounds.Width, Backgrounds.Height))
+        using (var c = new SKCanvas(screen))
+        {
+            c.DrawBitmap(bg, 0, 0);
+            MockPopup(c, ui, icons, Load(root, "JourneyTitle"), Load(root, "Combo"));
+            using var small = screen.Resize(new SKImageInfo(540, 960), new SKSamplingOptions(SKCubicResampler.Mitchell));
+            AtlasWriter.WritePng(small, Path.Combine(outDir, "screen_popup.png"));
+        }
     }
 
     private static void MockGame(SKCanvas c, Theme theme, Sheet colorful, Sheet ui, Sheet icons, Sheet avatars)
     {
         // Top bar.
         ui.Draw(c, "btn_round", 90, 110);
-        ui.Draw(c, "icon_settings", 90, 104);
+        ui.Draw(c, "icon_settings_dark", 90, 104);
         ui.Draw(c, "bar_currency", 880, 108);
         icons.Draw(c, "icon_reward_0", 790, 104, 0.55f);
         Gfx.TextCentred(c, "1,250", 900, 106, 40, SKColors.White);
@@ -127,13 +136,41 @@ public static class Preview
         }
 
         ui.Draw(c, "btn_round", 110, 1770);
-        ui.Draw(c, "icon_shuffle", 110, 1764);
+        ui.Draw(c, "icon_shuffle_dark", 110, 1764);
         ui.Draw(c, "btn_round_primary", 970, 1770);
         icons.Draw(c, "icon_reward_2", 970, 1764, 0.6f);
         ui.Draw(c, "badge_red", 1018, 1716);
         Gfx.TextCentred(c, "3", 1018, 1712, 34, SKColors.White);
         ui.Draw(c, "btn_round_primary", 970, 1600);
         icons.Draw(c, "icon_reward_4", 970, 1594, 0.6f);
+    }
+
+    private static void MockPopup(SKCanvas c, Sheet ui, Sheet icons, Sheet titles, Sheet combo)
+    {
+        using (var dim = Gfx.Fill(Gfx.Alpha(Gfx.Hex("2A1A10"), 0.55f))) c.DrawRect(0, 0, Backgrounds.Width, Backgrounds.Height, dim);
+        DrawNine(c, ui, "popup_frame", new SKRect(90, 420, 990, 1420), [72, 76, 72, 72]);
+        DrawNine(c, ui, "popup_header", new SKRect(190, 350, 890, 500), [110, 40, 110, 30]);
+        Gfx.TextCentred(c, "Level Complete", 540, 415, 60, SKColors.White, Gfx.Hex("A8403E"), 8);
+        ui.Draw(c, "btn_close", 960, 450);
+        for (var i = 0; i < 3; i++) ui.Draw(c, "star", 400 + i * 140, 600 - (i == 1 ? 30 : 0), i == 1 ? 1.2f : 1f);
+        DrawNine(c, ui, "panel_inner", new SKRect(160, 720, 920, 1040), [40, 40, 40, 40]);
+        string[] rewards = ["icon_reward_0", "icon_reward_2", "icon_reward_3", "icon_reward_4"];
+        for (var i = 0; i < rewards.Length; i++)
+        {
+            icons.Draw(c, rewards[i], 260 + i * 187, 860);
+            Gfx.TextCentred(c, "x" + (i + 1) * 5, 260 + i * 187, 985, 40, Gfx.Hex("7A4E2D"));
+        }
+        DrawNine(c, ui, "progress_bg", new SKRect(200, 1090, 880, 1146), [28, 10, 28, 10]);
+        DrawNine(c, ui, "progress_fill", new SKRect(204, 1090, 640, 1146), [26, 12, 26, 12]);
+        icons.Draw(c, "chest_3", 900, 1100, 0.6f);
+        DrawNine(c, ui, "btn_primary", new SKRect(290, 1210, 790, 1360), [64, 32, 64, 28]);
+        Gfx.TextCentred(c, "Continue", 540, 1274, 58, SKColors.White, Gfx.Hex("3E8A3D"), 6);
+        DrawNine(c, titles, "journey_title_3", new SKRect(190, 1500, 890, 1650), [120, 40, 120, 30]);
+        Gfx.TextCentred(c, "Chapter 3", 540, 1565, 50, SKColors.White);
+        combo.Draw(c, "2", 540, 220);
+        Gfx.TextCentred(c, "AMAZING", 540, 206, 62, SKColors.White, Gfx.Hex("F33350"), 8);
+        ui.Draw(c, "toast_bg", 540, 1780, 1.6f);
+        Gfx.TextCentred(c, "Not a word", 540, 1780, 44, SKColors.White);
     }
 
     private static void DrawNine(SKCanvas c, Sheet sheet, string name, SKRect dst, int[] border)

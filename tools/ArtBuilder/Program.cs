@@ -25,7 +25,7 @@ var files = ArtGenerator.Generate(outDir, seed, Console.Out);
 Console.WriteLine($"ArtBuilder: {files.Count} files in {sw.Elapsed.TotalSeconds:F1} s");
 if (preview != null)
 {
-    Preview.Render(outDir, preview, seed);
+    Preview.Render(outDir, preview);
     Console.WriteLine($"ArtBuilder: preview in {preview}");
 }
 return 0;

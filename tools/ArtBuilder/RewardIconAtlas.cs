@@ -12,9 +12,8 @@ public static class RewardIconAtlas
 
     public static readonly SKColor CoinGold = Gfx.Hex("FFC53D");
 
-    public static List<SpriteArt> Build(int seed)
+    public static List<SpriteArt> Build()
     {
-        _ = seed;
         var list = new List<SpriteArt>
         {
             Icon("icon_reward_0", c => Coin(c, 80, 78, 58, CoinGold, CoinMark.Star)),
@@ -268,7 +267,6 @@ public static class RewardIconAtlas
         c.Restore();
         using var rim = Gfx.Stroke(Gfx.Hex("4FB39B"), 8);
         c.DrawOval(66, 76, 44, 18, rim);
-        c.Save(); c.RotateDegrees(0); c.Restore();
         Butterfly(c, 60, 34, 26, Gfx.Hex("FF9EC2"), Gfx.Hex("8A4A6A"));
     }
 
@@ -307,10 +305,9 @@ public static class RewardIconAtlas
         c.DrawCircle(104, 78, 6, eye);
         using var cheek = Gfx.Fill(Gfx.Alpha(Gfx.Hex("FF6F91"), 0.4f));
         c.DrawOval(100, 100, 10, 6, cheek);
-        RewardIconAtlasCoin(c);
+        // A coin about to drop into the slot.
+        Coin(c, 82, 30, 17, CoinGold, CoinMark.None, shadow: false);
     }
-
-    private static void RewardIconAtlasCoin(SKCanvas c) => Coin(c, 82, 30, 17, CoinGold, CoinMark.None, shadow: false);
 
     private static void Drop(SKCanvas c)
     {
@@ -352,7 +349,7 @@ public static class RewardIconAtlas
 
     private static void Chest(SKCanvas c, int level)
     {
-        // 1 wooden, 2 silver-banded, 3 golden.
+        // 1 wood with iron bands, 2 purple with silver, 3 red with gold: each step richer.
         var wood = level switch { 1 => Gfx.Hex("C98A52"), 2 => Gfx.Hex("8E6CF0"), _ => Gfx.Hex("F0605D") };
         var band = level switch { 1 => Gfx.Hex("9AA7B8"), 2 => Gfx.Hex("D5DEE8"), _ => Gfx.Hex("FFC53D") };
         using var bottom = Gfx.RoundRect(new SKRect(28, 104, 228, 212), 18);

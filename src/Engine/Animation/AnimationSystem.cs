@@ -20,14 +20,20 @@ internal sealed class AnimationSystem : IDisposable
 
     public void Remove(IAnimated player) => _players.Remove(player);
 
+    private readonly List<IAnimated> _running = new();
+
     private void Advance()
     {
-        foreach (var p in _players.ToArray())
+        // A copy, reused frame to frame: players may start or stop others while they advance.
+        _running.Clear();
+        _running.AddRange(_players);
+        foreach (var p in _running)
         {
             if (!_players.Contains(p)) continue;
             try { p.Advance(); }
             catch (Exception e) { Log.Error($"Animation of {p} failed: {e}"); }
         }
+        _running.Clear();
     }
 
     public void Dispose() => _hook.Dispose();

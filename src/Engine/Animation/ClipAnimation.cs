@@ -111,8 +111,8 @@ public sealed class ClipAnimation : Component, IAnimated
 
     void IAnimated.Advance()
     {
-        foreach (var s in _states.ToArray())
-            if (s.Enabled) Evaluate(s);
+        for (int i = 0; i < _states.Count; i++)
+            if (_states[i].Enabled) Evaluate(_states[i]);
     }
 
     internal void TimeJumped(ClipState state) => state.LastEventTime = state.RawTime;

@@ -7,7 +7,8 @@ namespace Quillmere.Engine.Animation;
 public sealed class ClipState
 {
     private readonly ClipAnimation _owner;
-    private double _anchor;
+    private double _anchorClock; // clock when the time was last set
+    private double _base;        // played time at that moment
     private double _pausedTime;
     private bool _enabled;
     private float _speed = 1f;
@@ -32,7 +33,8 @@ public sealed class ClipState
         set
         {
             _pausedTime = value;
-            _anchor = _owner.Clock - value / (_speed == 0 ? 1 : _speed);
+            _base = value;
+            _anchorClock = _owner.Clock;
             _owner.TimeJumped(this);
         }
     }
@@ -47,7 +49,12 @@ public sealed class ClipState
     public float Speed
     {
         get => _speed;
-        set { double t = RawTime; _speed = value; Time = (float)t; }
+        set
+        {
+            _base = RawTime;
+            _anchorClock = _owner.Clock;
+            _speed = value;
+        }
     }
 
     /// <summary>True while the state plays.</summary>
@@ -55,7 +62,7 @@ public sealed class ClipState
 
     internal double LastEventTime { get; set; } = -1;
 
-    internal double RawTime => _enabled ? (_owner.Clock - _anchor) * _speed : _pausedTime;
+    internal double RawTime => _enabled ? _base + (_owner.Clock - _anchorClock) * _speed : _pausedTime;
 
     internal void Start()
     {

@@ -75,7 +75,7 @@ internal sealed class AssetReader
     public Result Load(AssetKey key, Type type)
     {
         try { return LoadCore(key, type); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException or FormatException or InvalidDataException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException or FormatException or InvalidDataException or NotSupportedException or InvalidCastException or OverflowException)
         {
             return Result.Unreadable(e);
         }

@@ -14,7 +14,7 @@ public static class JsonAssets
     /// <summary>The field that names a JSON asset's type.</summary>
     public const string TypeField = "$assetType";
 
-    private static readonly ConcurrentDictionary<string, Type?> TypeCache = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Type> TypeCache = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Settings for asset files: lists and objects created by a constructor are replaced, not
@@ -34,18 +34,48 @@ public static class JsonAssets
             ? (string?)t
             : null;
 
-    /// <summary>Finds a type by full (or assembly-qualified) name in the loaded assemblies.</summary>
-    public static Type? ResolveType(string name) => TypeCache.GetOrAdd(name, static n =>
+    /// <summary>
+    /// Finds a type by full (or assembly-qualified) name in the loaded assemblies and, failing
+    /// that, in the assemblies they reference: .NET loads an assembly only on first use, so a
+    /// table's class may not be loaded yet when its first file is read. Misses are not kept.
+    /// </summary>
+    public static Type? ResolveType(string name)
     {
-        var t = Type.GetType(n, throwOnError: false);
-        if (t is not null) return t;
+        if (TypeCache.TryGetValue(name, out var hit)) return hit;
+        var found = Type.GetType(name, throwOnError: false) ?? FindLoaded(name);
+        if (found is null)
+        {
+            LoadReferencedAssemblies();
+            found = FindLoaded(name);
+        }
+        if (found is not null) TypeCache[name] = found;
+        return found;
+    }
+
+    private static Type? FindLoaded(string name)
+    {
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            t = asm.GetType(n, throwOnError: false);
+            var t = asm.GetType(name, throwOnError: false);
             if (t is not null) return t;
         }
         return null;
-    });
+    }
+
+    private static void LoadReferencedAssemblies()
+    {
+        var loaded = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""), StringComparer.Ordinal);
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic) continue;
+            foreach (var reference in asm.GetReferencedAssemblies())
+            {
+                if (reference.Name is null || !loaded.Add(reference.Name)) continue;
+                try { System.Reflection.Assembly.Load(reference); }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            }
+        }
+    }
 
     /// <summary>
     /// Reads <paramref name="json"/> as <paramref name="requested"/> (or, for <c>object</c>, as
@@ -60,7 +90,7 @@ public static class JsonAssets
         var declared = DeclaredTypeName(root);
         if (declared is not null)
         {
-            var declaredType = ResolveType(declared);
+            var declaredType = requested.FullName == declared ? requested : ResolveType(declared);
             if (declaredType is not null)
             {
                 if (!requested.IsAssignableFrom(declaredType)) { typeMismatch = true; return null; }

@@ -96,6 +96,8 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (_clip is null) { Log.Warning($"{GameObject.Name}: audio source has no clip to play."); return; }
+        // Nothing would end or free the voice of a source that gets no updates.
+        if (!IsActiveAndEnabled) { Log.Warning($"{GameObject.Name}: a disabled audio source cannot play."); return; }
         _playing = true;
         StartVoice(0);
     }

@@ -9,5 +9,5 @@ public sealed partial class Runtime
     public Preferences Preferences => GetOrAddService(static r => new Preferences(Path.Combine(r.DataPath, Preferences.FileName), r.Time.Clock));
 
     /// <summary>Version, identifier, platform and language of the running application.</summary>
-    public ApplicationInfo App => GetOrAddService(static _ => new ApplicationInfo());
+    public ApplicationInfo App => GetOrAddService(static r => new ApplicationInfo(() => r.DataPath));
 }

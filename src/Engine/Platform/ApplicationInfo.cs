@@ -11,6 +11,13 @@ public sealed class ApplicationInfo
 {
     public const string DefaultIdentifier = "com.sorvane.quillmere";
 
+    private readonly Func<string> _dataPath;
+
+    public ApplicationInfo(Func<string>? dataPath = null) => _dataPath = dataPath ?? (() => Path.Combine(Path.GetTempPath(), "Quillmere"));
+
+    /// <summary>The folder the game keeps its files in (the world's data path).</summary>
+    public string PersistentDataPath => _dataPath();
+
     /// <summary>The application's version, e.g. "1.0.0" (build metadata after '+' dropped).</summary>
     public string Version { get; set; } = EntryVersion();
 

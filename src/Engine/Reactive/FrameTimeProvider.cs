@@ -11,6 +11,7 @@ public sealed class FrameTimeProvider : TimeProvider, IDisposable
     private readonly bool _scaled;
     private readonly long _origin;
     private readonly List<FrameTimer> _timers = new();
+    private readonly List<FrameTimer> _due = new();
     private readonly IDisposable _hook;
 
     public FrameTimeProvider(Runtime runtime, bool scaled)
@@ -54,15 +55,16 @@ public sealed class FrameTimeProvider : TimeProvider, IDisposable
 
     private void Poll()
     {
-        FrameTimer[] due;
         long now = GetTimestamp() + ToleranceTicks;
         lock (_timers)
         {
-            _timers.RemoveAll(t => t.Disposed);
-            if (_timers.Count == 0) return;
-            due = _timers.Where(t => t.IsDue(now)).ToArray();
+            _timers.RemoveAll(static t => t.Disposed);
+            foreach (var t in _timers)
+                if (t.IsDue(now)) _due.Add(t);
         }
-        foreach (var t in due) t.Fire(now);
+        // Callbacks run outside the lock: they may create or dispose timers.
+        foreach (var t in _due) t.Fire(now);
+        _due.Clear();
     }
 
     public void Dispose()

@@ -27,11 +27,13 @@ public sealed class ReactiveServices : IDisposable
 
     public MessageBroker Messages { get; } = new();
 
-    /// <summary>Makes this world's providers R3's defaults; only the app's start-up calls this.</summary>
+    /// <summary>Makes this world's providers R3's defaults and sends R3's unhandled failures to the log; only the app's start-up calls this.</summary>
     public void SetAsObservableDefaults()
     {
         ObservableSystem.DefaultFrameProvider = FrameProvider;
         ObservableSystem.DefaultTimeProvider = TimeProvider;
+        // A subscriber that throws is reported in our log and the others go on.
+        ObservableSystem.RegisterUnhandledExceptionHandler(e => Log.Error($"Unhandled failure in a subscription: {e}"));
     }
 
     public void Dispose()

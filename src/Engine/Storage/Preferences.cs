@@ -42,7 +42,8 @@ public sealed class Preferences : IDisposable
 
     public void SetInt(string key, int value) => Set(key, value);
     public void SetFloat(string key, float value) => Set(key, value);
-    public void SetString(string key, string value) => Set(key, value ?? throw new ArgumentNullException(nameof(value)));
+    /// <summary>Stores <paramref name="value"/>; null is stored as the empty text.</summary>
+    public void SetString(string key, string? value) => Set(key, value ?? "");
 
     public bool HasKey(string key)
     {

@@ -71,28 +71,31 @@ public sealed class TextLayout
                 _ => rect.XMax - line.Width,
             };
             float pen = rightToLeft ? x + line.Width : x;
-            for (int i = line.Start; i < line.End; i++)
+            int i = line.Start;
+            while (i < line.End)
             {
                 var it = _items[i];
-                if (it.Newline) continue;
-                if (rightToLeft && LeftToRightRunEnd(i, line.End) is var runEnd && runEnd > i)
+                if (it.Newline) { i++; continue; }
+                if (rightToLeft && IsLeftToRight(i))
                 {
-                    // Numbers and Latin words inside right-to-left text keep their own reading order.
-                    float width = 0;
-                    for (int k = i; k < runEnd; k++) width += _items[k].Advance;
-                    float lx = pen - width;
-                    for (int k = i; k < runEnd; k++)
+                    // Numbers and Latin words inside a right-to-left line keep their own order.
+                    int j = i;
+                    while (j < line.End && (IsLeftToRight(j) || (IsJoiner(j) && j + 1 < line.End && IsLeftToRight(j + 1)))) j++;
+                    float w = 0;
+                    for (int k = i; k < j; k++) w += _items[k].Advance;
+                    pen -= w;
+                    float gx = pen;
+                    for (int k = i; k < j; k++)
                     {
-                        Place(_items[k], lx, baseline);
-                        lx += _items[k].Advance;
+                        Place(_items[k], gx, baseline);
+                        gx += _items[k].Advance;
                     }
-                    pen -= width;
-                    i = runEnd - 1;
+                    i = j;
                     continue;
                 }
-                float gx = rightToLeft ? pen - it.Advance : pen;
-                Place(it, gx, baseline);
+                Place(it, rightToLeft ? pen - it.Advance : pen, baseline);
                 pen = rightToLeft ? pen - it.Advance : pen + it.Advance;
+                i++;
             }
         }
     }
@@ -104,31 +107,16 @@ public sealed class TextLayout
         Glyphs.Add(new PlacedGlyph(local, it.Info.Texture, it.Info.Source, it.Color));
     }
 
-    /// <summary>
-    /// End (exclusive) of the left-to-right run that starts at item <paramref name="i"/>: letters of
-    /// left-to-right scripts and digits, with joiners ("3.5", "a-b", two words) inside; <paramref name="i"/> itself when none starts there.
-    /// </summary>
-    private int LeftToRightRunEnd(int i, int end)
+    private bool IsLeftToRight(int i)
     {
-        if (!IsStrongLeftToRight(_items[i].Codepoint)) return i;
-        int last = i;
-        for (int k = i + 1; k < end; k++)
-        {
-            int c = _items[k].Codepoint;
-            if (_items[k].Newline) break;
-            if (IsStrongLeftToRight(c)) { last = k; continue; }
-            if (c is '.' or ',' or ':' or '-' or '/' or '%' or '+' or ' ' or '\'') continue;
-            break;
-        }
-        return last + 1;
+        int cp = _items[i].Codepoint;
+        if (cp > 0xFFFF) return false;
+        char c = (char)cp;
+        return !BidiText.IsRightToLeft(c) && char.IsLetterOrDigit(c);
     }
 
-    private static bool IsStrongLeftToRight(int codepoint)
-    {
-        if (codepoint is < 0 or > 0xFFFF) return codepoint > 0xFFFF;
-        char c = (char)codepoint;
-        return char.IsDigit(c) || (char.IsLetter(c) && !BidiText.IsRightToLeft(c));
-    }
+    // Characters that stay inside a left-to-right run when letters or digits follow: "1.5", "a b".
+    private bool IsJoiner(int i) => _items[i].Codepoint is ' ' or '.' or ',' or ':' or '-' or '/' or '\'';
 
     private void BuildItems(GlyphAtlas atlas, Font font, string plain, List<TextRun> runs, float fontSize, bool bold)
     {

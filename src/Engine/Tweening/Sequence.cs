@@ -132,6 +132,8 @@ public sealed class Sequence : Tween
         _cursor = -1;
     }
 
+    private protected override void OnRewoundByParent() => _cursor = -1;
+
     private protected override void OnKilled()
     {
         foreach (var item in _items) item.Tween?.KillFromParent();
@@ -168,6 +170,7 @@ public sealed class Sequence : Tween
                 if (from < item.At || !t.HasStarted) continue;
                 if (to >= item.At + t.FullDuration) continue;
                 t.Render(Math.Max(0, to - item.At));
+                if (to <= item.At) t.RewoundByParent();
             }
         }
     }

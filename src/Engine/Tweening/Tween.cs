@@ -362,6 +362,17 @@ public abstract class Tween
 
     internal void KillFromParent() => KillNow();
 
+    /// <summary>A parent sequence put this tween back at its start: the next pass counts from scratch.</summary>
+    internal void RewoundByParent()
+    {
+        _lastLoop = -1;
+        _pendingComplete = false;
+        IsComplete = false;
+        OnRewoundByParent();
+    }
+
+    private protected virtual void OnRewoundByParent() { }
+
     private void KillNow()
     {
         if (IsKilled) return;

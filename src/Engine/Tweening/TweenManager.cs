@@ -175,9 +175,11 @@ public sealed class TweenManager : IDisposable
         }
     }
 
+    /// <summary>Unhooks from the frame loop and kills what is left, so no awaiter is left hanging.</summary>
     public void Dispose()
     {
         _hook.Dispose();
+        KillAll();
         _active.Clear();
     }
 }

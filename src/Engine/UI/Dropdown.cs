@@ -72,24 +72,30 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var runtime = Runtime;
         using (runtime.BeginConstruction())
         {
-            _list = Ui.Create("DropdownList", GameObject);
-            _list.Rect().Stretch();
+            // The list lives on the root canvas, so masks and groups around the box do not clip it.
+            var root = RootCanvas();
+            _list = Ui.Create("DropdownList", root);
+            var lr = _list.Rect();
+            lr.Stretch();
             var canvas = _list.AddComponent<Canvas>();
             canvas.OverrideSorting = true;
             canvas.SortingOrder = 30000;
             _list.AddComponent<GraphicRaycaster>();
 
             // Catches clicks anywhere else and closes the list.
-            var blocker = Ui.Create("Blocker", _list, Vector2.Zero, new Vector2(20000, 20000));
+            var blocker = Ui.CreateStretched("Blocker", _list);
             blocker.AddComponent<HitArea>();
             blocker.AddComponent<Button>().OnClick.AddListener(Hide);
 
+            Span<Vector2> corners = stackalloc Vector2[4];
+            ((RectTransform)Transform).GetWorldCorners(corners);
+            var bottomLeft = lr.InverseTransformPoint(corners[0]);
+            var bottomRight = lr.InverseTransformPoint(corners[3]);
             var panel = Ui.Create("Panel", _list);
             var pr = panel.Rect();
-            pr.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
-            pr.Pivot = new Vector2(0.5f, 1);
-            pr.SizeDelta = new Vector2(0, ItemHeight * Options.Count);
-            pr.AnchoredPosition = new Vector2(0, -4);
+            pr.Pivot = new Vector2(0, 1);
+            pr.SizeDelta = new Vector2(bottomRight.X - bottomLeft.X, ItemHeight * Options.Count);
+            pr.LocalPosition = new Vector3(bottomLeft.X, bottomLeft.Y - 4, 0);
             panel.AddComponent<Image>().Color = ListColor;
             for (int i = 0; i < Options.Count; i++)
             {
@@ -124,5 +130,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _list = null;
     }
 
-    private RectTransform RectTransform() => (RectTransform)Transform;
+    private GameObject RootCanvas()
+    {
+        GameObject? found = null;
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) found = t.GameObject;
+        return found ?? GameObject;
+    }
 }

@@ -143,6 +143,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     protected override void LateUpdate()
     {
+        base.LateUpdate();
         if (_caretImage is null) return;
         // Blinks twice a second while editing.
         _caretImage.Enabled = IsFocused && (int)(Runtime.Time.RealtimeSinceStartup * 2) % 2 == 0;

@@ -102,8 +102,23 @@ public sealed class Label : Graphic, ILayoutElement
             if (_text.Length > 0) _runs.Add(new TextRun(0, _text.Length, null, 0, false));
         }
         _plain = _plainBuilder.ToString();
+        if (ArabicShaper.NeedsShaping(_plain)) ShapeRuns();
         _rtl = _direction == TextDirection.RightToLeft || (_direction == TextDirection.Auto && Quillmere.Engine.Text.RichText.IsRightToLeft(_plain));
         _parsedRevision = _revision;
+    }
+
+    // Arabic letters take their joined forms run by run (a ligature shortens a run, so starts move).
+    private void ShapeRuns()
+    {
+        _plainBuilder.Clear();
+        for (int i = 0; i < _runs.Count; i++)
+        {
+            var r = _runs[i];
+            var shaped = ArabicShaper.Shape(_plain.Substring(r.Start, r.Length));
+            _runs[i] = r with { Start = _plainBuilder.Length, Length = shaped.Length };
+            _plainBuilder.Append(shaped);
+        }
+        _plain = _plainBuilder.ToString();
     }
 
     private void EnsureLayout()

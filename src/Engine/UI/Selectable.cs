@@ -9,7 +9,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool _interactable = true;
     private bool _pressed, _hovered;
 
-    public bool Interactable { get => _interactable; set { _interactable = value; ApplyTint(); } }
+    public bool Interactable { get => _interactable; set { _interactable = value; if (IsActiveAndEnabled) ApplyTint(); } }
 
     /// <summary>The graphic that shows the state; defaults to a graphic on this object.</summary>
     public Graphic? TargetGraphic { get; set; }
@@ -20,6 +20,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     public bool IsPressed => _pressed;
+
+    private bool _shownInteractable = true;
 
     public bool IsInteractable() => _interactable && UiSystem.GroupsAllowInteraction(Transform);
 
@@ -32,18 +34,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerEnter(PointerEventData e) { _hovered = true; ApplyTint(); }
     public virtual void OnPointerExit(PointerEventData e) { _hovered = false; ApplyTint(); }
 
-    /// <summary>Re-applies the state tint (also after a canvas group above changed).</summary>
+    // A canvas group above may lock or unlock the control at any time.
+    protected override void LateUpdate()
+    {
+        if (IsInteractable() != _shownInteractable) ApplyTint();
+    }
+
+    /// <summary>Re-applies the state tint.</summary>
     public void ApplyTint()
     {
         if (TargetGraphic is null) return;
-        TargetGraphic.Tint = !IsInteractableSafe() ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
-    }
-
-    private bool IsInteractableSafe() => _interactable && (GameObjectOrNull() is null || UiSystem.GroupsAllowInteraction(Transform));
-
-    private GameObject? GameObjectOrNull()
-    {
-        try { return GameObject; }
-        catch (InvalidOperationException) { return null; }
+        _shownInteractable = IsInteractable();
+        TargetGraphic.Tint = !_shownInteractable ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
     }
 }

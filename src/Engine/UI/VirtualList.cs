@@ -7,7 +7,7 @@ namespace Quillmere.Engine.UI;
 /// scrolled out are deactivated and reused for the ones scrolled in. <see cref="CreateItem"/>
 /// makes an item object from the template, <see cref="BindItem"/> fills it for an index.
 /// </summary>
-public sealed class VirtualList : Component
+public sealed class VirtualList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private readonly Dictionary<int, GameObject> _visible = new();
     private readonly Stack<GameObject> _pool = new();
@@ -34,6 +34,40 @@ public sealed class VirtualList : Component
     /// <summary>Speed (design px/s) below which snapping takes over.</summary>
     public float SnapVelocity { get; set; } = 300f;
     public UiEvent<int> OnSnapped { get; } = new();
+    /// <summary>Raised when the item nearest the view's start changes.</summary>
+    public UiEvent<int> OnNearestChanged { get; } = new();
+    public UiEvent<PointerEventData> OnBeginDragged { get; } = new();
+    public UiEvent<PointerEventData> OnDragged { get; } = new();
+    public UiEvent<PointerEventData> OnEndDragged { get; } = new();
+
+    private int _lastNearest = -1;
+    private bool _forcedSnap;
+
+    /// <summary>The scroll area's velocity (design px/s).</summary>
+    public Vector2 Velocity => Scroll.Velocity;
+
+    public void OnBeginDrag(PointerEventData e) { _forcedSnap = false; OnBeginDragged.Invoke(e); }
+    public void OnDrag(PointerEventData e) => OnDragged.Invoke(e);
+    public void OnEndDrag(PointerEventData e) => OnEndDragged.Invoke(e);
+
+    /// <summary>Glides to an item (clamped to the list) and reports it through <see cref="OnSnapped"/>.</summary>
+    public void SnapTo(int index)
+    {
+        if (_count == 0) return;
+        _snapTarget = Math.Clamp(index, 0, _count - 1);
+        _snapped = false;
+        _forcedSnap = true;
+        Scroll.StopMovement();
+    }
+
+    /// <summary>The item's top-left corner in the viewport's space, if it is in view.</summary>
+    public Vector2? ItemPositionInView(int index)
+    {
+        if (GetItem(index) is not { } go) return null;
+        Span<Vector2> c = stackalloc Vector2[4];
+        go.Rect().GetWorldCorners(c);
+        return View.InverseTransformPoint(c[1]);
+    }
 
     /// <summary>Objects made so far (reuse keeps this near the number in view).</summary>
     public int CreatedCount { get; private set; }
@@ -93,15 +127,21 @@ public sealed class VirtualList : Component
     protected override void LateUpdate()
     {
         if (Scroll.Content is null) return;
-        if (Snap && _count > 0) StepSnap();
+        if ((Snap || _forcedSnap) && _count > 0) StepSnap();
         Refresh();
+        int nearest = NearestIndex();
+        if (nearest != _lastNearest)
+        {
+            _lastNearest = nearest;
+            if (nearest >= 0) OnNearestChanged.Invoke(nearest);
+        }
     }
 
     private void StepSnap()
     {
         var scroll = Scroll;
         float speed = Horizontal ? MathF.Abs(scroll.Velocity.X) : MathF.Abs(scroll.Velocity.Y);
-        if (scroll.IsDragging || speed > SnapVelocity) { _snapped = false; _snapTarget = -1; return; }
+        if (scroll.IsDragging || (!_forcedSnap && speed > SnapVelocity)) { _snapped = false; _snapTarget = -1; return; }
         if (_snapped) return;
         if (_snapTarget < 0) _snapTarget = NearestIndex();
         scroll.StopMovement();
@@ -112,6 +152,7 @@ public sealed class VirtualList : Component
         {
             ScrollOffset = target;
             _snapped = true;
+            _forcedSnap = false;
             int snappedTo = _snapTarget;
             _snapTarget = -1;
             OnSnapped.Invoke(snappedTo);

@@ -51,6 +51,13 @@ public sealed class AAResManager : ResManagerBase
     public override Task<Scene?> LoadSceneAsync(string path, LoadSceneMode loadSceneMode = LoadSceneMode.Single, bool activateOnLoad = true, int priority = 100) =>
         Load<Scene>(path, null, a => a.LoadSceneAsync(path, loadSceneMode, activateOnLoad, priority));
 
+    /// <summary>Loads the prefab at <paramref name="path"/> and builds a new instance of it under <paramref name="parent"/>.</summary>
+    public async Task<GameObject?> AAInstantiateAsync(string path, Transform? parent = null)
+    {
+        var prefab = await LoadAsync<Quillmere.Engine.Assets.PrefabAsset>(path);
+        return prefab?.Instantiate(parent);
+    }
+
     /// <summary>Releases the handle of an address; anything but a loaded address changes nothing.</summary>
     public override void Release(object? obj)
     {

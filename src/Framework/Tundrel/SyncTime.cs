@@ -24,7 +24,7 @@ public static class SyncTime
     /// <summary>The time server's address, ending in "/v1/now"; a setting of the host.</summary>
     public static string TimeServerUrl { get; set; } = "";
 
-    /// <summary>The HTTP GET used for the sync; none until the host provides one.</summary>
+    /// <summary>The HTTP GET used for the sync; the world's HTTP client unless a host or test sets another.</summary>
     public static ITimeServerClient? Client { get; set; }
 
     public static bool IsSyncFinished { get; private set; }
@@ -48,7 +48,7 @@ public static class SyncTime
     /// </summary>
     public static async Task SyncServerTime(CancellationToken cancellationToken = default)
     {
-        var client = Client ?? throw new InvalidOperationException("No time-server client is configured.");
+        var client = Client ?? (Nimbo.Runtime is { } rt ? new WebTimeServerClient(rt) : throw new InvalidOperationException("The framework has no world."));
         if (string.IsNullOrEmpty(TimeServerUrl)) throw new InvalidOperationException("No time-server address is configured.");
         var wait = TimeSpan.FromSeconds(1);
         while (true)

@@ -122,6 +122,19 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_source_does_not_play()
+    {
+        var s = NewSource();
+        s.Clip = _halfSecond;
+        s.Enabled = false;
+        using var log = Log.Capture();
+        s.Play();
+        Assert.False(s.IsPlaying);
+        Assert.Empty(_backend.Voices);
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
     public void Without_a_device_sources_are_silent_but_keep_time()
     {
         using var host = new HeadlessHost();

@@ -30,8 +30,9 @@ public class ApplicationInfoTests
     [Fact]
     public void App_info_describes_a_desktop_player()
     {
-        using var runtime = new Runtime();
+        using var runtime = new Runtime { DataPath = "/tmp/quillmere-info-test" };
         var info = runtime.App;
+        Assert.Equal("/tmp/quillmere-info-test", info.PersistentDataPath);
         Assert.False(info.IsEditor);
         Assert.False(info.IsMobilePlatform);
         Assert.Equal("com.sorvane.quillmere", info.Identifier);

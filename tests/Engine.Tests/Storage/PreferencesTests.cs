@@ -49,6 +49,10 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(0, p.GetInt("k"));
         Assert.Equal("now text", p.GetString("k"));
 
+        p.SetString("nothing", null);
+        Assert.True(p.HasKey("nothing"));
+        Assert.Equal("", p.GetString("nothing", "default"));
+
         p.SetInt("other", 1);
         p.DeleteKey("k");
         Assert.False(p.HasKey("k"));

@@ -104,6 +104,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_nested_sequence_in_a_looping_parent_fires_its_start_callback_every_pass()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject(host.Runtime, "T").Transform;
+        int inner = 0;
+        var child = host.Runtime.Tweens.Sequence()
+            .AppendCallback(() => inner++)
+            .Append(t.DoMoveX(10, 0.5f));
+        host.Runtime.Tweens.Sequence().Append(child).SetLoops(3);
+        host.Step(90);
+        Assert.Equal(3, inner);
+        Assert.Equal(10, t.Position.X, Tol);
+    }
+
+    [Fact]
     public void A_yoyo_sequence_plays_its_timeline_backwards_on_the_way_back()
     {
         using var host = new HeadlessHost();

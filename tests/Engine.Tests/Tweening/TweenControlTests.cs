@@ -178,6 +178,17 @@ public class TweenControlTests
     }
 
     [Fact]
+    public async Task Disposing_the_world_ends_waiting_tweens_as_killed()
+    {
+        var host = new HeadlessHost();
+        var t = new GameObject(host.Runtime, "T").Transform;
+        var task = t.DoMoveX(10, 5f).AwaitCompletion();
+        host.Step(10);
+        host.Dispose();
+        Assert.False(await task);
+    }
+
+    [Fact]
     public void A_failing_setter_is_logged_and_ends_only_its_own_tween()
     {
         using var host = new HeadlessHost();

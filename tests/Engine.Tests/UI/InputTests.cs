@@ -284,3 +284,69 @@ internal static class VectorExtensions
 {
     public static Vector2 AsVector2(this Vector3 v) => new(v.X, v.Y);
 }
+
+public class HoverTests
+{
+    private sealed class HoverProbe : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Log { get; } = new();
+        public void OnPointerEnter(PointerEventData e) => Log.Add($"enter {Name}");
+        public void OnPointerExit(PointerEventData e) => Log.Add($"exit {Name}");
+    }
+
+    [Fact]
+    public void Enter_and_exit_follow_the_pointer_through_the_tree()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.CreateCanvas(host.Runtime, "Canvas").GameObject;
+        var parent = Ui.Create("Parent", canvas, Vector2.Zero, new Vector2(400, 400));
+        parent.AddComponent<Image>();
+        parent.AddComponent<HoverProbe>();
+        var child = Ui.Create("Child", parent, Vector2.Zero, new Vector2(100, 100));
+        child.AddComponent<Image>();
+        child.AddComponent<HoverProbe>();
+        var input = host.Runtime.Input;
+        input.PointerMove(new Vector2(540 + 150, 960));
+        input.PointerMove(new Vector2(540, 960));
+        input.PointerMove(new Vector2(540 + 150, 960));
+        input.PointerMove(new Vector2(0, 0));
+        host.Step();
+        Assert.Equal(new[] { "enter Parent", "exit Parent" }, parent.GetComponent<HoverProbe>()!.Log);
+        Assert.Equal(new[] { "enter Child", "exit Child" }, child.GetComponent<HoverProbe>()!.Log);
+    }
+
+    [Fact]
+    public void A_button_locked_by_a_group_shows_its_disabled_tint()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.CreateCanvas(host.Runtime, "Canvas").GameObject;
+        var go = Ui.Create("B", canvas, Vector2.Zero, new Vector2(100, 100));
+        var img = go.AddComponent<Image>();
+        var b = go.AddComponent<Button>();
+        host.Step();
+        Assert.Equal(b.NormalColor, img.Tint);
+        canvas.AddComponent<CanvasGroup>().Interactable = false;
+        host.Step();
+        Assert.Equal(b.DisabledColor, img.Tint);
+    }
+
+    [Fact]
+    public void A_dropdown_inside_a_masked_view_opens_unclipped()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.CreateCanvas(host.Runtime, "Canvas").GameObject;
+        var view = Ui.Create("View", canvas, Vector2.Zero, new Vector2(400, 100));
+        view.AddComponent<RectMask>();
+        var go = Ui.Create("Dropdown", view, Vector2.Zero, new Vector2(400, 80));
+        go.AddComponent<Image>();
+        var dd = go.AddComponent<Dropdown>();
+        dd.Options.AddRange(["A", "B", "C"]);
+        host.Runtime.Input.Click(new Vector2(540, 960));
+        host.Step();
+        Assert.True(dd.IsExpanded);
+        // The third item hangs far below the mask and still takes the click.
+        host.Runtime.Input.Click(new Vector2(540, 960 - 40 - 4 - 80 * 2 - 40));
+        host.Step();
+        Assert.Equal(2, dd.Value);
+    }
+}

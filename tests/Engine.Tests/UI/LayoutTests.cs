@@ -204,4 +204,22 @@ public class VirtualListTests
         Assert.Single(snapped);
         Assert.Equal(snapped[0] * 100, list.ScrollOffset, 1);
     }
+
+    [Fact]
+    public void Snap_to_glides_to_the_item_and_reports_nearest_changes()
+    {
+        var (host, list, _) = Setup(VirtualListLayout.Horizontal);
+        using var __ = host;
+        var nearest = new List<int>();
+        var snapped = new List<int>();
+        list.OnNearestChanged.AddListener(nearest.Add);
+        list.OnSnapped.AddListener(snapped.Add);
+        host.Step();
+        list.SnapTo(3);
+        host.Step(120);
+        Assert.Equal(new[] { 3 }, snapped);
+        Assert.Equal(300, list.ScrollOffset, 1);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, nearest);
+        Assert.Equal(0, list.ItemPositionInView(3)!.Value.X + 200, 1);
+    }
 }

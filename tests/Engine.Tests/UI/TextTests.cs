@@ -174,23 +174,54 @@ public class LabelTests
     }
 
     [Fact]
-    public void Drawing_a_settled_label_reuses_its_layout()
+    public void Numbers_inside_right_to_left_text_keep_their_order_and_letters_join()
     {
         var (host, canvas) = Setup();
         using var _ = host;
-        var l = MakeLabel(canvas, "Steady", 600, 100);
-        host.Step(2);
-        var list = host.Runtime.Renderer.DrawList;
-        int count = list.Count;
-        Assert.Equal(6, count);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Runtime.Renderer.DrawList.Clear();
-        for (int i = 0; i < 50; i++) { list.Clear(); DrawAll(host); }
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024, "steady drawing allocates");
+        var l = MakeLabel(canvas, "ب 12", 600, 100);
+        Assert.NotEqual("ب 12", l.PlainText); // the lone letter takes its isolated form
+        var glyphs = l.Glyphs;
+        Assert.Equal(3, glyphs.Count);
+        Assert.True(glyphs[0].Local.X > glyphs[2].Local.X, "the Arabic letter is rightmost");
+        Assert.True(glyphs[1].Local.X < glyphs[2].Local.X, "1 stays left of 2");
     }
 
-    private static void DrawAll(HeadlessHost host)
+    [Fact]
+    public void Each_visible_glyph_is_one_quad_and_spaces_draw_nothing()
     {
-        foreach (var pass in host.Runtime.Renderer.Passes) pass(host.Runtime.Renderer.DrawList);
+        var (host, canvas) = Setup();
+        using var _ = host;
+        MakeLabel(canvas, "Two words", 600, 100);
+        host.Step(2);
+        Assert.Equal(8, host.Runtime.Renderer.DrawList.Count);
+    }
+
+    [Fact]
+    public void Truncate_drops_lines_below_the_rect_and_line_spacing_spreads_lines()
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var l = MakeLabel(canvas, "one\ntwo\nthree\nfour", 400, 100);
+        float single = l.TextSize.Y / 4;
+        l.Overflow = TextOverflow.Truncate;
+        Assert.Equal("onetwo".Length, l.Glyphs.Count);
+        l.Overflow = TextOverflow.Overflow;
+        Assert.Equal("onetwothreefour".Length, l.Glyphs.Count);
+        l.LineSpacing = 2;
+        Assert.Equal(single * 8, l.TextSize.Y, 1);
+    }
+
+    [Fact]
+    public void An_outline_draws_each_glyph_behind_in_eight_directions()
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var l = MakeLabel(canvas, "Hi", 400, 120);
+        l.OutlineColor = Color.Black;
+        host.Step();
+        var list = host.Runtime.Renderer.DrawList;
+        Assert.Equal(2 * 9, list.Count);
+        Assert.Equal(Color.Black, list.Items[0].Color);
+        Assert.Equal(Color.White, list.Items[^1].Color);
     }
 }

@@ -1,0 +1,56 @@
+using R3;
+
+namespace Tundrel;
+
+/// <summary>
+/// Base of every game system: the single object of each system type is its <see cref="Instance"/>;
+/// the steps run one hook each; subscriptions attached with <see cref="Extensions.AddTo{T}"/> are
+/// released by <see cref="UnInit"/>.
+/// </summary>
+public abstract class GameSystemBase<T> : IGameSystem where T : GameSystemBase<T>
+{
+    private bool _isInitialized;
+    private readonly List<IDisposable> _disposables = new();
+    protected readonly ReactiveProperty<bool> isActive = new(true);
+
+    protected GameSystemBase() => Instance = (T)this;
+
+    public static T? Instance { get; private set; }
+
+    public bool IsInitialized => _isInitialized;
+    public IReadOnlyList<IDisposable> Disposables => _disposables.AsReadOnly();
+    public ReadOnlyReactiveProperty<bool> IsActive => isActive;
+
+    public void Upgrade() => OnDataUpgrade();
+
+    public void Init()
+    {
+        _isInitialized = true;
+        OnSystemInit();
+    }
+
+    public void Start() => OnSystemStart();
+
+    public void DailyReset() => OnDailyReset();
+
+    public void UnInit()
+    {
+        _isInitialized = false;
+        foreach (var d in _disposables.ToArray())
+        {
+            // One broken subscription must not keep the others alive.
+            try { d.Dispose(); }
+            catch (Exception) { }
+        }
+        _disposables.Clear();
+        OnSystemUnInit();
+    }
+
+    public void AddDisposeable(IDisposable disposable) => _disposables.Add(disposable);
+
+    protected virtual void OnDataUpgrade() { }
+    protected virtual void OnSystemInit() { }
+    protected virtual void OnSystemStart() { }
+    protected virtual void OnDailyReset() { }
+    protected virtual void OnSystemUnInit() { }
+}
