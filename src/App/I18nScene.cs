@@ -90,12 +90,9 @@ public static class I18nScene
         };
 
         private int _frames;
+        private bool _chimeReported;
 
-        protected override void Start()
-        {
-            if (Nimbo.AudioMgr is null) return;
-            Nimbo.PlayMusic(Music);
-        }
+        protected override void Start() => StartMusic().Forget();
 
         protected override void Update()
         {
@@ -104,7 +101,26 @@ public static class I18nScene
             if (store is null) return;
             int at = Array.IndexOf(Order, store.currentLanguage.Value);
             store.currentLanguage.Value = Order[(at + 1) % Order.Length];
-            if (Nimbo.AudioMgr is not null) Nimbo.PlaySound(Chime);
+            PlayChime().Forget();
         }
+
+        private async Task StartMusic()
+        {
+            var audio = Nimbo.AudioMgr;
+            if (audio is null) return;
+            await audio.PlayMusicAsync(Music);
+            Log.Info($"Music '{Music}' {(audio.MusicSource?.IsPlaying == true ? "is playing" : "did not start")}{Device()}");
+        }
+
+        private async Task PlayChime()
+        {
+            if (Nimbo.AudioMgr is null) return;
+            var source = await Nimbo.PlaySoundAsync(Chime);
+            if (_chimeReported) return;
+            _chimeReported = true;
+            Log.Info($"Sound '{Chime}' {(source?.IsPlaying == true ? "is playing" : "did not start")}{Device()}");
+        }
+
+        private string Device() => Runtime.AudioBackend.IsAvailable ? "" : " (silently: no audio device)";
     }
 }

@@ -5,7 +5,9 @@ public class I18nSceneTests(XDisplay display)
 {
     private static readonly Dictionary<string, string> Arabic = new() { ["LC_ALL"] = "ar_EG.UTF-8", ["LANG"] = "ar_EG.UTF-8" };
 
-    private static Screenshot Shoot(string? display, string name, int frames)
+    private static Screenshot Shoot(string? display, string name, int frames) => Shoot(display, name, frames, out _);
+
+    private static Screenshot Shoot(string? display, string name, int frames, out string output)
     {
         var shot = Path.Combine(Screenshot.ArtefactDir, name);
         File.Delete(shot);
@@ -13,6 +15,7 @@ public class I18nSceneTests(XDisplay display)
             "--scene", "i18n", "--window", "540x960", "--frames", frames.ToString(), "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
+        output = run.Output;
         return Screenshot.Load(shot);
     }
 
@@ -38,7 +41,10 @@ public class I18nSceneTests(XDisplay display)
         Assert.Equal(0, Ink(arabic, 150, 200));
 
         // Two seconds on, the page has moved on from Arabic to English.
-        var english = Shoot(display.Display, "i18n-next.png", 150);
+        var english = Shoot(display.Display, "i18n-next.png", 150, out var output);
         Assert.True(Ink(english, 150, 200) > 40, "English title drawn");
+        // The music and the switch's chime went through the desktop audio (a silent device here).
+        Assert.Contains("Music 'Common/Audios/Music/bgm' is playing", output);
+        Assert.Contains("Sound 'Common/Audios/Sound/word_find' is playing", output);
     }
 }
