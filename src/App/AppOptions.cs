@@ -25,7 +25,7 @@ public sealed record AppOptions
           --window WxH       window client size in pixels (default 540x960)
           --screenshot FILE  save a PNG of the window after --frames frames (default 120)
           --frames N         quit after N frames
-          --scene NAME       start in another scene: boot (default) or gallery
+          --scene NAME       start in another scene: boot (default), gallery or atlases
           --help             show this text
         """;
 
