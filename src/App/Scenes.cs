@@ -10,6 +10,7 @@ public static class Scenes
     public const string Boot = "Scenes/Boot";
     public const string Gallery = "Scenes/Gallery";
     public const string I18n = "Scenes/I18n";
+    public const string Atlases = "Scenes/Atlases";
 
     /// <summary>Names accepted by <c>--scene</c>, mapped to scene addresses.</summary>
     public static readonly IReadOnlyDictionary<string, string> ByName = new Dictionary<string, string>
@@ -17,6 +18,7 @@ public static class Scenes
         ["boot"] = Boot,
         ["gallery"] = Gallery,
         ["i18n"] = I18n,
+        ["atlases"] = Atlases,
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -26,6 +28,7 @@ public static class Scenes
         runtime.Scenes.Register(Boot, _ => BuildBoot(runtime));
         runtime.Scenes.Register(Gallery, _ => GalleryScene.Build(runtime));
         runtime.Scenes.Register(I18n, _ => I18nScene.Build(runtime));
+        runtime.Scenes.Register(Atlases, _ => AtlasScene.Build(runtime));
     }
 
     // A calm backdrop shown while the game starts.
