@@ -1,3 +1,4 @@
+using Quillmere.Engine.Testing;
 using System.Text;
 using NFramework;
 using NFramework.NetWork;

@@ -1,5 +1,5 @@
+using Quillmere.Engine.Testing;
 using NFramework;
-using Quillmere.Engine.Tests.Network;
 using Tundrel;
 
 namespace Quillmere.Framework.Tests.Tundrel;
