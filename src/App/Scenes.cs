@@ -15,6 +15,7 @@ public static class Scenes
     {
         ["boot"] = Boot,
         ["gallery"] = Gallery,
+        ["pages"] = "Scenes/Pages",
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -23,6 +24,7 @@ public static class Scenes
     {
         runtime.Scenes.Register(Boot, _ => BuildBoot(runtime));
         runtime.Scenes.Register(Gallery, _ => GalleryScene.Build(runtime));
+        runtime.Scenes.Register(ByName["pages"], _ => PageStackDemo.Build(runtime));
     }
 
     // A calm backdrop shown while the game starts.
