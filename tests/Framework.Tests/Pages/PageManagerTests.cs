@@ -307,4 +307,37 @@ public sealed class PageManagerTests : IDisposable
         Assert.True(page.IsDestroyed);
         Assert.Contains("R.Destroy", _w.Journal);
     }
+
+    [Fact]
+    public void The_facade_opens_pages_untyped_and_as_children_with_their_values_unchanged()
+    {
+        _w.Register("A", p => p._isSingleton = false);
+        var values = new object?[] { 3, "three", null };
+        _w.Main(() => Nimbo.OpenPageSync("A", values));
+        var page = (ProbePage)Nimbo.FindPage("A")!;
+        Assert.Same(values, page.LastArgs!.args);
+
+        _w.Main(() => Nimbo.OpenChildPageSync("A", page.Transform, 4));
+        var child = page.Transform.Children.Select(c => c.GameObject.GetComponent<ProbePage>()).Single(c => c is not null)!;
+        Assert.Equal(4, child.LastArgs!.Get<int>(0));
+        Assert.Single(_w.Manager.GetPages("A"));
+
+        Task? open = null;
+        _w.Main(() => open = Nimbo.OpenChildPageAsync("A", page.Transform, 5));
+        _w.Host.StepUntil(() => open!.IsCompleted);
+        Assert.Same(_w.Manager.GetCanvas(EPageLayer.Popup), Nimbo.GetCanvas(EPageLayer.Popup));
+        Assert.Same(_w.Manager, Nimbo.PageMgr);
+        Assert.Same(_w.Runtime.Ui, Nimbo.UICamera);
+    }
+
+    [Fact]
+    public void A_page_opened_from_a_loaded_prefab_is_named_after_the_prefab()
+    {
+        _w.Register("Shop/UI/UIShopPage");
+        var asset = (Quillmere.Engine.Assets.PrefabAsset)Nimbo.LoadSync("Shop/UI/UIShopPage")!;
+        ProbePage? page = null;
+        _w.Main(() => page = Nimbo.OpenPageSync<ProbePage>(asset, 1));
+        Assert.Equal("UIShopPage", page!.Name);
+        Assert.Same(page, Nimbo.FindPage("UIShopPage"));
+    }
 }
