@@ -9,12 +9,14 @@ public static class Scenes
 {
     public const string Boot = "Scenes/Boot";
     public const string Gallery = "Scenes/Gallery";
+    public const string Atlases = "Scenes/Atlases";
 
     /// <summary>Names accepted by <c>--scene</c>, mapped to scene addresses.</summary>
     public static readonly IReadOnlyDictionary<string, string> ByName = new Dictionary<string, string>
     {
         ["boot"] = Boot,
         ["gallery"] = Gallery,
+        ["atlases"] = Atlases,
         ["pages"] = "Scenes/Pages",
     };
 
@@ -24,6 +26,7 @@ public static class Scenes
     {
         runtime.Scenes.Register(Boot, _ => BuildBoot(runtime));
         runtime.Scenes.Register(Gallery, _ => GalleryScene.Build(runtime));
+        runtime.Scenes.Register(Atlases, _ => AtlasScene.Build(runtime));
         runtime.Scenes.Register(ByName["pages"], _ => PageStackDemo.Build(runtime));
     }
 

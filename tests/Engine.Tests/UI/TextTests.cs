@@ -177,4 +177,33 @@ public class LabelTests
         host.Step(2);
         Assert.Equal(8, host.Runtime.Renderer.DrawList.Count);
     }
+
+    [Fact]
+    public void Truncate_drops_lines_below_the_rect_and_line_spacing_spreads_lines()
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var l = MakeLabel(canvas, "one\ntwo\nthree\nfour", 400, 100);
+        float single = l.TextSize.Y / 4;
+        l.Overflow = TextOverflow.Truncate;
+        Assert.Equal("onetwo".Length, l.Glyphs.Count);
+        l.Overflow = TextOverflow.Overflow;
+        Assert.Equal("onetwothreefour".Length, l.Glyphs.Count);
+        l.LineSpacing = 2;
+        Assert.Equal(single * 8, l.TextSize.Y, 1);
+    }
+
+    [Fact]
+    public void An_outline_draws_each_glyph_behind_in_eight_directions()
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var l = MakeLabel(canvas, "Hi", 400, 120);
+        l.OutlineColor = Color.Black;
+        host.Step();
+        var list = host.Runtime.Renderer.DrawList;
+        Assert.Equal(2 * 9, list.Count);
+        Assert.Equal(Color.Black, list.Items[0].Color);
+        Assert.Equal(Color.White, list.Items[^1].Color);
+    }
 }
