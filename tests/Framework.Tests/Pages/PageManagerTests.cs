@@ -103,6 +103,22 @@ public sealed class PageManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_page_destroyed_while_parked_gives_way_to_a_new_one_that_is_cached_in_turn()
+    {
+        _w.Register("C", p => p._isCached = true);
+        var first = _w.Open("C");
+        _w.Main(first.Close);
+        GameObject.Destroy(first.GameObject);
+        _w.Step();
+
+        var second = _w.Open("C");
+        Assert.NotSame(first, second);
+        _w.Main(second.Close);
+        _w.Step();
+        Assert.Same(second, _w.Open("C"));
+    }
+
+    [Fact]
     public void Stack_popups_pause_the_one_beneath_and_closing_the_top_resumes_only_the_next_one_a_frame_later()
     {
         foreach (var name in new[] { "A", "B", "C" }) _w.Register(name, p => p._isPopup = true);
