@@ -88,4 +88,33 @@ public sealed class PageBaseTests : IDisposable
         Assert.Null(_w.OpenSync<PageBase>("Plain"));
         Assert.Empty(_w.Manager.GetCanvas(EPageLayer.Default)!.Transform.Children);
     }
+
+    [Theory]
+    [InlineData(true, 5)]
+    [InlineData(false, 0)]
+    public void The_render_layer_setting_reaches_every_object_of_a_created_page(bool layerMask, int expected)
+    {
+        using var w = new PageWorld(layerMask: layerMask);
+        w.Register("A", p =>
+        {
+            var hidden = Ui.Create("Hidden", p.GameObject);
+            hidden.SetActive(false);
+            Ui.Create("Deep", hidden);
+        });
+        var page = w.Open("A");
+        var all = page.GameObject.GetComponentsInChildren<Transform>(includeInactive: true);
+        Assert.Equal(3, all.Length);
+        Assert.All(all, t => Assert.Equal(expected, t.GameObject.Layer));
+    }
+
+    [Fact]
+    public void Scene_unload_leaves_pages_open_when_the_settings_say_so()
+    {
+        using var w = new PageWorld(clearOnSceneUnload: false);
+        w.Register("A");
+        var page = w.Open("A");
+        w.Runtime.Scenes.Register("Next", _ => { });
+        w.Main(() => w.Runtime.Scenes.LoadScene("Next"));
+        Assert.False(page.IsClosed);
+    }
 }
