@@ -103,6 +103,26 @@ public sealed class PageManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_parked_page_is_neither_drawn_nor_touched()
+    {
+        _w.Register("C", p =>
+        {
+            p._isCached = true;
+            p.GameObject.Rect().SizeDelta = new System.Numerics.Vector2(400, 400);
+            p.GameObject.AddComponent<Image>();
+        });
+        var page = _w.Open("C");
+        _w.Step();
+        var centre = page.GameObject.Rect().WorldBounds().Center;
+        Assert.Same(page.GameObject, _w.Runtime.Ui.Raycast(centre));
+
+        _w.Main(page.Close);
+        _w.Step();
+        Assert.Null(_w.Runtime.Ui.Raycast(centre));
+        Assert.DoesNotContain(_w.Runtime.Ui.DrawOrder, c => c == _w.Manager.GetCanvas(EPageLayer.Hidden));
+    }
+
+    [Fact]
     public void A_cached_page_destroyed_while_parked_gives_way_to_a_new_one_that_is_cached_in_turn()
     {
         _w.Register("C", p => p._isCached = true);
