@@ -9,6 +9,7 @@ public static class Scenes
 {
     public const string Boot = "Scenes/Boot";
     public const string Gallery = "Scenes/Gallery";
+    public const string I18n = "Scenes/I18n";
     public const string Atlases = "Scenes/Atlases";
 
     /// <summary>Names accepted by <c>--scene</c>, mapped to scene addresses.</summary>
@@ -16,6 +17,7 @@ public static class Scenes
     {
         ["boot"] = Boot,
         ["gallery"] = Gallery,
+        ["i18n"] = I18n,
         ["atlases"] = Atlases,
         ["pages"] = "Scenes/Pages",
     };
@@ -26,6 +28,7 @@ public static class Scenes
     {
         runtime.Scenes.Register(Boot, _ => BuildBoot(runtime));
         runtime.Scenes.Register(Gallery, _ => GalleryScene.Build(runtime));
+        runtime.Scenes.Register(I18n, _ => I18nScene.Build(runtime));
         runtime.Scenes.Register(Atlases, _ => AtlasScene.Build(runtime));
         runtime.Scenes.Register(ByName["pages"], _ => PageStackDemo.Build(runtime));
     }

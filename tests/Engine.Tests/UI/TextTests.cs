@@ -155,6 +155,24 @@ public class LabelTests
         Assert.True(l.Glyphs[0].Local.X > l.Glyphs[2].Local.X, "the first letter is rightmost");
     }
 
+    [Theory]
+    [InlineData("ب 12", "12")]
+    [InlineData("ب 3.5 ت", "3.5")]
+    [InlineData("ب OK ت", "OK")]
+    public void Numbers_and_latin_words_keep_their_order_inside_right_to_left_text(string text, string run)
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var l = MakeLabel(canvas, text, 600, 100);
+        int start = text.IndexOf(run, StringComparison.Ordinal);
+        // Glyphs come in logical order; the run's glyphs advance to the right, the Arabic ones to the left.
+        var glyphs = l.Glyphs;
+        int first = text[..start].Count(c => c != ' ');
+        for (int k = first; k < first + run.Length - 1; k++)
+            Assert.True(glyphs[k].Local.X < glyphs[k + 1].Local.X, $"'{run}' reads left to right");
+        Assert.True(glyphs[0].Local.X > glyphs[first].Local.X, "the Arabic letter stays on the right");
+    }
+
     [Fact]
     public void Numbers_inside_right_to_left_text_keep_their_order_and_letters_join()
     {

@@ -186,6 +186,35 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_load_is_remembered_for_the_rest_of_the_run()
+    {
+        const string late = "Common/Audios/Sound/late";
+        Assert.Null(Run(() => Audio.GetAudioClip(late)));
+        WriteClip(late, 0.5);
+
+        Assert.Null(Run(() => Audio.GetAudioClip(late)));
+        Assert.NotNull(Run(() => Audio.GetAudioClip(Click)));
+        Assert.Same(Run(() => Audio.GetAudioClip(Click)), Run(() => Audio.GetAudioClip(Click)));
+    }
+
+    [Fact]
+    public void The_ambience_plays_beside_the_music_at_the_music_volume()
+    {
+        Audio.MusicVolume = 0.5f;
+        Run(() => Audio.PlayMusicAsync(Bgm));
+        Run(() => Audio.PlayAmbienceAsync(Calm, loop: false));
+
+        Assert.True(Audio.MusicSource!.IsPlaying && Audio.AmbienceSource!.IsPlaying);
+        Assert.Equal(Calm, Audio.playingAmbience);
+        Assert.False(Audio.AmbienceSource.Loop);
+        Assert.Equal(0.5f, Audio.AmbienceSource.Volume, 5);
+
+        Nimbo.StopAmbience();
+        Assert.False(Audio.AmbienceSource.IsPlaying);
+        Assert.True(Audio.MusicSource.IsPlaying);
+    }
+
+    [Fact]
     public void With_the_sound_volume_at_zero_no_sound_plays()
     {
         Audio.SoundVolume = 0f;

@@ -35,6 +35,7 @@ public sealed class NetworkManagerTests : IDisposable
         "/echo" => new(200, "OK", r.Body.Length > 0 ? r.Body : Encoding.UTF8.GetBytes("no body")),
         "/empty" => new(200, "OK", Array.Empty<byte>()),
         "/slow" => new(200, "OK", Array.Empty<byte>(), Hang: true),
+        "/broken" => new(200, "OK", new byte[] { 1, 2, 3, 4, 5 }, new() { ["Content-Encoding"] = "gzip" }),
         _ => LoopbackServer.Response.Text(404, "Not Found", "no such page"),
     };
 
@@ -189,6 +190,20 @@ public sealed class NetworkManagerTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => _world.Runtime.Web.InFlight == 0, TimeSpan.FromSeconds(20)));
         _world.Host.StepUntil(() => task!.IsCompleted, 5);
         Assert.IsType<InvalidOperationException>(task!.Exception!.InnerException);
+    }
+
+    [Fact]
+    public void An_answer_that_cannot_be_decoded_ends_the_awaitable_with_a_failure_and_no_callback()
+    {
+        var calls = new Calls();
+        Task? task = null;
+        _world.OnMain(() => task = Network.Post(_server.Url("/broken"), null, null, calls.Success.Add, calls.Fail.Add));
+        Assert.True(SpinWait.SpinUntil(() => _world.Runtime.Web.InFlight == 0, TimeSpan.FromSeconds(20)));
+        _world.Host.StepUntil(() => task!.IsCompleted, 5);
+
+        Assert.IsType<InvalidDataException>(task!.Exception!.InnerException);
+        Assert.Empty(calls.Success);
+        Assert.Empty(calls.Fail);
     }
 
     [Theory]

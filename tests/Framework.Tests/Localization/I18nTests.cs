@@ -175,6 +175,30 @@ public sealed class I18nTests : IDisposable
         Assert.False(store.IsLanguageSupport(SystemLanguage.Polish));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, SystemLanguage.English)]
+    [InlineData(SystemLanguage.Polish, SystemLanguage.English)]
+    [InlineData(SystemLanguage.Catalan, SystemLanguage.Catalan)]
+    [InlineData(SystemLanguage.Arabic, SystemLanguage.Arabic)]
+    public void The_system_default_language_folds_unlisted_languages_into_english(SystemLanguage device, SystemLanguage expected)
+    {
+        StartIn(device);
+        Assert.Equal(expected, I18n.Instance!.GetSystemDefaultLanguage());
+    }
+
+    [Fact]
+    public void A_store_given_by_a_tool_replaces_the_loaded_one()
+    {
+        StartIn(SystemLanguage.Spanish);
+        var loaded = I18n.Instance!;
+
+        I18n.InitializeFromDefault(loaded);
+
+        Assert.True(loaded.IsDestroyed);
+        Assert.NotSame(loaded, I18n.Instance);
+        Assert.Equal(loaded.languageArray.Select(d => d.AssetName), I18n.Instance!.languageArray.Select(d => d.AssetName));
+    }
+
     [Fact]
     public void A_sprite_key_falls_back_to_english_then_to_none()
     {
