@@ -19,6 +19,7 @@ public static class Scenes
         ["gallery"] = Gallery,
         ["i18n"] = I18n,
         ["atlases"] = Atlases,
+        ["pages"] = "Scenes/Pages",
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -29,6 +30,7 @@ public static class Scenes
         runtime.Scenes.Register(Gallery, _ => GalleryScene.Build(runtime));
         runtime.Scenes.Register(I18n, _ => I18nScene.Build(runtime));
         runtime.Scenes.Register(Atlases, _ => AtlasScene.Build(runtime));
+        runtime.Scenes.Register(ByName["pages"], _ => PageStackDemo.Build(runtime));
     }
 
     // A calm backdrop shown while the game starts.

@@ -200,4 +200,45 @@ public sealed class WidgetTests : IDisposable
         Assert.Same(outer, inner.ParentScrollRect);
         Assert.Null(outer.ParentScrollRect);
     }
+
+    [Fact]
+    public void A_vertical_swipe_over_a_two_way_inner_view_moves_the_enclosing_view_for_the_whole_gesture()
+    {
+        // The inner view scrolls both ways, so its direction is horizontal: a vertical gesture
+        // belongs to the outer list, a horizontal one to the inner view.
+        GameObject outerContent, innerGo, innerContent;
+        using (Runtime.BeginConstruction())
+        {
+            var outerGo = Ui.Create("Outer", _canvas.GameObject, Vector2.Zero, new Vector2(600, 800));
+            outerGo.AddComponent<HitArea>();
+            var outer = outerGo.AddComponent<UIScrollRect>();
+            outer.Horizontal = false;
+            outerContent = Ui.Create("Content", outerGo);
+            outerContent.Rect().SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+            outerContent.Rect().Pivot = new Vector2(0.5f, 1);
+            outerContent.Rect().SizeDelta = new Vector2(0, 3000);
+            outer.Content = outerContent.Rect();
+
+            innerGo = Ui.Create("Inner", outerContent, new Vector2(0, -200), new Vector2(600, 300), anchor: new Vector2(0.5f, 1));
+            innerGo.AddComponent<HitArea>();
+            var inner = innerGo.AddComponent<UIScrollRect>();
+            innerContent = Ui.Create("Grid", innerGo, Vector2.Zero, new Vector2(2000, 2000));
+            inner.Content = innerContent.Rect();
+        }
+        _host.Step();
+
+        var press = UiSystem.WorldToScreen(new Vector2(innerGo.Transform.Position.X, innerGo.Transform.Position.Y));
+        Runtime.Input.Drag(press, press + new Vector2(20, 150), steps: 5);
+        _host.Step();
+        Assert.Equal(Vector2.Zero, innerContent.Rect().AnchoredPosition);
+        Assert.True(outerContent.Rect().AnchoredPosition.Y > 100, $"outer at {outerContent.Rect().AnchoredPosition}");
+
+        _host.Step(120);
+        press = UiSystem.WorldToScreen(new Vector2(innerGo.Transform.Position.X, innerGo.Transform.Position.Y));
+        var outerBefore = outerContent.Rect().AnchoredPosition;
+        Runtime.Input.Drag(press, press + new Vector2(-200, 30), steps: 5);
+        _host.Step();
+        Assert.True(innerContent.Rect().AnchoredPosition.X < -100, $"inner at {innerContent.Rect().AnchoredPosition}");
+        Assert.Equal(outerBefore.Y, outerContent.Rect().AnchoredPosition.Y, 1);
+    }
 }

@@ -66,7 +66,7 @@ public class ScaleableButton : Component, IPointerDownHandler, IPointerUpHandler
         if (!Interactable) return;
         var feedback = UIFeedback.Of(Runtime);
         if (!string.IsNullOrEmpty(eventName) && !string.IsNullOrEmpty(source)) feedback.LogButtonClick?.Invoke(eventName, source);
-        if (sound) feedback.PlaySound?.Invoke(UIFeedback.ButtonClickSound);
+        if (sound) feedback.Play(UIFeedback.ButtonClickSound);
     }
 
     protected override void OnDestroy() => scaleTween?.Kill();

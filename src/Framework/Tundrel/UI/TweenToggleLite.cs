@@ -44,7 +44,7 @@ public sealed class TweenToggleLite : Component
         ShowSprite(isOn);
         OnValueChangeAction?.Invoke(isOn);
         var feedback = UIFeedback.Of(Runtime);
-        feedback.PlaySound?.Invoke(UIFeedback.ButtonClickSound);
+        feedback.Play(UIFeedback.ButtonClickSound);
         if (!string.IsNullOrEmpty(eventName) && !string.IsNullOrEmpty(source)) feedback.LogSwitchValueChange?.Invoke(eventName, isOn, source);
     }
 

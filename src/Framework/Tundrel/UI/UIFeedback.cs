@@ -5,7 +5,8 @@ namespace Tundrel.UI;
 /// <summary>
 /// What the shared widgets need from the game: the pop vibration (gated by the player's
 /// setting), the internet check, analytics of clicks and switches, and the click sound. One per
-/// world; the game fills it in at start-up, and until then the widgets stay silent.
+/// world; the game fills in its parts at start-up (until then there is no vibration and no
+/// analytics), and sounds go to the framework's audio manager.
 /// </summary>
 public sealed class UIFeedback
 {
@@ -27,8 +28,15 @@ public sealed class UIFeedback
 
     public Action<string, bool, string>? LogSwitchValueChange { get; set; }
 
-    /// <summary>Plays a sound by address without waiting for it.</summary>
+    /// <summary>Replaces how a sound is played; by default through the framework's audio manager.</summary>
     public Action<string>? PlaySound { get; set; }
+
+    /// <summary>Plays a sound by address without waiting for it; silent when there is no audio manager.</summary>
+    public void Play(string path)
+    {
+        if (PlaySound is { } play) play(path);
+        else if (NFramework.Nimbo.AudioMgr is not null) NFramework.Nimbo.PlaySound(path);
+    }
 
     public bool HasNetwork() => IsHaveNetwork?.Invoke() ?? _runtime.Reachability.IsReachable;
 }
