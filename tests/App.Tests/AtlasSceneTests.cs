@@ -7,15 +7,8 @@ public class AtlasSceneTests(XDisplay display)
     public void The_atlas_scene_shows_a_background_and_the_board_themes()
     {
         Skip.If(display.Display is null, display.SkipReason);
-        var shot = Path.Combine(Screenshot.ArtefactDir, "atlases.png");
-        File.Delete(shot);
-        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(90), "--data-dir", Directory.CreateTempSubdirectory().FullName,
-            "--scene", "atlases", "--window", "540x960", "--frames", "30", "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[ERROR]", run.Output);
+        var (run, png) = AppRunner.Shoot(display.Display, "atlases", 30, "atlases.png");
         Assert.DoesNotContain("is missing from", run.Output);
-
-        var png = Screenshot.Load(shot);
         Assert.True(png.DistinctColours(step: 2) > 500, "art gives many shades");
         // The background's sky shows above the panels: blue over red.
         var (sr, _, sb) = png.Pixel(270, 8);

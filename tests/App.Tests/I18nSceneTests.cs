@@ -9,14 +9,9 @@ public class I18nSceneTests(XDisplay display)
 
     private static Screenshot Shoot(string? display, string name, int frames, out string output)
     {
-        var shot = Path.Combine(Screenshot.ArtefactDir, name);
-        File.Delete(shot);
-        var run = AppRunner.Run(display, TimeSpan.FromSeconds(90), Arabic, "--data-dir", Directory.CreateTempSubdirectory().FullName,
-            "--scene", "i18n", "--window", "540x960", "--frames", frames.ToString(), "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[ERROR]", run.Output);
+        var (run, png) = AppRunner.Shoot(display, "i18n", frames, name, Arabic);
         output = run.Output;
-        return Screenshot.Load(shot);
+        return png;
     }
 
     /// <summary>Dark text pixels in a band of the reminder title's row.</summary>

@@ -14,13 +14,7 @@ public class PageStackDemoTests(XDisplay display)
     public void The_pages_scene_draws_a_popup_over_a_window_over_a_page()
     {
         Skip.If(display.Display is null, display.SkipReason);
-        var shot = Path.Combine(Screenshot.ArtefactDir, "pages.png");
-        File.Delete(shot);
-        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(90), "--data-dir", Directory.CreateTempSubdirectory().FullName,
-            "--scene", "pages", "--window", "540x960", "--frames", "30", "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[ERROR]", run.Output);
-        var png = Screenshot.Load(shot);
+        var (_, png) = AppRunner.Shoot(display.Display, "pages", 30, "pages.png");
 
         // The popup card is drawn undimmed on top.
         Assert.Equal((232, 136, 95), png.Pixel(Px(-300, 100).X, Px(-300, 100).Y));
