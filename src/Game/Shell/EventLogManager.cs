@@ -27,9 +27,6 @@ public sealed class EventLogManager : Component
     /// <summary>Player values the events carry (level, props).</summary>
     public ISdkGameState Game { get; set; } = new DetachedSdkGameState();
 
-    /// <summary>Where the catalogue keeps its day.</summary>
-    public IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
-
     protected override void Awake()
     {
         Instance = this;
@@ -58,7 +55,8 @@ public sealed class EventLogManager : Component
     private void OnDayChanged()
     {
         var today = Runtime.Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        if (Preferences.GetString(LastDayPreference) != today) Preferences.SetString(LastDayPreference, today);
+        var prefs = Runtime.Preferences;
+        if (prefs.GetString(LastDayPreference) != today) prefs.SetString(LastDayPreference, today);
     }
 
     /// <summary>Every focus gain logs an application start; the first of the run is the cold one.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using NFramework;
+using NFramework.Timers;
 using Quillmere.Engine;
 
 namespace SDK;
@@ -19,13 +21,7 @@ public sealed class TimerManager : Component
 
     private readonly List<Action> _secondsHandlers = new();
     private readonly List<Action> _dayHandlers = new();
-    private IDisposable? _timer;
-
-    /// <summary>
-    /// Starts the repeating one-second timer (seconds, callback, name). The framework's interval
-    /// timer takes this over when the game wires it; until then a frame-loop timer serves.
-    /// </summary>
-    public static Func<Runtime, double, Action<int>, string, IDisposable> StartInterval { get; set; } = FrameIntervalTimer.Start;
+    private TimerInfo? _timer;
 
     /// <summary>The ticker; null, with a warning, when there is none.</summary>
     public static TimerManager? Instance
@@ -61,7 +57,10 @@ public sealed class TimerManager : Component
         s_instance = this;
         lock (s_live) s_live.Add(this);
         Today = LocalDate();
-        _timer = StartInterval(Runtime, 1.0, Tick, TimerName);
+        // The framework's timer reports a stall as one call, which is what the handlers expect.
+        // Its manager exists before the boot scene; without it there is no ticker at all.
+        try { _timer = Nimbo.Interval(1f, Tick, -1, TimerName); }
+        catch (InvalidOperationException e) { Log.Error($"The game's seconds ticker could not start: {e.Message}"); }
         Runtime.DontDestroyOnLoad(GameObject);
     }
 

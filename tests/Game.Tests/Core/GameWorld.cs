@@ -34,8 +34,9 @@ public sealed class GameWorld : IDisposable
         Host = new HeadlessHost(start: start ?? DefaultStart, localZone: TimeZoneInfo.Utc);
         Runtime.ContentRoot = Path.Combine(RepositoryRoot(), "assets");
         if (previousRun is not null) CopyDirectory(previousRun.Runtime.DataPath, Runtime.DataPath);
-        Ticker = new GameObject(Runtime, "SDK.TimerManager").AddComponent<SDK.TimerManager>();
         Nimbo.Initialize(Runtime);
+        // The ticker runs on the framework's timer, so it comes after the framework's start.
+        Ticker = new GameObject(Runtime, "SDK.TimerManager").AddComponent<SDK.TimerManager>();
         PlayerSystem.UserPropertySetter = p => UserProperties.Add(p.ToDictionary(kv => kv.Key, kv => kv.Value));
     }
 

@@ -183,18 +183,22 @@ public sealed class EventLogManagerTests
     }
 
     [Fact]
-    public void Init_keeps_the_last_day_preference_up_to_date()
+    public void Init_keeps_the_last_day_preference_up_to_date_in_the_engine_preferences()
     {
         using var world = new ShellWorld(new DateTimeOffset(2026, 1, 15, 23, 59, 0, TimeSpan.Zero));
-        var prefs = new MemoryPreferenceStore();
+        var prefs = world.Runtime.Preferences;
         prefs.SetString(EventLogManager.LastDayPreference, "20260101");
-        world.Events.Preferences = prefs;
         world.OnContext(world.Events.Init);
         Assert.Equal("20260115", prefs.GetString(EventLogManager.LastDayPreference));
 
         world.Host.FixedDelta = 0.5;
         world.Host.Step(130);
         Assert.Equal("20260116", prefs.GetString(EventLogManager.LastDayPreference));
+
+        // It is the store the next start reads.
+        prefs.Save();
+        using var next = new Quillmere.Engine.Storage.Preferences(prefs.FilePath);
+        Assert.Equal("20260116", next.GetString(EventLogManager.LastDayPreference));
     }
 
     [Fact]

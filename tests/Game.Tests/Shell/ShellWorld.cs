@@ -1,5 +1,6 @@
 using Fenrik.Core;
 using Fenrik.Tests.Fakes;
+using NFramework;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Quillmere.Engine;
@@ -16,9 +17,13 @@ public sealed class ShellWorld : IDisposable
 {
     public ShellWorld(DateTimeOffset? start = null, bool withSdk = true)
     {
+        Nimbo.Reset();
         Host = new HeadlessHost(start: start);
         SDKManager.ResetForNewRun();
         RemoteConfig.ResetForNewRun();
+        // The shipped framework settings: the ticker runs on the framework's timer.
+        Runtime.ContentRoot = Path.Combine(Quillmere.Game.Tests.Core.GameWorld.RepositoryRoot(), "assets");
+        Nimbo.Initialize(Runtime);
         if (withSdk) Bridge = SdkBridge.Initialize(Runtime);
         Ticker = new GameObject(Runtime, "SDK.TimerManager").AddComponent<TimerManager>();
         Events = new GameObject(Runtime, "EventLogManager").AddComponent<EventLogManager>();
@@ -87,6 +92,7 @@ public sealed class ShellWorld : IDisposable
     {
         foreach (var root in Runtime.Scenes.AllRoots().ToList()) GameObject.DestroyImmediate(root);
         SDKManager.ResetForNewRun();
+        Nimbo.Reset();
         Host.Dispose();
     }
 }
