@@ -10,7 +10,7 @@ namespace Fenrik.Core;
 /// and ad-callback registrations are held and registered once an ads bridge is installed.
 /// Main thread only.
 /// </summary>
-public static class FenrikSdk
+public static partial class FenrikSdk
 {
     /// <summary>The SDK version.</summary>
     public const string VERSION = "2.0.3.4";
@@ -52,6 +52,8 @@ public static class FenrikSdk
         _args.Clear();
         GameWinCounter = -1;
         OnInstallCampaign = null;
+        Message.FenrikMessageBus.ResetForNewRun();
+        _detachedVariables = null;
     }
 
     // ---- ads ----

@@ -9,7 +9,7 @@ namespace Fenrik.Core;
 /// It holds the bridge slots (ads, analytics, utilities), pumps the ads bridge once per frame
 /// and routes events to the analytics bridges.
 /// </summary>
-public sealed class SdkBridge : Component
+public sealed partial class SdkBridge : Component
 {
     /// <summary>Name of the kept-alive object that carries the bridge.</summary>
     public const string ObjectName = "FenrikSdk";
@@ -196,6 +196,8 @@ public sealed class SdkBridge : Component
         if (IsSendThinking) Send(ThinkingEventBridge, key, b => b.LogEvent(key, dic));
         Send(EventBridge, key, b => b.LogEvent(key, dic));
         Send(FirebaseEventBridge, key, b => b.LogEvent(key, dic));
+        // Event-triggered rules listen on the bus under the event's name.
+        Message.FenrikMessageBus.Instance.Publish(key, dic);
     }
 
     /// <summary>Routes an event with one payload object.</summary>

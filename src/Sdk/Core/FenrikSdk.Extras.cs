@@ -1,0 +1,105 @@
+using Fenrik.Ads;
+using Fenrik.Core.Message;
+using Fenrik.Rules;
+using Fenrik.Utils;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Quillmere.Engine;
+using Quillmere.Engine.Storage;
+
+namespace Fenrik.Core;
+
+// Game wins, properties, attribution data, custom variables, the message bus and platform calls.
+public static partial class FenrikSdk
+{
+    /// <summary>Preference holding the messaging token.</summary>
+    public const string FcmTokenKey = "fcm_token";
+    public const string InstallCampaignKey = "InstallCampaign";
+    public const string InstallConversionDataKey = "InstallConversionData";
+
+    private static Preferences? Prefs => sdkBridge?.Runtime.Preferences;
+
+    /// <summary>Counts a won level (called by the game at each level won).</summary>
+    public static void LogGameWin() => sdkBridge?.LogGameWin();
+
+    public static void SetUserProperty(Dictionary<string, object?>? dic) => sdkBridge?.SetUserProperty(dic);
+
+    public static void SetPublicEventProperty(Dictionary<string, object?>? dic) => sdkBridge?.SetPublicEventProperty(dic);
+
+    // ---- attribution ----
+
+    /// <summary>Registers the game's deep-link receiver; a link that already arrived is delivered at once.</summary>
+    public static void SetDeepLinkCallback(Action<string>? callback) => sdkBridge?.SetDeepLinkCallback(callback);
+
+    /// <summary>The stored install campaign; empty when none.</summary>
+    public static string InstallCampaign => Prefs?.GetString(InstallCampaignKey) ?? string.Empty;
+
+    /// <summary>The stored attribution conversion data; empty when none or when it does not parse.</summary>
+    public static Dictionary<string, object?> GetConversionData()
+    {
+        var text = Prefs?.GetString(InstallConversionDataKey) ?? string.Empty;
+        if (string.IsNullOrWhiteSpace(text)) return new Dictionary<string, object?>();
+        try
+        {
+            return JToken.Parse(text) is JObject obj
+                ? obj.Properties().ToDictionary(p => p.Name, p => p.Value is JValue v ? v.Value : (object?)p.Value.ToString(Formatting.None))
+                : new Dictionary<string, object?>();
+        }
+        catch (JsonException) { return new Dictionary<string, object?>(); }
+    }
+
+    /// <summary>The attribution service's device id; empty while no attribution service runs.</summary>
+    public static string GetAppsFlyerId() => string.Empty;
+
+    /// <summary>The ThinkingData distinct id; empty while no ThinkingData service runs.</summary>
+    public static string GetDistinctId() => string.Empty;
+
+    /// <summary>The stored messaging token; empty when none.</summary>
+    public static string GetFCMToken() => Prefs?.GetString(FcmTokenKey) ?? string.Empty;
+
+    // ---- mediation and ad configuration ----
+
+    public static void SwitchMediation(string mediationName) => sdkBridge?.SwitchMediation(mediationName);
+
+    public static void ApplyAdConfigJson(string configJson) => sdkBridge?.ApplyAdConfigJson(configJson);
+
+    // ---- custom rule variables ----
+
+    /// <summary>The custom rule-variable manager; one for the run even before the SDK started.</summary>
+    public static ICustomVariables CustomVariables => sdkBridge?.CustomVariables ?? (_detachedVariables ??= new InMemoryCustomVariables());
+
+    private static InMemoryCustomVariables? _detachedVariables;
+
+    public static Dictionary<string, object?> GetAllCustomVariables() => CustomVariables.GetAllVariablesSnapshot();
+    public static bool RegisterCustomVariable(string name, object? initialValue, bool overwrite = false) => CustomVariables.RegisterVariable(name, initialValue, overwrite);
+    public static void SetCustomVariable(string name, object? value) => CustomVariables.SetVariable(name, value);
+    public static bool TryGetCustomVariable(string name, out object? value) => CustomVariables.TryGetVariable(name, out value);
+    public static object? GetCustomVariable(string name, object? defaultValue = null) => CustomVariables.GetVariable(name, defaultValue);
+    public static bool HasCustomVariable(string name) => CustomVariables.ContainsVariable(name);
+    public static bool RemoveCustomVariable(string name, bool triggerRuleEvaluation = true) => CustomVariables.RemoveVariable(name, triggerRuleEvaluation);
+    public static void ClearCustomVariables(bool triggerRuleEvaluation = true) => CustomVariables.ClearVariables(triggerRuleEvaluation);
+
+    // ---- message bus ----
+
+    public static FenrikMessageBus MessageBus => FenrikMessageBus.Instance;
+    public static void PublishMessage(string messageType) => FenrikMessageBus.Instance.Publish(messageType);
+    public static void PublishMessage<T>(string messageType, T data) => FenrikMessageBus.Instance.Publish(messageType, data);
+    public static void SubscribeMessage<T>(string messageType, Action<T> handler) => FenrikMessageBus.Instance.Subscribe(messageType, handler);
+    public static void UnsubscribeMessage<T>(string messageType, Action<T> handler) => FenrikMessageBus.Instance.Unsubscribe(messageType, handler);
+
+    // ---- platform ----
+
+    /// <summary>Whether notifications are allowed (always on a platform without a runtime permission).</summary>
+    public static bool CheckNotificationPermission() => new NotificationPermissionChecker(sdkBridge?.Runtime).HasNotificationPermission();
+
+    /// <summary>Asks the user for the notification permission where the platform has one.</summary>
+    public static void RequestNotificationPermission() => new NotificationPermissionChecker(sdkBridge?.Runtime).RequestNotificationPermission();
+
+    /// <summary>Opens the address with the platform.</summary>
+    public static void OpenUrl(string url)
+    {
+        var bridge = sdkBridge;
+        if (bridge is null) { Log.Warning("FenrikSdk.OpenUrl called before the SDK was started."); return; }
+        bridge.Runtime.Urls.Open(url);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Globalization;
+using Fenrik.Ads;
+using Fenrik.Rules;
+using Quillmere.Engine;
+
+namespace Fenrik.Core;
+
+// User properties, game wins, deep links and the mediation switch.
+public sealed partial class SdkBridge
+{
+    /// <summary>Stored switch of the analytics properties; 0 when the remote event filter disabled them.</summary>
+    public const string EnableAppEventsKey = "FenrikEnableAppEvents";
+    public const string GameWinCountKey = "fenrik_game_win_count";
+    public const string CurrentDayGameWinCountKey = "CurrentDayGameWinCount";
+    public const string LastWinCountDateKey = "LastWinCountDate";
+
+    private Action<string>? _deepLinkCallback;
+    private string _deepLinkUrl = string.Empty;
+
+    /// <summary>The rule engine's custom variables; held for the run until the rule engine brings its own.</summary>
+    public ICustomVariables CustomVariables { get; set; } = new InMemoryCustomVariables();
+
+    /// <summary>
+    /// Builds the ads bridge of a mediation name (lower case), or null when this build has none for
+    /// it. The ad layer plugs its bridges in here; without it only bridges already installed are found.
+    /// </summary>
+    public Func<string, IAdsBridge?>? AdsBridgeFactory { get; set; }
+
+    /// <summary>Applies an ad configuration text at once; set by the remote ad configuration once it exists.</summary>
+    public Action<string>? AdConfigJsonApplier { get; set; }
+
+    /// <summary>The last deep link the app was opened with; empty when none.</summary>
+    public string DeepLinkUrl => _deepLinkUrl;
+
+    private bool AppEventsEnabled => Runtime.Preferences.GetInt(EnableAppEventsKey, 1) == 1;
+
+    // ---- user and common event properties ----
+
+    /// <summary>User properties go to ThinkingData only, and only while app events are enabled.</summary>
+    public void SetUserProperty(Dictionary<string, object?>? dic)
+    {
+        if (dic is null || !AppEventsEnabled) return;
+        if (ThinkingEventBridge is IPropertyBridge props) SendProperties("user properties", () => props.SetUserProperty(dic));
+    }
+
+    /// <summary>Properties sent with every later ThinkingData event, while app events are enabled.</summary>
+    public void SetPublicEventProperty(Dictionary<string, object?>? dic)
+    {
+        if (dic is null || !AppEventsEnabled) return;
+        if (ThinkingEventBridge is IPropertyBridge props) SendProperties("common event properties", () => props.SetPublicEventProperty(dic));
+    }
+
+    private static void SendProperties(string what, Action send)
+    {
+        try { send(); }
+        catch (Exception e) { Log.Error($"Setting {what} failed: {e.Message}"); }
+    }
+
+    // ---- game wins ----
+
+    /// <summary>Counts a won level: the lifetime count and today's count, both stored.</summary>
+    public void LogGameWin()
+    {
+        var prefs = Runtime.Preferences;
+        if (FenrikSdk.GameWinCounter < 0) FenrikSdk.GameWinCounter = prefs.GetInt(GameWinCountKey, 0);
+        FenrikSdk.GameWinCounter++;
+        prefs.SetInt(GameWinCountKey, FenrikSdk.GameWinCounter);
+
+        var today = Runtime.Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+        int todayCount = prefs.GetString(LastWinCountDateKey) == today ? prefs.GetInt(CurrentDayGameWinCountKey, 0) : 0;
+        prefs.SetString(LastWinCountDateKey, today);
+        prefs.SetInt(CurrentDayGameWinCountKey, todayCount + 1);
+        // Milestone events come with the remote ad configuration, which this build does not fetch.
+    }
+
+    // ---- deep links ----
+
+    /// <summary>Stores the game's receiver and hands it the last deep link at once.</summary>
+    public void SetDeepLinkCallback(Action<string>? callback)
+    {
+        _deepLinkCallback = callback;
+        DeepLinkCallback();
+    }
+
+    /// <summary>The platform opened the app through <paramref name="url"/>.</summary>
+    public void OnDeepLinkActivated(string? url)
+    {
+        _deepLinkUrl = url ?? string.Empty;
+        DeepLinkCallback();
+    }
+
+    private void DeepLinkCallback()
+    {
+        if (string.IsNullOrEmpty(_deepLinkUrl)) return;
+        if (_deepLinkCallback is { } receiver)
+        {
+            receiver(_deepLinkUrl);
+            LogEvent("fenrik_deeplink", new Dictionary<string, object?> { ["fenrik_deeplink_url"] = _deepLinkUrl }, true);
+        }
+        try
+        {
+            var campaign = CampaignOf(_deepLinkUrl);
+            if (campaign is not null)
+                SetUserProperty(new Dictionary<string, object?> { ["fenrik_deeplink_campaign"] = campaign });
+        }
+        catch (Exception) { /* a malformed link reports no campaign */ }
+    }
+
+    /// <summary>The value of the first "campaign" pair of the link's query, or null.</summary>
+    public static string? CampaignOf(string url)
+    {
+        int q = url.IndexOf('?');
+        if (q < 0) return null;
+        var query = url[(q + 1)..];
+        int next = query.IndexOf('?');
+        if (next >= 0) query = query[..next];
+        foreach (var pair in query.Split('&'))
+        {
+            var parts = pair.Split('=');
+            if (parts[0] != "campaign") continue;
+            return parts.Length > 1 ? parts[1] : null;
+        }
+        return null;
+    }
+
+    // ---- mediation ----
+
+    /// <summary>The cached bridge of a mediation (initialised if it is not yet), or a new one from the factory.</summary>
+    public IAdsBridge? GetOrCreateAdsBridge(string? mediationType)
+    {
+        if (string.IsNullOrEmpty(mediationType)) return null;
+        var name = mediationType.ToLowerInvariant();
+        if (_adsBridgeCache.TryGetValue(name, out var cached))
+        {
+            if (!cached.IsInitialized) cached.InitAds();
+            return cached;
+        }
+        if (name != "max") return null;
+        var created = AdsBridgeFactory?.Invoke(name);
+        if (created is null) return null;
+        created.InitAds();
+        _adsBridgeCache[name] = created;
+        return created;
+    }
+
+    /// <summary>Moves the ad layer to another mediation, taking every recorded registration and a showing banner along.</summary>
+    public void SwitchMediation(string? mediationName)
+    {
+        if (string.IsNullOrEmpty(mediationName)) return;
+        var next = GetOrCreateAdsBridge(mediationName);
+        if (next is null) return;
+        var registrations = _registeredAdCallbacks.ToArray();
+        bool bannerWasShowing = false;
+        if (_adsBridge is { } current)
+        {
+            bannerWasShowing = BannerShowing;
+            current.CloseAd(BridgeAdType.Banner);
+            current.UnRegisterAllAdCallbacks();
+        }
+        _registeredAdCallbacks.Clear();
+        _adsBridge = next;
+        foreach (var r in registrations)
+        {
+            next.RegisterAdCallback(r.placement, r.adType, r.onAdCallback);
+            _registeredAdCallbacks.Add(r);
+        }
+        if (bannerWasShowing) next.TryShowAdAsync(BridgeAdType.Banner, "banner").Forget();
+    }
+
+    /// <summary>Applies an ad configuration text at once; ignored while no configuration applier exists.</summary>
+    public void ApplyAdConfigJson(string? configJson)
+    {
+        if (string.IsNullOrEmpty(configJson)) return;
+        var apply = AdConfigJsonApplier;
+        if (apply is null)
+        {
+            Log.Info("An ad configuration was handed to the SDK before its remote configuration exists; ignored.");
+            return;
+        }
+        try { apply(configJson); }
+        catch (Exception e) { Log.Warning($"The ad configuration could not be applied: {e.Message}"); }
+    }
+}
