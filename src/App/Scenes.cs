@@ -46,6 +46,8 @@ public static class Scenes
         Rect(root, "Title", 540, 1120, 560, 90, "#C8665A");
         Rect(root, "Bar", 540, 300, 720, 36, "#FFF8EE");
         Rect(root, "Fill", 380, 300, 400, 28, "#E8885F");
+        // The game's ticker, analytics catalogue and ad facade start with the boot scene.
+        SDK.ShellBoot.Start(runtime);
     }
 
     private static void Rect(GameObject parent, string name, float x, float y, float w, float h, string hex)

@@ -35,6 +35,12 @@ public sealed class TimerManager : Component
         }
     }
 
+    /// <summary>A live ticker exists (a look-up without the warning of <see cref="Instance"/>).</summary>
+    internal static bool HasLive
+    {
+        get { lock (s_live) return s_live.Any(t => !t.IsDestroyed); }
+    }
+
     /// <summary>The local date ("yyyyMMdd") the last tick saw.</summary>
     public string Today { get; private set; } = string.Empty;
 
