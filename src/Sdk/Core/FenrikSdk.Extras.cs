@@ -1,7 +1,9 @@
 using Fenrik.Ads;
 using Fenrik.Core.Message;
+using Fenrik.Manager;
 using Fenrik.Rules;
 using Fenrik.Utils;
+using Fenrik.Variables;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Quillmere.Engine;
@@ -62,6 +64,33 @@ public static partial class FenrikSdk
     public static void SwitchMediation(string mediationName) => sdkBridge?.SwitchMediation(mediationName);
 
     public static void ApplyAdConfigJson(string configJson) => sdkBridge?.ApplyAdConfigJson(configJson);
+
+    // ---- device and environment records ----
+
+    private static DeviceInfo? _cachedDeviceInfo;
+    private static EnvironmentInfo? _cachedEnvironmentInfo;
+    private static string? _cachedDeviceId;
+
+    /// <summary>The cached device record; asked again of the device-info manager when empty or forced.</summary>
+    public static DeviceInfo GetDeviceInfo(bool forceRefresh = false)
+    {
+        if (_cachedDeviceInfo is null || forceRefresh) _cachedDeviceInfo = DeviceInfoManager.Instance.GetDeviceInfo(false);
+        return _cachedDeviceInfo;
+    }
+
+    /// <summary>The cached environment record; asked again of the environment-info manager when empty or forced.</summary>
+    public static EnvironmentInfo GetEnvironmentInfo(bool forceRefresh = false)
+    {
+        if (_cachedEnvironmentInfo is null || forceRefresh) _cachedEnvironmentInfo = EnvironmentInfoManager.Instance.GetEnvironmentInfo(false);
+        return _cachedEnvironmentInfo;
+    }
+
+    /// <summary>The cached device identifier, taken from the device-info manager while the cache is empty.</summary>
+    public static string GetDeviceId()
+    {
+        if (string.IsNullOrEmpty(_cachedDeviceId)) _cachedDeviceId = DeviceInfoManager.Instance.GetDeviceId();
+        return _cachedDeviceId;
+    }
 
     // ---- custom rule variables ----
 

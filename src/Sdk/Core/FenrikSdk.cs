@@ -54,6 +54,11 @@ public static partial class FenrikSdk
         OnInstallCampaign = null;
         Message.FenrikMessageBus.ResetForNewRun();
         _detachedVariables = null;
+        _cachedDeviceInfo = null;
+        _cachedEnvironmentInfo = null;
+        _cachedDeviceId = null;
+        Manager.DeviceInfoManager.ResetForNewRun();
+        Manager.EnvironmentInfoManager.ResetForNewRun();
     }
 
     // ---- ads ----

@@ -1,0 +1,80 @@
+using Fenrik.Plugins;
+using Fenrik.Variables;
+using Quillmere.Engine;
+
+namespace Fenrik.Manager;
+
+/// <summary>Builds the device record once and keeps it. Main thread only.</summary>
+public sealed class DeviceInfoManager
+{
+    private static DeviceInfoManager? _instance;
+
+    private DeviceInfo? _deviceInfo;
+    private bool _isInitialized;
+
+    public static DeviceInfoManager Instance => _instance ??= new DeviceInfoManager();
+
+    /// <summary>
+    /// The stable device identifier; the session counter's identifier plugs in here. Without one the
+    /// id cannot be had and is empty text.
+    /// </summary>
+    public Func<string>? StableDeviceIdSource { get; set; }
+
+    public void Initialize()
+    {
+        if (_isInitialized) return;
+        GetDeviceInfo(false);
+        _isInitialized = true;
+    }
+
+    /// <summary>The cached record, or a new one when none is cached or <paramref name="forceUpdate"/> is set.</summary>
+    public DeviceInfo GetDeviceInfo(bool forceUpdate)
+    {
+        if (_deviceInfo is not null && !forceUpdate) return _deviceInfo;
+        _deviceInfo = new DeviceInfo
+        {
+            deviceId = GetStableDeviceId(),
+            deviceType = GetDeviceType(),
+            deviceModel = GetDeviceModel(),
+            deviceBrand = GetDeviceBrand(),
+            totalMemory = GetTotalMemory(),
+            availableMemory = GetAvailableMemory(),
+            hasIdfa = HasIDFA(),
+            idfa = GetIDFA(),
+            gaid = GetGAID(),
+            androidId = GetAndroidId(),
+            idfv = GetIDFV(),
+            bundleId = GetBundleId(),
+        };
+        return _deviceInfo;
+    }
+
+    public string GetDeviceId() => GetStableDeviceId();
+
+    public string GetStableDeviceId()
+    {
+        try { return StableDeviceIdSource?.Invoke() ?? string.Empty; }
+        catch (Exception e)
+        {
+            Log.Warning($"The device identifier could not be read: {e.Message}");
+            return string.Empty;
+        }
+    }
+
+    public string GetDeviceType() => "Android";
+    public string GetDeviceModel() => DeviceInfoPlugin.GetDeviceModelValue() ?? string.Empty;
+    public string GetDeviceBrand() => DeviceInfoPlugin.GetDeviceBrandValue() ?? string.Empty;
+    public long GetTotalMemory() => DeviceInfoPlugin.PlatformSystemMemoryMiB << 20;
+    public long GetAvailableMemory() => DeviceInfoPlugin.GetAvailableMemoryBytes();
+    public bool HasIDFA() => false;
+    public string GetIDFA() => string.Empty;
+    public string GetGAID() => DeviceInfoPlugin.GetGAIDValue() ?? string.Empty;
+    public string GetAndroidId() => DeviceInfoPlugin.GetAndroidIdValue() ?? string.Empty;
+    public string GetIDFV() => string.Empty;
+    public string GetBundleId() => DeviceInfoPlugin.GetBundleIdentifierValue() ?? string.Empty;
+
+    public void ClearCache() => _deviceInfo = null;
+
+    // A new run of the SDK starts with nothing cached, as a new process would.
+    internal static void ResetForNewRun() => _instance = null;
+}
