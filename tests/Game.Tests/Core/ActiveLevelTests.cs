@@ -173,6 +173,6 @@ public sealed class ActiveLevelTests : IDisposable
         Assert.True(fresh.isNewGame);
         Assert.Equal(0, fresh.levelSaveData.version);
         Assert.Equal(before, _world.Player.CurLevelJson ?? ""); // a day record is kept by the daily challenge
-        Assert.Equal(5, _world.OnMain(ActiveLevel.GetDcLevelColor)); // the colour of level 1 of the player's set B
+        Assert.Equal(5, _world.OnMain(fresh.GetDcLevelColor)); // the colour of level 1 of the player's set B
     }
 }
