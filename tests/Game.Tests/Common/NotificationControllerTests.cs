@@ -57,9 +57,11 @@ public sealed class NotificationControllerTests : IDisposable
     [Fact]
     public void Reminders_are_scheduled_when_the_game_leaves_and_cancelled_when_it_returns()
     {
-        var controller = new NotificationController { Random = new Random(3) };
+        var asked = new List<string>();
+        var controller = new NotificationController { Random = new Random(3), IsPermissionGranted = _ => false, RequestPermission = asked.Add };
         _world.OnMain(controller.Init);
         Assert.True(controller.isInit);
+        Assert.Equal([NotificationController.PostNotificationsPermission], asked);
         Assert.Empty(_service.Scheduled);
 
         _world.Runtime.ReportApplicationFocus(false);
