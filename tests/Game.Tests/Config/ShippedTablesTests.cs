@@ -13,13 +13,20 @@ public sealed class ShippedTablesTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static readonly int[] ShippedDays = { 360, 361, 362 };
+    /// <summary>The days of year that ship a daily-challenge table, read from the files.</summary>
+    private static int[] ShippedDays() =>
+        Directory.EnumerateFiles(Path.Combine(GameWorld.RepositoryRoot(), "assets", "Resources", "Nimbo", "DcLevelCfgs"), "DCLevelCfgDay*.json")
+            .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["DCLevelCfgDay".Length..], System.Globalization.CultureInfo.InvariantCulture))
+            .Order()
+            .ToArray();
 
     [Fact]
     public void The_shipped_data_passes_every_authoring_rule()
     {
         using var log = Log.Capture();
-        var result = _world.OnMain(() => LevelDataValidator.ValidateLoaded(ShippedDays));
+        var days = ShippedDays();
+        Assert.True(days.Length >= 3, $"{days.Length} daily-challenge days ship.");
+        var result = _world.OnMain(() => LevelDataValidator.ValidateLoaded(days));
         Assert.True(result.IsValid, string.Join("\n", result.Problems));
         Assert.Empty(log.Errors);
     }
