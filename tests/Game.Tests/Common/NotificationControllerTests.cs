@@ -69,7 +69,8 @@ public sealed class NotificationControllerTests : IDisposable
         // Seven rows, one per weekday; Wednesday's row is at 19:00, still ahead at 10:00.
         Assert.Equal(7, _service.Scheduled.Count);
         Assert.All(_service.Scheduled.Values, n => Assert.True(n.FireTime > new DateTime(2026, 12, 23, 10, 0, 0)));
-        Assert.All(_service.Scheduled.Values, n => Assert.StartsWith("notification_title_", n.Title));
+        // Titles are the reminder keys looked up in the localisation store.
+        Assert.All(_service.Scheduled.Values, n => Assert.False(string.IsNullOrWhiteSpace(n.Title) || n.Title.StartsWith("Notification.", StringComparison.Ordinal), n.Title));
         Assert.Equal(Enumerable.Range(0, 7).Select(i => i.ToString()), _service.Scheduled.Values.Select(n => n.IntentData!).Order());
         Assert.All(_service.Scheduled.Values, n => Assert.Equal(1, n.Number));
 
