@@ -1,0 +1,34 @@
+using Quillmere.Tools.LevelBuilder;
+
+namespace Quillmere.Tools.Tests;
+
+/// <summary>The level tables in the checkout: the game reads these, so every rule must hold on them.</summary>
+public sealed class CommittedLevelTests
+{
+    [Fact]
+    public void The_committed_tables_keep_every_rule()
+    {
+        var resources = RepoPaths.Resources();
+        var errors = new List<string>();
+        var content = ContentFiles.Read(resources, Path.Combine(RepoPaths.ToolFolder(), ContentFiles.GlobalsFileName), errors);
+        errors.AddRange(new LevelRules { ColorIds = ColorTable.Ids(resources) }.Check(content));
+
+        Assert.True(errors.Count == 0, string.Join("\n", errors.Take(20)));
+        Assert.All(content.Main.Values, rows => Assert.Equal(content.Globals.MaxLevelId, rows.Count));
+        Assert.Equal(366, content.Days.Count);
+    }
+
+    [Fact]
+    public void The_three_level_sets_follow_different_curves()
+    {
+        var errors = new List<string>();
+        var content = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.ToolFolder(), ContentFiles.GlobalsFileName), errors);
+        double Rows(TableKind kind, int from, int to) => content.Main[kind].Skip(from - 1).Take(to - from + 1).Average(r => r.TargetWords.Count);
+
+        // Early on B is the fullest and A the lightest; all three end near the twenty-row board.
+        Assert.True(Rows(TableKind.B, 101, 300) > Rows(TableKind.Base, 101, 300));
+        Assert.True(Rows(TableKind.Base, 101, 300) > Rows(TableKind.A, 101, 300));
+        Assert.All(TableKind.Main, k => Assert.InRange(Rows(k, 1901, 2000), 15, 20));
+        Assert.All(TableKind.Main, k => Assert.All(content.Main[k].Take(5), r => Assert.Equal(3, r.Letters.Length)));
+    }
+}
