@@ -18,14 +18,14 @@ public sealed record AppOptions
     public bool ShowHelp { get; init; }
 
     public static string Usage =>
-        """
+        $"""
         Usage: Quillmere [options]
           --data-dir DIR     folder for saves, preferences and logs
                              (default: $QUILLMERE_DATA_DIR, else $XDG_DATA_HOME/Quillmere)
           --window WxH       window client size in pixels (default 540x960)
           --screenshot FILE  save a PNG of the window after --frames frames (default 120)
           --frames N         quit after N frames
-          --scene NAME       start in another scene: boot (default) or gallery
+          --scene NAME       start in another scene: {string.Join(", ", Scenes.Names)} (default boot)
           --help             show this text
         """;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Assets;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
 
@@ -153,16 +154,16 @@ public static class GalleryScene
         }
 
         // Grid of circles.
-        var gridGo = Ui.Create("Grid", canvas, new Vector2(-300, -420), new Vector2(420, 320));
+        var gridGo = Ui.Create("Grid", canvas, new Vector2(-300, -370), new Vector2(420, 170));
         var grid = gridGo.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(90, 90);
+        grid.CellSize = new Vector2(72, 72);
         grid.Spacing = new Vector2(20, 20);
         grid.ChildAlignment = TextAnchor.MiddleCenter;
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 8; i++)
         {
             var dot = Ui.Create($"Dot{i}", gridGo).AddComponent<Image>();
             dot.Sprite = circle;
-            dot.Color = Color.Lerp(Accent, Color.FromHex("#4A90D9"), i / 9f);
+            dot.Color = Color.Lerp(Accent, Color.FromHex("#4A90D9"), i / 7f);
         }
 
         // A masked scroll view with a long virtual list.
@@ -193,6 +194,26 @@ public static class GalleryScene
             item.GetComponentInChildren<Label>()!.Text = $"Row <b>{i + 1}</b> of 10,000";
         };
         list.Count = 10_000;
+
+        // Sprites from the shipped UI atlas, nine-sliced where they have borders.
+        var atlasRow = Ui.Create("AtlasRow", canvas, new Vector2(-300, -545), new Vector2(460, 80));
+        var ah = atlasRow.AddComponent<HorizontalLayoutGroup>();
+        ah.Spacing = 16;
+        ah.ChildAlignment = TextAnchor.MiddleCenter;
+        var atlasHandle = runtime.Addressables.LoadAssetAsync<SpriteAtlas>("Common/Atlas/UI");
+        atlasHandle.Completed += h =>
+        {
+            if (h.Result is not SpriteAtlas atlas) { Log.Warning($"Gallery: the UI atlas did not load ({h.Error?.Message})."); return; }
+            (string Name, float W, float H)[] shown = [("btn_primary", 150, 76), ("icon_settings", 72, 72), ("star", 72, 72), ("btn_round", 76, 76)];
+            foreach (var (name, w, hgt) in shown)
+            {
+                if (atlas.GetSprite(name) is not { } sprite) continue;
+                var img = Ui.Create(name, atlasRow, Vector2.Zero, new Vector2(w, hgt)).AddComponent<Image>();
+                img.Sprite = sprite;
+                img.Type = sprite.HasBorder ? ImageType.Sliced : ImageType.Simple;
+                img.PreserveAspect = !sprite.HasBorder;
+            }
+        };
 
         GalleryMotion.Build(canvas, circle, rounded);
 

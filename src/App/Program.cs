@@ -29,6 +29,7 @@ public static class Program
         runtime.UnhandledTaskException += e => Log.Error($"Unhandled failure in background work: {e}");
         // Silent when the machine has no audio device; the sources keep their timing either way.
         runtime.SetService<IAudioBackend>(new DesktopAudioBackend());
+        runtime.SetService<Quillmere.Engine.Platform.ILocalNotificationService>(new Quillmere.Platform.Notifications.DesktopLocalNotifications(runtime));
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);

@@ -9,12 +9,17 @@ public static class Scenes
 {
     public const string Boot = "Scenes/Boot";
     public const string Gallery = "Scenes/Gallery";
+    public const string I18n = "Scenes/I18n";
+    public const string Atlases = "Scenes/Atlases";
 
     /// <summary>Names accepted by <c>--scene</c>, mapped to scene addresses.</summary>
     public static readonly IReadOnlyDictionary<string, string> ByName = new Dictionary<string, string>
     {
         ["boot"] = Boot,
         ["gallery"] = Gallery,
+        ["i18n"] = I18n,
+        ["atlases"] = Atlases,
+        ["pages"] = "Scenes/Pages",
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -23,6 +28,9 @@ public static class Scenes
     {
         runtime.Scenes.Register(Boot, _ => BuildBoot(runtime));
         runtime.Scenes.Register(Gallery, _ => GalleryScene.Build(runtime));
+        runtime.Scenes.Register(I18n, _ => I18nScene.Build(runtime));
+        runtime.Scenes.Register(Atlases, _ => AtlasScene.Build(runtime));
+        runtime.Scenes.Register(ByName["pages"], _ => PageStackDemo.Build(runtime));
     }
 
     // A calm backdrop shown while the game starts.

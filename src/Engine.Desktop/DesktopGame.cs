@@ -82,6 +82,13 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // After a slow frame MonoGame runs several updates before the next draw; with a frame limit
+        // the world stops at the last frame so the screenshot shows exactly that frame.
+        if (_options.MaxFrames is int max && _frames >= max)
+        {
+            base.Update(gameTime);
+            return;
+        }
         ApplyScreenSettings();
         BeforeFrame?.Invoke(Screen);
         _runtime.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);

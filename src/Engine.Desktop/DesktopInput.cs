@@ -4,19 +4,19 @@ using Microsoft.Xna.Framework.Input;
 namespace Quillmere.Engine.Desktop;
 
 /// <summary>Feeds the mouse (as the one pointer), the wheel, Escape (as back) and typed text into the engine's input.</summary>
-internal sealed class DesktopInput
+public sealed class DesktopInput
 {
     private readonly Runtime _runtime;
-    private readonly Game _game;
+    private readonly Game? _game;
     private MouseState _lastMouse;
     private bool _escapeDown;
     private System.Numerics.Vector2 _lastPosition = new(float.NaN);
 
-    public DesktopInput(Runtime runtime, Game game)
+    public DesktopInput(Runtime runtime, Game? game)
     {
         _runtime = runtime;
         _game = game;
-        game.Window.TextInput += OnTextInput;
+        if (game is not null) game.Window.TextInput += OnTextInput;
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)
@@ -34,10 +34,15 @@ internal sealed class DesktopInput
 
     public void Poll(DesignScreen screen)
     {
+        if (_game is null) return;
+        Apply(Mouse.GetState(_game.Window), Keyboard.GetState(), screen, _game.IsActive);
+    }
+
+    /// <summary>Turns this frame's device state into engine input events (changes since the last call).</summary>
+    public void Apply(MouseState mouse, KeyboardState keys, DesignScreen screen, bool inside)
+    {
         var input = _runtime.Input;
-        var mouse = Mouse.GetState(_game.Window);
         var p = screen.ToDesign(mouse.X, mouse.Y);
-        bool inside = _game.IsActive;
         if (p != _lastPosition && inside) input.PointerMove(p);
         _lastPosition = p;
         bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = _lastMouse.LeftButton == ButtonState.Pressed;
@@ -47,7 +52,6 @@ internal sealed class DesktopInput
         if (wheel != 0 && inside) input.Scroll(wheel / 120f, p);
         _lastMouse = mouse;
 
-        var keys = Keyboard.GetState();
         bool esc = keys.IsKeyDown(Keys.Escape);
         if (esc && !_escapeDown && inside) input.PressBack();
         _escapeDown = esc;

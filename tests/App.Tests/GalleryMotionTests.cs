@@ -33,16 +33,7 @@ public class GalleryMotionTests(XDisplay display)
         Assert.True(a2 > a1 * 1.2, $"card grows with the clip: {a1} then {a2}");
     }
 
-    private Screenshot Shoot(string name, int frames)
-    {
-        var shot = Path.Combine(Screenshot.ArtefactDir, name);
-        File.Delete(shot);
-        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(90), "--data-dir", Directory.CreateTempSubdirectory().FullName,
-            "--scene", "gallery", "--window", "540x960", "--frames", frames.ToString(), "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[ERROR]", run.Output);
-        return Screenshot.Load(shot);
-    }
+    private Screenshot Shoot(string name, int frames) => AppRunner.Shoot(display.Display, "gallery", frames, name).Png;
 
     private static int DotY(Screenshot png)
     {

@@ -7,13 +7,7 @@ public class GalleryTests(XDisplay display)
     public void The_gallery_scene_draws_its_widgets()
     {
         Skip.If(display.Display is null, display.SkipReason);
-        var shot = Path.Combine(Screenshot.ArtefactDir, "gallery.png");
-        File.Delete(shot);
-        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(90), "--data-dir", Directory.CreateTempSubdirectory().FullName,
-            "--scene", "gallery", "--window", "540x960", "--frames", "20", "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[ERROR]", run.Output);
-        var png = Screenshot.Load(shot);
+        var (_, png) = AppRunner.Shoot(display.Display, "gallery", 20, "gallery.png");
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.DistinctColours(step: 2) > 200, "text and shapes give many shades");
         // Sample a few widgets by their colour: the play button, the radial fill, the list's white row.

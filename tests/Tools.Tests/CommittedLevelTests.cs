@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Quillmere.Tools.LevelBuilder;
 
 namespace Quillmere.Tools.Tests;
@@ -30,5 +31,17 @@ public sealed class CommittedLevelTests
         Assert.True(Rows(TableKind.Base, 101, 300) > Rows(TableKind.A, 101, 300));
         Assert.All(TableKind.Main, k => Assert.InRange(Rows(k, 1901, 2000), 15, 20));
         Assert.All(TableKind.Main, k => Assert.All(content.Main[k].Take(5), r => Assert.Equal(3, r.Letters.Length)));
+    }
+
+    [Fact]
+    public void The_global_table_carries_the_values_the_builder_wrote()
+    {
+        var errors = new List<string>();
+        var expected = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.ToolFolder(), ContentFiles.GlobalsFileName), errors).Globals;
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoPaths.Resources(), "Nimbo", "Cfgs", "GlobalCfg.json")));
+        var rows = doc.RootElement.GetProperty("_entryList").EnumerateArray().ToDictionary(r => r.GetProperty("_id").GetString()!);
+
+        Assert.Equal(expected.MaxLevelId, rows["MaxLevelId"].GetProperty("_intValue").GetInt32());
+        Assert.Equal(expected.LevelRandomRange, rows["LevelRandomRange"].GetProperty("_stringArrayValue").EnumerateArray().Select(e => e.GetString()));
     }
 }

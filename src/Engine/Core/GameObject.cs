@@ -73,9 +73,11 @@ public sealed class GameObject
         }
         else
         {
-            foreach (var c in _components.ToArray()) c.InvokeDisable();
+            // Index loops: switching objects on and off is hot (pools) and must not allocate.
+            for (int i = 0; i < _components.Count; i++) _components[i].InvokeDisable();
         }
-        foreach (var child in Transform.ChildrenSnapshot()) child.GameObject.RefreshActive();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
     }
 
     /// <summary>Awake and enable this object's components and then its active children.</summary>
@@ -88,8 +90,9 @@ public sealed class GameObject
 
     private void WakeOwnComponents()
     {
-        foreach (var c in _components.ToArray())
+        for (int i = 0; i < _components.Count; i++)
         {
+            var c = _components[i];
             if (!_activeInHierarchy || IsDestroyed) return; // a callback switched us off
             c.InvokeAwake();
             if (c.Enabled && !c.IsDestroyed) c.InvokeEnable();

@@ -29,7 +29,8 @@ public static class Log
         var entry = new LogEntry(level, message, DateTimeOffset.Now);
         CurrentCapture.Value?.Add(entry);
         if (level < MinimumLevel) return;
-        string line = $"{entry.At:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {message}";
+        // The invariant calendar: a player's culture (Hijri, Buddhist, ...) must not change the log's dates.
+        string line = $"{entry.At.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{Tag(level)}] {message}";
         lock (Gate)
         {
             if (ToConsole) Console.Error.WriteLine(line);

@@ -15,6 +15,7 @@ public sealed class WebClient : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly HttpClient _http;
+    private readonly HttpClient _rawHttp;
     private int _inFlight;
 
     internal WebClient(Runtime runtime, HttpMessageHandler? handler = null)
@@ -27,6 +28,16 @@ public sealed class WebClient : IDisposable
         })
         {
             // Each request has its own time-out on the world's clock.
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+        // A request that names its own Accept-Encoding goes out with that header exactly as
+        // written; the automatic decompression would rewrite it, so its answer is decoded here.
+        _rawHttp = handler is not null ? _http : new HttpClient(new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.None,
+            AllowAutoRedirect = true,
+        })
+        {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
     }
@@ -116,10 +127,11 @@ public sealed class WebClient : IDisposable
         string? headerProblem = ApplyHeaders(request, message);
         if (headerProblem is not null) return Failure(WebResult.ConnectionError, 0, headerProblem);
 
+        bool ownEncoding = request.Headers.ContainsKey("Accept-Encoding") && !ReferenceEquals(_rawHttp, _http);
         HttpResponseMessage answer;
         try
         {
-            answer = await _http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            answer = await (ownEncoding ? _rawHttp : _http).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (timer.IsCancellationRequested && !callerToken.IsCancellationRequested)
         {
@@ -140,7 +152,8 @@ public sealed class WebClient : IDisposable
             {
                 if (request.Method != WebMethod.Head)
                 {
-                    await using var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                    await using var raw = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                    await using var body = ownEncoding ? Decoded(raw, answer.Content.Headers.ContentEncoding) : raw;
                     if (request.DownloadPath is { } path && status < 400)
                         received = await StreamToFile(body, path, append: request.AppendToFile && status == 206, token).ConfigureAwait(false);
                     else
@@ -170,6 +183,23 @@ public sealed class WebClient : IDisposable
                 return new WebResponse(WebResult.ProtocolError, status, $"HTTP/{answer.Version.Major}.{answer.Version.Minor} {status} {answer.ReasonPhrase}".TrimEnd(), data, headers, received);
             return new WebResponse(WebResult.Success, status, null, data, headers, received);
         }
+    }
+
+    /// <summary>Undoes the content codings of an answer, last applied first.</summary>
+    private static Stream Decoded(Stream body, ICollection<string> encodings)
+    {
+        foreach (var coding in encodings.Reverse())
+        {
+            body = coding.Trim().ToLowerInvariant() switch
+            {
+                "gzip" or "x-gzip" => new System.IO.Compression.GZipStream(body, System.IO.Compression.CompressionMode.Decompress),
+                "deflate" => new System.IO.Compression.ZLibStream(body, System.IO.Compression.CompressionMode.Decompress),
+                "br" => new System.IO.Compression.BrotliStream(body, System.IO.Compression.CompressionMode.Decompress),
+                "identity" => body,
+                _ => throw new InvalidDataException($"Unsupported content encoding '{coding}'"),
+            };
+        }
+        return body;
     }
 
     private static async Task<long> StreamToFile(Stream body, string path, bool append, CancellationToken token)
@@ -236,5 +266,9 @@ public sealed class WebClient : IDisposable
     private static WebResponse Failure(WebResult kind, int status, string error) =>
         new(kind, status, error, Array.Empty<byte>(), new Dictionary<string, string>(), 0);
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        _http.Dispose();
+        if (!ReferenceEquals(_rawHttp, _http)) _rawHttp.Dispose();
+    }
 }

@@ -23,8 +23,5 @@ public sealed class Texture
     /// <summary>Bumped whenever <see cref="Pixels"/> change after creation (glyph atlases), so the backend re-uploads.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Keeps the pixels after upload; textures the engine writes into later need this.</summary>
-    public bool KeepPixels { get; set; }
-
     public void MarkPixelsChanged() => Version++;
 }

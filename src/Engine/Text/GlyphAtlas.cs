@@ -77,7 +77,7 @@ public sealed class GlyphAtlas
     {
         var pixels = new byte[PageSize * PageSize * 4];
         for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        _pages.Add(new Texture($"Glyphs{_pages.Count}", PageSize, PageSize, pixels) { KeepPixels = true });
+        _pages.Add(new Texture($"Glyphs{_pages.Count}", PageSize, PageSize, pixels));
         _x = _y = _shelf = 0;
     }
 }

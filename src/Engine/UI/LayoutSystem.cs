@@ -23,6 +23,8 @@ public sealed class LayoutSystem
     /// <summary>Lays out <paramref name="root"/> and everything under it now, as the frame would.</summary>
     public void ForceRebuildLayoutImmediate(RectTransform root) => Rebuild(root);
 
+    internal void RebuildAll() => Rebuild(null);
+
     private void Rebuild(Transform? root)
     {
         _active.Clear();

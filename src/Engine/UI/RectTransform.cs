@@ -20,8 +20,38 @@ public sealed class RectTransform : Transform
     public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition == value) return; _anchoredPosition = value; Changed(); } }
     public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; _sizeDelta = value; Changed(); } }
 
-    /// <summary>Sets both anchors to one point.</summary>
-    public void SetAnchors(Vector2 min, Vector2 max) { _anchorMin = min; _anchorMax = max; Changed(); }
+    /// <summary>Sets both anchors at once.</summary>
+    public void SetAnchors(Vector2 min, Vector2 max)
+    {
+        if (_anchorMin == min && _anchorMax == max) return;
+        _anchorMin = min;
+        _anchorMax = max;
+        Changed();
+    }
+
+    /// <summary>
+    /// Pins the rectangle to one edge of the parent: anchored to that edge, <paramref name="inset"/>
+    /// away from it, <paramref name="size"/> long along the edge's axis.
+    /// </summary>
+    public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
+    {
+        bool vertical = edge is RectEdge.Top or RectEdge.Bottom;
+        bool end = edge is RectEdge.Top or RectEdge.Right;
+        float a = end ? 1 : 0;
+        if (vertical)
+        {
+            _anchorMin.Y = _anchorMax.Y = a;
+            _sizeDelta.Y = size;
+            _anchoredPosition.Y = end ? -inset - size * (1 - _pivot.Y) : inset + size * _pivot.Y;
+        }
+        else
+        {
+            _anchorMin.X = _anchorMax.X = a;
+            _sizeDelta.X = size;
+            _anchoredPosition.X = end ? -inset - size * (1 - _pivot.X) : inset + size * _pivot.X;
+        }
+        Changed();
+    }
 
     /// <summary>Stretches over the whole parent with the given insets (left, bottom, right, top).</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)

@@ -7,7 +7,7 @@ namespace Quillmere.Engine.UI;
 /// or clamped edges and the wheel. A drag across its only direction goes to the scroll view above.
 /// Put a <see cref="RectMask"/> on the viewport to clip the content.
 /// </summary>
-public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 _pointerStart, _contentStart, _velocity, _prevPosition;
     private bool _dragging, _routeToParent, _hasPrev;
@@ -45,7 +45,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         _routeToParent = false;
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public virtual void OnBeginDrag(PointerEventData e)
     {
         var d = e.Position - e.PressPosition;
         bool acrossMe = MathF.Abs(d.X) > MathF.Abs(d.Y) ? !Horizontal : !Vertical;
@@ -64,7 +64,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         _dragging = true;
     }
 
-    public void OnDrag(PointerEventData e)
+    public virtual void OnDrag(PointerEventData e)
     {
         if (_routeToParent) { _parentScroll?.OnDrag(e); return; }
         if (!_dragging || Content is null) return;
@@ -83,13 +83,13 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
-    public void OnEndDrag(PointerEventData e)
+    public virtual void OnEndDrag(PointerEventData e)
     {
         if (_routeToParent) { _parentScroll?.OnEndDrag(e); _routeToParent = false; return; }
         _dragging = false;
     }
 
-    public void OnScroll(PointerEventData e)
+    public virtual void OnScroll(PointerEventData e)
     {
         if (Content is null) return;
         float step = e.ScrollDelta * ScrollSensitivity;

@@ -202,6 +202,12 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>True when the pointer is over a hit-testable graphic.</summary>
+    public bool IsPointerOverUi => Raycast(_runtime.Input.PointerPosition) is not null;
+
+    /// <summary>Runs layout for every canvas now, for code that reads sizes before the frame's layout stage.</summary>
+    public void ForceUpdateCanvases() => Layout.RebuildAll();
+
     // ---- coordinates ----
 
     /// <summary>A screen point in a rectangle's own space.</summary>

@@ -20,6 +20,8 @@ public abstract class DataBase
     [NonSerialized] private bool _hasSaved;
     [NonSerialized] private bool _isSaving;
     [NonSerialized] private string saveStr = string.Empty;
+    // Set when an unreadable file could not be moved aside: writing now would destroy it.
+    [NonSerialized] private bool _writeBlocked;
 
     static DataBase() => Nimbo.ResetHooks += () => { _settings = null; s_missingSettingsLogged = false; };
 
@@ -84,7 +86,8 @@ public abstract class DataBase
             loaded = backup.Text.Length > 0 && Apply(backup.Text, BackupFilePath, unreadable);
         }
 
-        foreach (var file in unreadable) KeepAside(file);
+        foreach (var file in unreadable)
+            if (!KeepAside(file, loaded ? "the backup is used" : "the record starts from its defaults")) _writeBlocked = true;
     }
 
     /// <summary>The backup file's JSON text, decrypted when encryption is on; empty when it does not decrypt.</summary>
@@ -98,6 +101,12 @@ public abstract class DataBase
     public void Save(bool isNow = false)
     {
         if (!TryGetUsableSettings(out var settings)) return;
+        if (_writeBlocked)
+        {
+            if (!_isSaving) Log.Error($"Record '{DataPath}' is not saved: its unreadable file could not be kept aside.");
+            _isSaving = true; // logged once; the file stays as it is
+            return;
+        }
         double cd = settings.SaveCDMilSeconds * 0.001;
         double now = World.Time.RealtimeSinceStartup;
         double elapsed = _hasSaved ? now - _saveTime : cd;
@@ -213,7 +222,7 @@ public abstract class DataBase
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Record file '{path}' cannot be read: {e.Message}");
-            return new ReadResult(string.Empty, false);
+            return new ReadResult(string.Empty, true);
         }
         if (text.Length == 0 || !settings.isAesCrypted) return new ReadResult(text, false);
         try
@@ -256,20 +265,22 @@ public abstract class DataBase
         Log.Write(level, message);
     }
 
-    private void KeepAside(string path)
+    private bool KeepAside(string path, string fallback)
     {
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path)) return true;
         var stamp = World.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.unreadable-{stamp}";
         for (int i = 1; File.Exists(target); i++) target = $"{path}.unreadable-{stamp}-{i}";
         try
         {
             File.Move(path, target);
-            Log.Warning($"Unreadable record file kept aside as '{target}'.");
+            Log.Error($"Record file '{path}' cannot be read and is kept aside as '{target}'; {fallback}.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Unreadable record file '{path}' could not be kept aside: {e.Message}");
+            return false;
         }
     }
 }

@@ -27,8 +27,9 @@ public sealed class I18n
     public const int HINDI_ENUM_VALUE = 99;
 
     private static I18n? _instance;
+    private static bool _missingReported;
 
-    static I18n() => Nimbo.ResetHooks += () => { _instance = null; CurFont = null; };
+    static I18n() => Nimbo.ResetHooks += () => { _instance = null; CurFont = null; _missingReported = false; };
 
     /// <summary>The font of the current language, for the text components that switch fonts.</summary>
     public static Font? CurFont { get; private set; }
@@ -221,7 +222,9 @@ public sealed class I18n
         var resources = Nimbo.BuiltinResources;
         if (resources?.Load(AssetPath, typeof(I18n)) is not I18n store)
         {
-            Log.Error($"Localisation asset '{AssetPath}' is missing or unreadable; texts show their keys.");
+            // Every lookup asks again; one line says it.
+            if (!_missingReported) Log.Error($"Localisation asset '{AssetPath}' is missing or unreadable; texts show their keys.");
+            _missingReported = true;
             return null;
         }
         var lists = new List<StringDic>();

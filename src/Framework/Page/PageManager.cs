@@ -255,9 +255,11 @@ public sealed class PageManager : Component
     private bool TakeCached<T>(string name, out T? page) where T : PageBase
     {
         page = null;
-        if (!_cache.TryGetValue(name, out var list) || list.Count == 0) return false;
+        if (!_cache.TryGetValue(name, out var list)) return false;
+        // A parked page destroyed from outside would otherwise block the cache of its name for good.
+        list.RemoveAll(p => p.IsDestroyed);
+        if (list.Count == 0) return false;
         var first = list[0];
-        if (first.IsDestroyed) return false;
         if (first is not T typed)
         {
             LogWrongType(name, first.GetType(), typeof(T));

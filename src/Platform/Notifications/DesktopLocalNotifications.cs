@@ -73,6 +73,7 @@ public sealed class DesktopLocalNotifications : ILocalNotificationService, IDisp
             Log.Warning($"Notification {id} is scheduled on the unregistered channel '{channelId}'.");
         _scheduled[id] = (notification, channelId);
         _scheduledLog.Add(RecordedNotification.From(notification, id, channelId));
+        Log.Info($"Notification {id} scheduled on '{channelId}' for {notification.FireTime.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}: {notification.Title}");
     }
 
     public void CancelScheduled(int id)

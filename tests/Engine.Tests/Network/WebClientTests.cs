@@ -27,8 +27,25 @@ public sealed class WebClientTests : IDisposable
         "/file" when r.Headers.TryGetValue("Range", out var range) && range.StartsWith("bytes=") =>
             RangeAnswer(long.Parse(range[6..].TrimEnd('-'))),
         "/file" or "/whole" => new(200, "OK", Resource),
+        "/gzip" => new(200, "OK", Gzip(Encoding.UTF8.GetBytes("packed " + r.Headers.GetValueOrDefault("Accept-Encoding", "-"))), new() { ["Content-Encoding"] = "gzip" }),
         _ => LoopbackServer.Response.Text(404, "Not Found", "no such page"),
     };
+
+    private static byte[] Gzip(byte[] data)
+    {
+        var ms = new MemoryStream();
+        using (var z = new System.IO.Compression.GZipStream(ms, System.IO.Compression.CompressionLevel.Fastest)) z.Write(data);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void An_own_accept_encoding_goes_out_as_written_and_the_answer_is_still_decoded()
+    {
+        var headers = new Dictionary<string, string> { ["Accept-Encoding"] = "gzip,deflate,br" };
+        var r = Finish(Web.GetAsync(_server.Url("/gzip"), headers, TimeSpan.FromSeconds(5)));
+        Assert.Equal(WebResult.Success, r.Result);
+        Assert.Equal("packed gzip,deflate,br", r.Text);
+    }
 
     private static LoopbackServer.Response RangeAnswer(long from) =>
         new(206, "Partial Content", Resource[(int)from..], new() { ["Content-Range"] = $"bytes {from}-{Resource.Length - 1}/{Resource.Length}" });

@@ -127,4 +127,19 @@ public class RectTransformTests
         go.Transform.Position = new Vector3(100, 100, 0);
         Assert.Equal(new Vector2(100, 100), go.Rect().AnchoredPosition);
     }
+
+    [Theory]
+    [InlineData(RectEdge.Left, 20, 100, 20, 0, 100, 1920)]
+    [InlineData(RectEdge.Right, 20, 100, 960, 0, 100, 1920)]
+    [InlineData(RectEdge.Top, 30, 200, 0, 1690, 1080, 200)]
+    [InlineData(RectEdge.Bottom, 30, 200, 0, 30, 1080, 200)]
+    public void Inset_from_a_parent_edge(RectEdge edge, float inset, float size, float x, float y, float w, float h)
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var go = Ui.Create("C", canvas.GameObject);
+        go.Rect().Stretch();
+        go.Rect().SetInsetAndSizeFromParentEdge(edge, inset, size);
+        Assert.Equal(new Rect(x, y, w, h), Bounds(go));
+    }
 }

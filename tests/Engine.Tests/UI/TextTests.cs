@@ -155,6 +155,24 @@ public class LabelTests
         Assert.True(l.Glyphs[0].Local.X > l.Glyphs[2].Local.X, "the first letter is rightmost");
     }
 
+    [Theory]
+    [InlineData("ب 12", "12")]
+    [InlineData("ب 3.5 ت", "3.5")]
+    [InlineData("ب OK ت", "OK")]
+    public void Numbers_and_latin_words_keep_their_order_inside_right_to_left_text(string text, string run)
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var l = MakeLabel(canvas, text, 600, 100);
+        int start = text.IndexOf(run, StringComparison.Ordinal);
+        // Glyphs come in logical order; the run's glyphs advance to the right, the Arabic ones to the left.
+        var glyphs = l.Glyphs;
+        int first = text[..start].Count(c => c != ' ');
+        for (int k = first; k < first + run.Length - 1; k++)
+            Assert.True(glyphs[k].Local.X < glyphs[k + 1].Local.X, $"'{run}' reads left to right");
+        Assert.True(glyphs[0].Local.X > glyphs[first].Local.X, "the Arabic letter stays on the right");
+    }
+
     [Fact]
     public void Numbers_inside_right_to_left_text_keep_their_order_and_letters_join()
     {
@@ -176,5 +194,34 @@ public class LabelTests
         MakeLabel(canvas, "Two words", 600, 100);
         host.Step(2);
         Assert.Equal(8, host.Runtime.Renderer.DrawList.Count);
+    }
+
+    [Fact]
+    public void Truncate_drops_lines_below_the_rect_and_line_spacing_spreads_lines()
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var l = MakeLabel(canvas, "one\ntwo\nthree\nfour", 400, 100);
+        float single = l.TextSize.Y / 4;
+        l.Overflow = TextOverflow.Truncate;
+        Assert.Equal("onetwo".Length, l.Glyphs.Count);
+        l.Overflow = TextOverflow.Overflow;
+        Assert.Equal("onetwothreefour".Length, l.Glyphs.Count);
+        l.LineSpacing = 2;
+        Assert.Equal(single * 8, l.TextSize.Y, 1);
+    }
+
+    [Fact]
+    public void An_outline_draws_each_glyph_behind_in_eight_directions()
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var l = MakeLabel(canvas, "Hi", 400, 120);
+        l.OutlineColor = Color.Black;
+        host.Step();
+        var list = host.Runtime.Renderer.DrawList;
+        Assert.Equal(2 * 9, list.Count);
+        Assert.Equal(Color.Black, list.Items[0].Color);
+        Assert.Equal(Color.White, list.Items[^1].Color);
     }
 }

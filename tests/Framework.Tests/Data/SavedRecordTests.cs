@@ -132,6 +132,7 @@ public sealed class SavedRecordTests : IDisposable
         var data = Load<CoinData>();
 
         Assert.True((55, "Bo") == (data.coins, data.name), why);
+        Assert.Single(log.Errors, e => e.Contains(MainFile()) && e.Contains("the backup is used"));
         var aside = Assert.Single(AsideFiles(MainDir));
         Assert.Equal(mainText, File.ReadAllText(Path.Combine(MainDir, aside)));
         Assert.Single(events);
@@ -162,6 +163,26 @@ public sealed class SavedRecordTests : IDisposable
         Assert.Equal(2, events.Count);
         Assert.StartsWith("直接解析失败，清档:", events[0]);
         Assert.StartsWith("备份解密失败，使用存档源文件:", events[1]);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_kept_aside_is_never_overwritten()
+    {
+        Directory.CreateDirectory(MainDir);
+        File.WriteAllText(MainFile(), "undecryptable");
+        // Something already holds the name the file would be moved to.
+        Directory.CreateDirectory(MainFile() + ".unreadable-20260115-090000");
+        using var log = Log.Capture();
+
+        var data = Load<CoinData>();
+        Step();
+        Save(data);
+        Save(data, isNow: true);
+        Step(30);
+
+        Assert.Equal("undecryptable", File.ReadAllText(MainFile()));
+        Assert.Contains(log.Errors, e => e.Contains("could not be kept aside"));
+        Assert.Single(log.Errors, e => e.Contains("is not saved"));
     }
 
     [Fact]

@@ -103,6 +103,42 @@ public sealed class PageManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_parked_page_is_neither_drawn_nor_touched()
+    {
+        _w.Register("C", p =>
+        {
+            p._isCached = true;
+            p.GameObject.Rect().SizeDelta = new System.Numerics.Vector2(400, 400);
+            p.GameObject.AddComponent<Image>();
+        });
+        var page = _w.Open("C");
+        _w.Step();
+        var centre = page.GameObject.Rect().WorldBounds().Center;
+        Assert.Same(page.GameObject, _w.Runtime.Ui.Raycast(centre));
+
+        _w.Main(page.Close);
+        _w.Step();
+        Assert.Null(_w.Runtime.Ui.Raycast(centre));
+        Assert.DoesNotContain(_w.Runtime.Ui.DrawOrder, c => c == _w.Manager.GetCanvas(EPageLayer.Hidden));
+    }
+
+    [Fact]
+    public void A_cached_page_destroyed_while_parked_gives_way_to_a_new_one_that_is_cached_in_turn()
+    {
+        _w.Register("C", p => p._isCached = true);
+        var first = _w.Open("C");
+        _w.Main(first.Close);
+        GameObject.Destroy(first.GameObject);
+        _w.Step();
+
+        var second = _w.Open("C");
+        Assert.NotSame(first, second);
+        _w.Main(second.Close);
+        _w.Step();
+        Assert.Same(second, _w.Open("C"));
+    }
+
+    [Fact]
     public void Stack_popups_pause_the_one_beneath_and_closing_the_top_resumes_only_the_next_one_a_frame_later()
     {
         foreach (var name in new[] { "A", "B", "C" }) _w.Register(name, p => p._isPopup = true);
@@ -306,5 +342,38 @@ public sealed class PageManagerTests : IDisposable
         _w.Step();
         Assert.True(page.IsDestroyed);
         Assert.Contains("R.Destroy", _w.Journal);
+    }
+
+    [Fact]
+    public void The_facade_opens_pages_untyped_and_as_children_with_their_values_unchanged()
+    {
+        _w.Register("A", p => p._isSingleton = false);
+        var values = new object?[] { 3, "three", null };
+        _w.Main(() => Nimbo.OpenPageSync("A", values));
+        var page = (ProbePage)Nimbo.FindPage("A")!;
+        Assert.Same(values, page.LastArgs!.args);
+
+        _w.Main(() => Nimbo.OpenChildPageSync("A", page.Transform, 4));
+        var child = page.Transform.Children.Select(c => c.GameObject.GetComponent<ProbePage>()).Single(c => c is not null)!;
+        Assert.Equal(4, child.LastArgs!.Get<int>(0));
+        Assert.Single(_w.Manager.GetPages("A"));
+
+        Task? open = null;
+        _w.Main(() => open = Nimbo.OpenChildPageAsync("A", page.Transform, 5));
+        _w.Host.StepUntil(() => open!.IsCompleted);
+        Assert.Same(_w.Manager.GetCanvas(EPageLayer.Popup), Nimbo.GetCanvas(EPageLayer.Popup));
+        Assert.Same(_w.Manager, Nimbo.PageMgr);
+        Assert.Same(_w.Runtime.Ui, Nimbo.UICamera);
+    }
+
+    [Fact]
+    public void A_page_opened_from_a_loaded_prefab_is_named_after_the_prefab()
+    {
+        _w.Register("Shop/UI/UIShopPage");
+        var asset = (Quillmere.Engine.Assets.PrefabAsset)Nimbo.LoadSync("Shop/UI/UIShopPage")!;
+        ProbePage? page = null;
+        _w.Main(() => page = Nimbo.OpenPageSync<ProbePage>(asset, 1));
+        Assert.Equal("UIShopPage", page!.Name);
+        Assert.Same(page, Nimbo.FindPage("UIShopPage"));
     }
 }

@@ -8,10 +8,10 @@ namespace Quillmere.Framework.Tests.Pages;
 /// <summary>A started framework with a page root, and test pages that write their hooks to one journal.</summary>
 public sealed class PageWorld : IDisposable
 {
-    public PageWorld(bool clearOnSceneUnload = true)
+    public PageWorld(bool clearOnSceneUnload = true, bool layerMask = false)
     {
         World = new FrameworkWorld();
-        World.WriteSettings<PageSettings>(new { isClearUIOnSceneUnload = clearOnSceneUnload });
+        World.WriteSettings<PageSettings>(new { isClearUIOnSceneUnload = clearOnSceneUnload, isUICameraTargetLayerMask = layerMask, uiLayer = 5 });
         World.Start();
         World.OnMain(() => Manager = PageRoot.Ensure(Runtime));
         Host.Step();

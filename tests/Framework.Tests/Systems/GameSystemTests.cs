@@ -113,6 +113,19 @@ public sealed class GameSystemTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_boot_settings_create_the_registry_and_the_page_settings_load()
+    {
+        _world = new FrameworkWorld();
+        _world.Runtime.ContentRoot = Path.Combine(AppContext.BaseDirectory, "shipped");
+        _world.Start();
+
+        Assert.NotNull(TundrelManager.Instance);
+        var pages = Nimbo.GetSettings<NFramework.Page.PageSettings>()!;
+        Assert.True(pages.isClearUIOnSceneUnload);
+        Assert.Equal(5, pages.uiLayer);
+    }
+
+    [Fact]
     public void UnInit_disposes_every_attachment_in_order_even_when_one_disposal_fails()
     {
         var system = new LateSystem();

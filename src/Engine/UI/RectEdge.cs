@@ -1,0 +1,9 @@
+namespace Quillmere.Engine.UI;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

@@ -1,0 +1,58 @@
+using Quillmere.Engine;
+using Quillmere.Engine.Assets;
+using Quillmere.Engine.Platform;
+using Quillmere.Engine.Text;
+using Quillmere.Engine.UI;
+
+namespace NFramework.Cfg;
+
+/// <summary>
+/// Gives its label the font of the tables' language, from the fonts folder of that language
+/// ("Nimbo/Fonts/English", ...). One font is loaded at a time and shared by every label; a
+/// language without fonts keeps the previous language's font.
+/// </summary>
+public sealed class LanguageFont : LanguageObserver
+{
+    private static SystemLanguage? _fontLanguage;
+    private static Font? _font;
+
+    static LanguageFont() => Nimbo.ResetHooks += () => { _fontLanguage = null; _font = null; };
+
+    private Label? _text;
+
+    /// <summary>Weight applied on every language change; 600 and above draw bold.</summary>
+    public int fontWeight = 400;
+
+    protected override void OnObserverAwake() => _text = GetComponent<Label>();
+
+    protected override void OnLanguageChanged(SystemLanguage language)
+    {
+        var font = GetLanguageFont(language);
+        if (_text is null) return;
+        if (font is not null) _text.Font = font;
+        _text.Bold = fontWeight >= 600;
+    }
+
+    public static Font? GetLanguageFont(SystemLanguage language)
+    {
+        if (_fontLanguage == language && _font is not null) return _font;
+        _fontLanguage = language;
+        var world = Nimbo.Runtime;
+        var folder = (Nimbo.CfgMgr?.Settings.localFontsLoadPath ?? "Nimbo/Fonts") + "/" + language;
+        var assets = Nimbo.ResMgr?.LoadAllSync<FontAsset>(folder) ?? Array.Empty<FontAsset>();
+        if (assets.Length > 0 && world is not null)
+        {
+            try
+            {
+                var faces = assets.Select(a => world.Fonts.Load(a.Name, a.Data)).ToArray();
+                _font = new Font(language.ToString(), faces);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Fonts of '{folder}' cannot be read: {e.Message}");
+            }
+        }
+        if (_font is null) Log.Error("No Such Language Font");
+        return _font;
+    }
+}

@@ -1,0 +1,96 @@
+using NFramework;
+using Quillmere.Engine;
+
+namespace Pool;
+
+/// <summary>
+/// Builds one pool per entry of <see cref="poolInfo"/> when it wakes and keeps itself alive across
+/// scene loads; callers take objects by pool name and give them back when done.
+/// </summary>
+public sealed class PoolManager : Component
+{
+    private static PoolManager? instance;
+
+    static PoolManager() => Nimbo.ResetHooks += static () => instance = null;
+
+    private Dictionary<string, Pool> m_poolMap = new(StringComparer.Ordinal);
+
+    public PoolInfo[] poolInfo = Array.Empty<PoolInfo>();
+
+    public Dictionary<string, Pool> PoolMap { get => m_poolMap; set => m_poolMap = value; }
+
+    /// <summary>The current manager; the first one in the loaded objects when the stored one is gone.</summary>
+    public static PoolManager? Instance
+    {
+        get
+        {
+            if (instance is { IsDestroyed: false }) return instance;
+            instance = Nimbo.Runtime?.Scenes.FindFirstObjectByType<PoolManager>();
+            if (instance is null) Log.Warning("Can not find ViewPoolManager instance");
+            return instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        Init();
+        Runtime.DontDestroyOnLoad(GameObject);
+    }
+
+    /// <summary>Checks the names and builds the pools again.</summary>
+    public void Init()
+    {
+        CheckForDuplicatePoolNames();
+        CreatePools();
+    }
+
+    private void CheckForDuplicatePoolNames()
+    {
+        for (int i = 0; i < poolInfo.Length; i++)
+        {
+            var name = poolInfo[i].poolName;
+            if (string.IsNullOrEmpty(name)) Log.Error(string.Format("Pool {0} does not have a name!", i));
+            for (int j = i + 1; j < poolInfo.Length; j++)
+            {
+                if (name == poolInfo[j].poolName)
+                    Log.Error(string.Format("Pool {0} & {1} have the same name. Assign different names.", i, j));
+            }
+        }
+    }
+
+    private void CreatePools()
+    {
+        foreach (var info in poolInfo)
+            m_poolMap[info.poolName ?? ""] = new Pool(Runtime, info.poolName ?? "", info.template, info.parent, info.poolSize, info.fixedSize);
+    }
+
+    public PoolObject? GetObjectFromPool(string poolName)
+    {
+        if (!m_poolMap.TryGetValue(poolName, out var pool))
+        {
+            Log.Error("Invalid pool name specified: " + poolName);
+            return null;
+        }
+        var po = pool.NextAvailableObject();
+        if (po is null) Log.Warning("No object available in pool. Consider setting fixedSize to false.: " + poolName);
+        return po;
+    }
+
+    public T? GetObjectFromPool<T>(string poolName) where T : class => GetObjectFromPool(poolName)?.GetComponent<T>();
+
+    public void ReturnObjectToPool(PoolObject? po)
+    {
+        if (po is null || po.IsDestroyed)
+        {
+            Log.Warning("Specified object is not a pooled instance: ");
+            return;
+        }
+        if (!m_poolMap.TryGetValue(po.PoolName, out var pool))
+        {
+            Log.Warning("No pool available with name: " + po.PoolName);
+            return;
+        }
+        pool.ReturnObjectToPool(po);
+    }
+}

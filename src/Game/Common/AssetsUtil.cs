@@ -1,0 +1,51 @@
+using NFramework;
+using Quillmere.Engine.Assets;
+using Quillmere.Engine.Rendering;
+using Quillmere.Game.Config;
+
+namespace Utils;
+
+/// <summary>The start-up preload of the level backgrounds of the reward table and of the avatar atlas.</summary>
+public static class AssetsUtil
+{
+    public const string BackgroundFolder = "Background/IMG/";
+    public const string AvatarAtlasAddress = "Common/Atlas/Avatar";
+    public const string FallbackAvatar = "2";
+
+    private static Dictionary<string, Sprite> _bgSpriteDic = new();
+    private static SpriteAtlas? _avatarAtlas;
+
+    /// <summary>Loads every background the reward table names (each once) and the avatar atlas; fails when one load fails.</summary>
+    public static async Task Init()
+    {
+        var table = Nimbo.GetCfg<RewardCfg>();
+        var sprites = new Dictionary<string, Sprite>();
+        _bgSpriteDic = sprites;
+        var loads = new List<Task>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in table?.EntryList ?? Array.Empty<RewardCfgEntry>())
+        {
+            var name = row.background;
+            if (!seen.Add(name)) continue;
+            loads.Add(LoadBackground(name, sprites));
+        }
+        loads.Add(LoadAvatars());
+        await Task.WhenAll(loads);
+    }
+
+    private static async Task LoadBackground(string name, Dictionary<string, Sprite> into)
+    {
+        var sprite = await Nimbo.LoadAsync<Sprite>(BackgroundFolder + name);
+        if (sprite is not null) into[name] = sprite;
+    }
+
+    private static async Task LoadAvatars() => _avatarAtlas = await Nimbo.LoadAsync<SpriteAtlas>(AvatarAtlasAddress);
+
+    /// <summary>A preloaded background; a name the preload did not load is the caller's error.</summary>
+    public static Sprite GetBgSpriteByName(string spriteName) => _bgSpriteDic[spriteName];
+
+    /// <summary>The avatar of that name, or the fallback avatar.</summary>
+    public static Sprite? GetAvatarSpriteByName(string name) => _avatarAtlas?.GetSprite(name) ?? _avatarAtlas?.GetSprite(FallbackAvatar);
+
+    public static int LoadedBackgroundCount => _bgSpriteDic.Count;
+}

@@ -1,0 +1,8 @@
+// Generated from the table layout; keep in step with the spreadsheet columns.
+using NFramework.Cfg;
+
+namespace Quillmere.Game.Config;
+
+/// <summary>Monthly look of the three-price pack and the endless pack.</summary>
+public sealed class ActivityThemeCfg : CfgTable<ActivityThemeCfgEntry, int>
+{}

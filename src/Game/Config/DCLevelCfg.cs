@@ -1,0 +1,8 @@
+// Generated from the table layout; keep in step with the spreadsheet columns.
+using NFramework.Cfg;
+
+namespace Quillmere.Game.Config;
+
+/// <summary>Daily-challenge levels: one asset per day of the year, rows in play order.</summary>
+public sealed class DCLevelCfg : CfgTable<DCLevelCfgEntry, int>
+{}

@@ -1,0 +1,9 @@
+// Generated from the table layout; keep in step with the spreadsheet columns.
+using NFramework.Cfg;
+
+namespace Quillmere.Game.Config;
+
+/// <summary>A row of <see cref="DCLevelCfgLocalBase"/>; declares no column.</summary>
+public abstract class DCLevelCfgLocalBaseEntry : EERowData
+{
+}

@@ -1,0 +1,8 @@
+// Generated from the table layout; keep in step with the spreadsheet columns.
+using NFramework.Cfg;
+
+namespace Quillmere.Game.Config;
+
+/// <summary>Daily goals: kind, count to reach and step within the kind.</summary>
+public sealed class DailyGoalsCfg : CfgTable<DailyGoalsCfgEntry, int>
+{}

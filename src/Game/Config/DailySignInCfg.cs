@@ -1,0 +1,8 @@
+// Generated from the table layout; keep in step with the spreadsheet columns.
+using NFramework.Cfg;
+
+namespace Quillmere.Game.Config;
+
+/// <summary>Sign-in days in order; rewards as kind and count joined by "_".</summary>
+public sealed class DailySignInCfg : CfgTable<DailySignInCfgEntry, int>
+{}

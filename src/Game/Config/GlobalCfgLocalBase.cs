@@ -1,0 +1,12 @@
+// Generated from the table layout; keep in step with the spreadsheet columns.
+using NFramework.Cfg;
+
+namespace Quillmere.Game.Config;
+
+/// <summary>Per-language companion of <see cref="GlobalCfg"/>; the table has no localised columns yet.</summary>
+public abstract class GlobalCfgLocalBase : LocalizationCfgBase
+{
+    public abstract GlobalCfgLocalBaseEntry GetEntryByIndex(int index);
+
+    public override EERowData? GetLocalEntry(int index) => GetEntryByIndex(index);
+}

@@ -1,0 +1,8 @@
+// Generated from the table layout; keep in step with the spreadsheet columns.
+using NFramework.Cfg;
+
+namespace Quillmere.Game.Config;
+
+/// <summary>Main levels of the players from before the level A/B test; one asset per 100 levels.</summary>
+public sealed class LevelCfg : CfgTable<LevelCfgEntry, int>
+{}

@@ -1,0 +1,8 @@
+// Generated from the table layout; keep in step with the spreadsheet columns.
+using NFramework.Cfg;
+
+namespace Quillmere.Game.Config;
+
+/// <summary>Local reminders: localisation keys, hour of the day and day of the week.</summary>
+public sealed class NotificationCfg : CfgTable<NotificationCfgEntry, int>
+{}

@@ -1,0 +1,17 @@
+// Generated from the table layout; keep in step with the spreadsheet columns.
+#pragma warning disable CS0649 // row fields are filled by the JSON reader
+
+using NFramework.Cfg;
+using Newtonsoft.Json;
+
+namespace Quillmere.Game.Config;
+
+/// <summary>One row of <see cref="UserNameCfg"/>.</summary>
+public sealed class UserNameCfgEntry : EERowData
+{
+    [JsonProperty] private int _id;
+    [JsonProperty] private string _name = "";
+
+    [EEKeyProperty] public int Id => _id;
+    public string Name => _name;
+}

@@ -1,0 +1,55 @@
+using NFramework.Data;
+
+namespace Quillmere.Game.Core;
+
+/// <summary>
+/// The player's saved progress. The field order is the order in the stored record; new fields go
+/// at the end. The constructor values are those of a record never written.
+/// </summary>
+[Serializable]
+public sealed class PlayerData : DataBase
+{
+    public bool initialized;
+    public long firstEnterTimestamp;
+    public bool firstPlay = true;
+    public int coin = 200;
+    public int hint = 1;
+    public int multHint = 1;
+    public int airplane;
+    public int level = 1;
+    public int exp;
+    public string? levelJson;
+    public int bonusWordCount;
+    public bool rated;
+    public bool jumpLevel;
+    public List<string> nonConsumables = new();
+    public bool vipWeekFreeTrial;
+    public bool vipMonthFreeTrial;
+    public bool vipYearFreeTrial;
+    public bool vip;
+    public bool vipAutoShow;
+    public string? vipGetDate;
+    public bool todayVip;
+    public bool removeAds;
+    public bool removeAdsWithTime;
+    public int removeAdsEndTime;
+    public bool removeAdsSaleEnable;
+    public bool removeAdsSaleDidSet;
+    public int removeAdsSaleEndTime;
+    public bool bonusWordsGuideShow;
+    public bool playerGuideStep1Show;
+    public bool playerGuideStep2Show;
+    public bool propsGuideShow;
+    public bool rulesGuideShow;
+    public string userName = "";
+    public int userAvatar;
+    public bool isDebugFillWord;
+    public int mainLevelTestType;
+    public int curBgId;
+    public int cycleLevelBoxProgress;
+    public bool isCycleLevelBoxProgressInit;
+    public List<int> bgIdBookList = new();
+    public int showInterAdCount;
+    public int lastShowRemoveAdSaleLevel;
+    public bool isNeedShowRemoveAdSaleTimeOut;
+}
