@@ -100,7 +100,8 @@ public sealed class LevelGenerator(WordList words, GeneratorOptions options)
         // The root word itself, the one that uses every letter, always has a row.
         var root = common.Where(w => w.Text.Length == key.Length).OrderBy(w => w.Size).ThenBy(w => w.Text, StringComparer.Ordinal).First();
         var others = common.Where(w => w != root)
-            .Select(w => (Word: w, Score: SizeRank(w.Size) * 0.9f + rng.Next()))
+            // Commoner words first, longer ones a little ahead of short ones so big wheels get real words to find.
+            .Select(w => (Word: w, Score: SizeRank(w.Size) * 0.9f - 0.25f * (w.Text.Length - WordList.MinLength) + rng.Next()))
             .OrderBy(p => p.Score).ThenBy(p => p.Word.Text, StringComparer.Ordinal)
             .Select(p => p.Word.Text).Take(Math.Max(0, count - 1)).ToList();
         var targets = Ordered([root.Text, .. others]);
