@@ -44,4 +44,16 @@ public sealed class CommittedLevelTests
         Assert.Equal(expected.MaxLevelId, rows["MaxLevelId"].GetProperty("_intValue").GetInt32());
         Assert.Equal(expected.LevelRandomRange, rows["LevelRandomRange"].GetProperty("_stringArrayValue").EnumerateArray().Select(e => e.GetString()));
     }
+
+    [Fact]
+    public void No_committed_level_uses_an_excluded_word()
+    {
+        var excluded = LevelFixture.Exclusions();
+        var errors = new List<string>();
+        var content = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.ToolFolder(), ContentFiles.GlobalsFileName), errors);
+        var used = content.Main.Values.SelectMany(r => r).Concat(content.Days.SelectMany(d => d))
+            .SelectMany(r => r.TargetWords.Concat(r.OptionalWords).Concat(r.BonusWords))
+            .Where(w => excluded.Contains(w.ToLowerInvariant())).Distinct().ToList();
+        Assert.Empty(used);
+    }
 }
