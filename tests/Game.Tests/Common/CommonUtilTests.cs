@@ -69,8 +69,8 @@ public sealed class PropUtilTests
     public void The_replay_ranges_are_read_once_from_the_global_table()
     {
         using var world = new GameWorld();
-        Assert.Equal(new[] { 16, 30 }, world.OnMain(() => CommonUtil.GetLevelRandomRangeByIndex(3)));
-        Assert.Equal(new[] { 17, 29 }, world.OnMain(() => CommonUtil.GetLevelRandomRangeByIndex(9)));
+        Assert.Equal(new[] { 1301, 1400 }, world.OnMain(() => CommonUtil.GetLevelRandomRangeByIndex(3)));
+        Assert.Equal(new[] { 1901, 2000 }, world.OnMain(() => CommonUtil.GetLevelRandomRangeByIndex(9)));
         Assert.Throws<ArgumentOutOfRangeException>(() => world.OnMain(() => CommonUtil.GetLevelRandomRangeByIndex(10)));
     }
 

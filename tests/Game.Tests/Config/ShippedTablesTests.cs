@@ -72,7 +72,7 @@ public sealed class ShippedTablesTests : IDisposable
         _world.OnMain(() =>
         {
             Assert.Null(GlobalCfg.GetGlobalEntry("maxlevelid"));
-            Assert.Equal(30, GlobalCfg.GetGlobalEntry(GlobalCfgKey.MaxLevelId)!.IntValue);
+            Assert.Equal(2000, GlobalCfg.GetGlobalEntry(GlobalCfgKey.MaxLevelId)!.IntValue);
             var theme = Nimbo.GetCfg<ColorCfg>()!.GetEntryByKey(4)!;
             Assert.Equal(("board_hint_4", "4AA0DE", "wheel_select_4"), (theme.BoardHint, theme.LineColor, theme.WheelSelect));
             var rewards = Nimbo.GetCfg<RewardCfg>()!.EntryList;
