@@ -11,7 +11,7 @@ public sealed class CommittedLevelTests
     {
         var resources = RepoPaths.Resources();
         var errors = new List<string>();
-        var content = ContentFiles.Read(resources, Path.Combine(RepoPaths.ToolFolder(), ContentFiles.GlobalsFileName), errors);
+        var content = ContentFiles.Read(resources, Path.Combine(RepoPaths.Tool("LevelBuilder"), ContentFiles.GlobalsFileName), errors);
         errors.AddRange(new LevelRules { ColorIds = ColorTable.Ids(resources) }.Check(content));
 
         Assert.True(errors.Count == 0, string.Join("\n", errors.Take(20)));
@@ -23,7 +23,7 @@ public sealed class CommittedLevelTests
     public void The_three_level_sets_follow_different_curves()
     {
         var errors = new List<string>();
-        var content = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.ToolFolder(), ContentFiles.GlobalsFileName), errors);
+        var content = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.Tool("LevelBuilder"), ContentFiles.GlobalsFileName), errors);
         double Rows(TableKind kind, int from, int to) => content.Main[kind].Skip(from - 1).Take(to - from + 1).Average(r => r.TargetWords.Count);
 
         // Early on B is the fullest and A the lightest; all three end near the twenty-row board.
@@ -37,7 +37,7 @@ public sealed class CommittedLevelTests
     public void The_global_table_carries_the_values_the_builder_wrote()
     {
         var errors = new List<string>();
-        var expected = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.ToolFolder(), ContentFiles.GlobalsFileName), errors).Globals;
+        var expected = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.Tool("LevelBuilder"), ContentFiles.GlobalsFileName), errors).Globals;
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoPaths.Resources(), "Nimbo", "Cfgs", "GlobalCfg.json")));
         var rows = doc.RootElement.GetProperty("_entryList").EnumerateArray().ToDictionary(r => r.GetProperty("_id").GetString()!);
 
@@ -50,7 +50,7 @@ public sealed class CommittedLevelTests
     {
         var excluded = LevelFixture.Exclusions();
         var errors = new List<string>();
-        var content = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.ToolFolder(), ContentFiles.GlobalsFileName), errors);
+        var content = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.Tool("LevelBuilder"), ContentFiles.GlobalsFileName), errors);
         var used = content.Main.Values.SelectMany(r => r).Concat(content.Days.SelectMany(d => d))
             .SelectMany(r => r.TargetWords.Concat(r.OptionalWords).Concat(r.BonusWords))
             .Where(w => excluded.Contains(w.ToLowerInvariant())).Distinct().ToList();

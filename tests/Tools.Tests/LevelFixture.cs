@@ -11,7 +11,7 @@ public static class LevelFixture
     public static string ScowlFolder { get; } = Path.Combine(AppContext.BaseDirectory, "Fixtures", "scowl");
 
     public static HashSet<string> Exclusions() =>
-        WordList.ReadExclusions(Path.Combine(RepoPaths.ToolFolder(), "excluded-words.txt"));
+        WordList.ReadExclusions(Path.Combine(RepoPaths.Tool("LevelBuilder"), "excluded-words.txt"));
 
     public static WordList Words() => WordList.LoadScowl(ScowlFolder, Exclusions());
 

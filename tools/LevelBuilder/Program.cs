@@ -1,3 +1,4 @@
+using Quillmere.Tools;
 using System.Diagnostics;
 using Quillmere.Tools.LevelBuilder;
 
@@ -25,7 +26,7 @@ for (var i = 0; i < args.Length; i++)
 
 var resources = outDir ?? RepoPaths.Resources();
 // The committed globals sit beside the tool; another output folder gets its own copy.
-var globalsPath = outDir is null ? Path.Combine(RepoPaths.ToolFolder(), ContentFiles.GlobalsFileName) : Path.Combine(outDir, ContentFiles.GlobalsFileName);
+var globalsPath = outDir is null ? Path.Combine(RepoPaths.Tool("LevelBuilder"), ContentFiles.GlobalsFileName) : Path.Combine(outDir, ContentFiles.GlobalsFileName);
 var rules = new LevelRules { ColorIds = ColorTable.Ids(resources) };
 var sw = Stopwatch.StartNew();
 

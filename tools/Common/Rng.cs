@@ -1,7 +1,7 @@
-namespace Quillmere.Tools.ArtBuilder;
+namespace Quillmere.Tools;
 
 /// <summary>
-/// A small seeded generator (SplitMix64) so the art depends only on the seed, never on the
+/// A small seeded generator (SplitMix64) so generated content depends only on the seed, never on the
 /// runtime's own random implementation.
 /// </summary>
 public sealed class Rng
@@ -10,7 +10,7 @@ public sealed class Rng
 
     public Rng(int seed, string stream)
     {
-        // Each picture gets its own stream: adding a picture does not shift the others.
+        // Each stream (a picture, a sound, a table) is independent: adding one does not shift the others.
         _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL;
         foreach (var ch in stream) _state = (_state ^ ch) * 0x100000001B3UL;
     }
@@ -30,4 +30,14 @@ public sealed class Rng
 
     public int Int(int minInclusive, int maxExclusive) =>
         minInclusive + (int)(NextULong() % (ulong)(maxExclusive - minInclusive));
+
+    /// <summary>Fisher-Yates in place.</summary>
+    public void Shuffle<T>(IList<T> items)
+    {
+        for (var i = items.Count - 1; i > 0; i--)
+        {
+            var j = Int(0, i + 1);
+            (items[i], items[j]) = (items[j], items[i]);
+        }
+    }
 }
