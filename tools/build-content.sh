@@ -1,5 +1,7 @@
 #!/usr/bin/env bash
-# Regenerates the game's content under assets/Addressables from the tools in tools/.
+# Regenerates the game's content under assets/Addressables (art, sounds) and the level tables under
+# assets/Resources/Nimbo from the tools in tools/. The level tables need Debian's word lists:
+# apt-get install scowl (the LevelBuilder says so and stops when they are missing).
 # The same seed always gives the same files, byte for byte.
 # Usage: tools/build-content.sh [SEED]   (default seed 1, the one the committed files use)
 set -euo pipefail
@@ -9,3 +11,4 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 dotnet run --project tools/ArtBuilder -c Release -- --seed "$seed"
 dotnet run --project tools/SoundBuilder -c Release -- --seed "$seed"
+dotnet run --project tools/LevelBuilder -c Release -- --seed "$seed"

@@ -1,3 +1,4 @@
+using Quillmere.Tools;
 using System.Diagnostics;
 using Quillmere.Tools.SoundBuilder;
 

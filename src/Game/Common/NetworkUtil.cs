@@ -14,15 +14,17 @@ public static class NetworkUtil
 
     private static bool _isNewEventRegister;
     private static bool _isNetworkOk;
-    private static bool _watching;
+    // The world the watch loop runs in; a new world (a new run) gets a loop of its own.
+    private static Runtime? _watchWorld;
 
     public static void Init()
     {
         _isNewEventRegister = false;
         _isNetworkOk = IsHaveNetwork();
-        if (_watching) return;
-        _watching = true;
-        Watch().Forget();
+        var world = Nimbo.Runtime ?? throw new InvalidOperationException("The framework has no world to watch the network in.");
+        if (_watchWorld == world && !world.IsDisposed) return;
+        _watchWorld = world;
+        Watch(world).Forget();
     }
 
     public static bool IsHaveNetwork() =>
@@ -36,12 +38,11 @@ public static class NetworkUtil
 
     public static void UnRegisterEvent(Action<bool> newEvent) => OnNetworkStateChange -= newEvent;
 
-    private static async Task Watch()
+    private static async Task Watch(Runtime world)
     {
-        var world = Nimbo.Runtime ?? throw new InvalidOperationException("The framework has no world to watch the network in.");
         try
         {
-            while (!world.IsDisposed)
+            while (!world.IsDisposed && _watchWorld == world)
             {
                 bool now = IsHaveNetwork();
                 if (_isNewEventRegister)
@@ -57,6 +58,9 @@ public static class NetworkUtil
                 await world.Tasks.NextFrame();
             }
         }
-        finally { _watching = false; }
+        finally
+        {
+            if (_watchWorld == world) _watchWorld = null;
+        }
     }
 }

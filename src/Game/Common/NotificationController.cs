@@ -24,12 +24,21 @@ public sealed class NotificationController : PlainSingleton<NotificationControll
     public bool isPushLaunch;
     public bool isInit;
 
+    public const string PostNotificationsPermission = "android.permission.POST_NOTIFICATIONS";
+
+    /// <summary>Whether the device lets the game post notifications; the desktop build needs no permission.</summary>
+    public Func<string, bool> IsPermissionGranted { get; set; } = _ => true;
+
+    /// <summary>Asks the player for a runtime permission; nothing to ask on the desktop build.</summary>
+    public Action<string> RequestPermission { get; set; } = _ => { };
+
     /// <summary>Random source of the title and text picks.</summary>
     public Random Random { get; set; } = Random.Shared;
 
     /// <summary>Loads the table and the English texts and starts the notification manager.</summary>
     public void Init()
     {
+        if (!IsPermissionGranted(PostNotificationsPermission)) RequestPermission(PostNotificationsPermission);
         InitCfg();
         var manager = NotificationManager.Instance;
         if (manager is null) Log.Error("No notification manager: reminders are off.");

@@ -62,7 +62,7 @@ public sealed class ActiveLevel
         _random = random ?? Random.Shared;
         dcDayStr = dayStr;
         isDc = true;
-        levelData = LevelData.FromRow(levelCfg, color: GetDcLevelColor(), version: 0);
+        levelData = LevelData.FromRow(levelCfg, color: DcLevelColor(), version: 0);
         _wordGroups = CreateGroupWords();
         _sortWords = CreateSortWords();
 
@@ -123,7 +123,9 @@ public sealed class ActiveLevel
     /// The colour theme of a daily-challenge level: the colour of the main level the player is on
     /// (of the replayed row beyond the last level); 1 when no row is found.
     /// </summary>
-    public static int GetDcLevelColor()
+    public int GetDcLevelColor() => DcLevelColor();
+
+    private static int DcLevelColor()
     {
         var player = PlayerSystem.Instance;
         int id = player?.Level.Value ?? 1;

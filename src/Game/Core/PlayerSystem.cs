@@ -237,6 +237,33 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
         AvatarIndex.Value = avatar;
     }
 
+    // ---- local dictionary ----
+
+    private readonly Dictionary<string, WordInfos> _dictionaryCache = new();
+
+    /// <summary>
+    /// The local dictionary asset of <paramref name="word"/>'s first two letters ("Dictionary/A/B");
+    /// null when the word is shorter, the asset is missing or empty, or its text does not parse.
+    /// </summary>
+    public async Task<WordInfos?> GetWordInfos(string word)
+    {
+        if (word is not { Length: >= 2 }) return null;
+        var path = "Dictionary/" + char.ToUpperInvariant(word[0]) + "/" + char.ToUpperInvariant(word[1]);
+        if (_dictionaryCache.TryGetValue(path, out var cached)) return cached;
+        var asset = await Nimbo.LoadAsync<Quillmere.Engine.Assets.TextAsset>(path);
+        if (asset is null || string.IsNullOrEmpty(asset.Text)) return null;
+        WordInfos? infos;
+        try { infos = Newtonsoft.Json.JsonConvert.DeserializeObject<WordInfos>(asset.Text); }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            Log.Error($"Dictionary asset '{path}' does not parse: {e.Message}");
+            return null;
+        }
+        if (infos is null) return null;
+        _dictionaryCache.TryAdd(path, infos);
+        return _dictionaryCache[path];
+    }
+
     // ---- cycle levels and backgrounds ----
 
     public int MaxLevelInReward => _maxLevelInReward;

@@ -1,3 +1,4 @@
+using NFramework;
 using System.Globalization;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
@@ -173,6 +174,7 @@ public sealed class ActiveLevelTests : IDisposable
         Assert.True(fresh.isNewGame);
         Assert.Equal(0, fresh.levelSaveData.version);
         Assert.Equal(before, _world.Player.CurLevelJson ?? ""); // a day record is kept by the daily challenge
-        Assert.Equal(5, _world.OnMain(ActiveLevel.GetDcLevelColor)); // the colour of level 1 of the player's set B
+        // The colour of level 1 of the player's set B.
+        Assert.Equal(_world.OnMain(() => Nimbo.GetLevelCfgB<LevelCfgB>(1)!.GetEntryByKey(1)!.Color), _world.OnMain(fresh.GetDcLevelColor));
     }
 }

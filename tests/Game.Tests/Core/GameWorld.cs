@@ -33,6 +33,7 @@ public sealed class GameWorld : IDisposable
         SDKManager.ResetForNewRun();
         Host = new HeadlessHost(start: start ?? DefaultStart, localZone: TimeZoneInfo.Utc);
         Runtime.ContentRoot = Path.Combine(RepositoryRoot(), "assets");
+        Runtime.Addressables.ReadInBackground = false;
         if (previousRun is not null) CopyDirectory(previousRun.Runtime.DataPath, Runtime.DataPath);
         Nimbo.Initialize(Runtime);
         // The ticker runs on the framework's timer, so it comes after the framework's start.

@@ -244,4 +244,17 @@ public sealed class PlayerSystemTests
         world.OnMain(state.AddShowInterCount);
         Assert.Equal(1, world.Player.ShowInterAdCount());
     }
+
+    [Fact]
+    public void The_local_dictionary_answers_nothing_for_short_words_and_missing_assets()
+    {
+        using var world = new GameWorld().Boot();
+        WordInfos? shortAnswer = new(), missingAnswer = new();
+        var shortWord = world.Host.Run(async () => shortAnswer = await world.Player.GetWordInfos("A"));
+        var missing = world.Host.Run(async () => missingAnswer = await world.Player.GetWordInfos("quill"));
+        world.Host.StepUntil(() => shortWord.IsCompleted && missing.IsCompleted);
+        Assert.True(shortWord.IsCompletedSuccessfully && missing.IsCompletedSuccessfully);
+        Assert.Null(shortAnswer);
+        Assert.Null(missingAnswer);
+    }
 }
