@@ -2,18 +2,30 @@ using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Tests.Core;
 
-/// <summary>The timers count ticks of the game's ticker, driven here by stepping frames of one second.</summary>
+/// <summary>The timers count ticks of the game's ticker, driven here by stepping frames of one second until the ticker has ticked.</summary>
 [Collection(GameCollection.Name)]
 public sealed class IdleHintTimerTests : IDisposable
 {
     private readonly GameWorld _world = new();
     private int _level = 1;
 
-    public IdleHintTimerTests() => _world.Host.FixedDelta = 1.0;
+    private int _ticks;
+
+    public IdleHintTimerTests()
+    {
+        _world.Host.FixedDelta = 1.0;
+        _world.Ticker.SecondsTimerEvent += () => _ticks++;
+    }
 
     public void Dispose() => _world.Dispose();
 
-    private void Ticks(int n) => _world.Host.Step(n);
+    // The framework's interval timer reports a frame that ends exactly on the interval one frame
+    // later, so ticks are counted rather than frames.
+    private void Ticks(int n)
+    {
+        int target = _ticks + n;
+        _world.Host.StepUntil(() => _ticks >= target, 2 * n + 2);
+    }
 
     [Fact]
     public void The_ad_hint_fires_at_the_sixtieth_tick_from_level_two_and_then_waits_for_a_reset()
