@@ -74,4 +74,20 @@ public sealed class RecordsTests
     [InlineData(null, NetworkType.Cellular3G)]
     public void The_network_text_maps_exactly_and_unknown_text_reads_as_3G(string? text, NetworkType type) =>
         Assert.Equal(type, NetworkTypePlugin.Parse(text));
+
+    [Fact]
+    public void The_behaviour_record_is_absent_until_the_statistics_exist_and_a_new_one_starts_from_one_session()
+    {
+        using var world = new SdkWorld();
+        Assert.Null(FenrikSdk.GetBehaviorInfo());
+        FenrikSdk.PrintVariables();
+
+        var now = new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
+        var fresh = BehaviorInfo.CreateNew(now);
+        world.Bridge.BehaviorInfoSource = () => fresh;
+        Assert.Same(fresh, FenrikSdk.GetBehaviorInfo());
+        Assert.Equal((1, 1, 1, 0), (fresh.activeDays, fresh.sessionCount, fresh.totalSessionCount, fresh.totalGameLevelCount));
+        Assert.Equal(new[] { now, now, now, now }, new[] { fresh.lastSessionTime, fresh.lastPurchaseTime, fresh.lastAdInterPlayTime, fresh.lastAdRvPlayTime });
+        Assert.Null(fresh.loadedRvNetwork);
+    }
 }

@@ -92,6 +92,18 @@ public static partial class FenrikSdk
         return _cachedDeviceId;
     }
 
+    /// <summary>The behaviour-statistics record; null before the statistics are initialised.</summary>
+    public static BehaviorInfo? GetBehaviorInfo() => sdkBridge?.BehaviorInfoSource?.Invoke();
+
+    /// <summary>Reads every record the rules see; the SDK's own log writes nothing, so nothing is shown.</summary>
+    public static void PrintVariables()
+    {
+        _ = GetEnvironmentInfo();
+        _ = GetDeviceInfo();
+        _ = GetBehaviorInfo();
+        _ = GetAllCustomVariables();
+    }
+
     // ---- custom rule variables ----
 
     /// <summary>The custom rule-variable manager; one for the run even before the SDK started.</summary>

@@ -29,6 +29,9 @@ public sealed partial class SdkBridge
     /// <summary>Applies an ad configuration text at once; set by the remote ad configuration once it exists.</summary>
     public Action<string>? AdConfigJsonApplier { get; set; }
 
+    /// <summary>The behaviour statistics' record; the statistics plug in here once they are initialised.</summary>
+    public Func<Variables.BehaviorInfo?>? BehaviorInfoSource { get; set; }
+
     /// <summary>The last deep link the app was opened with; empty when none.</summary>
     public string DeepLinkUrl => _deepLinkUrl;
 
