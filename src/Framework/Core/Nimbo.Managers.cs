@@ -1,5 +1,6 @@
 using NFramework.Cfg;
 using NFramework.Event;
+using NFramework.Res;
 using NFramework.Timers;
 
 namespace NFramework;
@@ -11,4 +12,7 @@ public static partial class Nimbo
     public static CfgManager? CfgMgr => CfgManager.Instance;
     public static EventManager? EventMgr => EventManager.Instance;
     public static TimerManager? TimerMgr => TimerManager.Instance;
+
+    /// <summary>The manager of downloaded resources; null unless the boot settings name it.</summary>
+    public static NetResManager? NetResMgr => NetResManager.Instance;
 }

@@ -150,6 +150,18 @@ public sealed class StartupTests : IDisposable
         Assert.Equal("NetResources", Nimbo.GetSettings<ResSettings>()!.netResCachePath);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_download_manager_is_reached_through_the_facade_only_when_the_settings_name_it(bool named)
+    {
+        var others = named ? FrameworkWorld.CoreManagers.Append("NFramework.Res.NetResManager").ToArray() : FrameworkWorld.CoreManagers;
+        Boot("NFramework.Res.AAResManager", others);
+
+        Assert.Equal(named, Nimbo.NetResMgr is not null);
+        Assert.NotNull(Nimbo.EventMgr);
+    }
+
     [Fact]
     public void A_settings_asset_of_another_type_is_not_taken_for_the_requested_one()
     {
