@@ -106,6 +106,23 @@ public sealed class ActiveLevelTests : IDisposable
         Assert.Equal(level.levelSaveData.ToJson(), _world.Player.CurLevelJson);
     }
 
+    [Fact]
+    public void A_resumed_record_short_of_hint_lists_gets_one_per_row()
+    {
+        // As a record from a build that wrote no hint lists reads back.
+        _world.OnMain(() => _world.Player.SynchronizeLevelData(new LevelSaveData(5, 1, [], 1), true));
+        var saved = LevelSaveData.FromJson(_world.Player.CurLevelJson)!;
+        saved.hintDatas.Clear();
+        saved.foundWords.Add(new FoundWordData(0, "AB"));
+        _world.OnMain(() => _world.Player.SynchronizeLevelData(saved, true));
+
+        var level = Build(GameWorld.Level(5, "ABCDEF", ["AB", "CD", "EF"]));
+
+        Assert.False(level.isNewGame);
+        Assert.Equal(3, level.levelSaveData.hintDatas.Count);
+        Assert.Empty(level.GetHintData(2).indexs);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(9, 1)]
