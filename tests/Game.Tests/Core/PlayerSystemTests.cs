@@ -57,6 +57,27 @@ public sealed class PlayerSystemTests
     }
 
     [Fact]
+    public void A_record_whose_lists_read_back_null_starts_with_empty_lists_and_keeps_its_progress()
+    {
+        using var first = new GameWorld().Boot();
+        first.OnMain(() =>
+        {
+            first.Player.Data.coin = 555;
+            first.Player.Data.nonConsumables = null!;
+            first.Player.Data.bgIdBookList = null!;
+            first.Player.Data.Save(true);
+        });
+        first.FlushSaves();
+
+        using var log = Log.Capture();
+        using var next = new GameWorld(previousRun: first).Boot();
+        Assert.Empty(log.Errors);
+        Assert.Equal(555, next.Player.Coin.CurrentValue);
+        Assert.False(next.Player.CheckNonConsumableGoldDidBuy("com.sorvane.quillmere.removead"));
+        Assert.Equal(5, next.Player.Data.bgIdBookList.Count);
+    }
+
+    [Fact]
     public void Coin_prop_and_level_changes_raise_their_values_and_reach_the_file()
     {
         using var world = new GameWorld().Boot();
