@@ -361,6 +361,7 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
                 ticker.DayTimerEvent -= OnNewDay;
             }).AddTo(this);
         }
+        else Log.Error("The player has no ticker: timed remove-ads will not run out and the new day is not seen.");
         PlayerSdkGameState.WireDetachedFacades();
     }
 
