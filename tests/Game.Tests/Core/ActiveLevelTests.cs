@@ -194,4 +194,22 @@ public sealed class ActiveLevelTests : IDisposable
         // The colour of level 1 of the player's set B.
         Assert.Equal(_world.OnMain(() => Nimbo.GetLevelCfgB<LevelCfgB>(1)!.GetEntryByKey(1)!.Color), _world.OnMain(fresh.GetDcLevelColor));
     }
+
+    [Theory]
+    [InlineData(2013, 1402, 1402)]  // beyond the last level: the saved replayed row's colour
+    [InlineData(2000, 1402, 2000)]  // at the last level: the player's own row
+    [InlineData(2013, 0, -1)]       // beyond it with nothing saved: no row, theme 1
+    public void A_daily_level_takes_the_colour_of_the_main_row_the_player_is_on(int playerLevel, int savedId, int colourRow)
+    {
+        _world.OnMain(() =>
+        {
+            _world.Player.Level.Value = playerLevel;
+            _world.Player.SynchronizeLevelData(savedId > 0 ? new LevelSaveData(savedId, 3, [], 1) : null, true);
+        });
+        int expected = colourRow < 0 ? 1 : _world.OnMain(() => Nimbo.GetLevelCfgB<LevelCfgB>(colourRow)!.GetEntryByKey(colourRow)!.Color);
+
+        var level = _world.OnMain(() => new ActiveLevel(GameWorld.Row<DCLevelCfgEntry>(7, "ABCD", ["AB", "CD"], color: 99), null, "20261223"));
+
+        Assert.Equal(expected, level.levelData.color);
+    }
 }
