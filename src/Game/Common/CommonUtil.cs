@@ -35,7 +35,8 @@ public static class CommonUtil
         var list = new List<int[]>(texts.Length);
         foreach (var text in texts)
         {
-            var parts = text.Split('_');
+            var parts = (text ?? "").Split('_');
+            if (parts.Length < 2) throw new FormatException($"Replay range \"{text}\" is not two integers joined by \"_\".");
             list.Add(new[] { int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture) });
         }
         return list;

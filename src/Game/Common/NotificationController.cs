@@ -67,7 +67,7 @@ public sealed class NotificationController : PlainSingleton<NotificationControll
         for (int i = 0; i < m_cfg.GetEntryCount(); i++)
         {
             var row = m_cfg.GetEntryByIndex(i);
-            if (row.Title.Length == 0 || row.Content.Length == 0)
+            if (row.Title is not { Length: > 0 } || row.Content is not { Length: > 0 })
             {
                 Log.Error($"Notification row {row.Id} has no title or no text key; it is not scheduled.");
                 continue;

@@ -48,6 +48,7 @@ public sealed class ActiveLevel
         {
             levelSaveData = saved;
             isNewGame = false;
+            levelSaveData.EnsureHintDatas(levelData.targetWords.Count);
             return;
         }
 
@@ -76,8 +77,7 @@ public sealed class ActiveLevel
         levelSaveData = saveData;
         isNewGame = false;
         levelSaveData.levelId = levelData.id;
-        if (levelSaveData.hintDatas.Count == 0)
-            for (int i = 0; i < n; i++) levelSaveData.hintDatas.Add(new WordHintData());
+        levelSaveData.EnsureHintDatas(n);
     }
 
     public int GetTargetWordCount() => levelData.targetWords.Count;

@@ -28,7 +28,10 @@ public sealed class CommonRewardItem
         if (string.IsNullOrWhiteSpace(cell)) return new List<CommonRewardItem>();
         try
         {
-            return JsonConvert.DeserializeObject<List<CommonRewardItem>>(cell) ?? new List<CommonRewardItem>();
+            var items = JsonConvert.DeserializeObject<List<CommonRewardItem>>(cell) ?? new List<CommonRewardItem>();
+            // A null unit would fail every reader of the list; it pays nothing instead.
+            if (items.RemoveAll(i => i is null) > 0) Log.Error($"Reward cell '{cell}' holds an empty unit; it is left out.");
+            return items;
         }
         catch (JsonException e)
         {

@@ -1,4 +1,5 @@
 using NFramework;
+using Quillmere.Engine;
 using Quillmere.Game.Config;
 using Utils;
 
@@ -46,11 +47,28 @@ public static class LevelRowSelection
 
         int id = level;
         int maxLevel = GlobalCfg.GetGlobalEntry(GlobalCfgKey.MaxLevelId)?.IntValue ?? int.MaxValue;
-        if (level > maxLevel)
+        if (level > maxLevel) id = DrawReplayId(level, maxLevel, maxInclusive, random ?? Random.Shared);
+        return find(id);
+    }
+
+    /// <summary>
+    /// A replayed row id from the range of the level's last digit. A range that is missing or
+    /// broken in the global table would leave the player with no level at all, so the draw then
+    /// falls back, with an error, to any level that has a row of its own.
+    /// </summary>
+    private static int DrawReplayId(int level, int maxLevel, bool maxInclusive, Random random)
+    {
+        try
         {
             var range = CommonUtil.GetLevelRandomRangeByIndex(level % 10);
-            id = (random ?? Random.Shared).Next(range[0], maxInclusive ? range[1] + 1 : range[1]);
+            int end = maxInclusive ? range[1] + 1 : range[1];
+            if (end <= range[0]) throw new FormatException($"the range {range[0]}_{range[1]} holds no id to draw");
+            return random.Next(range[0], end);
         }
-        return find(id);
+        catch (Exception e) when (e is ArgumentOutOfRangeException or FormatException or OverflowException)
+        {
+            Log.Error($"\"LevelRandomRange\" gives no replay range for level {level} ({e.Message}); a level from 1 to {maxLevel} is replayed instead.");
+            return random.Next(1, maxLevel + 1);
+        }
     }
 }

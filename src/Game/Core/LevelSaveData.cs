@@ -59,8 +59,21 @@ public sealed class LevelSaveData
         }
     }
 
-    /// <summary>True when the level was completed or every one of its <paramref name="targetCount"/> rows is filled.</summary>
-    public bool IsFinished(int targetCount) => isComplete || foundWords.Count == targetCount;
+    /// <summary>
+    /// True when the level was completed or every one of its <paramref name="targetCount"/> rows is
+    /// filled. A record holding more words than rows is damaged and counts as finished too: resumed,
+    /// it would show a full board that can never complete.
+    /// </summary>
+    public bool IsFinished(int targetCount) => isComplete || foundWords.Count >= targetCount;
+
+    /// <summary>
+    /// Gives every row of a level of <paramref name="targetCount"/> rows its hint list; an older or
+    /// damaged record with fewer would fail the first row that reads its hints.
+    /// </summary>
+    public void EnsureHintDatas(int targetCount)
+    {
+        while (hintDatas.Count < targetCount) hintDatas.Add(new WordHintData());
+    }
 
     // A stored null list would break every reader; read it as empty.
     [OnDeserialized]

@@ -56,6 +56,11 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
     public ReadOnlyReactiveProperty<int> BonusWordCount => _bonusWordCount;
     /// <summary>The bonus-word counter under the name the pages use.</summary>
     public ReadOnlyReactiveProperty<int> bonusWordCount => _bonusWordCount;
+    /// <summary>The real counts under the names the store and offer pages use.</summary>
+    public ReadOnlyReactiveProperty<int> coin => _coin;
+    public ReadOnlyReactiveProperty<int> hint => _hint;
+    public ReadOnlyReactiveProperty<int> multHint => _multHint;
+    public ReadOnlyReactiveProperty<int> airplane => _airplane;
     public ReactiveProperty<int> Level { get; } = new(1);
 
     public ReactiveProperty<int> ViewCoin { get; } = new();
@@ -311,6 +316,10 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
         _rewardCfg = Nimbo.GetCfg<RewardCfg>();
         _storeCfg = Nimbo.GetCfg<StoreCfg>();
         _data = Nimbo.LoadData<PlayerData>();
+        // A list stored as null (a damaged or hand-edited file) would stop the whole start-up
+        // with the player's progress unreachable; it reads as empty.
+        _data.nonConsumables ??= new();
+        _data.bgIdBookList ??= new();
         _maxLevelInReward = _rewardCfg is { } rewards && rewards.GetEntryCount() > 0
             ? rewards.GetEntryByIndex(rewards.GetEntryCount() - 1).targetLevel
             : 0;
@@ -352,6 +361,7 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
                 ticker.DayTimerEvent -= OnNewDay;
             }).AddTo(this);
         }
+        else Log.Error("The player has no ticker: timed remove-ads will not run out and the new day is not seen.");
         PlayerSdkGameState.WireDetachedFacades();
     }
 

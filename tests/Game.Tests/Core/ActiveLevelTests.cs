@@ -106,6 +106,23 @@ public sealed class ActiveLevelTests : IDisposable
         Assert.Equal(level.levelSaveData.ToJson(), _world.Player.CurLevelJson);
     }
 
+    [Fact]
+    public void A_resumed_record_short_of_hint_lists_gets_one_per_row()
+    {
+        // As a record from a build that wrote no hint lists reads back.
+        _world.OnMain(() => _world.Player.SynchronizeLevelData(new LevelSaveData(5, 1, [], 1), true));
+        var saved = LevelSaveData.FromJson(_world.Player.CurLevelJson)!;
+        saved.hintDatas.Clear();
+        saved.foundWords.Add(new FoundWordData(0, "AB"));
+        _world.OnMain(() => _world.Player.SynchronizeLevelData(saved, true));
+
+        var level = Build(GameWorld.Level(5, "ABCDEF", ["AB", "CD", "EF"]));
+
+        Assert.False(level.isNewGame);
+        Assert.Equal(3, level.levelSaveData.hintDatas.Count);
+        Assert.Empty(level.GetHintData(2).indexs);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(9, 1)]
@@ -176,5 +193,23 @@ public sealed class ActiveLevelTests : IDisposable
         Assert.Equal(before, _world.Player.CurLevelJson ?? ""); // a day record is kept by the daily challenge
         // The colour of level 1 of the player's set B.
         Assert.Equal(_world.OnMain(() => Nimbo.GetLevelCfgB<LevelCfgB>(1)!.GetEntryByKey(1)!.Color), _world.OnMain(fresh.GetDcLevelColor));
+    }
+
+    [Theory]
+    [InlineData(2013, 1402, 1402)]  // beyond the last level: the saved replayed row's colour
+    [InlineData(2000, 1402, 2000)]  // at the last level: the player's own row
+    [InlineData(2013, 0, -1)]       // beyond it with nothing saved: no row, theme 1
+    public void A_daily_level_takes_the_colour_of_the_main_row_the_player_is_on(int playerLevel, int savedId, int colourRow)
+    {
+        _world.OnMain(() =>
+        {
+            _world.Player.Level.Value = playerLevel;
+            _world.Player.SynchronizeLevelData(savedId > 0 ? new LevelSaveData(savedId, 3, [], 1) : null, true);
+        });
+        int expected = colourRow < 0 ? 1 : _world.OnMain(() => Nimbo.GetLevelCfgB<LevelCfgB>(colourRow)!.GetEntryByKey(colourRow)!.Color);
+
+        var level = _world.OnMain(() => new ActiveLevel(GameWorld.Row<DCLevelCfgEntry>(7, "ABCD", ["AB", "CD"], color: 99), null, "20261223"));
+
+        Assert.Equal(expected, level.levelData.color);
     }
 }

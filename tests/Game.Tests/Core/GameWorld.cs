@@ -26,13 +26,13 @@ public sealed class GameWorld : IDisposable
 {
     public static readonly DateTimeOffset DefaultStart = new(2026, 12, 23, 10, 0, 0, TimeSpan.Zero); // a Wednesday
 
-    public GameWorld(DateTimeOffset? start = null, GameWorld? previousRun = null)
+    public GameWorld(DateTimeOffset? start = null, GameWorld? previousRun = null, string? contentRoot = null)
     {
         Nimbo.Reset();
         CommonUtil.ResetLevelRandomRanges();
         SDKManager.ResetForNewRun();
         Host = new HeadlessHost(start: start ?? DefaultStart, localZone: TimeZoneInfo.Utc);
-        Runtime.ContentRoot = Path.Combine(RepositoryRoot(), "assets");
+        Runtime.ContentRoot = contentRoot ?? Path.Combine(RepositoryRoot(), "assets");
         Runtime.Addressables.ReadInBackground = false;
         if (previousRun is not null) CopyDirectory(previousRun.Runtime.DataPath, Runtime.DataPath);
         Nimbo.Initialize(Runtime);
@@ -93,6 +93,34 @@ public sealed class GameWorld : IDisposable
 
     public static LevelCfgEntry Level(int id, string letters, string[] targets, string[]? optional = null, string[]? bonus = null, int coins = 0, int version = 1) =>
         Row<LevelCfgEntry>(id, letters, targets, optional, bonus, coins, version);
+
+    /// <summary>
+    /// A content folder that is the shipped one except for the config tables <paramref name="edit"/>
+    /// rewrites: everything else is linked, so nothing is copied. The caller deletes it.
+    /// </summary>
+    public static string ContentWithEditedCfgs(Action<string> edit)
+    {
+        var shipped = Path.Combine(RepositoryRoot(), "assets");
+        var root = Directory.CreateTempSubdirectory("quillmere-content-").FullName;
+        string[] path = ["Resources", "Nimbo", "Cfgs"];
+        string from = shipped, to = root;
+        foreach (var step in path)
+        {
+            foreach (var entry in Directory.EnumerateFileSystemEntries(from))
+            {
+                var name = Path.GetFileName(entry);
+                if (name == step) continue;
+                var link = Path.Combine(to, name);
+                if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+                else File.CreateSymbolicLink(link, entry);
+            }
+            from = Path.Combine(from, step);
+            to = Directory.CreateDirectory(Path.Combine(to, step)).FullName;
+        }
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        edit(to);
+        return root;
+    }
 
     public static string RepositoryRoot()
     {

@@ -62,6 +62,7 @@ public sealed class LevelSaveDataTests
     [InlineData(false, 2, 3, false)]
     [InlineData(false, 3, 3, true)]   // every row filled but the completion did not run
     [InlineData(true, 1, 3, true)]
+    [InlineData(false, 4, 3, true)]   // damaged: more words than rows would resume a board that never completes
     public void A_record_is_finished_when_complete_or_every_row_is_filled(bool complete, int found, int targets, bool finished)
     {
         var record = new LevelSaveData(1, targets, [], 1) { isComplete = complete };

@@ -57,6 +57,59 @@ public sealed class PlayerSystemTests
     }
 
     [Fact]
+    public void A_record_whose_lists_read_back_null_starts_with_empty_lists_and_keeps_its_progress()
+    {
+        using var first = new GameWorld().Boot();
+        first.OnMain(() =>
+        {
+            first.Player.Data.coin = 555;
+            first.Player.Data.nonConsumables = null!;
+            first.Player.Data.bgIdBookList = null!;
+            first.Player.Data.Save(true);
+        });
+        first.FlushSaves();
+
+        using var log = Log.Capture();
+        using var next = new GameWorld(previousRun: first).Boot();
+        Assert.Empty(log.Errors);
+        Assert.Equal(555, next.Player.Coin.CurrentValue);
+        Assert.False(next.Player.CheckNonConsumableGoldDidBuy("com.sorvane.quillmere.removead"));
+        Assert.Equal(5, next.Player.Data.bgIdBookList.Count);
+    }
+
+    [Fact]
+    public void The_vip_reward_day_profile_and_debug_clean_reach_the_next_start()
+    {
+        using var first = new GameWorld().Boot();
+        var p = first.Player;
+        Assert.True(p.IsNewDay());
+        first.OnMain(() =>
+        {
+            p.TodayVipRewardGet = true;
+            p.SaveUserInfo("Wren", 3);
+            p.RefreshFreeTrailStatus(EVipType.PerMonth, true);
+            p.RefreshFreeTrailStatus(EVipType.None, true);
+        });
+        Assert.Equal("20261223", p.Data.vipGetDate);
+        Assert.False(p.IsNewDay());
+        Assert.Equal(3, p.AvatarIndex.Value);
+        Assert.Equal((false, true, false), (p.IsVipWeekFreeTrial, p.IsVipMonthFreeTrial, p.IsVipYearFreeTrial));
+        first.FlushSaves();
+
+        using var next = new GameWorld(GameWorld.DefaultStart.AddDays(1), previousRun: first).Boot();
+        Assert.True(next.Player.IsNewDay());
+        Assert.True(next.Player.TodayVipRewardGet);
+        Assert.Equal(("Wren", 3, 3), (next.Player.UserName(), next.Player.UserAvatar(), next.Player.AvatarIndex.Value));
+        next.OnMain(() => { next.Player.AddCoin(50, "test"); next.Player.CleanData(); });
+        next.FlushSaves();
+
+        using var cleaned = new GameWorld(previousRun: next).Boot();
+        Assert.Equal(200, cleaned.Player.Coin.CurrentValue);
+        Assert.Equal(2, cleaned.Player.GetMainLevelTestType());
+        Assert.NotEqual("Wren", cleaned.Player.UserName());
+    }
+
+    [Fact]
     public void Coin_prop_and_level_changes_raise_their_values_and_reach_the_file()
     {
         using var world = new GameWorld().Boot();

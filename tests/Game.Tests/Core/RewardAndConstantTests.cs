@@ -30,6 +30,10 @@ public sealed class RewardModelTests
     {
         var reward = new LevelReward(30, RewardRow(21, 30, "{oops"));
         Assert.Empty(reward.rewardItems);
+
+        var withHole = new LevelReward(30, RewardRow(21, 30, "[null,{\"type\":0,\"count\":9}]"));
+        Assert.Equal(9, withHole.GetCoinRewardValue());
+        Assert.Single(withHole.rewardItems);
     }
 
     [Theory]
