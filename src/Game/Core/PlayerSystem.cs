@@ -34,11 +34,11 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
     private readonly ReactiveProperty<int> _bonusWordCount = new();
 
     /// <summary>
-    /// Sets an analytics user property. The SDK facade wires it; until then the value is only
-    /// logged, so the A/B assignment never waits for the SDK.
+    /// Sets an analytics user property; by default through the SDK facade, which never blocks
+    /// (before the SDK is up the call is dropped there). Tests replace it to watch the values.
     /// </summary>
     public static Action<IReadOnlyDictionary<string, object>> UserPropertySetter { get; set; } =
-        p => Log.Info($"User property: {string.Join(", ", p.Select(kv => kv.Key + "=" + kv.Value))}");
+        p => Fenrik.Core.FenrikSdk.SetUserProperty(p.ToDictionary(kv => kv.Key, kv => (object?)kv.Value));
 
     /// <summary>Asks the purchase service to refresh the subscription state; the store wires it.</summary>
     public static Action? SubscriptionRefresher { get; set; }
