@@ -99,8 +99,18 @@ public abstract class Component
         Guard(Start, nameof(Start));
     }
 
-    internal void InvokeUpdate() => Guard(Update, nameof(Update));
-    internal void InvokeLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+    // Not through Guard: a method-group delegate per call would allocate for every component every frame.
+    internal void InvokeUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { LogFailure(nameof(Update), e); }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { LogFailure(nameof(LateUpdate), e); }
+    }
 
     /// <summary>Disables and destroys the component now; used by the end-of-frame sweep.</summary>
     internal void DestroyNow(bool objectGoing)
@@ -140,8 +150,11 @@ public abstract class Component
     private void Guard(Action callback, string step)
     {
         try { callback(); }
-        catch (Exception e) { Log.Error($"{GetType().Name}.{step} on '{_gameObject?.Name}' failed: {e}"); }
+        catch (Exception e) { LogFailure(step, e); }
     }
+
+    private void LogFailure(string step, Exception e) =>
+        Log.Error($"{GetType().Name}.{step} on '{_gameObject?.Name}' failed: {e}");
 
     public override string ToString() => $"{_gameObject?.Name} ({GetType().Name})";
 }

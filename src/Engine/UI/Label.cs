@@ -186,6 +186,9 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+    // A label faded out to nothing stays in the tree while it waits to come back; it must not catch taps meant for what lies under it.
+    public override bool HitTest(Vector2 world) => Color.A > 0 && base.HitTest(world);
+
     // ---- layout element: preferred width is the unwrapped text, preferred height the text wrapped at the current width ----
 
     private void EnsureMeasured()
