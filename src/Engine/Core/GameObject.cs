@@ -34,6 +34,9 @@ public sealed class GameObject
             Scene = parent.Scene;
             Transform.AttachToParent(parent.Transform, keepWorld: false);
             _activeInHierarchy = parent.ActiveInHierarchy;
+            // Made under a parent on its way out (from an OnDestroy): it goes too, at the frame end,
+            // rather than living on unseen in a dead tree.
+            if (parent.Destroying || parent.IsDestroyed) runtime.QueueDestroy(this);
         }
     }
 
@@ -50,6 +53,8 @@ public sealed class GameObject
     public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
+    /// <summary>Set while the object's tree runs its OnDisable and OnDestroy on the way out.</summary>
+    internal bool Destroying { get; private set; }
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -217,6 +222,7 @@ public sealed class GameObject
         if (IsDestroyed) return;
         var tree = new List<GameObject>();
         CollectTree(tree);
+        foreach (var go in tree) go.Destroying = true;
         foreach (var go in tree)
             foreach (var c in go._components.ToArray()) c.InvokeDisable();
         foreach (var go in tree)
