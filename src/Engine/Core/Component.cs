@@ -14,6 +14,9 @@ public abstract class Component
     private bool _enabled = true;
     private GameObject? _gameObject;
 
+    /// <summary>The object, or null before the component is attached.</summary>
+    internal GameObject? Owner => _gameObject;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
     public Runtime Runtime => GameObject.Runtime;
@@ -39,6 +42,9 @@ public abstract class Component
             if (value) InvokeEnable(); else InvokeDisable();
         }
     }
+
+    /// <summary>For layout settings: the next layout stage must run again.</summary>
+    private protected void LayoutSettingChanged() => _gameObject?.Runtime.NoteLayoutChange();
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is { ActiveInHierarchy: true };
 
@@ -81,6 +87,7 @@ public abstract class Component
     {
         if (EnabledState || IsDestroyed) return;
         EnabledState = true;
+        _gameObject?.Runtime.NoteLayoutChange();
         Guard(OnEnable, nameof(OnEnable));
         if (!StartCalled) Runtime.QueueStart(this);
     }
@@ -89,6 +96,7 @@ public abstract class Component
     {
         if (!EnabledState) return;
         EnabledState = false;
+        _gameObject?.Runtime.NoteLayoutChange();
         Guard(OnDisable, nameof(OnDisable));
     }
 

@@ -72,6 +72,7 @@ public sealed class GameObject
         bool now = _activeSelf && (parent is null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        Runtime.NoteLayoutChange();
         if (now)
         {
             if (!Runtime.IsConstructing) WakeOwnComponents();

@@ -71,7 +71,11 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>Glyph quads in this object's space, for tests and effects.</summary>
     public IReadOnlyList<PlacedGlyph> Glyphs { get { EnsureLayout(); return _layout.Glyphs; } }
 
-    private void Dirty() => _revision++;
+    private void Dirty()
+    {
+        _revision++;
+        Owner?.Runtime.NoteLayoutChange();
+    }
 
     /// <summary>X (own space) of a caret before plain-text character <paramref name="charIndex"/> of the first line.</summary>
     public float CaretX(int charIndex)
