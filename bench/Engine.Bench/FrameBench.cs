@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Quillmere.Engine.Animation;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 
@@ -7,8 +8,8 @@ namespace Quillmere.Engine.Bench;
 
 /// <summary>
 /// One whole headless frame of a settled page: components with Update and LateUpdate, buttons,
-/// nested layout groups with fitted labels inside a mask, endless tweens and one pointer move
-/// per frame. Steady state must allocate nothing.
+/// nested layout groups with fitted labels inside a mask, endless tweens, a particle effect, a
+/// looping clip animation and one pointer move per frame. Steady state must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -49,10 +50,21 @@ public class FrameBench
             if (i % 4 == 0) label.DoFade(0.3f, 1f).SetLoops(-1, LoopType.Yoyo);
             if (i % 4 == 1) row.Transform.DoLocalRotate(10, 2f).SetLoops(-1, LoopType.Yoyo);
         }
+        var sparkle = Ui.Create("Sparkle", canvas, new Vector2(0, 800), new Vector2(100, 100)).AddComponent<ParticleEffect>();
+        sparkle.Loop = true;
+        sparkle.EmissionRate = 30;
+        sparkle.Play();
+        var badge = Ui.Create("Badge", canvas, new Vector2(300, 800), new Vector2(100, 100));
+        badge.AddComponent<Image>();
+        var pulse = badge.AddComponent<ClipAnimation>();
+        pulse.AddClip(new AnimationClip("Pulse", 1f, ClipWrapMode.Loop)
+            .AddCurve("", ClipProperty.Rotation, AnimationCurve.Linear(0, 0, 1, 30))
+            .AddEvent(0.5f, "Half"));
+        pulse.Play("Pulse");
         for (int i = 0; i < 120; i++) Frame();
     }
 
-    [Benchmark(Description = "One frame: 40 rows, 120 buttons, 40 fitted labels, 20 tweens, a pointer move")]
+    [Benchmark(Description = "One frame: 40 rows, 120 buttons, 40 fitted labels, 20 tweens, particles, a clip, a pointer move")]
     public int Frame()
     {
         _frame++;
