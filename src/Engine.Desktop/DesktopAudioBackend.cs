@@ -26,9 +26,10 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
         int frameBytes = 2 * clip.Channels;
         int startFrame = (int)Math.Clamp(Math.Round(startSeconds * clip.SampleRate), 0, clip.SampleFrames);
         if (startFrame >= clip.SampleFrames) return null;
+        SoundEffect? tail = null;
+        SoundEffectInstance? instance = null;
         try
         {
-            SoundEffect? tail = null;
             SoundEffect effect;
             if (startFrame == 0) effect = EffectOf(clip);
             else
@@ -36,7 +37,7 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
                 int offset = startFrame * frameBytes;
                 effect = tail = new SoundEffect(clip.Pcm16, offset, clip.Pcm16.Length - offset, clip.SampleRate, Channels(clip), 0, 0);
             }
-            var instance = effect.CreateInstance();
+            instance = effect.CreateInstance();
             // The source restarts a looping clip from its beginning when a tail ends.
             instance.IsLooped = loop && tail is null;
             instance.Volume = Math.Clamp(volume, 0f, 1f);
@@ -46,6 +47,9 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
         }
         catch (InstancePlayLimitException)
         {
+            // The instance and the tail made for it would otherwise stay open on the device.
+            instance?.Dispose();
+            tail?.Dispose();
             Log.Warning($"Too many sounds at once; '{clip.Name}' is skipped.");
             return null;
         }

@@ -42,7 +42,11 @@ public sealed class DesktopInput
     public void Apply(MouseState mouse, KeyboardState keys, DesignScreen screen, bool inside)
     {
         var input = _runtime.Input;
-        var p = screen.ToDesign(mouse.X, mouse.Y);
+        // A minimised window can report no area: there is no design point then, so the pointer
+        // stays where it was (a release still ends the press there).
+        bool mapped = screen.Scale > 0 && float.IsFinite(screen.Scale);
+        var p = mapped ? screen.ToDesign(mouse.X, mouse.Y) : input.PointerPosition;
+        inside &= mapped;
         if (p != _lastPosition && inside) input.PointerMove(p);
         _lastPosition = p;
         bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = _lastMouse.LeftButton == ButtonState.Pressed;

@@ -127,10 +127,11 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     // The uploaded copy and the pixel version it holds, so engine-side changes (glyph atlases) are re-sent.
-    private sealed class Uploaded(Texture2D texture)
+    private sealed class Uploaded(Texture2D texture) : IDisposable
     {
         public Texture2D Texture { get; } = texture;
         public int Version { get; set; } = -1;
+        public void Dispose() => Texture.Dispose();
     }
 
     internal static XRect DesignRect(DesignScreen screen, Rect r)

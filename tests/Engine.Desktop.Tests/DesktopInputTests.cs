@@ -49,4 +49,24 @@ public class DesktopInputTests
         host.Step();
         Assert.True(host.Runtime.Input.PointerPosition.X < 0);
     }
+
+    [Fact]
+    public void A_window_without_area_moves_no_pointer_but_still_ends_a_press()
+    {
+        using var host = new HeadlessHost();
+        var input = new DesktopInput(host.Runtime, null);
+        input.Apply(Mouse(270, 480, down: true), new KeyboardState(), new DesignScreen(540, 960), inside: true);
+        host.Step();
+
+        var minimised = new DesignScreen(0, 0);
+        input.Apply(Mouse(5, 5, down: true), new KeyboardState(), minimised, inside: true);
+        host.Step();
+        Assert.Equal(new Vector2(540, 960), host.Runtime.Input.PointerPosition);
+        input.Apply(Mouse(5, 5), new KeyboardState(), minimised, inside: true);
+        host.Step();
+
+        Assert.True(host.Runtime.Input.PointerWentUp);
+        Assert.False(host.Runtime.Input.PointerHeld);
+        Assert.Equal(new Vector2(540, 960), host.Runtime.Input.PointerPosition);
+    }
 }

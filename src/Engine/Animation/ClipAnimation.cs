@@ -115,7 +115,13 @@ public sealed class ClipAnimation : Component, IAnimated
             if (_states[i].Enabled) Evaluate(_states[i]);
     }
 
-    internal void TimeJumped(ClipState state) => state.LastEventTime = state.RawTime;
+    // A jump forward (skipping to the end, say) still passes the events on the way, so flows that
+    // wait for one go on; a jump back replays from the new time.
+    internal void TimeJumped(ClipState state)
+    {
+        double now = state.RawTime;
+        if (now < state.LastEventTime) state.LastEventTime = now;
+    }
 
     private void Evaluate(ClipState state)
     {
@@ -138,8 +144,9 @@ public sealed class ClipAnimation : Component, IAnimated
         int lastPass = once || len <= 0 ? 0 : (int)Math.Floor(to / len);
         for (int pass = firstPass; pass <= lastPass; pass++)
         {
-            foreach (var e in events)
+            for (int k = 0; k < events.Count; k++)
             {
+                var e = events[k];
                 double at = pass * (double)len + e.Time;
                 if (at <= from || at > to + 1e-5) continue;
                 if (e.Handler is not null)

@@ -125,7 +125,14 @@ public sealed class ParticleEffect : Component, IAnimated, IDrawable
     {
         if (_emitting) Emit();
         double now = Clock;
-        _particles.RemoveAll(p => now - p.Birth >= p.Lifetime);
+        // Compacted by hand: RemoveAll with a lambda over `now` would allocate a closure every frame.
+        int keep = 0;
+        for (int i = 0; i < _particles.Count; i++)
+        {
+            var p = _particles[i];
+            if (now - p.Birth < p.Lifetime) _particles[keep++] = p;
+        }
+        _particles.RemoveRange(keep, _particles.Count - keep);
         if (IsPlaying && !_emitting && !Loop && _particles.Count == 0) IsPlaying = false;
     }
 

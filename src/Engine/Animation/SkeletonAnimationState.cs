@@ -120,10 +120,14 @@ public sealed class SkeletonAnimationState
         return entry;
     }
 
-    private void Begin(TrackEntry entry)
+    private void Begin(TrackEntry entry) => Begin(entry, Clock);
+
+    // A queued entry that fell due between two frames starts at its due time, not at the frame
+    // that noticed it, so the entries after it keep their schedule and it completes on time.
+    private void Begin(TrackEntry entry, double startClock)
     {
         entry.Started = true;
-        entry.StartClock = Clock;
+        entry.StartClock = startClock;
         entry.RaiseStart();
         Raise(Start, entry);
     }
@@ -133,7 +137,7 @@ public sealed class SkeletonAnimationState
         previous.RaiseInterrupt();
         Raise(Interrupt, previous);
         if (next.MixDuration <= 0) Finish(previous, interrupted: false, alreadyInterrupted: true);
-        else _mixingOut.Add((previous, Clock + next.MixDuration));
+        else _mixingOut.Add((previous, next.StartClock + next.MixDuration));
     }
 
     private void RescheduleMixOut(int track, TrackEntry next)
@@ -175,25 +179,36 @@ public sealed class SkeletonAnimationState
         {
             var current = _tracks[track];
             if (current is null) continue;
-            if (!current.Started && now + 1e-6 >= current.DueClock) Begin(current);
+            if (!current.Started && now + 1e-6 >= current.DueClock) Begin(current, Math.Min(now, current.DueClock));
             while (current.Next is { } next && now + 1e-6 >= next.DueClock)
             {
-                RaisePasses(current);
+                double switchAt = Math.Min(now, next.DueClock);
+                RaisePasses(current, switchAt);
                 _tracks[track] = next;
                 current.Next = null;
-                Begin(next);
+                Begin(next, switchAt);
                 MixOut(current, next);
                 current = next;
             }
-            RaisePasses(current);
+            RaisePasses(current, now);
+        }
+        // Mixes that began in the past may already be over.
+        for (int i = 0; i < _mixingOut.Count; i++)
+        {
+            var (e, end) = _mixingOut[i];
+            if (now + 1e-6 < end) continue;
+            _mixingOut.RemoveAt(i--);
+            Finish(e, interrupted: false, alreadyInterrupted: true);
         }
     }
 
-    private void RaisePasses(TrackEntry entry)
+    // Passes played up to clock time <paramref name="until"/> (an entry replaced between frames stops counting there).
+    private void RaisePasses(TrackEntry entry, double until)
     {
         if (!entry.Started || entry.IsEnded) return;
         float d = entry.Animation.Duration;
-        int passes = d <= 0 ? 1 : (int)Math.Floor(entry.TrackTime / d + 1e-5);
+        double played = Math.Max(0, (until - entry.StartClock) * entry.TimeScale);
+        int passes = d <= 0 ? 1 : (int)Math.Floor(played / d + 1e-5);
         if (!entry.Loop) passes = Math.Min(passes, 1);
         while (entry.CompletedPasses < passes)
         {

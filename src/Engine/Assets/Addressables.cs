@@ -1,3 +1,5 @@
+using Quillmere.Engine.Rendering;
+
 namespace Quillmere.Engine.Assets;
 
 /// <summary>
@@ -113,6 +115,17 @@ public sealed class Addressables
         handle.IsValid = false;
         var id = (handle.Address, handle.AssetType);
         if (_handles.TryGetValue(id, out var current) && current == handle) _handles.Remove(id);
+        // Every load reads its own copy, so the last release of a handle frees its textures' GPU side.
+        try
+        {
+            switch (handle.Result)
+            {
+                case Texture t: t.ReleaseBackend(); break;
+                case Sprite s: s.Texture.ReleaseBackend(); break;
+                case SpriteAtlas a: a.Texture.ReleaseBackend(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"Freeing the textures of '{handle.Address}' failed: {e}"); }
     }
 
     /// <summary>

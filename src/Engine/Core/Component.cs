@@ -14,6 +14,9 @@ public abstract class Component
     private bool _enabled = true;
     private GameObject? _gameObject;
 
+    /// <summary>The object, or null before the component is attached.</summary>
+    internal GameObject? Owner => _gameObject;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
     public Runtime Runtime => GameObject.Runtime;
@@ -39,6 +42,9 @@ public abstract class Component
             if (value) InvokeEnable(); else InvokeDisable();
         }
     }
+
+    /// <summary>For layout settings: the next layout stage must run again.</summary>
+    private protected void LayoutSettingChanged() => _gameObject?.Runtime.NoteLayoutChange();
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is { ActiveInHierarchy: true };
 
@@ -81,6 +87,7 @@ public abstract class Component
     {
         if (EnabledState || IsDestroyed) return;
         EnabledState = true;
+        _gameObject?.Runtime.NoteLayoutChange();
         Guard(OnEnable, nameof(OnEnable));
         if (!StartCalled) Runtime.QueueStart(this);
     }
@@ -89,6 +96,7 @@ public abstract class Component
     {
         if (!EnabledState) return;
         EnabledState = false;
+        _gameObject?.Runtime.NoteLayoutChange();
         Guard(OnDisable, nameof(OnDisable));
     }
 
@@ -99,8 +107,18 @@ public abstract class Component
         Guard(Start, nameof(Start));
     }
 
-    internal void InvokeUpdate() => Guard(Update, nameof(Update));
-    internal void InvokeLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+    // Not through Guard: a method-group delegate per call would allocate for every component every frame.
+    internal void InvokeUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { LogFailure(nameof(Update), e); }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { LogFailure(nameof(LateUpdate), e); }
+    }
 
     /// <summary>Disables and destroys the component now; used by the end-of-frame sweep.</summary>
     internal void DestroyNow(bool objectGoing)
@@ -140,8 +158,11 @@ public abstract class Component
     private void Guard(Action callback, string step)
     {
         try { callback(); }
-        catch (Exception e) { Log.Error($"{GetType().Name}.{step} on '{_gameObject?.Name}' failed: {e}"); }
+        catch (Exception e) { LogFailure(step, e); }
     }
+
+    private void LogFailure(string step, Exception e) =>
+        Log.Error($"{GetType().Name}.{step} on '{_gameObject?.Name}' failed: {e}");
 
     public override string ToString() => $"{_gameObject?.Name} ({GetType().Name})";
 }

@@ -8,6 +8,9 @@ public sealed class FrameLoop
 {
     private readonly Runtime _runtime;
     private readonly List<Runner>[] _runners;
+    // Per-stage copies taken only after a hook or unhook, so running a stage does not allocate.
+    private readonly Runner[][] _snapshots;
+    private readonly bool[] _stale;
     private bool _running;
 
     internal FrameLoop(Runtime runtime)
@@ -15,6 +18,9 @@ public sealed class FrameLoop
         _runtime = runtime;
         _runners = new List<Runner>[Enum.GetValues<FrameStage>().Length];
         for (int i = 0; i < _runners.Length; i++) _runners[i] = new List<Runner>();
+        _snapshots = new Runner[_runners.Length][];
+        for (int i = 0; i < _snapshots.Length; i++) _snapshots[i] = [];
+        _stale = new bool[_runners.Length];
     }
 
     /// <summary>The point the loop is at now, or null between frames.</summary>
@@ -33,7 +39,8 @@ public sealed class FrameLoop
         var list = _runners[(int)stage];
         int at = list.FindIndex(r => r.Order > order);
         if (at < 0) list.Add(runner); else list.Insert(at, runner);
-        return new Unhook(list, runner);
+        _stale[(int)stage] = true;
+        return new Unhook(this, stage, runner);
     }
 
     internal void RunFrame(double unscaledDelta)
@@ -84,9 +91,14 @@ public sealed class FrameLoop
 
     private void RunStage(FrameStage stage)
     {
-        var list = _runners[(int)stage];
-        if (list.Count == 0) return;
-        foreach (var r in list.ToArray())
+        int index = (int)stage;
+        if (_stale[index])
+        {
+            _snapshots[index] = _runners[index].ToArray();
+            _stale[index] = false;
+        }
+        // Work hooked in while the stage runs starts next frame; unhooked work stops at once.
+        foreach (var r in _snapshots[index])
         {
             if (r.Removed) continue;
             try { r.Work(); }
@@ -101,8 +113,14 @@ public sealed class FrameLoop
         public bool Removed { get; set; }
     }
 
-    private sealed class Unhook(List<Runner> list, Runner runner) : IDisposable
+    private void Remove(FrameStage stage, Runner runner)
     {
-        public void Dispose() { runner.Removed = true; list.Remove(runner); }
+        runner.Removed = true;
+        if (_runners[(int)stage].Remove(runner)) _stale[(int)stage] = true;
+    }
+
+    private sealed class Unhook(FrameLoop loop, FrameStage stage, Runner runner) : IDisposable
+    {
+        public void Dispose() => loop.Remove(stage, runner);
     }
 }

@@ -34,6 +34,9 @@ public sealed class GameObject
             Scene = parent.Scene;
             Transform.AttachToParent(parent.Transform, keepWorld: false);
             _activeInHierarchy = parent.ActiveInHierarchy;
+            // Made under a parent on its way out (from an OnDestroy): it goes too, at the frame end,
+            // rather than living on unseen in a dead tree.
+            if (parent.Destroying || parent.IsDestroyed) runtime.QueueDestroy(this);
         }
     }
 
@@ -50,6 +53,8 @@ public sealed class GameObject
     public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
+    /// <summary>Set while the object's tree runs its OnDisable and OnDestroy on the way out.</summary>
+    internal bool Destroying { get; private set; }
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -67,6 +72,7 @@ public sealed class GameObject
         bool now = _activeSelf && (parent is null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        Runtime.NoteLayoutChange();
         if (now)
         {
             if (!Runtime.IsConstructing) WakeOwnComponents();
@@ -160,9 +166,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -180,7 +187,8 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -215,6 +223,7 @@ public sealed class GameObject
         if (IsDestroyed) return;
         var tree = new List<GameObject>();
         CollectTree(tree);
+        foreach (var go in tree) go.Destroying = true;
         foreach (var go in tree)
             foreach (var c in go._components.ToArray()) c.InvokeDisable();
         foreach (var go in tree)

@@ -13,4 +13,9 @@ public sealed partial class Runtime
 
     /// <summary>Fonts by name, read from the content folder on first use.</summary>
     public FontRegistry Fonts => GetOrAddService(static r => new FontRegistry(r));
+
+    /// <summary>Counts changes that can move a layout result (rectangles, the tree, activation, layout settings).</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void NoteLayoutChange() => LayoutVersion++;
 }

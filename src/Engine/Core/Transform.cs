@@ -135,6 +135,13 @@ public class Transform : Component
         var go = GameObject;
         if (go.IsDestroyed) return;
         if (parent is not null && parent.GameObject.IsDestroyed) return;
+        // Moving out of (or into) a tree that is being destroyed would leave a destroyed object in a
+        // live tree, or a live one in a dead tree.
+        if (go.Destroying || parent is not null && parent.GameObject.Destroying)
+        {
+            Log.Warning($"Cannot move '{Name}' while it or its new parent is being destroyed.");
+            return;
+        }
         Vector3 worldPos = Position;
         float worldRot = Rotation;
         Vector3 worldScale = LossyScale;

@@ -22,11 +22,17 @@ public sealed class SceneRenderer
 
     private void Build()
     {
+        // Index loops: foreach over the read-only list views would box an enumerator each frame.
         DrawList.Clear();
-        foreach (var s in _runtime.Scenes.LoadedScenes)
-            foreach (var root in s.Roots) Walk(root.Transform);
-        foreach (var root in _runtime.Scenes.KeptAlive.Roots) Walk(root.Transform);
-        foreach (var pass in Passes) pass(DrawList);
+        var scenes = _runtime.Scenes.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++) WalkRoots(scenes[i].Roots);
+        WalkRoots(_runtime.Scenes.KeptAlive.Roots);
+        for (int i = 0; i < Passes.Count; i++) Passes[i](DrawList);
+    }
+
+    private void WalkRoots(IReadOnlyList<GameObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i].Transform);
     }
 
     private void Walk(Transform t)

@@ -24,4 +24,15 @@ public sealed class Texture
     public int Version { get; private set; }
 
     public void MarkPixelsChanged() => Version++;
+
+    /// <summary>
+    /// Frees the backend's copy (the GPU texture) when nothing needs it any more. The pixels stay,
+    /// so a texture drawn again after all is simply uploaded again.
+    /// </summary>
+    public void ReleaseBackend()
+    {
+        var handle = BackendHandle;
+        BackendHandle = null;
+        if (handle is IDisposable d) d.Dispose();
+    }
 }

@@ -69,7 +69,11 @@ public sealed class SceneManager
     public void Unload(Scene scene)
     {
         if (!scene.IsLoaded || scene == KeptAlive) return;
-        foreach (var root in scene.GetRootGameObjects()) root.DestroyNow();
+        // An OnDestroy may create objects, and they land in this scene while it is still active;
+        // sweep again so nothing is left running in a scene that is gone.
+        for (int pass = 0; pass < 8 && scene.RootCount > 0; pass++)
+            foreach (var root in scene.GetRootGameObjects()) root.DestroyNow();
+        if (scene.RootCount > 0) Log.Error($"Scene '{scene.Name}' kept creating objects while unloading; {scene.RootCount} left behind.");
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (ActiveScene == scene && _loaded.Count > 0) ActiveScene = _loaded[0];

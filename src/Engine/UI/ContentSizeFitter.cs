@@ -3,8 +3,10 @@ namespace Quillmere.Engine.UI;
 /// <summary>Sizes its own rectangle to the preferred (or minimum) size of its layout content: a label's text, a group's children.</summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit { get => _horizontalFit; set { _horizontalFit = value; LayoutSettingChanged(); } }
+    private FitMode _horizontalFit;
+    public FitMode VerticalFit { get => _verticalFit; set { _verticalFit = value; LayoutSettingChanged(); } }
+    private FitMode _verticalFit;
 
     int ILayoutController.Order => 0;
 

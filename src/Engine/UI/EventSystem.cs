@@ -55,12 +55,16 @@ public sealed class EventSystem
                 case InputEventKind.PointerDown: Down(e.Position); break;
                 case InputEventKind.PointerUp: Up(e.Position); break;
                 case InputEventKind.Scroll: Scroll(e.Position, e.Scroll); break;
-                case InputEventKind.Text or InputEventKind.Key:
-                    if (Selected is { ActiveInHierarchy: true } sel)
-                        foreach (var h in sel.GetComponents<ITextInputHandler>()) Guard(() => h.OnTextInput(e), sel);
-                    break;
+                case InputEventKind.Text or InputEventKind.Key: SendText(e); break;
             }
         }
+    }
+
+    // Its own method: a lambda capturing the event inside the loop would allocate a closure for every event of every frame.
+    private void SendText(InputEvent e)
+    {
+        if (Selected is not { ActiveInHierarchy: true } sel) return;
+        foreach (var h in sel.GetComponents<ITextInputHandler>()) Guard(() => h.OnTextInput(e), sel);
     }
 
     private void Move(Vector2 p)

@@ -5,12 +5,18 @@ namespace Quillmere.Engine.UI;
 /// <summary>Lays children out in cells of one size, row by row (or column by column).</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridCorner StartCorner { get; set; } = GridCorner.UpperLeft;
-    public RectAxis StartAxis { get; set; } = RectAxis.Horizontal;
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
-    public int ConstraintCount { get; set; } = 2;
+    public Vector2 CellSize { get => _cellSize; set { _cellSize = value; LayoutSettingChanged(); } }
+    private Vector2 _cellSize = new(100, 100);
+    public Vector2 Spacing { get => _spacing; set { _spacing = value; LayoutSettingChanged(); } }
+    private Vector2 _spacing;
+    public GridCorner StartCorner { get => _startCorner; set { _startCorner = value; LayoutSettingChanged(); } }
+    private GridCorner _startCorner = GridCorner.UpperLeft;
+    public RectAxis StartAxis { get => _startAxis; set { _startAxis = value; LayoutSettingChanged(); } }
+    private RectAxis _startAxis = RectAxis.Horizontal;
+    public GridConstraint Constraint { get => _constraint; set { _constraint = value; LayoutSettingChanged(); } }
+    private GridConstraint _constraint = GridConstraint.Flexible;
+    public int ConstraintCount { get => _constraintCount; set { _constraintCount = value; LayoutSettingChanged(); } }
+    private int _constraintCount = 2;
 
     protected override void CalculateInput(int axis)
     {

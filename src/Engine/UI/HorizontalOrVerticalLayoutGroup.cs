@@ -3,13 +3,19 @@ namespace Quillmere.Engine.UI;
 /// <summary>Lays children out in a row or a column.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
+    public float Spacing { get => _spacing; set { _spacing = value; LayoutSettingChanged(); } }
+    private float _spacing;
+    public bool ChildControlWidth { get => _childControlWidth; set { _childControlWidth = value; LayoutSettingChanged(); } }
+    private bool _childControlWidth;
+    public bool ChildControlHeight { get => _childControlHeight; set { _childControlHeight = value; LayoutSettingChanged(); } }
+    private bool _childControlHeight;
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set { _childForceExpandWidth = value; LayoutSettingChanged(); } }
+    private bool _childForceExpandWidth;
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set { _childForceExpandHeight = value; LayoutSettingChanged(); } }
+    private bool _childForceExpandHeight;
     /// <summary>Lays the children out last to first.</summary>
-    public bool ReverseArrangement { get; set; }
+    public bool ReverseArrangement { get => _reverseArrangement; set { _reverseArrangement = value; LayoutSettingChanged(); } }
+    private bool _reverseArrangement;
 
     protected abstract bool IsVertical { get; }
 

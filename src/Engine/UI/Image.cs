@@ -8,7 +8,8 @@ public sealed class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get => _sprite; set { _sprite = value; LayoutSettingChanged(); } }
+    private Sprite? _sprite;
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
@@ -16,7 +17,8 @@ public sealed class Image : Graphic, ILayoutElement
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Draws the sprite at its own aspect, centred in the rectangle (simple and filled).</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => _preserveAspect; set { _preserveAspect = value; LayoutSettingChanged(); } }
+    private bool _preserveAspect;
 
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
     public void SetNativeSize()

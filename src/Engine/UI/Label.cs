@@ -71,7 +71,11 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>Glyph quads in this object's space, for tests and effects.</summary>
     public IReadOnlyList<PlacedGlyph> Glyphs { get { EnsureLayout(); return _layout.Glyphs; } }
 
-    private void Dirty() => _revision++;
+    private void Dirty()
+    {
+        _revision++;
+        Owner?.Runtime.NoteLayoutChange();
+    }
 
     /// <summary>X (own space) of a caret before plain-text character <paramref name="charIndex"/> of the first line.</summary>
     public float CaretX(int charIndex)
@@ -185,6 +189,9 @@ public sealed class Label : Graphic, ILayoutElement
             AddQuad(list, m, g.Local, g.Texture, g.Source, c);
         }
     }
+
+    // A label faded out to nothing stays in the tree while it waits to come back; it must not catch taps meant for what lies under it.
+    public override bool HitTest(Vector2 world) => Color.A > 0 && base.HitTest(world);
 
     // ---- layout element: preferred width is the unwrapped text, preferred height the text wrapped at the current width ----
 

@@ -8,8 +8,10 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     protected readonly List<RectTransform> Items = new();
     private readonly float[] _min = new float[2], _pref = new float[2], _flex = new float[2];
 
-    public RectOffset Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding { get => _padding; set { _padding = value; LayoutSettingChanged(); } }
+    private RectOffset _padding;
+    public TextAnchor ChildAlignment { get => _childAlignment; set { _childAlignment = value; LayoutSettingChanged(); } }
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
     public RectTransform RectTransform => (RectTransform)Transform;
 

@@ -1,17 +1,38 @@
 namespace Quillmere.Engine.UI;
 
 /// <summary>
-/// Runs every enabled layout group and content size fitter once a frame (after tweens, before
-/// drawing): per axis, horizontal first, inputs deepest first and placement shallowest first,
-/// so a label's wrapped height is measured at its final width.
+/// Runs every enabled layout group and content size fitter in the frame's layout stage (after
+/// tweens, before drawing) when anything a layout reads has changed since the last run: a
+/// rectangle, the tree, an activation, a component switched, a layout setting, a label's text.
+/// Per axis, horizontal first, inputs deepest first and placement shallowest first, so a label's
+/// wrapped height is measured at its final width. What a run moves counts as a change, so the
+/// next frame checks once more and a settled page then costs nothing.
 /// </summary>
 public sealed class LayoutSystem
 {
+    private readonly Runtime _runtime;
     private readonly List<Component> _controllers = new();
     private readonly List<Component> _active = new();
     private readonly List<int> _depth = new();
+    private int _laidOutVersion = -1;
 
-    internal LayoutSystem(Runtime runtime) => runtime.Loop.Add(FrameStage.Layout, () => Rebuild(null));
+    internal LayoutSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        runtime.Loop.Add(FrameStage.Layout, RebuildIfChanged);
+    }
+
+    /// <summary>Layout passes run by the frame stage so far (settled frames run none).</summary>
+    public int FramePasses { get; private set; }
+
+    private void RebuildIfChanged()
+    {
+        int version = _runtime.LayoutVersion;
+        if (version == _laidOutVersion) return;
+        _laidOutVersion = version;
+        FramePasses++;
+        Rebuild(null);
+    }
 
     internal void Register(Component c)
     {

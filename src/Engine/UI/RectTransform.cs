@@ -197,8 +197,15 @@ public sealed class RectTransform : Transform
     private void Changed()
     {
         Revision++;
+        Owner?.Runtime.NoteLayoutChange();
         MarkWorldDirty();
     }
 
-    protected override void OnParentChanged() => Revision++;
+    protected override void OnParentChanged()
+    {
+        Revision++;
+        Owner?.Runtime.NoteLayoutChange();
+    }
+
+    protected override void OnChildrenChanged() => Owner?.Runtime.NoteLayoutChange();
 }

@@ -149,9 +149,13 @@ public sealed class UiSystem
     /// <summary>False when a canvas group above (or on) the object switches interaction off.</summary>
     public static bool GroupsAllowInteraction(Transform t)
     {
+        // Index loop: controls ask this every frame, and foreach over the list view would box.
         for (var p = t; p is not null; p = p.Parent)
-            foreach (var c in p.GameObject.Components)
-                if (c is CanvasGroup { Enabled: true, Interactable: false }) return false;
+        {
+            var comps = p.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { Enabled: true, Interactable: false }) return false;
+        }
         return true;
     }
 

@@ -103,4 +103,28 @@ public class ClipAnimationTests
         Assert.Equal(new[] { "Begin@0", "handler Page", "PlayParticle@15", "Begin@30", "handler Page", "PlayParticle@45" }, fired);
         Assert.True(anim.IsPlaying("Loop"));
     }
+
+    [Fact]
+    public void Skipping_ahead_still_raises_the_events_passed_and_skipping_back_replays_them()
+    {
+        var (host, anim, _) = World();
+        using var __ = host;
+        var fired = new List<string>();
+        anim.EventRaised += name => fired.Add($"{name}@{host.Runtime.Time.FrameCount}");
+        anim.AddClip(Slide("Win", 2f).AddEvent(0.5f, "Coins").AddEvent(1.5f, "Stars").AddEvent(2f, "Done"));
+        anim.Play("Win");
+        host.Step(10);
+        anim["Win"]!.NormalizedTime = 1f;
+        host.Step();
+        Assert.Equal(new[] { "Coins@11", "Stars@11", "Done@11" }, fired);
+
+        fired.Clear();
+        anim.Play("Win");
+        host.Step(10);
+        anim["Win"]!.Time = 1.6f;
+        host.Step();
+        anim["Win"]!.Time = 1f;
+        host.Step(60);
+        Assert.Equal(new[] { "Coins@22", "Stars@22", "Stars@52", "Done@82" }, fired);
+    }
 }

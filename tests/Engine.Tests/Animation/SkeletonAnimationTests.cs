@@ -66,4 +66,27 @@ public class SkeletonAnimationTests
         Assert.Contains("end idle@36", events);
         Assert.Throws<ArgumentException>(() => skeleton.State.SetAnimation(0, "missing", false));
     }
+
+    [Fact]
+    public void A_chain_of_queued_animations_keeps_its_schedule_when_ends_fall_between_frames()
+    {
+        // 0.74 s is 44.4 frames: each end is noticed up to a frame late.
+        using var host = new HeadlessHost();
+        var skeleton = new GameObject(host.Runtime, "Bird").AddComponent<SkeletonAnimation>();
+        skeleton.Skeleton = new SkeletonData().AddAnimation("a", 0.74f).AddAnimation("b", 0.74f).AddAnimation("c", 0.74f);
+        var events = new List<string>();
+        skeleton.State.Start += e => events.Add($"start {e.Animation.Name}@{host.Runtime.Time.FrameCount}");
+        skeleton.State.Complete += e => events.Add($"complete {e.Animation.Name}@{host.Runtime.Time.FrameCount}");
+        skeleton.State.SetAnimation(0, "a", false);
+        skeleton.State.AddAnimation(0, "b", false);
+        var c = skeleton.State.AddAnimation(0, "c", false);
+
+        host.Step(140);
+
+        Assert.Equal(new[]
+        {
+            "start a@0", "complete a@45", "start b@45", "complete b@89", "start c@89", "complete c@134",
+        }, events);
+        Assert.Equal(0.74 * 2, host.Runtime.Time.TimeSinceStart - c.TrackTime, 3);
+    }
 }

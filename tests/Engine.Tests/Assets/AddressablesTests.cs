@@ -94,6 +94,31 @@ public sealed class AddressablesTests : IDisposable
         Assert.Equal(2, Assets.LoadsStarted);
     }
 
+    private sealed class GpuCopy : IDisposable
+    {
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void The_last_release_frees_the_uploaded_texture_and_a_later_draw_can_upload_again()
+    {
+        var a = Assets.LoadAssetAsync<Sprite>("Background/IMG/bg_1");
+        var b = Assets.LoadAssetAsync<Sprite>("Background/IMG/bg_1");
+        _host.StepUntil(() => a.IsDone);
+        var texture = a.Result!.Texture;
+        var copy = new GpuCopy();
+        texture.BackendHandle = copy;
+
+        a.Release();
+        Assert.False(copy.Disposed);
+        b.Release();
+
+        Assert.True(copy.Disposed);
+        Assert.Null(texture.BackendHandle);
+        Assert.NotNull(texture.Pixels);
+    }
+
     [Fact]
     public void Asset_of_another_type_fails_as_wrong_type()
     {

@@ -160,4 +160,41 @@ public class LifecycleTests
     {
         protected override void Awake() => report(Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.Name : null);
     }
+
+    private sealed class Hook : Component
+    {
+        public Action<Hook>? Disabled, Destroyed;
+        protected override void OnDisable() => Disabled?.Invoke(this);
+        protected override void OnDestroy() => Destroyed?.Invoke(this);
+    }
+
+    [Fact]
+    public void A_tree_being_destroyed_neither_gives_up_children_nor_adopts_new_ones()
+    {
+        using var host = new HeadlessHost();
+        var pool = new GameObject(host.Runtime, "Pool");
+        var panel = new GameObject(host.Runtime, "Panel");
+        var item = new GameObject("Item", panel);
+        GameObject? spawned = null, adopted = new GameObject(host.Runtime, "Stray");
+        var hook = panel.AddComponent<Hook>();
+        // The pooling habit: hand children back on the way out.
+        hook.Disabled = h => item.Transform.SetParent(pool.Transform);
+        hook.Destroyed = h =>
+        {
+            spawned = new GameObject("Spark", h.GameObject);
+            adopted.Transform.SetParent(h.Transform);
+        };
+        using var log = Log.Capture();
+
+        GameObject.Destroy(panel);
+        host.Step();
+
+        Assert.True(item.IsDestroyed);
+        Assert.Empty(pool.Transform.Children);
+        Assert.NotNull(spawned);
+        Assert.True(spawned!.IsDestroyed);
+        Assert.False(adopted.IsDestroyed);
+        Assert.Null(adopted.Transform.Parent);
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
 }

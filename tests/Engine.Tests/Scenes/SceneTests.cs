@@ -94,4 +94,40 @@ public class SceneTests
         public bool Woke { get; private set; }
         protected override void Awake() => Woke = true;
     }
+
+    private sealed class LeavesBehind : Component
+    {
+        public GameObject? Left;
+        protected override void OnDestroy() => Left = new GameObject(Runtime, "Debris");
+    }
+
+    [Fact]
+    public void A_scene_load_from_inside_an_update_takes_along_what_its_objects_leave_behind()
+    {
+        using var host = HostWithScenes();
+        host.Runtime.Scenes.LoadScene("Scenes/Boot");
+        var spawner = new GameObject(host.Runtime, "Spawner").AddComponent<LeavesBehind>();
+        var loader = new GameObject(host.Runtime, "Loader").AddComponent<LoadsOnUpdate>();
+        host.Step();
+
+        Assert.True(loader.Loaded);
+        Assert.NotNull(spawner.Left);
+        Assert.True(spawner.Left!.IsDestroyed);
+        Assert.Null(host.Runtime.Scenes.Find("Debris"));
+        Assert.Equal("Scenes/Main", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.NotNull(host.Runtime.Scenes.Find("MainRoot"));
+        host.Step();
+        Assert.Single(host.Runtime.Scenes.LoadedScenes);
+    }
+
+    private sealed class LoadsOnUpdate : Component
+    {
+        public bool Loaded;
+        protected override void Update()
+        {
+            if (Loaded) return;
+            Loaded = true;
+            Runtime.Scenes.LoadScene("Scenes/Main");
+        }
+    }
 }

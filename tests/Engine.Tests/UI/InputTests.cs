@@ -122,6 +122,33 @@ public class InputTests
         Assert.Equal(new[] { "Under" }, clicks);
     }
 
+    [Fact]
+    public void A_faded_out_label_lets_clicks_through_while_a_clear_image_still_catches_them()
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var clicks = new List<string>();
+        MakeButton(canvas, "Under", Vector2.Zero, new Vector2(400, 400), clicks);
+        var caption = Ui.Create("Caption", canvas, Vector2.Zero, new Vector2(400, 400));
+        var label = caption.AddComponent<Label>();
+        label.Text = "Well done";
+        caption.AddComponent<Button>().OnClick.AddListener(() => clicks.Add("Caption"));
+        host.Step();
+
+        host.Runtime.Input.Click(Centre);
+        host.Step();
+        label.Alpha = 0;
+        host.Runtime.Input.Click(Centre);
+        host.Step();
+        // A fully transparent image is how invisible tap areas are made; it keeps catching.
+        var shield = MakeButton(canvas, "Shield", Vector2.Zero, new Vector2(400, 400), clicks);
+        shield.GetComponent<Image>()!.Alpha = 0;
+        host.Runtime.Input.Click(Centre);
+        host.Step();
+
+        Assert.Equal(new[] { "Caption", "Under", "Shield" }, clicks);
+    }
+
     private sealed class DragProbe : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public List<string> Log { get; } = new();

@@ -123,6 +123,71 @@ public class LayoutTests
     }
 
     private static LayoutSystem UiSystemLayout(HeadlessHost host) => host.Runtime.Ui.Layout;
+
+    [Theory]
+    [InlineData("spacing")]
+    [InlineData("padding")]
+    [InlineData("text")]
+    [InlineData("deactivate")]
+    [InlineData("resize")]
+    [InlineData("element")]
+    [InlineData("element off")]
+    [InlineData("reorder")]
+    [InlineData("add child")]
+    [InlineData("moved by hand")]
+    public void Layout_runs_again_after_each_kind_of_change_and_not_while_settled(string change)
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var box = Ui.Create("Box", canvas, Vector2.Zero, new Vector2(600, 900));
+        var group = box.AddComponent<VerticalLayoutGroup>();
+        group.ChildAlignment = TextAnchor.UpperCenter;
+        group.ChildControlHeight = true;
+        group.Spacing = 10;
+        var title = Ui.Create("Title", box, Vector2.Zero, new Vector2(500, 10));
+        var label = title.AddComponent<Label>();
+        label.Text = "Daily puzzle";
+        label.FontSize = 40;
+        title.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var a = Ui.Create("A", box, Vector2.Zero, new Vector2(200, 100));
+        var element = a.AddComponent<LayoutElement>();
+        element.PreferredHeight = 120;
+        var b = Ui.Create("B", box, Vector2.Zero, new Vector2(200, 100));
+        b.AddComponent<LayoutElement>().PreferredHeight = 80;
+        var layout = host.Runtime.Ui.Layout;
+        host.Step(3);
+        int settled = layout.FramePasses;
+        host.Step(10);
+        Assert.Equal(settled, layout.FramePasses);
+        var before = Bounds(title, a, b);
+
+        switch (change)
+        {
+            case "spacing": group.Spacing = 30; break;
+            case "padding": group.Padding = new RectOffset(0, 0, 50, 0); break;
+            case "text": label.Text = "Daily puzzle of the week"; break;
+            case "deactivate": a.SetActive(false); break;
+            case "resize": box.Rect().SizeDelta = new Vector2(800, 1000); break;
+            case "element": element.PreferredHeight = 200; break;
+            case "element off": element.Enabled = false; break;
+            case "reorder": b.Transform.SetSiblingIndex(0); break;
+            case "add child": Ui.Create("C", box, Vector2.Zero, new Vector2(50, 50)).Transform.SetSiblingIndex(0); break;
+            case "moved by hand": a.Rect().AnchoredPosition += new Vector2(0, 300); break;
+        }
+        host.Step();
+        var after = Bounds(title, a, b);
+        host.Runtime.Ui.ForceUpdateCanvases();
+
+        Assert.Equal(Bounds(title, a, b), after); // the frame already had the full result
+        if (change == "moved by hand") Assert.Equal(before, after);
+        else Assert.NotEqual(before, after);
+        host.Step(10);
+        Assert.True(layout.FramePasses - settled <= 2, $"{layout.FramePasses - settled} passes after one change");
+    }
+
+    private static string Bounds(params GameObject[] items) =>
+        string.Join(" | ", items.Select(i => i.Rect().WorldBounds().ToString()));
+
 }
 
 public class VirtualListTests
