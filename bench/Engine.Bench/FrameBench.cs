@@ -16,6 +16,7 @@ namespace Quillmere.Engine.Bench;
 public class FrameBench
 {
     private Runtime _runtime = null!;
+    private GameObject _pooled = null!;
     private int _frame;
 
     private sealed class Ticker : Component
@@ -61,6 +62,7 @@ public class FrameBench
             .AddCurve("", ClipProperty.Rotation, AnimationCurve.Linear(0, 0, 1, 30))
             .AddEvent(0.5f, "Half"));
         pulse.Play("Pulse");
+        _pooled = panel.Transform.GetChild(39).GameObject;
         for (int i = 0; i < 120; i++) Frame();
     }
 
@@ -71,6 +73,13 @@ public class FrameBench
         _runtime.Input.PointerMove(new Vector2(100 + _frame % 800, 960));
         _runtime.RunFrame(1 / 60.0);
         return _runtime.Renderer.DrawList.Count;
+    }
+
+    [Benchmark(Description = "Same frame with one row switched off and on again (a pool), so layout runs")]
+    public int FrameWithPooledRow()
+    {
+        _pooled.SetActive(_frame % 2 == 0);
+        return Frame();
     }
 
     [GlobalCleanup]

@@ -88,7 +88,8 @@ public abstract class Component
         if (EnabledState || IsDestroyed) return;
         EnabledState = true;
         _gameObject?.Runtime.NoteLayoutChange();
-        Guard(OnEnable, nameof(OnEnable));
+        try { OnEnable(); }
+        catch (Exception e) { LogFailure(nameof(OnEnable), e); }
         if (!StartCalled) Runtime.QueueStart(this);
     }
 
@@ -97,7 +98,9 @@ public abstract class Component
         if (!EnabledState) return;
         EnabledState = false;
         _gameObject?.Runtime.NoteLayoutChange();
-        Guard(OnDisable, nameof(OnDisable));
+        // Inline rather than through Guard: pools switch objects on and off often, and a delegate would allocate each time.
+        try { OnDisable(); }
+        catch (Exception e) { LogFailure(nameof(OnDisable), e); }
     }
 
     internal void InvokeStart()

@@ -83,7 +83,14 @@ public sealed class GameObject
             for (int i = 0; i < _components.Count; i++) _components[i].InvokeDisable();
         }
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.GameObject.RefreshActive();
+            // A callback moved children in or out (an OnEnable re-parenting itself): walk again from
+            // the start rather than skip a sibling; the ones already done return at once.
+            if (i >= children.Count || children[i] != child) i = -1;
+        }
     }
 
     /// <summary>Awake and enable this object's components and then its active children.</summary>

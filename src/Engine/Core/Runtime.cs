@@ -162,30 +162,46 @@ public sealed partial class Runtime : IDisposable
     private readonly Dictionary<Type, object> _services = new();
 
     /// <summary>Returns the service registered for <typeparamref name="T"/>, creating it with <paramref name="create"/> on first use.</summary>
+    // Callbacks from worker threads (vendor SDKs, HTTP) may look a service up while the main thread
+    // adds one; the lock keeps the dictionary whole. Creation itself runs outside it, on the caller.
     public T GetOrAddService<T>(Func<Runtime, T> create) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        lock (_services)
+            if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
         var made = create(this);
-        _services[typeof(T)] = made;
+        lock (_services)
+        {
+            // Creating a service can create (and register) it again through a nested lookup; the first one stays.
+            if (_services.TryGetValue(typeof(T), out var first)) return (T)first;
+            _services[typeof(T)] = made;
+        }
         return made;
     }
 
     /// <summary>Registers (or replaces) the service for <typeparamref name="T"/>; hosts use this to plug in backends.</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        lock (_services) _services[typeof(T)] = service;
+    }
 
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? GetService<T>() where T : class
+    {
+        lock (_services) return _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    }
 
     public void Dispose()
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        foreach (var s in _services.Values)
+        object[] services;
+        lock (_services) services = _services.Values.ToArray();
+        foreach (var s in services)
         {
             if (s is not IDisposable d) continue;
             try { d.Dispose(); }
             catch (Exception e) { Log.Error($"Disposing {s.GetType().Name} failed: {e}"); }
         }
-        _services.Clear();
+        lock (_services) _services.Clear();
     }
 
     /// <summary>Ends a construction scope.</summary>

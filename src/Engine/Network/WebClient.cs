@@ -92,6 +92,12 @@ public sealed class WebClient : IDisposable
         var done = new TaskCompletionSource<WebResponse>();
         var dispatcher = _runtime.Dispatcher;
         var timeout = request.Timeout ?? DefaultTimeout;
+        if (timeout < TimeSpan.Zero && timeout != System.Threading.Timeout.InfiniteTimeSpan)
+        {
+            // A negative time-out would throw here, out of the caller's await.
+            Log.Error($"Request to '{request.Url}' has a negative time-out ({timeout}); using {DefaultTimeout}.");
+            timeout = DefaultTimeout;
+        }
         // The time-out counts from the call, on the world's clock (tests step it).
         var timer = timeout == System.Threading.Timeout.InfiniteTimeSpan
             ? new CancellationTokenSource()

@@ -197,4 +197,35 @@ public class LifecycleTests
         Assert.Null(adopted.Transform.Parent);
         Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
+
+    private sealed class MovesAwayOnEnable : Component
+    {
+        public Transform? To;
+        protected override void OnEnable()
+        {
+            if (To is not null && Transform.Parent != To) Transform.SetParent(To);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_child_that_moves_away_as_it_is_enabled_does_not_skip_its_siblings(int mover)
+    {
+        using var host = new HeadlessHost();
+        var overlay = new GameObject(host.Runtime, "Overlay");
+        var panel = new GameObject(host.Runtime, "Panel");
+        panel.SetActive(false);
+        var items = Enumerable.Range(0, 3).Select(i => new GameObject($"Item{i}", panel)).ToArray();
+        var probes = items.Select(i => i.AddComponent<Hook>()).ToArray();
+        items[mover].AddComponent<MovesAwayOnEnable>().To = overlay.Transform;
+
+        panel.SetActive(true);
+
+        Assert.All(items, i => Assert.True(i.ActiveInHierarchy));
+        Assert.All(probes, p => Assert.True(p.IsActiveAndEnabled));
+        Assert.Same(overlay.Transform, items[mover].Transform.Parent);
+        Assert.Equal(2, panel.Transform.Children.Count);
+    }
 }

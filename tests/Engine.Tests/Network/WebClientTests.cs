@@ -47,6 +47,15 @@ public sealed class WebClientTests : IDisposable
         Assert.Equal("packed gzip,deflate,br", r.Text);
     }
 
+    [Fact]
+    public void A_negative_time_out_is_logged_and_the_request_still_runs()
+    {
+        using var log = Log.Capture();
+        var r = Finish(Web.GetAsync(_server.Url("/hello"), timeout: TimeSpan.FromSeconds(-5)));
+        Assert.Equal(WebResult.Success, r.Result);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("negative time-out"));
+    }
+
     private static LoopbackServer.Response RangeAnswer(long from) =>
         new(206, "Partial Content", Resource[(int)from..], new() { ["Content-Range"] = $"bytes {from}-{Resource.Length - 1}/{Resource.Length}" });
 
