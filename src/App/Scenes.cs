@@ -26,37 +26,10 @@ public static class Scenes
 
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(Boot, _ => BuildBoot(runtime));
+        runtime.Scenes.Register(Boot, _ => BootScene.Build(runtime));
         runtime.Scenes.Register(Gallery, _ => GalleryScene.Build(runtime));
         runtime.Scenes.Register(I18n, _ => I18nScene.Build(runtime));
         runtime.Scenes.Register(Atlases, _ => AtlasScene.Build(runtime));
         runtime.Scenes.Register(ByName["pages"], _ => PageStackDemo.Build(runtime));
-    }
-
-    // A calm backdrop shown while the game starts.
-    private static void BuildBoot(Runtime runtime)
-    {
-        runtime.Renderer.DrawList.ClearColor = Color.FromHex("#F6E7D2");
-        var root = new GameObject(runtime, "Boot");
-        string[] bands = ["#FBD9B6", "#F7C59F", "#F2B28E", "#E89F84", "#D98C7F"];
-        for (int i = 0; i < bands.Length; i++)
-            Rect(root, $"Band{i}", 540, 1920 - 200 - i * 160, 1080, 160, bands[i]);
-        Rect(root, "Hill", 540, 380, 1080, 760, "#9CC9A6");
-        Rect(root, "Card", 540, 1060, 760, 420, "#FFF8EE");
-        Rect(root, "Title", 540, 1120, 560, 90, "#C8665A");
-        Rect(root, "Bar", 540, 300, 720, 36, "#FFF8EE");
-        Rect(root, "Fill", 380, 300, 400, 28, "#E8885F");
-        // The game's ticker, analytics catalogue and ad facade start with the boot scene.
-        SDK.ShellBoot.Start(runtime);
-    }
-
-    private static void Rect(GameObject parent, string name, float x, float y, float w, float h, string hex)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        var r = go.AddComponent<SolidRect>();
-        r.Width = w;
-        r.Height = h;
-        r.Color = Color.FromHex(hex);
     }
 }
