@@ -84,4 +84,43 @@ public static class WordWheelLayout
         ];
         return wheel;
     }
+
+    /// <summary>The banner at <paramref name="at"/> under <paramref name="parent"/>; flying letters move in <paramref name="animationLayer"/>.</summary>
+    public static SelectedLetters CreateBanner(GameObject parent, Vector2 at, RectTransform animationLayer)
+    {
+        var go = Ui.Create("SelectedLetters", parent, at, new Vector2(560, 110));
+        var group = go.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Alpha = 0;
+        var background = Ui.CreateStretched("Background", go).AddComponent<Image>();
+        background.RaycastTarget = false;
+        var text = Ui.CreateStretched("Text", go).AddComponent<Label>();
+        text.Font = go.Runtime.Fonts.Get(FontRegistry.Display);
+        text.FontSize = 76;
+        text.Bold = true;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        var row = Ui.Create("FlyLetters", go, Vector2.Zero, new Vector2(0, 110));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.Enabled = false;
+        var fitter = row.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        fitter.Enabled = false;
+        var banner = go.AddComponent<SelectedLetters>();
+        banner.containerCg = group;
+        banner.backgroundImage = background;
+        banner.selectedLettersText = text;
+        banner.flyLettersParentRt = row.Rect();
+        banner.flyLettersParentLayout = layout;
+        banner.flyLettersParentSizeFitter = fitter;
+        banner.animationLayer = animationLayer;
+        // The canvas works in design pixels, about a hundred to a scene unit, so the flight speed scales with it.
+        banner._speed = 1600f;
+        return banner;
+    }
 }
