@@ -46,6 +46,9 @@ public sealed class WordWheel : UIWidgetBase, IPointerDownHandler, IDragHandler,
     private WheelState _state;
     private bool _isAnimatingLetters;
     private UiSystem? _screenspaceCamera;
+
+    /// <summary>The UI camera taken at initialisation.</summary>
+    public UiSystem? ScreenspaceCamera => _screenspaceCamera;
     private readonly List<Vector2> _linePoints = new();
 
     public event Action<string>? OnWordSelected;
@@ -123,8 +126,7 @@ public sealed class WordWheel : UIWidgetBase, IPointerDownHandler, IDragHandler,
     private void UpdateDrag(Vector2 screenPosition)
     {
         if (_isAnimatingLetters || Rt is not { } rt) return;
-        // Screen and UI world space coincide on the design canvas; the UI camera is kept for parity with the page layer.
-        _ = _screenspaceCamera;
+        // Screen and UI world space coincide on the design canvas, so the camera's conversion is the rectangle's own.
         var local = UiSystem.ScreenToLocal(rt, screenPosition);
         UpdateSelectedLetters(local);
         if (lineFollowsFinger) UpdateLine(local);
