@@ -20,6 +20,7 @@ public static class Scenes
         ["i18n"] = I18n,
         ["atlases"] = Atlases,
         ["pages"] = "Scenes/Pages",
+        ["board"] = "Scenes/Board",
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -31,5 +32,6 @@ public static class Scenes
         runtime.Scenes.Register(I18n, _ => I18nScene.Build(runtime));
         runtime.Scenes.Register(Atlases, _ => AtlasScene.Build(runtime));
         runtime.Scenes.Register(ByName["pages"], _ => PageStackDemo.Build(runtime));
+        runtime.Scenes.Register(ByName["board"], _ => BoardScene.Build(runtime));
     }
 }
