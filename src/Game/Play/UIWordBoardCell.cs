@@ -130,7 +130,7 @@ public sealed class UIWordBoardCell : UIWidgetBase
     public float GetFontSize() => letterText is null ? 0 : letterText.FontSize * letterText.Transform.LocalScale.X;
 
     /// <summary>The burst where a flying hint lands; the hint goes back to its pool afterwards.</summary>
-    public async Task PlayBoom(Component? hintFly)
+    public async Task PlayBoom(UIFlyHint? hintFly)
     {
         if (boom is not null)
         {

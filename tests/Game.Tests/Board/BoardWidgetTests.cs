@@ -72,4 +72,24 @@ public sealed class BoardWidgetTests : IDisposable
         Assert.Equal(rest.X, row.contentRt.LocalPosition.X, 2);
         Assert.Single(_board.World.Runtime.Tweens.TweensOf(row.contentRt));
     }
+
+    [Fact]
+    public void A_landed_hint_goes_back_to_its_pool_after_the_burst()
+    {
+        var cell = NewCell();
+        var hint = _board.World.OnMain(() =>
+        {
+            var go = new Quillmere.Engine.GameObject(_board.World.Runtime, "Hint");
+            var fly = go.AddComponent<UIFlyHint>();
+            // Any pool takes back an object marked with its name; the cell pool stands in for the hints' own.
+            go.AddComponent<Pool.PoolObject>().PoolName = Quillmere.Game.Core.WordBoardList.CellPool;
+            return fly;
+        });
+        int before = _board.Pools.PoolMap[Quillmere.Game.Core.WordBoardList.CellPool].AvailableCount;
+        var task = _board.World.OnMain(() => cell.PlayBoom(hint));
+        _board.World.Host.Step(20);
+        Assert.False(task.IsCompleted);
+        _board.World.Host.StepUntil(() => task.IsCompleted, 60);
+        Assert.Equal(before + 1, _board.Pools.PoolMap[Quillmere.Game.Core.WordBoardList.CellPool].AvailableCount);
+    }
 }
