@@ -25,7 +25,7 @@ public sealed class UIWordBoardCell : UIWidgetBase
     public ParticleEffect? boom;
     public ParticleEffect? lightning;
     public Button? button;
-    public GameObject? cocoonCollectAnim;
+    public ClipAnimation? cocoonCollectAnim;
     public Color normalTextColor = Color.White;
     public Color foundTextColor = Color.White;
 
@@ -159,6 +159,17 @@ public sealed class UIWordBoardCell : UIWidgetBase
             lightning.Stop();
             lightning.GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>Plays the cocoon-collect animation; ends when it stops, or quietly when the cell goes away first.</summary>
+    public async Task PlayCocoonCollect()
+    {
+        if (cocoonCollectAnim is null) return;
+        var anim = cocoonCollectAnim;
+        anim.GameObject.SetActive(true);
+        anim.Play();
+        await Runtime.Tasks.WaitWhile(() => !IsDestroyed && !anim.IsDestroyed && anim.IsPlayingAny);
+        if (!anim.IsDestroyed) anim.GameObject.SetActive(false);
     }
 
     private static void SetShown(GameObject? go, bool shown)

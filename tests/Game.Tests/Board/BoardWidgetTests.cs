@@ -92,4 +92,31 @@ public sealed class BoardWidgetTests : IDisposable
         _board.World.Host.StepUntil(() => task.IsCompleted, 60);
         Assert.Equal(before + 1, _board.Pools.PoolMap[Quillmere.Game.Core.WordBoardList.CellPool].AvailableCount);
     }
+
+    [Fact]
+    public void The_cocoon_collect_ends_when_its_animation_stops_or_the_cell_goes_away()
+    {
+        var cell = NewCell();
+        _board.World.OnMain(() =>
+        {
+            var go = Quillmere.Engine.UI.Ui.Create("CocoonCollect", cell.GameObject);
+            go.SetActive(false);
+            var anim = go.AddComponent<Quillmere.Engine.Animation.ClipAnimation>();
+            anim.PlayAutomatically = false;
+            anim.Clip = new Quillmere.Engine.Animation.AnimationClip("collect", 0.5f);
+            cell.cocoonCollectAnim = anim;
+        });
+        var task = _board.World.OnMain(cell.PlayCocoonCollect);
+        _board.World.Host.Step(10);
+        Assert.False(task.IsCompleted);
+        Assert.True(cell.cocoonCollectAnim!.GameObject.ActiveSelf);
+        _board.World.Host.StepUntil(() => task.IsCompleted, 60);
+        Assert.False(cell.cocoonCollectAnim.GameObject.ActiveSelf);
+
+        var again = _board.World.OnMain(cell.PlayCocoonCollect);
+        _board.World.Host.Step(2);
+        _board.World.OnMain(() => Quillmere.Engine.GameObject.Destroy(cell.GameObject));
+        _board.World.Host.StepUntil(() => again.IsCompleted, 10);
+        Assert.True(again.IsCompletedSuccessfully);
+    }
 }
