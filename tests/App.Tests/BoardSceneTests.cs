@@ -18,8 +18,8 @@ public class BoardSceneTests(XDisplay display)
         Assert.True(r3 > 180 && r3 > g3 + 60, $"level 300 cell is ({r3}, {g3}, {b3})");
         var (r20, g20, b20) = png.Pixel(30, 665);
         Assert.True(g20 > r20 + 40 && b20 > r20 + 20, $"level 2000 cell is ({r20}, {g20}, {b20})");
-        // An unfound row shows the empty cell, no theme colour: level 300's second column.
+        // An unfound row shows the light empty cell at full strength, no theme colour: level 300's second column.
         var (re, ge, be) = png.Pixel(255, 330);
-        Assert.True(Math.Abs(re - ge) < 40 && Math.Abs(ge - be) < 40, $"empty cell is ({re}, {ge}, {be})");
+        Assert.True(re > 200 && Math.Abs(re - ge) < 40 && Math.Abs(ge - be) < 40, $"empty cell is ({re}, {ge}, {be})");
     }
 }

@@ -49,16 +49,16 @@ public static class BoardPrefabs
         var root = new GameObject(runtime, "UIRowContainer", new RectTransform());
         var row = root.AddComponent<UIRowContainer>();
 
-        // Behind the cells, so it only takes the taps that miss them.
+        var content = Ui.CreateStretched("Content", root);
+        row.contentRt = content.Rect();
+        row.layoutGroup = content.AddComponent<HorizontalLayoutGroup>();
+
+        // Over the cells, so a double tap anywhere on the row fills it; shown only in debug fill.
         var debug = Ui.CreateStretched("BtnRow", root);
         var hit = debug.AddComponent<Image>();
         hit.Color = new Color(1f, 0.3f, 0.3f, 0.25f);
         row.btnRow = debug.AddComponent<Button>();
         debug.SetActive(false);
-
-        var content = Ui.CreateStretched("Content", root);
-        row.contentRt = content.Rect();
-        row.layoutGroup = content.AddComponent<HorizontalLayoutGroup>();
         return root;
     }
 
@@ -75,6 +75,8 @@ public static class BoardPrefabs
         cell.letterBackground.RaycastTarget = false;
         cell.button = root.AddComponent<Button>();
         cell.button.TargetGraphic = cell.bg;
+        // A cell is not tappable most of the time and must not look dimmed for it.
+        cell.button.DisabledColor = Color.White;
 
         var full = new Vector2(BoardPlan.CellMax, BoardPlan.CellMax);
         var label = Ui.Create("Letter", root, Vector2.Zero, full).AddComponent<Label>();
