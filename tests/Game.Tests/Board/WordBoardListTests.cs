@@ -156,4 +156,32 @@ public sealed class WordBoardListTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => _board.Board.GetRowContainer(Seven.Length));
         Assert.Throws<ArgumentOutOfRangeException>(() => _board.World.OnMain(() => _board.Board.ShakeWord(-1)));
     }
+
+    [Fact]
+    public void A_missing_pool_ends_the_layout_with_an_error_and_the_next_level_still_lays_out()
+    {
+        var cells = _board.Pools.PoolMap[WordBoardList.CellPool];
+        _board.Pools.PoolMap.Remove(WordBoardList.CellPool);
+        var task = _board.World.OnMain(() => _board.Board.Setup(_board.MakeLevel(Seven)));
+        _board.World.Host.Step(3);
+        Assert.IsType<InvalidOperationException>(task.Exception?.InnerException);
+        // What was placed before the error goes back at the next layout.
+        Assert.Equal(1, _board.Board.RowCount);
+
+        _board.Pools.PoolMap[WordBoardList.CellPool] = cells;
+        var rows = _board.Pools.PoolMap[WordBoardList.RowPool];
+        _board.LayOut(_board.MakeLevel(["ACE", "BED"]));
+        Assert.Equal(2, _board.Board.RowCount);
+        Assert.Equal(rows.PoolSize - 2, rows.AvailableCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_debug_row_button_shows_only_while_debug_fill_is_on(bool on)
+    {
+        _board.World.OnMain(() => _board.World.Player.IsDebugFillWord.Value = on);
+        _board.LayOut(_board.MakeLevel(Seven));
+        Assert.Equal(on, _board.Board.GetRowContainer(0).btnRow!.GameObject.ActiveSelf);
+    }
 }
