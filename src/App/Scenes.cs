@@ -21,6 +21,7 @@ public static class Scenes
         ["atlases"] = Atlases,
         ["pages"] = "Scenes/Pages",
         ["wheel"] = "Scenes/Wheel",
+        ["board"] = "Scenes/Board",
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -33,5 +34,6 @@ public static class Scenes
         runtime.Scenes.Register(Atlases, _ => AtlasScene.Build(runtime));
         runtime.Scenes.Register(ByName["pages"], _ => PageStackDemo.Build(runtime));
         runtime.Scenes.Register(ByName["wheel"], _ => WheelScene.Build(runtime));
+        runtime.Scenes.Register(ByName["board"], _ => BoardScene.Build(runtime));
     }
 }

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Pool;
+using Quillmere.Engine;
+using Quillmere.Engine.UI;
+using Quillmere.Game.Core;
+
+namespace Quillmere.Game.Play;
+
+/// <summary>
+/// The templates of the board's pooled widgets (column, row, cell) and the pool entries that
+/// copy them. Cells are built at their full size of 120 and drawn smaller through their scale.
+/// </summary>
+public static class BoardPrefabs
+{
+    public const string ColumnAddress = "Game/Board/UIColumnContainer";
+    public const string RowAddress = "Game/Board/UIRowContainer";
+    public const string CellAddress = "Game/Board/UIWordBoardCell";
+
+    private static readonly Color CoinColor = Color.FromHex("#F2B233");
+    private static readonly Color HintColor = Color.FromHex("#7BC96F");
+    private static readonly Color CocoonColor = Color.FromHex("#C9A7E8");
+
+    /// <summary>Registers the three templates on <paramref name="runtime"/>; a second call does nothing.</summary>
+    public static void Register(Runtime runtime)
+    {
+        if (!runtime.Prefabs.Contains(ColumnAddress)) runtime.Prefabs.Register(ColumnAddress, BuildColumn);
+        if (!runtime.Prefabs.Contains(RowAddress)) runtime.Prefabs.Register(RowAddress, BuildRow);
+        if (!runtime.Prefabs.Contains(CellAddress)) runtime.Prefabs.Register(CellAddress, BuildCell);
+    }
+
+    /// <summary>The board's three pool entries, resting under <paramref name="parent"/>.</summary>
+    public static PoolInfo[] PoolInfos(Transform? parent, int cells = 60) =>
+    [
+        new() { poolName = WordBoardList.ColumnPool, template = ColumnAddress, parent = parent, poolSize = 3 },
+        new() { poolName = WordBoardList.RowPool, template = RowAddress, parent = parent, poolSize = 20 },
+        new() { poolName = WordBoardList.CellPool, template = CellAddress, parent = parent, poolSize = cells },
+    ];
+
+    private static GameObject BuildColumn(Runtime runtime)
+    {
+        var root = new GameObject(runtime, "UIColumnContainer", new RectTransform());
+        var column = root.AddComponent<UIColumnContainer>();
+        column.layoutGroup = root.AddComponent<VerticalLayoutGroup>();
+        return root;
+    }
+
+    private static GameObject BuildRow(Runtime runtime)
+    {
+        var root = new GameObject(runtime, "UIRowContainer", new RectTransform());
+        var row = root.AddComponent<UIRowContainer>();
+
+        var content = Ui.CreateStretched("Content", root);
+        row.contentRt = content.Rect();
+        row.layoutGroup = content.AddComponent<HorizontalLayoutGroup>();
+
+        // Over the cells, so a double tap anywhere on the row fills it; shown only in debug fill.
+        var debug = Ui.CreateStretched("BtnRow", root);
+        var hit = debug.AddComponent<Image>();
+        hit.Color = new Color(1f, 0.3f, 0.3f, 0.25f);
+        row.btnRow = debug.AddComponent<Button>();
+        debug.SetActive(false);
+        return root;
+    }
+
+    private static GameObject BuildCell(Runtime runtime)
+    {
+        var root = new GameObject(runtime, "UIWordBoardCell", new RectTransform());
+        root.Rect().SizeDelta = new Vector2(BoardPlan.CellMax, BoardPlan.CellMax);
+        var cell = root.AddComponent<UIWordBoardCell>();
+
+        cell.bg = Ui.CreateStretched("Bg", root).AddComponent<Image>();
+        cell.bg.Type = ImageType.Sliced;
+        cell.letterBackground = Ui.CreateStretched("LetterBg", root).AddComponent<Image>();
+        cell.letterBackground.Type = ImageType.Sliced;
+        cell.letterBackground.RaycastTarget = false;
+        cell.button = root.AddComponent<Button>();
+        cell.button.TargetGraphic = cell.bg;
+        // A cell is not tappable most of the time and must not look dimmed for it.
+        cell.button.DisabledColor = Color.White;
+
+        var full = new Vector2(BoardPlan.CellMax, BoardPlan.CellMax);
+        var label = Ui.Create("Letter", root, Vector2.Zero, full).AddComponent<Label>();
+        label.Font = runtime.Fonts.Get("Display");
+        label.FontSize = 84;
+        label.Bold = true;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        cell.letterText = label;
+
+        cell.coinRt = Mark(root, "Coin", CoinColor, new Vector2(44, 44));
+        cell.hintRt = Mark(root, "AdHint", HintColor, new Vector2(56, 56));
+        cell.cocoonRt = Mark(root, "Cocoon", CocoonColor, new Vector2(40, 52));
+        return root;
+    }
+
+    // The marks are plain tinted shapes until the game page's own art takes their place.
+    private static RectTransform Mark(GameObject root, string name, Color color, Vector2 size)
+    {
+        var go = Ui.Create(name, root, Vector2.Zero, size);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        go.SetActive(false);
+        return go.Rect();
+    }
+}

@@ -1,0 +1,25 @@
+namespace Quillmere.App.Tests;
+
+[Collection(WindowCollection.Name)]
+public class BoardSceneTests(XDisplay display)
+{
+    [SkippableFact]
+    public void The_board_scene_lays_out_shipped_levels_in_their_themes()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var (run, png) = AppRunner.Shoot(display.Display, "board", 30, "board.png");
+        Assert.DoesNotContain("Board scene:", run.Output);
+        Assert.DoesNotContain("[ERROR]", run.Output);
+
+        // Found letters sit on their theme's filled cell: coral level 1, rose level 300, mint level 2000.
+        var (r1, g1, b1) = png.Pixel(55, 125);
+        Assert.True(r1 > 200 && r1 > g1 + 60 && r1 > b1 + 60, $"level 1 cell is ({r1}, {g1}, {b1})");
+        var (r3, g3, b3) = png.Pixel(90, 318);
+        Assert.True(r3 > 180 && r3 > g3 + 60, $"level 300 cell is ({r3}, {g3}, {b3})");
+        var (r20, g20, b20) = png.Pixel(30, 665);
+        Assert.True(g20 > r20 + 40 && b20 > r20 + 20, $"level 2000 cell is ({r20}, {g20}, {b20})");
+        // An unfound row shows the light empty cell at full strength, no theme colour: level 300's second column.
+        var (re, ge, be) = png.Pixel(255, 330);
+        Assert.True(re > 200 && Math.Abs(re - ge) < 40 && Math.Abs(ge - be) < 40, $"empty cell is ({re}, {ge}, {be})");
+    }
+}
