@@ -22,9 +22,7 @@ public static class AtlasScene
         using var scope = runtime.BeginConstruction();
         var canvas = Ui.CreateCanvas(runtime, "Atlases").GameObject;
 
-        var background = Ui.CreateStretched("Background", canvas).AddComponent<Image>();
-        background.Color = Color.Clear;
-        Load<Sprite>(runtime, "Background/IMG/bg_01", sprite => { background.Sprite = sprite; background.Color = Color.White; });
+        SceneBackground.Add(canvas);
 
         var panel = Ui.Create("Themes", canvas, new Vector2(0, 560), new Vector2(1000, 700)).AddComponent<Image>();
         panel.Color = Color.FromHex("#FFF8EEE0");

@@ -38,13 +38,7 @@ public static class BoardScene
         using (runtime.BeginConstruction())
         {
             var canvas = Ui.CreateCanvas(runtime, "Board").GameObject;
-            var background = Ui.CreateStretched("Background", canvas).AddComponent<Image>();
-            background.Color = Color.Clear;
-            background.RaycastTarget = false;
-            runtime.Addressables.LoadAssetAsync<Sprite>("Background/IMG/bg_03").Completed += h =>
-            {
-                if (h.Result is Sprite s) { background.Sprite = s; background.Color = Color.White; }
-            };
+            SceneBackground.Add(canvas, "bg_03");
 
             var poolRoot = Ui.Create("Pools", canvas);
             poolRoot.SetActive(false);

@@ -22,9 +22,7 @@ public static class BootScene
         using (runtime.BeginConstruction())
         {
             var canvas = Ui.CreateCanvas(runtime, "Boot").GameObject;
-            var background = Ui.CreateStretched("Background", canvas).AddComponent<Image>();
-            background.Color = Color.FromHex("#F6E7D2");
-            background.RaycastTarget = false;
+            SceneBackground.Add(canvas);
 
             var title = Ui.Create("Title", canvas, new Vector2(0, 420), new Vector2(1000, 220)).AddComponent<Label>();
             title.Text = "Quillmere";
@@ -45,12 +43,6 @@ public static class BootScene
             fill.FillAmount = 0;
             fill.Color = Color.Clear;
 
-            runtime.Addressables.LoadAssetAsync<Sprite>("Background/IMG/bg_01").Completed += h =>
-            {
-                if (h.Result is not Sprite sprite) { Log.Warning($"Boot: the background did not load ({h.Error?.Message})."); return; }
-                background.Sprite = sprite;
-                background.Color = Color.White;
-            };
             runtime.Addressables.LoadAssetAsync<SpriteAtlas>("Common/Atlas/UI").Completed += h =>
             {
                 if (h.Result is not SpriteAtlas atlas) { Log.Warning($"Boot: the UI atlas did not load ({h.Error?.Message})."); return; }

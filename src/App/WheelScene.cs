@@ -34,15 +34,7 @@ public static class WheelScene
         using (runtime.BeginConstruction())
         {
             var canvas = Ui.CreateCanvas(runtime, "Wheel").GameObject;
-            var background = Ui.CreateStretched("Background", canvas).AddComponent<Image>();
-            background.Color = Color.Clear;
-            background.RaycastTarget = false;
-            runtime.Addressables.LoadAssetAsync<Sprite>("Background/IMG/bg_01").Completed += h =>
-            {
-                if (h.Result is not Sprite sprite) return;
-                background.Sprite = sprite;
-                background.Color = Color.White;
-            };
+            SceneBackground.Add(canvas);
             WordWheelLayout.CreatePools(runtime, canvas);
             wheel = WordWheelLayout.CreateWheel(canvas, new Vector2(0, -520), disc: null);
             var layer = Ui.CreateStretched("AnimationLayer", canvas).Rect();
