@@ -5,7 +5,6 @@ using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Tests.Core;
 
-[Collection(GameCollection.Name)]
 public sealed class ActiveLevelTests : IDisposable
 {
     private readonly GameWorld _world = new GameWorld().Boot();
