@@ -197,7 +197,9 @@ public sealed class ActiveLevel
     /// <summary>Saves the progress record where its level keeps it.</summary>
     public void SaveRecord()
     {
-        if (isDc) Runtime.Current.GetService<IDcRecordSaver>()?.SaveDcRecord(this);
+        var world = Runtime.Current;
+        world.CheckMainThread(nameof(SaveRecord));
+        if (isDc) world.GetService<IDcRecordSaver>()?.SaveDcRecord(this);
         else PlayerSystem.Instance?.SynchronizeLevelData(levelSaveData, true);
     }
 

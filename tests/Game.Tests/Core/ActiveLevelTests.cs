@@ -194,6 +194,27 @@ public sealed class ActiveLevelTests : IDisposable
         Assert.Equal(_world.OnMain(() => Nimbo.GetLevelCfgB<LevelCfgB>(1)!.GetEntryByKey(1)!.Color), _world.OnMain(fresh.GetDcLevelColor));
     }
 
+    private sealed class DayRecords : IDcRecordSaver
+    {
+        public List<ActiveLevel> Saved { get; } = new();
+        public void SaveDcRecord(ActiveLevel level) => Saved.Add(level);
+    }
+
+    [Fact]
+    public void A_daily_level_saves_through_the_world_day_record_saver_and_without_one_stays_in_memory()
+    {
+        var row = GameWorld.Row<DCLevelCfgEntry>(7, "ABCD", ["AB", "CD"]);
+        var level = _world.OnMain(() => new ActiveLevel(row, null, "20261223"));
+        string before = _world.Player.CurLevelJson ?? "";
+        _world.OnMain(level.SaveRecord); // no saver registered: nothing is written, nothing fails
+
+        var days = new DayRecords();
+        _world.Runtime.SetService<IDcRecordSaver>(days);
+        _world.OnMain(level.SaveRecord);
+        Assert.Same(level, Assert.Single(days.Saved));
+        Assert.Equal(before, _world.Player.CurLevelJson ?? "");
+    }
+
     [Theory]
     [InlineData(2013, 1402, 1402)]  // beyond the last level: the saved replayed row's colour
     [InlineData(2000, 1402, 2000)]  // at the last level: the player's own row
