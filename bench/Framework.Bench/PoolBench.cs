@@ -23,7 +23,6 @@ public class PoolBench
     public void Setup()
     {
         Log.ToConsole = false;
-        Nimbo.Reset();
         _runtime = new Runtime();
         _runtime.Prefabs.Register("Coin", rt => new GameObject(rt, "Coin"));
         using (_runtime.BeginConstruction())

@@ -31,7 +31,6 @@ public class SavedRecordBench
             "{\"$assetType\":\"NFramework.Data.DataSettings\",\"aesCryptKey\":\"BenchKey12345678\"}");
         Log.ToConsole = false;
         _runtime = new Runtime { DataPath = Path.Combine(_root, "data"), ContentRoot = Path.Combine(_root, "content") };
-        Nimbo.Reset();
         Nimbo.Initialize(_runtime);
         _data = Nimbo.LoadData<BenchPlayerData>();
         _data.CheckDirIsExist();
@@ -45,7 +44,6 @@ public class SavedRecordBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Nimbo.Reset();
         _runtime.Dispose();
         Directory.Delete(_root, recursive: true);
     }

@@ -23,7 +23,6 @@ public class LevelPieceLoadBench
     {
         Log.ToConsole = false;
         _runtime = new Runtime { DataPath = Directory.CreateTempSubdirectory("quillmere-bench-").FullName, ContentRoot = Path.Combine(RepositoryRoot(), "assets") };
-        Nimbo.Reset();
         Nimbo.Initialize(_runtime);
         if (Nimbo.GetLevelCfgB<LevelCfgB>(1901)?.GetEntryByKey(1901) is null) throw new InvalidOperationException("the shipped level pieces did not load");
     }
@@ -32,7 +31,6 @@ public class LevelPieceLoadBench
     public void Cleanup()
     {
         var data = _runtime.DataPath;
-        Nimbo.Reset();
         _runtime.Dispose();
         Directory.Delete(data, recursive: true);
     }

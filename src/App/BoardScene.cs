@@ -82,10 +82,10 @@ public static class BoardScene
             }
         }
 
-        runtime.Addressables.LoadAssetAsync<SpriteAtlas>("Common/Atlas/Colorful").Completed += h =>
+        runtime.Addressables.LoadAssetAsync<SpriteAtlas>(ThemeSprites.AtlasAddress).Completed += h =>
         {
             if (h.Result is not SpriteAtlas atlas) { Log.Error($"Board scene: the colour atlas did not load ({h.Error?.Message})."); return; }
-            controller.Atlas = atlas;
+            controller.Theme.Atlas = atlas;
             foreach (var (board, level) in boards) board.Setup(level).Forget();
         };
     }
@@ -93,15 +93,12 @@ public static class BoardScene
     /// <summary>Stands in for the play controller: the theme sprites and the found words the boards draw.</summary>
     private sealed class Controller : IWordBoardController
     {
-        public SpriteAtlas? Atlas;
+        public readonly ThemeSprites Theme = new();
         public readonly Dictionary<WordBoardList, ActiveLevel> Boards = new();
 
-        public Sprite? GetBoardFillSprite(int colorId) =>
-            Nimbo.GetCfg<ColorCfg>()?.GetEntryByKey(colorId) is { } c ? Atlas?.GetSprite(c.BoardFill) : null;
+        public Sprite? GetBoardFillSprite(int colorId) => Theme.GetBoardFillSprite(colorId);
 
-        public Sprite? GetBoardSprite(int colorId) => colorId <= 0
-            ? Atlas?.GetSprite("fangkuaikuang_null")
-            : Nimbo.GetCfg<ColorCfg>()?.GetEntryByKey(colorId) is { } c ? Atlas?.GetSprite(c.BoardHint) : null;
+        public Sprite? GetBoardSprite(int colorId) => Theme.GetBoardSprite(colorId);
 
         public void ShowWordOnBoard(FoundWordData wordData)
         {

@@ -30,6 +30,9 @@ public static class Program
         // Silent when the machine has no audio device; the sources keep their timing either way.
         runtime.SetService<IAudioBackend>(new DesktopAudioBackend());
         runtime.SetService<Quillmere.Engine.Platform.ILocalNotificationService>(new Quillmere.Platform.Notifications.DesktopLocalNotifications(runtime));
+        // Seams of outside services and of parts built elsewhere: the world's code asks the world for them.
+        runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock));
+        runtime.SetService<Quillmere.Game.Core.IUserPropertySetter>(new SDK.SdkUserPropertySetter());
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);

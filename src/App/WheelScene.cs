@@ -6,6 +6,7 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
+using Quillmere.Game.Play;
 
 namespace Quillmere.App;
 
@@ -17,9 +18,9 @@ public static class WheelScene
 {
     public const int Level = 12;
 
-    private sealed class Controller(SpriteAtlas? colorful) : IWordWheelController
+    private sealed class Controller(ThemeSprites theme) : IWordWheelController
     {
-        public Sprite? GetWheelIndicatorSprite(int colorId) => Theme(colorful, colorId, e => e.WheelSelect);
+        public Sprite? GetWheelIndicatorSprite(int colorId) => theme.GetWheelIndicatorSprite(colorId);
     }
 
     public static void Build(Runtime runtime)
@@ -48,7 +49,7 @@ public static class WheelScene
     private static async Task Start(Runtime runtime, WordWheel wheel, SelectedLetters banner, LevelCfgEntry row)
     {
         var ui = await Atlas(runtime, "Common/Atlas/UI");
-        var colorful = await Atlas(runtime, "Common/Atlas/Colorful");
+        var theme = new ThemeSprites(await Atlas(runtime, ThemeSprites.AtlasAddress));
         await runtime.Tasks.NextFrame();
         if (wheel.IsDestroyed) return;
         if (ui?.GetSprite("wheel_disc") is { } disc && wheel.Transform.Find("Disc")?.GameObject.GetComponent<Image>() is { } discImage)
@@ -56,10 +57,10 @@ public static class WheelScene
             discImage.Sprite = disc;
             discImage.Color = Color.White;
         }
-        wheel.Initialize(new Controller(colorful));
+        wheel.Initialize(new Controller(theme));
         var level = new ActiveLevel(row, fake: true);
         wheel.Setup(level);
-        var bannerSprite = Theme(colorful, level.levelData.color, e => e.SelectWord);
+        var bannerSprite = theme.GetSelectWordSprite(level.levelData.color);
         // The demo stands in for the play controller: a sound per letter and the banner follows the selection.
         wheel.OnSelectedLettersUpdated += letters =>
         {
@@ -89,12 +90,4 @@ public static class WheelScene
     }
 
     private static Vector2 Point(Transform t) => new(t.Position.X, t.Position.Y);
-
-    private static Sprite? Theme(SpriteAtlas? atlas, int colorId, Func<ColorCfgEntry, string?> name)
-    {
-        var entry = Nimbo.GetCfg<ColorCfg>()?.GetEntryByKey(colorId);
-        var sprite = entry is null ? null : atlas?.GetSprite(name(entry) ?? "");
-        if (sprite is null) Log.Warning($"Wheel scene: colour theme {colorId} has no sprite in {atlas?.Name ?? "the colour atlas"}.");
-        return sprite;
-    }
 }

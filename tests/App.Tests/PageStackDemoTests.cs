@@ -29,36 +29,31 @@ public class PageStackDemoTests(XDisplay display)
     [Fact]
     public void Escape_closes_the_popup_then_the_window_and_leaves_the_page()
     {
-        Nimbo.Reset();
         using var host = new HeadlessHost();
-        try
-        {
-            Scenes.Register(host.Runtime);
-            Nimbo.Initialize(host.Runtime);
-            host.Runtime.RunOnContext(() => host.Runtime.Scenes.LoadScene(Scenes.ByName["pages"]));
-            host.StepUntil(() => Nimbo.FindPage(PageStackDemo.PopupPath) is { IsAppear: true });
+        Scenes.Register(host.Runtime);
+        Nimbo.Initialize(host.Runtime);
+        host.Runtime.RunOnContext(() => host.Runtime.Scenes.LoadScene(Scenes.ByName["pages"]));
+        host.StepUntil(() => Nimbo.FindPage(PageStackDemo.PopupPath) is { IsAppear: true });
 
-            var page = Nimbo.FindPage(PageStackDemo.PagePath)!;
-            var window = Nimbo.FindPage(PageStackDemo.WindowPath)!;
-            var popup = Nimbo.FindPage(PageStackDemo.PopupPath)!;
-            Assert.Equal(EPageLayer.Popup, popup.UILayer);
-            Assert.Same(Nimbo.GetCanvas(EPageLayer.Window)!.Transform, window.Transform.Parent);
+        var page = Nimbo.FindPage(PageStackDemo.PagePath)!;
+        var window = Nimbo.FindPage(PageStackDemo.WindowPath)!;
+        var popup = Nimbo.FindPage(PageStackDemo.PopupPath)!;
+        Assert.Equal(EPageLayer.Popup, popup.UILayer);
+        Assert.Same(Nimbo.GetCanvas(EPageLayer.Window)!.Transform, window.Transform.Parent);
 
-            host.Runtime.Input.PressBack();
-            host.Step();
-            Assert.True(popup.IsClosed);
-            Assert.False(window.IsClosed);
+        host.Runtime.Input.PressBack();
+        host.Step();
+        Assert.True(popup.IsClosed);
+        Assert.False(window.IsClosed);
 
-            host.Runtime.Input.PressBack();
-            host.Step(2);
-            Assert.True(window.IsClosed);
-            Assert.True(window.IsDestroyed);
+        host.Runtime.Input.PressBack();
+        host.Step(2);
+        Assert.True(window.IsClosed);
+        Assert.True(window.IsDestroyed);
 
-            host.Runtime.Input.PressBack();
-            host.Step();
-            Assert.False(page.IsClosed);
-            Assert.True(page.IsAppear);
-        }
-        finally { Nimbo.Reset(); }
+        host.Runtime.Input.PressBack();
+        host.Step();
+        Assert.False(page.IsClosed);
+        Assert.True(page.IsAppear);
     }
 }

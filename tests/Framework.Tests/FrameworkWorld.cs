@@ -5,8 +5,8 @@ using Quillmere.Engine.Testing;
 namespace Quillmere.Framework.Tests;
 
 /// <summary>
-/// A fresh headless world with its own content folder and data folder, and the framework reset
-/// around it. Settings assets are written as files the way the game ships them.
+/// A fresh headless world with its own content folder and data folder: a fresh framework, as the
+/// framework's state belongs to the world. Settings assets are written as files the way the game ships them.
 /// </summary>
 public sealed class FrameworkWorld : IDisposable
 {
@@ -19,7 +19,6 @@ public sealed class FrameworkWorld : IDisposable
 
     public FrameworkWorld(DateTimeOffset? start = null, bool writeDefaults = true)
     {
-        Nimbo.Reset();
         Host = new HeadlessHost(start: start);
         ContentRoot = Directory.CreateTempSubdirectory("quillmere-content-").FullName;
         Runtime.ContentRoot = ContentRoot;
@@ -78,7 +77,6 @@ public sealed class FrameworkWorld : IDisposable
 
     public void Dispose()
     {
-        Nimbo.Reset();
         Host.Dispose();
         try { Directory.Delete(ContentRoot, recursive: true); }
         catch (IOException) { }

@@ -4,7 +4,6 @@ using Fenrik.Tests.Fakes;
 
 namespace Fenrik.Tests;
 
-[Collection(FenrikCollection.Name)]
 public sealed class AdFacadeTests
 {
     [Fact]

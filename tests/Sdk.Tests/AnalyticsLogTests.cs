@@ -6,7 +6,6 @@ using Quillmere.Platform.Analytics;
 
 namespace Fenrik.Tests;
 
-[Collection(FenrikCollection.Name)]
 public sealed class AnalyticsLogTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Quillmere.Engine;
 
 namespace Fenrik.Tests;
 
-[Collection(FenrikCollection.Name)]
 public sealed class BootstrapTests
 {
     [Fact]

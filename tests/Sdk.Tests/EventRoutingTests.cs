@@ -5,7 +5,6 @@ using Quillmere.Engine;
 
 namespace Fenrik.Tests;
 
-[Collection(FenrikCollection.Name)]
 public sealed class EventRoutingTests
 {
     private static (SdkWorld World, RecordingEventBridge Thinking, RecordingEventBridge Mmp, RecordingEventBridge Firebase) Wired()

@@ -6,7 +6,6 @@ using Quillmere.Engine;
 
 namespace Fenrik.Tests;
 
-[Collection(FenrikCollection.Name)]
 public sealed class FacadeServicesTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Fenrik.Tests.Fakes;
 
 namespace Fenrik.Tests;
 
-[Collection(FenrikCollection.Name)]
 public sealed class MessageBusTests
 {
     // Each test gets a bus of its own; the process-wide one is covered through the facade below.

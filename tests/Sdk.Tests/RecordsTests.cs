@@ -6,7 +6,6 @@ using Quillmere.Engine.Testing;
 
 namespace Fenrik.Tests;
 
-[Collection(FenrikCollection.Name)]
 public sealed class RecordsTests
 {
     private static SdkWorld At(DateTimeOffset utc, TimeSpan offset)

@@ -4,7 +4,6 @@ using Fenrik.Core;
 
 namespace Fenrik.Tests;
 
-[Collection(FenrikCollection.Name)]
 public sealed class RemoteConfigTests
 {
     [Theory]

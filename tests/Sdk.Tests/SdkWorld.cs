@@ -1,15 +1,21 @@
 using Fenrik.Core;
 using Newtonsoft.Json.Linq;
+using Quillmere.Engine.Platform;
 using Quillmere.Engine.Testing;
+using Quillmere.Platform.Analytics;
 
 namespace Fenrik.Tests;
 
-/// <summary>A headless world with the SDK started in it, as the app starts it before its first scene.</summary>
+/// <summary>
+/// A headless world with the SDK started in it, as the app starts it before its first scene, and
+/// the desktop analytics log registered as the app's composition root registers it.
+/// </summary>
 public sealed class SdkWorld : IDisposable
 {
     public SdkWorld()
     {
         Host = new HeadlessHost();
+        Host.Runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(Host.Runtime.DataPath, Host.Runtime.Time.Clock));
         Bridge = SdkBridge.Initialize(Host.Runtime);
         Host.Step();
     }

@@ -1,6 +1,10 @@
 namespace Quillmere.Engine;
 
-/// <summary>A node of the scene tree: a name, an active flag, a transform and components.</summary>
+/// <summary>
+/// A node of the scene tree: a name, an active flag, a transform and components. The tree is
+/// main thread only: creating, activating, re-parenting, adding components and destroying check
+/// it in debug builds.
+/// </summary>
 public sealed class GameObject
 {
     private readonly List<Component> _components = new();
@@ -17,6 +21,7 @@ public sealed class GameObject
 
     private GameObject(Runtime runtime, string name, Transform? transform, GameObject? parent)
     {
+        runtime.CheckMainThread("Creating a GameObject");
         Runtime = runtime;
         Name = name;
         Transform = transform ?? new Transform();
@@ -61,6 +66,7 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
+        Runtime.CheckMainThread(nameof(SetActive));
         _activeSelf = value;
         RefreshActive();
     }
@@ -124,6 +130,7 @@ public sealed class GameObject
     /// <summary>Adds an already constructed component (used for components that need constructor arguments).</summary>
     public Component AddComponent(Component component)
     {
+        Runtime.CheckMainThread(nameof(AddComponent));
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed '{Name}'.");
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform, given at creation.");
         _components.Add(component);
@@ -212,6 +219,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? go)
     {
         if (go is null || go.IsDestroyed) return;
+        go.Runtime.CheckMainThread(nameof(Destroy));
         go.Runtime.QueueDestroy(go);
     }
 
@@ -219,11 +227,17 @@ public sealed class GameObject
     public static void Destroy(Component? component)
     {
         if (component is null || component.IsDestroyed || component is Transform) return;
+        component.GameObject.Runtime.CheckMainThread(nameof(Destroy));
         component.GameObject.Runtime.QueueComponentDestroy(component);
     }
 
     /// <summary>Destroys the object and its children now, for callers that cannot wait for the frame end.</summary>
-    public static void DestroyImmediate(GameObject? go) => go?.DestroyNow();
+    public static void DestroyImmediate(GameObject? go)
+    {
+        if (go is null) return;
+        go.Runtime.CheckMainThread(nameof(DestroyImmediate));
+        go.DestroyNow();
+    }
 
     internal void DestroyNow()
     {

@@ -23,6 +23,8 @@ public sealed partial class Runtime : IDisposable
         Tasks = new FrameTasks(this);
         Scenes = new SceneManager(this);
         Prefabs = new PrefabRegistry(this);
+        // The newest world is the current one of the flow that created it.
+        MakeCurrent();
     }
 
     public Time Time { get; }
@@ -45,11 +47,16 @@ public sealed partial class Runtime : IDisposable
     public bool IsDisposed { get; private set; }
 
     /// <summary>Runs one whole frame; <paramref name="unscaledDelta"/> is the real time since the last one.</summary>
-    public void RunFrame(double unscaledDelta) => Loop.RunFrame(unscaledDelta);
+    public void RunFrame(double unscaledDelta)
+    {
+        using var current = EnterCurrent();
+        Loop.RunFrame(unscaledDelta);
+    }
 
     /// <summary>Runs <paramref name="action"/> with this world's synchronization context current.</summary>
     public void RunOnContext(Action action)
     {
+        using var current = EnterCurrent();
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         try { action(); }
@@ -72,6 +79,7 @@ public sealed partial class Runtime : IDisposable
     /// </summary>
     public ConstructionScope BeginConstruction()
     {
+        CheckMainThread(nameof(BeginConstruction));
         _constructionDepth++;
         return new ConstructionScope(this);
     }
@@ -202,6 +210,7 @@ public sealed partial class Runtime : IDisposable
             catch (Exception e) { Log.Error($"Disposing {s.GetType().Name} failed: {e}"); }
         }
         lock (_services) _services.Clear();
+        if (ReferenceEquals(s_current.Value, this)) s_current.Value = null;
     }
 
     /// <summary>Ends a construction scope.</summary>

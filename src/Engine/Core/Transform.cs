@@ -133,6 +133,7 @@ public class Transform : Component
         if (parent is not null && (parent == this || parent.IsChildOf(this)))
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
         var go = GameObject;
+        go.Runtime.CheckMainThread(nameof(SetParent));
         if (go.IsDestroyed) return;
         if (parent is not null && parent.GameObject.IsDestroyed) return;
         // Moving out of (or into) a tree that is being destroyed would leave a destroyed object in a

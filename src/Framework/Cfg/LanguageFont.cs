@@ -13,10 +13,12 @@ namespace NFramework.Cfg;
 /// </summary>
 public sealed class LanguageFont : LanguageObserver
 {
-    private static SystemLanguage? _fontLanguage;
-    private static Font? _font;
-
-    static LanguageFont() => Nimbo.ResetHooks += () => { _fontLanguage = null; _font = null; };
+    // The shared font of each world.
+    private sealed class Shared
+    {
+        public SystemLanguage? Language;
+        public Font? Font;
+    }
 
     private Label? _text;
 
@@ -35,8 +37,9 @@ public sealed class LanguageFont : LanguageObserver
 
     public static Font? GetLanguageFont(SystemLanguage language)
     {
-        if (_fontLanguage == language && _font is not null) return _font;
-        _fontLanguage = language;
+        var shared = Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new Shared());
+        if (shared.Language == language && shared.Font is not null) return shared.Font;
+        shared.Language = language;
         var world = Nimbo.Runtime;
         var folder = (Nimbo.CfgMgr?.Settings.localFontsLoadPath ?? "Nimbo/Fonts") + "/" + language;
         var assets = Nimbo.ResMgr?.LoadAllSync<FontAsset>(folder) ?? Array.Empty<FontAsset>();
@@ -45,14 +48,14 @@ public sealed class LanguageFont : LanguageObserver
             try
             {
                 var faces = assets.Select(a => world.Fonts.Load(a.Name, a.Data)).ToArray();
-                _font = new Font(language.ToString(), faces);
+                shared.Font = new Font(language.ToString(), faces);
             }
             catch (Exception e)
             {
                 Log.Error($"Fonts of '{folder}' cannot be read: {e.Message}");
             }
         }
-        if (_font is null) Log.Error("No Such Language Font");
-        return _font;
+        if (shared.Font is null) Log.Error("No Such Language Font");
+        return shared.Font;
     }
 }

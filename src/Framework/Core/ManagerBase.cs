@@ -1,42 +1,27 @@
+using Quillmere.Engine;
+
 namespace NFramework;
 
 /// <summary>
-/// Base of every framework manager. Constructing one makes it its type's <see cref="Instance"/>,
-/// so the most recently constructed manager of a type is the one the program reaches.
+/// Base of every framework manager. Constructing one makes it its type's <see cref="Instance"/>
+/// in the current world, so the most recently constructed manager of a type is the one the
+/// world's code reaches.
 /// </summary>
 public abstract class ManagerBase<T> : IManager where T : class
 {
-    private static bool s_resetHooked;
-
     protected ManagerBase()
     {
-        Instance = this as T;
-        if (!s_resetHooked)
-        {
-            s_resetHooked = true;
-            ManagerInstances.OnReset(static () => Instance = null);
-        }
+        if (Runtime.CurrentOrNull is { } world) world.GetOrAddService(static _ => new Slot()).Value = this as T;
     }
 
-    public static T? Instance { get; private set; }
+    /// <summary>The current world's manager of this type; null without a world or before one was made.</summary>
+    public static T? Instance => Runtime.CurrentOrNull?.GetService<Slot>()?.Value;
 
     public abstract void Initialize();
-}
 
-/// <summary>Clears every manager's static instance when the framework is torn down (tests, a new world).</summary>
-internal static class ManagerInstances
-{
-    private static readonly List<Action> Resets = new();
-
-    internal static void OnReset(Action reset)
+    // One per closed type, so each manager type has its own entry in the world's services.
+    private sealed class Slot
     {
-        lock (Resets) Resets.Add(reset);
-    }
-
-    internal static void ResetAll()
-    {
-        Action[] all;
-        lock (Resets) all = Resets.ToArray();
-        foreach (var r in all) r();
+        public T? Value;
     }
 }

@@ -7,20 +7,27 @@ namespace NFramework;
 /// <summary>
 /// The framework's single static entry point. Start-up creates the managers named in the boot
 /// settings; game code then reaches assets, tables, records, events and timers through here.
-/// The state is static because the whole game shares one framework; <see cref="Reset"/> tears it
-/// down so tests and a new world start clean.
+/// Everything it reaches belongs to the current world (<see cref="Quillmere.Engine.Runtime.Current"/>):
+/// a new world is a new framework, with nothing to reset.
 /// </summary>
 public static partial class Nimbo
 {
-    private static NimboSettings? _settings;
+    private sealed class State
+    {
+        public NimboSettings? Settings;
+        public Runtime? Runtime;
+        public bool IsInitilized;
+    }
 
-    /// <summary>The world the framework runs in; set by <see cref="Initialize(Runtime)"/>.</summary>
-    public static Runtime? Runtime { get; private set; }
+    private static State? CurrentState => Quillmere.Engine.Runtime.CurrentOrNull?.GetOrAddService(static _ => new State());
 
-    public static bool IsInitilized { get; private set; }
+    /// <summary>The current world once <see cref="Initialize(Runtime)"/> ran on it; null before.</summary>
+    public static Runtime? Runtime => Quillmere.Engine.Runtime.CurrentOrNull?.GetService<State>()?.Runtime;
 
-    /// <summary>The boot settings, loaded on first use and then kept.</summary>
-    public static NimboSettings? Settings => _settings ??= GetSettings<NimboSettings>();
+    public static bool IsInitilized => Quillmere.Engine.Runtime.CurrentOrNull?.GetService<State>()?.IsInitilized ?? false;
+
+    /// <summary>The boot settings of the current world, loaded on first use and then kept.</summary>
+    public static NimboSettings? Settings => CurrentState is { } state ? state.Settings ??= GetSettings<NimboSettings>() : null;
 
     public static T? GetSettings<T>() where T : SettingsBase => SettingsBase.GetSettings<T>();
 
@@ -38,8 +45,11 @@ public static partial class Nimbo
     /// </summary>
     public static void Initialize(Runtime runtime)
     {
-        if (IsInitilized) return;
-        Runtime = runtime;
+        // Start-up runs in the world it starts, whichever world the caller's flow had current.
+        using var current = runtime.EnterCurrent();
+        var state = runtime.GetOrAddService(static _ => new State());
+        if (state.IsInitilized) return;
+        state.Runtime = runtime;
         var settings = Settings;
         if (settings is null)
         {
@@ -57,24 +67,8 @@ public static partial class Nimbo
             try { manager.Initialize(); }
             catch (Exception e) { Log.Error($"Manager {manager.GetType().FullName} failed to initialise: {e}"); }
         }
-        IsInitilized = true;
+        state.IsInitilized = true;
     }
-
-    /// <summary>
-    /// Forgets the world, the settings and every manager instance. For tests and for a host that
-    /// builds a new world; the game itself never calls it.
-    /// </summary>
-    public static void Reset()
-    {
-        ManagerInstances.ResetAll();
-        _settings = null;
-        IsInitilized = false;
-        Runtime = null;
-        ResetHooks?.Invoke();
-    }
-
-    /// <summary>Static state elsewhere in the framework clears itself through this.</summary>
-    internal static event Action? ResetHooks;
 
     /// <summary>
     /// Creates a manager from its full type name. Only types of the program's own assemblies that

@@ -13,8 +13,14 @@ public abstract class DataBase
 {
     public const string LoadLocalDataEvent = "LoadLocalDataEvent";
 
-    private static DataSettings? _settings;
-    private static bool s_missingSettingsLogged;
+    // The data settings of each world, and whether their absence was reported there.
+    private sealed class Shared
+    {
+        public DataSettings? Settings;
+        public bool MissingSettingsLogged;
+    }
+
+    private static Shared SharedState => Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new Shared());
 
     [NonSerialized] private double _saveTime;
     [NonSerialized] private bool _hasSaved;
@@ -23,10 +29,15 @@ public abstract class DataBase
     // Set when an unreadable file could not be moved aside: writing now would destroy it.
     [NonSerialized] private bool _writeBlocked;
 
-    static DataBase() => Nimbo.ResetHooks += () => { _settings = null; s_missingSettingsLogged = false; };
-
-    /// <summary>The data settings; loaded on first use and again while still missing.</summary>
-    public static DataSettings? Settings => _settings ??= SettingsBase.GetSettings<DataSettings>();
+    /// <summary>The current world's data settings; loaded on first use and again while still missing.</summary>
+    public static DataSettings? Settings
+    {
+        get
+        {
+            var shared = SharedState;
+            return shared.Settings ??= SettingsBase.GetSettings<DataSettings>();
+        }
+    }
 
     /// <summary>The record's file name: its class name without namespace.</summary>
     [JsonIgnore] public virtual string DataPath => GetType().Name;
@@ -205,9 +216,9 @@ public abstract class DataBase
             problem = "The data settings' AES key is not 16, 24 or 32 bytes";
         if (problem is null) return true;
         // A deployment fault: nothing is read, renamed or written, so the files stay as they are.
-        if (!s_missingSettingsLogged)
+        if (!SharedState.MissingSettingsLogged)
         {
-            s_missingSettingsLogged = true;
+            SharedState.MissingSettingsLogged = true;
             Log.Error($"{problem}; saved records are neither loaded nor saved.");
         }
         return false;

@@ -9,9 +9,14 @@ public static class SecurityUtils
     // Digits without 0 and 1, then both alphabets: 60 characters, none easily confused.
     private const string KeyAlphabet = "23456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz";
 
-    private static readonly object CacheGate = new();
-    private static string? s_cachedKey;
-    private static Aes? s_cachedAes;
+    // The cipher of the key a world uses, kept with the world: one key serves a whole run.
+    private sealed class CipherCache : IDisposable
+    {
+        public string? Key;
+        public Aes? Aes;
+
+        public void Dispose() => Aes?.Dispose();
+    }
 
     /// <summary>True when the key's UTF-8 bytes make a valid AES key (16, 24 or 32 bytes).</summary>
     public static bool IsValidAesKey(string? key)
@@ -25,8 +30,7 @@ public static class SecurityUtils
     {
         if (string.IsNullOrEmpty(str)) return string.Empty;
         var plain = Encoding.UTF8.GetBytes(str);
-        byte[] cipher;
-        lock (CacheGate) cipher = AesFor(key).EncryptEcb(plain, PaddingMode.PKCS7);
+        var cipher = WithCipher(key, aes => aes.EncryptEcb(plain, PaddingMode.PKCS7));
         return Convert.ToBase64String(cipher);
     }
 
@@ -35,8 +39,7 @@ public static class SecurityUtils
     {
         if (string.IsNullOrEmpty(str)) return string.Empty;
         var cipher = Convert.FromBase64String(str);
-        byte[] plain;
-        lock (CacheGate) plain = AesFor(key).DecryptEcb(cipher, PaddingMode.PKCS7);
+        var plain = WithCipher(key, aes => aes.DecryptEcb(cipher, PaddingMode.PKCS7));
         return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plain);
     }
 
@@ -54,15 +57,27 @@ public static class SecurityUtils
         return new string(chars);
     }
 
-    // One key is used for the whole run; keeping its cipher object avoids a key schedule per save.
-    private static Aes AesFor(string key)
+    // Outside any world (a tool) each call makes and drops its own cipher.
+    private static byte[] WithCipher(string key, Func<Aes, byte[]> work)
     {
-        if (s_cachedAes is not null && string.Equals(s_cachedKey, key, StringComparison.Ordinal)) return s_cachedAes;
+        if (Quillmere.Engine.Runtime.CurrentOrNull is not { } world)
+        {
+            using var once = new CipherCache();
+            return work(AesFor(once, key));
+        }
+        var cache = world.GetOrAddService(static _ => new CipherCache());
+        lock (cache) return work(AesFor(cache, key));
+    }
+
+    // One key is used for the whole run; keeping its cipher object avoids a key schedule per save.
+    private static Aes AesFor(CipherCache cache, string key)
+    {
+        if (cache.Aes is not null && string.Equals(cache.Key, key, StringComparison.Ordinal)) return cache.Aes;
         var aes = Aes.Create();
         aes.Key = Encoding.UTF8.GetBytes(key);
-        s_cachedAes?.Dispose();
-        s_cachedAes = aes;
-        s_cachedKey = key;
+        cache.Aes?.Dispose();
+        cache.Aes = aes;
+        cache.Key = key;
         return aes;
     }
 }

@@ -26,16 +26,30 @@ public sealed class I18n
     /// <summary>Stands for Hindi, outside the engine's language values (0..42).</summary>
     public const int HINDI_ENUM_VALUE = 99;
 
-    private static I18n? _instance;
-    private static bool _missingReported;
+    // The store of each world, with what goes with it.
+    private sealed class WorldState
+    {
+        public I18n? Instance;
+        public bool MissingReported;
+        public Font? CurFont;
+        public Action? LocalizationChanged = delegate { };
+        public Func<bool> HindiTest = DefaultHindiTest;
+    }
 
-    static I18n() => Nimbo.ResetHooks += () => { _instance = null; CurFont = null; _missingReported = false; };
+    private static WorldState World => Runtime.Current.GetOrAddService(static _ => new WorldState());
+
+    private static I18n? _instance { get => World.Instance; set => World.Instance = value; }
+    private static bool _missingReported { get => World.MissingReported; set => World.MissingReported = value; }
 
     /// <summary>The font of the current language, for the text components that switch fonts.</summary>
-    public static Font? CurFont { get; private set; }
+    public static Font? CurFont { get => World.CurFont; private set => World.CurFont = value; }
 
     /// <summary>Raised by nobody; starts with one empty handler so it is never empty.</summary>
-    public static event Action LocalizationChanged = delegate { };
+    public static event Action LocalizationChanged
+    {
+        add => World.LocalizationChanged += value;
+        remove => World.LocalizationChanged -= value;
+    }
 
     /// <summary>Resource paths of the word lists, as the asset file gives them.</summary>
     [JsonProperty("languageArray")]
@@ -75,7 +89,7 @@ public sealed class I18n
 
     /// <summary>Answers whether a device reporting an unknown language is set to Hindi; replaceable by the host.</summary>
     [JsonIgnore]
-    public static Func<bool> HindiTest { get; set; } = DefaultHindiTest;
+    public static Func<bool> HindiTest { get => World.HindiTest; set => World.HindiTest = value; }
 
     /// <summary>The store, loaded and started on first use (and again after it was destroyed); none when the asset is missing.</summary>
     public static I18n? Instance

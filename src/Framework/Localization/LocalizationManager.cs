@@ -1,10 +1,23 @@
+using Quillmere.Engine;
+
 namespace NFramework.Localization;
 
 /// <summary>A thin static facade over the <see cref="I18n"/> lookups.</summary>
 public static class LocalizationManager
 {
     /// <summary>Raised by <see cref="FireLocalChangeEvent"/>; starts with one empty handler so it is never empty.</summary>
-    public static event Action LocalizationChanged = delegate { };
+    public static event Action LocalizationChanged
+    {
+        add => World.Changed += value;
+        remove => World.Changed -= value;
+    }
+
+    private sealed class WorldState
+    {
+        public Action? Changed = delegate { };
+    }
+
+    private static WorldState World => Runtime.Current.GetOrAddService(static _ => new WorldState());
 
     public static string Localize(string localizationKey) => I18n.__(localizationKey);
 
@@ -15,5 +28,5 @@ public static class LocalizationManager
     /// <summary>The text with every "[Newline]" turned into a line break.</summary>
     public static string ReplaceMarkers(string text) => (text ?? "").Replace("[Newline]", "\n");
 
-    public static void FireLocalChangeEvent() => LocalizationChanged();
+    public static void FireLocalChangeEvent() => World.Changed?.Invoke();
 }

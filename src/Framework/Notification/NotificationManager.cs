@@ -18,9 +18,11 @@ public sealed class NotificationManager : Component
     /// <summary>Notifications due sooner than this when the game leaves are dropped, not scheduled.</summary>
     public static readonly TimeSpan MinNotificationTime = TimeSpan.FromSeconds(2);
 
-    private static NotificationManager? _instance;
-
-    static NotificationManager() => Nimbo.ResetHooks += () => _instance = null;
+    // The manager of each world.
+    private sealed class Slot
+    {
+        public NotificationManager? Value;
+    }
 
     private bool _isInForeground = true;
     private NotificationDefine.OperatingMode _mode = NotificationDefine.OperatingMode.EQueueAndClear;
@@ -47,13 +49,14 @@ public sealed class NotificationManager : Component
     {
         get
         {
-            if (_instance is not null && !_instance.IsDestroyed) return _instance;
             var world = Nimbo.Runtime;
             if (world is null) return null;
+            var slot = world.GetOrAddService(static _ => new Slot());
+            if (slot.Value is { IsDestroyed: false } live) return live;
             var go = new GameObject(world, ObjectName);
             world.DontDestroyOnLoad(go);
-            _instance = go.AddComponent<NotificationManager>();
-            return _instance;
+            slot.Value = go.AddComponent<NotificationManager>();
+            return slot.Value;
         }
     }
 
@@ -64,6 +67,7 @@ public sealed class NotificationManager : Component
     /// </summary>
     public void Initialize(Action? backgroundCallback, Action? checkIntentDataActon)
     {
+        Runtime.CheckMainThread(nameof(Initialize));
         if (IsInitialized) throw new InvalidOperationException("NotificationManager is already initialized");
         _onBackgroundAction = backgroundCallback;
         _checkIntentDataActon = checkIntentDataActon;
@@ -92,6 +96,7 @@ public sealed class NotificationManager : Component
     /// <summary>Queues <paramref name="notification"/> (or, without a delivery time or queueing, schedules it at once).</summary>
     public PendingNotification? ScheduleNotification(IGameNotification? notification)
     {
+        Runtime.CheckMainThread(nameof(ScheduleNotification));
         if (!IsInitialized) throw new InvalidOperationException("must invoke Initialize function first");
         if (notification is null || Platform is null) return null;
         if (!_mode.HasFlag(NotificationDefine.OperatingMode.EQueue) || notification.DeliveryTime is null)

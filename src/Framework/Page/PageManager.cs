@@ -12,12 +12,15 @@ namespace NFramework.Page;
 /// </summary>
 public sealed class PageManager : Component
 {
-    private static PageManager? s_instance;
-
-    static PageManager() => Nimbo.ResetHooks += static () => s_instance = null;
+    // The live manager of each world.
+    private sealed class Slot
+    {
+        public PageManager? Value;
+    }
 
     /// <summary>The most recently woken manager (none once it is destroyed).</summary>
-    public static PageManager? Instance => s_instance is { IsDestroyed: false } m ? m : null;
+    public static PageManager? Instance =>
+        Quillmere.Engine.Runtime.CurrentOrNull?.GetService<Slot>()?.Value is { IsDestroyed: false } m ? m : null;
 
     /// <summary>The seven layer canvases in <see cref="EPageLayer"/> order; set by the page root prefab.</summary>
     public List<Canvas> canvasList = new();
@@ -44,7 +47,7 @@ public sealed class PageManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
+        Runtime.GetOrAddService(static _ => new Slot()).Value = this;
         _settings = SettingsBase.GetSettingsOrDefault<PageSettings>();
         for (int i = 0; i < canvasList.Count; i++)
         {
@@ -62,7 +65,8 @@ public sealed class PageManager : Component
     {
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         Runtime.Scenes.SceneUnloaded -= OnSceneUnloaded;
-        if (s_instance == this) s_instance = null;
+        var slot = Runtime.GetService<Slot>();
+        if (slot is not null && slot.Value == this) slot.Value = null;
     }
 
     // ---- opening ----

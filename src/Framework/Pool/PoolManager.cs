@@ -9,9 +9,17 @@ namespace Pool;
 /// </summary>
 public sealed class PoolManager : Component
 {
-    private static PoolManager? instance;
+    // The current manager of each world.
+    private sealed class Slot
+    {
+        public PoolManager? Value;
+    }
 
-    static PoolManager() => Nimbo.ResetHooks += static () => instance = null;
+    private static PoolManager? instance
+    {
+        get => Quillmere.Engine.Runtime.CurrentOrNull?.GetService<Slot>()?.Value;
+        set { if (Quillmere.Engine.Runtime.CurrentOrNull is { } w) w.GetOrAddService(static _ => new Slot()).Value = value; }
+    }
 
     private Dictionary<string, Pool> m_poolMap = new(StringComparer.Ordinal);
 
@@ -33,7 +41,7 @@ public sealed class PoolManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Runtime.GetOrAddService(static _ => new Slot()).Value = this;
         Init();
         Runtime.DontDestroyOnLoad(GameObject);
     }

@@ -3,39 +3,34 @@ using Quillmere.Engine;
 namespace NFramework;
 
 /// <summary>
-/// A kept-alive component found or created on first use. Once its instance is destroyed the
-/// type yields none for the rest of the process, so nothing recreates it during shut-down.
+/// A kept-alive component found or created on first use, one per world. Once a world's instance
+/// is destroyed that world yields none, so nothing recreates it during shut-down.
 /// </summary>
 public abstract class ComponentSingleton<T> : Component where T : Component, new()
 {
-    private static T? _instance;
-    private static readonly object _lock = new();
-    private static bool applicationIsQuitting;
-
-    static ComponentSingleton() => Nimbo.ResetHooks += () => { _instance = null; applicationIsQuitting = false; };
-
     public static T? Instance
     {
         get
         {
-            if (applicationIsQuitting) return null;
             var world = Nimbo.Runtime;
             if (world is null) return null;
-            lock (_lock)
+            var slot = world.GetOrAddService(static _ => new Slot());
+            lock (slot)
             {
-                if (_instance is null || _instance.IsDestroyed)
+                if (slot.ApplicationIsQuitting) return null;
+                if (slot.Value is null || slot.Value.IsDestroyed)
                 {
-                    _instance = world.Scenes.FindFirstObjectByType<T>();
-                    if (_instance is not null)
+                    slot.Value = world.Scenes.FindFirstObjectByType<T>();
+                    if (slot.Value is not null)
                     {
-                        world.DontDestroyOnLoad(_instance.GameObject);
-                        return _instance;
+                        world.DontDestroyOnLoad(slot.Value.GameObject);
+                        return slot.Value;
                     }
                     var go = new GameObject(world, "(singleton) " + typeof(T).FullName);
-                    _instance = go.AddComponent<T>();
+                    slot.Value = go.AddComponent<T>();
                     world.DontDestroyOnLoad(go);
                 }
-                return _instance;
+                return slot.Value;
             }
         }
     }
@@ -44,7 +39,14 @@ public abstract class ComponentSingleton<T> : Component where T : Component, new
 
     protected override void OnDestroy()
     {
-        applicationIsQuitting = true;
+        Runtime.GetOrAddService(static _ => new Slot()).ApplicationIsQuitting = true;
         OnSingletonDestory();
+    }
+
+    // One per closed type and world.
+    private sealed class Slot
+    {
+        public T? Value;
+        public bool ApplicationIsQuitting;
     }
 }

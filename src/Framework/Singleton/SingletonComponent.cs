@@ -4,23 +4,22 @@ using Quillmere.Engine;
 namespace Tundrel.Singleton;
 
 /// <summary>
-/// A scene component that registers itself as its type's instance when it wakes. A second one
-/// that wakes while the first is alive stays in the scene but is not the instance.
+/// A scene component that registers itself as its type's instance in its world when it wakes. A
+/// second one that wakes while the first is alive stays in the scene but is not the instance.
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : Component
 {
-    private static T? instance;
-
-    static SingletonComponent() => Nimbo.ResetHooks += () => instance = null;
-
     /// <summary>The registered component, else the first active one found in the loaded scenes.</summary>
     public static T? Instance
     {
         get
         {
-            if (instance is null || instance.IsDestroyed)
-                instance = Nimbo.Runtime?.Scenes.FindFirstObjectByType<T>();
-            return instance;
+            var world = Quillmere.Engine.Runtime.CurrentOrNull;
+            if (world is null) return null;
+            var slot = world.GetOrAddService(static _ => new Slot());
+            if (slot.Value is null || slot.Value.IsDestroyed)
+                slot.Value = Nimbo.Runtime?.Scenes.FindFirstObjectByType<T>();
+            return slot.Value;
         }
     }
 
@@ -29,14 +28,21 @@ public abstract class SingletonComponent<T> : Component where T : Component
     public bool SetInstance()
     {
         var own = GetComponent<T>();
-        if (instance is not null && !instance.IsDestroyed && !ReferenceEquals(instance, own))
+        var slot = Runtime.GetOrAddService(static _ => new Slot());
+        if (slot.Value is not null && !slot.Value.IsDestroyed && !ReferenceEquals(slot.Value, own))
         {
             Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).FullName);
             return false;
         }
-        instance = own;
+        slot.Value = own;
         return true;
     }
 
     protected override void Awake() => SetInstance();
+
+    // One per closed type and world.
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 }

@@ -1,9 +1,10 @@
+using Quillmere.Engine;
 using R3;
 
 namespace Tundrel;
 
 /// <summary>
-/// Base of every game system: the single object of each system type is its <see cref="Instance"/>;
+/// Base of every game system: the single object of each system type in the current world is its <see cref="Instance"/>;
 /// the steps run one hook each; subscriptions attached with <see cref="Extensions.AddTo{T}"/> are
 /// released by <see cref="UnInit"/>.
 /// </summary>
@@ -13,9 +14,19 @@ public abstract class GameSystemBase<T> : IGameSystem where T : GameSystemBase<T
     private readonly List<IDisposable> _disposables = new();
     protected readonly ReactiveProperty<bool> isActive = new(true);
 
-    protected GameSystemBase() => Instance = (T)this;
+    protected GameSystemBase()
+    {
+        if (Runtime.CurrentOrNull is { } world) world.GetOrAddService(static _ => new Slot()).Value = (T)this;
+    }
 
-    public static T? Instance { get; private set; }
+    /// <summary>The current world's system of this type; null without a world or before one was made.</summary>
+    public static T? Instance => Runtime.CurrentOrNull?.GetService<Slot>()?.Value;
+
+    // One per closed type, so each system type has its own entry in the world's services.
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 
     public bool IsInitialized => _isInitialized;
     public IReadOnlyList<IDisposable> Disposables => _disposables.AsReadOnly();

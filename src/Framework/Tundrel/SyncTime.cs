@@ -8,7 +8,7 @@ namespace Tundrel;
 
 /// <summary>
 /// A clock read once from a time server and then advanced by the real-time counter; until a
-/// sync it is the device's UTC clock.
+/// sync it is the device's UTC clock. Each world has its own sync, address and client.
 /// </summary>
 public static class SyncTime
 {
@@ -17,21 +17,34 @@ public static class SyncTime
     /// <summary>Longest wait between two failed requests; the wait doubles from one second up to it.</summary>
     public static readonly TimeSpan MaxRetryDelay = TimeSpan.FromSeconds(60);
 
-    private static RecordTime _recordTime;
+    private sealed class State
+    {
+        public RecordTime RecordTime;
+        public string TimeServerUrl = "";
+        public ITimeServerClient? Client;
+        public bool IsSyncFinished;
+    }
 
-    static SyncTime() => Nimbo.ResetHooks += Reset;
+    private static State S => Runtime.Current.GetOrAddService(static _ => new State());
 
     /// <summary>The time server's address, ending in "/v1/now"; a setting of the host.</summary>
-    public static string TimeServerUrl { get; set; } = "";
+    public static string TimeServerUrl { get => S.TimeServerUrl; set => S.TimeServerUrl = value; }
 
     /// <summary>The HTTP GET used for the sync; the world's HTTP client unless a host or test sets another.</summary>
-    public static ITimeServerClient? Client { get; set; }
+    public static ITimeServerClient? Client { get => S.Client; set => S.Client = value; }
 
-    public static bool IsSyncFinished { get; private set; }
+    public static bool IsSyncFinished => S.IsSyncFinished;
 
-    public static DateTime Now => IsSyncFinished
-        ? _recordTime.syncTime.AddSeconds(RealtimeCounter - _recordTime.syncLocalTime)
-        : DeviceUtcNow;
+    public static DateTime Now
+    {
+        get
+        {
+            var s = S;
+            return s.IsSyncFinished
+                ? s.RecordTime.syncTime.AddSeconds(RealtimeCounter - s.RecordTime.syncLocalTime)
+                : DeviceUtcNow;
+        }
+    }
 
     public static int NowStamp => TimeUtil.DateTimeToUnixTimeStamp(Now);
     public static long NowMillSecondsStamp => TimeUtil.DateTimeToUnixMillsecondsTimeStamp(Now);
@@ -48,36 +61,30 @@ public static class SyncTime
     /// </summary>
     public static async Task SyncServerTime(CancellationToken cancellationToken = default)
     {
-        var client = Client ?? (Nimbo.Runtime is { } rt ? new WebTimeServerClient(rt) : throw new InvalidOperationException("The framework has no world."));
-        if (string.IsNullOrEmpty(TimeServerUrl)) throw new InvalidOperationException("No time-server address is configured.");
+        var state = S;
+        var client = state.Client ?? (Nimbo.Runtime is { } rt ? new WebTimeServerClient(rt) : throw new InvalidOperationException("The framework has no world."));
+        if (string.IsNullOrEmpty(state.TimeServerUrl)) throw new InvalidOperationException("No time-server address is configured.");
         var wait = TimeSpan.FromSeconds(1);
         while (true)
         {
             cancellationToken.ThrowIfCancellationRequested();
             var world = Nimbo.Runtime ?? throw new InvalidOperationException("The framework has no world.");
             if (world.IsDisposed) return;
-            _recordTime.syncLocalTime = RealtimeCounter;
-            var reply = await client.GetAsync(TimeServerUrl, cancellationToken);
+            state.RecordTime.syncLocalTime = RealtimeCounter;
+            var reply = await client.GetAsync(state.TimeServerUrl, cancellationToken);
             if (reply.Success && Parse(reply.Body) is { } response)
             {
-                _recordTime.serverStamp = response.CurrentTime;
-                _recordTime.syncLocalTime = RealtimeCounter;
-                _recordTime.syncTime = TimeUtil.UnixTimeStampToDateTime(response.CurrentTime);
-                Log.Info("SeverTime " + _recordTime.syncTime + " " + _recordTime.serverStamp);
-                IsSyncFinished = true;
+                state.RecordTime.serverStamp = response.CurrentTime;
+                state.RecordTime.syncLocalTime = RealtimeCounter;
+                state.RecordTime.syncTime = TimeUtil.UnixTimeStampToDateTime(response.CurrentTime);
+                Log.Info("SeverTime " + state.RecordTime.syncTime + " " + state.RecordTime.serverStamp);
+                state.IsSyncFinished = true;
                 return;
             }
             Log.Warning($"Time server gave no usable answer; asking again in {wait.TotalSeconds:0} s.");
             await world.Tasks.Delay(wait.TotalSeconds, ignoreTimeScale: true, cancellationToken: cancellationToken);
             wait = TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, MaxRetryDelay.Ticks));
         }
-    }
-
-    /// <summary>Forgets the sync; the clock is the device's again.</summary>
-    public static void Reset()
-    {
-        _recordTime = default;
-        IsSyncFinished = false;
     }
 
     private static ServerTimeResponse? Parse(string? body)
@@ -95,9 +102,10 @@ public static class SyncTime
         }
     }
 
-    private static double RealtimeCounter => Nimbo.Runtime?.Time.RealtimeSinceStartup ?? 0;
+    private static double RealtimeCounter => Runtime.Current.Time.RealtimeSinceStartup;
 
-    private static DateTime DeviceUtcNow => (Nimbo.Runtime?.Time.UtcNow ?? DateTimeOffset.UtcNow).UtcDateTime;
+    // The world's clock, never the machine's, so a fake clock moves every date the game computes.
+    private static DateTime DeviceUtcNow => Runtime.Current.Time.UtcNow.UtcDateTime;
 
     private struct RecordTime
     {

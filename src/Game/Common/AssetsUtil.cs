@@ -1,4 +1,5 @@
 using NFramework;
+using Quillmere.Engine;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.Rendering;
 using Quillmere.Game.Config;
@@ -12,15 +13,21 @@ public static class AssetsUtil
     public const string AvatarAtlasAddress = "Common/Atlas/Avatar";
     public const string FallbackAvatar = "2";
 
-    private static Dictionary<string, Sprite> _bgSpriteDic = new();
-    private static SpriteAtlas? _avatarAtlas;
+    // What the preload of each world holds.
+    private sealed class Loaded
+    {
+        public Dictionary<string, Sprite> Backgrounds = new();
+        public SpriteAtlas? Avatars;
+    }
+
+    private static Loaded World => Runtime.Current.GetOrAddService(static _ => new Loaded());
 
     /// <summary>Loads every background the reward table names (each once) and the avatar atlas; fails when one load fails.</summary>
     public static async Task Init()
     {
         var table = Nimbo.GetCfg<RewardCfg>();
         var sprites = new Dictionary<string, Sprite>();
-        _bgSpriteDic = sprites;
+        World.Backgrounds = sprites;
         var loads = new List<Task>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var row in table?.EntryList ?? Array.Empty<RewardCfgEntry>())
@@ -39,13 +46,21 @@ public static class AssetsUtil
         if (sprite is not null) into[name] = sprite;
     }
 
-    private static async Task LoadAvatars() => _avatarAtlas = await Nimbo.LoadAsync<SpriteAtlas>(AvatarAtlasAddress);
+    private static async Task LoadAvatars()
+    {
+        var world = World;
+        world.Avatars = await Nimbo.LoadAsync<SpriteAtlas>(AvatarAtlasAddress);
+    }
 
     /// <summary>A preloaded background; a name the preload did not load is the caller's error.</summary>
-    public static Sprite GetBgSpriteByName(string spriteName) => _bgSpriteDic[spriteName];
+    public static Sprite GetBgSpriteByName(string spriteName) => World.Backgrounds[spriteName];
 
     /// <summary>The avatar of that name, or the fallback avatar.</summary>
-    public static Sprite? GetAvatarSpriteByName(string name) => _avatarAtlas?.GetSprite(name) ?? _avatarAtlas?.GetSprite(FallbackAvatar);
+    public static Sprite? GetAvatarSpriteByName(string name)
+    {
+        var atlas = World.Avatars;
+        return atlas?.GetSprite(name) ?? atlas?.GetSprite(FallbackAvatar);
+    }
 
-    public static int LoadedBackgroundCount => _bgSpriteDic.Count;
+    public static int LoadedBackgroundCount => World.Backgrounds.Count;
 }

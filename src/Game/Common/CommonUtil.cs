@@ -11,7 +11,11 @@ public static class CommonUtil
 {
     public static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private static List<int[]>? _levelRandomRangeList;
+    // The parsed replay ranges of each world.
+    private sealed class Ranges
+    {
+        public List<int[]>? List;
+    }
 
     /// <summary>Milliseconds from the epoch to <paramref name="dt"/>, its kind not converted.</summary>
     public static double CurrentTimestamp(DateTime dt) => (dt - UnixEpoch).TotalMilliseconds;
@@ -25,8 +29,9 @@ public static class CommonUtil
     /// <summary>The [min, max] replay range for level numbers ending in digit <paramref name="index"/>.</summary>
     public static int[] GetLevelRandomRangeByIndex(int index)
     {
-        _levelRandomRangeList ??= BuildRanges();
-        return _levelRandomRangeList[index];
+        var ranges = Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new Ranges());
+        ranges.List ??= BuildRanges();
+        return ranges.List[index];
     }
 
     private static List<int[]> BuildRanges()
@@ -41,9 +46,6 @@ public static class CommonUtil
         }
         return list;
     }
-
-    /// <summary>Forgets the parsed ranges; the next use reads the table again.</summary>
-    internal static void ResetLevelRandomRanges() => _levelRandomRangeList = null;
 
     /// <summary>"1d 2h 3m", "1h 2m 3s", "2m 3s" or "3s".</summary>
     public static string CountdownTextMaker(int time)

@@ -7,16 +7,15 @@ public static class NativeUtils
 {
     public const string AndroidUtilsClass = "com.droventa.tundrel.AndroidUtils";
 
-    /// <summary>Answers the notch height in pixels; the host sets it where the platform can tell. Unset, the call fails.</summary>
-    public static Func<int>? NotchHeightProvider { get; set; }
-
     /// <summary>The screen notch height; 0, with the failure logged, when the platform cannot tell.</summary>
     public static int getNotchHeight()
     {
         try
         {
-            var provider = NotchHeightProvider ?? throw new PlatformNotSupportedException($"{AndroidUtilsClass}.getNotchHeight is not available here.");
-            int value = provider();
+            // The world's provider, registered by the host where the platform can tell; none, the call fails.
+            var provider = Runtime.Current.GetService<INotchHeightProvider>()
+                ?? throw new PlatformNotSupportedException($"{AndroidUtilsClass}.getNotchHeight is not available here.");
+            int value = provider.GetNotchHeight();
             Log.Info($"getNotchHeight: {value}");
             return value;
         }

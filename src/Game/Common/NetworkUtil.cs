@@ -6,25 +6,36 @@ namespace Utils;
 
 /// <summary>
 /// The game's reachability watcher: registered handlers hear the current state on the frame after
-/// they register and on every change. Runs for the life of the process once started.
+/// they register and on every change. Runs for the life of its world once started.
 /// </summary>
 public static class NetworkUtil
 {
-    public static event Action<bool>? OnNetworkStateChange;
+    // The watch of each world.
+    private sealed class Watcher
+    {
+        public Action<bool>? OnNetworkStateChange;
+        public bool IsNewEventRegister;
+        public bool IsNetworkOk;
+        public bool Running;
+    }
 
-    private static bool _isNewEventRegister;
-    private static bool _isNetworkOk;
-    // The world the watch loop runs in; a new world (a new run) gets a loop of its own.
-    private static Runtime? _watchWorld;
+    private static Watcher State => Runtime.Current.GetOrAddService(static _ => new Watcher());
+
+    public static event Action<bool>? OnNetworkStateChange
+    {
+        add => State.OnNetworkStateChange += value;
+        remove => State.OnNetworkStateChange -= value;
+    }
 
     public static void Init()
     {
-        _isNewEventRegister = false;
-        _isNetworkOk = IsHaveNetwork();
         var world = Nimbo.Runtime ?? throw new InvalidOperationException("The framework has no world to watch the network in.");
-        if (_watchWorld == world && !world.IsDisposed) return;
-        _watchWorld = world;
-        Watch(world).Forget();
+        var state = world.GetOrAddService(static _ => new Watcher());
+        state.IsNewEventRegister = false;
+        state.IsNetworkOk = IsHaveNetwork();
+        if (state.Running) return;
+        state.Running = true;
+        Watch(world, state).Forget();
     }
 
     public static bool IsHaveNetwork() =>
@@ -32,35 +43,36 @@ public static class NetworkUtil
 
     public static void RegisterEvent(Action<bool> newEvent)
     {
-        OnNetworkStateChange += newEvent;
-        _isNewEventRegister = true;
+        var state = State;
+        state.OnNetworkStateChange += newEvent;
+        state.IsNewEventRegister = true;
     }
 
     public static void UnRegisterEvent(Action<bool> newEvent) => OnNetworkStateChange -= newEvent;
 
-    private static async Task Watch(Runtime world)
+    private static async Task Watch(Runtime world, Watcher state)
     {
         try
         {
-            while (!world.IsDisposed && _watchWorld == world)
+            while (!world.IsDisposed)
             {
                 bool now = IsHaveNetwork();
-                if (_isNewEventRegister)
+                if (state.IsNewEventRegister)
                 {
-                    OnNetworkStateChange?.Invoke(now);
-                    _isNewEventRegister = false;
+                    state.OnNetworkStateChange?.Invoke(now);
+                    state.IsNewEventRegister = false;
                 }
-                if (now != _isNetworkOk)
+                if (now != state.IsNetworkOk)
                 {
-                    OnNetworkStateChange?.Invoke(now);
-                    _isNetworkOk = now;
+                    state.OnNetworkStateChange?.Invoke(now);
+                    state.IsNetworkOk = now;
                 }
                 await world.Tasks.NextFrame();
             }
         }
         finally
         {
-            if (_watchWorld == world) _watchWorld = null;
+            state.Running = false;
         }
     }
 }

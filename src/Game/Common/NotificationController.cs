@@ -62,7 +62,7 @@ public sealed class NotificationController : PlainSingleton<NotificationControll
         if (!m_isInit || m_cfg is null) return;
         var manager = NotificationManager.Instance;
         if (manager is null) return;
-        var now = Nimbo.Runtime?.Time.Now.LocalDateTime ?? DateTime.Now;
+        var now = manager.Runtime.Time.Now.LocalDateTime;
         int today = (int)now.DayOfWeek;
         for (int i = 0; i < m_cfg.GetEntryCount(); i++)
         {

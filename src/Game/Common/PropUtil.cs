@@ -15,24 +15,32 @@ public static class PropUtil
     public const int BeePropId = 5;
     public const string IconAtlasAddress = "Common/Atlas/RewardIcon";
 
-    private static SpriteAtlas? _propIconAtlas;
-    private static bool _isInit;
+    // The icons of each world.
+    private sealed class Icons
+    {
+        public SpriteAtlas? Atlas;
+        public bool IsInit;
+    }
 
-    public static bool IsInit => _isInit;
+    private static Icons World => Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new Icons());
+
+    public static bool IsInit => World.IsInit;
 
     /// <summary>Loads the reward-icon atlas; a failed load fails the task and leaves the icons unready.</summary>
     public static async Task Init()
     {
+        var icons = World;
         var atlas = await Nimbo.LoadAsync<SpriteAtlas>(IconAtlasAddress);
-        _propIconAtlas = atlas;
-        _isInit = true;
+        icons.Atlas = atlas;
+        icons.IsInit = true;
     }
 
     /// <summary>The icon "icon_reward_{number}" of <paramref name="type"/>; none before <see cref="Init"/> or when missing.</summary>
     public static Sprite? GetPropSpriteByType(EPropIconType type)
     {
-        if (!_isInit || _propIconAtlas is null) return null;
-        return _propIconAtlas.GetSprite(string.Format(CultureInfo.InvariantCulture, "icon_reward_{0}", (int)type));
+        var icons = World;
+        if (!icons.IsInit || icons.Atlas is null) return null;
+        return icons.Atlas.GetSprite(string.Format(CultureInfo.InvariantCulture, "icon_reward_{0}", (int)type));
     }
 
     /// <summary>
@@ -62,11 +70,5 @@ public static class PropUtil
                     break;
             }
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        _propIconAtlas = null;
-        _isInit = false;
     }
 }

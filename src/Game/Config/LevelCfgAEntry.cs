@@ -1,4 +1,4 @@
-// Generated from the table layout; keep in step with the spreadsheet columns.
+// Written by hand from the table layout; keep in step with the table's columns.
 namespace Quillmere.Game.Config;
 
 /// <summary>One row of <see cref="LevelCfgA"/>.</summary>

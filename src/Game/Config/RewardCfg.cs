@@ -1,4 +1,4 @@
-// Generated from the table layout; keep in step with the spreadsheet columns.
+// Written by hand from the table layout; keep in step with the table's columns.
 using NFramework.Cfg;
 
 namespace Quillmere.Game.Config;

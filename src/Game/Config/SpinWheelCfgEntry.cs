@@ -1,4 +1,4 @@
-// Generated from the table layout; keep in step with the spreadsheet columns.
+// Written by hand from the table layout; keep in step with the table's columns.
 #pragma warning disable CS0649 // row fields are filled by the JSON reader
 
 using NFramework.Cfg;

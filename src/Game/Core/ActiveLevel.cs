@@ -21,12 +21,6 @@ public sealed class ActiveLevel
     private readonly List<string> _sortWords;
     private readonly Random _random;
 
-    /// <summary>
-    /// Saves the record of a daily-challenge level; the daily-challenge system sets it, as its
-    /// day records hold the level records. Unset, a daily-challenge change is kept in memory only.
-    /// </summary>
-    public static Action<ActiveLevel>? DcRecordSaver { get; set; }
-
     public ActiveLevel(LevelCfgEntry levelCfg, bool fake, Random? random = null) : this((ILevelRow)levelCfg, fake, random) { }
     public ActiveLevel(LevelCfgAEntry levelCfg, bool fake, Random? random = null) : this((ILevelRow)levelCfg, fake, random) { }
     public ActiveLevel(LevelCfgBEntry levelCfg, bool fake, Random? random = null) : this((ILevelRow)levelCfg, fake, random) { }
@@ -203,7 +197,9 @@ public sealed class ActiveLevel
     /// <summary>Saves the progress record where its level keeps it.</summary>
     public void SaveRecord()
     {
-        if (isDc) DcRecordSaver?.Invoke(this);
+        var world = Runtime.Current;
+        world.CheckMainThread(nameof(SaveRecord));
+        if (isDc) world.GetService<IDcRecordSaver>()?.SaveDcRecord(this);
         else PlayerSystem.Instance?.SynchronizeLevelData(levelSaveData, true);
     }
 

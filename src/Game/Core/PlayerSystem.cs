@@ -33,16 +33,6 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
     private readonly ReactiveProperty<int> _exp = new();
     private readonly ReactiveProperty<int> _bonusWordCount = new();
 
-    /// <summary>
-    /// Sets an analytics user property; by default through the SDK facade, which never blocks
-    /// (before the SDK is up the call is dropped there). Tests replace it to watch the values.
-    /// </summary>
-    public static Action<IReadOnlyDictionary<string, object>> UserPropertySetter { get; set; } =
-        p => Fenrik.Core.FenrikSdk.SetUserProperty(p.ToDictionary(kv => kv.Key, kv => (object?)kv.Value));
-
-    /// <summary>Asks the purchase service to refresh the subscription state; the store wires it.</summary>
-    public static Action? SubscriptionRefresher { get; set; }
-
     /// <summary>Random source of names and backgrounds.</summary>
     public Random Random { get; set; } = Random.Shared;
 
@@ -396,7 +386,7 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
             value = "B";
         }
         Save();
-        try { UserPropertySetter(new Dictionary<string, object> { [AbTestUserProperty] = value }); }
+        try { World.GetService<IUserPropertySetter>()?.SetUserProperties(new Dictionary<string, object> { [AbTestUserProperty] = value }); }
         catch (Exception e) { Log.Error($"Setting the user property {AbTestUserProperty} failed: {e.Message}"); }
     }
 
@@ -485,14 +475,17 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
         if (_removeAdsLeft.TotalSeconds <= 0) RemoveAdsWithTime.Value = false;
     }
 
-    private void OnNewDay() => SubscriptionRefresher?.Invoke();
+    private void OnNewDay() => World.GetService<ISubscriptionRefresher>()?.RefreshSubscription();
 
     private static int BoxSize() => GlobalCfg.GetGlobalEntry(GlobalCfgKey.LevelBoxNeedLevelSum)?.IntValue ?? 0;
     private static int BoxCoins() => GlobalCfg.GetGlobalEntry(GlobalCfgKey.LevelBoxCoinCount)?.IntValue ?? 0;
 
     private void Save() => _data.Save(false);
 
-    private static DateTime Now() => Nimbo.Runtime?.Time.Now.LocalDateTime ?? DateTime.Now;
+    private static Runtime World => Runtime.Current;
+
+    // The world's clock, never the machine's.
+    private static DateTime Now() => World.Time.Now.LocalDateTime;
 
     private static string Today() => Now().ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 }

@@ -21,15 +21,21 @@ public sealed class EventLogManager : Component
     private bool _initDone;
     private (int Level, int Rank, int Count)? _lastRaceEnd;
 
-    /// <summary>The catalogue; set when its object is created.</summary>
-    public static EventLogManager? Instance { get; private set; }
+    // The catalogue of each world.
+    private sealed class Slot
+    {
+        public EventLogManager? Value;
+    }
+
+    /// <summary>The current world's catalogue; set when its object is created.</summary>
+    public static EventLogManager? Instance => Quillmere.Engine.Runtime.CurrentOrNull?.GetService<Slot>()?.Value;
 
     /// <summary>Player values the events carry (level, props).</summary>
     public ISdkGameState Game { get; set; } = new DetachedSdkGameState();
 
     protected override void Awake()
     {
-        Instance = this;
+        Runtime.GetOrAddService(static _ => new Slot()).Value = this;
         Runtime.DontDestroyOnLoad(GameObject);
         Runtime.ApplicationFocusChanged += OnApplicationFocus;
     }
@@ -39,7 +45,8 @@ public sealed class EventLogManager : Component
         Runtime.ApplicationFocusChanged -= OnApplicationFocus;
         var ticker = TimerManager.Instance;
         if (ticker is not null) ticker.DayTimerEvent -= OnDayChanged;
-        if (Instance == this) Instance = null;
+        var slot = Runtime.GetService<Slot>();
+        if (slot is not null && slot.Value == this) slot.Value = null;
     }
 
     /// <summary>Stores today's date and follows date changes from the ticker. Called once at boot.</summary>

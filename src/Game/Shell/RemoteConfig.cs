@@ -18,8 +18,14 @@ public static class RemoteConfig
 
     private static readonly (string Key, int Value)[] Defaults = { (InterstitialsCd, 120), (InterstitialsUnlock, 10) };
 
-    /// <summary>Values by key, each a boxed 32-bit integer.</summary>
-    public static Dictionary<string, object> RemoteConfigDic { get; private set; } = new(StringComparer.Ordinal);
+    // The values of each world.
+    private sealed class Values
+    {
+        public readonly Dictionary<string, object> Dic = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>The current world's values by key, each a boxed 32-bit integer.</summary>
+    public static Dictionary<string, object> RemoteConfigDic => Runtime.Current.GetOrAddService(static _ => new Values()).Dic;
 
     /// <summary>
     /// One frame after the call: sets the defaults, hands them to the SDK, then fetches the two
@@ -67,7 +73,4 @@ public static class RemoteConfig
         }
         Log.Warning($"Remote value of {key} is not a number ('{text}'); keeping {RemoteConfigDic[key]}.");
     }
-
-    /// <summary>Forgets every value, as at the start of a new run.</summary>
-    internal static void ResetForNewRun() => RemoteConfigDic = new(StringComparer.Ordinal);
 }

@@ -19,8 +19,6 @@ public sealed class SDKManager
     public const string BannerPlacement = "Banner";
     public const string BannerChanceName = "GameBanner";
 
-    private static SDKManager? s_instance;
-
     private bool _isAdsInitialized;
     private bool _shouldShowBanner;
     private bool _isBannerReady;
@@ -30,7 +28,8 @@ public sealed class SDKManager
     private string _curRvPos = string.Empty;
     private Runtime? _runtime;
 
-    public static SDKManager Instance => s_instance ??= new SDKManager();
+    /// <summary>The current world's facade, created on first use.</summary>
+    public static SDKManager Instance => Runtime.Current.GetOrAddService(static _ => new SDKManager());
 
     /// <summary>The world whose clock and frames the facade uses; the SDK's own by default.</summary>
     public Runtime Runtime
@@ -196,5 +195,4 @@ public sealed class SDKManager
     }
 
     /// <summary>Forgets the instance, as at the start of a new run.</summary>
-    internal static void ResetForNewRun() => s_instance = null;
 }

@@ -15,9 +15,14 @@ public sealed class TimerManager : Component
     /// <summary>Name of the repeating timer the ticker runs on.</summary>
     public const string TimerName = "GlobalSecondsTimer";
 
-    private static TimerManager? s_instance;
-    // Tickers that are alive, for the look-up when none has registered itself.
-    private static readonly List<TimerManager> s_live = new();
+    // The world's ticker, and the tickers alive in it for the look-up when none has registered itself.
+    private sealed class Registry
+    {
+        public TimerManager? Instance;
+        public readonly List<TimerManager> Live = new();
+    }
+
+    private static Registry? CurrentRegistry => Runtime.CurrentOrNull?.GetOrAddService(static _ => new Registry());
 
     private readonly List<Action> _secondsHandlers = new();
     private readonly List<Action> _dayHandlers = new();
@@ -28,17 +33,24 @@ public sealed class TimerManager : Component
     {
         get
         {
-            if (s_instance is { IsDestroyed: false }) return s_instance;
-            lock (s_live) s_instance = s_live.LastOrDefault(t => !t.IsDestroyed);
-            if (s_instance is null) Log.Warning("Can not find TimerManager instance");
-            return s_instance;
+            var registry = CurrentRegistry;
+            if (registry is null) { Log.Warning("Can not find TimerManager instance"); return null; }
+            if (registry.Instance is { IsDestroyed: false }) return registry.Instance;
+            lock (registry.Live) registry.Instance = registry.Live.LastOrDefault(t => !t.IsDestroyed);
+            if (registry.Instance is null) Log.Warning("Can not find TimerManager instance");
+            return registry.Instance;
         }
     }
 
     /// <summary>A live ticker exists (a look-up without the warning of <see cref="Instance"/>).</summary>
     internal static bool HasLive
     {
-        get { lock (s_live) return s_live.Any(t => !t.IsDestroyed); }
+        get
+        {
+            var registry = CurrentRegistry;
+            if (registry is null) return false;
+            lock (registry.Live) return registry.Live.Any(t => !t.IsDestroyed);
+        }
     }
 
     /// <summary>The local date ("yyyyMMdd") the last tick saw.</summary>
@@ -60,8 +72,9 @@ public sealed class TimerManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
-        lock (s_live) s_live.Add(this);
+        var registry = Runtime.GetOrAddService(static _ => new Registry());
+        registry.Instance = this;
+        lock (registry.Live) registry.Live.Add(this);
         Today = LocalDate();
         // The framework's timer reports a stall as one call, which is what the handlers expect.
         // Its manager exists before the boot scene; without it there is no ticker at all.
@@ -73,8 +86,9 @@ public sealed class TimerManager : Component
     protected override void OnDestroy()
     {
         _timer?.Dispose();
-        lock (s_live) s_live.Remove(this);
-        if (s_instance == this) s_instance = null;
+        var registry = Runtime.GetOrAddService(static _ => new Registry());
+        lock (registry.Live) registry.Live.Remove(this);
+        if (registry.Instance == this) registry.Instance = null;
     }
 
     // The interval count is ignored: handlers that count seconds read clocks, not ticks.

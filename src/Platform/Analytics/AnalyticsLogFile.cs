@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 using Quillmere.Engine;
+using Quillmere.Engine.Platform;
 
 namespace Quillmere.Platform.Analytics;
 
@@ -11,7 +12,7 @@ namespace Quillmere.Platform.Analytics;
 /// whose names mark a credential are written masked, so a secret that slips into an event never
 /// lands on disk in the clear.
 /// </summary>
-public sealed class AnalyticsLogFile
+public sealed class AnalyticsLogFile : IAnalyticsLog
 {
     /// <summary>Name of the file in the data folder.</summary>
     public const string FileName = "analytics.log";

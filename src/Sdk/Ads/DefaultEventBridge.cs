@@ -1,20 +1,20 @@
-using Quillmere.Platform.Analytics;
+using Quillmere.Engine.Platform;
 
 namespace Fenrik.Ads;
 
 /// <summary>
-/// The bridge of a slot that has no analytics service. Always ready. Given a log file, it
+/// The bridge of a slot that has no analytics service. Always ready. Given a log, it
 /// appends each event there instead of sending it anywhere, so the events of a build without
 /// outside services can still be read back.
 /// </summary>
 public sealed class DefaultEventBridge : EventBaseBridge
 {
-    private readonly AnalyticsLogFile? _log;
+    private readonly IAnalyticsLog? _log;
 
-    public DefaultEventBridge(AnalyticsLogFile? log = null) => _log = log;
+    public DefaultEventBridge(IAnalyticsLog? log = null) => _log = log;
 
-    /// <summary>The file events are appended to, when this bridge keeps one.</summary>
-    public AnalyticsLogFile? LogFile => _log;
+    /// <summary>The log events are appended to, when this bridge keeps one.</summary>
+    public IAnalyticsLog? LogFile => _log;
 
     public override bool IsInitialized => true;
 

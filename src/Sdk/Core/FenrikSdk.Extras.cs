@@ -67,29 +67,28 @@ public static partial class FenrikSdk
 
     // ---- device and environment records ----
 
-    private static DeviceInfo? _cachedDeviceInfo;
-    private static EnvironmentInfo? _cachedEnvironmentInfo;
-    private static string? _cachedDeviceId;
-
     /// <summary>The cached device record; asked again of the device-info manager when empty or forced.</summary>
     public static DeviceInfo GetDeviceInfo(bool forceRefresh = false)
     {
-        if (_cachedDeviceInfo is null || forceRefresh) _cachedDeviceInfo = DeviceInfoManager.Instance.GetDeviceInfo(false);
-        return _cachedDeviceInfo;
+        var s = S;
+        if (s.CachedDeviceInfo is null || forceRefresh) s.CachedDeviceInfo = DeviceInfoManager.Instance.GetDeviceInfo(false);
+        return s.CachedDeviceInfo;
     }
 
     /// <summary>The cached environment record; asked again of the environment-info manager when empty or forced.</summary>
     public static EnvironmentInfo GetEnvironmentInfo(bool forceRefresh = false)
     {
-        if (_cachedEnvironmentInfo is null || forceRefresh) _cachedEnvironmentInfo = EnvironmentInfoManager.Instance.GetEnvironmentInfo(false);
-        return _cachedEnvironmentInfo;
+        var s = S;
+        if (s.CachedEnvironmentInfo is null || forceRefresh) s.CachedEnvironmentInfo = EnvironmentInfoManager.Instance.GetEnvironmentInfo(false);
+        return s.CachedEnvironmentInfo;
     }
 
     /// <summary>The cached device identifier, taken from the device-info manager while the cache is empty.</summary>
     public static string GetDeviceId()
     {
-        if (string.IsNullOrEmpty(_cachedDeviceId)) _cachedDeviceId = DeviceInfoManager.Instance.GetDeviceId();
-        return _cachedDeviceId;
+        var s = S;
+        if (string.IsNullOrEmpty(s.CachedDeviceId)) s.CachedDeviceId = DeviceInfoManager.Instance.GetDeviceId();
+        return s.CachedDeviceId;
     }
 
     /// <summary>The behaviour-statistics record; null before the statistics are initialised.</summary>
@@ -106,10 +105,8 @@ public static partial class FenrikSdk
 
     // ---- custom rule variables ----
 
-    /// <summary>The custom rule-variable manager; one for the run even before the SDK started.</summary>
-    public static ICustomVariables CustomVariables => sdkBridge?.CustomVariables ?? (_detachedVariables ??= new InMemoryCustomVariables());
-
-    private static InMemoryCustomVariables? _detachedVariables;
+    /// <summary>The custom rule-variable manager; one for the world even before the SDK started.</summary>
+    public static ICustomVariables CustomVariables => sdkBridge?.CustomVariables ?? (S.DetachedVariables ??= new InMemoryCustomVariables());
 
     public static Dictionary<string, object?> GetAllCustomVariables() => CustomVariables.GetAllVariablesSnapshot();
     public static bool RegisterCustomVariable(string name, object? initialValue, bool overwrite = false) => CustomVariables.RegisterVariable(name, initialValue, overwrite);

@@ -5,7 +5,7 @@ using Quillmere.Engine;
 namespace Fenrik.Core;
 
 /// <summary>
-/// The SDK's static front door. It forwards to the kept-alive <see cref="SdkBridge"/> and degrades
+/// The SDK's static front door. It forwards to the current world's kept-alive <see cref="SdkBridge"/> and degrades
 /// while the ad layer is missing: ads are never ready, shows answer <see cref="BridgeAdState.NotReady"/>,
 /// and ad-callback registrations are held and registered once an ads bridge is installed.
 /// Main thread only.
@@ -17,49 +17,30 @@ public static partial class FenrikSdk
 
     private const int ErrorDetailLimit = 1800;
 
-    private static SdkBridge? _sdkBridge;
-    private static FenrikSettings? _settings;
-    // Registrations made before any ads bridge existed; never emptied, read when one is installed.
-    private static readonly List<RegisterAdCallbackArgs> _args = new();
+    private static SdkState S => SdkState.Current;
 
     /// <summary>Lifetime game wins in memory; -1 until loaded.</summary>
-    public static int GameWinCounter = -1;
+    public static int GameWinCounter { get => S.GameWinCounter; set => S.GameWinCounter = value; }
 
     /// <summary>Raised with the new campaign when attribution reports a different one.</summary>
-    public static Action<string>? OnInstallCampaign;
+    public static Action<string>? OnInstallCampaign { get => S.OnInstallCampaign; set => S.OnInstallCampaign = value; }
 
     /// <summary>The bridge component, looked up and cached on first use; null before the SDK started.</summary>
     public static SdkBridge? sdkBridge
     {
         get
         {
-            if (_sdkBridge is null || _sdkBridge.IsDestroyed) _sdkBridge = SdkBridge.Live;
-            return _sdkBridge;
+            var s = S;
+            if (s.CachedBridge is null || s.CachedBridge.IsDestroyed) s.CachedBridge = s.Live is { IsDestroyed: false } live ? live : null;
+            return s.CachedBridge;
         }
     }
 
-    /// <summary>The settings of this run, shared with the bridge.</summary>
-    public static FenrikSettings Settings => _settings ??= new FenrikSettings();
+    /// <summary>The settings of this world, shared with the bridge.</summary>
+    public static FenrikSettings Settings => S.Settings;
 
     /// <summary>Registrations waiting for an ads bridge, in order.</summary>
-    public static IReadOnlyList<RegisterAdCallbackArgs> QueuedAdCallbacks => _args;
-
-    // A new run starts from nothing, as a new process would.
-    internal static void ResetForNewRun()
-    {
-        _sdkBridge = null;
-        _settings = null;
-        _args.Clear();
-        GameWinCounter = -1;
-        OnInstallCampaign = null;
-        Message.FenrikMessageBus.ResetForNewRun();
-        _detachedVariables = null;
-        _cachedDeviceInfo = null;
-        _cachedEnvironmentInfo = null;
-        _cachedDeviceId = null;
-        Manager.DeviceInfoManager.ResetForNewRun();
-        Manager.EnvironmentInfoManager.ResetForNewRun();
-    }
+    public static IReadOnlyList<RegisterAdCallbackArgs> QueuedAdCallbacks => S.QueuedAdCallbacks;
 
     // ---- ads ----
 
@@ -76,7 +57,7 @@ public static partial class FenrikSdk
         var bridge = sdkBridge;
         if (bridge is { IsAdsBridgeOk: true })
             return bridge.RegisterAdCallback(string.Empty, adType, onAdCallback)!;
-        _args.Add(new RegisterAdCallbackArgs(string.Empty, adType, onAdCallback));
+        S.QueuedAdCallbacks.Add(new RegisterAdCallbackArgs(string.Empty, adType, onAdCallback));
         return new AdCallbackToken(adType, string.Empty, onAdCallback, null);
     }
 
@@ -101,7 +82,7 @@ public static partial class FenrikSdk
     {
         var bridge = sdkBridge;
         if (bridge is not { IsAdsBridgeOk: true }) return;
-        foreach (var arg in _args.ToArray())
+        foreach (var arg in S.QueuedAdCallbacks.ToArray())
         {
             try { bridge.RegisterAdCallback(arg.placement, arg.adType, arg.adscallback); }
             catch (Exception e) { Log.Error($"Registering a queued {arg.adType} ad callback failed: {e}"); }
@@ -158,7 +139,7 @@ public static partial class FenrikSdk
     private static void SetAutoLoad(bool value, BridgeAdType adType)
     {
         // Deliberately the cache, not the lookup: before anything has reached the bridge this does nothing.
-        var bridge = _sdkBridge;
+        var bridge = S.CachedBridge;
         if (bridge is null || bridge.IsDestroyed) return;
         if (adType == BridgeAdType.Interstitial) Settings._autoLoadInter = value;
         else Settings._autoLoadRV = value;

@@ -1,6 +1,6 @@
 using Fenrik.Ads;
 using Quillmere.Engine;
-using Quillmere.Platform.Analytics;
+using Quillmere.Engine.Platform;
 
 namespace Fenrik.Core;
 
@@ -14,9 +14,6 @@ public sealed partial class SdkBridge : Component
     /// <summary>Name of the kept-alive object that carries the bridge.</summary>
     public const string ObjectName = "FenrikSdk";
 
-    // The one live bridge of the process; the facade finds it here.
-    private static SdkBridge? s_live;
-
     private readonly Dictionary<string, IAdsBridge> _adsBridgeCache = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<AdCallbackInfo> _registeredAdCallbacks = new();
     private IAdsBridge? _adsBridge;
@@ -27,8 +24,8 @@ public sealed partial class SdkBridge : Component
     internal float _ggIapFactor = 1f;
     internal float _applovinIapFactor = 1f;
 
-    /// <summary>The live bridge, or null before <see cref="Initialize"/> or after it was destroyed.</summary>
-    internal static SdkBridge? Live => s_live is { IsDestroyed: false } live ? live : null;
+    /// <summary>The current world's live bridge, or null before <see cref="Initialize"/> or after it was destroyed.</summary>
+    internal static SdkBridge? Live => SdkState.Current.Live is { IsDestroyed: false } live ? live : null;
 
     /// <summary>The first scene has loaded.</summary>
     public static bool SceneLoaded => Live?._sceneLoaded ?? false;
@@ -72,13 +69,13 @@ public sealed partial class SdkBridge : Component
     /// </summary>
     public static SdkBridge Initialize(Runtime runtime)
     {
-        if (Live is { } running && running.Runtime == runtime) return running;
-        FenrikSdk.ResetForNewRun();
+        var state = SdkState.Of(runtime);
+        if (state.Live is { IsDestroyed: false } running) return running;
         var go = new GameObject(runtime, ObjectName);
         runtime.DontDestroyOnLoad(go);
         var bridge = go.AddComponent<SdkBridge>();
-        s_live = bridge;
-        bridge.Settings = FenrikSdk.Settings;
+        state.Live = bridge;
+        bridge.Settings = state.Settings;
         // There is no remote-configuration service on this platform: values are the game's defaults.
         bridge.UtilsBridge = bridge.NewDefaultUtilsBridge();
         runtime.Scenes.SceneLoaded += bridge.OnSceneLoaded;
@@ -106,7 +103,8 @@ public sealed partial class SdkBridge : Component
     protected override void OnDestroy()
     {
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
-        if (s_live == this) s_live = null;
+        var state = SdkState.Of(Runtime);
+        if (state.Live == this) state.Live = null;
     }
 
     // The ad layer's callback pump: queued ad messages reach the game here, on the main thread.
@@ -133,12 +131,12 @@ public sealed partial class SdkBridge : Component
 
     /// <summary>
     /// Fills every empty analytics and utilities slot with its no-op bridge. The attribution slot's
-    /// bridge appends the events to the analytics log of the data folder; the ads slot stays empty
-    /// until an ad layer is installed.
+    /// bridge appends the events to the analytics log the host registered on the world
+    /// (<see cref="IAnalyticsLog"/>); the ads slot stays empty until an ad layer is installed.
     /// </summary>
     public void CreateDefaultBridges()
     {
-        EventBridge ??= new DefaultEventBridge(AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
+        EventBridge ??= new DefaultEventBridge(Runtime.GetService<IAnalyticsLog>());
         UtilsBridge ??= NewDefaultUtilsBridge();
         ThinkingEventBridge ??= new DefaultEventBridge();
         FirebaseEventBridge ??= new DefaultEventBridge();

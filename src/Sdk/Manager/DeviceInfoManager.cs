@@ -7,12 +7,11 @@ namespace Fenrik.Manager;
 /// <summary>Builds the device record once and keeps it. Main thread only.</summary>
 public sealed class DeviceInfoManager
 {
-    private static DeviceInfoManager? _instance;
-
     private DeviceInfo? _deviceInfo;
     private bool _isInitialized;
 
-    public static DeviceInfoManager Instance => _instance ??= new DeviceInfoManager();
+    /// <summary>The current world's manager, created on first use.</summary>
+    public static DeviceInfoManager Instance => Runtime.Current.GetOrAddService(static _ => new DeviceInfoManager());
 
     /// <summary>
     /// The stable device identifier; the session counter's identifier plugs in here. Without one the
@@ -76,5 +75,4 @@ public sealed class DeviceInfoManager
     public void ClearCache() => _deviceInfo = null;
 
     // A new run of the SDK starts with nothing cached, as a new process would.
-    internal static void ResetForNewRun() => _instance = null;
 }

@@ -12,20 +12,21 @@ public sealed class EnvironmentInfoManager
     public const double CACHE_DURATION = 5.0;
 
     private static readonly string[] Days = { "SUN", "MON", "TUE", "WED", "THU", "FRI", "SAT" };
-    private static EnvironmentInfoManager? _instance;
 
     private EnvironmentInfo? _environmentInfo;
     private double _lastUpdateTime;
 
-    public static EnvironmentInfoManager Instance => _instance ??= new EnvironmentInfoManager();
+    /// <summary>The current world's manager, created on first use.</summary>
+    public static EnvironmentInfoManager Instance => World.GetOrAddService(static _ => new EnvironmentInfoManager());
 
-    private static Quillmere.Engine.Runtime? World => SdkBridge.Live?.Runtime;
+    private static Quillmere.Engine.Runtime World => Quillmere.Engine.Runtime.Current;
 
-    private static double GameClock => World?.Time.TimeSinceStart ?? 0;
+    private static double GameClock => World.Time.TimeSinceStart;
 
-    private static DateTimeOffset UtcNow => World?.Time.Clock.GetUtcNow() ?? DateTimeOffset.UtcNow;
+    // The world's clock and zone, never the machine's, so a fake clock moves every record.
+    private static DateTimeOffset UtcNow => World.Time.Clock.GetUtcNow();
 
-    private static TimeZoneInfo LocalZone => World?.Time.Clock.LocalTimeZone ?? TimeZoneInfo.Local;
+    private static TimeZoneInfo LocalZone => World.Time.Clock.LocalTimeZone;
 
     private static DateTime LocalNow => TimeZoneInfo.ConvertTime(UtcNow, LocalZone).DateTime;
 
@@ -79,5 +80,4 @@ public sealed class EnvironmentInfoManager
     public void ClearCache() => _environmentInfo = null;
 
     // A new run of the SDK starts with nothing cached, as a new process would.
-    internal static void ResetForNewRun() => _instance = null;
 }

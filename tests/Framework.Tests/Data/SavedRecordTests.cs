@@ -283,8 +283,6 @@ public sealed class SavedRecordTests : IDisposable
     public void Without_backups_no_backup_folder_is_made_or_read()
     {
         _world.WriteDataSettings(backup: false);
-        Nimbo.Reset();
-        _world.Start();
         Directory.CreateDirectory(BackupDir);
         File.WriteAllText(BackupFile(), Encrypt("{\"coins\":50}"));
 
@@ -301,8 +299,6 @@ public sealed class SavedRecordTests : IDisposable
     public void Without_encryption_the_file_is_the_json_itself()
     {
         _world.WriteDataSettings(aes: false);
-        Nimbo.Reset();
-        _world.Start();
 
         var data = Load<CoinData>();
         Step();
@@ -320,8 +316,6 @@ public sealed class SavedRecordTests : IDisposable
         File.WriteAllText(MainFile(), "precious");
         if (deleteSettings) _world.DeleteResource("Nimbo/Settings/DataSettings.json");
         else _world.WriteDataSettings(key: key);
-        Nimbo.Reset();
-        _world.Start();
         using var log = Log.Capture();
 
         var data = Load<CoinData>();

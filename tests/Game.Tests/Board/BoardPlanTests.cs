@@ -1,5 +1,6 @@
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
+using Quillmere.Game.Play;
 
 namespace Quillmere.Game.Tests.Board;
 

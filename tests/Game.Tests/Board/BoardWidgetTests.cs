@@ -4,7 +4,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Board;
 
-[Collection(GameCollection.Name)]
 public sealed class BoardWidgetTests : IDisposable
 {
     private readonly BoardWorld _board = new();
@@ -12,7 +11,7 @@ public sealed class BoardWidgetTests : IDisposable
     public void Dispose() => _board.Dispose();
 
     private UIWordBoardCell NewCell() => _board.World.OnMain(() =>
-        _board.Pools.GetObjectFromPool<UIWordBoardCell>(Quillmere.Game.Core.WordBoardList.CellPool)!);
+        _board.Pools.GetObjectFromPool<UIWordBoardCell>(WordBoardList.CellPool)!);
 
     [Theory]
     // hint, coin, cocoon => letter, coin mark, cocoon mark, ad-hint mark
@@ -82,15 +81,15 @@ public sealed class BoardWidgetTests : IDisposable
             var go = new Quillmere.Engine.GameObject(_board.World.Runtime, "Hint");
             var fly = go.AddComponent<UIFlyHint>();
             // Any pool takes back an object marked with its name; the cell pool stands in for the hints' own.
-            go.AddComponent<Pool.PoolObject>().PoolName = Quillmere.Game.Core.WordBoardList.CellPool;
+            go.AddComponent<Pool.PoolObject>().PoolName = WordBoardList.CellPool;
             return fly;
         });
-        int before = _board.Pools.PoolMap[Quillmere.Game.Core.WordBoardList.CellPool].AvailableCount;
+        int before = _board.Pools.PoolMap[WordBoardList.CellPool].AvailableCount;
         var task = _board.World.OnMain(() => cell.PlayBoom(hint));
         _board.World.Host.Step(20);
         Assert.False(task.IsCompleted);
         _board.World.Host.StepUntil(() => task.IsCompleted, 60);
-        Assert.Equal(before + 1, _board.Pools.PoolMap[Quillmere.Game.Core.WordBoardList.CellPool].AvailableCount);
+        Assert.Equal(before + 1, _board.Pools.PoolMap[WordBoardList.CellPool].AvailableCount);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Board;
 
-[Collection(GameCollection.Name)]
 public sealed class WordBoardListTests : IDisposable
 {
     private readonly BoardWorld _board = new();

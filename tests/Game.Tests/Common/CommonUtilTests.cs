@@ -37,7 +37,6 @@ public sealed class CommonUtilTests
     }
 }
 
-[Collection(GameCollection.Name)]
 public sealed class PropUtilTests
 {
     [Fact]
@@ -78,13 +77,11 @@ public sealed class PropUtilTests
     public void Icons_come_from_the_reward_atlas_by_kind_number_once_it_is_loaded()
     {
         using var world = new GameWorld();
-        PropUtil.ResetForTests();
         Assert.Null(PropUtil.GetPropSpriteByType(EPropIconType.EBee));
         var init = world.Host.Run(PropUtil.Init);
         world.Host.StepUntil(() => init.IsCompleted);
         Assert.True(init.IsCompletedSuccessfully);
         Assert.Equal("icon_reward_4", PropUtil.GetPropSpriteByType(EPropIconType.EBee)?.Name);
-        PropUtil.ResetForTests();
     }
 
     [Fact]

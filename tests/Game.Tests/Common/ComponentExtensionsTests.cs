@@ -5,7 +5,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Common;
 
-[Collection(GameCollection.Name)]
 public sealed class ComponentExtensionsTests
 {
     private sealed class Counting : Component

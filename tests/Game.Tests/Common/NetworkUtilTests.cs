@@ -4,7 +4,6 @@ using Utils;
 
 namespace Quillmere.Game.Tests.Common;
 
-[Collection(GameCollection.Name)]
 public sealed class NetworkUtilTests
 {
     private sealed class SwitchProbe : IReachabilityProbe

@@ -24,7 +24,6 @@ public sealed class FakeNotificationService : ILocalNotificationService
     public void Raise(ReceivedLocalNotification n) => NotificationReceived?.Invoke(n);
 }
 
-[Collection(GameCollection.Name)]
 public sealed class NotificationControllerTests : IDisposable
 {
     // 2026-12-23 is a Wednesday; 10:00 local.

@@ -6,7 +6,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Common;
 
-[Collection(GameCollection.Name)]
 public sealed class NotificationTableFaultTests
 {
     [Fact]

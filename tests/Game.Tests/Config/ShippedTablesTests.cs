@@ -6,7 +6,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Config;
 
-[Collection(GameCollection.Name)]
 public sealed class ShippedTablesTests : IDisposable
 {
     private readonly GameWorld _world = new();

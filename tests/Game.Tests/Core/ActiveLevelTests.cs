@@ -5,7 +5,6 @@ using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Tests.Core;
 
-[Collection(GameCollection.Name)]
 public sealed class ActiveLevelTests : IDisposable
 {
     private readonly GameWorld _world = new GameWorld().Boot();
@@ -193,6 +192,27 @@ public sealed class ActiveLevelTests : IDisposable
         Assert.Equal(before, _world.Player.CurLevelJson ?? ""); // a day record is kept by the daily challenge
         // The colour of level 1 of the player's set B.
         Assert.Equal(_world.OnMain(() => Nimbo.GetLevelCfgB<LevelCfgB>(1)!.GetEntryByKey(1)!.Color), _world.OnMain(fresh.GetDcLevelColor));
+    }
+
+    private sealed class DayRecords : IDcRecordSaver
+    {
+        public List<ActiveLevel> Saved { get; } = new();
+        public void SaveDcRecord(ActiveLevel level) => Saved.Add(level);
+    }
+
+    [Fact]
+    public void A_daily_level_saves_through_the_world_day_record_saver_and_without_one_stays_in_memory()
+    {
+        var row = GameWorld.Row<DCLevelCfgEntry>(7, "ABCD", ["AB", "CD"]);
+        var level = _world.OnMain(() => new ActiveLevel(row, null, "20261223"));
+        string before = _world.Player.CurLevelJson ?? "";
+        _world.OnMain(level.SaveRecord); // no saver registered: nothing is written, nothing fails
+
+        var days = new DayRecords();
+        _world.Runtime.SetService<IDcRecordSaver>(days);
+        _world.OnMain(level.SaveRecord);
+        Assert.Same(level, Assert.Single(days.Saved));
+        Assert.Equal(before, _world.Player.CurLevelJson ?? "");
     }
 
     [Theory]

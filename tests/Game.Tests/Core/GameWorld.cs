@@ -10,13 +10,6 @@ using Utils;
 
 namespace Quillmere.Game.Tests.Core;
 
-/// <summary>The framework's facade and the game systems are one per run (static), so these tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameCollection
-{
-    public const string Name = "Game model and records";
-}
-
 /// <summary>
 /// A headless run over the shipped tables: the framework started from the shipped settings, the
 /// game's ticker, and (on <see cref="Boot"/>) the player and settings systems. A world made with
@@ -28,9 +21,6 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(DateTimeOffset? start = null, GameWorld? previousRun = null, string? contentRoot = null)
     {
-        Nimbo.Reset();
-        CommonUtil.ResetLevelRandomRanges();
-        SDKManager.ResetForNewRun();
         Host = new HeadlessHost(start: start ?? DefaultStart, localZone: TimeZoneInfo.Utc);
         Runtime.ContentRoot = contentRoot ?? Path.Combine(RepositoryRoot(), "assets");
         Runtime.Addressables.ReadInBackground = false;
@@ -38,7 +28,7 @@ public sealed class GameWorld : IDisposable
         Nimbo.Initialize(Runtime);
         // The ticker runs on the framework's timer, so it comes after the framework's start.
         Ticker = new GameObject(Runtime, "SDK.TimerManager").AddComponent<SDK.TimerManager>();
-        PlayerSystem.UserPropertySetter = p => UserProperties.Add(p.ToDictionary(kv => kv.Key, kv => kv.Value));
+        Runtime.SetService<IUserPropertySetter>(new RecordingUserProperties(UserProperties));
     }
 
     public HeadlessHost Host { get; }
@@ -143,12 +133,13 @@ public sealed class GameWorld : IDisposable
     {
         Runtime.RunOnContext(() => TundrelManager.Instance?.UnInitializeSystems());
         foreach (var root in Runtime.Scenes.AllRoots().ToList()) GameObject.DestroyImmediate(root);
-        PlayerSystem.UserPropertySetter = _ => { };
-        ActiveLevel.DcRecordSaver = null;
-        SDKManager.ResetForNewRun();
-        Nimbo.Reset();
-        CommonUtil.ResetLevelRandomRanges();
         Host.Dispose();
+    }
+
+    private sealed class RecordingUserProperties(List<Dictionary<string, object>> into) : IUserPropertySetter
+    {
+        public void SetUserProperties(IReadOnlyDictionary<string, object> properties) =>
+            into.Add(properties.ToDictionary(kv => kv.Key, kv => kv.Value));
     }
 }
 

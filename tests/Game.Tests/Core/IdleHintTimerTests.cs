@@ -3,7 +3,6 @@ using Quillmere.Game.Core;
 namespace Quillmere.Game.Tests.Core;
 
 /// <summary>The timers count ticks of the game's ticker, driven here by stepping frames of one second until the ticker has ticked.</summary>
-[Collection(GameCollection.Name)]
 public sealed class IdleHintTimerTests : IDisposable
 {
     private readonly GameWorld _world = new();

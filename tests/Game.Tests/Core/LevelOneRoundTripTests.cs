@@ -3,7 +3,6 @@ using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Tests.Core;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelOneRoundTripTests
 {
     [Fact]

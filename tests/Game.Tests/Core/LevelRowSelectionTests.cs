@@ -5,7 +5,6 @@ using Quillmere.Game.Core;
 namespace Quillmere.Game.Tests.Core;
 
 /// <summary>Over the shipped tables: "MaxLevelId" 2000, replay range 3 is "1301_1400".</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelRowSelectionTests : IDisposable
 {
     private readonly GameWorld _world = new GameWorld().Boot();

@@ -5,7 +5,6 @@ using SDK;
 
 namespace Quillmere.Game.Tests.Core;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerAnalyticsTests
 {
     [Fact]

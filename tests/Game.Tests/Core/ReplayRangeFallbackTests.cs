@@ -5,7 +5,6 @@ using Quillmere.Game.Core;
 namespace Quillmere.Game.Tests.Core;
 
 /// <summary>Replays beyond "MaxLevelId" (2000) when the global table's replay ranges are broken.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ReplayRangeFallbackTests
 {
     private static readonly string[] Nine = ["1001_1100", "1101_1200", "1201_1300", "1301_1400", "1401_1500", "1501_1600", "1601_1700", "1701_1800", "1801_1900"];

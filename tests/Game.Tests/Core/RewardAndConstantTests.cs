@@ -63,7 +63,6 @@ public sealed class RewardModelTests
         Assert.Equal(sound, GameConsts.SelectWordSound(letters));
 }
 
-[Collection(GameCollection.Name)]
 public sealed class DailyRewardTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Quillmere.Game.Config;
 namespace Quillmere.Game.Tests.Core;
 
 /// <summary>The shipped level tables, read the way the game reads them, pass the level-data validator.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ShippedLevelDataTests
 {
     [Fact]

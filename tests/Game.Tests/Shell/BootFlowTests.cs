@@ -1,11 +1,12 @@
 using Fenrik.Core;
 using Quillmere.Engine;
+using Quillmere.Engine.Platform;
 using Quillmere.Engine.Testing;
+using Quillmere.Platform.Analytics;
 using SDK;
 
 namespace Quillmere.Game.Tests.Shell;
 
-[Collection(ShellCollection.Name)]
 public sealed class BootFlowTests
 {
     [Fact]
@@ -13,8 +14,7 @@ public sealed class BootFlowTests
     {
         using var host = new HeadlessHost();
         var runtime = host.Runtime;
-        SDKManager.ResetForNewRun();
-        RemoteConfig.ResetForNewRun();
+        runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock));
         try
         {
             // Before the first scene, as the app does.
@@ -65,7 +65,6 @@ public sealed class BootFlowTests
         finally
         {
             foreach (var root in runtime.Scenes.AllRoots().ToList()) GameObject.DestroyImmediate(root);
-            SDKManager.ResetForNewRun();
         }
     }
 }

@@ -4,7 +4,6 @@ using SDK;
 
 namespace Quillmere.Game.Tests.Shell;
 
-[Collection(ShellCollection.Name)]
 public sealed class EventLogManagerTests
 {
     /// <summary>A world whose attribution channel records what it is sent, with the values' types.</summary>

@@ -3,7 +3,6 @@ using SDK;
 
 namespace Quillmere.Game.Tests.Shell;
 
-[Collection(ShellCollection.Name)]
 public sealed class RemoteConfigTests
 {
     private static (ShellWorld World, ScriptedUtilsBridge Remote) WithRemote(params (string Key, string Text)[] values)

@@ -4,7 +4,6 @@ using Quillmere.Engine;
 
 namespace Quillmere.Game.Tests.Shell;
 
-[Collection(ShellCollection.Name)]
 public sealed class SDKManagerTests
 {
     private static (ShellWorld World, FakeAdsBridge Ads) Booted()

@@ -1,22 +1,21 @@
 using Fenrik.Core;
 using NFramework;
 using Quillmere.Engine;
+using Quillmere.Engine.Platform;
 using Quillmere.Engine.Testing;
+using Quillmere.Platform.Analytics;
 using SDK;
 
 namespace Quillmere.Game.Tests.Shell;
 
-[Collection(ShellCollection.Name)]
 public sealed class ShellBootTests
 {
     [Fact]
     public void The_boot_scene_objects_start_the_catalogue_the_ticker_and_the_ads_and_follow_the_date()
     {
-        Nimbo.Reset();
-        SDKManager.ResetForNewRun();
-        RemoteConfig.ResetForNewRun();
         using var host = new HeadlessHost(start: new DateTimeOffset(2026, 3, 1, 23, 59, 58, TimeSpan.Zero), localZone: TimeZoneInfo.Utc);
         var runtime = host.Runtime;
+        runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock));
         runtime.ContentRoot = Path.Combine(Core.GameWorld.RepositoryRoot(), "assets");
         using var log = Log.Capture();
         try
@@ -40,8 +39,6 @@ public sealed class ShellBootTests
         finally
         {
             foreach (var root in runtime.Scenes.AllRoots().ToList()) GameObject.DestroyImmediate(root);
-            SDKManager.ResetForNewRun();
-            Nimbo.Reset();
         }
     }
 }

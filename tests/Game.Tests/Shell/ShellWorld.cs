@@ -4,7 +4,9 @@ using NFramework;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Quillmere.Engine;
+using Quillmere.Engine.Platform;
 using Quillmere.Engine.Testing;
+using Quillmere.Platform.Analytics;
 using SDK;
 
 namespace Quillmere.Game.Tests.Shell;
@@ -17,10 +19,8 @@ public sealed class ShellWorld : IDisposable
 {
     public ShellWorld(DateTimeOffset? start = null, bool withSdk = true)
     {
-        Nimbo.Reset();
         Host = new HeadlessHost(start: start);
-        SDKManager.ResetForNewRun();
-        RemoteConfig.ResetForNewRun();
+        Runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
         // The shipped framework settings: the ticker runs on the framework's timer.
         Runtime.ContentRoot = Path.Combine(Quillmere.Game.Tests.Core.GameWorld.RepositoryRoot(), "assets");
         Nimbo.Initialize(Runtime);
@@ -91,8 +91,6 @@ public sealed class ShellWorld : IDisposable
     public void Dispose()
     {
         foreach (var root in Runtime.Scenes.AllRoots().ToList()) GameObject.DestroyImmediate(root);
-        SDKManager.ResetForNewRun();
-        Nimbo.Reset();
         Host.Dispose();
     }
 }

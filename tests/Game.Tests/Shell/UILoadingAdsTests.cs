@@ -6,7 +6,6 @@ using Quillmere.Engine.UI;
 
 namespace Quillmere.Game.Tests.Shell;
 
-[Collection(ShellCollection.Name)]
 public sealed class UILoadingAdsTests
 {
     private sealed class RecordingCoinBar : ICoinBar

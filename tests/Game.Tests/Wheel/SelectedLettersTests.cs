@@ -3,6 +3,7 @@ using Pool;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
+using Quillmere.Game.Play;
 using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Wheel;
@@ -33,7 +34,6 @@ public sealed class TestCell : Component, ISelectedLettersCell
     }
 }
 
-[Collection(GameCollection.Name)]
 public sealed class SelectedLettersTests : IDisposable
 {
     private readonly GameWorld _world = new GameWorld().Boot();
@@ -65,11 +65,7 @@ public sealed class SelectedLettersTests : IDisposable
         _world.Host.Step();
     }
 
-    public void Dispose()
-    {
-        SelectedLetters.WordCoinCollect = null;
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     private List<TestCell> Row(int n, float y) => _world.OnMain(() =>
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quillmere.Game.Core;
+using Quillmere.Game.Play;
 using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Wheel;
 
-[Collection(GameCollection.Name)]
 public sealed class WordWheelTests
 {
     [Theory]

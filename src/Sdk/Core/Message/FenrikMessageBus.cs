@@ -7,25 +7,17 @@ namespace Fenrik.Core.Message;
 /// </summary>
 public sealed partial class FenrikMessageBus
 {
-    private static FenrikMessageBus? _instance;
-
     private Dictionary<string, List<Handler>>? _subscribers;
     private Dictionary<string, List<WeakHandler>>? _weakSubscribers;
     private bool _isInitialized;
 
-    /// <summary>The process-wide bus, created on first use.</summary>
-    public static FenrikMessageBus Instance
+    /// <summary>The current world's bus, created on first use.</summary>
+    public static FenrikMessageBus Instance => Quillmere.Engine.Runtime.Current.GetOrAddService(static _ =>
     {
-        get
-        {
-            if (_instance is null)
-            {
-                _instance = new FenrikMessageBus();
-                _instance.Initialize();
-            }
-            return _instance;
-        }
-    }
+        var bus = new FenrikMessageBus();
+        bus.Initialize();
+        return bus;
+    });
 
     // A handler with the type it accepts.
     private readonly record struct Handler(Delegate Callback, Type Accepts);
@@ -151,5 +143,4 @@ public sealed partial class FenrikMessageBus
     }
 
     // A new run of the SDK starts with no subscribers, as a new process would.
-    internal static void ResetForNewRun() => _instance = null;
 }

@@ -1,6 +1,7 @@
 using Quillmere.Engine.Rendering;
+using Quillmere.Game.Core;
 
-namespace Quillmere.Game.Core;
+namespace Quillmere.Game.Play;
 
 /// <summary>What the word board asks of the play controller that owns it.</summary>
 public interface IWordBoardController

@@ -5,11 +5,11 @@ using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Play;
+using Quillmere.Game.Core;
 using Tundrel.UI;
 using Utils;
 
-namespace Quillmere.Game.Core;
+namespace Quillmere.Game.Play;
 
 public enum WheelState
 {

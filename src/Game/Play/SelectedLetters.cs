@@ -6,7 +6,7 @@ using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Tundrel.UI;
 
-namespace Quillmere.Game.Core;
+namespace Quillmere.Game.Play;
 
 /// <summary>What the banner needs of a board cell that a flying letter lands on.</summary>
 public interface ISelectedLettersCell
@@ -50,9 +50,19 @@ public sealed class SelectedLetters : UIWidgetBase
 
     /// <summary>
     /// Sends one coin from a landed coin cell to the coin bar (coin, start, origin parent, offset);
-    /// the currency overlay plugs itself in here.
+    /// the currency overlay of the current world plugs itself in here.
     /// </summary>
-    public static Action<int, RectTransform?, RectTransform?, int>? WordCoinCollect { get; set; }
+    public static Action<int, RectTransform?, RectTransform?, int>? WordCoinCollect
+    {
+        get => Quillmere.Engine.Runtime.Current.GetService<CoinCollect>()?.Send;
+        set => Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new CoinCollect()).Send = value;
+    }
+
+    // The coin sender of each world.
+    private sealed class CoinCollect
+    {
+        public Action<int, RectTransform?, RectTransform?, int>? Send;
+    }
 
     public bool IsPunching => _isPunching;
     public Tween? PunchTween => _punchTween;
@@ -184,7 +194,7 @@ public sealed class SelectedLetters : UIWidgetBase
                 cell.SetText(text, true, false, false, false, false, -1);
                 if (coin && !cocoon)
                 {
-                    WordCoinCollect?.Invoke(1, cell.CoinRt, cell.Rt, 2);
+                    Runtime.GetService<CoinCollect>()?.Send?.Invoke(1, cell.CoinRt, cell.Rt, 2);
                     cell.CoinCell = false;
                 }
                 else if (cocoon && !coin)

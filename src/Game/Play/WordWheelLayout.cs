@@ -4,9 +4,9 @@ using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Text;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Play;
+using Quillmere.Game.Core;
 
-namespace Quillmere.Game.Core;
+namespace Quillmere.Game.Play;
 
 /// <summary>
 /// The wheel's part of the game page's layout, built in code: the disc, the selection line under

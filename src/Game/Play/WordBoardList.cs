@@ -2,10 +2,10 @@ using Pool;
 using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Play;
+using Quillmere.Game.Core;
 using Tundrel.UI;
 
-namespace Quillmere.Game.Core;
+namespace Quillmere.Game.Play;
 
 /// <summary>
 /// The word board of the game page: one row of cells per target word, in one to three columns

@@ -1,7 +1,7 @@
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 
-namespace Quillmere.Game.Core;
+namespace Quillmere.Game.Play;
 
 /// <summary>
 /// How a board of words stands in its rectangle: the rows of each column, each column's size,
