@@ -8,7 +8,7 @@ public sealed class LevelBuilderTests
     [Fact]
     public void A_short_run_on_the_fixture_keeps_every_rule_and_shapes_the_tutorial_levels()
     {
-        var content = new LevelGenerator(LevelFixture.Words(), LevelFixture.Options()).Generate();
+        var content = LevelFixture.Generate();
 
         Assert.Empty(LevelFixture.Rules().Check(content));
         foreach (var rows in content.Main.Values)
@@ -32,7 +32,7 @@ public sealed class LevelBuilderTests
     {
         string All(int seed)
         {
-            var c = new LevelGenerator(LevelFixture.Words(), LevelFixture.Options(seed)).Generate();
+            var c = LevelFixture.Generate(seed);
             return string.Concat(c.Main.Select(t => TableFile.Write(t.Key, t.Value))) +
                    string.Concat(c.Days.Select(d => TableFile.Write(TableKind.DailyChallenge, d))) + c.Globals.ToJson();
         }
@@ -45,13 +45,30 @@ public sealed class LevelBuilderTests
     [InlineData("cat's")]   // possessive
     [InlineData("café")]    // not plain letters
     [InlineData("e-mail")]  // hyphenated
-    [InlineData("mph")]     // abbreviation
-    [InlineData("damn")]    // on the exclusion list
+    [InlineData("mph")]     // written so in an abbreviation list
+    [InlineData("wog")]     // a slur: blocked everywhere
+    [InlineData("wogs")]    // and its inflection
     public void Filtered_words_never_enter_the_list(string word)
     {
         var words = LevelFixture.Words();
         Assert.Null(words.Find(word.ToUpperInvariant()));
         Assert.Null(words.Find(word));
+    }
+
+    [Fact]
+    public void Everyday_words_that_an_abbreviation_shares_stay_and_British_spellings_are_accepted_but_never_targets()
+    {
+        var words = LevelFixture.Words();
+        // "ERA" stands in the abbreviation list in capitals; the word "era" is not an abbreviation.
+        Assert.True(words.Find("ERA")?.CanBeTarget);
+        Assert.Equal(WordTier.Target, words.Find("COLOUR")!.Tier);
+        Assert.False(words.Find("COLOUR")!.American);
+        Assert.False(words.Find("COLOUR")!.CanBeTarget);
+        Assert.True(words.Find("COLOR")!.CanBeTarget);
+        // A mild word is accepted when found but never asked for; a rare common-list word is no target.
+        Assert.Equal(BlockPolicy.NotTarget, words.Find("DAMN")!.Block);
+        Assert.False(words.Find("DAMN")!.CanBeTarget);
+        Assert.False(words.Find("EON")!.CanBeTarget);   // Zipf 2.5: a crossword word
     }
 
     [Fact]
@@ -78,7 +95,7 @@ public sealed class LevelBuilderTests
     public void Without_the_word_lists_the_builder_says_how_to_install_them()
     {
         using var empty = new TempFolder();
-        var e = Assert.Throws<WordListMissingException>(() => WordList.LoadScowl(empty.Path, new HashSet<string>()));
+        var e = Assert.Throws<WordListMissingException>(() => WordList.LoadScowl(empty.Path, LevelFixture.Blocked(), LevelFixture.Frequencies()));
         Assert.Contains("apt-get install scowl", e.Message);
     }
 
@@ -139,7 +156,7 @@ public sealed class LevelBuilderTests
     [Fact]
     public void The_rules_catch_table_faults_repeated_roots_and_ranges_past_the_last_level()
     {
-        var content = new LevelGenerator(LevelFixture.Words(), LevelFixture.Options()).Generate();
+        var content = LevelFixture.Generate();
         var rows = content.Main[TableKind.Base].ToList();
         rows[9] = rows[9] with { Letters = new string(rows[8].Letters.Reverse().ToArray()), TargetWords = rows[8].TargetWords, OptionalWords = [], BonusWords = [] };
         rows[10] = rows[10] with { Id = 99 };
@@ -160,7 +177,7 @@ public sealed class LevelBuilderTests
     public void A_level_in_the_wrong_piece_is_reported_when_the_files_are_read()
     {
         using var dir = new TempFolder();
-        var content = new LevelGenerator(LevelFixture.Words(), LevelFixture.Options()).Generate();
+        var content = LevelFixture.Generate();
         var globals = Path.Combine(dir.Path, ContentFiles.GlobalsFileName);
         ContentFiles.Write(dir.Path, globals, content);
         var piece1 = TableKind.B.PiecePath(dir.Path, 1);
