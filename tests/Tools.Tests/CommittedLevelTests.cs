@@ -102,4 +102,26 @@ public sealed class CommittedLevelTests
         var main = content.Main.Values.SelectMany(r => r).Select(r => r.Root).ToHashSet(StringComparer.Ordinal);
         Assert.All(content.Days.SelectMany(d => d), r => Assert.DoesNotContain(r.Root, main));
     }
+
+    [SkippableFact]
+    public void A_fresh_build_from_the_installed_word_lists_gives_the_committed_files()
+    {
+        Skip.IfNot(File.Exists(Path.Combine(WordList.DefaultScowlFolder, "english-words.10")) && File.Exists(WordFrequency.DefaultModel),
+            "the SCOWL lists or the frequency model are not installed (apt-get install scowl pocketsphinx-en-us)");
+        var blocked = LevelFixture.Blocked();
+        var words = WordList.LoadScowl(WordList.DefaultScowlFolder, blocked, WordFrequency.Load(WordFrequency.DefaultModel));
+        var content = new LevelGenerator(words, blocked, new GeneratorOptions()).Generate();
+        using var dir = new TempFolder();
+        var written = ContentFiles.Write(dir.Path, Path.Combine(dir.Path, ContentFiles.GlobalsFileName), content);
+
+        foreach (var path in written)
+        {
+            var relative = Path.GetRelativePath(dir.Path, path);
+            var committed = relative == ContentFiles.GlobalsFileName
+                ? Path.Combine(RepoPaths.Tool("LevelBuilder"), relative)
+                : Path.Combine(RepoPaths.Resources(), relative);
+            Assert.True(File.ReadAllText(committed) == File.ReadAllText(path), $"{relative} differs from a fresh build: run tools/build-content.sh");
+        }
+        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Tool("LevelBuilder"), WordList.CommonFileName)), words.CommonText());
+    }
 }

@@ -153,6 +153,71 @@ public sealed class LevelBuilderTests
         Assert.Contains(errors, e => e.StartsWith("LevelCfg 3: ") && e.Contains(expected));
     }
 
+    private static readonly LevelRow Tea = new(3, 1, "AETR", 1, 2, ["ARE", "ART", "EAR", "EAT", "RAT", "TEA", "RATE", "TEAR"],
+        ["ATE", "ERA", "ETA", "TAR", "TARE"], ["ERT", "RET", "TAE"], 10, 12, 15, 18);
+
+    public static TheoryData<string, LevelRow> UntrustedRows() => new()
+    {
+        { "bonus word WOG is blocked (slurs)", Tea with { Letters = "AETRGOW", BonusWords = [.. Tea.BonusWords, "WOG"] } },
+        { "target DAMN is blocked as a target (insults)", Tea with { Letters = "AETRDMN", TargetWords = [.. Tea.TargetWords, "DAMN"] } },
+        { "rejects the common word ERA", Tea with { OptionalWords = ["ATE", "ETA", "TAR", "TARE"] } },
+        { "target EON is not a word a player knows", Tea with { Letters = "AETRON", TargetWords = ["ARE", "EON"], OptionalWords = [] } },
+        { "target COLOUR is not a word a player knows", Tea with { Letters = "COLOUR", TargetWords = ["COLOUR"], OptionalWords = [], BonusWords = [] } },
+        { "reads as a blocked word", Tea with { Letters = "TWAT" , TargetWords = ["TWA"], OptionalWords = [], BonusWords = [] } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UntrustedRows))]
+    public void The_word_rules_name_blocked_rejected_and_unknown_words(string expected, LevelRow row)
+    {
+        var rules = LevelFixture.Rules();
+        var errors = new List<string>();
+        rules.CheckRow(TableKind.Base, Tea, errors);
+        Assert.Empty(errors);
+
+        rules.CheckRow(TableKind.Base, row, errors);
+        Assert.Contains(errors, e => e.StartsWith("LevelCfg 3: ") && e.Contains(expected));
+    }
+
+    [Fact]
+    public void The_variety_rules_catch_overused_words_near_duplicate_levels_and_daily_wheels_of_the_main_tables()
+    {
+        var content = LevelFixture.Generate();
+        var rows = content.Main[TableKind.Base].ToList();
+        // Level 12 becomes level 11's letters plus one, asking for the same words.
+        rows[11] = rows[10] with { Id = 12, Letters = rows[10].Letters + "Q" };
+        var days = content.Days.Select(d => d.ToList()).ToList();
+        days[1][0] = days[1][0] with { Letters = content.Main[TableKind.A][3].Letters };
+        var broken = content with
+        {
+            Main = new Dictionary<TableKind, IReadOnlyList<LevelRow>>(content.Main) { [TableKind.Base] = rows },
+            Days = days,
+        };
+        var capped = new LevelRules { MinLevels = 12, Days = 2, RootSpacing = 12, TargetCap = 1 };
+
+        var errors = capped.Check(broken);
+        Assert.Contains(errors, e => e.StartsWith("LevelCfg 12: its letters are those of level 11 and one more"));
+        Assert.Contains(errors, e => e.StartsWith($"DCLevelCfg {days[1][0].Id}: letters") && e.Contains("are the wheel of LevelCfg"));
+        Assert.Contains(errors, e => e.StartsWith("DCLevelCfgDay2: level 1 has 3 letters"));
+        Assert.Contains(errors, e => e.Contains("is a target of more than 1 levels"));
+        Assert.Empty(LevelFixture.Rules().Check(content));
+    }
+
+    [Fact]
+    public void Tutorial_levels_may_hold_only_very_common_words_and_no_spellable_blocked_word()
+    {
+        var content = LevelFixture.Generate();
+        var rows = content.Main[TableKind.Base].ToList();
+        rows[1] = rows[1] with { Letters = "ARTE", TargetWords = ["ARE", "TAR"], OptionalWords = ["ART", "ATE", "EAR", "EAT", "ERA", "RAT", "RATE", "TEA", "TEAR", "TARE", "ETA"], BonusWords = [] };
+        rows[2] = rows[2] with { Letters = "TIS" };
+        var broken = content with { Main = new Dictionary<TableKind, IReadOnlyList<LevelRow>>(content.Main) { [TableKind.Base] = rows } };
+
+        var errors = LevelFixture.Rules().Check(broken);
+        Assert.Contains("LevelCfg 2: tutorial target TAR is not a very common word", errors);
+        Assert.Contains(errors, e => e.StartsWith("LevelCfg 3: the tutorial wheel \"TIS\" spells the blocked word TIS"));
+        Assert.Equal(["TWAT"], LevelRules.BlockedWordsSpelled("TAWT", LevelFixture.Blocked()));
+    }
+
     [Fact]
     public void The_rules_catch_table_faults_repeated_roots_and_ranges_past_the_last_level()
     {
