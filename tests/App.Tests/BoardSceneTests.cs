@@ -16,10 +16,15 @@ public class BoardSceneTests(XDisplay display)
         Assert.True(r1 > 200 && r1 > g1 + 60 && r1 > b1 + 60, $"level 1 cell is ({r1}, {g1}, {b1})");
         var (r3, g3, b3) = png.Pixel(90, 318);
         Assert.True(r3 > 180 && r3 > g3 + 60, $"level 300 cell is ({r3}, {g3}, {b3})");
-        var (r20, g20, b20) = png.Pixel(30, 665);
+        // Level 2000's first cell, left of its letter (the letter depends on the table's words).
+        var (r20, g20, b20) = png.Pixel(26, 665);
         Assert.True(g20 > r20 + 40 && b20 > r20 + 20, $"level 2000 cell is ({r20}, {g20}, {b20})");
-        // An unfound row shows the light empty cell at full strength, no theme colour: level 300's second column.
-        var (re, ge, be) = png.Pixel(255, 330);
-        Assert.True(re > 200 && Math.Abs(re - ge) < 40 && Math.Abs(ge - be) < 40, $"empty cell is ({re}, {ge}, {be})");
+        // An unfound row shows the light empty cell at full strength, no theme colour: the first cell of
+        // level 300's second column, found along its top row (where the column starts depends on the words).
+        static bool Empty((byte R, byte G, byte B) p) => p.R > 200 && Math.Abs(p.R - p.G) < 40 && Math.Abs(p.G - p.B) < 40;
+        var edge = Enumerable.Range(185, 235).FirstOrDefault(x => Empty(png.Pixel(x, 330)) && Empty(png.Pixel(x + 4, 330)));
+        Assert.True(edge > 0, "level 300's second column has no empty cell on its top row");
+        var (re, ge, be) = png.Pixel(edge + 10, 330);
+        Assert.True(Empty((re, ge, be)), $"empty cell is ({re}, {ge}, {be})");
     }
 }

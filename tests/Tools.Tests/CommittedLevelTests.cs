@@ -12,7 +12,7 @@ public sealed class CommittedLevelTests
         var resources = RepoPaths.Resources();
         var errors = new List<string>();
         var content = ContentFiles.Read(resources, Path.Combine(RepoPaths.Tool("LevelBuilder"), ContentFiles.GlobalsFileName), errors);
-        errors.AddRange(new LevelRules { ColorIds = ColorTable.Ids(resources) }.Check(content));
+        errors.AddRange(new LevelRules { ColorIds = ColorTable.Ids(resources), Blocked = LevelFixture.Blocked(), Common = CommittedCommonWords() }.Check(content));
 
         Assert.True(errors.Count == 0, string.Join("\n", errors.Take(20)));
         Assert.All(content.Main.Values, rows => Assert.Equal(content.Globals.MaxLevelId, rows.Count));
@@ -45,15 +45,83 @@ public sealed class CommittedLevelTests
         Assert.Equal(expected.LevelRandomRange, rows["LevelRandomRange"].GetProperty("_stringArrayValue").EnumerateArray().Select(e => e.GetString()));
     }
 
-    [Fact]
-    public void No_committed_level_uses_an_excluded_word()
+    private static WordList CommittedCommonWords() =>
+        WordList.ReadCommon(File.ReadLines(Path.Combine(RepoPaths.Tool("LevelBuilder"), WordList.CommonFileName)), LevelFixture.Blocked());
+
+    private static GeneratedContent Committed()
     {
-        var excluded = LevelFixture.Exclusions();
         var errors = new List<string>();
-        var content = ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.Tool("LevelBuilder"), ContentFiles.GlobalsFileName), errors);
-        var used = content.Main.Values.SelectMany(r => r).Concat(content.Days.SelectMany(d => d))
-            .SelectMany(r => r.TargetWords.Concat(r.OptionalWords).Concat(r.BonusWords))
-            .Where(w => excluded.Contains(w.ToLowerInvariant())).Distinct().ToList();
-        Assert.Empty(used);
+        return ContentFiles.Read(RepoPaths.Resources(), Path.Combine(RepoPaths.Tool("LevelBuilder"), ContentFiles.GlobalsFileName), errors);
+    }
+
+    [Fact]
+    public void No_level_accepts_a_blocked_word_and_every_level_accepts_the_common_words_its_wheel_spells()
+    {
+        var blocked = LevelFixture.Blocked();
+        var common = CommittedCommonWords();
+        var content = Committed();
+        var levels = content.Main.SelectMany(t => t.Value.Select(r => (Table: t.Key.Name, Row: r)))
+            .Concat(content.Days.SelectMany(d => d).Select(r => (Table: TableKind.DailyChallenge.Name, Row: r))).ToList();
+        var problems = new List<string>();
+        foreach (var (table, row) in levels)
+        {
+            var accepted = row.TargetWords.Concat(row.OptionalWords).Concat(row.BonusWords).ToHashSet(StringComparer.Ordinal);
+            foreach (var word in accepted.Where(w => blocked.PolicyOf(w) == BlockPolicy.Never))
+                problems.Add($"{table} {row.Id} accepts the blocked word {word}");
+            foreach (var word in row.TargetWords.Where(w => blocked.PolicyOf(w) != BlockPolicy.None))
+                problems.Add($"{table} {row.Id} asks for the blocked word {word}");
+            foreach (var word in common.SubWords(WordList.Key(row.Letters)).Select(w => w.Text).Where(w => !accepted.Contains(w)))
+                problems.Add($"{table} {row.Id} rejects {word}, which its wheel \"{row.Letters}\" spells");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
+        // The words players meet first, and everyday words the word lists once dropped as abbreviations.
+        Assert.All(new[] { "CAT", "ERA", "ICE", "CAN", "MAN", "ADD", "SAT" }, w => Assert.True(common.Find(w)?.CanBeTarget, w));
+        Assert.Contains(levels, l => l.Row.TargetWords.Contains("CAT"));
+    }
+
+    [Fact]
+    public void Tutorial_levels_are_very_common_words_and_no_word_is_a_target_too_often()
+    {
+        var common = CommittedCommonWords();
+        var content = Committed();
+        foreach (var rows in content.Main.Values)
+        {
+            Assert.All(rows.Take(LevelRules.TutorialLevels).SelectMany(r => r.TargetWords), w => Assert.True(common.Find(w)?.IsVeryCommon, w));
+            Assert.InRange(rows.SelectMany(r => r.TargetWords).CountBy(w => w).Max(p => p.Value), 1, LevelRules.DefaultTargetCap);
+        }
+        Assert.InRange(content.Days.SelectMany(d => d).SelectMany(r => r.TargetWords).CountBy(w => w).Max(p => p.Value), 1, LevelRules.DefaultTargetCap);
+        // Odd inflections of common words are never asked for.
+        var targets = content.Main.Values.SelectMany(r => r).Concat(content.Days.SelectMany(d => d)).SelectMany(r => r.TargetWords).ToHashSet();
+        Assert.All(new[] { "FLIED", "FUNNER", "SAMES", "COLOUR" }, w => Assert.DoesNotContain(w, targets));
+    }
+
+    [Fact]
+    public void A_daily_wheel_is_never_a_wheel_of_a_main_table()
+    {
+        var content = Committed();
+        var main = content.Main.Values.SelectMany(r => r).Select(r => r.Root).ToHashSet(StringComparer.Ordinal);
+        Assert.All(content.Days.SelectMany(d => d), r => Assert.DoesNotContain(r.Root, main));
+    }
+
+    [SkippableFact]
+    public void A_fresh_build_from_the_installed_word_lists_gives_the_committed_files()
+    {
+        Skip.IfNot(File.Exists(Path.Combine(WordList.DefaultScowlFolder, "english-words.10")) && File.Exists(WordFrequency.DefaultModel),
+            "the SCOWL lists or the frequency model are not installed (apt-get install scowl pocketsphinx-en-us)");
+        var blocked = LevelFixture.Blocked();
+        var words = WordList.LoadScowl(WordList.DefaultScowlFolder, blocked, WordFrequency.Load(WordFrequency.DefaultModel));
+        var content = new LevelGenerator(words, blocked, new GeneratorOptions()).Generate();
+        using var dir = new TempFolder();
+        var written = ContentFiles.Write(dir.Path, Path.Combine(dir.Path, ContentFiles.GlobalsFileName), content);
+
+        foreach (var path in written)
+        {
+            var relative = Path.GetRelativePath(dir.Path, path);
+            var committed = relative == ContentFiles.GlobalsFileName
+                ? Path.Combine(RepoPaths.Tool("LevelBuilder"), relative)
+                : Path.Combine(RepoPaths.Resources(), relative);
+            Assert.True(File.ReadAllText(committed) == File.ReadAllText(path), $"{relative} differs from a fresh build: run tools/build-content.sh");
+        }
+        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Tool("LevelBuilder"), WordList.CommonFileName)), words.CommonText());
     }
 }

@@ -8,7 +8,7 @@ public sealed class LevelBuilderTests
     [Fact]
     public void A_short_run_on_the_fixture_keeps_every_rule_and_shapes_the_tutorial_levels()
     {
-        var content = new LevelGenerator(LevelFixture.Words(), LevelFixture.Options()).Generate();
+        var content = LevelFixture.Generate();
 
         Assert.Empty(LevelFixture.Rules().Check(content));
         foreach (var rows in content.Main.Values)
@@ -32,7 +32,7 @@ public sealed class LevelBuilderTests
     {
         string All(int seed)
         {
-            var c = new LevelGenerator(LevelFixture.Words(), LevelFixture.Options(seed)).Generate();
+            var c = LevelFixture.Generate(seed);
             return string.Concat(c.Main.Select(t => TableFile.Write(t.Key, t.Value))) +
                    string.Concat(c.Days.Select(d => TableFile.Write(TableKind.DailyChallenge, d))) + c.Globals.ToJson();
         }
@@ -45,13 +45,30 @@ public sealed class LevelBuilderTests
     [InlineData("cat's")]   // possessive
     [InlineData("café")]    // not plain letters
     [InlineData("e-mail")]  // hyphenated
-    [InlineData("mph")]     // abbreviation
-    [InlineData("damn")]    // on the exclusion list
+    [InlineData("mph")]     // written so in an abbreviation list
+    [InlineData("wog")]     // a slur: blocked everywhere
+    [InlineData("wogs")]    // and its inflection
     public void Filtered_words_never_enter_the_list(string word)
     {
         var words = LevelFixture.Words();
         Assert.Null(words.Find(word.ToUpperInvariant()));
         Assert.Null(words.Find(word));
+    }
+
+    [Fact]
+    public void Everyday_words_that_an_abbreviation_shares_stay_and_British_spellings_are_accepted_but_never_targets()
+    {
+        var words = LevelFixture.Words();
+        // "ERA" stands in the abbreviation list in capitals; the word "era" is not an abbreviation.
+        Assert.True(words.Find("ERA")?.CanBeTarget);
+        Assert.Equal(WordTier.Target, words.Find("COLOUR")!.Tier);
+        Assert.False(words.Find("COLOUR")!.American);
+        Assert.False(words.Find("COLOUR")!.CanBeTarget);
+        Assert.True(words.Find("COLOR")!.CanBeTarget);
+        // A mild word is accepted when found but never asked for; a rare common-list word is no target.
+        Assert.Equal(BlockPolicy.NotTarget, words.Find("DAMN")!.Block);
+        Assert.False(words.Find("DAMN")!.CanBeTarget);
+        Assert.False(words.Find("EON")!.CanBeTarget);   // Zipf 2.5: a crossword word
     }
 
     [Fact]
@@ -78,7 +95,7 @@ public sealed class LevelBuilderTests
     public void Without_the_word_lists_the_builder_says_how_to_install_them()
     {
         using var empty = new TempFolder();
-        var e = Assert.Throws<WordListMissingException>(() => WordList.LoadScowl(empty.Path, new HashSet<string>()));
+        var e = Assert.Throws<WordListMissingException>(() => WordList.LoadScowl(empty.Path, LevelFixture.Blocked(), LevelFixture.Frequencies()));
         Assert.Contains("apt-get install scowl", e.Message);
     }
 
@@ -136,10 +153,75 @@ public sealed class LevelBuilderTests
         Assert.Contains(errors, e => e.StartsWith("LevelCfg 3: ") && e.Contains(expected));
     }
 
+    private static readonly LevelRow Tea = new(3, 1, "AETR", 1, 2, ["ARE", "ART", "EAR", "EAT", "RAT", "TEA", "RATE", "TEAR"],
+        ["ATE", "ERA", "ETA", "TAR", "TARE"], ["ERT", "RET", "TAE"], 10, 12, 15, 18);
+
+    public static TheoryData<string, LevelRow> UntrustedRows() => new()
+    {
+        { "bonus word WOG is blocked (slurs)", Tea with { Letters = "AETRGOW", BonusWords = [.. Tea.BonusWords, "WOG"] } },
+        { "target DAMN is blocked as a target (insults)", Tea with { Letters = "AETRDMN", TargetWords = [.. Tea.TargetWords, "DAMN"] } },
+        { "rejects the common word ERA", Tea with { OptionalWords = ["ATE", "ETA", "TAR", "TARE"] } },
+        { "target EON is not a word a player knows", Tea with { Letters = "AETRON", TargetWords = ["ARE", "EON"], OptionalWords = [] } },
+        { "target COLOUR is not a word a player knows", Tea with { Letters = "COLOUR", TargetWords = ["COLOUR"], OptionalWords = [], BonusWords = [] } },
+        { "reads as a blocked word", Tea with { Letters = "TWAT" , TargetWords = ["TWA"], OptionalWords = [], BonusWords = [] } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UntrustedRows))]
+    public void The_word_rules_name_blocked_rejected_and_unknown_words(string expected, LevelRow row)
+    {
+        var rules = LevelFixture.Rules();
+        var errors = new List<string>();
+        rules.CheckRow(TableKind.Base, Tea, errors);
+        Assert.Empty(errors);
+
+        rules.CheckRow(TableKind.Base, row, errors);
+        Assert.Contains(errors, e => e.StartsWith("LevelCfg 3: ") && e.Contains(expected));
+    }
+
+    [Fact]
+    public void The_variety_rules_catch_overused_words_near_duplicate_levels_and_daily_wheels_of_the_main_tables()
+    {
+        var content = LevelFixture.Generate();
+        var rows = content.Main[TableKind.Base].ToList();
+        // Level 12 becomes level 11's letters plus one, asking for the same words.
+        rows[11] = rows[10] with { Id = 12, Letters = rows[10].Letters + "Q" };
+        var days = content.Days.Select(d => d.ToList()).ToList();
+        days[1][0] = days[1][0] with { Letters = content.Main[TableKind.A][3].Letters };
+        var broken = content with
+        {
+            Main = new Dictionary<TableKind, IReadOnlyList<LevelRow>>(content.Main) { [TableKind.Base] = rows },
+            Days = days,
+        };
+        var capped = new LevelRules { MinLevels = 12, Days = 2, RootSpacing = 12, TargetCap = 1 };
+
+        var errors = capped.Check(broken);
+        Assert.Contains(errors, e => e.StartsWith("LevelCfg 12: its letters are those of level 11 and one more"));
+        Assert.Contains(errors, e => e.StartsWith($"DCLevelCfg {days[1][0].Id}: letters") && e.Contains("are the wheel of LevelCfg"));
+        Assert.Contains(errors, e => e.StartsWith("DCLevelCfgDay2: level 1 has 3 letters"));
+        Assert.Contains(errors, e => e.Contains("is a target of more than 1 levels"));
+        Assert.Empty(LevelFixture.Rules().Check(content));
+    }
+
+    [Fact]
+    public void Tutorial_levels_may_hold_only_very_common_words_and_no_spellable_blocked_word()
+    {
+        var content = LevelFixture.Generate();
+        var rows = content.Main[TableKind.Base].ToList();
+        rows[1] = rows[1] with { Letters = "ARTE", TargetWords = ["ARE", "TAR"], OptionalWords = ["ART", "ATE", "EAR", "EAT", "ERA", "RAT", "RATE", "TEA", "TEAR", "TARE", "ETA"], BonusWords = [] };
+        rows[2] = rows[2] with { Letters = "TIS" };
+        var broken = content with { Main = new Dictionary<TableKind, IReadOnlyList<LevelRow>>(content.Main) { [TableKind.Base] = rows } };
+
+        var errors = LevelFixture.Rules().Check(broken);
+        Assert.Contains("LevelCfg 2: tutorial target TAR is not a very common word", errors);
+        Assert.Contains(errors, e => e.StartsWith("LevelCfg 3: the tutorial wheel \"TIS\" spells the blocked word TIS"));
+        Assert.Equal(["TWAT"], LevelRules.BlockedWordsSpelled("TAWT", LevelFixture.Blocked()));
+    }
+
     [Fact]
     public void The_rules_catch_table_faults_repeated_roots_and_ranges_past_the_last_level()
     {
-        var content = new LevelGenerator(LevelFixture.Words(), LevelFixture.Options()).Generate();
+        var content = LevelFixture.Generate();
         var rows = content.Main[TableKind.Base].ToList();
         rows[9] = rows[9] with { Letters = new string(rows[8].Letters.Reverse().ToArray()), TargetWords = rows[8].TargetWords, OptionalWords = [], BonusWords = [] };
         rows[10] = rows[10] with { Id = 99 };
@@ -160,7 +242,7 @@ public sealed class LevelBuilderTests
     public void A_level_in_the_wrong_piece_is_reported_when_the_files_are_read()
     {
         using var dir = new TempFolder();
-        var content = new LevelGenerator(LevelFixture.Words(), LevelFixture.Options()).Generate();
+        var content = LevelFixture.Generate();
         var globals = Path.Combine(dir.Path, ContentFiles.GlobalsFileName);
         ContentFiles.Write(dir.Path, globals, content);
         var piece1 = TableKind.B.PiecePath(dir.Path, 1);

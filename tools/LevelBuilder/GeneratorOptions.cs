@@ -11,4 +11,6 @@ public sealed record GeneratorOptions
     public int LevelsPerDay { get; init; } = 3;
     /// <summary>Two levels of one table within this many levels never share a root.</summary>
     public int RootSpacing { get; init; } = 200;
+    /// <summary>Most levels of one table (the days counted as one) that have one word as a target.</summary>
+    public int TargetCap { get; init; } = LevelRules.DefaultTargetCap;
 }

@@ -2,62 +2,69 @@ namespace Quillmere.Tools.LevelBuilder;
 
 /// <summary>
 /// Builds the level tables from a word list. Each level is a root word's letters shuffled onto
-/// the wheel; its targets are common words spelled from them, its optional words the other
-/// common and medium words, its bonus words the rare ones. The same seed gives the same tables.
+/// the wheel; its targets are words a player knows spelled from them, its optional words the
+/// other common and medium words, its bonus words the rare ones. The same seed gives the same tables.
 /// </summary>
-public sealed class LevelGenerator(WordList words, GeneratorOptions options)
+public sealed class LevelGenerator(WordList words, Blocklist blocklist, GeneratorOptions options)
 {
     public const int ColorThemes = 6;
-    private const int VeryCommonSize = 20;
 
     public GeneratedContent Generate()
     {
+        var used = new HashSet<string>(StringComparer.Ordinal);
         var main = new Dictionary<TableKind, IReadOnlyList<LevelRow>>
         {
-            [TableKind.Base] = MainTable(TableKind.Base, Curve.Base),
-            [TableKind.A] = MainTable(TableKind.A, Curve.A),
-            [TableKind.B] = MainTable(TableKind.B, Curve.B),
+            [TableKind.Base] = MainTable(TableKind.Base, Curve.Base, used),
+            [TableKind.A] = MainTable(TableKind.A, Curve.A, used),
+            [TableKind.B] = MainTable(TableKind.B, Curve.B, used),
         };
-        return new GeneratedContent(main, DayTables(), GlobalValues.For(options.LevelCount));
+        return new GeneratedContent(main, DayTables(used), GlobalValues.For(options.LevelCount));
     }
 
-    private IReadOnlyList<LevelRow> MainTable(TableKind kind, Curve curve)
+    private IReadOnlyList<LevelRow> MainTable(TableKind kind, Curve curve, HashSet<string> usedKeys)
     {
         var rng = new Rng(options.Seed, "table-" + kind.Name);
         var roots = new RootPicker(words, options.Seed, kind.Name, options.RootSpacing);
+        var table = new TableState(options.TargetCap);
         var rows = new List<LevelRow>(options.LevelCount);
         for (var level = 1; level <= options.LevelCount; level++)
         {
             var (letters, count) = curve.At(level, rng);
-            List<string> targets;
+            var tutorial = level <= LevelRules.TutorialLevels;
+            var seed = rng.NextULong();
+            // A new player tries the few letters of a tutorial wheel in every order: none may spell a blocked word.
+            bool Clean(string k) => !tutorial || LevelRules.BlockedWordsSpelled(k, blocklist).Count == 0;
             string key;
+            List<string> targets;
             if (level == 1)
             {
                 // The swipe tutorial: two very common three-letter words, no letter repeated,
                 // so the guiding hand visits each wheel letter once.
-                key = roots.Pick(3, 2, level, k => Distinct(k) && CommonOfLength(k, 3, VeryCommonSize).Count >= 2);
-                targets = CommonOfLength(key, 3, VeryCommonSize).Take(2).Select(w => w.Text).ToList();
+                (key, targets) = roots.Pick(3, 2, level, k => Distinct(k) && Clean(k) ? Tutorial(k, table, (3, 2)) : null);
             }
             else if (level == 6)
             {
                 // The alphabetical-order tutorial reads rows 0-2 (one length) and 2-4 (the length changes).
-                key = roots.Pick(4, 5, level, k => CommonOfLength(k, 4, 35).Count >= 2 && CommonOfLength(k, 3, 35).Count >= 3);
-                targets = CommonOfLength(key, 3, 35).Take(3).Concat(CommonOfLength(key, 4, 35).Take(2)).Select(w => w.Text).ToList();
+                (key, targets) = roots.Pick(4, 5, level, k => Clean(k) ? Tutorial(k, table, (3, 3), (4, 2)) : null);
             }
             else
             {
-                key = roots.Pick(letters, count, level, letters == 3 ? Distinct : null);
-                targets = ChooseTargets(key, count, rng, dailyChallenge: false);
+                var fewest = Curve.MinCount(letters);
+                (key, targets) = roots.Pick(letters, count, level, k =>
+                    letters == 3 && !Distinct(k) || !Clean(k) ? null : Plan(k, count, fewest, new Rng(options.Seed, $"{kind.Name}-{level}-{k}-{seed}"), table, tutorial, dailyChallenge: false));
             }
-            rows.Add(MakeRow(level, key, Ordered(targets), rng, RewardWordsFor(level, targets.Count), ((level - 1) / 10) % ColorThemes + 1, race: true));
+            table.Add(key, targets);
+            rows.Add(MakeRow(level, key, targets, rng, RewardWordsFor(level, targets.Count), ((level - 1) / 10) % ColorThemes + 1, race: true));
         }
+        usedKeys.UnionWith(roots.Used);
         return rows;
     }
 
-    private IReadOnlyList<IReadOnlyList<LevelRow>> DayTables()
+    private IReadOnlyList<IReadOnlyList<LevelRow>> DayTables(HashSet<string> mainKeys)
     {
         var rng = new Rng(options.Seed, "table-" + TableKind.DailyChallenge.Name);
         var roots = new RootPicker(words, options.Seed, TableKind.DailyChallenge.Name, options.RootSpacing);
+        var table = new TableState(options.TargetCap);
         var days = new List<IReadOnlyList<LevelRow>>(options.Days);
         var sequence = 0;
         for (var day = 1; day <= options.Days; day++)
@@ -67,10 +74,14 @@ public sealed class LevelGenerator(WordList words, GeneratorOptions options)
             {
                 sequence++;
                 // A day climbs: five letters, then six, then seven.
-                var letters = Math.Min(7, 4 + k);
-                var count = Math.Min(BoardFit.MaxRows, 3 + 2 * k + rng.Int(0, 3));
-                var key = roots.Pick(letters, count, sequence, null);
-                var targets = Ordered(ChooseTargets(key, count, rng, dailyChallenge: true));
+                var letters = LevelRules.DailyLetters(k);
+                var (fewest, most) = LevelRules.DailyTargets(k);
+                var count = fewest + rng.Int(0, most - fewest + 1);
+                var seed = rng.NextULong();
+                // A day's wheel is never one a player met in the main levels, whichever set they play.
+                var (key, targets) = roots.Pick(letters, count, sequence, key => mainKeys.Contains(key) ? null :
+                    Plan(key, count, fewest, new Rng(options.Seed, $"day-{sequence}-{key}-{seed}"), table, tutorial: false, dailyChallenge: true));
+                table.Add(key, targets);
                 var reward = Math.Clamp(targets.Count / 4, 1, 3);
                 rows.Add(MakeRow(sequence, key, targets, rng, reward, (day - 1) % ColorThemes + 1, race: false));
             }
@@ -89,19 +100,64 @@ public sealed class LevelGenerator(WordList words, GeneratorOptions options)
         return true;
     }
 
-    /// <summary>Common words of one length spelled from the key, commonest first, then in ordinal order.</summary>
-    private List<Word> CommonOfLength(string key, int length, int maxSize) =>
-        words.SubWords(key).Where(w => w.Tier == WordTier.Target && w.Text.Length == length && w.Size <= maxSize)
-            .OrderBy(w => w.Size).ThenBy(w => w.Text, StringComparer.Ordinal).ToList();
-
-    private List<string> ChooseTargets(string key, int count, Rng rng, bool dailyChallenge)
+    /// <summary>What a table has used so far: how often each word was a target, and the targets of each letter set.</summary>
+    private sealed class TableState(int cap)
     {
-        var common = words.SubWords(key).Where(w => w.Tier == WordTier.Target).ToList();
-        // The root word itself, the one that uses every letter, always has a row.
-        var root = common.Where(w => w.Text.Length == key.Length).OrderBy(w => w.Size).ThenBy(w => w.Text, StringComparer.Ordinal).First();
-        var others = common.Where(w => w != root)
+        private readonly Dictionary<string, int> _uses = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, List<List<string>>> _byKey = new(StringComparer.Ordinal);
+
+        public bool Spent(string word) => _uses.GetValueOrDefault(word) >= cap;
+
+        public void Add(string key, List<string> targets)
+        {
+            foreach (var t in targets) _uses[t] = _uses.GetValueOrDefault(t) + 1;
+            if (!_byKey.TryGetValue(key, out var sets)) _byKey[key] = sets = [];
+            sets.Add(targets);
+        }
+
+        /// <summary>Target lists of levels whose letters are this key with one letter more or one less.</summary>
+        public IEnumerable<List<string>> Neighbours(string key)
+        {
+            foreach (var near in LevelRules.NeighbourKeys(key))
+                if (_byKey.TryGetValue(near, out var sets))
+                    foreach (var s in sets) yield return s;
+        }
+    }
+
+    /// <summary>
+    /// A tutorial level's targets: the very common words of each (length, count) asked, commonest
+    /// first, or null when the key has too few of them or its root is not among them.
+    /// </summary>
+    private List<string>? Tutorial(string key, TableState table, params (int Length, int Count)[] shape)
+    {
+        var targets = new List<string>();
+        foreach (var (length, count) in shape)
+        {
+            var pick = words.SubWords(key).Where(w => w.IsVeryCommon && w.Text.Length == length && !table.Spent(w.Text))
+                .OrderByDescending(w => w.Zipf).ThenBy(w => w.Text, StringComparer.Ordinal).Take(count).Select(w => w.Text).ToList();
+            if (pick.Count < count) return null;
+            targets.AddRange(pick);
+        }
+        if (!targets.Any(t => t.Length == key.Length)) return null;
+        var ordered = Ordered(targets);
+        return SharesTooMuch(key, ordered, table) ? null : ordered;
+    }
+
+    /// <summary>
+    /// A level's targets from the key's letters, or null when the key cannot make a level here:
+    /// its root word (the one that uses every letter) is not a target word or is spent, fewer than
+    /// <paramref name="fewest"/> words are left, or a level one letter apart shares most of them.
+    /// </summary>
+    private List<string>? Plan(string key, int count, int fewest, Rng rng, TableState table, bool tutorial, bool dailyChallenge)
+    {
+        var pool = words.SubWords(key).Where(w => (tutorial ? w.IsVeryCommon : w.CanBeTarget) && !table.Spent(w.Text)).ToList();
+        var root = pool.Where(w => w.Text.Length == key.Length).OrderByDescending(w => w.Zipf).ThenBy(w => w.Text, StringComparer.Ordinal).FirstOrDefault();
+        if (root is null) return null;
+        // Words a neighbouring level already asks for come last, so the two levels play differently.
+        var near = new HashSet<string>(table.Neighbours(key).SelectMany(s => s), StringComparer.Ordinal);
+        var others = pool.Where(w => w != root)
             // Commoner words first, longer ones a little ahead of short ones so big wheels get real words to find.
-            .Select(w => (Word: w, Score: SizeRank(w.Size) * 0.9f - 0.25f * (w.Text.Length - WordList.MinLength) + rng.Next()))
+            .Select(w => (Word: w, Score: -0.6f * (float)w.Zipf - 0.25f * (w.Text.Length - WordList.MinLength) + rng.Next() + (near.Contains(w.Text) ? 100f : 0f)))
             .OrderBy(p => p.Score).ThenBy(p => p.Word.Text, StringComparer.Ordinal)
             .Select(p => p.Word.Text).Take(Math.Max(0, count - 1)).ToList();
         var targets = Ordered([root.Text, .. others]);
@@ -112,10 +168,12 @@ public sealed class LevelGenerator(WordList words, GeneratorOptions options)
             if (drop is null) break;
             targets.Remove(drop);
         }
-        return targets;
+        if (targets.Count < fewest || !BoardFit.Fits(targets, dailyChallenge)) return null;
+        return SharesTooMuch(key, targets, table) ? null : targets;
     }
 
-    private static int SizeRank(int size) => size switch { <= 10 => 0, <= 20 => 1, _ => 2 };
+    private static bool SharesTooMuch(string key, List<string> targets, TableState table) =>
+        table.Neighbours(key).Any(other => LevelRules.SharesMost(targets, other));
 
     /// <summary>Targets in board order: by length, then ordinal within a length.</summary>
     public static List<string> Ordered(IEnumerable<string> targets) =>
@@ -125,6 +183,7 @@ public sealed class LevelGenerator(WordList words, GeneratorOptions options)
     {
         var taken = new HashSet<string>(targets, StringComparer.Ordinal);
         var sub = words.SubWords(key);
+        // Every common word the wheel spells is accepted: the ones that are not targets fill a row as optional words.
         var optional = sub.Where(w => w.Tier <= WordTier.Optional && !taken.Contains(w.Text)).Select(w => w.Text).ToList();
         var bonus = sub.Where(w => w.Tier == WordTier.Bonus && !taken.Contains(w.Text)).Select(w => w.Text).ToList();
         var letters = Wheel(key, rng);
@@ -142,15 +201,27 @@ public sealed class LevelGenerator(WordList words, GeneratorOptions options)
         return new LevelRow(id, 1, letters, Math.Min(rewardWords, targets.Count), color, targets, optional, bonus, ten, twenty, thirty, fifty);
     }
 
-    /// <summary>The root's letters in a shuffled order that does not spell a word.</summary>
+    /// <summary>The root's letters in a shuffled order that spells no word, and never a blocked one.</summary>
     private string Wheel(string key, Rng rng)
     {
         var letters = key.ToCharArray();
         for (var attempt = 0; attempt < 30; attempt++)
         {
             rng.Shuffle(letters);
-            if (words.Find(new string(letters)) is null) break;
+            var text = new string(letters);
+            if (words.Find(text) is null && blocklist.PolicyOf(text) != BlockPolicy.Never) return text;
         }
+        // Every order tried spells a word: take the first one in sorted order that is not blocked.
+        foreach (var order in Orders(key))
+            if (blocklist.PolicyOf(order) != BlockPolicy.Never) return order;
         return new string(letters);
+    }
+
+    private static IEnumerable<string> Orders(string key)
+    {
+        if (key.Length <= 1) { yield return key; yield break; }
+        for (var i = 0; i < key.Length; i++)
+            if (i == 0 || key[i] != key[i - 1])
+                foreach (var rest in Orders(key.Remove(i, 1))) yield return key[i] + rest;
     }
 }

@@ -1,18 +1,37 @@
 namespace Quillmere.Tools.LevelBuilder;
 
 /// <summary>
-/// The rules every level table must keep for the game to read it right: ordered targets,
-/// findable words, coin-word counts, colours, board fit, ids by piece, roots spread out, the
-/// two tutorial levels' shapes, and global values that point at existing levels. Each broken
-/// rule is one message naming the table and level.
+/// The rules every level table must keep for the game to read it right and for a player to
+/// trust it: ordered targets, findable words, coin-word counts, colours, board fit, ids by
+/// piece, roots spread out, the tutorial levels' shapes and words, global values that point at
+/// existing levels; no blocked word where its policy forbids it, every common word a wheel
+/// spells accepted, targets a player knows, no word a target too often, no two levels one
+/// letter apart that ask for mostly the same words, and daily wheels that no main table uses.
+/// Each broken rule is one message naming the table and level.
 /// </summary>
 public sealed class LevelRules
 {
+    /// <summary>Levels 1 to this are made of very common words only.</summary>
+    public const int TutorialLevels = 10;
+    public const int DefaultTargetCap = 30;
+
     public IReadOnlySet<int> ColorIds { get; init; } = Enumerable.Range(1, LevelGenerator.ColorThemes).ToHashSet();
     public int RootSpacing { get; init; } = 200;
     public int MinLevels { get; init; } = 2000;
     public int Days { get; init; } = 366;
     public int LevelsPerDay { get; init; } = 3;
+    /// <summary>Most levels of one table (the days counted as one) with one word as a target.</summary>
+    public int TargetCap { get; init; } = DefaultTargetCap;
+    /// <summary>When set, no level may use a word where its policy forbids it.</summary>
+    public Blocklist? Blocked { get; init; }
+    /// <summary>When set, the common words: every one a wheel spells is accepted, and targets must be ones a player knows.</summary>
+    public WordList? Common { get; init; }
+
+    /// <summary>Letters of a day's level k (1, 2, 3): five, six, seven.</summary>
+    public static int DailyLetters(int k) => Math.Min(7, 4 + k);
+
+    /// <summary>Target count of a day's level k: 3 + 2k to 5 + 2k.</summary>
+    public static (int Fewest, int Most) DailyTargets(int k) => (3 + 2 * k, 5 + 2 * k);
 
     public List<string> Check(GeneratedContent content)
     {
@@ -20,7 +39,73 @@ public sealed class LevelRules
         foreach (var (kind, rows) in content.Main) CheckMainTable(kind, rows, errors);
         CheckDays(content.Days, errors);
         CheckGlobals(content, errors);
+
+        var mainRoots = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (kind, rows) in content.Main)
+            foreach (var row in rows) mainRoots.TryAdd(row.Root, $"{kind.Name} {row.Id}");
+        foreach (var row in content.Days.SelectMany(d => d))
+            if (mainRoots.TryGetValue(row.Root, out var where))
+                errors.Add($"{TableKind.DailyChallenge.Name} {row.Id}: letters \"{row.Letters}\" are the wheel of {where}");
         return errors;
+    }
+
+    /// <summary>Common words the row's wheel spells that none of its lists accepts (blocked words are not counted).</summary>
+    public List<string> RejectedCommonWords(LevelRow row)
+    {
+        if (Common is null) return [];
+        var accepted = new HashSet<string>(row.TargetWords.Concat(row.OptionalWords).Concat(row.BonusWords), StringComparer.Ordinal);
+        return Common.SubWords(WordList.Key(row.Letters))
+            .Where(w => w.Tier == WordTier.Target && !accepted.Contains(w.Text) && Blocked?.PolicyOf(w.Text) != BlockPolicy.Never)
+            .Select(w => w.Text).ToList();
+    }
+
+    /// <summary>
+    /// Blocked words (of the never kind) that can be spelled from a small wheel: every ordering
+    /// of every choice of three letters or more is asked of the blocklist. For the tutorial
+    /// levels, whose few letters a new player tries in every order.
+    /// </summary>
+    public static List<string> BlockedWordsSpelled(string letters, Blocklist blocklist)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        var used = new bool[letters.Length];
+        var sb = new System.Text.StringBuilder();
+        Walk();
+        return [.. found];
+
+        void Walk()
+        {
+            if (sb.Length >= WordList.MinLength && blocklist.PolicyOf(sb.ToString()) == BlockPolicy.Never) found.Add(sb.ToString());
+            for (var i = 0; i < letters.Length; i++)
+            {
+                if (used[i]) continue;
+                used[i] = true;
+                sb.Append(letters[i]);
+                Walk();
+                sb.Length--;
+                used[i] = false;
+            }
+        }
+    }
+
+    /// <summary>Keys one letter away: one letter taken out, or one more letter put in.</summary>
+    public static IEnumerable<string> NeighbourKeys(string key)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < key.Length; i++)
+            if (key.Length > WordList.MinLength && seen.Add(key.Remove(i, 1))) yield return key.Remove(i, 1);
+        if (key.Length >= WordList.MaxLength) yield break;
+        for (var c = 'A'; c <= 'Z'; c++)
+        {
+            var longer = WordList.Key(key + c);
+            if (seen.Add(longer)) yield return longer;
+        }
+    }
+
+    /// <summary>True when more than half of the smaller target list also stands in the other.</summary>
+    public static bool SharesMost(IReadOnlyList<string> a, IReadOnlyList<string> b)
+    {
+        var shared = a.Intersect(b, StringComparer.Ordinal).Count();
+        return shared * 2 > Math.Min(a.Count, b.Count);
     }
 
     public void CheckRow(TableKind kind, LevelRow row, List<string> errors)
@@ -56,12 +141,33 @@ public sealed class LevelRules
         if (row.TargetWords.Count is > 0 and <= BoardFit.MaxRows && !BoardFit.Fits(row.TargetWords, kind.IsDailyChallenge))
             Fail($"the board's cells would be {BoardFit.CellSize(row.TargetWords, kind.IsDailyChallenge):F0} units, below {BoardFit.MinCell}");
 
+        CheckWords(row, Fail);
+
         if (!kind.IsDailyChallenge)
         {
             if (row.Version < 1) Fail($"version {row.Version} is below 1");
             if (!(0 < row.Ten && row.Ten <= row.Twenty && row.Twenty <= row.Thirty && row.Thirty <= row.Fifty))
                 Fail($"race seconds {row.Ten}/{row.Twenty}/{row.Thirty}/{row.Fifty} are not positive and rising");
         }
+    }
+
+    private void CheckWords(LevelRow row, Action<string> fail)
+    {
+        if (Blocked is not null && Blocked.PolicyOf(row.Letters) == BlockPolicy.Never)
+            fail($"the wheel \"{row.Letters}\" reads as a blocked word");
+        if (Blocked is not null)
+            foreach (var (list, name) in new[] { (row.TargetWords, "target"), (row.OptionalWords, "optional"), (row.BonusWords, "bonus") })
+                foreach (var word in list)
+                {
+                    var (policy, category) = Blocked.Classify(word.ToLowerInvariant());
+                    if (policy == BlockPolicy.Never) fail($"{name} word {word} is blocked ({category}) and may stand in no list");
+                    else if (policy == BlockPolicy.NotTarget && name == "target") fail($"target {word} is blocked as a target ({category})");
+                }
+        if (Common is null) return;
+        foreach (var word in RejectedCommonWords(row)) fail($"rejects the common word {word} that its wheel spells");
+        foreach (var word in row.TargetWords)
+            if (Common.Find(word) is not { CanBeTarget: true })
+                fail($"target {word} is not a word a player knows (common, American spelling, frequent)");
     }
 
     public void CheckMainTable(TableKind kind, IReadOnlyList<LevelRow> rows, List<string> errors)
@@ -73,6 +179,16 @@ public sealed class LevelRules
             CheckRow(kind, rows[i], errors);
         }
         CheckRootSpacing(kind.Name, rows, errors);
+        CheckVariety(kind.Name, rows, errors);
+        foreach (var row in rows.Take(TutorialLevels))
+        {
+            if (Common is not null)
+                foreach (var word in row.TargetWords.Where(w => Common.Find(w) is not { IsVeryCommon: true }))
+                    errors.Add($"{kind.Name} {row.Id}: tutorial target {word} is not a very common word");
+            if (Blocked is not null)
+                foreach (var word in BlockedWordsSpelled(row.Letters, Blocked))
+                    errors.Add($"{kind.Name} {row.Id}: the tutorial wheel \"{row.Letters}\" spells the blocked word {word}");
+        }
 
         if (rows.Count >= 1)
         {
@@ -97,13 +213,36 @@ public sealed class LevelRules
         for (var d = 0; d < days.Count; d++)
         {
             if (days[d].Count < LevelsPerDay) errors.Add($"{kind.Name}Day{d + 1}: {days[d].Count} levels, fewer than {LevelsPerDay}");
-            foreach (var row in days[d])
+            for (var k = 1; k <= days[d].Count; k++)
             {
+                var row = days[d][k - 1];
+                var (fewest, most) = DailyTargets(Math.Min(k, LevelsPerDay));
+                if (row.Letters.Length != DailyLetters(Math.Min(k, LevelsPerDay)) || row.TargetWords.Count < fewest || row.TargetWords.Count > most)
+                    errors.Add($"{kind.Name}Day{d + 1}: level {k} has {row.Letters.Length} letters and {row.TargetWords.Count} targets, not {DailyLetters(Math.Min(k, LevelsPerDay))} and {fewest}-{most}");
                 if (!ids.Add(row.Id)) errors.Add($"{kind.Name}Day{d + 1}: id {row.Id} is used by another day's level");
                 CheckRow(kind, row, errors);
             }
         }
-        CheckRootSpacing(kind.Name, days.SelectMany(d => d).ToList(), errors);
+        var sequence = days.SelectMany(d => d).ToList();
+        CheckRootSpacing(kind.Name, sequence, errors);
+        CheckVariety(kind.Name, sequence, errors);
+    }
+
+    /// <summary>No word a target of more than <see cref="TargetCap"/> levels; no two levels one letter apart sharing most targets.</summary>
+    private void CheckVariety(string table, IReadOnlyList<LevelRow> rows, List<string> errors)
+    {
+        var uses = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var row in rows)
+            foreach (var t in row.TargetWords)
+                if ((uses[t] = uses.GetValueOrDefault(t) + 1) == TargetCap + 1)
+                    errors.Add($"{table} {row.Id}: {t} is a target of more than {TargetCap} levels");
+
+        var byRoot = rows.GroupBy(r => r.Root).ToDictionary(g => g.Key, g => g.ToList(), StringComparer.Ordinal);
+        foreach (var row in rows)
+            foreach (var near in NeighbourKeys(row.Root))
+                if (near.Length < row.Root.Length && byRoot.TryGetValue(near, out var smaller))
+                    foreach (var other in smaller.Where(o => SharesMost(row.TargetWords, o.TargetWords)))
+                        errors.Add($"{table} {row.Id}: its letters are those of level {other.Id} and one more, and most targets are the same");
     }
 
     private void CheckRootSpacing(string table, IReadOnlyList<LevelRow> rows, List<string> errors)

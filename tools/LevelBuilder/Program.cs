@@ -3,66 +3,90 @@ using System.Diagnostics;
 using Quillmere.Tools.LevelBuilder;
 
 // Builds the main level tables (LevelCfg, LevelCfgA, LevelCfgB) and the daily-challenge tables
-// from the installed SCOWL word lists into assets/Resources/Nimbo, checks every rule the game
-// relies on, and writes the GlobalCfg values that must match them.
-// Usage: dotnet run --project tools/LevelBuilder -- [--seed N] [--words DIR] [--out RESOURCES_DIR] [--check]
+// from the installed SCOWL word lists and word frequencies into assets/Resources/Nimbo, checks
+// every rule the game and its players rely on, and writes the GlobalCfg values that must match
+// them and the common words the tables were checked against.
+// Usage: dotnet run --project tools/LevelBuilder -- [--seed N] [--words DIR] [--frequencies FILE] [--out RESOURCES_DIR] [--check] [--list-blocked]
 string? outDir = null;
 string wordsDir = WordList.DefaultScowlFolder;
+string frequencyFile = WordFrequency.DefaultModel;
 var seed = 1;
 var checkOnly = false;
+var listBlocked = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--words" when i + 1 < args.Length: wordsDir = args[++i]; break;
+        case "--frequencies" when i + 1 < args.Length: frequencyFile = args[++i]; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s): seed = s; i++; break;
         case "--check": checkOnly = true; break;
+        case "--list-blocked": listBlocked = true; break;
         default:
-            Console.Error.WriteLine("usage: LevelBuilder [--seed N] [--words DIR] [--out RESOURCES_DIR] [--check]");
+            Console.Error.WriteLine("usage: LevelBuilder [--seed N] [--words DIR] [--frequencies FILE] [--out RESOURCES_DIR] [--check] [--list-blocked]");
             return 2;
     }
 }
 
 var resources = outDir ?? RepoPaths.Resources();
-// The committed globals sit beside the tool; another output folder gets its own copy.
-var globalsPath = outDir is null ? Path.Combine(RepoPaths.Tool("LevelBuilder"), ContentFiles.GlobalsFileName) : Path.Combine(outDir, ContentFiles.GlobalsFileName);
-var rules = new LevelRules { ColorIds = ColorTable.Ids(resources) };
+// The committed globals and common words sit beside the tool; another output folder gets its own copies.
+var toolDir = outDir ?? RepoPaths.Tool("LevelBuilder");
+var globalsPath = Path.Combine(toolDir, ContentFiles.GlobalsFileName);
+var commonPath = Path.Combine(toolDir, WordList.CommonFileName);
+var blocklist = Blocklist.Load(Path.Combine(AppContext.BaseDirectory, Blocklist.FileName));
 var sw = Stopwatch.StartNew();
 
 if (checkOnly)
 {
     var readErrors = new List<string>();
     var committed = ContentFiles.Read(resources, globalsPath, readErrors);
-    return Report(readErrors.Concat(rules.Check(committed)).ToList(), "the tables in " + resources);
+    WordList? reference = null;
+    if (File.Exists(commonPath)) reference = WordList.ReadCommon(File.ReadLines(commonPath), blocklist);
+    else readErrors.Add($"{commonPath} is missing");
+    var checkRules = new LevelRules { ColorIds = ColorTable.Ids(resources), Blocked = blocklist, Common = reference };
+    var status = Report(readErrors.Concat(checkRules.Check(committed)).ToList(), "the tables in " + resources);
+    Summary(committed, checkRules);
+    return status;
 }
 
 WordList words;
 try
 {
-    var exclusions = WordList.ReadExclusions(Path.Combine(AppContext.BaseDirectory, "excluded-words.txt"));
-    words = WordList.LoadScowl(wordsDir, exclusions);
+    words = WordList.LoadScowl(wordsDir, blocklist, WordFrequency.Load(frequencyFile));
 }
 catch (WordListMissingException e)
 {
     Console.Error.WriteLine("LevelBuilder: " + e.Message);
     return 3;
 }
-Console.WriteLine($"LevelBuilder: seed {seed}, {words.Count} words from {wordsDir} -> {resources}");
+Console.WriteLine($"LevelBuilder: seed {seed}, {words.Count} words from {wordsDir} ({words.NeverWords.Count} blocked), frequencies from {frequencyFile} -> {resources}");
+if (listBlocked)
+{
+    // For reviewing the blocklist: every word of the lists it touches, with its category.
+    foreach (var text in words.NeverWords) Console.WriteLine($"never       {text} ({blocklist.Classify(text).Category})");
+    foreach (var w in words.All.Where(w => w.Block == BlockPolicy.NotTarget).OrderBy(w => w.Text, StringComparer.Ordinal))
+        Console.WriteLine($"not-target  {w.Text.ToLowerInvariant()} ({blocklist.Classify(w.Text.ToLowerInvariant()).Category})");
+    return 0;
+}
 
 var options = new GeneratorOptions { Seed = seed };
 GeneratedContent content;
-try { content = new LevelGenerator(words, options).Generate(); }
+try { content = new LevelGenerator(words, blocklist, options).Generate(); }
 catch (InvalidOperationException e)
 {
     Console.Error.WriteLine("LevelBuilder: " + e.Message);
     return 1;
 }
+var rules = new LevelRules { ColorIds = ColorTable.Ids(resources), Blocked = blocklist, Common = words };
 var errors = rules.Check(content);
 if (Report(errors, "the generated tables") != 0) return 1;
 
 var files = ContentFiles.Write(resources, globalsPath, content);
+File.WriteAllText(commonPath, words.CommonText());
+files.Add(commonPath);
 Console.WriteLine($"LevelBuilder: GlobalCfg must carry MaxLevelId {content.Globals.MaxLevelId} and LevelRandomRange [{string.Join(", ", content.Globals.LevelRandomRange)}] (written to {globalsPath})");
+Summary(content, rules);
 Console.WriteLine($"LevelBuilder: {files.Count} files in {sw.Elapsed.TotalSeconds:F1} s");
 return 0;
 
@@ -76,4 +100,13 @@ static int Report(List<string> errors, string what)
     foreach (var e in errors.Take(50)) Console.Error.WriteLine("LevelBuilder: " + e);
     Console.Error.WriteLine($"LevelBuilder: {errors.Count} broken rules in {what}");
     return 1;
+}
+
+static void Summary(GeneratedContent content, LevelRules rules)
+{
+    if (rules.Common is null) return;
+    var all = content.Main.Values.SelectMany(r => r).Concat(content.Days.SelectMany(d => d)).ToList();
+    var rejecting = all.Count(r => rules.RejectedCommonWords(r).Count > 0);
+    var targets = all.SelectMany(r => r.TargetWords).Distinct(StringComparer.Ordinal).Count();
+    Console.WriteLine($"LevelBuilder: {rejecting} of {all.Count} levels ({100.0 * rejecting / Math.Max(1, all.Count):F2} %) reject a common word their wheel spells; {targets} different target words");
 }

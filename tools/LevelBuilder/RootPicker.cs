@@ -2,7 +2,8 @@ namespace Quillmere.Tools.LevelBuilder;
 
 /// <summary>
 /// Hands out the roots of one table: for each letter count a seeded deck of letter sets (those
-/// whose root word is very common first), never one used within the spacing.
+/// whose root word is very common first), never one used within the spacing, each with the
+/// targets a plan gives it.
 /// </summary>
 public sealed class RootPicker(WordList words, int seed, string table, int spacing)
 {
@@ -11,35 +12,38 @@ public sealed class RootPicker(WordList words, int seed, string table, int spaci
     private readonly Dictionary<int, int> _cursor = new();
     private readonly Dictionary<string, int> _lastUsed = new(StringComparer.Ordinal);
 
+    /// <summary>Letter sets this table has used.</summary>
+    public IEnumerable<string> Used => _lastUsed.Keys;
+
     /// <summary>
     /// A root of <paramref name="letters"/> letters for the level at <paramref name="position"/>
-    /// with, when one is near, at least <paramref name="count"/> common words; else the richest seen.
+    /// and its targets: the first whose plan gives at least <paramref name="count"/> targets, else
+    /// the richest seen. <paramref name="plan"/> gives a key's targets, or null when the key may not be used.
     /// </summary>
-    public string Pick(int letters, int count, int position, Func<string, bool>? accept)
+    public (string Key, List<string> Targets) Pick(int letters, int count, int position, Func<string, List<string>?> plan)
     {
         var deck = Deck(letters);
         var cursor = _cursor.GetValueOrDefault(letters);
         string? best = null;
-        var bestCount = -1;
+        List<string>? bestTargets = null;
         var bestAt = -1;
         for (var step = 0; step < deck.Count; step++)
         {
             var at = (cursor + step) % deck.Count;
             var key = deck[at];
             if (_lastUsed.TryGetValue(key, out var last) && position - last < spacing) continue;
-            if (accept is not null && !accept(key)) continue;
-            var available = CommonCount(key);
-            if (available > bestCount) (best, bestCount, bestAt) = (key, available, at);
-            if (available >= count || step >= ScanLimit && best is not null) break;
+            if (plan(key) is not { } targets) continue;
+            if (bestTargets is null || targets.Count > bestTargets.Count) (best, bestTargets, bestAt) = (key, targets, at);
+            if (targets.Count >= count || step >= ScanLimit) break;
         }
-        if (best is null)
-            throw new InvalidOperationException($"{table}: no {letters}-letter root is left for level {position} (roots may not repeat within {spacing} levels); the word list is too small.");
+        if (best is null || bestTargets is null)
+            throw new InvalidOperationException($"{table}: no {letters}-letter root is left for level {position} (roots may not repeat within {spacing} levels, nor overlap a neighbour, nor reuse a word past its cap); the word list is too small.");
         _lastUsed[best] = position;
         _cursor[letters] = (bestAt + 1) % deck.Count;
-        return best;
+        return (best, bestTargets);
     }
 
-    private int CommonCount(string key) => words.SubWords(key).Count(w => w.Tier == WordTier.Target);
+    private int TargetCount(string key) => words.SubWords(key).Count(w => w.CanBeTarget);
 
     private List<string> Deck(int letters)
     {
@@ -49,15 +53,15 @@ public sealed class RootPicker(WordList words, int seed, string table, int spaci
         var rest = new List<string>();
         foreach (var key in words.KeysOfLength(letters, WordTier.Target))
         {
-            if (CommonCount(key) < Curve.MinCount(letters)) continue;
-            var rootSize = words.Anagrams(key).Where(w => w.Tier == WordTier.Target).Min(w => w.Size);
-            (rootSize <= 20 ? veryCommon : rest).Add(key);
+            var roots = words.Anagrams(key).Where(w => w.CanBeTarget).ToList();
+            if (roots.Count == 0 || TargetCount(key) < Curve.MinCount(letters)) continue;
+            (roots.Any(w => w.IsVeryCommon) ? veryCommon : rest).Add(key);
         }
         rng.Shuffle(veryCommon);
         rng.Shuffle(rest);
         _decks[letters] = deck = [.. veryCommon, .. rest];
         if (deck.Count == 0)
-            throw new InvalidOperationException($"{table}: the word list has no {letters}-letter root with {Curve.MinCount(letters)} common words.");
+            throw new InvalidOperationException($"{table}: the word list has no {letters}-letter root with {Curve.MinCount(letters)} target words.");
         return deck;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Quillmere.Tools.LevelBuilder;
@@ -20,14 +21,21 @@ public sealed class WordList
     public static readonly int[] OptionalSizes = [40, 50];
     public static readonly int[] BonusSizes = [55, 60, 70];
 
-    // Both spelling categories every English dictionary agrees on plus the American forms.
-    private static readonly string[] Categories = ["english", "american"];
+    // The words every English spelling shares, the American spellings, and the British ones
+    // (accepted when found; targets keep to one convention, the American).
+    private static readonly string[] AmericanCategories = ["english", "american"];
+    private const string BritishCategory = "british";
 
     private readonly Dictionary<string, List<Word>> _byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Word> _byText = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Word>> _subWordCache = new(StringComparer.Ordinal);
 
     public int Count => _byText.Count;
+
+    /// <summary>Words of the lists that the blocklist keeps out of every level, in ordinal order.</summary>
+    public IReadOnlyList<string> NeverWords { get; private set; } = [];
+
+    public IEnumerable<Word> All => _byText.Values;
 
     public Word? Find(string upperText) => _byText.GetValueOrDefault(upperText);
 
@@ -39,29 +47,87 @@ public sealed class WordList
         return new string(chars);
     }
 
-    /// <summary>Reads the installed SCOWL lists; throws <see cref="WordListMissingException"/> when they are absent.</summary>
-    public static WordList LoadScowl(string folder, IReadOnlySet<string> excluded)
+    /// <summary>
+    /// Reads the installed SCOWL lists, with each word's frequency and block policy; words the
+    /// blocklist never allows are left out. Throws <see cref="WordListMissingException"/> when the lists are absent.
+    /// </summary>
+    public static WordList LoadScowl(string folder, Blocklist blocklist, WordFrequency frequency)
     {
         if (!File.Exists(Path.Combine(folder, "english-words.10")))
             throw new WordListMissingException(
                 $"The SCOWL word lists are not installed (no {Path.Combine(folder, "english-words.10")}). " +
                 "Install them with: sudo apt-get install scowl   (or pass --words DIR with a folder of SCOWL lists)");
 
+        // An abbreviation list holds words as they are written ("CAT" for a scan, "mph"); only
+        // that exact spelling is an abbreviation, never the ordinary word "cat".
         var abbreviations = new HashSet<string>(StringComparer.Ordinal);
         foreach (var size in TargetSizes.Concat(OptionalSizes).Concat(BonusSizes))
-            foreach (var category in Categories)
+            foreach (var category in AmericanCategories.Append(BritishCategory))
                 foreach (var line in ReadList(folder, $"{category}-abbreviations.{size}"))
-                    abbreviations.Add(line.ToLowerInvariant());
+                    abbreviations.Add(line);
+
+        var found = new Dictionary<string, (int Size, bool American)>(StringComparer.Ordinal);
+        foreach (var size in TargetSizes.Concat(OptionalSizes).Concat(BonusSizes))
+            foreach (var category in AmericanCategories.Append(BritishCategory))
+                foreach (var line in ReadList(folder, $"{category}-words.{size}"))
+                {
+                    if (!IsPlainWord(line) || abbreviations.Contains(line)) continue;
+                    var american = category != BritishCategory;
+                    found[line] = found.TryGetValue(line, out var had) ? (Math.Min(had.Size, size), had.American || american) : (size, american);
+                }
 
         var list = new WordList();
-        foreach (var (sizes, tier) in new[] { (TargetSizes, WordTier.Target), (OptionalSizes, WordTier.Optional), (BonusSizes, WordTier.Bonus) })
-            foreach (var size in sizes)
-                foreach (var category in Categories)
-                    foreach (var line in ReadList(folder, $"{category}-words.{size}"))
-                        if (IsPlainWord(line) && !abbreviations.Contains(line) && !excluded.Contains(line))
-                            list.Add(new Word(line.ToUpperInvariant(), size, tier));
+        var never = new List<string>();
+        foreach (var (text, (size, american)) in found.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            var block = blocklist.Classify(text).Policy;
+            if (block == BlockPolicy.Never) { never.Add(text); continue; }
+            list.Add(new Word(text.ToUpperInvariant(), size, TierOf(size)) { Zipf = frequency.Zipf(text), American = american, Block = block });
+        }
+        list.NeverWords = never;
         return list;
     }
+
+    /// <summary>The file beside the tool that keeps the common words a build used, for checking the tables without the lists.</summary>
+    public const string CommonFileName = "common-words.txt";
+
+    /// <summary>
+    /// The common words (target tier) as text: a comment, then one "word size zipf spelling" line
+    /// each in ordinal order, spelling "us" for a word American English writes so, "gb" for a
+    /// British-only spelling.
+    /// </summary>
+    public string CommonText()
+    {
+        var sb = new StringBuilder();
+        sb.Append("# The common words the level tables were built from (SCOWL sizes 10-35, blocked words left out),\n");
+        sb.Append("# written by tools/LevelBuilder on every build: word, SCOWL size, Zipf frequency, spelling (us, gb).\n");
+        foreach (var w in _byText.Values.Where(w => w.Tier == WordTier.Target).OrderBy(w => w.Text, StringComparer.Ordinal))
+            sb.Append(w.Text.ToLowerInvariant()).Append(' ').Append(w.Size.ToString(CultureInfo.InvariantCulture)).Append(' ')
+              .Append(w.Zipf.ToString("F2", CultureInfo.InvariantCulture)).Append(' ').Append(w.American ? "us" : "gb").Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>Reads the common-words file back, with the block policies of <paramref name="blocklist"/>.</summary>
+    public static WordList ReadCommon(IEnumerable<string> lines, Blocklist blocklist)
+    {
+        var list = new WordList();
+        foreach (var raw in lines)
+        {
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length != 4 || !IsPlainWord(p[0]) || !int.TryParse(p[1], CultureInfo.InvariantCulture, out var size)
+                || !double.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var zipf) || p[3] is not ("us" or "gb"))
+                throw new InvalidDataException($"{CommonFileName}: \"{raw}\" is not \"word size zipf us|gb\"");
+            var block = blocklist.Classify(p[0]).Policy;
+            if (block == BlockPolicy.Never) continue;
+            list.Add(new Word(p[0].ToUpperInvariant(), size, TierOf(size)) { Zipf = zipf, American = p[3] == "us", Block = block });
+        }
+        return list;
+    }
+
+    public static WordTier TierOf(int size) =>
+        size <= TargetSizes[^1] ? WordTier.Target : size <= OptionalSizes[^1] ? WordTier.Optional : WordTier.Bonus;
 
     /// <summary>
     /// Lower-case ASCII letters only, of a length a wheel can hold: this drops proper nouns
@@ -73,18 +139,6 @@ public sealed class WordList
         foreach (var c in line)
             if (c is < 'a' or > 'z') return false;
         return true;
-    }
-
-    /// <summary>Words in the exclusion list format: one a line, "#" starts a comment, case ignored.</summary>
-    public static HashSet<string> ReadExclusions(string path)
-    {
-        var set = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var raw in File.ReadLines(path))
-        {
-            var line = raw.Split('#')[0].Trim().ToLowerInvariant();
-            if (line.Length > 0) set.Add(line);
-        }
-        return set;
     }
 
     private static IEnumerable<string> ReadList(string folder, string name)
