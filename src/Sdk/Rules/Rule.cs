@@ -44,7 +44,13 @@ public sealed class Rule : IRule
     public List<IRuleAction> Actions { get; } = new();
     public LogicalOperator ConditionOperator { get; set; } = LogicalOperator.And;
     public RuleTriggerType TriggerType { get; set; } = RuleTriggerType.Auto;
-    public Dictionary<string, object?> TriggerParameters { get; set; } = new();
+    private Dictionary<string, object?> _triggerParameters = new();
+
+    public Dictionary<string, object?> TriggerParameters
+    {
+        get => _triggerParameters;
+        set => _triggerParameters = value ?? new Dictionary<string, object?>();
+    }
     public float Cooldown { get; set; }
     public int MaxExecutions { get; set; } = -1;
     public int ExecutionCount { get; private set; }

@@ -32,8 +32,14 @@ public sealed class EnhancedExpressionCondition : BaseRuleCondition
         }
     }
 
+    private string _expression = string.Empty;
+
     /// <summary>The text compiled at construction; changing it later does not recompile.</summary>
-    public string Expression { get; set; }
+    public string Expression
+    {
+        get => _expression;
+        set => _expression = value ?? string.Empty;
+    }
 
     /// <summary>Why the expression did not compile; null when it did.</summary>
     public string? CompileError { get; }
