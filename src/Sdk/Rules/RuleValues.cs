@@ -18,6 +18,10 @@ public static class RuleValues
         _ => value.ToString(),
     };
 
+    /// <summary>The context's value read as <typeparamref name="T"/>, or the default when the key is absent or does not convert.</summary>
+    public static T Read<T>(IRuleContext context, string key, T defaultValue) =>
+        context.ContainsKey(key) ? context.GetValue(key, defaultValue) : defaultValue;
+
     /// <summary>
     /// Reads a single-precision real: blanks around, a sign, a decimal point and an exponent, no
     /// thousands separators. Infinity and NaN are read only in that exact case; a number too large

@@ -1,5 +1,4 @@
 using Fenrik.Ads;
-using Quillmere.Engine;
 
 namespace Fenrik.Rules.Actions;
 
@@ -10,7 +9,7 @@ namespace Fenrik.Rules.Actions;
 /// </summary>
 public sealed class ActionFactory
 {
-    private readonly Dictionary<string, Func<Dictionary<string, object?>, IRuleAction>> _actionCreators = new(StringComparer.Ordinal);
+    private readonly RuleBuilderRegistry<IRuleAction> _actionCreators = new("action");
 
     /// <param name="catalog">Constructs the ten default actions; null registers none.</param>
     public ActionFactory(IRuleActionCatalog? catalog = null)
@@ -19,7 +18,7 @@ public sealed class ActionFactory
     }
 
     /// <summary>The registered type names, in registration order.</summary>
-    public IReadOnlyCollection<string> RegisteredTypes => _actionCreators.Keys;
+    public IReadOnlyCollection<string> RegisteredTypes => _actionCreators.Names;
 
     private void RegisterDefaults(IRuleActionCatalog c)
     {
@@ -54,24 +53,7 @@ public sealed class ActionFactory
     }
 
     /// <summary>The action, or null; a null type name is an error for the caller.</summary>
-    public IRuleAction? CreateAction(string type, Dictionary<string, object?>? parameters)
-    {
-        ArgumentNullException.ThrowIfNull(type);
-        if (!_actionCreators.TryGetValue(type, out var creator))
-        {
-            Log.Warning($"Rule action of unknown type '{type}' left out.");
-            return null;
-        }
-        try
-        {
-            return creator(parameters!);
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"Rule action '{type}' could not be built and is left out: {e.Message}");
-            return null;
-        }
-    }
+    public IRuleAction? CreateAction(string type, Dictionary<string, object?>? parameters) => _actionCreators.Create(type, parameters);
 
     /// <summary>Builds from an action object; its id is not used.</summary>
     public IRuleAction? CreateAction(ActionJsonData? data) => data is null ? null : CreateAction(data.type!, data.parameters);
@@ -79,9 +61,8 @@ public sealed class ActionFactory
     /// <summary>Registers (or replaces) the builder of a type name.</summary>
     public void RegisterAction<T>(string typeName, Func<Dictionary<string, object?>, T> creator) where T : IRuleAction
     {
-        ArgumentNullException.ThrowIfNull(typeName);
         ArgumentNullException.ThrowIfNull(creator);
-        _actionCreators[typeName] = p => creator(p);
+        _actionCreators.Register(typeName, p => creator(p));
     }
 
     public static T GetParameter<T>(Dictionary<string, object?> parameters, string key, T defaultValue) =>

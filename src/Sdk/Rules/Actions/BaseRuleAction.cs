@@ -10,5 +10,5 @@ public abstract class BaseRuleAction : IRuleAction
 
     /// <summary>The context's value read as <typeparamref name="T"/>, or the default when the key is absent.</summary>
     protected static T GetContextValue<T>(IRuleContext context, string key, T defaultValue) =>
-        context.ContainsKey(key) ? context.GetValue(key, defaultValue) : defaultValue;
+        RuleValues.Read(context, key, defaultValue);
 }

@@ -1,5 +1,4 @@
 using Fenrik.Rules.Expressions;
-using Quillmere.Engine;
 
 namespace Fenrik.Rules.Conditions;
 
@@ -9,7 +8,7 @@ namespace Fenrik.Rules.Conditions;
 /// </summary>
 public sealed class ConditionFactory
 {
-    private readonly Dictionary<string, Func<Dictionary<string, object?>, IRuleCondition>> _conditionCreators = new(StringComparer.Ordinal);
+    private readonly RuleBuilderRegistry<IRuleCondition> _conditionCreators = new("condition");
 
     /// <param name="environment">Clock and random source of the conditions' expressions.</param>
     public ConditionFactory(ExpressionEnvironment environment)
@@ -22,24 +21,7 @@ public sealed class ConditionFactory
     public ExpressionEnvironment Environment { get; }
 
     /// <summary>The condition, or null; a null type name is an error for the caller.</summary>
-    public IRuleCondition? CreateCondition(string type, Dictionary<string, object?>? parameters)
-    {
-        ArgumentNullException.ThrowIfNull(type);
-        if (!_conditionCreators.TryGetValue(type, out var creator))
-        {
-            Log.Warning($"Rule condition of unknown type '{type}' left out.");
-            return null;
-        }
-        try
-        {
-            return creator(parameters!);
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"Rule condition '{type}' could not be built and is left out: {e.Message}");
-            return null;
-        }
-    }
+    public IRuleCondition? CreateCondition(string type, Dictionary<string, object?>? parameters) => _conditionCreators.Create(type, parameters);
 
     /// <summary>Builds from a condition object; its id is not used.</summary>
     public IRuleCondition? CreateCondition(ConditionJsonData? data) => data is null ? null : CreateCondition(data.type!, data.parameters);
@@ -47,9 +29,8 @@ public sealed class ConditionFactory
     /// <summary>Registers (or replaces) the builder of a type name.</summary>
     public void RegisterCondition<T>(string typeName, Func<Dictionary<string, object?>, T> creator) where T : IRuleCondition
     {
-        ArgumentNullException.ThrowIfNull(typeName);
         ArgumentNullException.ThrowIfNull(creator);
-        _conditionCreators[typeName] = p => creator(p);
+        _conditionCreators.Register(typeName, p => creator(p));
     }
 
     public static T GetParameter<T>(Dictionary<string, object?> parameters, string key, T defaultValue) =>
