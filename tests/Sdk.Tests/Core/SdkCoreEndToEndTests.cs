@@ -114,6 +114,21 @@ public sealed class SdkCoreEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void The_switches_of_any_settings_object_are_those_of_the_loaded_asset_and_units_follow_the_applied_configuration()
+    {
+        new FenrikSettings().SetAutoLoadInter(true);
+        Assert.True(FenrikSdk.IsAutoLoadInter());
+        Assert.True(_bridge.Settings.AutoLoadInter);
+        new FenrikSettings().SetAdsIsAutoLoad(false);
+        Assert.False(FenrikSdk.IsAdsAutoLoadToggle());
+
+        Assert.Empty(FenrikSdk.Settings.GetTargetAdsForInterstitial()); // nothing applied yet
+        _bridge.RemoteConfig = FenrikAdRemoteConfig.Parse(AdUnits);
+        Assert.Equal("inter-1", FenrikSdk.Settings.GetTargetAdsForInterstitial().Single().adId);
+        Assert.Empty(FenrikSdk.Settings.GetTargetAdsForBanner());
+    }
+
+    [Fact]
     public void A_new_world_gets_a_new_core()
     {
         var first = StorageManager.Instance;

@@ -154,12 +154,7 @@ public sealed class ConfigManager
 
     private void SaveAdsConfigCache()
     {
-        try
-        {
-            var json = JsonConvert.SerializeObject(new AdsConfigCacheData { adsConfig = _adsConfig, lastUpdateTime = _lastAdsConfigUpdateTime });
-            _storage.SaveString(ADS_CONFIG_CACHE_KEY, json);
-        }
-        catch (Exception e) { Log.Warning($"The ad configuration could not be cached: {e.Message}"); }
+        WriteCache(ADS_CONFIG_CACHE_KEY, new AdsConfigCacheData { adsConfig = _adsConfig, lastUpdateTime = _lastAdsConfigUpdateTime });
         _bus.Publish(FenrikMessageBus.SystemMessageKeys.FenrikAdsConfigUpdated, _adsConfig);
     }
 
@@ -206,14 +201,25 @@ public sealed class ConfigManager
         return _rulesConfig;
     }
 
-    private void SaveRulesConfigCache()
+    private void SaveRulesConfigCache() =>
+        WriteCache(RULES_CONFIG_CACHE_KEY, new RulesConfigCacheData { rulesConfig = _rulesConfig, lastUpdateTime = _lastRulesConfigUpdateTime });
+
+    // The caches are written with the serialiser's default settings: compact, null fields included.
+    private void WriteCache(string key, object record) => WriteCacheText(key, () => JsonConvert.SerializeObject(record));
+
+    private void WriteCacheText(string key, Func<string> text)
     {
         try
         {
-            var json = JsonConvert.SerializeObject(new RulesConfigCacheData { rulesConfig = _rulesConfig, lastUpdateTime = _lastRulesConfigUpdateTime });
-            _storage.SaveString(RULES_CONFIG_CACHE_KEY, json);
+            if (!_storage.SaveString(key, text())) Log.Warning($"The cache '{key}' could not be written.");
         }
-        catch (Exception e) { Log.Warning($"The rule set could not be cached: {e.Message}"); }
+        catch (Exception e) { Log.Warning($"The cache '{key}' could not be written: {e.Message}"); }
+    }
+
+    private void DeleteCache(string key)
+    {
+        try { _storage.Delete(key); }
+        catch (Exception e) { Log.Warning($"The cache '{key}' could not be deleted: {e.Message}"); }
     }
 
     // ---- A/B-test configuration ----
@@ -228,16 +234,14 @@ public sealed class ConfigManager
             return;
         }
         _abTestAdsConfigJson = json;
-        try { _storage.SaveString(ABTEST_ADS_CONFIG_CACHE_KEY, json); }
-        catch (Exception e) { Log.Warning($"The A/B-test ad configuration could not be cached: {e.Message}"); }
+        WriteCacheText(ABTEST_ADS_CONFIG_CACHE_KEY, () => json);
     }
 
     public string? GetAbTestAdsConfigJson() => _abTestAdsConfigJson;
 
     public void RemoveAbTestAdsConfigCache()
     {
-        try { _storage.Delete(ABTEST_ADS_CONFIG_CACHE_KEY); }
-        catch (Exception e) { Log.Warning($"The A/B-test ad configuration cache could not be deleted: {e.Message}"); }
+        DeleteCache(ABTEST_ADS_CONFIG_CACHE_KEY);
         _abTestAdsConfigJson = null;
     }
 
@@ -245,16 +249,14 @@ public sealed class ConfigManager
 
     public void ClearAdsConfigCache()
     {
-        try { _storage.Delete(ADS_CONFIG_CACHE_KEY); }
-        catch (Exception e) { Log.Warning($"The ad configuration cache could not be deleted: {e.Message}"); }
+        DeleteCache(ADS_CONFIG_CACHE_KEY);
         _adsConfig = null;
         _lastAdsConfigUpdateTime = 0;
     }
 
     public void ClearRulesConfigCache()
     {
-        try { _storage.Delete(RULES_CONFIG_CACHE_KEY); }
-        catch (Exception e) { Log.Warning($"The rule set cache could not be deleted: {e.Message}"); }
+        DeleteCache(RULES_CONFIG_CACHE_KEY);
         _rulesConfig = null;
         _lastRulesConfigUpdateTime = 0;
     }
