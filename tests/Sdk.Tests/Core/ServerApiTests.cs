@@ -97,6 +97,23 @@ public sealed class ServerApiTests : IDisposable
     }
 
     [Fact]
+    public void A_server_that_refuses_the_connection_is_a_transport_failure_with_the_event()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        using var world = new CoreWorld(configure: s => s.serverUrl = $"http://127.0.0.1:{port}");
+        var (ok, message) = world.Run(() => world.Core.Server.ActivateDeviceAsync(true));
+        Assert.False(ok);
+        Assert.StartsWith("网络请求失败: ", message);
+        var e = world.ServerHost.ErrorEvents.Single();
+        Assert.Equal($"http://127.0.0.1:{port}{FenrikServerAPI.ActivatePath}", e["fenrik_url"]);
+        Assert.Equal("0", e["fenrik_response_length"]);
+        Assert.Equal(message["网络请求失败: ".Length..], e["fenrik_exception"]);
+    }
+
+    [Fact]
     public void Without_an_app_secret_nothing_is_sent_in_clear_and_the_call_fails()
     {
         using var world = new CoreWorld(configure: s => s.appSecret = "");
