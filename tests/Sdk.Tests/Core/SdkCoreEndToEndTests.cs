@@ -12,7 +12,6 @@ using Quillmere.Engine.Testing;
 namespace Fenrik.Tests.Core;
 
 /// <summary>The SDK as the app starts it, with a settings asset pointing at a loopback SDK server.</summary>
-[Collection(FenrikCollection.Name)]
 public sealed class SdkCoreEndToEndTests : IDisposable
 {
     private const string AdUnits = "{\"mediation_type\":\"max\",\"working_mode\":\"user2\",\"target_ad_config\":{\"inter\":[{\"adId\":\"inter-1\",\"ecpm\":4.5,\"platform\":\"MAX\"}]}}";
@@ -37,6 +36,7 @@ public sealed class SdkCoreEndToEndTests : IDisposable
             ["_storageIV"] = CoreWorld.StorageIvText,
         }.ToString());
         _host.Runtime.ContentRoot = content;
+        _host.Runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(_host.Runtime.DataPath, _host.Runtime.Time.Clock));
         _server.Answers[FenrikServerAPI.AdsPath] = new JObject { ["adUnits"] = AdUnits }.ToString();
         _server.Answers[FenrikServerAPI.RulesPath] = Rules;
         _bridge = SdkBridge.Initialize(_host.Runtime);
@@ -132,12 +132,14 @@ public sealed class SdkCoreEndToEndTests : IDisposable
     public void A_new_world_gets_a_new_core()
     {
         var first = StorageManager.Instance;
-        using var other = new HeadlessHost();
+        using var other = new HeadlessHost(); // the newest world is the current one
         SdkBridge.Initialize(other.Runtime);
         try
         {
             Assert.NotSame(first, StorageManager.Instance);
             Assert.Same(other.Runtime.GetService<FenrikCore>()!.Config, ConfigManager.Instance);
+            _host.Runtime.MakeCurrent();
+            Assert.Same(first, StorageManager.Instance);
         }
         finally { other.Runtime.Scenes.KeptAlive.GetRootGameObjects().ToList().ForEach(GameObject.DestroyImmediate); }
     }

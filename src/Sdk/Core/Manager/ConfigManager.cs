@@ -120,6 +120,7 @@ public sealed class ConfigManager
 
     public async Task<AdsConfigResponse?> GetAdsConfigAsync(bool forceRefresh)
     {
+        _runtime.CheckMainThread(nameof(GetAdsConfigAsync));
         if (_adsConfig is not null)
         {
             if ((forceRefresh || IsCacheExpired(_lastAdsConfigUpdateTime)) && !_isRefreshingAds) RefreshAdsConfigAsync().Forget();
@@ -135,6 +136,7 @@ public sealed class ConfigManager
 
     public async Task<AdsConfigResponse?> RefreshAdsConfigAsync()
     {
+        _runtime.CheckMainThread(nameof(RefreshAdsConfigAsync));
         if (_isRefreshingAds) return _adsConfig;
         _isRefreshingAds = true;
         try
@@ -162,6 +164,7 @@ public sealed class ConfigManager
 
     public async Task<List<RuleJsonData>?> GetRulesConfigAsync(bool forceRefresh)
     {
+        _runtime.CheckMainThread(nameof(GetRulesConfigAsync));
         // A held empty set counts as none: an engine without rules is worth another fetch.
         if (_rulesConfig is { Count: > 0 })
         {
@@ -178,6 +181,7 @@ public sealed class ConfigManager
 
     public async Task<List<RuleJsonData>?> RefreshRulesConfigAsync()
     {
+        _runtime.CheckMainThread(nameof(RefreshRulesConfigAsync));
         if (_isRefreshingRules) return _rulesConfig;
         _isRefreshingRules = true;
         try
@@ -227,6 +231,7 @@ public sealed class ConfigManager
     /// <summary>Keeps an A/B-test ad configuration, in memory and in its cache file, once it parses.</summary>
     public void ApplyAdsConfigJson(string? json)
     {
+        _runtime.CheckMainThread(nameof(ApplyAdsConfigJson));
         if (string.IsNullOrWhiteSpace(json)) return;
         if (FenrikAdRemoteConfig.Parse(json) is null)
         {

@@ -187,6 +187,7 @@ public sealed class FenrikServerAPI
     /// <summary>Seals <paramref name="request"/>, posts it to <paramref name="url"/> and opens the reply.</summary>
     public async Task<(bool success, T? data, string message)> SendRequestAsync<T>(string url, object request, Func<string, T?>? parser)
     {
+        _runtime.CheckMainThread(nameof(SendRequestAsync));
         var exchange = await _transport.PostSealedAsync(url, () => PrepareRequestData(request));
         if (exchange.Failure is not null) return (false, default, exchange.Failure);
         try

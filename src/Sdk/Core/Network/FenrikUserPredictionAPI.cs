@@ -24,6 +24,7 @@ public sealed class FenrikUserPredictionAPI
     private readonly IFenrikServerHost _host;
     private readonly FenrikClock _clock;
     private readonly EnvelopeTransport _transport;
+    private readonly Quillmere.Engine.Runtime _runtime;
 
     public FenrikUserPredictionAPI(Quillmere.Engine.Runtime runtime, FenrikSettings? settings, FenrikClock clock, IFenrikServerHost host)
     {
@@ -32,6 +33,7 @@ public sealed class FenrikUserPredictionAPI
         _clock = clock;
         _host = host;
         _transport = new EnvelopeTransport(runtime, host);
+        _runtime = runtime;
     }
 
     /// <summary>The running SDK's prediction client.</summary>
@@ -54,6 +56,7 @@ public sealed class FenrikUserPredictionAPI
 
     public async Task<(bool success, T? data, string message)> SendRequestAsync<T>(string url, object request, Func<string, T?>? parser)
     {
+        _runtime.CheckMainThread(nameof(SendRequestAsync));
         var exchange = await _transport.PostSealedAsync(url, () => PrepareRequestData(request));
         if (exchange.Failure is not null) return (false, default, exchange.Failure);
         var body = exchange.Response!.Text;
