@@ -100,6 +100,33 @@ public sealed class MessageBusTests
     }
 
     [Fact]
+    public void Value_payloads_reach_any_object_handlers_and_the_removals_keep_their_keys()
+    {
+        var bus = NewBus();
+        var got = new List<object?>();
+        Action<int> exact = v => got.Add(v);
+        bus.Subscribe<object?>("k", got.Add);
+        bus.Subscribe("k", exact);
+        bus.Subscribe<string>("k", s => got.Add("string " + s)); // another type: skipped
+        bus.Publish("k", 7);
+        Assert.Equal(new object?[] { 7, 7 }, got);
+
+        Action<object?> weak = got.Add;
+        bus.SubscribeWeak("k", weak);
+        bus.SubscribeWeak("k", weak);
+        bus.UnsubscribeWeak("k", weak);
+        bus.UnsubscribeAll("k");
+        got.Clear();
+        bus.Publish("k", 8);
+        Assert.Empty(got);
+        var strong = (Dictionary<string, int>)bus.GetStatistics()["StrongReferences"];
+        Assert.Equal(0, strong["k"]); // an emptied list keeps its key until everything is cleared
+        bus.ClearAll();
+        Assert.Empty((Dictionary<string, int>)bus.GetStatistics()["StrongReferences"]);
+        GC.KeepAlive(weak);
+    }
+
+    [Fact]
     public void The_SDK_publishes_parameter_events_on_the_bus_but_not_payload_events()
     {
         using var world = new SdkWorld();

@@ -75,6 +75,7 @@ public sealed partial class SdkBridge : Component
         runtime.DontDestroyOnLoad(go);
         var bridge = go.AddComponent<SdkBridge>();
         state.Live = bridge;
+        bridge.StartCore();
         bridge.Settings = state.Settings;
         // There is no remote-configuration service on this platform: values are the game's defaults.
         bridge.UtilsBridge = bridge.NewDefaultUtilsBridge();

@@ -12,7 +12,10 @@ public sealed partial class FenrikMessageBus
     private bool _isInitialized;
 
     /// <summary>The current world's bus, created on first use.</summary>
-    public static FenrikMessageBus Instance => Quillmere.Engine.Runtime.Current.GetOrAddService(static _ =>
+    public static FenrikMessageBus Instance => Of(Quillmere.Engine.Runtime.Current);
+
+    /// <summary>The bus of <paramref name="world"/>, created on first use.</summary>
+    public static FenrikMessageBus Of(Quillmere.Engine.Runtime world) => world.GetOrAddService(static _ =>
     {
         var bus = new FenrikMessageBus();
         bus.Initialize();

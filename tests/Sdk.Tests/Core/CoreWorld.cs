@@ -1,0 +1,92 @@
+using Fenrik.Core;
+using Fenrik.Core.Message;
+using Fenrik.Tests.Fakes;
+using Quillmere.Engine.Testing;
+
+namespace Fenrik.Tests.Core;
+
+/// <summary>
+/// A headless world with an SDK core of its own (no facade, no statics), its settings pointing at
+/// a loopback SDK server. Test values only: none of these secrets ships.
+/// </summary>
+public sealed class CoreWorld : IDisposable
+{
+    public const string AppId = "app.test";
+    public const string AppSecret = "fenrik-test-secret";
+    public const string PredictionSecret = "0f1e2d3c4b5a69788796a5b4c3d2e1f0";
+    public const string StorageKeyText = "0123456789abcdefghijABCDEFGHIJ#!X";
+    public const string StorageIvText = "fenrik-iv-text-17";
+
+    public CoreWorld(DateTimeOffset? start = null, bool withServer = true, Action<FenrikSettings>? configure = null)
+    {
+        Host = new HeadlessHost(start: start);
+        if (withServer) Server = new FenrikTestServer(AppId, AppSecret, PredictionSecret);
+        Settings = new FenrikSettings
+        {
+            serverUrl = Server?.BaseUrl ?? string.Empty,
+            appId = AppId,
+            appSecret = AppSecret,
+            _storageKey = StorageKeyText,
+            _storageIV = StorageIvText,
+            _predictionApiUrl = Server?.PredictionUrl ?? string.Empty,
+            _predictionAppSecret = PredictionSecret,
+        };
+        configure?.Invoke(Settings);
+        Bus = (FenrikMessageBus)Activator.CreateInstance(typeof(FenrikMessageBus), nonPublic: true)!;
+        Bus.Initialize();
+        Core = new FenrikCore(Host.Runtime, Settings, ServerHost, Bus);
+    }
+
+    public HeadlessHost Host { get; }
+    public FenrikTestServer? Server { get; }
+    public FenrikSettings Settings { get; }
+    public RecordingServerHost ServerHost { get; } = new();
+    public FenrikMessageBus Bus { get; }
+    public FenrikCore Core { get; private set; }
+
+    public string StorageFolder => Path.Combine(Host.Runtime.DataPath, "FenrikStorage");
+
+    /// <summary>A fresh core on the same data folder and clock, as the next start of the game makes it.</summary>
+    public FenrikCore Restart()
+    {
+        Core = new FenrikCore(Host.Runtime, Settings, ServerHost, Bus);
+        return Core;
+    }
+
+    /// <summary>Starts <paramref name="work"/> on the world's thread and runs frames until it ends, waiting for real I/O between them.</summary>
+    public T Run<T>(Func<Task<T>> work, int maxFrames = 20000)
+    {
+        Task<T>? task = null;
+        Host.Runtime.RunOnContext(() => task = work());
+        return Await(task!, maxFrames);
+    }
+
+    public void Run(Func<Task> work, int maxFrames = 20000) => Run(async () => { await work(); return 0; }, maxFrames);
+
+    /// <summary>Runs frames until <paramref name="task"/> ends. While an HTTP request is in flight no frame runs, so the world clock stands still.</summary>
+    public T Await<T>(Task<T> task, int maxFrames = 20000)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        for (int i = 0; i < maxFrames && !task.IsCompleted; i++)
+        {
+            WaitForNetwork();
+            if (task.IsCompleted) break;
+            Host.Step();
+            // Worker-thread file I/O resumes on the next frame; give it a moment.
+            Thread.Yield();
+            if (DateTime.UtcNow > deadline) break;
+        }
+        Assert.True(task.IsCompleted, "the work did not finish");
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Waits, in real time and bounded, until no request of the world is in flight.</summary>
+    public void WaitForNetwork() =>
+        Assert.True(SpinWait.SpinUntil(() => Host.Runtime.Web.InFlight == 0, TimeSpan.FromSeconds(20)), "a request did not finish");
+
+    public void Dispose()
+    {
+        Server?.Dispose();
+        Host.Dispose();
+    }
+}
