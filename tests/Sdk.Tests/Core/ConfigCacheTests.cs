@@ -1,4 +1,4 @@
-using DynamicRuleEngine.Factory;
+using Fenrik.Rules;
 using Fenrik.Core.Message;
 using Fenrik.Core.Network;
 using Fenrik.Manager;
@@ -149,8 +149,8 @@ public sealed class ConfigCacheTests : IDisposable
 
         var rule = rules.Single();
         Assert.Equal(("r1", "first", "Event", true, "And", -1), (rule.uniqueId, rule.name, rule.triggerType, rule.isEnabled, rule.conditionOperator, rule.maxExecutions));
-        Assert.IsType<long>(rule.triggerParameters["count"]);
-        Assert.IsType<DateTime>(rule.triggerParameters["at"]);
+        Assert.IsType<long>(rule.triggerParameters!["count"]);
+        Assert.IsType<DateTime>(rule.triggerParameters!["at"]);
 
         var restarted = _world.Restart();
         Assert.Equal("r1", AtOnce(() => restarted.Config.GetRulesConfigAsync(false))!.Single().uniqueId);

@@ -79,7 +79,7 @@ public sealed class SdkCoreEndToEndTests : IDisposable
         Assert.Equal(("max", "user2"), (config.mediation_type, config.working_mode));
         Assert.Equal("inter-1", FenrikSettings.GetTargetAds(Fenrik.Ads.BridgeAdType.Interstitial, config, 0).Single().adId);
         Assert.Equal(new[] { "r1", "r2" }, rules!.Select(r => r.uniqueId));
-        Assert.Equal("totalGameLevelCount >= 5", rules![0].conditions.Single().parameters["expression"]!);
+        Assert.Equal("totalGameLevelCount >= 5", rules![0].conditions!.Single()!.parameters!["expression"]!);
 
         Assert.All(_server.Requests, r => Assert.True(r.SignatureValid));
         Assert.Equal(new[] { FenrikServerAPI.ActivatePath, FenrikServerAPI.AdsPath, FenrikServerAPI.RulesPath }, _server.Requests.Select(r => r.Path));

@@ -1,4 +1,4 @@
-using DynamicRuleEngine.Factory;
+using Fenrik.Rules;
 using Fenrik.Core;
 using Fenrik.Core.Config;
 using Fenrik.Core.Message;

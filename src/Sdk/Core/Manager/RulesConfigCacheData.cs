@@ -1,4 +1,4 @@
-using DynamicRuleEngine.Factory;
+using Fenrik.Rules;
 
 namespace Fenrik.Manager;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using DynamicRuleEngine.Factory;
+using Fenrik.Rules;
 using Fenrik.Core.Utils;
 using Fenrik.Variables;
 using Newtonsoft.Json;

@@ -9,7 +9,7 @@ namespace Fenrik.Core.Storage;
 /// default. A stored text that is not JSON for the asked type counts as unreadable: it loads as
 /// the default and its file is kept aside before anything replaces it.
 /// </summary>
-public sealed class StorageManager
+public sealed class StorageManager : Fenrik.Rules.IStorageManager
 {
     private readonly IStorageProvider _storageProvider;
 
