@@ -234,7 +234,7 @@ public sealed partial class GameController : SingletonComponent<GameController>,
             GuideStep = 1;
             IsGuideWaiting = true;
             if (testType == 2) guideNodeB1?.SetActive(true);
-            await UIPlayerGuidePage.StartStep1(wordBoardList.GetRowContainer(0), wordWheel, level.GetTargetWord(0));
+            await GuidedSwipe(UIPlayerGuidePage.StartStep1(wordBoardList.GetRowContainer(0), wordWheel, level.GetTargetWord(0)));
             if (testType == 2) guideNodeB1?.SetActive(false);
             player.PlayerGuideStep1Show = true;
             await Runtime.Tasks.WaitWhile(() => IsGuideWaiting && IsCurrent(level));
@@ -247,7 +247,7 @@ public sealed partial class GameController : SingletonComponent<GameController>,
             GuideStep = 2;
             IsGuideWaiting = true;
             if (testType == 2) guideNodeB2?.SetActive(true);
-            await UIPlayerGuidePage.StartStep2(wordBoardList.GetRowContainer(1), wordWheel, level.GetTargetWord(1));
+            await GuidedSwipe(UIPlayerGuidePage.StartStep2(wordBoardList.GetRowContainer(1), wordWheel, level.GetTargetWord(1)));
             player.PlayerGuideStep2Show = true;
             if (testType == 2) guideNodeB2?.SetActive(false);
             if (!IsCurrent(level)) return;
@@ -281,6 +281,14 @@ public sealed partial class GameController : SingletonComponent<GameController>,
         await UIRemoveAdsSalePopup.TryAutoPop();
         if (!IsCurrent(level)) return;
         SetMask(false);
+    }
+
+    // The guided word is swiped on the wheel itself, so the mask is down while the guide waits.
+    private async Task GuidedSwipe(Task guide)
+    {
+        SetMask(false);
+        await guide;
+        SetMask(true);
     }
 
     private bool IsCurrent(ActiveLevel level) => ReferenceEquals(CurrentActiveLevel, level) && !IsDestroyed;

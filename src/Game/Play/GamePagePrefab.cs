@@ -263,7 +263,7 @@ public static class GamePagePrefab
 
     private static GameObject GuideNode(GameObject parent, string name, string text)
     {
-        var label = PlayUi.Text(parent, name, new Vector2(0, -180), new Vector2(900, 70), text, 44, Color.White);
+        var label = PlayUi.Text(parent, name, new Vector2(0, 20), new Vector2(900, 70), text, 44, Color.White);
         label.OutlineColor = PlayUi.Ink;
         label.GameObject.SetActive(false);
         return label.GameObject;
