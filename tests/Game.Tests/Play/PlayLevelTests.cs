@@ -3,7 +3,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Play;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayLevelTests
 {
     [Fact]
