@@ -14,15 +14,20 @@ namespace Quillmere.Game.Tests.Play;
 /// </summary>
 public sealed class PlayWorld : IDisposable
 {
-    public PlayWorld(Action<PlayerSystem>? beforeInit = null, GameWorld? previousRun = null, bool startGame = true)
+    public static readonly string[] JudgingSounds = [GameController.SoundWordFind, GameController.SoundInvalidWord, GameController.SoundBonusWord];
+
+    /// <param name="afterInit">Runs on the started player record before the main scene loads (a returning player's state).</param>
+    public PlayWorld(Action<PlayerSystem>? afterInit = null, GameWorld? previousRun = null, bool startGame = true,
+        Action<Runtime>? beforeScene = null)
     {
         World = new GameWorld(previousRun: previousRun);
         World.OnMain(() =>
         {
             var registry = Tundrel.TundrelManager.Instance!;
             registry.AddGameSystems(MainRoad.Systems);
-            beforeInit?.Invoke(PlayerSystem.Instance!);
             registry.InitializeSystems();
+            afterInit?.Invoke(PlayerSystem.Instance!);
+            beforeScene?.Invoke(Runtime);
             MainScene.Register(Runtime);
             Runtime.Scenes.LoadScene(MainScene.Address);
         });
@@ -32,6 +37,28 @@ public sealed class PlayWorld : IDisposable
     }
 
     public GameWorld World { get; }
+
+    /// <summary>Every sound of <see cref="JudgingSounds"/> heard since the last <see cref="Step"/> call began, sampled each frame.</summary>
+    public HashSet<string> Heard { get; } = new();
+
+    /// <summary>Runs frames, noting which judging sounds play.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            var audio = NFramework.Nimbo.AudioMgr;
+            if (audio is null) continue;
+            foreach (var s in JudgingSounds)
+                if (audio.PlayingCount(s) > 0) Heard.Add(s);
+        }
+    }
+
+    public void StepUntil(Func<bool> condition, int maxFrames = 900)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Step();
+        if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames.");
+    }
     public Runtime Runtime => World.Runtime;
     public Quillmere.Engine.Testing.HeadlessHost Host => World.Host;
     public PlayerSystem Player => World.Player;
@@ -46,13 +73,14 @@ public sealed class PlayWorld : IDisposable
         && Controller.CurrentActiveLevel is not null && Controller.SelectWordAnimationQueueCount == 0
         && Controller.wordWheel is { Letters.Count: > 0, IsAnimatingLetters: false };
 
-    public void WaitPlayable(int maxFrames = 900) => Host.StepUntil(() => Playable, maxFrames);
+    public void WaitPlayable(int maxFrames = 900) => StepUntil(() => Playable, maxFrames);
 
     /// <summary>Waits until nothing of a judged word is still playing (banner, letters, combo).</summary>
     public void Settle(int maxFrames = 900)
     {
-        Host.StepUntil(() => Controller.SelectWordAnimationQueueCount == 0 && Controller.combo2 is not { GameObject.ActiveSelf: true }, maxFrames);
-        Host.Step(2);
+        StepUntil(() => Controller.SelectWordAnimationQueueCount == 0 && Controller.combo2 is not { GameObject.ActiveSelf: true }, maxFrames);
+        // The last sound may start on the frame the animations end.
+        Step(20);
     }
 
     /// <summary>The screen point of a wheel letter (the first unused one showing <paramref name="ch"/>).</summary>
@@ -76,25 +104,50 @@ public sealed class PlayWorld : IDisposable
         var points = PathOf(word);
         var input = Runtime.Input;
         input.PointerMove(points[0]);
-        Host.Step();
+        Step();
         input.PointerDown(points[0]);
-        Host.Step();
+        Step();
         for (int k = 1; k < points.Count; k++)
             for (int s = 1; s <= 6; s++)
             {
                 input.PointerMove(Vector2.Lerp(points[k - 1], points[k], s / 6f));
-                Host.Step();
+                Step();
             }
+        Heard.Clear();
         input.PointerUp(points[^1]);
-        Host.Step();
+        Step();
     }
 
     /// <summary>Swipes a word once the page takes input, then waits until it has been played.</summary>
     public void Play(string word)
     {
         WaitPlayable();
+        // The sound of the word before must not be taken for this one's.
+        StepUntil(() => JudgingSounds.All(s => NFramework.Nimbo.AudioMgr?.PlayingCount(s) is null or 0));
         Swipe(word);
         Settle();
+    }
+
+    /// <summary>Starts <paramref name="level"/> for real on the shown game page, as the page does, and waits until it takes input.</summary>
+    public ActiveLevel StartLevel(ActiveLevel level)
+    {
+        World.OnMain(() =>
+        {
+            Root.homePage!.GameObject.SetActive(false);
+            Page.GameObject.SetActive(true);
+            Controller.StartLevel(level, false);
+            Page.ShowContent(false).Forget();
+        });
+        WaitPlayable();
+        return level;
+    }
+
+    /// <summary>A returning player at <paramref name="level"/> with the tutorials behind them.</summary>
+    public static void Returning(PlayerSystem p, int level)
+    {
+        p.FirstPlay = false;
+        p.PlayerGuideStep1Show = p.PlayerGuideStep2Show = p.PropsGuideShow = true;
+        p.Level.Value = level;
     }
 
     public List<string> RowTexts() => World.OnMain(() =>
