@@ -34,6 +34,7 @@ public sealed class PlayWorld : IDisposable
         Host.StepUntil(() => SceneRoot.Instance is { Initialized: true }, 600);
         if (!startGame) return;
         World.OnMain(() => SceneRoot.Instance!.StartGame());
+        StepUntil(() => Controller.CurrentActiveLevel is not null, 30);
     }
 
     public GameWorld World { get; }
