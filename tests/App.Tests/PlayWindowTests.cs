@@ -16,7 +16,7 @@ public class PlayWindowTests(XDisplay display)
         var prefix = Path.Combine(Screenshot.ArtefactDir, "play");
         foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, "play-*.png")) File.Delete(f);
         var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(120), "--data-dir", Directory.CreateTempSubdirectory().FullName,
-            "--window", "540x960", "--swipe", "ANY", "--shots", prefix);
+            "--window", "540x960", "--swipe", "EAT", "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
 
