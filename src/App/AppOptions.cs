@@ -16,6 +16,10 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string Scene { get; init; } = "boot";
     public bool ShowHelp { get; init; }
+    /// <summary>Words the window plays with the mouse, in order, once the game page takes input.</summary>
+    public IReadOnlyList<string> Swipes { get; init; } = Array.Empty<string>();
+    /// <summary>Screenshots before the first swipe and after each one: PREFIX-0.png, PREFIX-1.png, ...</summary>
+    public string? ShotsPrefix { get; init; }
 
     public static string Usage =>
         $"""
@@ -26,6 +30,11 @@ public sealed record AppOptions
           --screenshot FILE  save a PNG of the window after --frames frames (default 120)
           --frames N         quit after N frames
           --scene NAME       start in another scene: {string.Join(", ", Scenes.Names)} (default boot)
+          --swipe WORD       drag across WORD's letters on the wheel once the level takes
+                             input, as the mouse would (repeat for more words); quits after
+                             the last one has been played
+          --shots PREFIX     with --swipe: save PREFIX-0.png before the first word and
+                             PREFIX-N.png after word N
           --help             show this text
         """;
 
@@ -70,6 +79,16 @@ public sealed record AppOptions
                     var scene = Next();
                     if (scene is null || !Scenes.Names.Contains(scene)) { error = $"--scene needs one of: {string.Join(", ", Scenes.Names)}"; return null; }
                     o = o with { Scene = scene };
+                    break;
+                case "--swipe":
+                    var word = Next();
+                    if (string.IsNullOrWhiteSpace(word) || !word.All(char.IsLetter)) { error = "--swipe needs a word of letters"; return null; }
+                    o = o with { Swipes = [.. o.Swipes, word] };
+                    break;
+                case "--shots":
+                    var prefix = Next();
+                    if (string.IsNullOrWhiteSpace(prefix)) { error = "--shots needs a file prefix"; return null; }
+                    o = o with { ShotsPrefix = Path.GetFullPath(prefix) };
                     break;
                 default:
                     error = $"unknown option '{arg}'";

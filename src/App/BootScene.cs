@@ -9,7 +9,7 @@ namespace Quillmere.App;
 
 /// <summary>
 /// What the window shows while the game starts: a level background, the title and a loading
-/// bar that fills over the first seconds.
+/// bar that fills over the first seconds; then the main scene takes over.
 /// </summary>
 public static class BootScene
 {
@@ -18,6 +18,7 @@ public static class BootScene
 
     public static void Build(Runtime runtime)
     {
+        Image barFill;
         runtime.Renderer.DrawList.ClearColor = Color.FromHex("#F6E7D2");
         using (runtime.BeginConstruction())
         {
@@ -49,10 +50,13 @@ public static class BootScene
                 Dress(bar, atlas.GetSprite("progress_bg"));
                 Dress(fill, atlas.GetSprite("progress_fill_gold"));
             };
+            barFill = fill;
             fill.DoFillAmount(1f, FillSeconds);
         }
         // The game's ticker, analytics catalogue and ad facade start with the boot scene.
         SDK.ShellBoot.Start(runtime);
+        var shown = barFill;
+        Quillmere.Game.Shell.MainRoad.Run(runtime, () => shown.IsDestroyed || shown.FillAmount >= 1f).Forget();
     }
 
     private static void Dress(Image image, Sprite? sprite)

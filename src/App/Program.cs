@@ -49,6 +49,7 @@ public static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         });
+        if (options.Swipes.Count > 0) _ = new WindowDriver(game, options.Swipes, options.ShotsPrefix);
         game.Run();
         Log.Info("Quillmere stopped.");
         Log.CloseFile();

@@ -35,5 +35,6 @@ public static class Scenes
         runtime.Scenes.Register(ByName["pages"], _ => PageStackDemo.Build(runtime));
         runtime.Scenes.Register(ByName["wheel"], _ => WheelScene.Build(runtime));
         runtime.Scenes.Register(ByName["board"], _ => BoardScene.Build(runtime));
+        Quillmere.Game.Play.MainScene.Register(runtime);
     }
 }

@@ -33,9 +33,17 @@ public sealed class DesktopGame : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => OnResize();
-        var input = new DesktopInput(runtime, this);
-        BeforeFrame += input.Poll;
+        Input = new DesktopInput(runtime, this);
+        BeforeFrame += Input.Poll;
     }
+
+    /// <summary>The mouse and keyboard feed of the window.</summary>
+    public DesktopInput Input { get; }
+
+    private readonly Queue<string> _shots = new();
+
+    /// <summary>Saves a screenshot to <paramref name="path"/> once the next frame is drawn.</summary>
+    public void ScreenshotAfterNextDraw(string path) => _shots.Enqueue(path);
 
     /// <summary>Raised once the graphics device exists, for backends that need it (fonts, textures).</summary>
     public event Action<GraphicsDevice>? DeviceReady;
@@ -112,6 +120,7 @@ public sealed class DesktopGame : Game
     protected override void Draw(GameTime gameTime)
     {
         _renderer!.Draw(_runtime.Renderer.DrawList, Screen);
+        while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
         bool last = _options.MaxFrames is int max && _frames >= max;
         if (last)
         {

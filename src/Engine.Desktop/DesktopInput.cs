@@ -32,10 +32,17 @@ public sealed class DesktopInput
         if (!char.IsControl(e.Character)) input.TypeText(e.Character.ToString());
     }
 
+    /// <summary>
+    /// Replaces the device mouse with states from elsewhere (a scripted drag in the real window);
+    /// they take the same way into the game as the device's.
+    /// </summary>
+    public Func<MouseState>? MouseSource { get; set; }
+
     public void Poll(DesignScreen screen)
     {
         if (_game is null) return;
-        Apply(Mouse.GetState(_game.Window), Keyboard.GetState(), screen, _game.IsActive);
+        var mouse = MouseSource?.Invoke() ?? Mouse.GetState(_game.Window);
+        Apply(mouse, Keyboard.GetState(), screen, _game.IsActive || MouseSource is not null);
     }
 
     /// <summary>Turns this frame's device state into engine input events (changes since the last call).</summary>

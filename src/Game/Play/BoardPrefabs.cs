@@ -87,18 +87,19 @@ public static class BoardPrefabs
         label.RaycastTarget = false;
         cell.letterText = label;
 
-        cell.coinRt = Mark(root, "Coin", CoinColor, new Vector2(44, 44));
-        cell.hintRt = Mark(root, "AdHint", HintColor, new Vector2(56, 56));
+        cell.coinRt = Mark(root, "Coin", CoinColor, new Vector2(64, 64), PlayUi.RewardAtlas, "icon_reward_0");
+        cell.hintRt = Mark(root, "AdHint", HintColor, new Vector2(64, 64), PlayUi.UiAtlas, "icon_play_dark");
         cell.cocoonRt = Mark(root, "Cocoon", CocoonColor, new Vector2(40, 52));
         return root;
     }
 
-    // The marks are plain tinted shapes until the game page's own art takes their place.
-    private static RectTransform Mark(GameObject root, string name, Color color, Vector2 size)
+    // A mark shows its sprite once its atlas has loaded; the cocoon keeps its tinted shape until it has art.
+    private static RectTransform Mark(GameObject root, string name, Color color, Vector2 size, string? atlas = null, string? sprite = null)
     {
         var go = Ui.Create(name, root, Vector2.Zero, size);
-        var image = go.AddComponent<Image>();
+        var image = atlas is not null && sprite is not null ? UISpriteRef.Add(go, atlas, sprite, color) : go.AddComponent<Image>();
         image.Color = color;
+        image.PreserveAspect = true;
         image.RaycastTarget = false;
         go.SetActive(false);
         return go.Rect();

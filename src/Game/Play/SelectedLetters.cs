@@ -22,6 +22,19 @@ public interface ISelectedLettersCell
     Task PlayCocoonCollect();
 }
 
+/// <summary>
+/// Sends one coin from a landed coin cell to the coin bar; the currency overlay registers itself
+/// as this world service, and while none is registered the coin is only paid, not flown.
+/// </summary>
+public interface IWordCoinCollector
+{
+    /// <summary>Word coins still flying to the bar.</summary>
+    int WordCoinCollectTweenCount { get; }
+
+    /// <summary>Flies <paramref name="coin"/> coins from <paramref name="coinIcon"/> (inside <paramref name="origin"/>) to the bar.</summary>
+    void DoWordCoinCollect(int coin, RectTransform? coinIcon, RectTransform? origin, int offset);
+}
+
 /// <summary>What the banner needs of a pooled flying letter.</summary>
 public interface IFlyLetter
 {
@@ -47,22 +60,6 @@ public sealed class SelectedLetters : UIWidgetBase
     public float _speed = 16f;
     private Tween? _punchTween;
     private bool _isPunching;
-
-    /// <summary>
-    /// Sends one coin from a landed coin cell to the coin bar (coin, start, origin parent, offset);
-    /// the currency overlay of the current world plugs itself in here.
-    /// </summary>
-    public static Action<int, RectTransform?, RectTransform?, int>? WordCoinCollect
-    {
-        get => Quillmere.Engine.Runtime.Current.GetService<CoinCollect>()?.Send;
-        set => Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new CoinCollect()).Send = value;
-    }
-
-    // The coin sender of each world.
-    private sealed class CoinCollect
-    {
-        public Action<int, RectTransform?, RectTransform?, int>? Send;
-    }
 
     public bool IsPunching => _isPunching;
     public Tween? PunchTween => _punchTween;
@@ -129,9 +126,10 @@ public sealed class SelectedLetters : UIWidgetBase
         if (containerCg is not null) containerCg.Alpha = 0;
     }
 
-    private List<(PoolObject Po, IFlyLetter Letter)> CreateFlyLetters(string word)
+    // One slot per character of the word; a slot stays empty when the pool gave no letter for it.
+    private List<(PoolObject Po, IFlyLetter Letter)?> CreateFlyLetters(string word)
     {
-        var list = new List<(PoolObject, IFlyLetter)>();
+        var list = new List<(PoolObject, IFlyLetter)?>();
         var pools = PoolManager.Instance;
         foreach (var c in word)
         {
@@ -140,6 +138,7 @@ public sealed class SelectedLetters : UIWidgetBase
             {
                 Log.Error($"The banner has no flying letter for '{c}': the pool \"{FlyLetterPool}\" gave none.");
                 if (po is not null) pools!.ReturnObjectToPool(po);
+                list.Add(null);
                 continue;
             }
             po.Transform.SetParent(flyLettersParentRt, worldPositionStays: false);
@@ -151,7 +150,7 @@ public sealed class SelectedLetters : UIWidgetBase
 
     private static void ReturnLetter(PoolObject letter) => PoolManager.Instance?.ReturnObjectToPool(letter);
 
-    private async Task<List<(PoolObject Po, IFlyLetter Letter)>> LayOut(string word)
+    private async Task<List<(PoolObject Po, IFlyLetter Letter)?>> LayOut(string word)
     {
         if (flyLettersParentLayout is not null) flyLettersParentLayout.Enabled = true;
         if (flyLettersParentSizeFitter is not null) flyLettersParentSizeFitter.Enabled = true;
@@ -159,7 +158,8 @@ public sealed class SelectedLetters : UIWidgetBase
         await Runtime.Tasks.NextFrame();
         if (flyLettersParentSizeFitter is not null) flyLettersParentSizeFitter.Enabled = false;
         if (flyLettersParentLayout is not null) flyLettersParentLayout.Enabled = false;
-        foreach (var (po, _) in letters) po.Transform.SetParent(animationLayer, worldPositionStays: true);
+        foreach (var slot in letters)
+            if (slot is { } l) l.Po.Transform.SetParent(animationLayer, worldPositionStays: true);
         if (selectedLettersText is not null) selectedLettersText.Alpha = 0;
         return letters;
     }
@@ -167,17 +167,24 @@ public sealed class SelectedLetters : UIWidgetBase
     private async Task DoDismissLetterTo(string word, IReadOnlyList<ISelectedLettersCell> cells)
     {
         var letters = await LayOut(word);
-        // A letter the pool could not give leaves nothing to fly for it; the rest still land.
-        int n = Math.Min(letters.Count, Math.Min(word.Length, cells.Count));
+        int n = Math.Min(word.Length, cells.Count);
         if (n == 0) return;
         var finish = new TaskCompletionSource();
+        int flying = 0;
+        bool launched = false;
         for (int i = 0; i < n; i++)
         {
-            var (po, fly) = letters[i];
             var cell = cells[i];
             var text = word[i].ToString();
-            bool last = i == n - 1;
             cell.PreSetText(text);
+            // A letter the pool could not give lands at once, so the row still shows the whole word.
+            if (letters[i] is not { } slot)
+            {
+                Land(cell, text);
+                continue;
+            }
+            var (po, fly) = slot;
+            flying++;
             await Runtime.Tasks.NextFrame();
             float cellFont = cell.GetFontSize(), flyFont = fly.GetFontSize();
             var target = cell.Rt?.Position ?? po.Transform.Position;
@@ -190,32 +197,41 @@ public sealed class SelectedLetters : UIWidgetBase
             if (cell.LetterBackground is { } bg) s.Insert(duration / 5, bg.DoFade(1, duration * 4 / 5));
             s.OnComplete(() =>
             {
-                bool coin = cell.CoinCell, cocoon = cell.CocoonCell;
-                cell.SetText(text, true, false, false, false, false, -1);
-                if (coin && !cocoon)
-                {
-                    Runtime.GetService<CoinCollect>()?.Send?.Invoke(1, cell.CoinRt, cell.Rt, 2);
-                    cell.CoinCell = false;
-                }
-                else if (cocoon && !coin)
-                {
-                    cell.PlayCocoonCollect().Forget();
-                    cell.CocoonCell = false;
-                }
+                Land(cell, text);
                 ReturnLetter(po);
-                if (last) finish.TrySetResult();
+                if (--flying == 0 && launched) finish.TrySetResult();
             });
             await Runtime.Tasks.Delay(0.032);
         }
+        launched = true;
+        if (flying == 0) finish.TrySetResult();
         await finish.Task;
+    }
+
+    private void Land(ISelectedLettersCell cell, string text)
+    {
+        bool coin = cell.CoinCell, cocoon = cell.CocoonCell;
+        cell.SetText(text, true, false, false, false, false, -1);
+        if (coin && !cocoon)
+        {
+            Runtime.GetService<IWordCoinCollector>()?.DoWordCoinCollect(1, cell.CoinRt, cell.Rt, 2);
+            cell.CoinCell = false;
+        }
+        else if (cocoon && !coin)
+        {
+            cell.PlayCocoonCollect().Forget();
+            cell.CocoonCell = false;
+        }
     }
 
     private async Task DoDismissTextTo(string word, RectTransform animTargetRt)
     {
         var letters = await LayOut(word);
         var target = animTargetRt.Position;
-        foreach (var (po, _) in letters)
+        foreach (var slot in letters)
         {
+            if (slot is not { } l) continue;
+            var po = l.Po;
             var s = Runtime.Tweens.Sequence();
             s.Join(po.Transform.DoScale(0.3f, 0.5f).SetEase(Ease.InQuad));
             s.Join(po.Transform.DoMoveX(target.X, 0.5f).SetEase(Ease.Linear));

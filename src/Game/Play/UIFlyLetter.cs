@@ -1,10 +1,11 @@
 using Quillmere.Engine.UI;
+using Quillmere.Game.Core;
 using Tundrel.UI;
 
 namespace Quillmere.Game.Play;
 
 /// <summary>A letter that flies from the selected-letters banner into its board cell.</summary>
-public sealed class UIFlyLetter : UIWidgetBase
+public sealed class UIFlyLetter : UIWidgetBase, IFlyLetter
 {
     public Label? text;
 

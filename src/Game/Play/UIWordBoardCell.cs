@@ -6,6 +6,7 @@ using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Tundrel.UI;
 using System.Numerics;
+using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Play;
 
@@ -14,7 +15,7 @@ namespace Quillmere.Game.Play;
 /// background that fades in when the letter shows, and the tap that takes the ad hint.
 /// Every state change goes through <see cref="SetText"/>.
 /// </summary>
-public sealed class UIWordBoardCell : UIWidgetBase
+public sealed class UIWordBoardCell : UIWidgetBase, ISelectedLettersCell
 {
     public Image? bg;
     public Label? letterText;
@@ -30,15 +31,18 @@ public sealed class UIWordBoardCell : UIWidgetBase
     public Color foundTextColor = Color.White;
 
     public bool Fill { get; private set; }
-    public bool CoinCell { get; private set; }
+    /// <summary>The row pays a coin for this cell; cleared once the coin is paid or flown.</summary>
+    public bool CoinCell { get; set; }
     public bool CoinCellCollect { get; set; }
-    public bool CocoonCell { get; private set; }
+    /// <summary>A cocoon sits on the cell; cleared once it is collected.</summary>
+    public bool CocoonCell { get; set; }
     public int CocoonPos { get; private set; } = -1;
     public Action? ClickAction { get; set; }
     public bool IsFound { get; private set; }
 
     public string Letter => letterText?.Text ?? "";
     public RectTransform? CoinRt => coinRt;
+    public Image? LetterBackground => letterBackground;
     public RectTransform? HintRt => hintRt;
     public RectTransform? CocoonRt => cocoonRt;
 

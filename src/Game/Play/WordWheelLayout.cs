@@ -61,8 +61,9 @@ public static class WordWheelLayout
         var discImage = Ui.Create("Disc", go, Vector2.Zero, new Vector2(760)).AddComponent<Image>();
         discImage.Sprite = disc;
         discImage.Color = disc is null ? Color.FromHex("#FFFFFFB0") : Color.White;
-        discImage.RaycastTarget = false;
-        // The wheel's own rectangle takes the pointer, so a swipe may start anywhere on the disc.
+        // The disc takes the pointer for the wheel: the letters sit on the edge of the wheel's own
+        // rectangle, so a press on a letter's outer half would otherwise start no swipe.
+        discImage.RaycastTarget = true;
         var hit = go.AddComponent<Image>();
         hit.Color = Color.Clear;
         var lineGo = Ui.CreateStretched("Line", go);

@@ -34,6 +34,12 @@ public sealed class TestCell : Component, ISelectedLettersCell
     }
 }
 
+public sealed class CoinRecorder(List<string> coins) : IWordCoinCollector
+{
+    public int WordCoinCollectTweenCount => 0;
+    public void DoWordCoinCollect(int coin, RectTransform? coinIcon, RectTransform? origin, int offset) => coins.Add($"{coin} {offset}");
+}
+
 public sealed class SelectedLettersTests : IDisposable
 {
     private readonly GameWorld _world = new GameWorld().Boot();
@@ -61,7 +67,7 @@ public sealed class SelectedLettersTests : IDisposable
             var layer = Ui.CreateStretched("Animation", _canvas).Rect();
             _banner = WordWheelLayout.CreateBanner(_canvas, new Vector2(0, -200), layer);
         });
-        SelectedLetters.WordCoinCollect = (coin, start, parent, offset) => _coins.Add($"{coin} {offset}");
+        _world.Runtime.SetService<IWordCoinCollector>(new CoinRecorder(_coins));
         _world.Host.Step();
     }
 
@@ -161,5 +167,26 @@ public sealed class SelectedLettersTests : IDisposable
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Equal(3, PoolManager.Instance!.PoolMap[SelectedLetters.FlyLetterPool].AvailableCount);
         Assert.Equal(0f, _banner.backgroundImage!.Alpha);
+    }
+
+    [Fact]
+    public void Letters_the_pool_cannot_give_land_at_once_in_their_own_cells()
+    {
+        // A pool that cannot grow, with two letters for a word of four: the error is logged and
+        // every cell still shows its own letter.
+        _world.OnMain(() =>
+        {
+            var pools = PoolManager.Instance!;
+            var parent = pools.Transform;
+            pools.PoolMap[SelectedLetters.FlyLetterPool] = new Pool.Pool(_world.Runtime, SelectedLetters.FlyLetterPool, "Test/FlyLetter", parent, 2, fixedSize: true);
+        });
+        var cells = Row(4, 600);
+        using var log = Log.Capture();
+        var task = Run(() => _banner.SetCorrect("WORD", cells));
+        _world.Host.StepUntil(() => task.IsCompleted);
+        Assert.True(task.IsCompletedSuccessfully);
+        for (int i = 0; i < 4; i++)
+            Assert.Contains($"set {"WORD"[i]} True False False False False -1", cells[i].Calls);
+        Assert.Equal(2, log.Errors.Count());
     }
 }

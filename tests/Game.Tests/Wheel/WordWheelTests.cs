@@ -180,4 +180,13 @@ public sealed class WordWheelTests
         w.Swipe([w.Centre, w.Centre + new Vector2(40, 0)]);
         Assert.DoesNotContain(w.Events, e => e.StartsWith("word"));
     }
+
+    [Fact]
+    public void A_press_on_the_outer_half_of_the_top_letter_starts_a_swipe()
+    {
+        // The letters sit on the edge of the wheel's rectangle; the disc around them takes the press.
+        using var w = new WheelWorld("ANY");
+        w.Swipe([w.At(0) + new Vector2(0, 30), w.At(1)]);
+        Assert.Contains("word AN", w.Events);
+    }
 }

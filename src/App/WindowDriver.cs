@@ -1,0 +1,121 @@
+using System.Globalization;
+using Microsoft.Xna.Framework.Input;
+using Quillmere.Engine;
+using Quillmere.Engine.Desktop;
+using Quillmere.Game.Play;
+
+namespace Quillmere.App;
+
+/// <summary>
+/// Plays words in the real window as a player's mouse would: once the game page takes input it
+/// presses on the first letter of a word on the wheel, drags across the others and lets go, then
+/// waits until the word has been judged and played. Each state goes through the window's own
+/// mouse feed, so the window's pixel-to-design mapping is the one a real mouse takes. With a
+/// screenshot prefix it saves the window before the first word and after each word.
+/// </summary>
+public sealed class WindowDriver
+{
+    private const int SettleFrames = 30;
+    private const int StepsPerLetter = 6;
+    private const int GiveUpFrames = 3600;
+
+    private readonly DesktopGame _game;
+    private readonly Queue<string> _words;
+    private readonly string? _shotPrefix;
+    private readonly Queue<MouseState> _drag = new();
+    private MouseState _last;
+    private int _ready;
+    private int _waited;
+    private int _shot;
+    private bool _finished;
+
+    public WindowDriver(DesktopGame game, IEnumerable<string> words, string? shotPrefix)
+    {
+        _game = game;
+        _words = new Queue<string>(words.Select(w => w.ToUpperInvariant()));
+        _shotPrefix = shotPrefix;
+        game.Input.MouseSource = () => _last;
+        game.BeforeFrame += OnFrame;
+    }
+
+    private void OnFrame(DesignScreen screen)
+    {
+        if (_finished) return;
+        if (_drag.Count > 0)
+        {
+            _last = _drag.Dequeue();
+            return;
+        }
+        if (!Ready())
+        {
+            _ready = 0;
+            if (++_waited > GiveUpFrames)
+            {
+                Log.Error($"The window driver gave up: the game page did not take input within {GiveUpFrames} frames.");
+                Finish();
+            }
+            return;
+        }
+        if (++_ready < SettleFrames) return;
+        _ready = 0;
+        _waited = 0;
+        Shoot();
+        if (_words.Count == 0)
+        {
+            Finish();
+            return;
+        }
+        var word = _words.Dequeue();
+        if (!PlanDrag(word, screen)) Log.Error($"The window driver found no letters for '{word}' on the wheel.");
+    }
+
+    private static bool Ready()
+    {
+        var c = GameController.Instance;
+        var page = Game.Play.Quillmere.GamePage();
+        if (c is null || page is null || c.CurrentActiveLevel is null || c.wordWheel is not { } wheel) return false;
+        return page.GameObject.ActiveInHierarchy && !page.ContentAnimating && !c.IsMasked && !c.LevelComplete
+            && c.SelectWordAnimationQueueCount == 0 && wheel.Letters.Count > 0 && !wheel.IsAnimatingLetters;
+    }
+
+    private bool PlanDrag(string word, DesignScreen screen)
+    {
+        var letters = GameController.Instance!.wordWheel!.Letters.ToList();
+        var points = new List<System.Numerics.Vector2>();
+        foreach (var ch in word)
+        {
+            var letter = letters.FirstOrDefault(l => string.Equals(l.Letter, ch.ToString(), StringComparison.OrdinalIgnoreCase));
+            if (letter is null) return false;
+            letters.Remove(letter);
+            var p = letter.Transform.Position;
+            points.Add(screen.ToWindow(new System.Numerics.Vector2(p.X, p.Y)));
+        }
+        if (points.Count == 0) return false;
+        _drag.Enqueue(State(points[0], false));
+        _drag.Enqueue(State(points[0], true));
+        for (int k = 1; k < points.Count; k++)
+            for (int s = 1; s <= StepsPerLetter; s++)
+                _drag.Enqueue(State(System.Numerics.Vector2.Lerp(points[k - 1], points[k], s / (float)StepsPerLetter), true));
+        _drag.Enqueue(State(points[^1], false));
+        return true;
+    }
+
+    private static MouseState State(System.Numerics.Vector2 at, bool pressed) =>
+        new((int)MathF.Round(at.X), (int)MathF.Round(at.Y), 0, pressed ? ButtonState.Pressed : ButtonState.Released,
+            ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+
+    private void Shoot()
+    {
+        if (_shotPrefix is null) return;
+        _game.ScreenshotAfterNextDraw(string.Create(CultureInfo.InvariantCulture, $"{_shotPrefix}-{_shot++}.png"));
+    }
+
+    private void Finish()
+    {
+        _finished = true;
+        Log.Info("The window driver played every word.");
+        // Quit after the last screenshot has been drawn and saved.
+        int left = 3;
+        _game.BeforeFrame += _ => { if (--left == 0) _game.Exit(); };
+    }
+}

@@ -1,0 +1,53 @@
+using NFramework.Page;
+using Pool;
+using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
+using Quillmere.Game.Shell;
+
+namespace Quillmere.Game.Play;
+
+/// <summary>
+/// The main scene "Scenes/Main": the page root, the pools of the play and the scene root, which
+/// opens the background, currency, home and game pages once it wakes.
+/// </summary>
+public static class MainScene
+{
+    public const string Address = "Scenes/Main";
+
+    /// <summary>Registers the scene and the pages it opens on <paramref name="runtime"/>; a second call does nothing.</summary>
+    public static void Register(Runtime runtime)
+    {
+        RegisterPages(runtime);
+        if (!runtime.Scenes.Contains(Address)) runtime.Scenes.Register(Address, _ => Build(runtime));
+    }
+
+    public static void RegisterPages(Runtime runtime)
+    {
+        GamePagePrefab.Register(runtime);
+        UIHomePage.Register(runtime);
+        UIBackgroundPage.Register(runtime);
+        PlaceholderCoinPage.Register(runtime);
+    }
+
+    public static void Build(Runtime runtime)
+    {
+        runtime.Renderer.DrawList.ClearColor = Color.FromHex("#F6E7D2");
+        PageRoot.Ensure(runtime);
+        using (runtime.BeginConstruction())
+        {
+            // The pools rest under an object that is never shown; the manager keeps itself for the run.
+            if (runtime.GetService<PlayPools>() is null)
+            {
+                var pools = new GameObject(runtime, "PoolManager");
+                var rest = new GameObject("PoolRest", pools);
+                rest.SetActive(false);
+                pools.AddComponent<PoolManager>().poolInfo = GamePagePrefab.PoolInfos(rest.Transform);
+                runtime.SetService(new PlayPools());
+            }
+            new GameObject(runtime, "Quillmere").AddComponent<Quillmere>();
+        }
+    }
+
+    /// <summary>Marks that the world's play pools exist; they outlive a reload of the main scene.</summary>
+    private sealed class PlayPools;
+}

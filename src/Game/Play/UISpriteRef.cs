@@ -1,0 +1,49 @@
+using NFramework;
+using Quillmere.Engine;
+using Quillmere.Engine.Assets;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.UI;
+
+namespace Quillmere.Game.Play;
+
+/// <summary>
+/// Gives the image on its object a sprite of an atlas once the atlas has loaded, so page layouts
+/// built in code can name their art without waiting for it. Until then the image keeps its colour.
+/// </summary>
+public sealed class UISpriteRef : Component
+{
+    public string atlas = "";
+    public string sprite = "";
+    public Color tint = Color.White;
+
+    protected override void Awake() => Apply().Forget();
+
+    private async Task Apply()
+    {
+        var image = GetComponent<Image>();
+        if (image is null || atlas.Length == 0) return;
+        var loaded = await Nimbo.LoadAsync<SpriteAtlas>(atlas);
+        if (IsDestroyed) return;
+        var s = loaded?.GetSprite(sprite);
+        if (s is null)
+        {
+            Log.Warning($"The sprite '{sprite}' is not in the atlas '{atlas}'.");
+            return;
+        }
+        image.Sprite = s;
+        if (s.HasBorder && image.Type == ImageType.Simple) image.Type = ImageType.Sliced;
+        image.Color = tint;
+    }
+
+    /// <summary>An image under <paramref name="parent"/> showing <paramref name="spriteName"/> of <paramref name="atlasAddress"/>.</summary>
+    public static Image Add(GameObject go, string atlasAddress, string spriteName, Color? placeholder = null, Color? tint = null)
+    {
+        var image = go.GetComponent<Image>() ?? go.AddComponent<Image>();
+        image.Color = placeholder ?? Color.Clear;
+        var r = go.AddComponent<UISpriteRef>();
+        r.atlas = atlasAddress;
+        r.sprite = spriteName;
+        r.tint = tint ?? Color.White;
+        return image;
+    }
+}

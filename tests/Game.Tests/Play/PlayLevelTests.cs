@@ -1,0 +1,229 @@
+using Quillmere.Engine;
+using Quillmere.Game.Core;
+using Quillmere.Game.Play;
+using Quillmere.Game.Store;
+using Quillmere.Game.Tests.Core;
+
+namespace Quillmere.Game.Tests.Play;
+
+/// <summary>The main road headless: launches, shipped levels played by drags, leaving and resuming, the back key, the banner, purchases.</summary>
+public sealed class PlayLevelTests
+{
+    [Fact]
+    public void A_first_launch_plays_level_one_by_its_two_guided_words_and_starts_the_completion()
+    {
+        using var play = new PlayWorld();
+        Assert.True(play.Page.GameObject.ActiveSelf);
+        Assert.False(play.Root.homePage!.GameObject.ActiveSelf);
+        Assert.False(play.Player.FirstPlay);
+        ActiveLevel? completed = null;
+        play.World.OnMain(() => play.Controller.LevelCompleteStarted += l => completed = l);
+
+        var words = play.World.OnMain(() => play.Level.levelData.targetWords.ToList());
+        play.Play(words[0]);
+        Assert.Equal([words[0], "___"], play.RowTexts());
+        Assert.True(play.Player.PlayerGuideStep1Show);
+        play.Play(words[1]);
+
+        Assert.Equal(words, play.RowTexts());
+        Assert.True(play.Player.PlayerGuideStep2Show);
+        Assert.NotNull(completed);
+        Assert.Equal(1, completed!.levelData.id);
+        Assert.Equal(2, play.Player.Level.Value);
+        // The next level comes in on the page.
+        play.WaitPlayable();
+        Assert.Equal(2, play.Level.levelData.id);
+    }
+
+    [Fact]
+    public void During_the_first_guided_word_any_other_word_only_shakes_the_banner()
+    {
+        using var play = new PlayWorld();
+        play.StepUntil(() => play.Controller.IsGuideWaiting && !play.Controller.IsMasked);
+        var second = play.World.OnMain(() => play.Level.GetTargetWord(1));
+        play.Play(second);
+        Assert.Equal(["___", "___"], play.RowTexts());
+        Assert.Equal(0, play.Level.levelSaveData.errorCount);
+        Assert.True(play.Controller.IsGuideWaiting);
+    }
+
+    [Fact]
+    public void Level_six_is_solved_by_drags_from_the_home_page()
+    {
+        using var play = new PlayWorld(p => PlayWorld.Returning(p, 6));
+        Assert.True(play.Root.homePage!.GameObject.ActiveSelf);
+        play.Step(10);
+        play.World.OnMain(() => play.Root.PlayFromHome().Forget());
+        play.WaitPlayable();
+        Assert.True(play.Level.rulesGuide);
+        ActiveLevel? completed = null;
+        play.World.OnMain(() => play.Controller.LevelCompleteStarted += l => completed = l);
+
+        var words = play.World.OnMain(() => play.Level.levelData.targetWords.ToList());
+        foreach (var word in words) play.Play(word);
+
+        Assert.Equal(words, play.RowTexts());
+        Assert.True(play.Controller.LevelComplete);
+        Assert.NotNull(completed);
+        Assert.Equal(6, completed!.levelData.id);
+        Assert.Equal(7, play.Player.Level.Value);
+    }
+
+    [Fact]
+    public void A_level_resumes_from_its_record_with_found_words_hint_letters_and_coin_cells()
+    {
+        var saved = new LevelSaveData(6, 5, [2], 1);
+        saved.foundWords.Add(new FoundWordData(0, "ARE"));
+        saved.dictWords.Add("ARE");
+        saved.hintDatas[3].indexs.Add("B");
+        using var play = new PlayWorld(p =>
+        {
+            PlayWorld.Returning(p, 6);
+            p.SynchronizeLevelData(saved, true);
+        });
+        play.Step(10);
+        play.World.OnMain(() => play.Root.PlayFromHome().Forget());
+        play.WaitPlayable();
+
+        Assert.False(play.Level.isNewGame);
+        Assert.Equal(1, play.Controller.BoardFillCount);
+        Assert.Equal(["ARE", "___", "___", "B___", "____"], play.RowTexts());
+        var coins = play.World.OnMain(() => play.Controller.wordBoardList!.GetWordCells(2)!.Select(c => c.CoinCell).ToList());
+        Assert.All(coins, Assert.True);
+        // Its coin row pays a coin a cell when found.
+        int before = play.Player.Coin.CurrentValue;
+        play.Play(play.World.OnMain(() => play.Level.GetTargetWord(2)));
+        Assert.Equal(before + 3, play.Player.Coin.CurrentValue);
+    }
+
+    [Fact]
+    public void A_later_launch_at_level_one_lays_the_level_out_behind_the_home_page_unsaved()
+    {
+        using var play = new PlayWorld(p => p.FirstPlay = false);
+        play.Step(30);
+        Assert.True(play.Root.homePage!.GameObject.ActiveSelf);
+        Assert.False(play.Page.GameObject.ActiveSelf);
+        Assert.Equal(1, play.Level.levelData.id);
+        Assert.True(play.Controller.IsMasked);
+        Assert.True(string.IsNullOrEmpty(play.Player.CurLevelJson));
+    }
+
+    [Fact]
+    public void The_back_key_is_ignored_under_the_mask_and_once_the_level_is_complete_and_leaves_otherwise()
+    {
+        using var play = new PlayWorld(p => PlayWorld.Returning(p, 10));
+        play.Step(10);
+        play.World.OnMain(() => play.Root.PlayFromHome().Forget());
+        play.StepUntil(() => play.Controller.IsMasked && play.Page.GameObject.ActiveSelf);
+        play.Runtime.Input.PressBack();
+        play.Step();
+        Assert.True(play.Page.GameObject.ActiveSelf);
+        Assert.False(play.Root.homePage!.GameObject.ActiveSelf);
+
+        play.WaitPlayable();
+        play.World.OnMain(() => play.Controller.LevelComplete = true);
+        play.Runtime.Input.PressBack();
+        play.Step();
+        Assert.False(play.Root.homePage.GameObject.ActiveSelf);
+
+        play.World.OnMain(() => play.Controller.LevelComplete = false);
+        play.Runtime.Input.PressBack();
+        play.StepUntil(() => !play.Page.GameObject.ActiveSelf);
+        Assert.True(play.Root.homePage.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_is_ignored_while_a_popup_is_open()
+    {
+        using var play = new PlayWorld(p => PlayWorld.Returning(p, 10));
+        play.Step(10);
+        play.World.OnMain(() => play.Root.PlayFromHome().Forget());
+        play.WaitPlayable();
+        play.World.OnMain(() => NFramework.Nimbo.OpenPageAsync<UIBonusWordsPopup>(UIBonusWordsPopup.Address).Forget());
+        play.Step(5);
+        Assert.False(SceneRootOnTop());
+        play.Runtime.Input.PressBack();
+        play.Step(5);
+        Assert.True(play.Page.GameObject.ActiveSelf);
+        Assert.True(SceneRootOnTop());
+    }
+
+    private static bool SceneRootOnTop() => Quillmere.Game.Play.Quillmere.IsGamePageOnTop();
+
+    [Theory]
+    [InlineData(false, 2, false)]
+    [InlineData(false, 3, true)]
+    [InlineData(true, 27, false)]
+    [InlineData(true, 28, true)]
+    public void The_banner_shows_from_level_three_or_from_level_twenty_eight_after_a_jump(bool jump, int level, bool shown)
+    {
+        using var play = new PlayWorld(p =>
+        {
+            PlayWorld.Returning(p, level);
+            p.JumpLevel.Value = jump;
+        });
+        play.Step(10);
+        play.World.OnMain(() =>
+        {
+            play.Page.shouldShowBanner = true;
+            play.Page.ShowBanner();
+        });
+        Assert.Equal(shown, play.Page.IsBannerShow);
+        play.World.OnMain(() => play.Page.DismissContent(null).Forget());
+        play.Step(40);
+        play.World.OnMain(play.Page.ShowBanner);
+        Assert.False(play.Page.IsBannerShow);
+    }
+
+    [Fact]
+    public void A_quicker_second_combo_is_not_hidden_by_the_first_ones_timer()
+    {
+        using var play = new PlayWorld(p => PlayWorld.Returning(p, 10));
+        var combo = play.Controller.combo2!;
+        var first = play.Host.Run(() => combo.Show(2));
+        play.Step(30);
+        var second = play.Host.Run(() => combo.Show(3));
+        play.Step(70); // 1.67 s after the first, 1.17 s after the second
+        Assert.True(first.IsCompleted);
+        Assert.True(combo.GameObject.ActiveSelf);
+        Assert.Equal("FANTASTIC", combo.text!.Text);
+        play.StepUntil(() => second.IsCompleted, 30);
+        Assert.False(combo.GameObject.ActiveSelf);
+    }
+
+    private sealed class FakePurchases : IPurchaseService
+    {
+        public List<string> Restored { get; } = new();
+        public event Action<ProductData>? PurchaseSucceeded;
+        public event Action<ProductData>? PurchaseDeferred;
+        public event Action<int, ProductData?>? PurchaseFailed;
+        public void TryRestoreIapReward(ProductData product) => Restored.Add(product.id);
+        public void Succeed(ProductData p) => PurchaseSucceeded?.Invoke(p);
+        public void Defer(ProductData p) => PurchaseDeferred?.Invoke(p);
+        public void Fail(int reason, ProductData? p) => PurchaseFailed?.Invoke(reason, p);
+    }
+
+    [Fact]
+    public void A_purchase_stops_at_the_first_page_that_grants_it_and_is_granted_by_the_store_when_none_does()
+    {
+        var store = new FakePurchases();
+        using var play = new PlayWorld(p => PlayWorld.Returning(p, 10), beforeScene: rt => rt.SetService<IPurchaseService>(store));
+        var asked = new List<string>();
+        play.World.OnMain(() =>
+        {
+            play.Root.OnPurchaseSuccessRefreshUI += p => { asked.Add("store"); return false; };
+            play.Root.OnPurchaseSuccessRefreshUI += p => { asked.Add("pack"); return p.id.EndsWith("pack"); };
+            play.Root.OnPurchaseSuccessRefreshUI += p => { asked.Add("sale"); return p.id.EndsWith("sale"); };
+        });
+        var product = new ProductData { id = "com.sorvane.quillmere.pack", productType = ProductData.Consumable };
+        play.World.OnMain(() => store.Succeed(product));
+        Assert.Equal(["store", "pack"], asked);
+        Assert.Empty(store.Restored);
+
+        // A product no open page takes is granted by the store itself.
+        var coins = new ProductData { id = "com.sorvane.quillmere.coins", productType = ProductData.Consumable };
+        play.World.OnMain(() => store.Succeed(coins));
+        Assert.Equal(["com.sorvane.quillmere.coins"], store.Restored);
+        Assert.Equal(["store", "pack", "sale"], asked.Skip(2));
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Quillmere.Engine;
+using Quillmere.Game.Core;
+using Quillmere.Game.Play;
+using Quillmere.Game.Shell;
+using Quillmere.Game.Tests.Core;
+using SceneRoot = Quillmere.Game.Play.Quillmere;
+
+namespace Quillmere.Game.Tests.Play;
+
+/// <summary>
+/// The main scene of a headless run over the shipped tables: the game systems started as the
+/// boot does, the scene root with its four pages, and a player's finger as injected pointer input.
+/// </summary>
+public sealed class PlayWorld : IDisposable
+{
+    public static readonly string[] JudgingSounds = [GameController.SoundWordFind, GameController.SoundInvalidWord, GameController.SoundBonusWord];
+
+    /// <param name="afterInit">Runs on the started player record before the main scene loads (a returning player's state).</param>
+    public PlayWorld(Action<PlayerSystem>? afterInit = null, GameWorld? previousRun = null, bool startGame = true,
+        Action<Runtime>? beforeScene = null)
+    {
+        World = new GameWorld(previousRun: previousRun);
+        World.OnMain(() =>
+        {
+            var registry = Tundrel.TundrelManager.Instance!;
+            registry.AddGameSystems(MainRoad.Systems);
+            registry.InitializeSystems();
+            afterInit?.Invoke(PlayerSystem.Instance!);
+            beforeScene?.Invoke(Runtime);
+            MainScene.Register(Runtime);
+            Runtime.Scenes.LoadScene(MainScene.Address);
+        });
+        Host.StepUntil(() => SceneRoot.Instance is { Initialized: true }, 600);
+        if (!startGame) return;
+        World.OnMain(() => SceneRoot.Instance!.StartGame());
+        StepUntil(() => Controller.CurrentActiveLevel is not null, 30);
+    }
+
+    public GameWorld World { get; }
+
+    /// <summary>Every sound of <see cref="JudgingSounds"/> heard since the last <see cref="Step"/> call began, sampled each frame.</summary>
+    public HashSet<string> Heard { get; } = new();
+
+    /// <summary>Runs frames, noting which judging sounds play.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            var audio = NFramework.Nimbo.AudioMgr;
+            if (audio is null) continue;
+            foreach (var s in JudgingSounds)
+                if (audio.PlayingCount(s) > 0) Heard.Add(s);
+        }
+    }
+
+    public void StepUntil(Func<bool> condition, int maxFrames = 900)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Step();
+        if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames.");
+    }
+    public Runtime Runtime => World.Runtime;
+    public Quillmere.Engine.Testing.HeadlessHost Host => World.Host;
+    public PlayerSystem Player => World.Player;
+    public SceneRoot Root => SceneRoot.Instance!;
+    public UIGamePage Page => Root.gamePage!;
+    public GameController Controller => Page.controller!;
+    public ActiveLevel Level => Controller.CurrentActiveLevel!;
+
+    /// <summary>The game page takes input: shown, settled, unmasked, nothing being judged.</summary>
+    public bool Playable =>
+        Page.GameObject.ActiveInHierarchy && !Page.ContentAnimating && !Controller.IsMasked && !Controller.LevelComplete
+        && Controller.CurrentActiveLevel is not null && Controller.SelectWordAnimationQueueCount == 0
+        && Controller.wordWheel is { Letters.Count: > 0, IsAnimatingLetters: false };
+
+    public void WaitPlayable(int maxFrames = 900) => StepUntil(() => Playable, maxFrames);
+
+    /// <summary>Waits until nothing of a judged word is still playing (banner, letters, combo).</summary>
+    public void Settle(int maxFrames = 900)
+    {
+        StepUntil(() => Controller.SelectWordAnimationQueueCount == 0 && Controller.combo2 is not { GameObject.ActiveSelf: true }, maxFrames);
+        // The last sound may start on the frame the animations end.
+        Step(20);
+    }
+
+    /// <summary>The screen point of a wheel letter (the first unused one showing <paramref name="ch"/>).</summary>
+    private List<Vector2> PathOf(string word)
+    {
+        var letters = Controller.wordWheel!.Letters.ToList();
+        var points = new List<Vector2>();
+        foreach (var ch in word)
+        {
+            var letter = letters.First(l => string.Equals(l.Letter, ch.ToString(), StringComparison.OrdinalIgnoreCase));
+            letters.Remove(letter);
+            var p = letter.Transform.Position;
+            points.Add(new Vector2(p.X, p.Y));
+        }
+        return points;
+    }
+
+    /// <summary>Presses on the word's first letter, drags through the rest in small steps and lets go.</summary>
+    public void Swipe(string word)
+    {
+        var points = PathOf(word);
+        var input = Runtime.Input;
+        input.PointerMove(points[0]);
+        Step();
+        input.PointerDown(points[0]);
+        Step();
+        for (int k = 1; k < points.Count; k++)
+            for (int s = 1; s <= 6; s++)
+            {
+                input.PointerMove(Vector2.Lerp(points[k - 1], points[k], s / 6f));
+                Step();
+            }
+        Heard.Clear();
+        input.PointerUp(points[^1]);
+        Step();
+    }
+
+    /// <summary>Swipes a word once the page takes input, then waits until it has been played.</summary>
+    public void Play(string word)
+    {
+        WaitPlayable();
+        // The sound of the word before must not be taken for this one's.
+        StepUntil(() => JudgingSounds.All(s => NFramework.Nimbo.AudioMgr?.PlayingCount(s) is null or 0));
+        Swipe(word);
+        Settle();
+    }
+
+    /// <summary>Starts <paramref name="level"/> for real on the shown game page, as the page does, and waits until it takes input.</summary>
+    public ActiveLevel StartLevel(ActiveLevel level)
+    {
+        World.OnMain(() =>
+        {
+            Root.homePage!.GameObject.SetActive(false);
+            Page.GameObject.SetActive(true);
+            Controller.StartLevel(level, false);
+            Page.ShowContent(false).Forget();
+        });
+        WaitPlayable();
+        return level;
+    }
+
+    /// <summary>A returning player at <paramref name="level"/> with the tutorials behind them.</summary>
+    public static void Returning(PlayerSystem p, int level)
+    {
+        p.FirstPlay = false;
+        p.PlayerGuideStep1Show = p.PlayerGuideStep2Show = p.PropsGuideShow = true;
+        p.Level.Value = level;
+    }
+
+    public List<string> RowTexts() => World.OnMain(() =>
+        Enumerable.Range(0, Level.GetTargetWordCount())
+            .Select(r => string.Concat(Controller.wordBoardList!.GetWordCells(r)!.Select(c => c.IsFound ? c.Letter : "_")))
+            .ToList());
+
+    public void Dispose() => World.Dispose();
+}
