@@ -79,15 +79,18 @@ public static class CoinsScene
         switch (act)
         {
             case Act.Flight:
+                var flights = new List<Task>();
                 player.AddCoin(120, "demo");
-                overlay.DoCoinCollect(120, reward, 5, 0.5f, 2f).Forget();
+                flights.Add(overlay.DoCoinCollect(120, reward, 5, 0.5f, 2f));
                 foreach (var (cell, coin) in coinCells)
                 {
                     player.AddCoin(1, "demo");
-                    overlay.DoWordCoinCollect(1, coin, cell, 2f).Forget();
+                    flights.Add(overlay.DoWordCoinCollect(1, coin, cell, 2f));
                 }
                 var token = (RectTransform)reward.Parent!.Find("Token")!;
-                overlay.DoButterflyCoinCollect(30, token, 3, 0.5f, -2.5f).Forget();
+                flights.Add(overlay.DoButterflyCoinCollect(30, token, 3, 0.5f, -2.5f));
+                await Task.WhenAll(flights);
+                Log.Info($"Coins demo: the coin bar shows {overlay.coinBar?.coinText?.Text} of {player.Coin.CurrentValue} coins.");
                 break;
             case Act.Chest:
                 var items = new List<PropTypeDataItem>

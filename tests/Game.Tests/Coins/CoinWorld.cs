@@ -110,6 +110,13 @@ public sealed class CoinWorld : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
+    /// <summary>The result of frame-driven work that has finished by the time it is read.</summary>
+    public static T Done<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, $"Task is {task.Status}.");
+        return task.GetAwaiter().GetResult();
+    }
+
     /// <summary>Steps frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void StepSeconds(double seconds)
     {
