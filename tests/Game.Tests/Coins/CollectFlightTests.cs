@@ -65,6 +65,22 @@ public sealed class CollectFlightTests
     }
 
     [Fact]
+    public void A_pool_manager_the_scene_makes_after_the_overlay_opened_gets_the_icon_pools_too()
+    {
+        using var world = new CoinWorld();
+        world.OnMain(() =>
+        {
+            GameObject.DestroyImmediate(world.Runtime.Scenes.FindFirstObjectByType<PoolManager>()!.GameObject);
+            new GameObject(world.Runtime, "Scene pools").AddComponent<PoolManager>();
+        });
+        using var log = Log.Capture();
+        world.Await(() => world.Overlay.DoCoinCollect(10, world.Start, 1, 0.5f, 2f));
+        Assert.Empty(log.Errors);
+        Assert.Equal(10, world.Sounds.Count);
+        Assert.True(world.OnMain(() => PoolManager.Instance!.PoolMap.ContainsKey(CollectPools.Coin)));
+    }
+
+    [Fact]
     public void Nothing_to_fly_still_takes_the_flight_time_and_adds_nothing()
     {
         using var world = new CoinWorld();

@@ -50,7 +50,8 @@ internal static class CollectFlight
         var shares = CollectPlan.Shares(amount, share);
         float bend = (offset ?? OffsetFromDistance(start, end)) * WorldUnit;
         var control = new Vector3(start.X + bend, start.Y + bend, start.Z);
-        var pools = shares.Length > 0 ? PoolManager.Instance : null;
+        // Looked up per flight: a pool manager the scene made after the overlay opened gets the icon pools too.
+        var pools = shares.Length > 0 ? CollectPools.Ensure(runtime, parent.GetComponentInParent<UICoinPage>()?.iconPoolRoot) : null;
         var icons = new PoolObject?[shares.Length];
         var landed = new bool[shares.Length];
 
