@@ -8,7 +8,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Coins;
 
-[Collection(GameCollection.Name)]
 public sealed class CoinBarTests
 {
     private static string Shown(CoinWorld world) => world.Bar.coinText!.Text;

@@ -9,6 +9,7 @@ using Newtonsoft.Json.Linq;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform;
 using Quillmere.Engine.Testing;
+using Quillmere.Platform.Analytics;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.ButterflyScapes;
@@ -29,12 +30,8 @@ public sealed class CoinWorld : IDisposable
 {
     public CoinWorld(bool withOverlay = true)
     {
-        Nimbo.Reset();
-        CommonUtil.ResetLevelRandomRanges();
-        SDKManager.ResetForNewRun();
-        RemoteConfig.ResetForNewRun();
-        PropUtil.ResetForTests();
         Host = new HeadlessHost(start: GameWorld.DefaultStart, localZone: TimeZoneInfo.Utc);
+        Runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
         Runtime.ContentRoot = Path.Combine(GameWorld.RepositoryRoot(), "assets");
         Runtime.Addressables.ReadInBackground = false;
         Nimbo.Initialize(Runtime);
@@ -42,7 +39,6 @@ public sealed class CoinWorld : IDisposable
         new GameObject(Runtime, "SDK.TimerManager").AddComponent<TimerManager>();
         new GameObject(Runtime, "EventLogManager").AddComponent<EventLogManager>();
         SDKManager.Instance.Runtime = Runtime;
-        PlayerSystem.UserPropertySetter = _ => { };
         Host.Step();
 
         OnMain(() =>
@@ -170,12 +166,6 @@ public sealed class CoinWorld : IDisposable
     {
         Runtime.RunOnContext(() => TundrelManager.Instance?.UnInitializeSystems());
         foreach (var root in Runtime.Scenes.AllRoots().ToList()) GameObject.DestroyImmediate(root);
-        PlayerSystem.UserPropertySetter = _ => { };
-        SDKManager.ResetForNewRun();
-        RemoteConfig.ResetForNewRun();
-        PropUtil.ResetForTests();
-        Nimbo.Reset();
-        CommonUtil.ResetLevelRandomRanges();
         Host.Dispose();
     }
 }

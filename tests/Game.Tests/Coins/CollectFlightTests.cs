@@ -9,7 +9,6 @@ using R3;
 
 namespace Quillmere.Game.Tests.Coins;
 
-[Collection(GameCollection.Name)]
 public sealed class CollectFlightTests
 {
     private static List<int> WatchRises(CoinWorld world, ReactiveProperty<int> shown)

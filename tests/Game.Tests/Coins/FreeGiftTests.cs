@@ -5,7 +5,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Coins;
 
-[Collection(GameCollection.Name)]
 public sealed class FreeGiftTests
 {
     private static UIRewardPopup Open(CoinWorld world, bool ad, out Task closed)

@@ -10,7 +10,6 @@ namespace Quillmere.Game.Tests.Coins;
 
 public sealed class TestPopup : UIPopup { }
 
-[Collection(GameCollection.Name)]
 public sealed class PopupBaseTests
 {
     private const string PopupA = "Test/UI/PopupA";

@@ -7,7 +7,6 @@ using Utils;
 
 namespace Quillmere.Game.Tests.Coins;
 
-[Collection(GameCollection.Name)]
 public sealed class PurchaseToastTests
 {
     private static StoreCfgEntry Row(int[] rewards, int[] amounts) =>

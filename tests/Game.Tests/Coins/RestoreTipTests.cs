@@ -3,7 +3,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Coins;
 
-[Collection(GameCollection.Name)]
 public sealed class RestoreTipTests
 {
     [Theory]

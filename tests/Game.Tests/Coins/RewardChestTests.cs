@@ -9,7 +9,6 @@ using Utils;
 
 namespace Quillmere.Game.Tests.Coins;
 
-[Collection(GameCollection.Name)]
 public sealed class RewardChestTests
 {
     private const double Frame = 1 / 60.0;

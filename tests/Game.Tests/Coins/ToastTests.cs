@@ -4,7 +4,6 @@ using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Coins;
 
-[Collection(GameCollection.Name)]
 public sealed class ToastTests
 {
     private static UIToast ShowToast(CoinWorld world, string message)
