@@ -49,8 +49,9 @@ public sealed class RewardChestTests
         double shown = 1.31 + 0.07 * 2 + 0.25 + 0.28;
         Assert.InRange(world.Now - t0, shown, shown + 8 * Frame);
         // Every item stands on its slot, full size and opaque; the tip is in place.
-        foreach (var item in popup.PropItems)
+        foreach (var (item, slot) in popup.PropItems.Zip(popup.PropSlots))
         {
+            Assert.True(System.Numerics.Vector3.Distance(item.Position, slot.Position) < 0.5f, $"{item.Name} stands at {item.Position}, its slot at {slot.Position}");
             Assert.Equal(1f, item.LocalScale.X, 0.001f);
             Assert.Equal(1f, item.GameObject.GetComponent<CanvasGroup>()!.Alpha);
         }

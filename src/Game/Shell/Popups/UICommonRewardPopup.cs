@@ -60,6 +60,7 @@ public sealed class UICommonRewardPopup : PageBase
     /// <summary>The chosen chest and the items, once built.</summary>
     public RectTransform? BoxNode => _boxNode;
     public IReadOnlyList<RectTransform> PropItems => _propItemList;
+    internal IReadOnlyList<RectTransform> PropSlots => _propPosItemList;
 
     /// <summary>Opens the chest with items already credited; completes with the popup once it is open (await its close for the end).</summary>
     public static async Task<UICommonRewardPopup?> Show(List<PropTypeDataItem> typeDataItemList, int boxNodeId)
