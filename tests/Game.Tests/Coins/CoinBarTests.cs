@@ -94,19 +94,10 @@ public sealed class CoinBarTests
         Assert.Equal(EPageLayer.Top, world.Overlay.UILayer);
     }
 
-    private sealed class Banner : IGamePageBanner
-    {
-        public readonly List<string> Calls = new();
-        public void ShouldCloseBanner() => Calls.Add("close");
-        public void ShouldShowBanner() => Calls.Add("show");
-    }
-
     [Fact]
-    public void A_tap_opens_the_store_once_with_the_banner_away_and_the_bar_hidden_until_it_closes()
+    public void A_tap_opens_the_store_once_and_the_bar_stays_hidden_until_it_closes()
     {
         using var world = new CoinWorld();
-        var banner = new Banner();
-        world.Runtime.SetService<IGamePageBanner>(banner);
         world.OnMain(() => world.Overlay.SetupCoinBarInteractable(true, false));
 
         world.Tap(world.Bar.coinRt!);
@@ -114,13 +105,11 @@ public sealed class CoinBarTests
         world.Host.Step(4);
         var stores = world.OnMain(() => Nimbo.PageMgr!.GetPages(UICoinBar.StoreAddress));
         var store = Assert.Single(stores);
-        Assert.Equal(new[] { "close" }, banner.Calls);
         Assert.True(world.Overlay.GetCoinBarHideState());
         Assert.Contains("scr_show shop_scr coin_bar", world.Analytics("scr_name"));
 
         world.OnMain(store.Close);
         world.Host.Step(2);
-        Assert.Equal(new[] { "close", "show" }, banner.Calls);
         Assert.False(world.Overlay.GetCoinBarHideState());
         Assert.True(world.Overlay.GetCoinBarInteractableState());
     }

@@ -84,7 +84,7 @@ public sealed class UICoinBar : UIWidgetBase
     private async Task OpenStore()
     {
         EventLogManager.Instance?.LogPageShow("shop_scr", "coin_bar");
-        var banner = Runtime.GetService<IGamePageBanner>();
+        var banner = Quillmere.Game.Play.Quillmere.GamePage();
         banner?.ShouldCloseBanner();
         try
         {

@@ -2,6 +2,8 @@ using Game.LoadingAds;
 using NFramework.Page;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
+using Quillmere.Game.Play;
+using Quillmere.Game.Shell;
 
 namespace Game.Common;
 
@@ -9,9 +11,10 @@ namespace Game.Common;
 /// The currency overlay, open above every page for the whole run: the coin bar, the garden-token
 /// bar and the layer the collect animations fly their icons on. Pages reach it as the world's
 /// <see cref="ICoinBar"/> (or through <see cref="Of"/>) to lock and hide the coin bar while they
-/// are open.
+/// are open; the board sends its word coins through it as <see cref="IWordCoinCollector"/> and the
+/// play shows toasts through it as <see cref="IToastPresenter"/>.
 /// </summary>
-public sealed class UICoinPage : PageBase, ICoinBar
+public sealed class UICoinPage : PageBase, ICoinBar, IWordCoinCollector, IToastPresenter
 {
     public const string Address = "Common/UI/UICoinPage";
 
@@ -35,6 +38,8 @@ public sealed class UICoinPage : PageBase, ICoinBar
     {
         Runtime.SetService(this);
         Runtime.SetService<ICoinBar>(this);
+        Runtime.SetService<IWordCoinCollector>(this);
+        Runtime.SetService<IToastPresenter>(this);
         CollectPools.Ensure(Runtime, iconPoolRoot);
     }
 
@@ -87,6 +92,11 @@ public sealed class UICoinPage : PageBase, ICoinBar
         try { await CoinBar.DoWordCoinCollect(coin, start, Layer, originParent, offset); }
         finally { _wordCoinCollectTweenCount--; }
     }
+
+    void IWordCoinCollector.DoWordCoinCollect(int coin, RectTransform? coinIcon, RectTransform? origin, int offset) =>
+        DoWordCoinCollect(coin, coinIcon!, origin!, offset).Forget();
+
+    void IToastPresenter.Show(string message) => UIToast.Show(message);
 
     private UICoinBar CoinBar => coinBar ?? throw new InvalidOperationException("The overlay has no coin bar.");
 
