@@ -22,6 +22,9 @@ public static class Scenes
         ["pages"] = "Scenes/Pages",
         ["wheel"] = "Scenes/Wheel",
         ["board"] = "Scenes/Board",
+        ["coins"] = "Scenes/Coins",
+        ["chest"] = "Scenes/Chest",
+        ["toast"] = "Scenes/Toast",
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -36,5 +39,8 @@ public static class Scenes
         runtime.Scenes.Register(ByName["wheel"], _ => WheelScene.Build(runtime));
         runtime.Scenes.Register(ByName["board"], _ => BoardScene.Build(runtime));
         Quillmere.Game.Play.MainScene.Register(runtime);
+        runtime.Scenes.Register(ByName["coins"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Flight));
+        runtime.Scenes.Register(ByName["chest"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Chest));
+        runtime.Scenes.Register(ByName["toast"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Toast));
     }
 }

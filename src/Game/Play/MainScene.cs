@@ -26,7 +26,7 @@ public static class MainScene
         GamePagePrefab.Register(runtime);
         UIHomePage.Register(runtime);
         UIBackgroundPage.Register(runtime);
-        PlaceholderCoinPage.Register(runtime);
+        global::Game.Common.ShellPages.Register(runtime);
     }
 
     public static void Build(Runtime runtime)

@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.LoadingAds;
 using NFramework;
 using NFramework.Page;
@@ -22,7 +23,7 @@ public sealed class Quillmere : Component
     public const string MusicAddress = "Common/Audios/Music/bgm";
 
     public PageBase? backgroundPage;
-    public PageBase? coinPage;
+    public UICoinPage? coinPage;
     public PageBase? homePage;
     public UIGamePage? gamePage;
 
@@ -43,7 +44,7 @@ public sealed class Quillmere : Component
 
     // ---- static accessors ----
 
-    public static PageBase? CoinPage() => Instance?.coinPage;
+    public static UICoinPage? CoinPage() => Instance?.coinPage;
     public static UIBackgroundPage? BackgroundPage() => Instance?.backgroundPage as UIBackgroundPage;
     public static UIHomePage? HomePage() => Instance?.homePage as UIHomePage;
     public static UIGamePage? GamePage() => Instance?.gamePage;
@@ -139,8 +140,8 @@ public sealed class Quillmere : Component
 
     private async Task OpenDefaultPages()
     {
-        coinPage = await Nimbo.OpenPageAsync<PageBase>(CurrencyOverlayAddress);
-        Runtime.GetService<ICoinBar>()?.SetupCoinBarInteractable(false, false);
+        coinPage = await Nimbo.OpenPageAsync<UICoinPage>(CurrencyOverlayAddress);
+        coinPage?.SetupCoinBarInteractable(false, false);
         homePage = await Nimbo.OpenPageAsync<UIHomePage>(UIHomePage.Address);
         gamePage = await Nimbo.OpenPageAsync<UIGamePage>(UIGamePage.Address);
         if (gamePage is not null)

@@ -9,6 +9,9 @@ public interface ICoinBar
     /// <summary>The coin bar takes taps.</summary>
     bool GetCoinBarInteractableState();
 
+    /// <summary>The coin bar is hidden.</summary>
+    bool GetCoinBarHideState();
+
     /// <summary>Sets whether the bar takes taps and whether it is hidden.</summary>
     void SetupCoinBarInteractable(bool interactable, bool hidden);
 }

@@ -14,6 +14,7 @@ public sealed class UILoadingAdsTests
         public bool Hidden;
         public List<(bool Interactable, bool Hidden)> Calls { get; } = new();
         public bool GetCoinBarInteractableState() => Interactable;
+        public bool GetCoinBarHideState() => Hidden;
 
         public void SetupCoinBarInteractable(bool interactable, bool hidden)
         {

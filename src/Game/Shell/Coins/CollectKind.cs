@@ -1,0 +1,36 @@
+using Quillmere.Game.Core;
+using Quillmere.Game.Features.ButterflyScapes;
+
+namespace Game.Common;
+
+/// <summary>
+/// What one family of pooled flights shares: the pool its icons come from, the sound and
+/// vibration of a landing icon and the displayed amount a landing raises.
+/// </summary>
+internal sealed class CollectKind
+{
+    public const string CoinSound = "Common/Audios/Sound/collect_coin";
+    public const string PropSound = "Common/Audios/Sound/collect_props";
+
+    public static readonly CollectKind Coin = new(CollectPools.Coin, CoinSound, true, n => PlayerSystem.Instance?.AddViewCoin(n));
+    public static readonly CollectKind ButterflyCoin = new(CollectPools.ButterflyCoin, CoinSound, false,
+        n => ButterflyScapesSystem.Instance?.AddButterflyViewCoin(n));
+    public static readonly CollectKind Hint = new(CollectPools.Hint, PropSound, true, n => PlayerSystem.Instance?.AddViewHint(n));
+    public static readonly CollectKind MultHint = new(CollectPools.MultHint, PropSound, true, n => PlayerSystem.Instance?.AddViewMultHint(n));
+    public static readonly CollectKind Airplane = new(CollectPools.Airplane, PropSound, true, n => PlayerSystem.Instance?.AddViewAirplane(n));
+
+    private CollectKind(string pool, string sound, bool vibrate, Action<int> raise)
+    {
+        Pool = pool;
+        Sound = sound;
+        Vibrate = vibrate;
+        Raise = raise;
+    }
+
+    public string Pool { get; }
+    public string Sound { get; }
+    public bool Vibrate { get; }
+
+    /// <summary>Adds to the displayed amount of the kind's currency.</summary>
+    public Action<int> Raise { get; }
+}

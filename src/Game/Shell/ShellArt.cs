@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.UI;
+
+namespace Game.Common;
+
+/// <summary>The shell pages' shared drawing: atlas pictures, labels, dimming layers and the colours they use.</summary>
+public static class ShellArt
+{
+    public const string UiAtlas = "Common/Atlas/UI";
+    public const string IconAtlas = "Common/Atlas/RewardIcon";
+
+    public static readonly Color Ink = Color.FromHex("#5B3A24");
+    public static readonly Color Cream = Color.FromHex("#FFF8EE");
+    public static readonly Color Dim = new(0.08f, 0.06f, 0.12f, 0.6f);
+
+    /// <summary>A picture of an atlas sprite; nine-sliced when <paramref name="sliced"/>.</summary>
+    public static Image Picture(GameObject parent, string name, Vector2 position, Vector2 size, string atlas, string sprite,
+        bool sliced = false, bool raycast = false)
+    {
+        var image = Ui.Create(name, parent, position, size).AddComponent<Image>();
+        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        image.PreserveAspect = !sliced;
+        image.RaycastTarget = raycast;
+        var source = image.GameObject.AddComponent<AtlasImage>();
+        source.atlas = atlas;
+        source.sprite = sprite;
+        return image;
+    }
+
+    /// <summary>
+    /// The reward icon of <paramref name="type"/>: the preloaded one when the icons are ready,
+    /// else loaded from the icon atlas, so a page opened early still shows its rewards.
+    /// </summary>
+    public static void SetPropIcon(Image image, Utils.EPropIconType type)
+    {
+        if (Utils.PropUtil.GetPropSpriteByType(type) is { } sprite)
+        {
+            image.Sprite = sprite;
+            image.Enabled = true;
+            return;
+        }
+        var source = image.GameObject.GetComponent<AtlasImage>() ?? image.GameObject.AddComponent<AtlasImage>();
+        source.Show(IconAtlas, "icon_reward_" + (int)type);
+    }
+
+    public static Label Text(GameObject parent, string name, string text, float fontSize, Color color, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Ui.Create(name, parent, position, size).AddComponent<Label>();
+        label.Text = text;
+        label.Font = parent.Runtime.Fonts.Get("Display");
+        label.FontSize = fontSize;
+        label.Bold = true;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A full-screen layer that dims the pages beneath and keeps their taps off.</summary>
+    public static Image DimLayer(GameObject parent, string name = "Dim")
+    {
+        var dim = Ui.CreateStretched(name, parent).AddComponent<Image>();
+        dim.Color = Dim;
+        return dim;
+    }
+
+    /// <summary>A clear full-screen layer that only takes taps; switched off until needed.</summary>
+    public static GameObject TapBlocker(GameObject parent, string name)
+    {
+        var go = Ui.CreateStretched(name, parent);
+        go.AddComponent<Image>().Color = Color.Clear;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A pill button of the UI atlas with a caption.</summary>
+    public static Button PillButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, string sprite = "btn_primary")
+    {
+        var bg = Picture(parent, name, position, size, UiAtlas, sprite, sliced: true, raycast: true);
+        var button = bg.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        bg.GameObject.AddComponent<Tundrel.UI.ScaleableButton>();
+        Text(bg.GameObject, "Caption", caption, size.Y * 0.42f, Color.White, Vector2.Zero, size);
+        return button;
+    }
+}
