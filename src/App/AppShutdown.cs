@@ -32,8 +32,9 @@ public static class AppShutdown
                 how = "on an error";
             }
             if (signals.RequestedBy is { } signal) how = $"on {signal}";
+            // Still listening: a first signal now lets the stop finish, a second one ends the process.
+            Stop(runtime, how);
         }
-        Stop(runtime, how);
         return exitCode;
     }
 
