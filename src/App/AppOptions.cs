@@ -38,6 +38,8 @@ public sealed record AppOptions
           --shots PREFIX     with --swipe: save PREFIX-0.png before the first word and
                              PREFIX-N.png after word N
           --help             show this text
+        Exit codes: 0 stopped, 1 stopped on an error (see the log), 2 bad option,
+        3 unusable data folder, 4 data folder in use by another running game.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and the reason.</summary>
