@@ -10,6 +10,8 @@ public sealed record AppOptions
     public const int DefaultScreenshotFrames = 120;
 
     public string DataDir { get; init; } = "";
+    /// <summary>Where <see cref="DataDir"/> came from, for messages: the option, the variable or the default.</summary>
+    public string DataDirSource { get; init; } = "the default";
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public string? ScreenshotPath { get; init; }
@@ -36,13 +38,16 @@ public sealed record AppOptions
           --shots PREFIX     with --swipe: save PREFIX-0.png before the first word and
                              PREFIX-N.png after word N
           --help             show this text
+        Exit codes: 0 stopped, 1 stopped on an error (see the log), 2 bad option,
+        3 unusable data folder, 4 data folder in use by another running game.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and the reason.</summary>
     public static AppOptions? Parse(string[] args, IDictionary environment, out string? error)
     {
         error = null;
-        var o = new AppOptions { DataDir = DefaultDataDir(environment) };
+        var (defaultDir, defaultSource) = DefaultDataDir(environment);
+        var o = new AppOptions { DataDir = defaultDir, DataDirSource = defaultSource };
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -59,7 +64,7 @@ public sealed record AppOptions
                 case "--data-dir":
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
-                    o = o with { DataDir = Path.GetFullPath(dir) };
+                    o = o with { DataDir = Path.GetFullPath(dir), DataDirSource = "--data-dir" };
                     break;
                 case "--window":
                     if (!TryParseSize(Next(), out int w, out int h)) { error = "--window needs WxH, e.g. 540x960"; return null; }
@@ -110,15 +115,12 @@ public sealed record AppOptions
             && w is >= 64 and <= 8192 && h is >= 64 and <= 8192;
     }
 
-    private static string DefaultDataDir(IDictionary env)
+    private static (string Dir, string Source) DefaultDataDir(IDictionary env)
     {
-        if (env[DataDirVariable] is string explicitDir && explicitDir.Length > 0) return Path.GetFullPath(explicitDir);
+        if (env[DataDirVariable] is string explicitDir && explicitDir.Length > 0) return (Path.GetFullPath(explicitDir), "$" + DataDirVariable);
         string? xdg = env["XDG_DATA_HOME"] as string;
-        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
-        {
-            string home = env["HOME"] as string is { Length: > 0 } hv ? hv : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            xdg = Path.Combine(home, ".local", "share");
-        }
-        return Path.Combine(xdg, "Quillmere");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return (Path.Combine(xdg, "Quillmere"), "$XDG_DATA_HOME");
+        string home = env["HOME"] as string is { Length: > 0 } hv ? hv : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return (Path.Combine(home, ".local", "share", "Quillmere"), "the default");
     }
 }

@@ -13,7 +13,7 @@ public static class Program
         {
             Console.Error.WriteLine($"Quillmere: {error}");
             Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
+            return ExitCodes.BadOptions;
         }
         if (options.ShowHelp)
         {
@@ -21,8 +21,13 @@ public static class Program
             return 0;
         }
 
-        Directory.CreateDirectory(options.DataDir);
-        Log.OpenFile(Path.Combine(options.DataDir, "Logs", "quillmere.log"));
+        // One line and an exit code for a path that cannot be used; the folder is ours for the run.
+        using var folderLock = StartupChecks.Begin(options, out var problem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Quillmere: {problem!.Message}");
+            return problem.ExitCode;
+        }
         Log.Info($"Quillmere starting; data in {options.DataDir}");
 
         using var runtime = new Runtime(TimeProvider.System) { DataPath = options.DataDir };
@@ -50,9 +55,6 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         if (options.Swipes.Count > 0) _ = new WindowDriver(game, options.Swipes, options.ShotsPrefix);
-        game.Run();
-        Log.Info("Quillmere stopped.");
-        Log.CloseFile();
-        return 0;
+        return AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
     }
 }

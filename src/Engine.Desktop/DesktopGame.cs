@@ -130,8 +130,11 @@ public sealed class DesktopGame : Game
         base.Draw(gameTime);
     }
 
-    /// <summary>Writes the back buffer as it is now to a PNG file.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>
+    /// Writes the back buffer as it is now to a PNG file. A file that cannot be written is logged
+    /// and answered false: a screenshot never stops the game.
+    /// </summary>
+    public bool SaveScreenshot(string path)
     {
         int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
@@ -141,9 +144,18 @@ public sealed class DesktopGame : Game
         using var texture = new Texture2D(GraphicsDevice, w, h);
         texture.SetData(data);
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        using (var stream = File.Create(full)) texture.SaveAsPng(stream, w, h);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (var stream = File.Create(full)) texture.SaveAsPng(stream, w, h);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot {full} could not be written: {e.Message}");
+            return false;
+        }
         Log.Info($"Screenshot saved to {full} ({w}x{h}).");
+        return true;
     }
 
     protected override void UnloadContent()

@@ -33,6 +33,13 @@ public static class AppRunner
     /// <summary>As <see cref="Run(string?, TimeSpan, string[])"/> with extra environment variables (a device language, say).</summary>
     public static Result Run(string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
+        using var app = Start(display, environment, args);
+        return app.WaitForExit(timeout);
+    }
+
+    /// <summary>Starts the game and returns at once; the caller waits for it, signals it or kills it.</summary>
+    public static RunningApp Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
@@ -45,19 +52,54 @@ public static class AppRunner
         // A silent OpenAL device, so the real audio path runs without a sound card.
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
-        var output = new StringBuilder();
-        using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeout))
+        return new RunningApp(psi);
+    }
+
+    /// <summary>A started game: its output as it comes, and its end.</summary>
+    public sealed class RunningApp : IDisposable
+    {
+        private readonly Process _process;
+        private readonly StringBuilder _output = new();
+
+        internal RunningApp(ProcessStartInfo psi)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {timeout}. Output:\n{output}");
+            _process = new Process { StartInfo = psi };
+            _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+            _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+            _process.Start();
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
         }
-        p.WaitForExit();
-        lock (output) return new Result(p.ExitCode, output.ToString());
+
+        public string Output { get { lock (_output) return _output.ToString(); } }
+
+        public bool HasExited => _process.HasExited;
+
+        /// <summary>Sends a POSIX signal (15 is SIGTERM, 2 SIGINT) to the game.</summary>
+        public void Signal(int signal)
+        {
+            if (kill(_process.Id, signal) != 0) throw new InvalidOperationException($"kill({_process.Id}, {signal}) failed");
+        }
+
+        /// <summary>Waits for the end; a game still running after <paramref name="timeout"/> is killed and the test fails.</summary>
+        public Result WaitForExit(TimeSpan timeout)
+        {
+            if (!_process.WaitForExit(timeout))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not exit within {timeout}. Output:\n{Output}");
+            }
+            _process.WaitForExit();
+            return new Result(_process.ExitCode, Output);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        private static extern int kill(int pid, int signal);
     }
 }

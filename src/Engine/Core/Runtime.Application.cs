@@ -20,4 +20,25 @@ public sealed partial class Runtime
             catch (Exception e) { Log.Error($"A focus listener failed: {e}"); }
         }
     });
+
+    /// <summary>
+    /// The application is about to stop (window closed, a stop signal, the frame limit). Raised
+    /// synchronously by <see cref="ReportApplicationQuit"/> on the thread that stops the world,
+    /// after its last frame: listeners write what is pending now, as no frame follows.
+    /// </summary>
+    public event Action? ApplicationQuitting;
+
+    /// <summary>Tells the listeners the application stops; each runs once, a failing one is logged and the others still run.</summary>
+    public void ReportApplicationQuit()
+    {
+        var handlers = ApplicationQuitting;
+        ApplicationQuitting = null;
+        if (handlers is null) return;
+        using var current = EnterCurrent();
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action)handler)(); }
+            catch (Exception e) { Log.Error($"A quit listener failed: {e}"); }
+        }
+    }
 }

@@ -1,7 +1,9 @@
 namespace Quillmere.Engine;
 
 /// <summary>
-/// The engine's log: console and, once a file is opened, a log file in the data folder.
+/// The engine's log: console and, once a file is opened, a log file in the data folder that
+/// rotates at a size limit (<see cref="RotatingFile"/>). Every line passes through
+/// <see cref="CredentialMask.MaskText"/>, so a URL's token never reaches the console or the file.
 /// Tests read what their own code logged through <see cref="Capture"/>, which follows the
 /// async flow, so parallel tests do not see each other's lines.
 /// </summary>
@@ -9,7 +11,10 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
-    private static StreamWriter? _file;
+    private static RotatingFile? _file;
+
+    /// <summary>Size at which the log file is set aside as "&lt;name&gt;.1" and begun again.</summary>
+    public const long DefaultMaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -26,6 +31,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        message = CredentialMask.MaskText(message);
         var entry = new LogEntry(level, message, DateTimeOffset.Now);
         CurrentCapture.Value?.Add(entry);
         if (level < MinimumLevel) return;
@@ -34,27 +40,34 @@ public static class Log
         lock (Gate)
         {
             if (ToConsole) Console.Error.WriteLine(line);
-            try { _file?.WriteLine(line); }
-            catch (IOException) { _file = null; }
+            try { _file?.AppendLine(line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The console still has the lines; a file that cannot be written is given up.
+                _file = null;
+                if (ToConsole) Console.Error.WriteLine($"The log file can no longer be written: {e.Message}");
+            }
         }
         try { Logged?.Invoke(entry); }
         catch { /* a broken listener must not break logging */ }
     }
 
-    /// <summary>Appends log lines to <paramref name="path"/> from now on.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Appends log lines to <paramref name="path"/> from now on, rotating it at
+    /// <paramref name="maxBytes"/>; throws when the file cannot be created or written.
+    /// </summary>
+    public static void OpenFile(string path, long maxBytes = DefaultMaxFileBytes)
     {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
+        var file = new RotatingFile(path, maxBytes);
+        Directory.CreateDirectory(Path.GetDirectoryName(file.Path)!);
+        // Opened once here so a folder that cannot take the file fails now, not at the first line.
+        using (new FileStream(file.Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
+        lock (Gate) _file = file;
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) _file = null;
     }
 
     /// <summary>Collects every line logged in the current async flow until disposed.</summary>

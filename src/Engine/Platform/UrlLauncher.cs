@@ -6,7 +6,8 @@ namespace Quillmere.Engine.Platform;
 /// Opens a web address with the system's default handler (xdg-open on Linux, open on macOS,
 /// the shell on Windows). The address is passed as one argument, never through a shell, and
 /// only http, https and mailto addresses are opened: an address from a table or a server must
-/// not start a local program.
+/// not start a local program. A refused address is logged without its query and fragment, and
+/// every logged address has its credentials masked (<see cref="CredentialMask"/>).
 /// </summary>
 public sealed class UrlLauncher
 {
@@ -24,7 +25,7 @@ public sealed class UrlLauncher
     {
         if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri) || !AllowedSchemes.Contains(uri.Scheme))
         {
-            Log.Warning($"Not opening '{url}': only http, https and mailto addresses are opened.");
+            Log.Warning($"Not opening '{CredentialMask.WithoutQuery(url?.Trim())}': only http, https and mailto addresses are opened.");
             return false;
         }
         var info = StartInfoFor(uri.AbsoluteUri);

@@ -9,12 +9,16 @@ namespace Quillmere.Engine.Storage;
 /// Key-value preferences (int, float, string) kept in memory and written to one JSON file by
 /// <see cref="Save"/> (and on dispose). A key holds one value of one kind: setting it as another
 /// kind replaces it, and reading it as another kind yields the default.
-/// The file is replaced atomically; a file that cannot be parsed is logged, renamed aside with
-/// a time stamp and the backup (or an empty store) is used instead.
+/// The file is replaced atomically; a file that cannot be parsed (trailing text after the JSON
+/// included), that is not an ordinary file or that is larger than <see cref="MaxFileBytes"/> is
+/// logged, renamed aside with a time stamp and the backup (or an empty store) is used instead.
 /// </summary>
 public sealed class Preferences : IDisposable
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>Largest preferences file read; the file holds a few short values.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
 
     private readonly object _gate = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
@@ -167,8 +171,14 @@ public sealed class Preferences : IDisposable
         string text;
         try
         {
-            if (!File.Exists(path)) return false;
-            text = File.ReadAllText(path, Encoding.UTF8);
+            if (!File.Exists(path) && !Directory.Exists(path)) return false;
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            string aside = MoveAside(path);
+            Log.Error($"Preferences file '{path}' cannot be used ({e.Message}); kept as '{aside}', starting from what is left.");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -228,8 +238,12 @@ public sealed class Preferences : IDisposable
     {
         string stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try { File.Move(path, aside); }
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not move the corrupt preferences file aside: {e.Message}");

@@ -5,7 +5,8 @@ namespace Quillmere.Engine.Text;
 /// <summary>
 /// The fonts the UI uses, read from the content folder's "Fonts" directory on first use.
 /// "Display" (rounded headings) and "Text" (body) fall back to the Noto faces, Arabic last.
-/// A missing file is logged and skipped; a font with no faces draws nothing.
+/// A missing file, and one that fails <see cref="TrueTypeCheck"/>, is logged once and skipped,
+/// so its fallbacks draw; a font with no faces draws nothing.
 /// </summary>
 public sealed class FontRegistry
 {
@@ -43,8 +44,20 @@ public sealed class FontRegistry
     /// <summary>Registers a font made from faces loaded elsewhere.</summary>
     public void Register(Font font) => _fonts[font.Name] = font;
 
-    /// <summary>Loads one face from TTF bytes.</summary>
-    public FontFace Load(string name, byte[] ttf) => new(name, _loader.Load(ttf));
+    /// <summary>
+    /// Loads one face from TTF bytes. A file the rasteriser must not read (damaged, truncated,
+    /// not TrueType) throws <see cref="InvalidDataException"/> before the rasteriser sees it.
+    /// </summary>
+    public FontFace Load(string name, byte[] ttf)
+    {
+        if (TrueTypeCheck.FindProblem(ttf) is { } problem) throw new InvalidDataException($"font '{name}' cannot be used: {problem}");
+        try { return new FontFace(name, _loader.Load(ttf)); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The rasteriser reports a file it cannot start on with a bare Exception.
+            throw new InvalidDataException($"font '{name}' cannot be used: {e.Message}", e);
+        }
+    }
 
     private Font Chain(string name, string[] regular, string[] bold)
     {
@@ -62,9 +75,10 @@ public sealed class FontRegistry
         {
             face = File.Exists(path) ? Load(file, File.ReadAllBytes(path)) : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Error($"Font file {path} could not be read: {e.Message}");
+            // Logged once: the miss is kept, and the chain's next face draws instead.
+            Log.Error($"Font file {path} could not be read, its fallback is used: {e.Message}");
             face = null;
         }
         _faces[file] = face;

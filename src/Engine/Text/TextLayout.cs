@@ -39,6 +39,15 @@ public sealed class TextLayout
         public float Width, Ascent, Height;
     }
 
+    /// <summary>Forgets the last layout: no lines, no glyphs, no size.</summary>
+    public void Clear()
+    {
+        _items.Clear();
+        _lines.Clear();
+        Glyphs.Clear();
+        Width = Height = 0;
+    }
+
     /// <summary>Measures (and breaks into lines) at a base size; <paramref name="maxWidth"/> below 0 means no wrapping.</summary>
     public void Measure(GlyphAtlas atlas, Font font, string plain, List<TextRun> runs, float fontSize, bool bold, float lineSpacing, float maxWidth)
     {

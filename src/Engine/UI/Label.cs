@@ -8,7 +8,9 @@ namespace Quillmere.Engine.UI;
 /// <summary>
 /// Text in a rectangle: font and size, colour, nine-way alignment, wrapping, overflow, best fit,
 /// line spacing, an outline and rich-text tags. Layout is redone only when the text, a setting or
-/// the rectangle changed; drawing a settled label allocates nothing.
+/// the rectangle changed; drawing a settled label allocates nothing. A layout that fails (a font
+/// the rasteriser cannot read) leaves the label empty until its text or size changes, and each
+/// cause of failure is logged once, not every frame.
 /// </summary>
 public sealed class Label : Graphic, ILayoutElement
 {
@@ -34,6 +36,7 @@ public sealed class Label : Graphic, ILayoutElement
     private Rect _laidOutRect;
     private float _measuredWidth = float.NaN, _preferredHeight, _preferredWidth;
     private bool _rtl;
+    private string? _lastFailure;
 
     public string Text { get => _text; set { value ??= ""; if (_text == value) return; _text = value; Dirty(); } }
     /// <summary>The font; null uses the registry's body font.</summary>
@@ -129,6 +132,18 @@ public sealed class Label : Graphic, ILayoutElement
     {
         var rect = RectTransform.Rect;
         if (_laidOutRevision == _revision && rect == _laidOutRect) return;
+        try { Layout(rect); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _layout.Clear();
+            ReportFailure(e);
+        }
+        _laidOutRevision = _revision;
+        _laidOutRect = rect;
+    }
+
+    private void Layout(Rect rect)
+    {
         Parse();
         var font = ResolveFont();
         var atlas = Runtime.Fonts.Atlas;
@@ -151,8 +166,14 @@ public sealed class Label : Graphic, ILayoutElement
         _layout.Measure(atlas, font, _plain, _runs, size, _bold, _lineSpacing, maxWidth);
         _layout.Arrange(rect, _alignment, _rtl, _overflow == TextOverflow.Truncate);
         _resolvedSize = size;
-        _laidOutRevision = _revision;
-        _laidOutRect = rect;
+    }
+
+    private void ReportFailure(Exception e)
+    {
+        string cause = $"{e.GetType().Name}: {e.Message}";
+        if (cause == _lastFailure) return;
+        _lastFailure = cause;
+        Log.Error($"Label '{Owner?.Name}' cannot lay out its text in font '{_font?.Name ?? FontRegistry.Text}'; it shows nothing ({cause}).");
     }
 
     protected internal override void Draw(DrawList list, float alpha)
@@ -199,6 +220,19 @@ public sealed class Label : Graphic, ILayoutElement
     {
         float width = RectTransform.Rect.Width;
         if (_measuredRevision == _revision && width == _measuredWidth) return;
+        try { Measure(width); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _measure.Clear();
+            _preferredWidth = _preferredHeight = 0;
+            ReportFailure(e);
+        }
+        _measuredRevision = _revision;
+        _measuredWidth = width;
+    }
+
+    private void Measure(float width)
+    {
         Parse();
         var font = ResolveFont();
         var atlas = Runtime.Fonts.Atlas;
@@ -206,8 +240,6 @@ public sealed class Label : Graphic, ILayoutElement
         _preferredWidth = MathF.Ceiling(_measure.Width);
         _measure.Measure(atlas, font, _plain, _runs, _fontSize, _bold, _lineSpacing, _wrap ? width : -1);
         _preferredHeight = MathF.Ceiling(_measure.Height);
-        _measuredRevision = _revision;
-        _measuredWidth = width;
     }
 
     public float MinWidth => 0;

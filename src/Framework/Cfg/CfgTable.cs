@@ -36,11 +36,20 @@ public abstract class CfgTable<TEntry, TKey> : CfgBase where TEntry : EERowData 
         if (_entryList is not { Count: > 0 }) return;
         var keyProperty = EEUtility.GetRowDataKeyProperty(typeof(TEntry));
         _entryDic = new Dictionary<TKey, TEntry>(_entryList.Count);
-        foreach (var row in _entryList)
+        for (int i = 0; i < _entryList.Count; i++)
         {
-            if (keyProperty?.GetValue(row) is TKey key && !_entryDic.TryAdd(key, row))
-                Log.Error($"Table {GetType().Name} has the key {key} more than once; the first row keeps it.");
-            row.OnEntryLoad();
+            var row = _entryList[i];
+            try { row.OnEntryLoad(); }
+            catch (Exception e) { row.MarkUnusable(e.Message); }
+            var key = keyProperty?.GetValue(row);
+            if (row.Problem is { } problem)
+            {
+                // Left out of the lookups: the row reads as missing, and the table's rules for a missing row apply.
+                Log.Error($"Table {GetType().Name} row {i + 1} (key {key}) cannot be read and is left out: {problem}");
+                continue;
+            }
+            if (key is TKey k && !_entryDic.TryAdd(k, row))
+                Log.Error($"Table {GetType().Name} has the key {k} more than once; the first row keeps it.");
         }
     }
 

@@ -45,15 +45,14 @@ public sealed class LanguageFont : LanguageObserver
         var assets = Nimbo.ResMgr?.LoadAllSync<FontAsset>(folder) ?? Array.Empty<FontAsset>();
         if (assets.Length > 0 && world is not null)
         {
-            try
+            // A damaged face is left out; the others of the language still draw.
+            var faces = new List<FontFace>();
+            foreach (var asset in assets)
             {
-                var faces = assets.Select(a => world.Fonts.Load(a.Name, a.Data)).ToArray();
-                shared.Font = new Font(language.ToString(), faces);
+                try { faces.Add(world.Fonts.Load(asset.Name, asset.Data)); }
+                catch (InvalidDataException e) { Log.Error($"A font of '{folder}' is left out: {e.Message}"); }
             }
-            catch (Exception e)
-            {
-                Log.Error($"Fonts of '{folder}' cannot be read: {e.Message}");
-            }
+            if (faces.Count > 0) shared.Font = new Font(language.ToString(), faces);
         }
         if (shared.Font is null) Log.Error("No Such Language Font");
         return shared.Font;

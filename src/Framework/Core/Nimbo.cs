@@ -50,6 +50,8 @@ public static partial class Nimbo
         var state = runtime.GetOrAddService(static _ => new State());
         if (state.IsInitilized) return;
         state.Runtime = runtime;
+        // Saves still waiting for their throttle reach the disk before the process ends.
+        runtime.ApplicationQuitting += NFramework.Data.DataBase.FlushPendingSaves;
         var settings = Settings;
         if (settings is null)
         {

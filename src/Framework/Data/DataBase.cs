@@ -6,7 +6,10 @@ namespace NFramework.Data;
 /// <summary>
 /// Base of every saved record: one file per record class under the data folder, JSON encrypted
 /// with AES, a backup copy, and a throttled save. A file that cannot be read is renamed aside,
-/// never overwritten, so a failed read cannot cost the player their progress.
+/// never overwritten, so a failed read cannot cost the player their progress. Files are read
+/// only when they are ordinary files of at most <see cref="FileUtil.MaxRecordBytes"/>, and text
+/// after a record's JSON makes it unreadable. Writes still waiting when the application quits
+/// are done at once (<see cref="FlushPendingSaves"/>).
 /// </summary>
 [Serializable]
 public abstract class DataBase
@@ -18,6 +21,8 @@ public abstract class DataBase
     {
         public DataSettings? Settings;
         public bool MissingSettingsLogged;
+        // Records whose latest state may not be on disk yet (main file or backup).
+        public readonly HashSet<DataBase> Pending = new(ReferenceEqualityComparer.Instance);
     }
 
     private static Shared SharedState => Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new Shared());
@@ -122,6 +127,7 @@ public abstract class DataBase
         double now = World.Time.RealtimeSinceStartup;
         double elapsed = _hasSaved ? now - _saveTime : cd;
 
+        SharedState.Pending.Add(this);
         if (elapsed >= cd || isNow)
         {
             _isSaving = true;
@@ -166,18 +172,66 @@ public abstract class DataBase
             return;
         }
         _isSaving = false;
-        if (!settings.isBackupData) return;
+        if (!settings.isBackupData) { MarkWritten(); return; }
 
         await world.Tasks.NextFrame();
+        if (WriteBackup()) MarkWritten();
+    }
+
+    /// <summary>
+    /// Writes every record of the current world whose change is still waiting (for its throttle,
+    /// or for its backup's frame), main file and backup, now. The framework runs this when the
+    /// application quits, after the last frame, so no change asked for is lost.
+    /// </summary>
+    public static void FlushPendingSaves()
+    {
+        var pending = SharedState.Pending.ToArray();
+        foreach (var record in pending)
+        {
+            try { record.WriteNow(); }
+            catch (Exception e) { Log.Error($"Writing record '{record.DataPath}' at quit failed: {e}"); }
+        }
+    }
+
+    private void WriteNow()
+    {
+        if (_writeBlocked || !TryGetUsableSettings(out var settings)) { MarkWritten(); return; }
+        _saveTime = World.Time.RealtimeSinceStartup;
+        _hasSaved = true;
+        try
+        {
+            CheckDirIsExist();
+            saveStr = CreateSaveString();
+            FileUtil.WriteFileAtomic(FilePath, saveStr);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving record '{DataPath}' to '{FilePath}' failed: {e.Message}");
+            return;
+        }
+        finally { _isSaving = false; }
+        if (!settings.isBackupData || WriteBackup()) MarkWritten();
+    }
+
+    private bool WriteBackup()
+    {
         try
         {
             FileUtil.CreateDirectory(BackupDirectoryPath);
             FileUtil.WriteFileAtomic(BackupFilePath, saveStr);
+            return true;
         }
         catch (Exception e)
         {
             Log.Error($"Writing the backup of record '{DataPath}' to '{BackupFilePath}' failed: {e.Message}");
+            return false;
         }
+    }
+
+    // Nothing of this record waits any more; a write still pending would set it again.
+    private void MarkWritten()
+    {
+        if (!_isSaving) SharedState.Pending.Remove(this);
     }
 
     /// <summary>The file text of the record's current state.</summary>
@@ -229,8 +283,8 @@ public abstract class DataBase
     private static ReadResult ReadText(string path, DataSettings settings, string decryptFailure)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { text = FileUtil.ReadRecordText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"Record file '{path}' cannot be read: {e.Message}");
             return new ReadResult(string.Empty, true);

@@ -8,6 +8,18 @@ public static class FileUtil
 {
     public const string TempSuffix = ".tmp";
 
+    /// <summary>
+    /// Largest record file read. Records are a few kilobytes; the limit only stops a link to a
+    /// device or a runaway file from filling memory, far above anything a record grows to.
+    /// </summary>
+    public const long MaxRecordBytes = 32 * 1024 * 1024;
+
+    /// <summary>
+    /// The text of a record file; <see cref="InvalidDataException"/> when it is not an ordinary
+    /// file (a FIFO would block the start) or is larger than <see cref="MaxRecordBytes"/>.
+    /// </summary>
+    public static string ReadRecordText(string path) => Quillmere.Engine.Storage.BoundedFile.ReadAllText(path, MaxRecordBytes);
+
     /// <summary>Deletes every file and subfolder inside <paramref name="path"/>; the folder stays.</summary>
     public static void ClearDirectory(string path)
     {

@@ -9,7 +9,9 @@ namespace NFramework.Data;
 /// <summary>
 /// The plain-record JSON of saved records: public fields and non-public fields marked
 /// <see cref="JsonPropertyAttribute"/>, base class first, in declaration order, each under its
-/// field name; no properties, no dictionaries; a missing text is written as "".
+/// field name; no properties, no dictionaries; a missing text is written as "". Anything but
+/// white space and comments after the record's object makes the text unreadable, so a file
+/// with a torn or doubled tail is kept aside rather than half trusted.
 /// </summary>
 public static class RecordJson
 {
@@ -22,6 +24,7 @@ public static class RecordJson
         MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
         FloatFormatHandling = FloatFormatHandling.DefaultValue,
         DateParseHandling = DateParseHandling.None,
+        CheckAdditionalContent = true,
     };
 
     public static string Serialize(object record) => JsonConvert.SerializeObject(record, Settings);

@@ -27,4 +27,10 @@ public sealed class DCLevelCfgEntry : EERowData, ILevelRow
 
     // A daily-challenge row has no version column: its records are always version 0.
     int ILevelRow.Version => 0;
+
+    // A row whose word cells do not parse is left out of its table's lookups, as a missing row.
+    public override void OnEntryLoad()
+    {
+        if (LevelWords.Problem(this) is { } problem) MarkUnusable(problem);
+    }
 }

@@ -29,17 +29,7 @@ public sealed class LevelDataValidator
     /// <summary>The words of a JSON word cell, or null (with a problem) when it is not an array of strings.</summary>
     public List<string>? ParseCell(string where, string column, string? cell)
     {
-        if (string.IsNullOrWhiteSpace(cell)) return new List<string>();
-        try
-        {
-            var words = JsonConvert.DeserializeObject<List<string>>(cell);
-            if (words is null || words.Any(w => string.IsNullOrEmpty(w)))
-            {
-                Add($"{where}: {column} holds a null or empty word.");
-                return null;
-            }
-            return words;
-        }
+        try { return LevelWords.Parse(cell); }
         catch (JsonException e)
         {
             Add($"{where}: {column} is not a JSON array of strings ({e.Message}).");

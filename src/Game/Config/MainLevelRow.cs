@@ -37,4 +37,10 @@ public abstract class MainLevelRow : EERowData, ILevelRow
     public int Twenty => _twenty;
     public int Thirty => _thirty;
     public int Fifty => _fifty;
+
+    // A row whose word cells do not parse is left out of its table's lookups, as a missing row.
+    public override void OnEntryLoad()
+    {
+        if (LevelWords.Problem(this) is { } problem) MarkUnusable(problem);
+    }
 }

@@ -34,9 +34,8 @@ public sealed class LevelData
         return data;
     }
 
-    /// <summary>A word cell's words; an empty cell is an empty list. Not a JSON array of strings: the reader's error.</summary>
-    public static List<string> ParseWords(string? cell) =>
-        string.IsNullOrWhiteSpace(cell) ? new List<string>() : JsonConvert.DeserializeObject<List<string>>(cell) ?? new List<string>();
+    /// <summary>A word cell's words; an empty cell is an empty list. Not a JSON array of words: the reader's error.</summary>
+    public static List<string> ParseWords(string? cell) => LevelWords.Parse(cell);
 
     /// <summary>The theme's line colour; white, with an error, when the theme or its colour text is missing.</summary>
     public Color LevelColor()

@@ -8,7 +8,9 @@ namespace Quillmere.Game.Core;
 /// <summary>
 /// Which row of a main level table the player's level plays: an unfinished saved level first;
 /// beyond "MaxLevelId" a row drawn from the replay range of the level's last digit; otherwise
-/// the row of the level number. The scene root's lookups delegate here.
+/// the row of the level number. A level whose row is missing from the table, or was left out
+/// because it does not parse, is replaced, with an error, as a level beyond the last one is: by
+/// a row drawn from its replay range. The scene root's lookups delegate here.
 /// </summary>
 public static class LevelRowSelection
 {
@@ -48,7 +50,27 @@ public static class LevelRowSelection
         int id = level;
         int maxLevel = GlobalCfg.GetGlobalEntry(GlobalCfgKey.MaxLevelId)?.IntValue ?? int.MaxValue;
         if (level > maxLevel) id = DrawReplayId(level, maxLevel, maxInclusive, random ?? Random.Shared);
-        return find(id);
+        return find(id) ?? Replacement(level, id, maxLevel, find, maxInclusive, random ?? Random.Shared);
+    }
+
+    private const int ReplacementDraws = 20;
+
+    // Without "MaxLevelId" there is no range to draw from, and the level stays without a row.
+    private static T? Replacement<T>(int level, int id, int maxLevel, Func<int, T?> find, bool maxInclusive, Random random)
+        where T : class, ILevelRow
+    {
+        if (maxLevel == int.MaxValue || maxLevel < 1) return null;
+        for (int i = 0; i < ReplacementDraws; i++)
+        {
+            int drawn = DrawReplayId(level, maxLevel, maxInclusive, random);
+            if (drawn != id && find(drawn) is { } row)
+            {
+                Log.Error($"Level {id} has no usable row in {typeof(T).Name}; level {drawn} is played in its place.");
+                return row;
+            }
+        }
+        Log.Error($"Level {id} has no usable row in {typeof(T).Name}, and no replacement was found.");
+        return null;
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform;
 
@@ -8,9 +8,12 @@ namespace Quillmere.Platform.Analytics;
 
 /// <summary>
 /// The desktop stand-in for an analytics service: each event becomes one JSON line appended to a
-/// local file. The file is only ever appended to, so events of earlier runs stay. Parameters
-/// whose names mark a credential are written masked, so a secret that slips into an event never
-/// lands on disk in the clear.
+/// local file. Lines are only ever appended, never rewritten; at <see cref="MaxBytes"/> the file
+/// is set aside as "analytics.log.1" (replacing the one before) and a new one begun, so events of
+/// earlier runs stay without the file growing for ever. Values are masked by
+/// <see cref="CredentialMask"/>'s rule: a parameter or nested member whose name marks a
+/// credential is written as <see cref="Masked"/>, and credential parameters inside URLs in any
+/// text are masked, so a secret that slips into an event never lands on disk in the clear.
 /// </summary>
 public sealed class AnalyticsLogFile : IAnalyticsLog
 {
@@ -18,15 +21,16 @@ public sealed class AnalyticsLogFile : IAnalyticsLog
     public const string FileName = "analytics.log";
 
     /// <summary>What a masked value is written as.</summary>
-    public const string Masked = "***";
+    public const string Masked = CredentialMask.Masked;
 
-    private static readonly string[] CredentialMarks =
-        { "secret", "password", "passwd", "token", "apikey", "api_key", "devkey", "dev_key", "sdkkey", "sdk_key", "credential" };
+    /// <summary>Size at which the file is set aside and begun again.</summary>
+    public const long DefaultMaxBytes = 8 * 1024 * 1024;
 
     // One writer at a time per process, whichever bridge or thread appends.
     private static readonly object Gate = new();
 
     private readonly TimeProvider _clock;
+    private readonly RotatingFile _file;
     private readonly JsonSerializer _serializer = JsonSerializer.CreateDefault(new JsonSerializerSettings
     {
         ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
@@ -34,9 +38,9 @@ public sealed class AnalyticsLogFile : IAnalyticsLog
     });
     private bool _failureReported;
 
-    public AnalyticsLogFile(string path, TimeProvider? clock = null)
+    public AnalyticsLogFile(string path, TimeProvider? clock = null, long maxBytes = DefaultMaxBytes)
     {
-        Path = System.IO.Path.GetFullPath(path);
+        _file = new RotatingFile(path, maxBytes);
         _clock = clock ?? TimeProvider.System;
     }
 
@@ -44,15 +48,15 @@ public sealed class AnalyticsLogFile : IAnalyticsLog
     public static AnalyticsLogFile InFolder(string dataFolder, TimeProvider? clock = null) =>
         new(System.IO.Path.Combine(dataFolder, FileName), clock);
 
-    public string Path { get; }
+    public string Path => _file.Path;
+
+    /// <summary>Where the full file goes when a new one is begun.</summary>
+    public string PreviousPath => _file.PreviousPath;
+
+    public long MaxBytes => _file.MaxBytes;
 
     /// <summary>True when a parameter of this name is written masked.</summary>
-    public static bool IsCredentialName(string name)
-    {
-        foreach (var mark in CredentialMarks)
-            if (name.Contains(mark, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
-    }
+    public static bool IsCredentialName(string name) => CredentialMask.IsCredentialName(name);
 
     /// <summary>Appends one event; a failure to write is logged and never reaches the caller.</summary>
     public void Append(string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters)
@@ -66,13 +70,7 @@ public sealed class AnalyticsLogFile : IAnalyticsLog
         }
         lock (Gate)
         {
-            try
-            {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                var bytes = Encoding.UTF8.GetBytes(line + "\n");
-                stream.Write(bytes, 0, bytes.Length);
-            }
+            try { _file.AppendLine(line); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Once per file: a full or read-only disk must not flood the log.
@@ -116,12 +114,16 @@ public sealed class AnalyticsLogFile : IAnalyticsLog
         switch (value)
         {
             case null: w.WriteNull(); break;
-            case string or bool or int or long or short or byte or uint or ulong or float or double or decimal:
+            case string text: w.WriteValue(CredentialMask.MaskText(text)); break;
+            case bool or int or long or short or byte or uint or ulong or float or double or decimal:
                 w.WriteValue(value); break;
             case Enum e: w.WriteValue(e.ToString()); break;
             default:
-                try { _serializer.Serialize(w, value); }
-                catch (JsonException) { w.WriteValue(Convert.ToString(value, CultureInfo.InvariantCulture)); }
+                // Objects, dictionaries and lists are masked member by member at any depth.
+                JToken token;
+                try { token = JToken.FromObject(value, _serializer); }
+                catch (JsonException) { token = new JValue(Convert.ToString(value, CultureInfo.InvariantCulture)); }
+                CredentialMask.MaskJson(token).WriteTo(w);
                 break;
         }
     }

@@ -44,8 +44,22 @@ public class PlatformTests
     {
         var launcher = new UrlLauncher(_ => throw new System.ComponentModel.Win32Exception("no xdg-open"));
         using var log = Log.Capture();
-        Assert.False(launcher.Open("https://example.org"));
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.False(launcher.Open("https://example.org/reset?user=3&token=t0ps3cret"));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("https://example.org/reset?user=3&token=***", error);
+    }
+
+    [Theory]
+    [InlineData("intent://scan?session=s3cr3t#Intent;scheme=zxing;end", "'intent://scan'")]
+    [InlineData("file:///home/p/notes.txt?auth=s3cr3t", "'file:///home/p/notes.txt'")]
+    [InlineData("ftp://player:s3cr3t@files.test/a?b=1", "'ftp://***@files.test/a'")]
+    public void A_refused_address_is_logged_without_its_query_or_credentials(string url, string shown)
+    {
+        using var log = Log.Capture();
+        Assert.False(new UrlLauncher(_ => true).Open(url));
+        var line = Assert.Single(log.Entries).Message;
+        Assert.Contains(shown, line);
+        Assert.DoesNotContain("s3cr3t", line);
     }
 
     [Fact]

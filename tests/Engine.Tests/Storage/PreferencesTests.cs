@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmere.Engine.Storage;
+using Quillmere.Engine.Testing;
 
 namespace Quillmere.Engine.Tests.Storage;
 
@@ -84,6 +85,8 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{ \"ints\": \"nope\" }")]
     [InlineData("\0\0\0garbage")]
+    [InlineData("{ \"ints\": { \"a\": 1 } } trailing")]
+    [InlineData("{ \"ints\": { \"a\": 1 } }{ \"ints\": { \"a\": 2 } }")]
     public void Corrupt_file_is_logged_kept_aside_with_a_time_stamp_and_replaced_by_an_empty_store(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -133,5 +136,37 @@ public sealed class PreferencesTests : IDisposable
             runtime.Preferences.SetString("lang", "fr");
         using var p = new Preferences(Path.Combine(dataDir, Preferences.FileName), _clock);
         Assert.Equal("fr", p.GetString("lang"));
+    }
+
+    [SkippableFact]
+    public void A_fifo_in_place_of_the_file_is_set_aside_without_blocking_and_the_backup_is_used()
+    {
+        Skip.IfNot(SpecialFiles.CanMakeFifo);
+        using (var p = Open()) { p.SetInt("coins", 10); p.Save(); p.SetInt("coins", 20); p.Save(); }
+        File.Delete(PrefsPath);
+        SpecialFiles.MakeFifo(PrefsPath);
+        using var log = Log.Capture();
+
+        using var again = Open(); // a blocking read would hang here
+        Assert.Equal(10, again.GetInt("coins"));
+        Assert.Contains(log.Errors, m => m.Contains("not an ordinary file"));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.True(File.Exists(PrefsPath + ".corrupt-20260304T050607Z"));
+    }
+
+    [SkippableFact]
+    public void A_link_to_an_endless_device_and_an_oversize_file_are_refused_at_the_size_limit()
+    {
+        Skip.IfNot(File.Exists("/dev/zero"));
+        File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+        using var log = Log.Capture();
+        using (var p = Open()) Assert.False(p.HasKey("a"));
+        Assert.Contains(log.Errors, m => m.Contains($"larger than {Preferences.MaxFileBytes} bytes"));
+
+        File.Delete(PrefsPath + ".corrupt-20260304T050607Z");
+        using (var big = new FileStream(PrefsPath, FileMode.Create)) big.SetLength(Preferences.MaxFileBytes + 1);
+        using (var p = Open()) Assert.False(p.HasKey("a"));
+        Assert.Equal(2, log.Errors.Count(m => m.Contains("larger than")));
+        Assert.Equal(Preferences.MaxFileBytes + 1, new FileInfo(PrefsPath + ".corrupt-20260304T050607Z").Length);
     }
 }

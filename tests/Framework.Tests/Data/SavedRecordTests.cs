@@ -115,6 +115,8 @@ public sealed class SavedRecordTests : IDisposable
         { "wrong key", SecurityUtils.AesEncrypt("{\"coins\":1}", "AnotherKey123456") },
         { "decrypts but is not json", SecurityUtils.AesEncrypt("{\"coins\":", FrameworkWorld.TestAesKey) },
         { "decrypts but does not fit", SecurityUtils.AesEncrypt("{\"coins\":\"many\"}", FrameworkWorld.TestAesKey) },
+        { "text after the record", SecurityUtils.AesEncrypt("{\"coins\":1}garbage", FrameworkWorld.TestAesKey) },
+        { "two records one after the other", SecurityUtils.AesEncrypt("{\"coins\":1}{\"coins\":2}", FrameworkWorld.TestAesKey) },
     };
 
     [Theory]
@@ -137,6 +139,82 @@ public sealed class SavedRecordTests : IDisposable
         Assert.Equal(mainText, File.ReadAllText(Path.Combine(MainDir, aside)));
         Assert.Single(events);
         Assert.True(events[0].StartsWith("解密失败，使用存档源文件:") || events[0].StartsWith("直接解析失败，清档:"), events[0]);
+    }
+
+    [Fact]
+    public void Without_encryption_text_after_the_record_is_unreadable_too()
+    {
+        _world.WriteDataSettings(aes: false);
+        Directory.CreateDirectory(MainDir);
+        File.WriteAllText(MainFile(), "{\"coins\":1}\n{\"coins\":2, \"name\":\"half");
+        using var log = Log.Capture();
+
+        Assert.Equal(7, Load<CoinData>().coins);
+        Assert.Single(AsideFiles(MainDir));
+        Assert.Contains(log.Errors, e => e.Contains("the record starts from its defaults"));
+    }
+
+    [SkippableFact]
+    public void A_fifo_in_place_of_the_record_is_kept_aside_without_blocking_the_start()
+    {
+        Skip.IfNot(Quillmere.Engine.Testing.SpecialFiles.CanMakeFifo);
+        Directory.CreateDirectory(MainDir);
+        Directory.CreateDirectory(BackupDir);
+        Quillmere.Engine.Testing.SpecialFiles.MakeFifo(MainFile());
+        File.WriteAllText(BackupFile(), Encrypt("{\"coins\":31}"));
+        using var log = Log.Capture();
+
+        var data = Load<CoinData>(); // a blocking read would hang here
+        Assert.Equal(31, data.coins);
+        Assert.Contains(log.Errors, e => e.Contains("not an ordinary file"));
+        Assert.Single(AsideFiles(MainDir));
+        Step();
+        Save(data, isNow: true);
+        Assert.Equal(31, Decrypted().coins);
+    }
+
+    [Fact]
+    public void An_oversize_record_file_is_kept_aside_unread()
+    {
+        Directory.CreateDirectory(MainDir);
+        Directory.CreateDirectory(BackupDir);
+        using (var big = new FileStream(MainFile(), FileMode.Create)) big.SetLength(FileUtil.MaxRecordBytes + 1);
+        File.WriteAllText(BackupFile(), Encrypt("{\"coins\":32}"));
+        using var log = Log.Capture();
+
+        Assert.Equal(32, Load<CoinData>().coins);
+        Assert.Contains(log.Errors, e => e.Contains($"larger than {FileUtil.MaxRecordBytes} bytes"));
+        var aside = Path.Combine(MainDir, Assert.Single(AsideFiles(MainDir)));
+        Assert.Equal(FileUtil.MaxRecordBytes + 1, new FileInfo(aside).Length);
+    }
+
+    [Fact]
+    public void Saves_still_waiting_when_the_application_quits_are_written_with_their_backups()
+    {
+        var data = Load<CoinData>();
+        var other = Load<ProgressData>();
+        Step();
+        data.coins = 1;
+        Save(data);
+        Step(2);
+        data.coins = 2;
+        Save(data); // waits for the throttle
+        other.coins = 40;
+        Save(other); // written now, its backup waits for the next frame
+        Assert.Equal(1, Decrypted().coins);
+
+        _world.Runtime.ReportApplicationQuit();
+
+        Assert.Equal(2, Decrypted().coins);
+        Assert.Equal(2, DecryptedBackup().coins);
+        var backup = SecurityUtils.AesDecrypt(File.ReadAllText(BackupFile("ProgressData")), FrameworkWorld.TestAesKey);
+        Assert.Contains("\"coins\":40", backup);
+        Assert.False(data.IsSaving);
+
+        // The throttled write that would have followed finds nothing left to do.
+        File.WriteAllText(MainFile(), Encrypt("{\"coins\":99}"));
+        Step(30);
+        Assert.Equal(99, Decrypted().coins);
     }
 
     [Fact]

@@ -85,14 +85,15 @@ public sealed class GameWorld : IDisposable
         Row<LevelCfgEntry>(id, letters, targets, optional, bonus, coins, version);
 
     /// <summary>
-    /// A content folder that is the shipped one except for the config tables <paramref name="edit"/>
-    /// rewrites: everything else is linked, so nothing is copied. The caller deletes it.
+    /// A content folder that is the shipped one except for the config tables of
+    /// <paramref name="folder"/> ("Cfgs", "LevelCfgs", ...) that <paramref name="edit"/> rewrites:
+    /// everything else is linked, so nothing is copied. The caller deletes it.
     /// </summary>
-    public static string ContentWithEditedCfgs(Action<string> edit)
+    public static string ContentWithEditedCfgs(Action<string> edit, string folder = "Cfgs")
     {
         var shipped = Path.Combine(RepositoryRoot(), "assets");
         var root = Directory.CreateTempSubdirectory("quillmere-content-").FullName;
-        string[] path = ["Resources", "Nimbo", "Cfgs"];
+        string[] path = ["Resources", "Nimbo", folder];
         string from = shipped, to = root;
         foreach (var step in path)
         {

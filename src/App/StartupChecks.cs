@@ -1,0 +1,127 @@
+using Quillmere.Engine;
+
+namespace Quillmere.App;
+
+/// <summary>
+/// Checks every folder and file option before the game writes anything, so a bad path ends the
+/// start with one clear line and its exit code instead of a failure deep inside: the data folder
+/// (created when missing, with its "Logs" folder) must be a writable folder
+/// (<see cref="ExitCodes.DataFolderUnusable"/>); a screenshot file and the prefix of the shot
+/// files must name a file in a folder that can be written (<see cref="ExitCodes.BadOptions"/>).
+/// </summary>
+public static class StartupChecks
+{
+    public const string LogsFolder = "Logs";
+    public const string LogFile = "quillmere.log";
+
+    /// <summary>
+    /// Checks the options, takes the data folder's lock and opens the log; on any problem,
+    /// null and the problem, with nothing left open.
+    /// </summary>
+    public static DataFolderLock? Begin(AppOptions options, out StartupProblem? problem)
+    {
+        problem = Check(options);
+        if (problem is not null) return null;
+        var folderLock = DataFolderLock.TryAcquire(options.DataDir, out problem);
+        if (folderLock is null) return null;
+        try
+        {
+            Log.OpenFile(Path.Combine(options.DataDir, LogsFolder, LogFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            folderLock.Dispose();
+            problem = new StartupProblem(ExitCodes.DataFolderUnusable, $"the log file in '{options.DataDir}' cannot be written ({e.Message}).");
+            return null;
+        }
+        AppShutdown.LogUnhandledFailures();
+        return folderLock;
+    }
+
+    /// <summary>The first problem of <paramref name="options"/>, or null when the game may start.</summary>
+    // The options first, so a bad one leaves no folder behind.
+    public static StartupProblem? Check(AppOptions options) =>
+        CheckOutputFile("--screenshot", options.ScreenshotPath)
+        ?? CheckOutputFile("--shots", options.ShotsPrefix, options.ShotsPrefix is { } prefix ? prefix + "-0.png" : null)
+        ?? PrepareDataFolder(options.DataDir, options.DataDirSource);
+
+    /// <summary>Creates the data folder and its log folder when missing; a problem when it cannot be used.</summary>
+    public static StartupProblem? PrepareDataFolder(string dir, string source)
+    {
+        StartupProblem Unusable(string why) => new(ExitCodes.DataFolderUnusable, $"the data folder '{dir}' (from {source}) {why}.");
+
+        if (File.Exists(dir)) return Unusable("is a file, not a folder");
+        if (NearestExisting(dir) is { } ancestor && File.Exists(ancestor)) return Unusable($"lies under the file '{ancestor}'");
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unusable($"cannot be created ({e.Message})");
+        }
+        var logs = Path.Combine(dir, LogsFolder);
+        if (File.Exists(logs)) return Unusable($"holds a file '{LogsFolder}' where the log folder goes");
+        if (!CanWriteIn(dir, out var why) || !CanCreateFolder(logs, out why)) return Unusable($"cannot be written ({why})");
+        return null;
+    }
+
+    /// <summary>
+    /// A problem when <paramref name="path"/> (by default the option's <paramref name="value"/>)
+    /// cannot become a file the game writes during its run.
+    /// </summary>
+    public static StartupProblem? CheckOutputFile(string option, string? value, string? path = null)
+    {
+        path ??= value;
+        if (path is null) return null;
+        StartupProblem Bad(string why) => new(ExitCodes.BadOptions, $"{option} '{value}' {why}.");
+
+        if (Directory.Exists(path)) return Bad("is a folder; give a file name");
+        // The folders still missing are made when the file is written.
+        var existing = NearestExisting(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (existing is null) return Bad("has no folder that exists above it");
+        if (File.Exists(existing)) return Bad($"lies under the file '{existing}'");
+        if (!CanWriteIn(existing, out var why)) return Bad($"cannot be written ({why})");
+        return null;
+    }
+
+    // The path itself or its closest ancestor that exists, as a file or a folder.
+    private static string? NearestExisting(string path)
+    {
+        for (var p = Path.GetFullPath(path); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+            if (File.Exists(p) || Directory.Exists(p)) return p;
+        return null;
+    }
+
+    // Permissions alone do not tell (a read-only mount, /proc, a full quota): a file is made and removed.
+    private static bool CanWriteIn(string folder, out string why)
+    {
+        var probe = Path.Combine(folder, $".quillmere-write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            why = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"no file can be made in '{folder}'";
+            return false;
+        }
+    }
+
+    private static bool CanCreateFolder(string folder, out string why)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            why = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"the folder '{folder}' cannot be made: {e.Message}";
+            return false;
+        }
+    }
+}

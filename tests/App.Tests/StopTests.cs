@@ -1,0 +1,79 @@
+using Newtonsoft.Json.Linq;
+
+namespace Quillmere.App.Tests;
+
+/// <summary>The ends of a run: a stop signal, a second game on the folder, a screenshot that cannot be written.</summary>
+[Collection(WindowCollection.Name)]
+public class StopTests(XDisplay display)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    private static void WaitFor(Func<bool> condition, AppRunner.RunningApp app, string what)
+    {
+        var deadline = DateTime.UtcNow + Limit;
+        while (!condition())
+        {
+            if (app.HasExited || DateTime.UtcNow > deadline) throw new TimeoutException($"{what} did not happen. Output:\n{app.Output}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [SkippableTheory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public void A_stop_signal_writes_the_preferences_and_closes_the_log_and_a_second_game_is_refused_meanwhile(int signal, string name)
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var data = Directory.CreateTempSubdirectory("quillmere-stop-").FullName;
+        var prefsPath = Path.Combine(data, "preferences.json");
+        // Today already counted (a day ahead, so midnight cannot change it): nothing saves the
+        // preferences during the run, and the day the analytics catalogue notes waits for the stop.
+        int ahead = (int)(DateTime.Now.Ticks / TimeSpan.TicksPerDay) + 1;
+        File.WriteAllText(prefsPath, $$"""{ "version": 1, "ints": { "lastLoginDays": {{ahead}} }, "floats": {}, "strings": {} }""");
+
+        using var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");
+        WaitFor(() => ReadShared(Path.Combine(data, "analytics.log")).Contains("\"app_start\""), game, "the boot");
+        Assert.DoesNotContain("EventLogLastDayDate", File.ReadAllText(prefsPath));
+
+        var second = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--frames", "5");
+        Assert.Equal(ExitCodes.DataFolderInUse, second.ExitCode);
+        Assert.Contains($"the data folder '{data}' is in use by another running game", second.Output);
+
+        game.Signal(signal);
+        var run = game.WaitForExit(Limit);
+
+        Assert.True(run.ExitCode == ExitCodes.Stopped, run.Output);
+        var strings = (JObject)JObject.Parse(File.ReadAllText(prefsPath))["strings"]!;
+        Assert.Equal(DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture), (string?)strings["EventLogLastDayDate"]);
+        var log = File.ReadAllLines(Path.Combine(data, "Logs", "quillmere.log"));
+        Assert.Contains($"{name} received; stopping.", log[^2]);
+        Assert.EndsWith($"[INFO] Quillmere stopped (on {name}).", log[^1]);
+        Assert.DoesNotContain("[ERROR]", string.Join("\n", log));
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_is_logged_and_the_run_ends_normally()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var data = Directory.CreateTempSubdirectory("quillmere-shot-").FullName;
+        var folder = Path.Combine(data, "shots");
+        var shot = Path.Combine(folder, "end.png");
+
+        using var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960", "--frames", "120", "--screenshot", shot);
+        // Past the start-up checks, the shot's folder is taken by a file before the last frame.
+        WaitFor(() => ReadShared(Path.Combine(data, "Logs", "quillmere.log")).Contains("Quillmere starting"), game, "the start");
+        File.WriteAllText(folder, "in the way");
+        var run = game.WaitForExit(Limit);
+
+        Assert.True(run.ExitCode == ExitCodes.Stopped, run.Output);
+        Assert.Contains($"Screenshot {shot} could not be written", run.Output);
+        Assert.Contains("Quillmere stopped (after 120 frames).", run.Output);
+    }
+}

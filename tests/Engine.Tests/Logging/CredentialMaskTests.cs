@@ -1,0 +1,99 @@
+using Newtonsoft.Json.Linq;
+
+namespace Quillmere.Engine.Tests.Logging;
+
+public class CredentialMaskTests
+{
+    [Theory]
+    [InlineData("token")]
+    [InlineData("access_token")]
+    [InlineData("fcm_token")]
+    [InlineData("apiKey")]
+    [InlineData("API-KEY")]
+    [InlineData("access_key")]
+    [InlineData("AppFlyerKey_devKey")]
+    [InlineData("client_secret")]
+    [InlineData("Password")]
+    [InlineData("passwd")]
+    [InlineData("authorization")]
+    [InlineData("X-Auth-Token")]
+    [InlineData("cookie")]
+    [InlineData("Set-Cookie")]
+    [InlineData("session_id")]
+    [InlineData("SESSION.ID")]
+    [InlineData("signature")]
+    [InlineData("Bearer")]
+    [InlineData("credentials")]
+    [InlineData("sig_nature")]
+    public void Names_holding_a_credential_word_in_any_case_or_separator_style_are_credentials(string name) =>
+        Assert.True(CredentialMask.IsCredentialName(name));
+
+    [Theory]
+    [InlineData("level")]
+    [InlineData("coins")]
+    [InlineData("source")]
+    [InlineData("type")]
+    [InlineData("iap_value")]
+    [InlineData("placement")]
+    [InlineData("url")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Other_names_are_not(string? name) => Assert.False(CredentialMask.IsCredentialName(name));
+
+    [Theory]
+    [InlineData("https://api.example.com/v1?user=7&access_token=abc123&lang=en", "https://api.example.com/v1?user=7&access_token=***&lang=en")]
+    [InlineData("https://example.com/cb#access_token=abc&state=1", "https://example.com/cb#access_token=***&state=1")]
+    [InlineData("https://example.com/a;jsessionid=F00D?x=1", "https://example.com/a;jsessionid=***")]
+    [InlineData("https://h.test/p?API%5FKEY=zzz&Signature=s1", "https://h.test/p?API%5FKEY=***&Signature=***")]
+    [InlineData("https://user:hunter2@host.test/path", "https://***@host.test/path")]
+    [InlineData("https://ghp_secret@host.test/repo.git", "https://***@host.test/repo.git")]
+    [InlineData("Opening 'https://h.test/x?code=1&key=k9' failed: refused", "Opening 'https://h.test/x?code=1&key=***' failed: refused")]
+    [InlineData("Authorization: Bearer eyJhbGci.abc-def_ghi", "Authorization: Bearer ***")]
+    [InlineData("https://h.test/search?q=token&page=2", "https://h.test/search?q=token&page=2")]
+    [InlineData("mailto:player@example.com?subject=Hi", "mailto:player@example.com?subject=Hi")]
+    [InlineData("Level 12 done & 3 stars", "Level 12 done & 3 stars")]
+    [InlineData("no address here", "no address here")]
+    public void Texts_keep_everything_but_the_credential_values_of_their_addresses(string text, string masked) =>
+        Assert.Equal(masked, CredentialMask.MaskText(text));
+
+    [Fact]
+    public void A_refused_address_is_shown_without_its_query()
+    {
+        Assert.Equal("file:///etc/passwd", CredentialMask.WithoutQuery("file:///etc/passwd?token=1#x"));
+        Assert.Equal("javascript:alert(1)", CredentialMask.WithoutQuery("javascript:alert(1)"));
+        Assert.Equal("ftp://***@h.test/", CredentialMask.WithoutQuery("ftp://u:p@h.test/?a=b"));
+        Assert.Equal("", CredentialMask.WithoutQuery(null));
+    }
+
+    [Fact]
+    public void Json_is_masked_at_every_depth_and_in_its_texts()
+    {
+        var json = JObject.Parse("""
+            {
+              "level": 4,
+              "user": { "name": "Ada", "sessionId": "s-1", "devices": [ { "pushToken": "t-1", "model": "x" } ] },
+              "headers": { "Authorization": { "scheme": "Bearer", "value": "abc" } },
+              "link": "https://h.test/cb?sig=1&signature=xyz",
+              "notes": [ "Bearer abc.def", 3 ]
+            }
+            """);
+        var masked = CredentialMask.MaskJson(json);
+        Assert.True(JToken.DeepEquals(JObject.Parse("""
+            {
+              "level": 4,
+              "user": { "name": "Ada", "sessionId": "***", "devices": [ { "pushToken": "***", "model": "x" } ] },
+              "headers": { "Authorization": "***" },
+              "link": "https://h.test/cb?sig=1&signature=***",
+              "notes": [ "Bearer ***", 3 ]
+            }
+            """), masked), masked.ToString());
+    }
+
+    [Fact]
+    public void The_engine_log_masks_addresses_in_every_line()
+    {
+        using var log = Log.Capture();
+        Log.Warning("Request to 'https://api.test/v2/user?id=5&auth=zz9' failed");
+        Assert.Equal("Request to 'https://api.test/v2/user?id=5&auth=***' failed", Assert.Single(log.Entries).Message);
+    }
+}
