@@ -13,6 +13,7 @@ public static class UiAtlas
     public static readonly SKColor Red = Gfx.Hex("F0605D");
     public static readonly SKColor Gold = Gfx.Hex("FFC53D");
     public static readonly SKColor Grey = Gfx.Hex("B9B3AC");
+    public static readonly SKColor Purple = Gfx.Hex("8E6CF0");
 
     public static List<SpriteArt> Build()
     {
@@ -24,6 +25,7 @@ public static class UiAtlas
             Button("btn_secondary", Blue),
             Button("btn_orange", Orange),
             Button("btn_disabled", Grey),
+            Button("btn_purple", Purple),
             RoundButton("btn_round", Cream, true),
             RoundButton("btn_round_primary", Orange, false),
             CloseButton(),
@@ -44,6 +46,9 @@ public static class UiAtlas
             Pill("toast_bg", Gfx.Alpha(Gfx.Hex("3A2A20"), 0.82f), 220, 96),
             Tag("tag_new", Red, "NEW"),
             Tag("tag_hot", Orange, "HOT"),
+            Tag("tag_free", Green, "FREE"),
+            Tag("badge_sale", Red, "SALE"),
+            AddMark(),
         };
         list.AddRange(Glyphs.All());
         return list;
@@ -111,10 +116,13 @@ public static class UiAtlas
         c.DrawPath(innerPath, line);
     }, [72, 76, 72, 72]);
 
-    private static SpriteArt PopupHeader() => SpriteArt.Draw("popup_header", 460, 150, c =>
+    public static readonly int[] HeaderBorder = [110, 40, 110, 30];
+
+    private static SpriteArt PopupHeader() => SpriteArt.Draw("popup_header", 460, 150, c => Ribbon(c, Red), HeaderBorder);
+
+    /// <summary>A title ribbon on the 460×150 grid: folded tails behind, a wide band in front.</summary>
+    public static void Ribbon(SKCanvas c, SKColor band)
     {
-        // A ribbon: folded tails behind, a wide band in front.
-        var band = Red;
         var tail = Gfx.Darken(band, 0.25f);
         foreach (var side in new[] { -1, 1 })
         {
@@ -129,7 +137,7 @@ public static class UiAtlas
         }
         using var bandPath = Gfx.RoundRect(new SKRect(50, 18, 410, 112), 22);
         Gfx.Candy(c, bandPath, band, lip: 6, shadowBlur: 4);
-    }, [110, 40, 110, 30]);
+    }
 
     private static SpriteArt WindowFrame() => SpriteArt.Draw("window_frame", 240, 240, c =>
     {
@@ -222,5 +230,17 @@ public static class UiAtlas
         using var path = Gfx.RoundRect(new SKRect(6, 6, 126, 52), 20);
         Gfx.Candy(c, path, color, lip: 4, shadowBlur: 2.5f);
         Gfx.TextCentred(c, text, 66, 29, 30, SKColors.White, Gfx.Darken(color, 0.35f), 5);
+    });
+
+    /// <summary>The small green plus on a currency bar that can be tapped.</summary>
+    private static SpriteArt AddMark() => SpriteArt.Draw("bar_add", 64, 64, c =>
+    {
+        using var disc = Gfx.Circle(32, 30, 24);
+        Gfx.Candy(c, disc, Green, lip: 4, shadowBlur: 2.5f);
+        using var ring = Gfx.Stroke(SKColors.White, 3.5f);
+        c.DrawCircle(32, 30, 24, ring);
+        using var plus = Gfx.Stroke(SKColors.White, 7);
+        c.DrawLine(32, 19, 32, 41, plus);
+        c.DrawLine(21, 30, 43, 30, plus);
     });
 }
