@@ -11,7 +11,7 @@ public static class GuideAtlas
     public const int HandWidth = 160, HandHeight = 200;
 
     /// <summary>The fingertip inside the hand sprites, in pixels from the top-left corner.</summary>
-    public static readonly SKPoint FingerTip = new(62, 12);
+    public static readonly SKPoint FingerTip = new(62, 8);
 
     private static readonly SKColor Skin = Gfx.Hex("FFDCC0");
     private static readonly SKColor Ink = Gfx.Hex("8A5A3C");
@@ -37,12 +37,12 @@ public static class GuideAtlas
             foreach (var (r, fade) in new[] { (28f, 1f), (42f, 0.55f) })
             {
                 ringShadow.Color = Gfx.Alpha(Gfx.Hex("5B3A22"), 0.3f * fade);
-                c.DrawOval(FingerTip.X, FingerTip.Y + 14, r, r * 0.45f, ringShadow);
+                c.DrawOval(FingerTip.X, FingerTip.Y + 18, r, r * 0.45f, ringShadow);
                 ring.Color = Gfx.Alpha(SKColors.White, 0.95f * fade);
-                c.DrawOval(FingerTip.X, FingerTip.Y + 12, r, r * 0.45f, ring);
+                c.DrawOval(FingerTip.X, FingerTip.Y + 16, r, r * 0.45f, ring);
             }
-            c.Translate(0, 8);
-            c.Scale(0.96f, 0.94f, FingerTip.X, FingerTip.Y);
+            // Pressed into the screen: a little smaller about the fingertip, which stays put.
+            c.Scale(0.95f, 0.93f, FingerTip.X, FingerTip.Y);
         }
 
         // Cuff of the sleeve under the hand.
