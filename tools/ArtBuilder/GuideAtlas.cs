@@ -68,8 +68,11 @@ public static class GuideAtlas
 
         // Creases between the curled fingers and under the thumb.
         using var crease = Gfx.Stroke(Gfx.Alpha(Ink, 0.55f), 4);
-        c.DrawArc(new SKRect(78, 72, 106, 106), 40, 80, false, crease);
-        c.DrawArc(new SKRect(100, 78, 128, 110), 40, 80, false, crease);
+        using var folds = new SKPath();
+        folds.MoveTo(104, 80); folds.QuadTo(100, 92, 102, 104);
+        folds.MoveTo(124, 92); folds.QuadTo(120, 102, 122, 112);
+        folds.MoveTo(80, 84); folds.QuadTo(78, 96, 80, 106);
+        c.DrawPath(folds, crease);
         c.DrawArc(new SKRect(36, 104, 70, 134), 250, 80, false, crease);
         // The nail.
         using var nail = Gfx.Fill(Gfx.Alpha(SKColors.White, 0.7f));
