@@ -131,16 +131,7 @@ public sealed class ArtBuilderTests(ArtFixture art) : IClassFixture<ArtFixture>
         {
             using var bmp = SKBitmap.Decode(Committed.File($"Background/IMG/{scene.Name}.png"));
             Assert.Equal((1080, 1920), (bmp.Width, bmp.Height));
-            // Opaque everywhere, and far from a flat fill: many distinct colours.
-            var colours = new HashSet<uint>();
-            for (var y = 0; y < bmp.Height; y += 7)
-                for (var x = 0; x < bmp.Width; x += 7)
-                {
-                    var c = bmp.GetPixel(x, y);
-                    Assert.Equal(255, c.Alpha);
-                    colours.Add((uint)c);
-                }
-            Assert.True(colours.Count > 1000, $"{scene.Name} has only {colours.Count} colours");
+            Pictures.AssertOpaqueIllustration(bmp, scene.Name, step: 7, minColours: 1000);
         }
     }
 

@@ -109,21 +109,13 @@ public sealed partial class PageSpritesTests
         var expected = Enumerable.Range(1, 12)
             .SelectMany(m => Enumerable.Range(0, 3).Select(i => $"month_{m:00}_{i}.png"))
             .Append("splash.png").Order(StringComparer.Ordinal);
-        var files = Directory.EnumerateFiles(Committed.File(LaunchArt.Folder)).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        var files = Directory.EnumerateFiles(Committed.File(LaunchArt.Folder)).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(expected, files);
         foreach (var file in files)
         {
             using var bmp = SKBitmap.Decode(Committed.File($"{LaunchArt.Folder}/{file}"));
             Assert.Equal((540, 960), (bmp.Width, bmp.Height));
-            var colours = new HashSet<uint>();
-            for (var y = 0; y < bmp.Height; y += 9)
-                for (var x = 0; x < bmp.Width; x += 9)
-                {
-                    var c = bmp.GetPixel(x, y);
-                    Assert.Equal(255, c.Alpha);
-                    colours.Add((uint)c);
-                }
-            Assert.True(colours.Count > 300, $"{file} has only {colours.Count} colours");
+            Pictures.AssertOpaqueIllustration(bmp, file, step: 9, minColours: 300);
         }
         Assert.Contains("\"Launch/IMG/month_01_0\" … \"month_12_2\"", Readme);
         Assert.Contains("\"Launch/IMG/splash\"", Readme);

@@ -80,61 +80,47 @@ public static class CompleteAtlas
     }
 
     /// <summary>
+    /// One stage of the opening after the squash: light behind (rays, else a glow), coins risen
+    /// out of the box (0 none, 1 their full height), and the lid's lift, tilt and opacity (none: gone).
+    /// </summary>
+    private sealed record Stage(bool Rays, float LightY, float LightAlpha, float Coins, float? LidDy, float LidAngle = 0, float LidAlpha = 1);
+
+    private static readonly Stage[] Stages =
+    [
+        new(false, 190, 0.7f, 0, -26, -4),
+        new(true, 180, 0.8f, 0.5f, -86, -16),
+        new(true, 170, 0.9f, 1f, -132, -34, 0.55f),
+        new(true, 170, 0.85f, 1.2f, null),
+        new(false, 180, 0.8f, 0, null),
+    ];
+
+    /// <summary>
     /// One picture of the box. Closed: at rest. Opening frames: 0-1 rock left and right, 2 squash,
     /// 3 the lid lifts and light leaks, 4 the lid flies up and coins jump, 5 the lid flies off,
     /// 6 coins hover over the open box, 7 the open box glows.
     /// </summary>
     private static void Box(SKCanvas c, int frame, bool closed)
     {
-        if (closed) { BoxBody(c); Lid(c, 0, 0, 1); return; }
-        switch (frame)
+        if (closed || frame < 3)
         {
-            case 0:
-                c.RotateDegrees(-6, 150, 300);
-                BoxBody(c); Lid(c, 0, 0, 1);
-                break;
-            case 1:
-                c.RotateDegrees(6, 150, 300);
-                BoxBody(c); Lid(c, 0, 0, 1);
-                break;
-            case 2:
-                c.Scale(1.07f, 0.9f, 150, 300);
-                BoxBody(c); Lid(c, 0, 0, 1);
-                break;
-            case 3:
-                EffectAtlas.Glow(c, 150, 190, 120, 0.7f, RayColor);
-                Inside(c);
-                BoxBody(c);
-                Lid(c, -26, -4, 1);
-                break;
-            case 4:
-                EffectAtlas.Rays(c, 150, 180, 150, 14, Gfx.Alpha(RayColor, 0.8f));
-                Inside(c);
-                Coins(c, 0.5f);
-                BoxBody(c);
-                Lid(c, -86, -16, 1);
-                break;
-            case 5:
-                EffectAtlas.Rays(c, 150, 170, 150, 14, Gfx.Alpha(RayColor, 0.9f));
-                Inside(c);
-                Coins(c, 1f);
-                BoxBody(c);
-                Lid(c, -132, -34, 0.55f);
-                break;
-            case 6:
-                EffectAtlas.Rays(c, 150, 170, 150, 14, Gfx.Alpha(RayColor, 0.85f));
-                Inside(c);
-                Coins(c, 1.2f);
-                BoxBody(c);
-                break;
-            default:
-                EffectAtlas.Glow(c, 150, 180, 130, 0.8f, RayColor);
-                Inside(c);
-                BoxBody(c);
-                Gfx.Sparkle(c, 64, 120, 12, SKColors.White);
-                Gfx.Sparkle(c, 236, 100, 10, SKColors.White);
-                Gfx.Sparkle(c, 150, 70, 14, SKColors.White);
-                break;
+            if (!closed && frame < 2) c.RotateDegrees(frame == 0 ? -6 : 6, 150, 300);
+            else if (!closed) c.Scale(1.07f, 0.9f, 150, 300);
+            BoxBody(c);
+            Lid(c, 0, 0, 1);
+            return;
+        }
+        var stage = Stages[frame - 3];
+        if (stage.Rays) EffectAtlas.Rays(c, 150, stage.LightY, 150, 14, Gfx.Alpha(RayColor, stage.LightAlpha));
+        else EffectAtlas.Glow(c, 150, stage.LightY, stage.LidDy is null ? 130 : 120, stage.LightAlpha, RayColor);
+        Inside(c);
+        if (stage.Coins > 0) Coins(c, stage.Coins);
+        BoxBody(c);
+        if (stage.LidDy is { } dy) Lid(c, dy, stage.LidAngle, stage.LidAlpha);
+        if (frame == OpenFrames - 1)
+        {
+            Gfx.Sparkle(c, 64, 120, 12, SKColors.White);
+            Gfx.Sparkle(c, 236, 100, 10, SKColors.White);
+            Gfx.Sparkle(c, 150, 70, 14, SKColors.White);
         }
     }
 
@@ -157,19 +143,7 @@ public static class CompleteAtlas
         Gfx.Candy(c, lid, Gfx.Lighten(BoxColor, 0.1f), lip: 5, shadowBlur: 3);
         using var band = Gfx.Vertical(164, 206, Gfx.Lighten(RibbonColor, 0.3f), RibbonColor);
         c.DrawRect(134, 164, 32, 42, band);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            using var loop = new SKPath();
-            loop.MoveTo(150, 166);
-            loop.CubicTo(150 + side * 30, 110, 150 + side * 80, 128, 150 + side * 46, 166);
-            loop.Close();
-            using var lp = Gfx.Fill(RibbonColor);
-            c.DrawPath(loop, lp);
-            using var ls = Gfx.Stroke(Gfx.Darken(RibbonColor, 0.2f), 4);
-            c.DrawPath(loop, ls);
-        }
-        using var knot = Gfx.Fill(Gfx.Darken(RibbonColor, 0.1f));
-        c.DrawCircle(150, 164, 13, knot);
+        RewardIconAtlas.Bow(c, 150, 166, 1.5f, RibbonColor);
         if (alpha < 1) c.Restore();
         c.Restore();
     }

@@ -186,12 +186,7 @@ public static class EntranceAtlas
     {
         // The day of the week is written over the page's body by the entrance.
         CalendarPage(c, new SKRect(26, 28, 134, 136), UiAtlas.Green);
-        c.Save();
-        c.Translate(118, 124);
-        c.Scale(0.32f);
-        c.Translate(-80, -80);
-        RewardIconAtlas.Gift(c);
-        c.Restore();
+        Gfx.Placed(c, 118, 124, 0.32f, RewardIconAtlas.Gift);
     }
 
     private static void SpinWheel(SKCanvas c)
@@ -239,35 +234,7 @@ public static class EntranceAtlas
     {
         // Three gifts, small to large: the three prices of the pack.
         foreach (var (x, y, s, col) in new[] { (42f, 112f, 0.42f, UiAtlas.Blue), (118f, 108f, 0.5f, UiAtlas.Green), (80f, 84f, 0.68f, UiAtlas.Red) })
-        {
-            c.Save();
-            c.Translate(x, y);
-            c.Scale(s);
-            c.Translate(-80, -80);
-            GiftBox(c, col);
-            c.Restore();
-        }
-    }
-
-    /// <summary>The reward gift in another colour (on the 160 grid).</summary>
-    public static void GiftBox(SKCanvas c, SKColor color)
-    {
-        var ribbon = UiAtlas.Gold;
-        using var box = Gfx.RoundRect(new SKRect(28, 66, 132, 140), 12);
-        Gfx.Candy(c, box, color, lip: 5, shadowBlur: 4);
-        using var lid = Gfx.RoundRect(new SKRect(20, 48, 140, 78), 10);
-        Gfx.Candy(c, lid, Gfx.Lighten(color, 0.08f), lip: 4, shadowBlur: 2);
-        using var band = Gfx.Vertical(48, 140, Gfx.Lighten(ribbon, 0.3f), ribbon);
-        c.DrawRect(70, 48, 20, 92, band);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            using var loop = new SKPath();
-            loop.MoveTo(80, 48);
-            loop.CubicTo(80 + side * 20, 10, 80 + side * 52, 22, 80 + side * 30, 48);
-            loop.Close();
-            using var lp = Gfx.Fill(ribbon);
-            c.DrawPath(loop, lp);
-        }
+            Gfx.Placed(c, x, y, s, g => RewardIconAtlas.Gift(g, col, UiAtlas.Gold));
     }
 
     private static void EndlessPack(SKCanvas c)
@@ -340,12 +307,7 @@ public static class EntranceAtlas
         shield.CubicTo(38, 30, 56, 28, 80, 14);
         shield.Close();
         Gfx.Candy(c, shield, Teal, lip: 5, shadowBlur: 4);
-        c.Save();
-        c.Translate(80, 80);
-        c.Scale(0.62f);
-        c.Translate(-80, -80);
-        RewardIconAtlas.RemoveAds(c);
-        c.Restore();
+        Gfx.Placed(c, 80, 80, 0.62f, RewardIconAtlas.RemoveAds);
     }
 
     private static void Journey(SKCanvas c)

@@ -187,11 +187,8 @@ public static class GameAtlas
     private static void Airplane(SKCanvas c)
     {
         // The prop's paper plane turned to fly to the right along a row.
-        c.Translate(100, 70);
-        c.RotateDegrees(38);
-        c.Scale(1.05f);
-        c.Translate(-80, -80);
-        RewardIconAtlas.PaperPlane(c, trail: false);
+        c.RotateDegrees(38, 100, 70);
+        Gfx.Placed(c, 100, 70, 1.05f, g => RewardIconAtlas.PaperPlane(g, trail: false));
     }
 
     private static void Rocket(SKCanvas c)

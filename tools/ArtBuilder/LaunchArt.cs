@@ -119,13 +119,8 @@ public static class LaunchArt
             {
                 var a = i * MathF.PI * 2 / rays + rng.Range(-0.05f, 0.05f);
                 var len = r * rng.Range(0.8f, 1f);
-                using var line = new SKPaint
-                {
-                    IsAntialias = true, StrokeWidth = 6, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round,
-                    Shader = SKShader.CreateLinearGradient(new SKPoint(x + r * 0.25f * MathF.Cos(a), y + r * 0.25f * MathF.Sin(a)),
-                        new SKPoint(x + len * MathF.Cos(a), y + len * MathF.Sin(a)), [Gfx.Alpha(col, 0), col], null, SKShaderTileMode.Clamp),
-                };
-                c.DrawLine(x + r * 0.25f * MathF.Cos(a), y + r * 0.25f * MathF.Sin(a), x + len * MathF.Cos(a), y + len * MathF.Sin(a), line);
+                Gfx.FadeLine(c, new SKPoint(x + r * 0.25f * MathF.Cos(a), y + r * 0.25f * MathF.Sin(a)),
+                    new SKPoint(x + len * MathF.Cos(a), y + len * MathF.Sin(a)), 6, Gfx.Alpha(col, 0), col);
                 using var dot = Gfx.Fill(Gfx.Lighten(col, 0.5f));
                 c.DrawCircle(x + len * MathF.Cos(a), y + len * MathF.Sin(a), 6, dot);
             }
@@ -251,13 +246,7 @@ public static class LaunchArt
         {
             var dx = -len * 0.8f;
             var dy = len * 0.6f;
-            using var tail = new SKPaint
-            {
-                IsAntialias = true, StrokeWidth = 7, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round,
-                Shader = SKShader.CreateLinearGradient(new SKPoint(x, y), new SKPoint(x - dx, y - dy),
-                    [SKColors.White, Gfx.Alpha(Gfx.Hex("BFD8FF"), 0)], null, SKShaderTileMode.Clamp),
-            };
-            c.DrawLine(x, y, x - dx, y - dy, tail);
+            Gfx.FadeLine(c, new SKPoint(x, y), new SKPoint(x - dx, y - dy), 7, SKColors.White, Gfx.Alpha(Gfx.Hex("BFD8FF"), 0));
             EffectAtlas.Glow(c, x, y, 26, 0.9f);
             Gfx.Sparkle(c, x, y, 14, SKColors.White);
         }
@@ -350,14 +339,7 @@ public static class LaunchArt
             }
         }
         foreach (var (x, y, s, col) in new[] { (180f, 1640f, 1.1f, "F0605D"), (300f, 1690f, 0.8f, "5AA9E6"), (820f, 1660f, 1f, "6CC36B"), (930f, 1720f, 0.7f, "8E6CF0") })
-        {
-            c.Save();
-            c.Translate(x, y);
-            c.Scale(s);
-            c.Translate(-80, -80);
-            EntranceAtlas.GiftBox(c, Gfx.Hex(col));
-            c.Restore();
-        }
+            Gfx.Placed(c, x, y, s, g => RewardIconAtlas.Gift(g, Gfx.Hex(col), UiAtlas.Gold));
     }
 
     // ---- the splash and the launch atlas ----

@@ -63,15 +63,7 @@ public static class PopupAtlas
         var r = new SKRect(6, 8, 150, 76);
         using var path = Gfx.RoundRect(r, 34);
         using (var body = Gfx.Vertical(r.Top, r.Bottom, Gfx.Darken(color, 0.15f), color, Gfx.Lighten(color, 0.12f))) c.DrawPath(path, body);
-        c.Save();
-        c.ClipPath(path, SKClipOperation.Intersect, true);
-        using (var shade = Gfx.Stroke(Gfx.Alpha(Gfx.Darken(color, 0.6f), 0.45f), 8))
-        {
-            shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
-            c.Translate(0, 4);
-            c.DrawPath(path, shade);
-        }
-        c.Restore();
+        Gfx.InnerShadow(c, path, Gfx.Alpha(Gfx.Darken(color, 0.6f), 0.45f), 8, 4, 4);
         using var rim = Gfx.Stroke(Gfx.Alpha(SKColors.White, 0.8f), 3);
         c.DrawPath(path, rim);
     }
@@ -90,15 +82,7 @@ public static class PopupAtlas
         var inner = r; inner.Inflate(-4, -4);
         using var innerPath = Gfx.RoundRect(inner, 24);
         using (var body = Gfx.Fill(SKColors.White)) c.DrawPath(innerPath, body);
-        c.Save();
-        c.ClipPath(innerPath, SKClipOperation.Intersect, true);
-        using (var shade = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("B08A62"), 0.35f), 8))
-        {
-            shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
-            c.Translate(0, 4);
-            c.DrawPath(innerPath, shade);
-        }
-        c.Restore();
+        Gfx.InnerShadow(c, innerPath, Gfx.Alpha(Gfx.Hex("B08A62"), 0.35f), 8, 4, 4);
     }
 
     private static SKPath RingPath(float cx, float cy, float outer, float inner)
@@ -188,12 +172,7 @@ public static class PopupAtlas
     private static void FreeGift(SKCanvas c)
     {
         EffectAtlas.Rays(c, 140, 112, 120, 12, Gfx.Alpha(Gfx.Hex("FFE9A0"), 0.75f));
-        c.Save();
-        c.Translate(140, 124);
-        c.Scale(1.25f);
-        c.Translate(-80, -80);
-        RewardIconAtlas.Gift(c);
-        c.Restore();
+        Gfx.Placed(c, 140, 124, 1.25f, RewardIconAtlas.Gift);
         RewardIconAtlas.Coin(c, 54, 190, 26, RewardIconAtlas.CoinGold, RewardIconAtlas.CoinMark.Star);
         RewardIconAtlas.Coin(c, 226, 196, 22, RewardIconAtlas.CoinGold, RewardIconAtlas.CoinMark.Star);
         RewardIconAtlas.Coin(c, 236, 150, 16, RewardIconAtlas.CoinGold, RewardIconAtlas.CoinMark.None);

@@ -104,29 +104,36 @@ public static class RewardIconAtlas
         c.DrawLine(cx + s * 0.03f, cy - s * 0.42f, cx + s * 0.22f, cy - s * 0.75f, ant);
     }
 
-    public static void Gift(SKCanvas c)
+    public static void Gift(SKCanvas c) => Gift(c, Gfx.Hex("F0605D"), Gfx.Hex("FFD166"));
+
+    /// <summary>The gift box on the 160 grid in any colours.</summary>
+    public static void Gift(SKCanvas c, SKColor color, SKColor ribbon)
     {
-        var red = Gfx.Hex("F0605D");
-        var ribbon = Gfx.Hex("FFD166");
         using var box = Gfx.RoundRect(new SKRect(28, 66, 132, 140), 12);
-        Gfx.Candy(c, box, red, lip: 5, shadowBlur: 4);
+        Gfx.Candy(c, box, color, lip: 5, shadowBlur: 4);
         using var lid = Gfx.RoundRect(new SKRect(20, 48, 140, 78), 10);
-        Gfx.Candy(c, lid, Gfx.Lighten(red, 0.08f), lip: 4, shadowBlur: 2);
+        Gfx.Candy(c, lid, Gfx.Lighten(color, 0.08f), lip: 4, shadowBlur: 2);
         using var band = Gfx.Vertical(48, 140, Gfx.Lighten(ribbon, 0.3f), ribbon);
         c.DrawRect(70, 48, 20, 92, band);
+        Bow(c, 80, 48, 1, ribbon);
+    }
+
+    /// <summary>A ribbon bow sitting on <paramref name="baseY"/>: two loops and a knot; scale 1 is 60 wide.</summary>
+    public static void Bow(SKCanvas c, float cx, float baseY, float scale, SKColor ribbon)
+    {
         foreach (var side in new[] { -1f, 1f })
         {
             using var loop = new SKPath();
-            loop.MoveTo(80, 48);
-            loop.CubicTo(80 + side * 20, 10, 80 + side * 52, 22, 80 + side * 30, 48);
+            loop.MoveTo(cx, baseY);
+            loop.CubicTo(cx + side * 20 * scale, baseY - 38 * scale, cx + side * 52 * scale, baseY - 26 * scale, cx + side * 30 * scale, baseY);
             loop.Close();
             using var lp = Gfx.Fill(ribbon);
             c.DrawPath(loop, lp);
-            using var ls = Gfx.Stroke(Gfx.Darken(ribbon, 0.2f), 3);
+            using var ls = Gfx.Stroke(Gfx.Darken(ribbon, 0.2f), 3 * scale);
             c.DrawPath(loop, ls);
         }
         using var knot = Gfx.Fill(Gfx.Darken(ribbon, 0.1f));
-        c.DrawCircle(80, 47, 9, knot);
+        c.DrawCircle(cx, baseY - scale, 9 * scale, knot);
     }
 
     public static void Bulb(SKCanvas c)
