@@ -18,6 +18,8 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string Scene { get; init; } = "boot";
     public bool ShowHelp { get; init; }
+    /// <summary>Opens the debug tools for this run (the game page's cheat panel, the console, the circle gesture).</summary>
+    public bool Debug { get; init; }
     /// <summary>Words the window plays with the mouse, in order, once the game page takes input.</summary>
     public IReadOnlyList<string> Swipes { get; init; } = Array.Empty<string>();
     /// <summary>Screenshots before the first swipe and after each one: PREFIX-0.png, PREFIX-1.png, ...</summary>
@@ -37,6 +39,9 @@ public sealed record AppOptions
                              the last one has been played
           --shots PREFIX     with --swipe: save PREFIX-0.png before the first word and
                              PREFIX-N.png after word N
+          --debug            open the debug tools: the cheat panel on the game page and
+                             the log console (a shipped run opens them only when the
+                             saved debug setting is on)
           --help             show this text
         Exit codes: 0 stopped, 1 stopped on an error (see the log), 2 bad option,
         3 unusable data folder, 4 data folder in use by another running game.
@@ -60,6 +65,9 @@ public sealed record AppOptions
             {
                 case "--help" or "-h":
                     o = o with { ShowHelp = true };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
                     break;
                 case "--data-dir":
                     var dir = Next();

@@ -1,34 +1,31 @@
 using Game.Common;
+using Game.Launch;
 using Quillmere.Engine;
+using Quillmere.Game.Play;
 
 namespace SDK;
 
 /// <summary>
-/// The game-side SDK objects of the boot scene: the seconds ticker and the analytics catalogue,
-/// both kept alive for the run, the start of the ad facade and the shell's page assets. Runs
-/// once, after the framework and the SDK's bridge were started.
+/// The boot scene: the seconds ticker and the analytics catalogue, both kept alive for the run,
+/// and the launch page, which starts the game. Runs once, after the framework and the SDK's
+/// bridge were started.
 /// </summary>
 public static class ShellBoot
 {
-    /// <summary>Creates the boot objects now and starts the catalogue and the ad facade on the next frame.</summary>
-    public static void Start(Runtime runtime)
+    /// <summary>Creates the boot scene's three objects; they wake together, the launch page last.</summary>
+    public static UILaunchPage Start(Runtime runtime)
     {
-        // The main scene opens the overlay, popups and toasts by address.
+        // The main scene, and the overlay, popups and toasts it opens by address.
         ShellPages.Register(runtime);
-        if (!TimerManager.HasLive)
-            new GameObject(runtime, "SDK.TimerManager").AddComponent<TimerManager>();
-        if (EventLogManager.Instance is null)
-            new GameObject(runtime, "EventLogManager").AddComponent<EventLogManager>();
-        SDKManager.Instance.Runtime = runtime;
-        Begin(runtime).Forget();
-    }
-
-    // Objects made while a scene is built wake when its construction ends, so the catalogue's
-    // day subscription and the ad start wait for the first frame, when the ticker exists.
-    private static async Task Begin(Runtime runtime)
-    {
-        await runtime.Tasks.NextFrame();
-        EventLogManager.Instance?.Init();
-        await SDKManager.Instance.InitAsync();
+        MainScene.Register(runtime);
+        using (runtime.BeginConstruction())
+        {
+            if (!TimerManager.HasLive)
+                new GameObject(runtime, "SDK.TimerManager").AddComponent<TimerManager>();
+            if (EventLogManager.Instance is null)
+                new GameObject(runtime, "EventLogManager").AddComponent<EventLogManager>();
+            SDKManager.Instance.Runtime = runtime;
+            return LaunchPagePrefab.Build(runtime);
+        }
     }
 }
