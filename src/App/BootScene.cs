@@ -9,6 +9,6 @@ public static class BootScene
     public static void Build(Runtime runtime)
     {
         runtime.Renderer.DrawList.ClearColor = Color.FromHex("#F6E7D2");
-        SDK.ShellBoot.Start(runtime);
+        SDK.ShellBoot.Boot(runtime);
     }
 }

@@ -6,26 +6,50 @@ using Quillmere.Game.Play;
 namespace SDK;
 
 /// <summary>
-/// The boot scene: the seconds ticker and the analytics catalogue, both kept alive for the run,
-/// and the launch page, which starts the game. Runs once, after the framework and the SDK's
-/// bridge were started.
+/// The game-side objects of the boot scene: the seconds ticker and the analytics catalogue, both
+/// kept alive for the run, and the shell's page assets; the game's boot adds the launch page,
+/// which starts everything else. Runs once, after the framework and the SDK's bridge were started.
 /// </summary>
 public static class ShellBoot
 {
-    /// <summary>Creates the boot scene's three objects; they wake together, the launch page last.</summary>
-    public static UILaunchPage Start(Runtime runtime)
+    /// <summary>The boot scene of the game: the ticker, the catalogue and the launch page, waking together, the page last.</summary>
+    public static UILaunchPage Boot(Runtime runtime)
     {
-        // The main scene, and the overlay, popups and toasts it opens by address.
-        ShellPages.Register(runtime);
-        MainScene.Register(runtime);
         using (runtime.BeginConstruction())
         {
-            if (!TimerManager.HasLive)
-                new GameObject(runtime, "SDK.TimerManager").AddComponent<TimerManager>();
-            if (EventLogManager.Instance is null)
-                new GameObject(runtime, "EventLogManager").AddComponent<EventLogManager>();
-            SDKManager.Instance.Runtime = runtime;
+            CreateObjects(runtime);
+            MainScene.Register(runtime);
             return LaunchPagePrefab.Build(runtime);
         }
+    }
+
+    /// <summary>
+    /// Without the launch page (the demo scenes): creates the ticker and the catalogue now and
+    /// starts the catalogue and the ad facade on the next frame.
+    /// </summary>
+    public static void Start(Runtime runtime)
+    {
+        CreateObjects(runtime);
+        Begin(runtime).Forget();
+    }
+
+    private static void CreateObjects(Runtime runtime)
+    {
+        // The main scene opens the overlay, popups and toasts by address.
+        ShellPages.Register(runtime);
+        if (!TimerManager.HasLive)
+            new GameObject(runtime, "SDK.TimerManager").AddComponent<TimerManager>();
+        if (EventLogManager.Instance is null)
+            new GameObject(runtime, "EventLogManager").AddComponent<EventLogManager>();
+        SDKManager.Instance.Runtime = runtime;
+    }
+
+    // Objects made while a scene is built wake when its construction ends, so the catalogue's
+    // day subscription and the ad start wait for the first frame, when the ticker exists.
+    private static async Task Begin(Runtime runtime)
+    {
+        await runtime.Tasks.NextFrame();
+        EventLogManager.Instance?.Init();
+        await SDKManager.Instance.InitAsync();
     }
 }
