@@ -24,6 +24,8 @@ public sealed record AppOptions
     public IReadOnlyList<string> Swipes { get; init; } = Array.Empty<string>();
     /// <summary>Screenshots before the first swipe and after each one: PREFIX-0.png, PREFIX-1.png, ...</summary>
     public string? ShotsPrefix { get; init; }
+    /// <summary>Buttons the window taps with the mouse, in order, by object name, once the game has started.</summary>
+    public IReadOnlyList<string> Taps { get; init; } = Array.Empty<string>();
 
     public static string Usage =>
         $"""
@@ -37,8 +39,11 @@ public sealed record AppOptions
           --swipe WORD       drag across WORD's letters on the wheel once the level takes
                              input, as the mouse would (repeat for more words); quits after
                              the last one has been played
-          --shots PREFIX     with --swipe: save PREFIX-0.png before the first word and
-                             PREFIX-N.png after word N
+          --tap NAME         once the game has started, click the shown button whose object
+                             is named NAME, as the mouse would (repeat for more); quits
+                             after the last one
+          --shots PREFIX     with --swipe or --tap: save PREFIX-0.png before the first
+                             word or tap and PREFIX-N.png after the N-th
           --debug            open the debug tools: the cheat panel on the game page and
                              the log console (a shipped run opens them only when the
                              saved debug setting is on)
@@ -97,6 +102,11 @@ public sealed record AppOptions
                     var word = Next();
                     if (string.IsNullOrWhiteSpace(word) || !word.All(char.IsLetter)) { error = "--swipe needs a word of letters"; return null; }
                     o = o with { Swipes = [.. o.Swipes, word] };
+                    break;
+                case "--tap":
+                    var button = Next();
+                    if (string.IsNullOrWhiteSpace(button)) { error = "--tap needs a button name"; return null; }
+                    o = o with { Taps = [.. o.Taps, button] };
                     break;
                 case "--shots":
                     var prefix = Next();

@@ -56,6 +56,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         if (options.Swipes.Count > 0) _ = new WindowDriver(game, options.Swipes, options.ShotsPrefix);
+        else if (options.Taps.Count > 0) _ = new TapDriver(game, runtime, options.Taps, options.ShotsPrefix);
         return AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
     }
 }
