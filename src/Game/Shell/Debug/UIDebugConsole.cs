@@ -7,7 +7,8 @@ namespace Game.DebugTool;
 
 /// <summary>
 /// The in-game debug console: the last lines of the log over the bottom of the screen, kept alive
-/// across scenes. A tap folds it to one line and back. Lines may be logged on any thread; they
+/// across scenes. It starts folded to its last line at the foot of the screen, so it keeps off
+/// the wheel; a tap unfolds it and folds it again. Lines may be logged on any thread; they
 /// are queued and shown on the frame loop.
 /// </summary>
 public sealed class UIDebugConsole : Component, IPointerClickHandler
@@ -18,7 +19,7 @@ public sealed class UIDebugConsole : Component, IPointerClickHandler
     private readonly Queue<string> _lines = new();
     private readonly object _gate = new();
     private bool _dirty;
-    private bool _folded;
+    private bool _folded = true;
 
     public Label? text;
     public RectTransform? panel;
@@ -34,7 +35,7 @@ public sealed class UIDebugConsole : Component, IPointerClickHandler
         runtime.DontDestroyOnLoad(canvas.GameObject);
         using (runtime.BeginConstruction())
         {
-            var panel = Ui.Create("Panel", canvas.GameObject, new Vector2(0, 260), new Vector2(1080, 520), new Vector2(0.5f, 0));
+            var panel = Ui.Create("Panel", canvas.GameObject, new Vector2(0, 30), new Vector2(1080, 60), new Vector2(0.5f, 0));
             panel.AddComponent<Image>().Color = new Color(0, 0, 0, 0.55f);
             var console = panel.AddComponent<UIDebugConsole>();
             console.panel = panel.Rect();

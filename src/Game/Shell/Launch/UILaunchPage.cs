@@ -165,6 +165,7 @@ public sealed class UILaunchPage : Component
         record.Run("debug console", () =>
         {
             if (DebugTools.IsEnabled(runtime) && SettingSystem.Instance?.ShowConsole == true) UIDebugConsole.Create(runtime);
+            DebugScript.AttachIfAllowed(runtime);
         });
         record.Run("store", () => IAPManager.Instance.Init());
         record.Run("audio", ApplyVolumes);
