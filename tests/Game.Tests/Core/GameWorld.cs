@@ -120,7 +120,7 @@ public sealed class GameWorld : IDisposable
         throw new DirectoryNotFoundException("The repository root was not found above the test binaries.");
     }
 
-    private static void CopyDirectory(string from, string to)
+    public static void CopyDirectory(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
