@@ -126,7 +126,9 @@ public sealed class GameWorld : IDisposable
         {
             var target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
+            // A save's temporary file may be renamed over its record while the folder is copied.
+            try { File.Copy(file, target, overwrite: true); }
+            catch (FileNotFoundException) when (file.EndsWith(".tmp", StringComparison.Ordinal)) { }
         }
     }
 

@@ -29,13 +29,19 @@ public sealed class HomeWorld : IDisposable
     /// <summary>Steps until the home content is shown and no transition holds the input.</summary>
     public void Settle() => Play.StepUntil(() => Home.GameObject.ActiveSelf && Home.topBarCg!.Alpha == 1f && !Home.IsMasked, 300);
 
-    /// <summary>Clicks the middle of <paramref name="target"/> with the pointer, as a finger would.</summary>
+    /// <summary>
+    /// Clicks the middle of <paramref name="target"/> with the pointer, as a finger would, then lets
+    /// the button's repeat guard pass, so the next tap counts.
+    /// </summary>
     public void Tap(Component target)
     {
         var p = target.Transform.Position;
         Runtime.Input.Click(new Vector2(p.X, p.Y));
-        Play.Step(2);
+        Play.Step(TapFrames);
     }
+
+    /// <summary>A little more than the 0.25 s repeat guard of every button.</summary>
+    public const int TapFrames = 18;
 
     /// <summary>The open page of type <typeparamref name="T"/>, once it is open.</summary>
     public T WaitFor<T>(int maxFrames = 120) where T : PageBase
