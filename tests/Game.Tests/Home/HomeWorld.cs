@@ -51,5 +51,7 @@ public sealed class HomeWorld : IDisposable
         return found ?? throw new TimeoutException($"No {typeof(T).Name} opened.");
     }
 
+    public T OnMainRead<T>(Func<T> read) => Play.World.OnMain(read);
+
     public void Dispose() => Play.Dispose();
 }

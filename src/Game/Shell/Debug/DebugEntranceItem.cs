@@ -37,6 +37,8 @@ public sealed class DebugEntranceItem : Component, IPointerDownHandler, IPointer
     public void OnPointerUp(PointerEventData e)
     {
         if (_isSelected && !_isDragging) ClickAction?.Invoke();
+        // A drag that ends within a frame still lands where the finger let go.
+        if (_isDragging) Transform.Position = _dragPosition;
         _isSelected = false;
         _isDragging = false;
     }
