@@ -67,6 +67,7 @@ public sealed class RateStarTests
         rate.CloseCount = 2;
         first.OnMain(rate.CleanData);
         first.FlushSaves();
+        first.Host.StepUntil(() => !rate.Data.IsSaving && !first.Player.Data.IsSaving, 120);
         using var next = new GameWorld(previousRun: first);
         next.OnMain(() =>
         {
