@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Xna.Framework.Input;
 using Quillmere.Engine;
 using Quillmere.Engine.Desktop;
@@ -17,23 +16,20 @@ public sealed class TapDriver
     private const int SettleFrames = 75;
     private const int GiveUpFrames = 3600;
 
-    private readonly DesktopGame _game;
     private readonly Runtime _runtime;
     private readonly Queue<string> _buttons;
-    private readonly string? _shotPrefix;
+    private readonly WindowFeed _feed;
     private readonly Queue<MouseState> _clicks = new();
     private MouseState _last;
     private int _idle;
     private int _waited;
-    private int _shot;
     private bool _finished;
 
     public TapDriver(DesktopGame game, Runtime runtime, IEnumerable<string> buttons, string? shotPrefix)
     {
-        _game = game;
         _runtime = runtime;
         _buttons = new Queue<string>(buttons);
-        _shotPrefix = shotPrefix;
+        _feed = new WindowFeed(game, shotPrefix);
         game.Input.MouseSource = () => _last;
         game.BeforeFrame += OnFrame;
     }
@@ -53,7 +49,7 @@ public sealed class TapDriver
         }
         if (++_idle < SettleFrames) return;
         _idle = 0;
-        Shoot();
+        _feed.Shoot();
         if (_buttons.Count == 0)
         {
             Finish();
@@ -69,20 +65,12 @@ public sealed class TapDriver
         }
         var p = button.Transform.Position;
         var at = screen.ToWindow(new System.Numerics.Vector2(p.X, p.Y));
-        _clicks.Enqueue(State(at, false));
-        _clicks.Enqueue(State(at, true));
-        _clicks.Enqueue(State(at, false));
+        _clicks.Enqueue(WindowFeed.State(at, false));
+        _clicks.Enqueue(WindowFeed.State(at, true));
+        _clicks.Enqueue(WindowFeed.State(at, false));
     }
 
-    private static MouseState State(System.Numerics.Vector2 at, bool pressed) =>
-        new((int)MathF.Round(at.X), (int)MathF.Round(at.Y), 0, pressed ? ButtonState.Pressed : ButtonState.Released,
-            ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
 
-    private void Shoot()
-    {
-        if (_shotPrefix is null) return;
-        _game.ScreenshotAfterNextDraw(string.Create(CultureInfo.InvariantCulture, $"{_shotPrefix}-{_shot++}.png"));
-    }
 
     private void GiveUp(string why)
     {
@@ -93,8 +81,6 @@ public sealed class TapDriver
     private void Finish()
     {
         _finished = true;
-        Log.Info("The tap driver pressed every button.");
-        int left = 3;
-        _game.BeforeFrame += _ => { if (--left == 0) _game.Exit(); };
+        _feed.QuitSoon("The tap driver pressed every button.");
     }
 }

@@ -1,37 +1,12 @@
-using Tundrel;
-
 namespace Quillmere.Game.Store;
 
-/// <summary>
-/// The endless pack offer as the home page and the complete window see it. Closed in this
-/// build: no sale period opens, so it never pops up by itself.
-/// </summary>
-public sealed class EndlessPackSystem : RecordedSystem<EndlessPackSystem, EndlessPackSystem.EndlessPackData>
+/// <summary>The endless pack offer; closed in this build, so it never pops up by itself.</summary>
+public sealed class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackSystem.EndlessPackData>
 {
     [Serializable]
-    public sealed class EndlessPackData : SystemData
+    public sealed class EndlessPackData : PackOfferData
     {
-        public bool isTodayAutoPop;
     }
 
-    /// <summary>A sale period runs; never while the offer is closed.</summary>
-    public bool IsOpen => false;
-
-    /// <summary>The pack is open and has not opened by itself today.</summary>
-    public bool IsNeedAutoPop => IsOpen && !Data.isTodayAutoPop;
-
-    public void SetTodayAutoPop()
-    {
-        Data.isTodayAutoPop = true;
-        Save();
-    }
-
-    /// <summary>Opens the next sale period when its rules allow; a closed offer opens none.</summary>
-    public void TryOpenPack() { }
-
-    protected override void OnDailyReset()
-    {
-        Data.isTodayAutoPop = false;
-        Save();
-    }
+    public void SetTodayAutoPop() => MarkTodayAutoPop();
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Game.LoadingAds;
 using NFramework;
 using NFramework.Page;
 using Pool;
@@ -40,8 +39,7 @@ public sealed class UIJourneyWindow : PageBase
     private RewardCfg? _rewardCfg;
     private int _currentLevel;
     private bool _init;
-    private bool _coinBarInteractableState;
-    private bool _coinBarHideState;
+    private CoinBarState _coinBar;
 
     public bool IsInit => _init;
     public int CurrentLevel => _currentLevel;
@@ -51,12 +49,7 @@ public sealed class UIJourneyWindow : PageBase
         backButton?.AddButtonClick(OnBackButtonClick, this);
         _cfg = Nimbo.GetCfg<JourneyCfg>();
         _rewardCfg = Nimbo.GetCfg<RewardCfg>();
-        if (Runtime.GetService<ICoinBar>() is { } bar)
-        {
-            _coinBarInteractableState = bar.GetCoinBarInteractableState();
-            _coinBarHideState = bar.GetCoinBarHideState();
-            bar.SetupCoinBarInteractable(false, true);
-        }
+        _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
     }
 
     protected override void OnPageCreate(Arguments args)
@@ -66,8 +59,7 @@ public sealed class UIJourneyWindow : PageBase
     }
 
     // The bar comes back when the window object goes, as the window is not kept.
-    protected override void OnPageDestroy() =>
-        Runtime.GetService<ICoinBar>()?.SetupCoinBarInteractable(_coinBarInteractableState, _coinBarHideState);
+    protected override void OnPageDestroy() => _coinBar.GiveBack(Runtime);
 
     public override void OnPageEscape() => OnBackButtonClick();
 

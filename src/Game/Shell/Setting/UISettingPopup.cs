@@ -1,5 +1,4 @@
 using Game.Common;
-using Game.LoadingAds;
 using NFramework;
 using NFramework.Page;
 using Quillmere.Engine;
@@ -38,8 +37,7 @@ public sealed class UISettingPopup : UIPopup
     public Button? btnCloseLoading;
 
     private CancellationTokenSource? _loadingSource;
-    private bool _coinBarInteractableState;
-    private bool _coinBarHideState;
+    private CoinBarState _coinBar;
 
     public bool IsLoading => loadingMask is { ActiveSelf: true };
 
@@ -59,12 +57,7 @@ public sealed class UISettingPopup : UIPopup
         privacyButton?.AddButtonClick(OnPrivacyButtonClick, this);
         termsButton?.AddButtonClick(OnTermsButtonClick, this);
         btnCloseLoading?.AddButtonClick(OnBtnCloseLoadingClick, this);
-        if (Runtime.GetService<ICoinBar>() is { } bar)
-        {
-            _coinBarInteractableState = bar.GetCoinBarInteractableState();
-            _coinBarHideState = bar.GetCoinBarHideState();
-            bar.SetupCoinBarInteractable(false, true);
-        }
+        _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
     }
 
     // The popup keeps the bar's own state instead of the popup base's.
@@ -72,7 +65,7 @@ public sealed class UISettingPopup : UIPopup
 
     protected override void OnPageClose()
     {
-        Runtime.GetService<ICoinBar>()?.SetupCoinBarInteractable(_coinBarInteractableState, _coinBarHideState);
+        _coinBar.GiveBack(Runtime);
         StopCountdown();
     }
 

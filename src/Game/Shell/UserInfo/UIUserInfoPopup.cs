@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Game.Common;
-using Game.LoadingAds;
 using NFramework;
 using Pool;
 using Quillmere.Engine;
@@ -36,8 +35,7 @@ public sealed partial class UIUserInfoPopup : UIPopup
     private readonly List<UIAvatar> _avatars = new();
     private UIAvatar? _curSelectAvatar;
     private int _curAvatarIndex;
-    private bool _coinBarInteractableState;
-    private bool _coinBarHideState;
+    private CoinBarState _coinBar;
 
     [GeneratedRegex("^[a-zA-Z0-9]*$")]
     private static partial Regex NamePattern();
@@ -58,14 +56,9 @@ public sealed partial class UIUserInfoPopup : UIPopup
 
     protected override void OnPageAwake()
     {
-        if (Runtime.GetService<ICoinBar>() is { } bar)
-        {
-            _coinBarInteractableState = bar.GetCoinBarInteractableState();
-            _coinBarHideState = bar.GetCoinBarHideState();
-        }
         closeButton?.AddButtonClick(OnCloseButtonClick, this);
         confirmButton?.AddButtonClick(OnConfirmButtonClick, this);
-        Runtime.GetService<ICoinBar>()?.SetupCoinBarInteractable(false, true);
+        _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
     }
 
     // The popup keeps the bar's own state instead of the popup base's.
@@ -74,7 +67,7 @@ public sealed partial class UIUserInfoPopup : UIPopup
     protected override void OnPageClose()
     {
         DeinitUI();
-        Runtime.GetService<ICoinBar>()?.SetupCoinBarInteractable(_coinBarInteractableState, _coinBarHideState);
+        _coinBar.GiveBack(Runtime);
     }
 
     public void InitUI()
