@@ -48,6 +48,15 @@ public sealed class LaunchTests
         second.Host.Step(5);
         Assert.Equal("LEVEL 1", home.levelText!.Text);
         Assert.Equal(1f, home.topBarCg!.Alpha);
+
+        // The shared widgets' hooks are the game's: a press vibrates (the setting is on) and is logged.
+        int buzzes = second.Runtime.Vibration.RequestCount;
+        var p = home.playButton!.Transform.Position;
+        second.Runtime.Input.Click(new System.Numerics.Vector2(p.X, p.Y));
+        second.Host.StepUntil(() => second.Analytics.Named("btn_click").Count > 0, 60);
+        var click = second.Analytics.Named("btn_click").Single();
+        Assert.Equal(("play", "home_scr"), ((string?)click.Params["btn_name"], (string?)click.Params["source"]));
+        Assert.Equal(buzzes + 1, second.Runtime.Vibration.RequestCount);
     }
 
     [Fact]

@@ -49,9 +49,13 @@ public static class HomePagePrefab
         title.OutlineColor = Color.FromHex("#E8885F");
         title.OutlineWidth = 6;
         page.playButton = ShellArt.PillButton(buttons, "BtnPlay", "PLAY", PlayAt, new Vector2(560, 180));
+        Logged(page.playButton, "play");
         page.settingButton = RoundButton(buttons, "BtnSetting", new Vector2(120, 130), BottomLeft, ShellArt.UiAtlas, "icon_settings", "Settings");
+        Logged(page.settingButton, "setting");
         page.journeyButton = RoundButton(buttons, "BtnJourney", new Vector2(-120, 130), BottomRight, ShellArt.UiAtlas, "icon_home", "Journey");
+        Logged(page.journeyButton, "journey");
         page.dcButton = RoundButton(buttons, "BtnDailyChallenge", new Vector2(0, -330), null, ShellArt.UiAtlas, "icon_calendar", "Daily");
+        Logged(page.dcButton, "daily_challenge");
         BuildCalendar(page.dcButton.GameObject, page);
 
         page.boat = BoatPrefab.Build(root, new Vector2(0, 40), new Vector2(420, 320));
@@ -93,6 +97,7 @@ public static class HomePagePrefab
         page.userInfoButton = avatarBg.GameObject.AddComponent<Button>();
         page.userInfoButton.TargetGraphic = avatarBg;
         avatarBg.GameObject.AddComponent<ScaleableButton>();
+        Logged(page.userInfoButton, "info");
         var avatar = Ui.Create("Avatar", avatarBg.GameObject, Vector2.Zero, new Vector2(136, 136)).AddComponent<Image>();
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
@@ -139,6 +144,14 @@ public static class HomePagePrefab
         // Closed features stay hidden until their systems open them.
         button.GameObject.SetActive(false);
         return entrance;
+    }
+
+    /// <summary>Names the button's click for the analytics ("btn_click" from "home_scr").</summary>
+    private static void Logged(Button button, string name)
+    {
+        if (button.GetComponent<ScaleableButton>() is not { } scale) return;
+        scale.eventName = name;
+        scale.source = "home_scr";
     }
 
     /// <summary>A round button with an icon and a caption under it.</summary>
