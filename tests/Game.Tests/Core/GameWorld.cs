@@ -128,7 +128,7 @@ public sealed class GameWorld : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             // A save's temporary file may be renamed over its record while the folder is copied.
             try { File.Copy(file, target, overwrite: true); }
-            catch (FileNotFoundException) when (file.EndsWith(".tmp", StringComparison.Ordinal)) { }
+            catch (IOException) when (file.EndsWith(".tmp", StringComparison.Ordinal)) { }
         }
     }
 

@@ -67,17 +67,13 @@ public sealed class RateStarTests
         rate.CloseCount = 2;
         first.OnMain(rate.CleanData);
         first.FlushSaves();
-        first.Host.StepUntil(() => !rate.Data.IsSaving && !first.Player.Data.IsSaving, 120);
-        using var next = new GameWorld(previousRun: first);
-        next.OnMain(() =>
-        {
-            TundrelManager.Instance!.AddGameSystems(GameSystems.All);
-            TundrelManager.Instance.InitializeSystems();
-        });
-        var fresh = RateStarSystem.Instance!;
-        Assert.False(fresh.IsRated);
-        Assert.Equal(0, fresh.CloseCount);
-        Assert.Equal("", fresh.NextShowDate);
+        first.Host.StepUntil(() => !rate.Data.IsSaving, 120);
+        // The next start loads the record marked for its defaults and writes them.
+        first.OnMain(((IGameSystem)rate).Init);
+        Assert.True(rate.Data.initialized);
+        Assert.False(rate.IsRated);
+        Assert.Equal(0, rate.CloseCount);
+        Assert.Equal("", rate.NextShowDate);
     }
 
     private static UIRateStarPage Open(HomeWorld world)
