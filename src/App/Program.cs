@@ -38,6 +38,7 @@ public static class Program
         // Seams of outside services and of parts built elsewhere: the world's code asks the world for them.
         runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock));
         runtime.SetService<Quillmere.Game.Core.IUserPropertySetter>(new SDK.SdkUserPropertySetter());
+        if (options.Debug) runtime.SetService(new global::Game.DebugTool.DebugToolsOption(true));
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
@@ -55,6 +56,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         if (options.Swipes.Count > 0) _ = new WindowDriver(game, options.Swipes, options.ShotsPrefix);
+        else if (options.Taps.Count > 0) _ = new TapDriver(game, runtime, options.Taps, options.ShotsPrefix);
         return AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
     }
 }
