@@ -108,11 +108,7 @@ public abstract partial class AdsBaseBridge
     }
 
     // The timer lives on the frame loop, which only the main thread may touch.
-    private void StartCloseTimer(AdsCallbackMsg msg)
-    {
-        if (Runtime.Dispatcher.IsMainThread) DelayForCloseCallback(msg).Forget();
-        else Runtime.Dispatcher.Post(() => DelayForCloseCallback(msg).Forget());
-    }
+    private void StartCloseTimer(AdsCallbackMsg msg) => StartOnWorld(() => DelayForCloseCallback(msg));
 
     private void ReleaseHeldClose()
     {
@@ -205,7 +201,7 @@ public abstract partial class AdsBaseBridge
                 DelaySecondsHash.Remove(type);
                 if (ReloadsAfterClose(type))
                 {
-                    if (msg.errorCode == AdsCallbackMsg.ErrorManualCloseEvent) LoadAd(type, 2).Forget();
+                    if (msg.errorCode == AdsCallbackMsg.ErrorManualCloseEvent) StartOnWorld(() => LoadAd(type, 2));
                     else LoadAd(type);
                 }
                 break;
@@ -216,7 +212,7 @@ public abstract partial class AdsBaseBridge
                 DelaySecondsHash[type] = d;
                 // Interstitials and rewarded videos of the price-ordered modes are moved on by the background loader.
                 if (!_adStateWorkingModeDic.ContainsKey(type) || type is BridgeAdType.Native or BridgeAdType.Banner)
-                    LoadAd(type, d).Forget();
+                    StartOnWorld(() => LoadAd(type, d));
                 break;
             case BridgeAdState.LoadFail:
                 AdLoadReadyOrFail(msg.adId);

@@ -20,7 +20,7 @@ public abstract partial class AdsBaseBridge
     {
         long serial = ++_loadRequestSerial;
         _loadRequests[unit.adId] = serial;
-        ExpireLoad(unit, serial).Forget();
+        StartOnWorld(() => ExpireLoad(unit, serial));
     }
 
     // An unanswered load would keep its unit, and in the default mode its whole format, from

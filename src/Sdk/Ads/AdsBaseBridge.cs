@@ -140,6 +140,9 @@ public abstract partial class AdsBaseBridge : IAdsBridge
         }
     }
 
+    /// <summary>Starts frame-loop work on this world's own context, whoever asks.</summary>
+    protected void StartOnWorld(Func<Task> work) => WorldTasks.Start(Runtime, work);
+
     /// <summary>Logs an SDK event with the ThinkingData flag set.</summary>
     protected void LogEvent(string key, Dictionary<string, object?> parameters) => _sdk.LogEvent(key, parameters, true);
 }

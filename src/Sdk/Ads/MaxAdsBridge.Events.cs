@@ -66,7 +66,9 @@ public sealed partial class MaxAdsBridge
                 }
                 break;
             case MediationAdEventKind.ReceivedReward when e.Format == MediationAdFormat.Rewarded:
-                if (GetShowingAdItem(id) is { } rewarded)
+                // A reward that comes after the hidden event finds the unit off the showing list; it
+                // is still that show's reward, and the queue puts it before the held close.
+                if ((GetShowingAdItem(id) ?? GetAdItem(id)) is { adType: BridgeAdType.RewardedVideo } rewarded)
                     EnqueueAdCallback(Layout(type, BridgeAdState.Rewarded, id, rewarded.chanceName, e.Info));
                 break;
             case MediationAdEventKind.Expanded or MediationAdEventKind.Collapsed when banner:

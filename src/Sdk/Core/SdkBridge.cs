@@ -124,7 +124,7 @@ public sealed partial class SdkBridge : Component
         {
             Log.Error($"SDK initialisation failed: {e}");
         }
-        StartAdLayerAsync().Forget();
+        WorldTasks.Start(Runtime, StartAdLayerAsync);
     }
 
     /// <summary>True once <see cref="InitAds"/> has started.</summary>
