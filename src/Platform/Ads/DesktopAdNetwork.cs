@@ -159,6 +159,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
                 Raise(new MediationAdEvent(format, MediationAdEventKind.ReceivedReward, adUnitId, InfoOf(unit)));
         };
         page.CloseClicked = () => CloseFullScreen(format, unit, page);
+        if (unit.neverCloses) return; // a stalled ad says nothing more
         Raise(new MediationAdEvent(format, MediationAdEventKind.Displayed, adUnitId, InfoOf(unit)));
         Raise(new MediationAdEvent(format, MediationAdEventKind.RevenuePaid, adUnitId, InfoOf(unit)));
     }
@@ -212,6 +213,9 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
     public void ShowBanner(string adUnitId)
     {
         if (!_banners.TryGetValue(adUnitId, out var view)) return;
+        // One banner on screen at a time: a newly shown view takes the place of the others.
+        foreach (var other in _banners.Values)
+            if (!ReferenceEquals(other, view)) other.Hide();
         view.Show();
         bool filled;
         lock (_gate) filled = _loaded.Contains(adUnitId);
@@ -263,7 +267,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         {
             if (ClosePage(adUnitId, page)) Report(() => _nativeCallback?.OnAdClosed(adUnitId, NativeInfo(unit!)));
         };
-        Report(() => _nativeCallback?.OnAdRevenuePaid(adUnitId, NativeInfo(unit!)));
+        if (!unit!.neverCloses) Report(() => _nativeCallback?.OnAdRevenuePaid(adUnitId, NativeInfo(unit)));
     }
 
     public void HideNativeAd(string adUnitId)

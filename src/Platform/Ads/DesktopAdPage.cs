@@ -85,7 +85,7 @@ public sealed class DesktopAdPage : Component
 
     protected override void Update()
     {
-        if (!_counting) return;
+        if (!_counting || Unit.neverCloses) return;
         // Ads run in real time: a paused game does not stop their countdown.
         _remaining -= Runtime.Time.UnscaledDeltaTime;
         ShowRemaining();
@@ -93,6 +93,11 @@ public sealed class DesktopAdPage : Component
 
     private void ShowRemaining()
     {
+        if (Unit.neverCloses)
+        {
+            _countdown.Text = "Loading…";
+            return;
+        }
         if (_remaining > 0)
         {
             var seconds = ((int)Math.Ceiling(_remaining)).ToString(CultureInfo.InvariantCulture);
@@ -100,12 +105,8 @@ public sealed class DesktopAdPage : Component
             return;
         }
         _counting = false;
-        if (Unit.neverCloses) _countdown.Text = string.Empty;
-        else
-        {
-            _countdown.Text = Unit.format == DesktopAdFormat.Rewarded ? "Reward earned" : string.Empty;
-            _closeButton.SetActive(true);
-        }
+        _countdown.Text = Unit.format == DesktopAdFormat.Rewarded ? "Reward earned" : string.Empty;
+        _closeButton.SetActive(true);
         CountdownEnded?.Invoke();
     }
 

@@ -25,6 +25,9 @@ public sealed class DesktopAdUnit
     public double rewardDelaySeconds = 0.4;
     /// <summary>Every show of the unit fails to display.</summary>
     public bool failToDisplay;
-    /// <summary>The ad never offers a close button, so only a forced dismissal ends it.</summary>
+    /// <summary>
+    /// The ad stalls on screen: it never reports that it displayed and never offers a close
+    /// button, so only the forced-dismissal watchdog ends it.
+    /// </summary>
     public bool neverCloses;
 }
