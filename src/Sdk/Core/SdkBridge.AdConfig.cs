@@ -80,13 +80,13 @@ public sealed partial class SdkBridge
     // A rule's A/B-test text, applied at once: the bridge stays, its unit lists are rebuilt.
     private void ApplyAdConfigJsonNow(string configJson)
     {
-        Core?.Config.ApplyAdsConfigJson(configJson);
         var config = FenrikAdRemoteConfig.Parse(configJson);
         if (config is null)
         {
             Log.Warning("An A/B-test ad configuration that does not parse was ignored; the applied one stays.");
             return;
         }
+        Core?.Config.ApplyAdsConfigJson(configJson);
         NormalizeRemoteConfig(config);
         UpdateFenrikSettings(config);
         RemoteConfig = config;
