@@ -267,4 +267,47 @@ public sealed class AdReadinessTests
         Assert.Empty(world.Ads.GetShowingAdList());
         Assert.Empty(world.Network.Pages);
     }
+
+    private sealed class ScriptedRecommend : IRecommendAd
+    {
+        public bool Ready = true;
+        public List<string> Shown { get; } = new();
+        public bool IsRecommendReady() => Ready;
+
+        public Task<BridgeAdState> ShowRecommend(string chanceName)
+        {
+            Shown.Add(chanceName);
+            return Task.FromResult(BridgeAdState.Closed);
+        }
+    }
+
+    [Fact]
+    public void The_cross_promotion_ad_stands_in_for_a_missing_interstitial_and_for_a_cheap_one_when_asked_to()
+    {
+        var dry = new[] { AdWorld.Unit("dry", DesktopAdFormat.Interstitial, 5, fill: 0) };
+        using var world = new AdWorld(dry, remoteConfig: "{}");
+        var recommend = new ScriptedRecommend();
+        world.Runtime.SetService<IRecommendAd>(recommend);
+        Assert.True(Ready(world));
+        Assert.Equal(BridgeAdState.Closed, Completed.Value(world.Run(() => FenrikSdk.TryShowAdAsync("", BridgeAdType.Interstitial, "level_end"))));
+        Assert.Equal(new[] { "level_end" }, recommend.Shown);
+        recommend.Ready = false;
+        Assert.False(Ready(world));
+
+        // With the low-price rule on, a cheap loaded interstitial gives way to it, and a missing one does not make it ready.
+        var cheap = RemoteAds.Json(new { low_ecpm_recommend = true, low_ecpm_recommend_threshold = 1.0 });
+        using var rule = new AdWorld(null, remoteConfig: cheap);
+        var stand = new ScriptedRecommend();
+        rule.Runtime.SetService<IRecommendAd>(stand);
+        var records = new ScriptedLoadedAds();
+        records.Inter[AdWorld.InterHigh] = (0.5, "TestNet");
+        rule.Runtime.SetService<ILoadedAdRecords>(records);
+        rule.StepUntil(() => rule.Ads.InnerIsAdsReady(BridgeAdType.Interstitial));
+        Assert.Equal(BridgeAdState.Closed, Completed.Value(rule.Run(() => FenrikSdk.TryShowAdAsync("", BridgeAdType.Interstitial, "level_end"))));
+        Assert.Equal(new[] { "level_end" }, stand.Shown);
+        Assert.Empty(rule.Network.Pages);
+        using var none = new AdWorld(dry, remoteConfig: cheap);
+        none.Runtime.SetService<IRecommendAd>(new ScriptedRecommend());
+        Assert.False(Ready(none));
+    }
 }
