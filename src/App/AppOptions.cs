@@ -43,7 +43,10 @@ public sealed record AppOptions
                              is named NAME, as the mouse would (repeat for more); quits
                              after the last one
           --shots PREFIX     with --swipe or --tap: save PREFIX-0.png before the first
-                             word or tap and PREFIX-N.png after the N-th
+                             word or tap and PREFIX-N.png after the N-th; with --scene
+                             video: watch the free-gift video with the mouse, saving
+                             PREFIX-0.png on the ad page and PREFIX-1.png once its coins
+                             are paid, then quit
           --debug            open the debug tools: the cheat panel on the game page and
                              the log console (a shipped run opens them only when the
                              saved debug setting is on)

@@ -26,9 +26,6 @@ public sealed partial class SdkBridge
     /// </summary>
     public Func<string, IAdsBridge?>? AdsBridgeFactory { get; set; }
 
-    /// <summary>Applies an ad configuration text at once; set by the remote ad configuration once it exists.</summary>
-    public Action<string>? AdConfigJsonApplier { get; set; }
-
     /// <summary>The behaviour statistics' record; the statistics plug in here once they are initialised.</summary>
     public Func<Variables.BehaviorInfo?>? BehaviorInfoSource { get; set; }
 
@@ -139,7 +136,7 @@ public sealed partial class SdkBridge
             return cached;
         }
         if (name != "max") return null;
-        var created = AdsBridgeFactory?.Invoke(name);
+        var created = (AdsBridgeFactory ?? DefaultAdsBridgeFactory)(name);
         if (created is null) return null;
         created.InitAds();
         _adsBridgeCache[name] = created;
@@ -152,35 +149,17 @@ public sealed partial class SdkBridge
         if (string.IsNullOrEmpty(mediationName)) return;
         var next = GetOrCreateAdsBridge(mediationName);
         if (next is null) return;
-        var registrations = _registeredAdCallbacks.ToArray();
-        bool bannerWasShowing = false;
-        if (_adsBridge is { } current)
-        {
-            bannerWasShowing = BannerShowing;
-            current.CloseAd(BridgeAdType.Banner);
-            current.UnRegisterAllAdCallbacks();
-        }
-        _registeredAdCallbacks.Clear();
-        _adsBridge = next;
-        foreach (var r in registrations)
-        {
-            next.RegisterAdCallback(r.placement, r.adType, r.onAdCallback);
-            _registeredAdCallbacks.Add(r);
-        }
-        if (bannerWasShowing) next.TryShowAdAsync(BridgeAdType.Banner, "banner").Forget();
+        MoveAdLayerTo(next, withTimeouts: true);
     }
 
-    /// <summary>Applies an ad configuration text at once; ignored while no configuration applier exists.</summary>
+    /// <summary>
+    /// Keeps the text as the A/B-test ad configuration and applies it at once; the ads bridge stays
+    /// and rebuilds its unit lists. A blank text is ignored.
+    /// </summary>
     public void ApplyAdConfigJson(string? configJson)
     {
-        if (string.IsNullOrEmpty(configJson)) return;
-        var apply = AdConfigJsonApplier;
-        if (apply is null)
-        {
-            Log.Info("An ad configuration was handed to the SDK before its remote configuration exists; ignored.");
-            return;
-        }
-        try { apply(configJson); }
+        if (string.IsNullOrWhiteSpace(configJson)) return;
+        try { ApplyAdConfigJsonNow(configJson); }
         catch (Exception e) { Log.Warning($"The ad configuration could not be applied: {e.Message}"); }
     }
 }

@@ -41,8 +41,8 @@ public sealed partial class SdkBridge : Component
 
     public FenrikSettings Settings { get; internal set; } = new();
 
-    /// <summary>A remote ad configuration was applied.</summary>
-    public bool IsAdRemoteConfigValid => false;
+    /// <summary>A remote ad configuration was applied; never cleared once set.</summary>
+    public bool IsAdRemoteConfigValid => _isAdRemoteConfigValid;
 
     /// <summary>A banner show was asked for and not closed since.</summary>
     public bool BannerShowing { get; set; }
@@ -118,24 +118,30 @@ public sealed partial class SdkBridge : Component
         _inited = true;
         try
         {
-            CreateDefaultBridges();
-            FenrikSdk.InvokeRegisterCallback();
+            CreateDefaultEventBridges();
         }
         catch (Exception e)
         {
             Log.Error($"SDK initialisation failed: {e}");
         }
+        WorldTasks.Start(Runtime, StartAdLayerAsync);
     }
 
     /// <summary>True once <see cref="InitAds"/> has started.</summary>
     public bool IsInitStarted => _inited;
 
     /// <summary>
-    /// Fills every empty analytics and utilities slot with its no-op bridge. The attribution slot's
-    /// bridge appends the events to the analytics log the host registered on the world
-    /// (<see cref="IAnalyticsLog"/>); the ads slot stays empty until an ad layer is installed.
+    /// Fills every empty slot with its no-op bridge: ads, attribution, utilities, ThinkingData and
+    /// Firebase. The attribution slot's bridge appends the events to the analytics log the host
+    /// registered on the world (<see cref="IAnalyticsLog"/>).
     /// </summary>
     public void CreateDefaultBridges()
+    {
+        _adsBridge ??= new DefaultAdsBridge(this);
+        CreateDefaultEventBridges();
+    }
+
+    private void CreateDefaultEventBridges()
     {
         EventBridge ??= new DefaultEventBridge(Runtime.GetService<IAnalyticsLog>());
         UtilsBridge ??= NewDefaultUtilsBridge();
@@ -144,16 +150,22 @@ public sealed partial class SdkBridge : Component
     }
 
     /// <summary>
-    /// Installs <paramref name="bridge"/> as the ad layer and registers every ad callback the
-    /// game made before it existed.
+    /// Installs <paramref name="bridge"/> as the ad layer: the first one receives every ad callback
+    /// the game made before any existed, a later one takes the recorded registrations over (the
+    /// time-out manager stays with the bridge it was made for).
     /// </summary>
     public void UseAdsBridge(IAdsBridge bridge)
     {
         ArgumentNullException.ThrowIfNull(bridge);
-        bool first = _adsBridge is null;
-        _adsBridge = bridge;
         _adsBridgeCache[bridge.Mediation] = bridge;
-        if (first) FenrikSdk.InvokeRegisterCallback();
+        if (ReferenceEquals(_adsBridge, bridge)) return;
+        if (_adsBridge is not null)
+        {
+            MoveAdLayerTo(bridge, withTimeouts: false);
+            return;
+        }
+        _adsBridge = bridge;
+        FenrikSdk.InvokeRegisterCallback();
     }
 
     // ---- ads ----
@@ -172,15 +184,6 @@ public sealed partial class SdkBridge : Component
         if (token is not null)
             _registeredAdCallbacks.RemoveAll(r => r.placement == token.adId && r.adType == token.adType && r.onAdCallback == token.onAdCallback);
         _adsBridge.UnRegisterAdCallback(token);
-    }
-
-    public bool IsAdsReady(BridgeAdType adType, string chanceName) => _adsBridge?.IsAdsReady(adType, chanceName) ?? false;
-
-    public Task<BridgeAdState> TryShowAdAsync(BridgeAdType adType, string chanceName)
-    {
-        if (_adsBridge is null) return Task.FromResult(BridgeAdState.NotReady);
-        if (adType == BridgeAdType.Banner) BannerShowing = true;
-        return _adsBridge.TryShowAdAsync(adType, chanceName);
     }
 
     // ---- events ----
