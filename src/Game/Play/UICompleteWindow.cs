@@ -94,9 +94,9 @@ public sealed partial class UICompleteWindow : PageBase
     private bool _close;
     private int _play;
     private int _piggyBankLastViewCoinCount;
-    // Coins this window's reward added to the player that the coin bar does not show yet: they
-    // fly when the player leaves, and are shown at once on any way out that does not fly them.
-    private int _unshownCoins;
+    // What this window's reward added to the player that the bars do not show yet: it flies when
+    // the box opens or the player leaves, and is shown at once on any way out that does not fly it.
+    private readonly Dictionary<ERewardItemType, int> _unshown = new();
     // A video claim or a leaving flight is running; the back key and the buttons wait for it.
     private bool _isBusy;
     private IDisposable? _raceSubscription;
@@ -107,7 +107,7 @@ public sealed partial class UICompleteWindow : PageBase
     public ActiveLevel? Level => _level;
     public bool IsAnimating => _isAnimating;
     public bool IsAnswered => _close;
-    public int Result => _play;
+    public int Play => _play;
     public bool DcDouble => _dcDouble;
     public int PiggyBankLastViewCoinCount => _piggyBankLastViewCoinCount;
 
@@ -131,6 +131,9 @@ public sealed partial class UICompleteWindow : PageBase
         level.isDc
             ? Show(level, reward as DcLevelReward, dailyGoalsCompletedItems, dailyGoalsRewards)
             : Show(level, reward as LevelReward, dailyGoalsCompletedItems, dailyGoalsRewards);
+
+    /// <summary>The form the completion sequence calls with what the bookkeeping handed it.</summary>
+    public static Task<int> Show(ActiveLevel level, LevelCompleteResult results) => Show(level, results.LevelReward, null, null);
 
     // A window that cannot open, or that is closed without an answer, must not strand the player:
     // the caller gets the answer of the plain way on (the next level, or the challenge calendar).
@@ -225,7 +228,7 @@ public sealed partial class UICompleteWindow : PageBase
         DailySignInSystem.Instance?.UnRegisterDateChangeEvent(FreshDailySignInEntrance);
         _raceSubscription?.Dispose();
         _raceSubscription = null;
-        ShowUnshownCoins();
+        ShowUnshown();
     }
 
     protected override void OnPageDestroy()
@@ -239,7 +242,7 @@ public sealed partial class UICompleteWindow : PageBase
         if (_isAnimating || _isBusy || _close) return;
         _play = IsDc ? -2 : -1;
         // Leaving by the back key flies nothing: the bar shows the reward's coins at once.
-        ShowUnshownCoins();
+        ShowUnshown();
         _close = true;
         CloseAsyncForget();
     }
@@ -254,7 +257,7 @@ public sealed partial class UICompleteWindow : PageBase
         _close = false;
         _play = 0;
         _isBusy = false;
-        _unshownCoins = 0;
+        _unshown.Clear();
         _piggyBankLastViewCoinCount = PiggyBankSystem.Instance?.ViewCoin.Value ?? 0;
         _raceSubscription?.Dispose();
         _raceSubscription = null;
@@ -293,7 +296,7 @@ public sealed partial class UICompleteWindow : PageBase
                 if (progress is not null) progress.FillAmount = b.StartFill;
                 SetText(progressText, b.StartText);
             }
-            if (reward is { available: true }) _unshownCoins = reward.GetCoinRewardValue();
+            if (reward is { available: true }) foreach (var item in reward.rewardItems) Owe(item.type, item.count);
             SetActive(dcRewardRt, false);
             SetActive(normalProgressRt, box is not null);
             SetActive(dcBtnsRt, false);
@@ -307,7 +310,7 @@ public sealed partial class UICompleteWindow : PageBase
             {
                 if (progress is not null) await progress.DoFillAmount(fill.EndFill, BarFillTime).AwaitCompletion();
                 SetText(progressText, fill.EndText);
-                if (reward!.available) await OpenBox(reward.GetCoinRewardValue());
+                if (reward!.available) await OpenBox(reward);
             }
             SetActive(jumpLevelRt, false);
             await ShowBottom();
@@ -317,8 +320,8 @@ public sealed partial class UICompleteWindow : PageBase
         catch (PageCloseException) { }
         finally
         {
-            // The box's coins are shown even when the show broke off before they flew.
-            ShowUnshownCoins();
+            // The box's reward is shown even when the show broke off before it flew.
+            ShowUnshown();
             EndShow();
         }
     }
@@ -337,7 +340,7 @@ public sealed partial class UICompleteWindow : PageBase
             SetText(mileageText, Number(PlayerSystem.Instance?.ViewExp.Value ?? 0));
             if (reward is not null)
             {
-                _unshownCoins = reward.GetCoinRewardValue();
+                Owe(ERewardItemType.Coin, reward.GetCoinRewardValue());
                 ShowDcRewardTexts(1);
             }
             SetActive(dcRewardRt, true);
@@ -378,13 +381,16 @@ public sealed partial class UICompleteWindow : PageBase
         SetText(coinRewardText, string.Format(CultureInfo.InvariantCulture, "x{0}", _dcReward.GetCoinRewardValue() * factor));
     }
 
-    private async Task OpenBox(int coins)
+    // The box opens and its reward flies out of it: the coins to the coin bar, and any props a
+    // box also holds with their own flights, so every bar ends at what was credited.
+    private async Task OpenBox(RewardBase reward)
     {
         Nimbo.PlaySound(BoxSound);
         CommonUtil.VibratePop();
         if (boxAnim is not null && boxAnim.Play(BoxOpenClip))
             await Runtime.Tasks.WaitWhile(() => !boxAnim.IsDestroyed && boxAnim.IsPlaying(BoxOpenClip));
-        await FlyCoins(coins, collectCoinRt, 5, 0.5f, -2.5f);
+        var flights = reward.rewardItems.Where(i => i.count > 0).Select(i => Fly(i.type, i.count, collectCoinRt)).ToList();
+        await Task.WhenAll(flights);
     }
 
     public void InitAniamtionStatus()
@@ -393,6 +399,8 @@ public sealed partial class UICompleteWindow : PageBase
         if (boat?.cg is { } boatCg) boatCg.Alpha = 0;
         if (centerCg is not null) centerCg.Alpha = 0;
         if (buttonsCg is not null) buttonsCg.Alpha = 0;
+        // A cached window shows its box closed again.
+        if (boxAnim is not null && boxAnim[BoxOpenClip] is not null) boxAnim.Sample(BoxOpenClip, 0);
     }
 
     public async Task ShowTop()
@@ -473,7 +481,7 @@ public sealed partial class UICompleteWindow : PageBase
         _isBusy = true;
         _play = code;
         SetActive(maskRt, true);
-        try { await FlyCoins(DcCoins, coinRewardRt, 1, 0.5f, 2f); }
+        try { await Fly(ERewardItemType.Coin, DcCoins, coinRewardRt, 1, 2f); }
         finally
         {
             SetActive(maskRt, false);
@@ -494,7 +502,7 @@ public sealed partial class UICompleteWindow : PageBase
             if (DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
                 && Quillmere.Instance?.GetDcLevelCfg(day.DayOfYear) is { } table)
                 next = DailyChallengeSystem.Instance?.GetDcDayActiveLevel(table, level.dcDayStr);
-            await FlyCoins(DcCoins, coinRewardRt, 1, 0.5f, 2f);
+            await Fly(ERewardItemType.Coin, DcCoins, coinRewardRt, 1, 2f);
             if (next is not null && Quillmere.GamePage() is { } game)
             {
                 _play = 1;
@@ -541,7 +549,7 @@ public sealed partial class UICompleteWindow : PageBase
             {
                 int coins = reward.GetCoinRewardValue();
                 PlayerSystem.Instance?.AddCoin(coins, "dclevel_complete_double");
-                _unshownCoins += coins;
+                Owe(ERewardItemType.Coin, coins);
                 DailyChallengeSystem.Instance?.AddWater(reward.GetWaterRewardValue(), level.dcDayStr);
                 ShowDcRewardTexts(2);
             }
@@ -576,21 +584,48 @@ public sealed partial class UICompleteWindow : PageBase
 
     private ICoinBar? CoinBar => Runtime.GetService<ICoinBar>();
 
-    // The flight raises the shown coins as its icons land (all of them, even when some cannot fly).
-    private Task FlyCoins(int coins, RectTransform? start, int delta, float sphere, float offset)
+    private void Owe(ERewardItemType type, int count)
     {
-        _unshownCoins = Math.Max(0, _unshownCoins - coins);
-        if (coins <= 0) return Task.CompletedTask;
-        if (UICoinPage.Of(Runtime) is { } overlay && start is not null) return overlay.DoCoinCollect(coins, start, delta, sphere, offset);
-        PlayerSystem.Instance?.AddViewCoin(coins);
+        if (count > 0) _unshown[type] = _unshown.GetValueOrDefault(type) + count;
+    }
+
+    // A flight raises the shown amount as its icons land (all of it, even when some cannot fly).
+    // Kinds no bar shows (water) fly nowhere.
+    private Task Fly(ERewardItemType type, int count, RectTransform? start, int coinShare = 5, float coinBend = -2.5f)
+    {
+        _unshown[type] = Math.Max(0, _unshown.GetValueOrDefault(type) - count);
+        if (count <= 0) return Task.CompletedTask;
+        var overlay = UICoinPage.Of(Runtime);
+        if (overlay is not null && start is not null)
+        {
+            switch (type)
+            {
+                case ERewardItemType.Coin: return overlay.DoCoinCollect(count, start, coinShare, 0.5f, coinBend);
+                case ERewardItemType.Hint: return overlay.DoHintCollect(count, start, true);
+                case ERewardItemType.MultHint: return overlay.DoMutlHintCollect(count, start, true);
+                case ERewardItemType.Airplane: return overlay.DoAirplaneCollect(count, start, true);
+            }
+        }
+        ShowAtOnce(type, count);
         return Task.CompletedTask;
     }
 
-    private void ShowUnshownCoins()
+    private void ShowUnshown()
     {
-        if (_unshownCoins <= 0) return;
-        PlayerSystem.Instance?.AddViewCoin(_unshownCoins);
-        _unshownCoins = 0;
+        foreach (var (type, count) in _unshown.ToList()) ShowAtOnce(type, count);
+        _unshown.Clear();
+    }
+
+    private static void ShowAtOnce(ERewardItemType type, int count)
+    {
+        if (count <= 0 || PlayerSystem.Instance is not { } player) return;
+        switch (type)
+        {
+            case ERewardItemType.Coin: player.AddViewCoin(count); break;
+            case ERewardItemType.Hint: player.AddViewHint(count); break;
+            case ERewardItemType.MultHint: player.AddViewMultHint(count); break;
+            case ERewardItemType.Airplane: player.AddViewAirplane(count); break;
+        }
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

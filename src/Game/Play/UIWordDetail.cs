@@ -48,6 +48,13 @@ public sealed class UIWordDetail : UIWidgetBase
             Log.Error($"No network manager was created; the definitions of '{word}' cannot be fetched.");
             return;
         }
+        // The HTTP client reads an escaped "." or ".." as a step up the path: such a word is no
+        // word to look up, and asking for it would reach another address of the service.
+        if (word.Trim('.').Length == 0)
+        {
+            Log.Warning($"'{word}' is not a word to look up; no definitions are fetched.");
+            return;
+        }
         string url = NFramework.NetWork.NetworkUtil.AppendPathSegment(network.HttpBaseUrl, word);
         try
         {

@@ -23,7 +23,7 @@ public class DailyChallengeSystem : RecordedSystem<DailyChallengeSystem, DailyCh
     }
 
     /// <summary>Whether challenge levels can be played in this build; false until the feature is built.</summary>
-    public bool IsAvailable => false;
+    public virtual bool IsAvailable => false;
 
     /// <summary>The home calendar badge's red point; the setter saves.</summary>
     public bool IsShowRedPoint { get => Data.isShowRedPoint; set { Data.isShowRedPoint = value; Save(); } }
