@@ -22,6 +22,11 @@ namespace Quillmere.Game.Play;
 /// </summary>
 public static class CompleteWindowPrefab
 {
+    public const string CompleteAtlas = "Common/Atlas/Complete";
+    public const string EntranceAtlas = "Common/Atlas/Entrance";
+    public const string GameAtlas = "Common/Atlas/Game";
+    public const int BoxFrames = 8;
+    public const float BoxFrameRate = 12f;
     public static readonly Vector2 BoxAt = new(330, 0);
     public static readonly Vector2 BarSize = new(600, 64);
     private static readonly Vector2 LeftMiddle = new(0, 0.5f);
@@ -48,23 +53,24 @@ public static class CompleteWindowPrefab
 
         var title = Ui.CreateStretched("Title", root);
         page.titleCg = title.AddComponent<CanvasGroup>();
-        page.titleText = ShellArt.Text(title, "TitleText", "SUPERB!", 124, Color.White, new Vector2(0, 660), new Vector2(1000, 180));
-        page.titleText.OutlineColor = PlayUi.Accent;
-        page.titleText.OutlineWidth = 6;
+        ShellArt.Picture(title, "Ribbon", new Vector2(0, 650), new Vector2(900, 250), CompleteAtlas, "complete_title", sliced: true);
+        page.titleText = ShellArt.Text(title, "TitleText", "SUPERB!", 96, Color.White, new Vector2(0, 672), new Vector2(660, 140));
+        page.titleText.OutlineColor = ShellArt.Ink;
+        page.titleText.OutlineWidth = 4;
         page.titleText.BestFit = true;
-        page.titleText.MaxSize = 124;
-        page.titleText.MinSize = 60;
+        page.titleText.MaxSize = 96;
+        page.titleText.MinSize = 48;
 
         page.boat = BoatPrefab.Build(root, new Vector2(0, 420), new Vector2(380, 290));
 
         var center = Ui.CreateStretched("Center", root);
         page.centerCg = center.AddComponent<CanvasGroup>();
-        var panel = ShellArt.Picture(center, "Panel", new Vector2(0, 40), new Vector2(860, 460), ShellArt.UiAtlas, "window_frame", sliced: true);
-        panel.Color = new Color(1, 1, 1, 0.92f);
-        page.playLevelText = ShellArt.Text(center, "PlayLevel", "LEVEL 1", 72, ShellArt.Ink, new Vector2(0, 180), new Vector2(700, 100));
-        var mileage = Ui.Create("Mileage", center, new Vector2(0, 85), new Vector2(400, 70));
-        ShellArt.Picture(mileage, "Icon", new Vector2(-90, 0), new Vector2(60, 60), ShellArt.UiAtlas, "star_small");
-        page.mileageText = ShellArt.Text(mileage, "Count", "0", 54, PlayUi.Accent, new Vector2(70, 0), new Vector2(220, 70), TextAnchor.MiddleLeft);
+        ShellArt.Picture(center, "Panel", new Vector2(0, 40), new Vector2(880, 480), CompleteAtlas, "complete_frame", sliced: true);
+        var level = ShellArt.Picture(center, "LevelPlate", new Vector2(0, 185), new Vector2(420, 100), CompleteAtlas, "level_plate", sliced: true);
+        page.playLevelText = ShellArt.Text(level.GameObject, "PlayLevel", "LEVEL 1", 64, Color.White, Vector2.Zero, new Vector2(400, 96));
+        var mileage = ShellArt.Picture(center, "Mileage", new Vector2(0, 80), new Vector2(300, 84), CompleteAtlas, "level_plate", sliced: true).GameObject;
+        ShellArt.Picture(mileage, "Icon", new Vector2(-105, 0), new Vector2(76, 76), ShellArt.IconAtlas, "icon_mileage");
+        page.mileageText = ShellArt.Text(mileage, "Count", "0", 52, Color.FromHex("#FFE27A"), new Vector2(30, 0), new Vector2(200, 80));
         BuildBox(center, page);
         BuildDcReward(center, page);
 
@@ -77,19 +83,20 @@ public static class CompleteWindowPrefab
         page.playButton = ShellArt.PillButton(normal, "BtnPlay", "NEXT LEVEL", Vector2.Zero, new Vector2(600, 180));
         var jump = Ui.Create("JumpLevel", buttons, new Vector2(0, -760), new Vector2(600, 120));
         page.jumpLevelRt = jump.Rect();
-        page.jumpButton = ShellArt.PillButton(jump, "BtnJump", "SKIP TO LEVEL 26", Vector2.Zero, new Vector2(520, 110), "btn_secondary");
+        page.jumpButton = ShellArt.PillButton(jump, "BtnJump", "SKIP TO LEVEL 26", new Vector2(0, 0), new Vector2(560, 110), "btn_orange");
+        ShellArt.Picture(page.jumpButton.GameObject, "Skip", new Vector2(-230, 2), new Vector2(60, 60), ShellArt.UiAtlas, "icon_skip");
         jump.SetActive(false);
 
         var dc = Ui.Create("DcBtns", buttons, new Vector2(0, -560), new Vector2(900, 200));
         page.dcBtnsRt = dc.Rect();
-        page.dcClaimButton = ShellArt.PillButton(dc, "BtnDcClaim", "x2", new Vector2(-220, 0), new Vector2(400, 170), "btn_orange");
-        ShellArt.Picture(page.dcClaimButton.GameObject, "Play", new Vector2(-120, 4), new Vector2(64, 64), ShellArt.UiAtlas, "icon_play");
+        page.dcClaimButton = ShellArt.PillButton(dc, "BtnDcClaim", "x2", new Vector2(-220, 0), new Vector2(400, 170), "btn_purple");
+        ShellArt.Picture(page.dcClaimButton.GameObject, "Video", new Vector2(-120, 4), new Vector2(72, 72), ShellArt.UiAtlas, "icon_video");
         page.dcContinueButton = ShellArt.PillButton(dc, "BtnDcContinue", "CONTINUE", new Vector2(220, 0), new Vector2(400, 170));
         page.dcNextLevelButton = ShellArt.PillButton(dc, "BtnDcNext", "NEXT", new Vector2(220, 0), new Vector2(400, 170));
         dc.SetActive(false);
 
-        page.closeButton = RoundButton(buttons, "BtnClose", new Vector2(120, 130), BottomLeft, "icon_home", "Home");
-        page.dictButton = RoundButton(buttons, "BtnDictionary", new Vector2(-120, 130), BottomRight, "icon_question", "Words");
+        page.closeButton = RoundButton(buttons, "BtnClose", new Vector2(120, 130), BottomLeft, "icon_home_dark", "Home");
+        page.dictButton = RoundButton(buttons, "BtnDictionary", new Vector2(-120, 130), BottomRight, "icon_dictionary", "Words", GameAtlas);
 
         page.maskRt = ShellArt.TapBlocker(root, "Mask").Rect();
         return root;
@@ -108,24 +115,28 @@ public static class CompleteWindowPrefab
         page.progressText = ShellArt.Text(bar.GameObject, "ProgressText", "0/10", 42, Color.White, Vector2.Zero, BarSize);
         page.progressText.OutlineColor = ShellArt.Ink;
 
-        var box = Ui.Create("Box", area, BoxAt, new Vector2(170, 170));
-        var glow = ShellArt.Picture(box, "Open", Vector2.Zero, new Vector2(230, 230), ShellArt.UiAtlas, "letter_circle");
-        glow.Color = new Color(1f, 0.9f, 0.45f, 0.85f);
-        glow.GameObject.SetActive(false);
-        ShellArt.Picture(box, "Chest", Vector2.Zero, new Vector2(170, 170), ShellArt.IconAtlas, "chest_1");
-        page.collectCoinRt = Ui.Create("CoinStart", box, Vector2.Zero, new Vector2(120, 120)).Rect();
+        var box = Ui.Create("Box", area, BoxAt, new Vector2(190, 203));
+        var chest = ShellArt.Picture(box, "Chest", Vector2.Zero, new Vector2(190, 203), CompleteAtlas, "reward_box");
+        var frames = chest.GameObject.AddComponent<SpriteFrames>();
+        frames.atlas = CompleteAtlas;
+        frames.frames = Enumerable.Range(0, BoxFrames).Select(i => "reward_box_open_" + i).ToList();
+        page.collectCoinRt = Ui.Create("CoinStart", box, new Vector2(0, 20), new Vector2(120, 120)).Rect();
         var anim = box.AddComponent<ClipAnimation>();
         anim.PlayAutomatically = false;
         anim.AddClip(BoxOpenClip());
         page.boxAnim = anim;
     }
 
-    /// <summary>The box shakes, swells, bursts open in a glow and settles.</summary>
-    public static AnimationClip BoxOpenClip() => new AnimationClip(UICompleteWindow.BoxOpenClip, 0.9f)
-        .AddCurve("Chest", ClipProperty.Scale, AnimationCurve.Through(new(0, 1f), new(0.3f, 0.9f), new(0.5f, 1.25f), new(0.7f, 1.05f), new(0.9f, 1.1f)))
-        .AddCurve("Chest", ClipProperty.Rotation, AnimationCurve.Through(new(0, 0), new(0.1f, 8), new(0.2f, -8), new(0.3f, 6), new(0.4f, 0)))
-        .AddCurve("Open", ClipProperty.Active, AnimationCurve.Through(new(0, 0), new(0.49f, 0), new(0.5f, 1), new(0.9f, 1)))
-        .AddCurve("Open", ClipProperty.Scale, AnimationCurve.Through(new(0.5f, 0.4f), new(0.75f, 1.2f), new(0.9f, 1f)));
+    /// <summary>The box's eight opening frames at twelve a second, holding the last; frame -1 is the closed box.</summary>
+    public static AnimationClip BoxOpenClip()
+    {
+        float length = BoxFrames / BoxFrameRate;
+        var steps = new List<Vector2> { new(0, 0) };
+        for (int i = 1; i < BoxFrames; i++) steps.Add(new Vector2(i / BoxFrameRate, i));
+        steps.Add(new Vector2(length, BoxFrames - 1));
+        return new AnimationClip(UICompleteWindow.BoxOpenClip, length)
+            .AddCurve("Chest", SpriteFrames.FrameProperty, AnimationCurve.Polyline([.. steps]));
+    }
 
     private static void BuildDcReward(GameObject center, UICompleteWindow page)
     {
@@ -140,17 +151,17 @@ public static class CompleteWindowPrefab
 
     private static void BuildEntrances(GameObject root, UICompleteWindow page)
     {
-        page.piggyBankEntrance = Entrance<PiggyBankEntrance>(root, "PiggyBank", 0, true, "icon_reward_11", "Piggy");
-        page.spinEntrance = Entrance<SpinWheelEntrance>(root, "SpinWheel", 1, true, "icon_reward_1", "Spin");
-        page.dailyGoalsEntrance = Entrance<DailyGoalsEntrance>(root, "DailyGoals", 2, true, "chest_1", "Goals");
-        page.butterflyScapesEntrance = Entrance<ButterflyScapesEntrance>(root, "ButterflyScapes", 3, true, "icon_reward_9", "Garden");
-        page.removeAdsSaleEntrance = Entrance<RemoveAdsSaleEntrance>(root, "RemoveAdsSale", 4, true, "icon_reward_10", "No Ads");
-        page.wordPassEntrance = Entrance<WordPassEntrance>(root, "WordPass", 0, false, "icon_key", "Pass");
-        page.sailingRaceEntrance = Entrance<SailingRaceEntrance>(root, "SailingRace", 1, false, "icon_reward_8", "Race");
-        page.threePricePackEntrance = Entrance<UIThreePricePackEntrance>(root, "ThreePricePack", 2, false, "chest_2", "Offer");
-        page.endlessPackEntrance = Entrance<UIEndlessPackEntrance>(root, "EndlessPack", 3, false, "chest_3", "Deals");
-        page.dailySignInEntrance = RoundButton(root, "DailySignInEntrance", EntranceAt(4, false), RightMiddle, "icon_calendar", "Sign In");
-        page.dailySignInDayText = ShellArt.Text(page.dailySignInEntrance.GameObject, "Day", "1", 40, ShellArt.Ink, new Vector2(0, -8), new Vector2(80, 50));
+        page.piggyBankEntrance = Entrance<PiggyBankEntrance>(root, "PiggyBank", 0, true, "entrance_piggy_bank", "Piggy");
+        page.spinEntrance = Entrance<SpinWheelEntrance>(root, "SpinWheel", 1, true, "entrance_spin_wheel", "Spin");
+        page.dailyGoalsEntrance = Entrance<DailyGoalsEntrance>(root, "DailyGoals", 2, true, "entrance_daily_goals", "Goals");
+        page.butterflyScapesEntrance = Entrance<ButterflyScapesEntrance>(root, "ButterflyScapes", 3, true, "entrance_butterfly", "Garden");
+        page.removeAdsSaleEntrance = Entrance<RemoveAdsSaleEntrance>(root, "RemoveAdsSale", 4, true, "entrance_remove_ads", "No Ads");
+        page.wordPassEntrance = Entrance<WordPassEntrance>(root, "WordPass", 0, false, "entrance_season_pass", "Pass");
+        page.sailingRaceEntrance = Entrance<SailingRaceEntrance>(root, "SailingRace", 1, false, "entrance_sailing_race", "Race");
+        page.threePricePackEntrance = Entrance<UIThreePricePackEntrance>(root, "ThreePricePack", 2, false, "entrance_three_price_pack", "Offer");
+        page.endlessPackEntrance = Entrance<UIEndlessPackEntrance>(root, "EndlessPack", 3, false, "entrance_endless_pack", "Deals");
+        page.dailySignInEntrance = EntranceButton(root, "DailySignInEntrance", EntranceAt(4, false), RightMiddle, "entrance_sign_in", "Sign In");
+        page.dailySignInDayText = ShellArt.Text(page.dailySignInEntrance.GameObject, "Day", "1", 40, ShellArt.Ink, new Vector2(0, -12), new Vector2(80, 50));
         page.dailySignInRedPoint = ShellArt.Picture(page.dailySignInEntrance.GameObject, "RedPoint", new Vector2(48, 48), new Vector2(36, 36), ShellArt.UiAtlas, "red_point").GameObject;
         page.dailySignInEntrance.GameObject.SetActive(false);
     }
@@ -159,7 +170,7 @@ public static class CompleteWindowPrefab
 
     private static T Entrance<T>(GameObject root, string name, int slot, bool left, string icon, string caption) where T : UIEntrance, new()
     {
-        var button = RoundButton(root, name + "Entrance", EntranceAt(slot, left), left ? LeftMiddle : RightMiddle, icon, caption, ShellArt.IconAtlas);
+        var button = EntranceButton(root, name + "Entrance", EntranceAt(slot, left), left ? LeftMiddle : RightMiddle, icon, caption);
         var entrance = button.GameObject.AddComponent<T>();
         entrance.button = button;
         entrance.countText = ShellArt.Text(button.GameObject, "Count", "", 36, Color.White, new Vector2(0, 66), new Vector2(140, 44));
@@ -171,6 +182,19 @@ public static class CompleteWindowPrefab
         return entrance;
     }
 
+    // A feature's icon on its cream plate, with its name under it.
+    private static Button EntranceButton(GameObject parent, string name, Vector2 position, Vector2 anchor, string icon, string caption)
+    {
+        var plate = ShellArt.Picture(parent, name, position, new Vector2(150, 150), EntranceAtlas, "entrance_plate", raycast: true);
+        plate.RectTransform.SetAnchors(anchor, anchor);
+        var button = plate.GameObject.AddComponent<Button>();
+        button.TargetGraphic = plate;
+        plate.GameObject.AddComponent<ScaleableButton>();
+        ShellArt.Picture(plate.GameObject, "Icon", new Vector2(0, 4), new Vector2(124, 124), EntranceAtlas, icon);
+        Caption(plate.GameObject, caption);
+        return button;
+    }
+
     private static Button RoundButton(GameObject parent, string name, Vector2 position, Vector2 anchor, string icon, string caption,
         string atlas = ShellArt.UiAtlas)
     {
@@ -180,9 +204,14 @@ public static class CompleteWindowPrefab
         button.TargetGraphic = bg;
         bg.GameObject.AddComponent<ScaleableButton>();
         ShellArt.Picture(bg.GameObject, "Icon", new Vector2(0, 4), new Vector2(88, 88), atlas, icon);
-        var label = ShellArt.Text(bg.GameObject, "Caption", caption, 32, Color.White, new Vector2(0, -84), new Vector2(200, 40));
+        Caption(bg.GameObject, caption);
+        return button;
+    }
+
+    private static void Caption(GameObject button, string caption)
+    {
+        var label = ShellArt.Text(button, "Caption", caption, 32, Color.White, new Vector2(0, -88), new Vector2(200, 40));
         label.OutlineColor = ShellArt.Ink;
         label.OutlineWidth = 3;
-        return button;
     }
 }

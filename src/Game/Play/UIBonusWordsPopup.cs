@@ -229,8 +229,8 @@ public sealed class UIBonusWordsPopup : UIPopup
         ShellArt.Picture(card, "Ribbon", new Vector2(0, 570), new Vector2(640, 150), ShellArt.UiAtlas, "popup_header", sliced: true);
         ShellArt.Text(card, "Title", "BONUS WORDS", 64, Color.White, new Vector2(0, 582), new Vector2(600, 110));
 
-        var words = ShellArt.Picture(card, "Words", new Vector2(0, 215), new Vector2(780, 470), ShellArt.UiAtlas, "panel_inner", sliced: true);
-        var container = Ui.Create("WordContainer", words.GameObject, Vector2.Zero, new Vector2(740, 430));
+        var words = ShellArt.Picture(card, "Words", new Vector2(0, 285), new Vector2(780, 340), ShellArt.UiAtlas, "panel_inner", sliced: true);
+        var container = Ui.Create("WordContainer", words.GameObject, Vector2.Zero, new Vector2(740, 300));
         var grid = container.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(236, 76);
         grid.Spacing = new Vector2(16, 14);
@@ -239,7 +239,8 @@ public sealed class UIBonusWordsPopup : UIPopup
         page.emptyText = ShellArt.Text(words.GameObject, "EmptyText", EmptyWordsText, 42, ShellArt.Ink, Vector2.Zero, new Vector2(700, 120));
         page.emptyText.Wrap = true;
 
-        var bar = ShellArt.Picture(card, "ProgressBg", new Vector2(0, -105), new Vector2(640, 64), ShellArt.UiAtlas, "progress_bg", sliced: true);
+        ShellArt.Picture(card, "Jar", new Vector2(0, 15), new Vector2(180, 180), "Common/Atlas/Game", "bonus_jar");
+        var bar = ShellArt.Picture(card, "ProgressBg", new Vector2(0, -120), new Vector2(640, 64), ShellArt.UiAtlas, "progress_bg", sliced: true);
         var fill = ShellArt.Picture(bar.GameObject, "Progress", Vector2.Zero, new Vector2(628, 52), ShellArt.UiAtlas, "progress_fill_gold");
         fill.PreserveAspect = false;
         fill.Type = ImageType.Filled;
@@ -248,18 +249,18 @@ public sealed class UIBonusWordsPopup : UIPopup
         page.progressText = ShellArt.Text(bar.GameObject, "ProgressText", "0/10", 40, Color.White, Vector2.Zero, new Vector2(600, 60));
         page.progressText.OutlineColor = ShellArt.Ink;
 
-        var reward = Ui.Create("Reward", card, new Vector2(0, -200), new Vector2(400, 90));
-        page.coinRt = ShellArt.Picture(reward, "Coin", new Vector2(-60, 0), new Vector2(84, 84), ShellArt.IconAtlas, "icon_reward_0").RectTransform;
-        page.rewardCoinText = ShellArt.Text(reward, "RewardCoin", "10", 56, ShellArt.Ink, new Vector2(50, 0), new Vector2(140, 80), TextAnchor.MiddleLeft);
+        var reward = Ui.Create("Reward", card, new Vector2(0, -215), new Vector2(400, 100));
+        page.coinRt = ShellArt.Picture(reward, "Coin", new Vector2(-60, 0), new Vector2(117, 90), "Common/Atlas/Popup", "coin_pile").RectTransform;
+        page.rewardCoinText = ShellArt.Text(reward, "RewardCoin", "10", 56, ShellArt.Ink, new Vector2(60, 0), new Vector2(140, 80), TextAnchor.MiddleLeft);
 
-        page.descText = ShellArt.Text(card, "Desc", "", 44, ShellArt.Ink, new Vector2(0, -330), new Vector2(780, 120));
+        page.descText = ShellArt.Text(card, "Desc", "", 44, ShellArt.Ink, new Vector2(0, -370), new Vector2(780, 120));
         page.descText.Wrap = true;
 
-        var claims = Ui.Create("Claims", card, new Vector2(0, -380), new Vector2(820, 160));
+        var claims = Ui.Create("Claims", card, new Vector2(0, -400), new Vector2(820, 160));
         page.nonStaticRt = claims.Rect();
         page.claimButton = ShellArt.PillButton(claims, "BtnClaim", "Claim", new Vector2(-210, 0), new Vector2(360, 140));
-        page.adButton = ShellArt.PillButton(claims, "BtnAd", "x5", new Vector2(210, 0), new Vector2(360, 140), "btn_orange");
-        ShellArt.Picture(page.adButton.GameObject, "Play", new Vector2(-110, 4), new Vector2(64, 64), ShellArt.UiAtlas, "icon_play");
+        page.adButton = ShellArt.PillButton(claims, "BtnAd", "x5", new Vector2(210, 0), new Vector2(360, 140), "btn_purple");
+        ShellArt.Picture(page.adButton.GameObject, "Video", new Vector2(-110, 4), new Vector2(72, 72), ShellArt.UiAtlas, "icon_video");
         claims.SetActive(false);
 
         var close = ShellArt.Picture(card, "Close", new Vector2(400, 560), new Vector2(110, 110), ShellArt.UiAtlas, "btn_close", raycast: true);

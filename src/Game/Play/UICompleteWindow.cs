@@ -400,7 +400,7 @@ public sealed partial class UICompleteWindow : PageBase
         if (centerCg is not null) centerCg.Alpha = 0;
         if (buttonsCg is not null) buttonsCg.Alpha = 0;
         // A cached window shows its box closed again.
-        if (boxAnim is not null && boxAnim[BoxOpenClip] is not null) boxAnim.Sample(BoxOpenClip, 0);
+        boxAnim?.GameObject.GetComponentInChildren<SpriteFrames>()?.Show(-1);
     }
 
     public async Task ShowTop()

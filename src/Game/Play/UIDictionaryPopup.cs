@@ -196,7 +196,8 @@ public sealed class UIDictionaryPopup : UIPopup
         ShellArt.Picture(card, "Ribbon", new Vector2(0, 600), new Vector2(640, 150), ShellArt.UiAtlas, "popup_header", sliced: true);
         ShellArt.Text(card, "Title", "DICTIONARY", 64, Color.White, new Vector2(0, 612), new Vector2(560, 110));
 
-        var view = ShellArt.Picture(card, "Pages", new Vector2(0, 10), PageSize, ShellArt.UiAtlas, "panel_inner", sliced: true, raycast: true);
+        var view = Ui.Create("Pages", card, new Vector2(0, 10), PageSize).AddComponent<Image>();
+        view.Color = Color.Clear;
         view.GameObject.AddComponent<RectMask>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
@@ -211,13 +212,14 @@ public sealed class UIDictionaryPopup : UIPopup
 
         var mask = Ui.Create("NetworkMask", view.GameObject, Vector2.Zero, PageSize);
         mask.AddComponent<Image>().Color = new Color(1f, 0.97f, 0.93f, 0.85f);
-        var spinner = ShellArt.Picture(mask, "Spinner", Vector2.Zero, new Vector2(120, 120), ShellArt.UiAtlas, "icon_shuffle_dark");
+        var spinner = ShellArt.Picture(mask, "Spinner", Vector2.Zero, new Vector2(120, 120), "Common/Atlas/Popup", "spinner");
+        spinner.Color = ShellArt.Ink;
         spinner.GameObject.AddComponent<LoadingSpinner>();
         mask.SetActive(false);
         page.networkMask = mask;
 
-        page.leftButton = Arrow(card, "BtnLeft", new Vector2(-400, 10), "icon_back_dark");
-        page.rightButton = Arrow(card, "BtnRight", new Vector2(400, 10), "icon_play_dark");
+        page.leftButton = Arrow(card, "BtnLeft", new Vector2(-400, 10), "icon_arrow_left_dark");
+        page.rightButton = Arrow(card, "BtnRight", new Vector2(400, 10), "icon_arrow_right_dark");
         page.leftButton.GameObject.SetActive(false);
         page.rightButton.GameObject.SetActive(false);
         page.indexText = ShellArt.Text(card, "Index", "0/0", 52, ShellArt.Ink, new Vector2(0, -480), new Vector2(300, 80));
@@ -243,7 +245,8 @@ public sealed class UIDictionaryPopup : UIPopup
         var go = new GameObject(runtime, "UIWordDetail", new RectTransform());
         go.Rect().SizeDelta = PageSize;
         var detail = go.AddComponent<UIWordDetail>();
-        var label = Ui.Create("Text", go, Vector2.Zero, PageSize - new Vector2(80, 80)).AddComponent<Label>();
+        ShellArt.Picture(go, "Paper", Vector2.Zero, PageSize - new Vector2(20, 20), "Common/Atlas/Game", "dict_paper", sliced: true);
+        var label = Ui.Create("Text", go, new Vector2(24, 0), PageSize - new Vector2(150, 100)).AddComponent<Label>();
         label.Font = runtime.Fonts.Get(FontRegistry.Text);
         label.FontSize = 40;
         label.Color = ShellArt.Ink;

@@ -93,7 +93,8 @@ public sealed class CompleteWindowTests
         Assert.Equal(10, CoinLandings(world)); // the most icons a flight has
         Assert.Equal(world.Player.Coin.CurrentValue, world.Player.ViewCoin.Value);
         Assert.Equal(world.Player.MultHint.CurrentValue, world.Player.ViewMultHint.Value);
-        Assert.True(world.OnMain(() => window.boxAnim!.GameObject.Transform.Find("Open")!.GameObject.ActiveSelf));
+        // The box holds its last opening frame.
+        Assert.Equal(CompleteWindowPrefab.BoxFrames - 1, world.OnMain(() => window.boxAnim!.GameObject.GetComponentInChildren<global::Game.Common.SpriteFrames>()!.Frame));
         world.Tap(window.playButton!);
         Assert.Equal(1, world.Await(answer));
     }
