@@ -13,14 +13,6 @@ public class CompleteSceneTests(XDisplay display)
     private static bool Purple((byte R, byte G, byte B) p) => p.B > 170 && p.R > p.G + 30 && p.B > p.G + 60;
     private static bool Ink((byte R, byte G, byte B) p) => p.R < 180 && p.G < 160 && p.B < 150;
 
-    private static int Count(Screenshot png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-                if (match(png.Pixel(x, y))) n++;
-        return n;
-    }
 
     private static void Is(Func<(byte R, byte G, byte B), bool> match, Screenshot png, int x, int y, string what) =>
         Assert.True(match(png.Pixel(x, y)), $"{what} pixel at ({x}, {y}) is {png.Pixel(x, y)}");
@@ -34,7 +26,7 @@ public class CompleteSceneTests(XDisplay display)
         Is(Orange, png, 120, 150, "title ribbon");
         Is(Cream, png, 100, 470, "centre panel");
         Is(Gold, png, 150, 515, "full bar");
-        Assert.True(Count(png, 400, 500, 470, 575, Purple) > 20, "no reward box at the bar's end");
+        Assert.True(png.Count(400, 500, 470, 575, Purple) > 20, "no reward box at the bar's end");
         Is(Green, png, 150, 750, "next-level button");
         // Both corner buttons: home and the dictionary.
         Is(p => p.R > 200 && p.G > 180 && p.B > 150, png, 38, 895, "home button");
@@ -48,7 +40,7 @@ public class CompleteSceneTests(XDisplay display)
         var (_, png) = AppRunner.Shoot(display.Display, "bonus", 200, "bonus-words.png");
         Is(Cream, png, 100, 230, "card");
         // Word chips on the list, the full bar, and the claim and video buttons.
-        Assert.True(Count(png, 85, 255, 455, 340, p => p.R is > 120 and < 175 && p.G is > 95 and < 145 && p.B is > 70 and < 120) > 200, "no word chips");
+        Assert.True(png.Count(85, 255, 455, 340, p => p.R is > 120 and < 175 && p.G is > 95 and < 145 && p.B is > 70 and < 120) > 200, "no word chips");
         Is(Gold, png, 200, 530, "progress bar");
         Is(Green, png, 120, 670, "claim button");
         Is(Purple, png, 420, 680, "video button");
@@ -67,7 +59,7 @@ public class CompleteSceneTests(XDisplay display)
         Assert.DoesNotContain("could not be fetched", run.Output);
         Is(Cream, png, 300, 560, "page");
         // The word and its two lines of definitions in dark text at the top of the page.
-        Assert.True(Count(png, 110, 285, 440, 380, Ink) > 150, "no definition text on the page");
-        Assert.Equal(0, Count(png, 110, 420, 440, 600, Ink));
+        Assert.True(png.Count(110, 285, 440, 380, Ink) > 150, "no definition text on the page");
+        Assert.Equal(0, png.Count(110, 420, 440, 600, Ink));
     }
 }

@@ -95,8 +95,8 @@ public static class CompleteWindowPrefab
         page.dcNextLevelButton = ShellArt.PillButton(dc, "BtnDcNext", "NEXT", new Vector2(220, 0), new Vector2(400, 170));
         dc.SetActive(false);
 
-        page.closeButton = RoundButton(buttons, "BtnClose", new Vector2(120, 130), BottomLeft, "icon_home_dark", "Home");
-        page.dictButton = RoundButton(buttons, "BtnDictionary", new Vector2(-120, 130), BottomRight, "icon_dictionary", "Words", GameAtlas);
+        page.closeButton = HomePagePrefab.RoundButton(buttons, "BtnClose", new Vector2(120, 130), BottomLeft, ShellArt.UiAtlas, "icon_home_dark", "Home");
+        page.dictButton = HomePagePrefab.RoundButton(buttons, "BtnDictionary", new Vector2(-120, 130), BottomRight, GameAtlas, "icon_dictionary", "Words");
 
         page.maskRt = ShellArt.TapBlocker(root, "Mask").Rect();
         return root;
@@ -192,19 +192,6 @@ public static class CompleteWindowPrefab
         plate.GameObject.AddComponent<ScaleableButton>();
         ShellArt.Picture(plate.GameObject, "Icon", new Vector2(0, 4), new Vector2(124, 124), EntranceAtlas, icon);
         Caption(plate.GameObject, caption);
-        return button;
-    }
-
-    private static Button RoundButton(GameObject parent, string name, Vector2 position, Vector2 anchor, string icon, string caption,
-        string atlas = ShellArt.UiAtlas)
-    {
-        var bg = ShellArt.Picture(parent, name, position, new Vector2(136, 136), ShellArt.UiAtlas, "btn_round", raycast: true);
-        bg.RectTransform.SetAnchors(anchor, anchor);
-        var button = bg.GameObject.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        bg.GameObject.AddComponent<ScaleableButton>();
-        ShellArt.Picture(bg.GameObject, "Icon", new Vector2(0, 4), new Vector2(88, 88), atlas, icon);
-        Caption(bg.GameObject, caption);
         return button;
     }
 

@@ -113,6 +113,9 @@ public sealed partial class UICompleteWindow : PageBase
 
     private bool IsDc => _level?.isDc == true;
 
+    /// <summary>Registers the window's page asset and the dictionary it opens.</summary>
+    public static void Register(Runtime runtime) => CompleteWindowPrefab.Register(runtime);
+
     // ---- entry points ----
 
     /// <summary>Shows the window after a main level; completes with the player's answer as soon as they leave it.</summary>
@@ -142,7 +145,7 @@ public sealed partial class UICompleteWindow : PageBase
         UICompleteWindow? window = null;
         try
         {
-            if (Nimbo.Runtime is { } runtime) CompleteWindowPrefab.Register(runtime);
+            if (Nimbo.Runtime is { } runtime) Register(runtime);
             window = await Nimbo.OpenPageAsync<UICompleteWindow>(Address);
         }
         catch (Exception e) { Log.Error($"The level-complete window failed to open: {e}"); }
