@@ -138,22 +138,13 @@ public sealed partial class UICompleteWindow : PageBase
     /// <summary>The form the completion sequence calls with what the bookkeeping handed it.</summary>
     public static Task<int> Show(ActiveLevel level, LevelCompleteResult results) => Show(level, results.LevelReward, null, null);
 
-    // A window that cannot open, or that is closed without an answer, must not strand the player:
-    // the caller gets the answer of the plain way on (the next level, or the challenge calendar).
+    // A window that cannot open fails the caller's sequence, which takes the player home; one
+    // closed without an answer (by another page, a scene change) answers as the back key would.
     private static async Task<int> Present(bool dc, Action<UICompleteWindow> start)
     {
-        UICompleteWindow? window = null;
-        try
-        {
-            if (Nimbo.Runtime is { } runtime) Register(runtime);
-            window = await Nimbo.OpenPageAsync<UICompleteWindow>(Address);
-        }
-        catch (Exception e) { Log.Error($"The level-complete window failed to open: {e}"); }
-        if (window is null)
-        {
-            Log.Error("The level-complete window did not open; the game goes on without it.");
-            return dc ? -2 : 1;
-        }
+        if (Nimbo.Runtime is { } runtime) Register(runtime);
+        var window = await Nimbo.OpenPageAsync<UICompleteWindow>(Address)
+            ?? throw new InvalidOperationException($"The level-complete window '{Address}' did not open.");
         start(window);
         await window.Runtime.Tasks.WaitUntil(() => window._close || window.IsClosed || window.IsDestroyed);
         return window._close ? window._play : dc ? -2 : -1;

@@ -207,4 +207,14 @@ public sealed class CompleteWindowTests
         Assert.Equal(-1, world.Await(answer, 30));
         Assert.Equal(world.Player.Coin.CurrentValue, world.Player.ViewCoin.Value);
     }
+
+    [Fact]
+    public void A_window_that_cannot_open_fails_its_show_for_the_caller_to_take_the_player_on()
+    {
+        using var world = new CompleteWorld();
+        world.OnMain(() => world.Runtime.Prefabs.Register(UICompleteWindow.Address, _ => throw new InvalidOperationException("broken window asset")));
+        var answer = world.ShowMain(world.MainLevel(3, "ANT", "TAN"), Box(1, 5, 3));
+        world.Host.StepUntil(() => answer.IsCompleted, 30);
+        Assert.True(answer.IsFaulted);
+    }
 }
