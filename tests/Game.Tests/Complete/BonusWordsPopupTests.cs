@@ -76,6 +76,9 @@ public sealed class BonusWordsPopupTests
     }
 
     [Theory]
+    // Below ten the claim area is hidden; a claim reached anyway pays nothing and keeps the count.
+    [InlineData(false, 9, 0, 9)]
+    [InlineData(true, 7, 0, 7)]
     [InlineData(false, 10, 10, 0)]
     [InlineData(false, 23, 20, 3)]
     [InlineData(false, 27, 20, 7)]
@@ -88,17 +91,25 @@ public sealed class BonusWordsPopupTests
         if (video) RewardedVideos(world);
         int coins = world.Player.Coin.CurrentValue;
         var popup = Open(world, Level(world, "ANTS"), count, out var closed);
-        world.Tap(video ? popup.adButton!.Transform : popup.claimButton!.Transform);
-        world.Host.StepUntil(() => world.Player.Coin.CurrentValue != coins, 30);
-        Assert.True(popup.maskRt!.GameObject.ActiveSelf);
-        Assert.Equal(coins + paid, world.Player.Coin.CurrentValue);
-        Assert.Equal(left, world.Player.BonusWordCount.CurrentValue);
-        Assert.Equal(left, world.Player.BonusWordViewCount.Value);
-        Assert.Equal(coins, world.Player.ViewCoin.Value);
+        if (count < 10) world.OnMain(video ? popup.OnAdButtonClick : popup.OnClaimButtonClick);
+        else world.Tap(video ? popup.adButton!.Transform : popup.claimButton!.Transform);
+        if (paid > 0)
+        {
+            world.Host.StepUntil(() => world.Player.Coin.CurrentValue != coins, 30);
+            Assert.True(popup.maskRt!.GameObject.ActiveSelf);
+            Assert.Equal(coins + paid, world.Player.Coin.CurrentValue);
+            Assert.Equal(left, world.Player.BonusWordCount.CurrentValue);
+            Assert.Equal(left, world.Player.BonusWordViewCount.Value);
+            Assert.Equal(coins, world.Player.ViewCoin.Value);
+        }
         world.Host.StepUntil(() => closed.IsCompleted, 300);
+        Assert.Equal(coins + paid, world.Player.Coin.CurrentValue);
         Assert.Equal(coins + paid, world.Player.ViewCoin.Value);
+        Assert.Equal(left, world.Player.BonusWordCount.CurrentValue);
         world.Host.Step(2);
-        Assert.Contains($"coin_get {paid} {(video ? "bonus_word_ad" : "bonus_word")}", world.Analytics("count"));
+        var gains = world.Analytics("count");
+        if (paid > 0) Assert.Contains($"coin_get {paid} {(video ? "bonus_word_ad" : "bonus_word")}", gains);
+        else Assert.DoesNotContain(gains, g => g.StartsWith("coin_get", StringComparison.Ordinal));
     }
 
     [Fact]
