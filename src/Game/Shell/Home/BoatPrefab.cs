@@ -42,7 +42,8 @@ public static class BoatPrefab
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         body.AddComponent<BoatFrames>();
-        var animator = body.AddComponent<Animator>();
+        // On the root: the clips move and swap the child "Body".
+        var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
         boat.animator = animator;
         return boat;
