@@ -20,10 +20,6 @@ public sealed partial class SdkBridge : Component
     private bool _inited;
     private bool _sceneLoaded;
 
-    // Purchase revenue factors; 1 unless a configuration scales them.
-    internal float _ggIapFactor = 1f;
-    internal float _applovinIapFactor = 1f;
-
     /// <summary>The current world's live bridge, or null before <see cref="Initialize"/> or after it was destroyed.</summary>
     internal static SdkBridge? Live => SdkState.Current.Live is { IsDestroyed: false } live ? live : null;
 
@@ -41,8 +37,8 @@ public sealed partial class SdkBridge : Component
 
     public FenrikSettings Settings { get; internal set; } = new();
 
-    /// <summary>A remote ad configuration was applied.</summary>
-    public bool IsAdRemoteConfigValid => false;
+    /// <summary>A remote ad configuration was applied; never cleared once set.</summary>
+    public bool IsAdRemoteConfigValid => _isAdRemoteConfigValid;
 
     /// <summary>A banner show was asked for and not closed since.</summary>
     public bool BannerShowing { get; set; }
@@ -120,6 +116,7 @@ public sealed partial class SdkBridge : Component
         {
             CreateDefaultBridges();
             FenrikSdk.InvokeRegisterCallback();
+            Ads.FenrikLogManager.LiteInitialize(Runtime);
         }
         catch (Exception e)
         {
@@ -181,56 +178,5 @@ public sealed partial class SdkBridge : Component
         if (_adsBridge is null) return Task.FromResult(BridgeAdState.NotReady);
         if (adType == BridgeAdType.Banner) BannerShowing = true;
         return _adsBridge.TryShowAdAsync(adType, chanceName);
-    }
-
-    // ---- events ----
-
-    /// <summary>True when the event is to be dropped. No event filter is configured in this build.</summary>
-    public bool FilterLog(string eventName) => false;
-
-    /// <summary>Routes an event with parameters to ThinkingData (on request), attribution and Firebase.</summary>
-    public void LogEvent(string key, Dictionary<string, object?>? dic, bool IsSendThinking)
-    {
-        if (FilterLog(key)) return;
-        if (IsSendThinking) Send(ThinkingEventBridge, key, b => b.LogEvent(key, dic));
-        Send(EventBridge, key, b => b.LogEvent(key, dic));
-        Send(FirebaseEventBridge, key, b => b.LogEvent(key, dic));
-        // Event-triggered rules listen on the bus under the event's name.
-        Message.FenrikMessageBus.Instance.Publish(key, dic);
-    }
-
-    /// <summary>Routes an event with one payload object.</summary>
-    public void LogEvent(string key, object? obj, bool IsSendThinking)
-    {
-        if (FilterLog(key)) return;
-        if (IsSendThinking) Send(ThinkingEventBridge, key, b => b.LogEvent(key, obj));
-        Send(EventBridge, key, b => b.LogEvent(key, obj));
-        Send(FirebaseEventBridge, key, b => b.LogEvent(key, obj));
-    }
-
-    // One failing service must not keep the event from the others.
-    private static void Send(IEventBridge? bridge, string key, Action<IEventBridge> send)
-    {
-        if (bridge is null) return;
-        try { send(bridge); }
-        catch (Exception e) { Log.Error($"{bridge.GetType().Name} failed to send '{key}': {e.Message}"); }
-    }
-
-    /// <summary>Reports an in-app purchase to the analytics services.</summary>
-    public void LogPurchase(float money, string currency, Dictionary<string, object?>? dic)
-    {
-        var set = new Dictionary<string, object?>
-        {
-            ["value"] = money * _ggIapFactor,
-            ["currency"] = currency,
-            ["af_revenue"] = money * _ggIapFactor,
-            ["af_currency"] = currency,
-        };
-        if (dic is not null)
-            foreach (var (k, v) in dic) set[k] = v;
-        LogEvent("fenrik_in_app_purchase", new Dictionary<string, object?>(set), true);
-        set["value"] = money * _applovinIapFactor;
-        set["af_revenue"] = money * _applovinIapFactor;
-        LogEvent("fenrik_in_app_purchase_applovin", new Dictionary<string, object?>(set), true);
     }
 }
