@@ -148,3 +148,46 @@ public sealed partial class SdkBridge
     /// <summary>The behaviour statistics' purchase count; they plug in here once they exist.</summary>
     public Action<float>? PurchaseRecorder { get; set; }
 }
+
+// The vendor bridges, each made when its service is registered on the world.
+public sealed partial class SdkBridge
+{
+    /// <summary>ThinkingData, then Firebase, after the first scene; slots already filled stay.</summary>
+    public void CreateAnalyticsBridges()
+    {
+        if (ThinkingEventBridge is null && Runtime.GetService<IThinkingDataService>() is { } thinking)
+            ThinkingEventBridge = new ThinkingEventBridge(thinking, Settings.ThinkingAPPID, Settings.ThinkingServerURL);
+        if (FirebaseEventBridge is null && Runtime.GetService<IFirebaseService>() is { } firebase)
+        {
+            var distinct = (ThinkingEventBridge as ThinkingEventBridge);
+            FirebaseEventBridge = new FirebaseEventBridge(Runtime, firebase, () => distinct?.DistinctId ?? string.Empty);
+        }
+    }
+
+    /// <summary>The attribution bridge replaces the no-op one once its service exists.</summary>
+    public void CreateAttributionBridge()
+    {
+        if (EventBridge is AppFlyerEventBridge || Runtime.GetService<IAppsFlyerService>() is not { } service) return;
+        EventBridge = new AppFlyerEventBridge(Runtime, service, Settings.AppFlyerKey, customerUserId: string.Empty);
+        FenrikLogUtil.FenrikMMPInited = 1;
+        try { Runtime.GetService<IFirebaseService>()?.SetAnalyticsCollectionEnabled(true); }
+        catch (Exception e) { Log.Warning($"Switching app-analytics collection on failed: {e.Message}"); }
+        StartFacebook();
+    }
+
+    // The social network: once up, its deferred app link, the start event and the activation report.
+    private void StartFacebook()
+    {
+        if (Facebook is not { } fb || fb.IsInitialized) return;
+        try
+        {
+            fb.Init(() =>
+            {
+                fb.FetchDeferredAppLink(url => { if (!string.IsNullOrEmpty(url)) OnDeepLinkActivated(url); });
+                LogEvent("loading_process", new Dictionary<string, object?> { ["act"] = "InitFacebookFinish" }, true);
+                fb.ActivateApp();
+            });
+        }
+        catch (Exception e) { Log.Warning($"The social network could not start: {e.Message}"); }
+    }
+}

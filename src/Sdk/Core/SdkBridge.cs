@@ -95,7 +95,11 @@ public sealed partial class SdkBridge : Component
     }
 
     /// <summary>Runs once after the first scene has loaded.</summary>
-    public void AfterSceneLoad() => _sceneLoaded = true;
+    public void AfterSceneLoad()
+    {
+        _sceneLoaded = true;
+        CreateAnalyticsBridges();
+    }
 
     protected override void OnDestroy()
     {
@@ -117,6 +121,7 @@ public sealed partial class SdkBridge : Component
             CreateDefaultBridges();
             FenrikSdk.InvokeRegisterCallback();
             Ads.FenrikLogManager.LiteInitialize(Runtime);
+            CreateAttributionBridge();
         }
         catch (Exception e)
         {
