@@ -23,6 +23,14 @@ public sealed class AnalyticsWorld : IDisposable
         InstallAgo(secondsSinceInstall);
     }
 
+    /// <summary>A world whose log manager runs, as the SDK's start creates it.</summary>
+    public static AnalyticsWorld WithLogManager(long secondsSinceInstall = 60)
+    {
+        var w = new AnalyticsWorld(secondsSinceInstall);
+        FenrikLogManager.LiteInitialize(w.Runtime);
+        return w;
+    }
+
     public SdkWorld World { get; }
     public SdkBridge Bridge => World.Bridge;
     public RecordingEventBridge Thinking { get; } = new();

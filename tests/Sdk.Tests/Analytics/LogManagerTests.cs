@@ -6,12 +6,7 @@ namespace Fenrik.Tests.Analytics;
 
 public sealed class LogManagerTests
 {
-    private static AnalyticsWorld Started(long age = 60)
-    {
-        var w = new AnalyticsWorld(age);
-        FenrikLogManager.LiteInitialize(w.Runtime);
-        return w;
-    }
+    private static AnalyticsWorld Started(long age = 60) => AnalyticsWorld.WithLogManager(age);
 
     private static void Play(AnalyticsWorld w, int seconds) => w.World.Host.Step(seconds * 4);
 

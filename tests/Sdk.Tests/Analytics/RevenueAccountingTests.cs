@@ -7,12 +7,7 @@ namespace Fenrik.Tests.Analytics;
 
 public sealed class RevenueAccountingTests
 {
-    private static AnalyticsWorld Started(long age = 60)
-    {
-        var w = new AnalyticsWorld(age);
-        FenrikLogManager.LiteInitialize(w.Runtime);
-        return w;
-    }
+    private static AnalyticsWorld Started(long age = 60) => AnalyticsWorld.WithLogManager(age);
 
     [Theory]
     [InlineData(0.0)]
