@@ -36,7 +36,14 @@ public static class Program
         runtime.SetService<IAudioBackend>(new DesktopAudioBackend());
         runtime.SetService<Quillmere.Engine.Platform.ILocalNotificationService>(new Quillmere.Platform.Notifications.DesktopLocalNotifications(runtime));
         // Seams of outside services and of parts built elsewhere: the world's code asks the world for them.
-        runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock));
+        var analyticsLog = Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock);
+        runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(analyticsLog);
+        // The outside analytics, attribution, remote-configuration and app-event services write to that log.
+        var analyticsServices = new Quillmere.Platform.Analytics.DesktopAnalyticsServices(runtime, analyticsLog);
+        runtime.SetService<Quillmere.Engine.Platform.Analytics.IThinkingDataService>(analyticsServices);
+        runtime.SetService<Quillmere.Engine.Platform.Analytics.IFirebaseService>(analyticsServices);
+        runtime.SetService<Quillmere.Engine.Platform.Analytics.IAppsFlyerService>(analyticsServices);
+        runtime.SetService<Quillmere.Engine.Platform.Analytics.IFacebookService>(analyticsServices);
         runtime.SetService<Quillmere.Game.Core.IUserPropertySetter>(new SDK.SdkUserPropertySetter());
         if (options.Debug) runtime.SetService(new global::Game.DebugTool.DebugToolsOption(true));
         // The desktop ad network stands in for the ad mediation, its native ads and the ad watchdog.

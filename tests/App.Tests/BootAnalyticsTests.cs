@@ -11,7 +11,8 @@ public class BootAnalyticsTests(XDisplay display)
         File.ReadAllLines(Path.Combine(data, "analytics.log"))
             .Where(l => l.Length > 0)
             .Select(JObject.Parse)
-            .Where(e => (string?)e["event"] == "app_start")
+            // One service's copy: every analytics service's stand-in writes its own line.
+            .Where(e => (string?)e["event"] == "app_start" && (string?)e["service"] == "appsflyer")
             .ToList();
 
     [SkippableFact]

@@ -90,7 +90,7 @@ public sealed class EventRoutingTests
         var (world, _, mmp, _) = Wired();
         using var __ = world;
         FenrikSdk.LogPurchase(1.99f, "USD", new Dictionary<string, object?> { ["currency"] = "EUR" });
-        Assert.Equal(new[] { "fenrik_in_app_purchase", "fenrik_in_app_purchase_applovin" }, mmp.Keys);
+        Assert.Equal(new[] { "fenrik_in_app_purchase", "fenrik_in_app_purchase_applovin", "fenrik_d0_in_app_purchase", "fenrik_d3_in_app_purchase", "fenrik_d7_in_app_purchase" }, mmp.Keys);
         Assert.All(mmp.Events, e => Assert.Equal("EUR", e.Args!["currency"]));
         Assert.All(mmp.Events, e => Assert.Equal(1.99f, e.Args!["value"]));
         Assert.All(mmp.Events, e => Assert.Equal("USD", e.Args!["af_currency"]));

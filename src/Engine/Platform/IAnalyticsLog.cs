@@ -8,4 +8,8 @@ public interface IAnalyticsLog
 {
     /// <summary>Records one event; a failure to record is the log's own and never reaches the caller.</summary>
     void Append(string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters);
+
+    /// <summary>Records one call to the outside service named <paramref name="service"/>.</summary>
+    void Append(string service, string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters) =>
+        Append(eventName, parameters);
 }

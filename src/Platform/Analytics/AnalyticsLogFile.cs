@@ -59,10 +59,13 @@ public sealed class AnalyticsLogFile : IAnalyticsLog
     public static bool IsCredentialName(string name) => CredentialMask.IsCredentialName(name);
 
     /// <summary>Appends one event; a failure to write is logged and never reaches the caller.</summary>
-    public void Append(string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters)
+    public void Append(string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters) => Append(null, eventName, parameters);
+
+    /// <summary>Appends one call of an outside service's stand-in; the line names the service.</summary>
+    public void Append(string? service, string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
         string line;
-        try { line = Format(eventName, parameters); }
+        try { line = Format(service, eventName, parameters); }
         catch (Exception e)
         {
             Log.Error($"Analytics event '{eventName}' could not be written: {e.Message}");
@@ -81,7 +84,7 @@ public sealed class AnalyticsLogFile : IAnalyticsLog
         }
     }
 
-    private string Format(string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters)
+    private string Format(string? service, string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
         var text = new StringWriter(CultureInfo.InvariantCulture);
         using (var w = new JsonTextWriter(text) { Formatting = Formatting.None, Culture = CultureInfo.InvariantCulture })
@@ -89,6 +92,11 @@ public sealed class AnalyticsLogFile : IAnalyticsLog
             w.WriteStartObject();
             w.WritePropertyName("time");
             w.WriteValue(_clock.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+            if (service is not null)
+            {
+                w.WritePropertyName("service");
+                w.WriteValue(service);
+            }
             w.WritePropertyName("event");
             w.WriteValue(eventName);
             w.WritePropertyName("params");

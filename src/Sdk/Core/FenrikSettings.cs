@@ -48,6 +48,8 @@ public sealed class FenrikSettings
     public string _volcengineAppId = string.Empty;
     public bool AdPlatformEnabled;
     public FenrikAdPlatform currentAdPlatform = FenrikAdPlatform.None;
+    /// <summary>Analytics consent handed to the app-analytics service (storage, ad storage, ad user data, personalisation).</summary>
+    public bool _analyticsConsentGranted = true;
     /// <summary>Master switch of automatic ad loading.</summary>
     public bool _autoLoadAds = true;
     /// <summary>Automatic loading of interstitials.</summary>

@@ -58,20 +58,35 @@ public sealed partial class SdkBridge
 
     // ---- game wins ----
 
-    /// <summary>Counts a won level: the lifetime count and today's count, both stored.</summary>
+    /// <summary>
+    /// Counts a won level: the lifetime count and today's count, both stored, then the remote
+    /// configuration's win milestones, each once per install (also when the configuration naming
+    /// one arrives after the count was passed).
+    /// </summary>
     public void LogGameWin()
     {
         var prefs = Runtime.Preferences;
         if (FenrikSdk.GameWinCounter < 0) FenrikSdk.GameWinCounter = prefs.GetInt(GameWinCountKey, 0);
+        GameWinCounted?.Invoke(1);
         FenrikSdk.GameWinCounter++;
         prefs.SetInt(GameWinCountKey, FenrikSdk.GameWinCounter);
-
-        var today = Runtime.Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        int todayCount = prefs.GetString(LastWinCountDateKey) == today ? prefs.GetInt(CurrentDayGameWinCountKey, 0) : 0;
-        prefs.SetString(LastWinCountDateKey, today);
-        prefs.SetInt(CurrentDayGameWinCountKey, todayCount + 1);
-        // Milestone events come with the remote ad configuration, which this build does not fetch.
+        FenrikLogUtil.CurrentDayGameWinCount += 1;
+        try
+        {
+            if (ValidRemoteConfig is not { game_win_cfg: { } milestones }) return;
+            foreach (var entry in milestones)
+            {
+                var flag = GameWinCountKey + "_" + entry.count.ToString(CultureInfo.InvariantCulture);
+                if (FenrikSdk.GameWinCounter < entry.count || prefs.GetInt(flag, 0) != 0) continue;
+                LogEvent(entry.event_name, new Dictionary<string, object?>(), true);
+                prefs.SetInt(flag, 1);
+            }
+        }
+        catch (Exception) { /* a broken milestone list leaves the counts already made */ }
     }
+
+    /// <summary>The behaviour statistics' level count; they plug in here once they exist.</summary>
+    public Action<int>? GameWinCounted { get; set; }
 
     // ---- deep links ----
 

@@ -20,10 +20,6 @@ public sealed partial class SdkBridge : Component
     private bool _inited;
     private bool _sceneLoaded;
 
-    // Purchase revenue factors; 1 unless a configuration scales them.
-    internal float _ggIapFactor = 1f;
-    internal float _applovinIapFactor = 1f;
-
     /// <summary>The current world's live bridge, or null before <see cref="Initialize"/> or after it was destroyed.</summary>
     internal static SdkBridge? Live => SdkState.Current.Live is { IsDestroyed: false } live ? live : null;
 
@@ -99,7 +95,11 @@ public sealed partial class SdkBridge : Component
     }
 
     /// <summary>Runs once after the first scene has loaded.</summary>
-    public void AfterSceneLoad() => _sceneLoaded = true;
+    public void AfterSceneLoad()
+    {
+        _sceneLoaded = true;
+        CreateAnalyticsBridges();
+    }
 
     protected override void OnDestroy()
     {
@@ -119,6 +119,8 @@ public sealed partial class SdkBridge : Component
         try
         {
             CreateDefaultEventBridges();
+            Ads.FenrikLogManager.LiteInitialize(Runtime);
+            CreateAttributionBridge();
         }
         catch (Exception e)
         {
@@ -186,54 +188,4 @@ public sealed partial class SdkBridge : Component
         _adsBridge.UnRegisterAdCallback(token);
     }
 
-    // ---- events ----
-
-    /// <summary>True when the event is to be dropped. No event filter is configured in this build.</summary>
-    public bool FilterLog(string eventName) => false;
-
-    /// <summary>Routes an event with parameters to ThinkingData (on request), attribution and Firebase.</summary>
-    public void LogEvent(string key, Dictionary<string, object?>? dic, bool IsSendThinking)
-    {
-        if (FilterLog(key)) return;
-        if (IsSendThinking) Send(ThinkingEventBridge, key, b => b.LogEvent(key, dic));
-        Send(EventBridge, key, b => b.LogEvent(key, dic));
-        Send(FirebaseEventBridge, key, b => b.LogEvent(key, dic));
-        // Event-triggered rules listen on the bus under the event's name.
-        Message.FenrikMessageBus.Instance.Publish(key, dic);
-    }
-
-    /// <summary>Routes an event with one payload object.</summary>
-    public void LogEvent(string key, object? obj, bool IsSendThinking)
-    {
-        if (FilterLog(key)) return;
-        if (IsSendThinking) Send(ThinkingEventBridge, key, b => b.LogEvent(key, obj));
-        Send(EventBridge, key, b => b.LogEvent(key, obj));
-        Send(FirebaseEventBridge, key, b => b.LogEvent(key, obj));
-    }
-
-    // One failing service must not keep the event from the others.
-    private static void Send(IEventBridge? bridge, string key, Action<IEventBridge> send)
-    {
-        if (bridge is null) return;
-        try { send(bridge); }
-        catch (Exception e) { Log.Error($"{bridge.GetType().Name} failed to send '{key}': {e.Message}"); }
-    }
-
-    /// <summary>Reports an in-app purchase to the analytics services.</summary>
-    public void LogPurchase(float money, string currency, Dictionary<string, object?>? dic)
-    {
-        var set = new Dictionary<string, object?>
-        {
-            ["value"] = money * _ggIapFactor,
-            ["currency"] = currency,
-            ["af_revenue"] = money * _ggIapFactor,
-            ["af_currency"] = currency,
-        };
-        if (dic is not null)
-            foreach (var (k, v) in dic) set[k] = v;
-        LogEvent("fenrik_in_app_purchase", new Dictionary<string, object?>(set), true);
-        set["value"] = money * _applovinIapFactor;
-        set["af_revenue"] = money * _applovinIapFactor;
-        LogEvent("fenrik_in_app_purchase_applovin", new Dictionary<string, object?>(set), true);
-    }
 }

@@ -206,6 +206,7 @@ public sealed class EventLogManagerTests
         var (world, sent, _) = Recording();
         using var _w = world;
         world.Events.FenrikLogPurchase(4.99f, "USD");
-        Assert.Equal(new[] { "fenrik_in_app_purchase", "fenrik_in_app_purchase_applovin" }, sent.Keys);
+        // A purchase on the install day also reports its first-day, three-day and seven-day forms.
+        Assert.Equal(new[] { "fenrik_in_app_purchase", "fenrik_in_app_purchase_applovin", "fenrik_d0_in_app_purchase", "fenrik_d3_in_app_purchase", "fenrik_d7_in_app_purchase" }, sent.Keys);
     }
 }

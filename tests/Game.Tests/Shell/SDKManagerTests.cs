@@ -26,7 +26,9 @@ public sealed class SDKManagerTests
     {
         using var world = new ShellWorld();
         world.BootAds();
-        Assert.Equal(3, Fenrik.Core.FenrikSdk.QueuedAdCallbacks.Count);
+        // The game's three, after the SDK log manager's one for every type.
+        Assert.Equal(new[] { BridgeAdType.Unknown, BridgeAdType.RewardedVideo, BridgeAdType.Interstitial, BridgeAdType.Banner },
+            Fenrik.Core.FenrikSdk.QueuedAdCallbacks.Select(c => c.adType));
 
         var inter = world.OnContext(() => world.Ads.ShowInterstitial("complete_level"));
         var rv = world.OnContext(() => world.Ads.ShowRewardVideo("coin_rv_btn"));
@@ -46,7 +48,7 @@ public sealed class SDKManagerTests
         var (world, ads) = Booted();
         using var _ = world;
         world.BootAds(); // a second start does nothing
-        Assert.Equal(new[] { BridgeAdType.RewardedVideo, BridgeAdType.Interstitial, BridgeAdType.Banner },
+        Assert.Equal(new[] { BridgeAdType.Unknown, BridgeAdType.RewardedVideo, BridgeAdType.Interstitial, BridgeAdType.Banner },
             ads.Registrations.Select(t => t.adType));
     }
 

@@ -81,8 +81,17 @@ public sealed class ShellWorld : IDisposable
         File.Exists(AnalyticsLogPath)
             ? File.ReadAllLines(AnalyticsLogPath).Where(l => l.Length > 0)
                 .Select(l => JObject.Load(new JsonTextReader(new StringReader(l)) { DateParseHandling = DateParseHandling.None }))
+                .Where(l => !SdkAdFunnelEvents.Contains((string?)l["event"] ?? string.Empty))
                 .ToList()
             : new List<JObject>();
+
+    // The SDK's own ad funnel and show counters, which follow every ad state; the shell's tests read around them.
+    private static readonly HashSet<string> SdkAdFunnelEvents = new(StringComparer.Ordinal)
+    {
+        "fenrik_ad_sdk_load", "fenrik_ad_sdk_load_success", "fenrik_ad_sdk_load_failed", "fenrik_ad_sdk_show_chance",
+        "fenrik_ad_sdk_show_success", "fenrik_ad_sdk_exception", "fenrik_ad_sdk_not_ready", "fenrik_ad_sdk_click_ad",
+        "fenrik_ad_sdk_ad_closed", "fenrik_bi_int_show_x", "fenrik_bi_rv_show_x", "fenrik_bi_ad_show_x",
+    };
 
     /// <summary>"event source" for every line of the log, e.g. "inter_ad ask".</summary>
     public List<string> AnalyticsSummary() =>

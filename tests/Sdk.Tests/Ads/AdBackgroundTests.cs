@@ -21,7 +21,13 @@ public sealed class AdBackgroundTests
         foreach (var p in extra.GetType().GetProperties()) remote[p.Name] = p.GetValue(extra);
         // The floor is set before the SDK starts, as the remote configuration would have it.
         var world = new AdWorld(interUnits.Concat(rvUnits), remoteConfig: RemoteAds.Json(remote), start: false);
-        world.Runtime.SetService<ILastImpressionRevenue>(new FixedLastRevenue(last));
+        // The floor is the last paid impression of each format, as the local revenue record keeps it.
+        world.Runtime.RunOnContext(() =>
+        {
+            var record = LocalRevenue.Of(world.Runtime);
+            record.SaveImpressionRevenue(BridgeAdType.Interstitial, last / 1000f);
+            record.SaveImpressionRevenue(BridgeAdType.RewardedVideo, last / 1000f);
+        });
         world.Start();
         return world;
     }

@@ -24,6 +24,8 @@ public sealed class AdShowFlowTests
         world.CloseAfterCountdown(AdWorld.RvHigh);
         world.StepUntil(() => show.IsCompleted);
         Assert.Equal(BridgeAdState.Rewarded, Completed.Value(show));
+        // The close comes from the network's own thread and may reach the queue a frame after the reward.
+        world.StepUntil(() => world.StatesOf(BridgeAdType.RewardedVideo).Contains(BridgeAdState.Closed));
         Assert.Empty(world.Network.Pages);
         Assert.Equal(
             new[] { BridgeAdState.WillShow, BridgeAdState.Shown, BridgeAdState.RevenuePaid, BridgeAdState.Rewarded, BridgeAdState.Closed },

@@ -70,14 +70,20 @@ public sealed class CoreWorld : IDisposable
         for (int i = 0; i < maxFrames && !task.IsCompleted; i++)
         {
             WaitForNetwork();
+            WaitForStorage();
             if (task.IsCompleted) break;
             Host.Step();
-            // Worker-thread file I/O resumes on the next frame; give it a moment.
-            Thread.Yield();
             if (DateTime.UtcNow > deadline) break;
         }
         Assert.True(task.IsCompleted, "the work did not finish");
         return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Waits, in real time and bounded, until the store has no read or write on a worker thread.</summary>
+    public void WaitForStorage()
+    {
+        if (Core.Storage.Provider is not Fenrik.Core.Storage.FileStorageProvider files) return;
+        Assert.True(SpinWait.SpinUntil(() => files.InFlight == 0, TimeSpan.FromSeconds(20)), "a storage read or write did not finish");
     }
 
     /// <summary>Waits, in real time and bounded, until no request of the world is in flight.</summary>

@@ -37,6 +37,7 @@ public sealed class FileStorageProvider : IStorageProvider
     private readonly Dictionary<string, long> _seenAtRead = new(StringComparer.Ordinal);
     private long _lastTicket;
     private long _clearedAt;
+    private int _inFlight;
     private bool _reportedNoKey;
 
     /// <param name="storageDirectory">The folder; created when missing.</param>
@@ -79,11 +80,24 @@ public sealed class FileStorageProvider : IStorageProvider
         return Apply(path, Issue(path), text);
     }
 
+    /// <summary>Reads and writes running on worker threads right now; 0 once their results are on their way back.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    private Task<T> OnWorker<T>(Func<T> work)
+    {
+        Interlocked.Increment(ref _inFlight);
+        return Task.Run(() =>
+        {
+            try { return work(); }
+            finally { Interlocked.Decrement(ref _inFlight); }
+        });
+    }
+
     public async Task<bool> SaveAsync(string key, string data)
     {
         if (!Prepare(key, data, out var path, out var text)) return false;
         long ticket = Issue(path);
-        try { return await Task.Run(() => Apply(path, ticket, text)); }
+        try { return await OnWorker(() => Apply(path, ticket, text)); }
         catch (Exception e)
         {
             Log.Error($"SDK store: writing '{key}' failed: {e.Message}");
@@ -239,7 +253,7 @@ public sealed class FileStorageProvider : IStorageProvider
         catch (ArgumentException) { return defaultValue; }
         long seen = NoteRead(path);
         string? raw;
-        try { raw = await Task.Run(() => File.Exists(path) ? File.ReadAllText(path, Utf8NoBom) : null); }
+        try { raw = await OnWorker(() => File.Exists(path) ? File.ReadAllText(path, Utf8NoBom) : null); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"SDK store: reading '{key}' failed: {e.Message}");

@@ -1,0 +1,140 @@
+using Quillmere.Engine;
+using Quillmere.Engine.Platform;
+using Quillmere.Engine.Platform.Analytics;
+
+namespace Quillmere.Platform.Analytics;
+
+/// <summary>
+/// Desktop stand-ins for the outside analytics, attribution, remote-configuration and app-event
+/// services: every call the SDK's bridges make becomes one line of the analytics log, named by the
+/// service ("thinking", "firebase", "appsflyer", "facebook"). The remote configuration answers
+/// from a local settings file ("remote-config.json" in the data folder, a flat JSON object) once
+/// activated; the attribution service reports an organic install after it starts.
+/// </summary>
+public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseService, IAppsFlyerService, IFacebookService
+{
+    public const string RemoteConfigFileName = "remote-config.json";
+
+    private readonly Runtime _runtime;
+    private readonly IAnalyticsLog _log;
+    private readonly Dictionary<string, object?> _defaults = new(StringComparer.Ordinal);
+    private Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
+    private readonly string _installId = Guid.NewGuid().ToString("N");
+
+    public DesktopAnalyticsServices(Runtime runtime, IAnalyticsLog log)
+    {
+        _runtime = runtime;
+        _log = log;
+    }
+
+    private void Write(string service, string call, IEnumerable<KeyValuePair<string, object?>>? values = null) =>
+        _log.Append(service, call, values);
+
+    // ---- product analytics ----
+
+    public string DistinctId => _installId;
+    public string DeviceId => _installId;
+
+    void IThinkingDataService.Init(string appId, string serverUrl) => Write("thinking", "init", new Dictionary<string, object?> { ["app_id"] = appId });
+    public void EnableLog(bool enable) { }
+    public void EnableAutoTrack(int mask) => Write("thinking", "auto_track", new Dictionary<string, object?> { ["mask"] = mask });
+    public void Track(string eventName, IReadOnlyDictionary<string, object?> properties) => Write("thinking", eventName, properties);
+    public void UserSet(IReadOnlyDictionary<string, object?> properties) => Write("thinking", "user_set", properties);
+    public void SetSuperProperties(IReadOnlyDictionary<string, object?> properties) => Write("thinking", "super_properties", properties);
+
+    // ---- app analytics, remote configuration, messaging ----
+
+    public Task<bool> CheckAndFixDependenciesAsync() => Task.FromResult(true);
+    void IFirebaseService.LogEvent(string name, IReadOnlyList<FirebaseParameter> parameters) =>
+        Write("firebase", name, parameters.Select(p => new KeyValuePair<string, object?>(p.Name, p.Value)));
+    public void SetConsent(bool analyticsStorage, bool adStorage, bool adUserData, bool adPersonalization) =>
+        Write("firebase", "consent", new Dictionary<string, object?>
+        {
+            ["analytics_storage"] = analyticsStorage, ["ad_storage"] = adStorage,
+            ["ad_user_data"] = adUserData, ["ad_personalization"] = adPersonalization,
+        });
+    void IFirebaseService.SetUserProperty(string name, string value) => Write("firebase", "user_property", new Dictionary<string, object?> { [name] = value });
+    public void SetUserId(string userId) => Write("firebase", "user_id", new Dictionary<string, object?> { ["user_id"] = userId });
+    public void SetAnalyticsCollectionEnabled(bool enabled) => Write("firebase", "collection", new Dictionary<string, object?> { ["enabled"] = enabled });
+    public Task<string?> GetMessagingTokenAsync() => Task.FromResult<string?>(null);
+    public event Action<string>? TokenReceived { add { } remove { } }
+
+    public Task SetRemoteDefaultsAsync(IReadOnlyDictionary<string, object?> defaults)
+    {
+        foreach (var (k, v) in defaults) _defaults[k] = v;
+        return Task.CompletedTask;
+    }
+
+    public Task ActivateAsync() => Task.CompletedTask;
+
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        var path = Path.Combine(_runtime.DataPath, RemoteConfigFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+                _fetched = json.Properties().ToDictionary(p => p.Name,
+                    p => p.Value.Type == Newtonsoft.Json.Linq.JTokenType.String ? (string)p.Value! : p.Value.ToString(Newtonsoft.Json.Formatting.None), StringComparer.Ordinal);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        {
+            Log.Warning($"{path} could not be read ({e.Message}); the remote configuration keeps its defaults.");
+        }
+        return Task.CompletedTask;
+    }
+
+    public string GetRemoteString(string key) =>
+        _fetched.TryGetValue(key, out var v) ? v
+        : _defaults.TryGetValue(key, out var d) ? Convert.ToString(d, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty
+        : string.Empty;
+
+    // ---- attribution ----
+
+    private IAppsFlyerConversionListener? _listener;
+
+    public void InitSDK(string devKey, string appId, IAppsFlyerConversionListener listener) => _listener = listener;
+    public void SetCustomerUserId(string id) { }
+    public void SetIsDebug(bool debug) { }
+    public void EnableTCFDataCollection(bool enable) { }
+    public void DisableSKAdNetwork(bool disable) { }
+
+    public void StartSDK()
+    {
+        Write("appsflyer", "start");
+        LoadConversionData(_listener!);
+    }
+
+    public void SendEvent(string eventName, IReadOnlyDictionary<string, string> values) =>
+        Write("appsflyer", eventName, values.Select(v => new KeyValuePair<string, object?>(v.Key, v.Value)));
+    public string GetAppsFlyerId() => _installId;
+    public void SetAdditionalData(IReadOnlyDictionary<string, string> data) { }
+
+    // A desktop install is organic: no media source, no campaign.
+    public void LoadConversionData(IAppsFlyerConversionListener listener) =>
+        _runtime.RunOnContext(() => listener?.onConversionDataSuccess("{\"af_status\":\"Organic\"}"));
+
+    // ---- app events ----
+
+    public bool IsInitialized { get; private set; }
+
+    public void Init(Action onInitComplete)
+    {
+        IsInitialized = true;
+        _runtime.RunOnContext(onInitComplete);
+    }
+
+    public void ActivateApp() => Write("facebook", "activate_app");
+    public void LogAppEvent(string eventName, float? valueToSum, IReadOnlyDictionary<string, object?>? parameters)
+    {
+        var values = new Dictionary<string, object?>();
+        if (valueToSum is { } sum) values["_valueToSum"] = sum;
+        if (parameters is not null) foreach (var (k, v) in parameters) values[k] = v;
+        Write("facebook", eventName, values);
+    }
+    public void LogPurchase(float amount, string currency, IReadOnlyDictionary<string, object?>? parameters) =>
+        Write("facebook", "purchase", new Dictionary<string, object?> { ["amount"] = amount, ["currency"] = currency });
+    public void FetchDeferredAppLink(Action<string> onTargetUrl) => onTargetUrl(string.Empty);
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Fenrik.Core;
+using Quillmere.Engine;
+using Quillmere.Engine.Platform.Analytics;
+
+namespace Fenrik.Ads;
+
+/// <summary>
+/// The app-analytics bridge: ready once the service's dependency check has answered "usable";
+/// events logged before wait, each on its own, and go out on the frame the answer arrives.
+/// </summary>
+public sealed class FirebaseEventBridge : EventBaseBridge
+{
+    private readonly Runtime _runtime;
+    private readonly IFirebaseService _service;
+    private readonly Func<string> _distinctId;
+    private bool isInitialized;
+    private bool isInitError;
+
+    public FirebaseEventBridge(Runtime runtime, IFirebaseService service, Func<string>? distinctId = null)
+    {
+        _runtime = runtime;
+        _service = service ?? throw new ArgumentNullException(nameof(service));
+        _distinctId = distinctId ?? (() => string.Empty);
+        _service.TokenReceived += OnToken;
+        CheckDependencies().Forget();
+    }
+
+    public override bool IsInitialized => isInitialized;
+    public bool IsInitError => isInitError;
+
+    private async Task CheckDependencies()
+    {
+        bool usable;
+        try { usable = await _service.CheckAndFixDependenciesAsync(); }
+        catch (Exception e) { Log.Warning($"The app-analytics service could not start: {e.Message}"); usable = false; }
+        // Back on the frame loop before anything of the SDK is touched.
+        await _runtime.Tasks.NextFrame();
+        isInitialized = usable;
+        isInitError = !usable;
+        FenrikSdk.LogEvent("loading_process", new Dictionary<string, object?> { ["act"] = "InitFirebaseFinish" }, true);
+        if (!usable) return;
+        var consent = FenrikSdk.Settings._analyticsConsentGranted;
+        _service.SetConsent(consent, consent, consent, consent);
+        _service.SetUserProperty("user_lifetime", (FenrikCore.Current?.Clock.LifeTime() ?? 0).ToString(CultureInfo.InvariantCulture));
+        _service.SetUserId(_distinctId());
+    }
+
+    private void OnToken(string token)
+    {
+        _runtime.RunOnContext(() =>
+            FenrikSdk.LogEvent("loading_process", new Dictionary<string, object?> { ["act"] = "ReceiveFirebaseToken" }, true));
+    }
+
+    public override void LogEvent(string key, Dictionary<string, object?>? args)
+    {
+        if (isInitialized) { Send(key, args); return; }
+        var copy = args is null ? null : new Dictionary<string, object?>(args);
+        SendWhenReady(key, copy).Forget();
+    }
+
+    private async Task SendWhenReady(string key, Dictionary<string, object?>? args)
+    {
+        await _runtime.Tasks.WaitUntil(() => isInitialized);
+        Send(key, args);
+    }
+
+    private void Send(string key, Dictionary<string, object?>? args)
+    {
+        try { _service.LogEvent(key, ToParameters(args)); }
+        catch (Exception e) { Log.Warning($"App-analytics event '{key}' dropped: {e.Message}"); }
+    }
+
+    /// <summary>Doubles and floats become real numbers, 64-bit integers integers, anything else text; nulls are left out.</summary>
+    public static List<FirebaseParameter> ToParameters(Dictionary<string, object?>? args)
+    {
+        var list = new List<FirebaseParameter>();
+        if (args is null) return list;
+        foreach (var (name, value) in args)
+        {
+            if (name is null || value is null) continue;
+            list.Add(value switch
+            {
+                double d => new FirebaseParameter(name, d),
+                float f => new FirebaseParameter(name, (double)f),
+                long l => new FirebaseParameter(name, l),
+                _ => new FirebaseParameter(name, Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty),
+            });
+        }
+        return list;
+    }
+}
