@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fenrik.Ads;
 using Fenrik.Rules;
 using Quillmere.Engine;
@@ -9,10 +8,10 @@ namespace Fenrik.Core;
 public sealed partial class SdkBridge
 {
     /// <summary>Stored switch of the analytics properties; 0 when the remote event filter disabled them.</summary>
-    public const string EnableAppEventsKey = "FenrikEnableAppEvents";
+    public const string EnableAppEventsKey = FenrikLogUtil.EnableAppEventsKey;
     public const string GameWinCountKey = "fenrik_game_win_count";
-    public const string CurrentDayGameWinCountKey = "CurrentDayGameWinCount";
-    public const string LastWinCountDateKey = "LastWinCountDate";
+    public const string CurrentDayGameWinCountKey = FenrikLogUtil.CurrentDayGameWinCountKey;
+    public const string LastWinCountDateKey = FenrikLogUtil.LastWinCountDateKey;
 
     private Action<string>? _deepLinkCallback;
     private string _deepLinkUrl = string.Empty;
@@ -29,13 +28,13 @@ public sealed partial class SdkBridge
     /// <summary>Applies an ad configuration text at once; set by the remote ad configuration once it exists.</summary>
     public Action<string>? AdConfigJsonApplier { get; set; }
 
-    /// <summary>The behaviour statistics' record; the statistics plug in here once they are initialised.</summary>
-    public Func<Variables.BehaviorInfo?>? BehaviorInfoSource { get; set; }
-
     /// <summary>The last deep link the app was opened with; empty when none.</summary>
     public string DeepLinkUrl => _deepLinkUrl;
 
-    private bool AppEventsEnabled => Runtime.Preferences.GetInt(EnableAppEventsKey, 1) == 1;
+    private bool AppEventsEnabled
+    {
+        get { using (Runtime.EnterCurrent()) return FenrikLogUtil.FenrikEnableAppEvents == 1; }
+    }
 
     // ---- user and common event properties ----
 
@@ -61,18 +60,16 @@ public sealed partial class SdkBridge
 
     // ---- game wins ----
 
-    /// <summary>Counts a won level: the lifetime count and today's count, both stored.</summary>
+    /// <summary>Counts a won level: in the behaviour statistics, the lifetime count and today's count.</summary>
     public void LogGameWin()
     {
+        using var current = Runtime.EnterCurrent();
         var prefs = Runtime.Preferences;
         if (FenrikSdk.GameWinCounter < 0) FenrikSdk.GameWinCounter = prefs.GetInt(GameWinCountKey, 0);
+        Manager.UserBehaviorManager.Of(Runtime).AddGameLevelCount(1);
         FenrikSdk.GameWinCounter++;
         prefs.SetInt(GameWinCountKey, FenrikSdk.GameWinCounter);
-
-        var today = Runtime.Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        int todayCount = prefs.GetString(LastWinCountDateKey) == today ? prefs.GetInt(CurrentDayGameWinCountKey, 0) : 0;
-        prefs.SetString(LastWinCountDateKey, today);
-        prefs.SetInt(CurrentDayGameWinCountKey, todayCount + 1);
+        FenrikLogUtil.CurrentDayGameWinCount++;
         // Milestone events come with the remote ad configuration, which this build does not fetch.
     }
 
@@ -152,6 +149,11 @@ public sealed partial class SdkBridge
         if (string.IsNullOrEmpty(mediationName)) return;
         var next = GetOrCreateAdsBridge(mediationName);
         if (next is null) return;
+        MoveAdLayerTo(next);
+    }
+
+    private void MoveAdLayerTo(IAdsBridge next)
+    {
         var registrations = _registeredAdCallbacks.ToArray();
         bool bannerWasShowing = false;
         if (_adsBridge is { } current)

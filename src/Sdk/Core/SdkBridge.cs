@@ -19,6 +19,7 @@ public sealed partial class SdkBridge : Component
     private IAdsBridge? _adsBridge;
     private bool _inited;
     private bool _sceneLoaded;
+    private Config.FenrikRemoteLogConfig? _remoteLogConfig;
 
     // Purchase revenue factors; 1 unless a configuration scales them.
     internal float _ggIapFactor = 1f;
@@ -41,8 +42,11 @@ public sealed partial class SdkBridge : Component
 
     public FenrikSettings Settings { get; internal set; } = new();
 
-    /// <summary>A remote ad configuration was applied.</summary>
-    public bool IsAdRemoteConfigValid => false;
+    /// <summary>A remote ad configuration was applied; it stays applied for the run.</summary>
+    public bool IsAdRemoteConfigValid => RemoteConfig is not null;
+
+    /// <summary>The remote event filter; null until the start loaded one.</summary>
+    public Config.FenrikRemoteLogConfig? RemoteLogConfig => _remoteLogConfig;
 
     /// <summary>A banner show was asked for and not closed since.</summary>
     public bool BannerShowing { get; set; }
@@ -64,8 +68,11 @@ public sealed partial class SdkBridge : Component
     public IReadOnlyList<AdCallbackInfo> RegisteredAdCallbacks => _registeredAdCallbacks;
 
     /// <summary>
-    /// Starts the SDK for a new run of <paramref name="runtime"/>: creates the kept-alive bridge
-    /// object and the utilities bridge. Call once, before the first scene loads.
+    /// Starts the SDK for a new run of <paramref name="runtime"/>, before the first scene loads:
+    /// creates the kept-alive bridge object, the core with the settings, reads the session count
+    /// for every later event, creates the utilities bridge and starts the routine that creates the
+    /// analytics bridges once the first scene has loaded. Pause, resume and quit are handed to the
+    /// behaviour statistics from here on.
     /// </summary>
     public static SdkBridge Initialize(Runtime runtime)
     {
@@ -75,11 +82,18 @@ public sealed partial class SdkBridge : Component
         runtime.DontDestroyOnLoad(go);
         var bridge = go.AddComponent<SdkBridge>();
         state.Live = bridge;
-        bridge.StartCore();
-        bridge.Settings = state.Settings;
-        // There is no remote-configuration service on this platform: values are the game's defaults.
-        bridge.UtilsBridge = bridge.NewDefaultUtilsBridge();
-        runtime.Scenes.SceneLoaded += bridge.OnSceneLoaded;
+        using (runtime.EnterCurrent())
+        {
+            bridge.StartCore();
+            bridge.Settings = state.Settings;
+            bridge.SetSessionCountProperty();
+            // There is no remote-configuration service on this platform: values are the game's defaults.
+            bridge.UtilsBridge = bridge.NewDefaultUtilsBridge();
+            runtime.Scenes.SceneLoaded += bridge.OnSceneLoaded;
+            runtime.ApplicationPauseChanged += bridge.OnApplicationPause;
+            runtime.ApplicationQuitting += bridge.OnApplicationQuit;
+            runtime.RunOnContext(() => bridge.CreateAnalyticsBridgesAfterSceneLoad().Forget());
+        }
         return bridge;
     }
 
@@ -104,6 +118,8 @@ public sealed partial class SdkBridge : Component
     protected override void OnDestroy()
     {
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        Runtime.ApplicationPauseChanged -= OnApplicationPause;
+        Runtime.ApplicationQuitting -= OnApplicationQuit;
         var state = SdkState.Of(Runtime);
         if (state.Live == this) state.Live = null;
     }
@@ -111,32 +127,14 @@ public sealed partial class SdkBridge : Component
     // The ad layer's callback pump: queued ad messages reach the game here, on the main thread.
     protected override void Update() => _adsBridge?.Update();
 
-    /// <summary>Starts the initialisation sequence once per run; a second call does nothing.</summary>
-    public void InitAds(Action? onCMPComplete)
-    {
-        if (_inited) return;
-        _inited = true;
-        try
-        {
-            CreateDefaultBridges();
-            FenrikSdk.InvokeRegisterCallback();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"SDK initialisation failed: {e}");
-        }
-    }
-
-    /// <summary>True once <see cref="InitAds"/> has started.</summary>
-    public bool IsInitStarted => _inited;
-
     /// <summary>
-    /// Fills every empty analytics and utilities slot with its no-op bridge. The attribution slot's
-    /// bridge appends the events to the analytics log the host registered on the world
-    /// (<see cref="IAnalyticsLog"/>); the ads slot stays empty until an ad layer is installed.
+    /// Fills every empty slot with its no-op bridge, in the order ads, attribution, utilities,
+    /// ThinkingData, Firebase; filled slots stay. The attribution slot's bridge appends the events to
+    /// the analytics log the host registered on the world (<see cref="IAnalyticsLog"/>).
     /// </summary>
     public void CreateDefaultBridges()
     {
+        _adsBridge ??= new DefaultAdsBridge();
         EventBridge ??= new DefaultEventBridge(Runtime.GetService<IAnalyticsLog>());
         UtilsBridge ??= NewDefaultUtilsBridge();
         ThinkingEventBridge ??= new DefaultEventBridge();
@@ -144,16 +142,22 @@ public sealed partial class SdkBridge : Component
     }
 
     /// <summary>
-    /// Installs <paramref name="bridge"/> as the ad layer and registers every ad callback the
-    /// game made before it existed.
+    /// Installs <paramref name="bridge"/> as the ad layer. The first ad layer gets every ad callback
+    /// the game registered before one existed; one that replaces another takes its registrations
+    /// and a showing banner along, as a change of mediation does.
     /// </summary>
     public void UseAdsBridge(IAdsBridge bridge)
     {
         ArgumentNullException.ThrowIfNull(bridge);
-        bool first = _adsBridge is null;
-        _adsBridge = bridge;
         _adsBridgeCache[bridge.Mediation] = bridge;
-        if (first) FenrikSdk.InvokeRegisterCallback();
+        if (_adsBridge == bridge) return;
+        if (_adsBridge is null)
+        {
+            _adsBridge = bridge;
+            FenrikSdk.InvokeRegisterCallback();
+            return;
+        }
+        MoveAdLayerTo(bridge);
     }
 
     // ---- ads ----
@@ -185,8 +189,9 @@ public sealed partial class SdkBridge : Component
 
     // ---- events ----
 
-    /// <summary>True when the event is to be dropped. No event filter is configured in this build.</summary>
-    public bool FilterLog(string eventName) => false;
+    /// <summary>True when the remote event filter is on and lists the event (exact name).</summary>
+    public bool FilterLog(string eventName) =>
+        _remoteLogConfig is { enabled: true, filters: { } filters } && filters.Contains(eventName, StringComparer.Ordinal);
 
     /// <summary>Routes an event with parameters to ThinkingData (on request), attribution and Firebase.</summary>
     public void LogEvent(string key, Dictionary<string, object?>? dic, bool IsSendThinking)
@@ -232,5 +237,6 @@ public sealed partial class SdkBridge : Component
         set["value"] = money * _applovinIapFactor;
         set["af_revenue"] = money * _applovinIapFactor;
         LogEvent("fenrik_in_app_purchase_applovin", new Dictionary<string, object?>(set), true);
+        Manager.UserBehaviorManager.Of(Runtime).RecordPurchase(money);
     }
 }

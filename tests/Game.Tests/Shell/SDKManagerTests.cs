@@ -206,7 +206,7 @@ public sealed class SDKManagerTests
         Assert.False(init.IsCompleted);
         world.Host.Step();
         Assert.True(init.IsCompletedSuccessfully);
-        Assert.True(world.Bridge!.IsEventInitialized);
+        world.Host.StepUntilWithIo(() => world.Bridge!.IsEventInitialized);
         Assert.Equal(120, SDK.RemoteConfig.RemoteConfigDic["interstitials_cd"]);
     }
 

@@ -56,6 +56,21 @@ public sealed class FileStorageProvider : IStorageProvider
 
     public string StorageDirectory => _storageDirectory;
 
+    private int _inFlight;
+
+    /// <summary>Reads and writes running on a worker now; tests wait for 0 before they run the next frame.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    private Task<T> OnWorker<T>(Func<T> work)
+    {
+        Interlocked.Increment(ref _inFlight);
+        return Task.Run(() =>
+        {
+            try { return work(); }
+            finally { Interlocked.Decrement(ref _inFlight); }
+        });
+    }
+
     public string GetFilePath(string key)
     {
         var name = new StringBuilder(key.Length + FileExtension.Length);
@@ -83,7 +98,7 @@ public sealed class FileStorageProvider : IStorageProvider
     {
         if (!Prepare(key, data, out var path, out var text)) return false;
         long ticket = Issue(path);
-        try { return await Task.Run(() => Apply(path, ticket, text)); }
+        try { return await OnWorker(() => Apply(path, ticket, text)); }
         catch (Exception e)
         {
             Log.Error($"SDK store: writing '{key}' failed: {e.Message}");
@@ -239,7 +254,7 @@ public sealed class FileStorageProvider : IStorageProvider
         catch (ArgumentException) { return defaultValue; }
         long seen = NoteRead(path);
         string? raw;
-        try { raw = await Task.Run(() => File.Exists(path) ? File.ReadAllText(path, Utf8NoBom) : null); }
+        try { raw = await OnWorker(() => File.Exists(path) ? File.ReadAllText(path, Utf8NoBom) : null); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"SDK store: reading '{key}' failed: {e.Message}");

@@ -1,0 +1,24 @@
+using Quillmere.Engine;
+
+namespace Fenrik.Core;
+
+// The attribution service's start. It ends once it has decided, with or without creating the
+// attribution bridge; the initialisation sequence waits for that end, not for the bridge.
+public sealed partial class SdkBridge
+{
+    private Task? _mmpStart;
+
+    /// <summary>The attribution start has run to its end (with or without its bridge).</summary>
+    public bool IsMMPStartFinished => _mmpStart is { IsCompleted: true };
+
+    /// <summary>Starts the attribution start in the background and returns at once.</summary>
+    public void CreateMMPEventBridge()
+    {
+        if (_mmpStart is not null) return;
+        _mmpStart = StartAttribution();
+        _mmpStart.Forget();
+    }
+
+    /// <summary>Decides whether and when to create the attribution bridge. This platform has no attribution service, so it ends at once.</summary>
+    private Task StartAttribution() => Task.CompletedTask;
+}
