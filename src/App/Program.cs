@@ -38,6 +38,7 @@ public static class Program
         // Seams of outside services and of parts built elsewhere: the world's code asks the world for them.
         runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock));
         runtime.SetService<Quillmere.Game.Core.IUserPropertySetter>(new SDK.SdkUserPropertySetter());
+        RegisterDevice(runtime);
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
@@ -56,5 +57,17 @@ public static class Program
         });
         if (options.Swipes.Count > 0) _ = new WindowDriver(game, options.Swipes, options.ShotsPrefix);
         return AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
+    }
+
+    // The device facts and the SDK's device, network, referrer and advertising-id plug-ins of a desktop.
+    private static void RegisterDevice(Runtime runtime)
+    {
+        var device = new Quillmere.Platform.Device.DesktopDevice(runtime, new Quillmere.Platform.Device.DesktopDeviceOptions { ApplicationKey = runtime.App.Identifier });
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.IDeviceSystemInfo>(device);
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.IDeviceInfoPlugin>(device);
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.INetworkTypePlugin>(new Quillmere.Platform.Device.DesktopNetworkType(runtime));
+        var installSource = new Quillmere.Platform.Device.DesktopInstallSource();
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.IInstallReferrerPlugin>(installSource);
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.IAdvertisingIdPlugin>(installSource);
     }
 }
