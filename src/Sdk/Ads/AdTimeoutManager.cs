@@ -3,22 +3,26 @@ using Quillmere.Engine;
 namespace Fenrik.Ads;
 
 /// <summary>
-/// Watches the full-screen ads of an ads bridge for ones that never close. Until ad time-outs are
-/// configured for a mediation there is nothing to watch, so creating it only notes the bridge.
+/// Watches the full-screen ads of an ads bridge for ones that never close. No mediation of this
+/// build has ad time-outs yet, so the manager only notes the bridge it watches.
 /// </summary>
 public sealed class AdTimeoutManager
 {
-    private AdTimeoutManager(IAdsBridge bridge) => Bridge = bridge;
+    private AdTimeoutManager(IAdsBridge? bridge) => Bridge = bridge;
 
-    /// <summary>The bridge whose ads are watched.</summary>
-    public IAdsBridge Bridge { get; }
+    /// <summary>The bridge whose ads are watched; none before an ads bridge exists.</summary>
+    public IAdsBridge? Bridge { get; private set; }
 
-    /// <summary>Makes the world's time-out manager for <paramref name="adsBridge"/>.</summary>
-    public static AdTimeoutManager Create(IAdsBridge adsBridge)
+    /// <summary>Makes the current world's time-out manager for <paramref name="adsBridge"/>.</summary>
+    public static AdTimeoutManager Create(IAdsBridge? adsBridge) => Create(Runtime.Current, adsBridge);
+
+    public static AdTimeoutManager Create(Runtime runtime, IAdsBridge? adsBridge)
     {
-        ArgumentNullException.ThrowIfNull(adsBridge);
         var made = new AdTimeoutManager(adsBridge);
-        Runtime.Current.SetService(made);
+        runtime.SetService(made);
         return made;
     }
+
+    /// <summary>Watches another bridge after a change of mediation.</summary>
+    public void Rebind(IAdsBridge adsBridge) => Bridge = adsBridge;
 }

@@ -13,6 +13,11 @@ public sealed class DefaultAdsBridge : IAdsBridge
 
     private readonly List<AdCallbackToken> _tokens = new();
 
+    public DefaultAdsBridge(SdkBridge sdk) => Sdk = sdk;
+
+    /// <summary>The SDK bridge whose slot it fills.</summary>
+    public SdkBridge Sdk { get; }
+
     public bool IsInitialized => true;
     public string Mediation => MediationName;
 

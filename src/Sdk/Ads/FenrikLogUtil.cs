@@ -23,6 +23,7 @@ public static class FenrikLogUtil
     public const string GamePlayTotalMinutesKey = "ExtraPlayTotalMinutes";
     public const string CurrentDayGameWinCountKey = "CurrentDayGameWinCount";
     public const string LastWinCountDateKey = "LastWinCountDate";
+    public const string CurrentDayGameDurationKey = "CurrentDayGameDuration";
     public const string FenrikIapCountKey = "FenrikIapCount";
     public const string IAPTotalRevenueKey = "IAPTotalRevenue";
 
@@ -42,6 +43,8 @@ public static class FenrikLogUtil
     public static string InstallCampaign { get => Prefs.GetString(InstallCampaignKey, string.Empty); set => Prefs.SetString(InstallCampaignKey, value); }
     public static string InstallConversionData { get => Prefs.GetString(InstallConversionDataKey, string.Empty); set => Prefs.SetString(InstallConversionDataKey, value); }
     public static int GamePlayTotalMinutes { get => Prefs.GetInt(GamePlayTotalMinutesKey, 0); set => Prefs.SetInt(GamePlayTotalMinutesKey, value); }
+    /// <summary>Play minutes counted on the current local day.</summary>
+    public static int CurrentDayGameDuration { get => Prefs.GetInt(CurrentDayGameDurationKey, 0); set => Prefs.SetInt(CurrentDayGameDurationKey, value); }
     public static int FenrikIapCount { get => Prefs.GetInt(FenrikIapCountKey, 0); set => Prefs.SetInt(FenrikIapCountKey, value); }
     public static float IAPTotalRevenue { get => Prefs.GetFloat(IAPTotalRevenueKey, 0f); set => Prefs.SetFloat(IAPTotalRevenueKey, value); }
 

@@ -149,27 +149,7 @@ public sealed partial class SdkBridge
         if (string.IsNullOrEmpty(mediationName)) return;
         var next = GetOrCreateAdsBridge(mediationName);
         if (next is null) return;
-        MoveAdLayerTo(next);
-    }
-
-    private void MoveAdLayerTo(IAdsBridge next)
-    {
-        var registrations = _registeredAdCallbacks.ToArray();
-        bool bannerWasShowing = false;
-        if (_adsBridge is { } current)
-        {
-            bannerWasShowing = BannerShowing;
-            current.CloseAd(BridgeAdType.Banner);
-            current.UnRegisterAllAdCallbacks();
-        }
-        _registeredAdCallbacks.Clear();
-        _adsBridge = next;
-        foreach (var r in registrations)
-        {
-            next.RegisterAdCallback(r.placement, r.adType, r.onAdCallback);
-            _registeredAdCallbacks.Add(r);
-        }
-        if (bannerWasShowing) next.TryShowAdAsync(BridgeAdType.Banner, "banner").Forget();
+        MoveAdLayerTo(next, withTimeouts: true);
     }
 
     /// <summary>Applies an ad configuration text at once; ignored while no configuration applier exists.</summary>

@@ -29,7 +29,6 @@ public sealed partial class SdkBridge
     private const double AdvertisingIdRetrySeconds = 1.0;
     private const double FirebaseWaitSeconds = 5.0;
     private const double DeferredUploadSeconds = 60.0;
-    private const double BackgroundLoopSeconds = 1.0;
 
     /// <summary>Real seconds the sequence waits for the attribution bridge (or the attribution start's end) before it goes on without it.</summary>
     public const double AttributionWaitSeconds = 120.0;
@@ -81,7 +80,7 @@ public sealed partial class SdkBridge
             FenrikMessageBus.Of(Runtime).Publish(FenrikMessageBus.SystemMessageKeys.FenrikAdsBridgeInitialized, mediation);
             return mediation;
         });
-        Step(21, "ad timeout manager", () => { if (_adsBridge is { } ads) AdTimeoutManager.Create(ads); return null; });
+        Step(21, "ad timeout manager", () => { _adTimeoutManager = AdTimeoutManager.Create(Runtime, _adsBridge); return null; });
         Step(22, "churn check", () => { ChurnCheck().Forget(); return "started"; });
         _initFinished = true;
         Trace(23, "end", "done");
@@ -238,22 +237,6 @@ public sealed partial class SdkBridge
         catch (Exception e)
         {
             LogEvent(DebugLogEvent, new Dictionary<string, object?> { ["fenrik_log_message"] = "init recommend logic failed, " + e.Message }, true);
-        }
-    }
-
-    /// <summary>Steps the ads bridge's background loading once a second in the working modes "user2" and "user3"; otherwise ends after one frame.</summary>
-    private async Task BackgroundAdLoadLoop()
-    {
-        var mode = IsAdRemoteConfigValid ? RemoteConfig?.working_mode : null;
-        if (mode != FenrikConstants.WorkingModeUser2 && mode != FenrikConstants.WorkingModeUser3)
-        {
-            await Runtime.Tasks.NextFrame();
-            return;
-        }
-        while (!IsDestroyed)
-        {
-            _adsBridge?.BackgroundAdLoadLoop();
-            await Runtime.Tasks.Delay(BackgroundLoopSeconds);
         }
     }
 

@@ -42,8 +42,8 @@ public sealed partial class SdkBridge : Component
 
     public FenrikSettings Settings { get; internal set; } = new();
 
-    /// <summary>A remote ad configuration was applied; it stays applied for the run.</summary>
-    public bool IsAdRemoteConfigValid => RemoteConfig is not null;
+    /// <summary>A remote ad configuration was applied; never cleared once set.</summary>
+    public bool IsAdRemoteConfigValid => _isAdRemoteConfigValid;
 
     /// <summary>The remote event filter; null until the start loaded one.</summary>
     public Config.FenrikRemoteLogConfig? RemoteLogConfig => _remoteLogConfig;
@@ -87,6 +87,9 @@ public sealed partial class SdkBridge : Component
             bridge.StartCore();
             bridge.Settings = state.Settings;
             bridge.SetSessionCountProperty();
+            // What the ad layer reads of the behaviour statistics and of the stored counters.
+            runtime.SetService<ILoadedAdRecords>(Manager.UserBehaviorManager.Of(runtime));
+            runtime.SetService<IAdLimitFacts>(new SdkAdLimitFacts(runtime));
             // There is no remote-configuration service on this platform: values are the game's defaults.
             bridge.UtilsBridge = bridge.NewDefaultUtilsBridge();
             runtime.Scenes.SceneLoaded += bridge.OnSceneLoaded;
@@ -128,13 +131,18 @@ public sealed partial class SdkBridge : Component
     protected override void Update() => _adsBridge?.Update();
 
     /// <summary>
-    /// Fills every empty slot with its no-op bridge, in the order ads, attribution, utilities,
-    /// ThinkingData, Firebase; filled slots stay. The attribution slot's bridge appends the events to
-    /// the analytics log the host registered on the world (<see cref="IAnalyticsLog"/>).
+    /// Fills every empty slot with its no-op bridge: ads, attribution, utilities, ThinkingData and
+    /// Firebase. The attribution slot's bridge appends the events to the analytics log the host
+    /// registered on the world (<see cref="IAnalyticsLog"/>).
     /// </summary>
     public void CreateDefaultBridges()
     {
-        _adsBridge ??= new DefaultAdsBridge();
+        _adsBridge ??= new DefaultAdsBridge(this);
+        CreateDefaultEventBridges();
+    }
+
+    private void CreateDefaultEventBridges()
+    {
         EventBridge ??= new DefaultEventBridge(Runtime.GetService<IAnalyticsLog>());
         UtilsBridge ??= NewDefaultUtilsBridge();
         ThinkingEventBridge ??= new DefaultEventBridge();
@@ -142,22 +150,22 @@ public sealed partial class SdkBridge : Component
     }
 
     /// <summary>
-    /// Installs <paramref name="bridge"/> as the ad layer. The first ad layer gets every ad callback
-    /// the game registered before one existed; one that replaces another takes its registrations
-    /// and a showing banner along, as a change of mediation does.
+    /// Installs <paramref name="bridge"/> as the ad layer: the first one receives every ad callback
+    /// the game made before any existed, a later one takes the recorded registrations over (the
+    /// time-out manager stays with the bridge it was made for).
     /// </summary>
     public void UseAdsBridge(IAdsBridge bridge)
     {
         ArgumentNullException.ThrowIfNull(bridge);
         _adsBridgeCache[bridge.Mediation] = bridge;
-        if (_adsBridge == bridge) return;
-        if (_adsBridge is null)
+        if (ReferenceEquals(_adsBridge, bridge)) return;
+        if (_adsBridge is not null)
         {
-            _adsBridge = bridge;
-            FenrikSdk.InvokeRegisterCallback();
+            MoveAdLayerTo(bridge, withTimeouts: false);
             return;
         }
-        MoveAdLayerTo(bridge);
+        _adsBridge = bridge;
+        FenrikSdk.InvokeRegisterCallback();
     }
 
     // ---- ads ----
