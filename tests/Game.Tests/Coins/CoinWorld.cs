@@ -30,7 +30,7 @@ public sealed class CoinWorld : IDisposable
 {
     public CoinWorld(bool withOverlay = true)
     {
-        Host = new HeadlessHost(start: GameWorld.DefaultStart, localZone: TimeZoneInfo.Utc);
+        Host = new HeadlessHost(start: GameWorld.DefaultStart, localZone: TimeZoneInfo.Utc).WaitForStore();
         Runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
         Runtime.ContentRoot = Path.Combine(GameWorld.RepositoryRoot(), "assets");
         Runtime.Addressables.ReadInBackground = false;
@@ -54,8 +54,9 @@ public sealed class CoinWorld : IDisposable
             Start = Ui.Create("Start", Canvas, new Vector2(0, -400), new Vector2(150, 150)).Rect();
         });
         Await(() => PropUtil.Init());
-        // The ad facade starts the SDK's event layer, so analytics reach the log.
+        // The ad facade starts the SDK, whose start fills its event layer, so analytics reach the log.
         Await(() => SDKManager.Instance.InitAsync());
+        Host.StepUntilWithIo(() => Bridge.IsInitFinished);
         if (withOverlay) Overlay = Await(() => Nimbo.OpenPageAsync<UICoinPage>(UICoinPage.Address))!;
         Sounds.Clear();
         Vibrations.Clear();
