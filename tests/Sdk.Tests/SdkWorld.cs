@@ -90,7 +90,8 @@ public sealed class SdkWorld : IDisposable
 
     public void Dispose()
     {
-        Bridge.GameObject.Runtime.Scenes.KeptAlive.GetRootGameObjects().ToList().ForEach(Quillmere.Engine.GameObject.DestroyImmediate);
+        if (!Host.Runtime.IsDisposed)
+            Host.Runtime.Scenes.KeptAlive.GetRootGameObjects().ToList().ForEach(Quillmere.Engine.GameObject.DestroyImmediate);
         if (_ownsData) Host.Dispose();
         else Host.Runtime.Dispose();
     }

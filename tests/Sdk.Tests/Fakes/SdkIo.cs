@@ -5,13 +5,14 @@ using Quillmere.Engine.Testing;
 
 namespace Fenrik.Tests.Fakes;
 
-/// <summary>Lets a headless host wait for the SDK store's worker I/O before each frame.</summary>
+/// <summary>Lets a headless host wait for the SDK store's worker I/O and the world's HTTP requests before each frame.</summary>
 public static class SdkIo
 {
     public static bool Busy(Runtime runtime) =>
-        runtime.GetService<FenrikCore>() is { } core && core.Storage.Provider is FileStorageProvider { InFlight: > 0 };
+        runtime.Web.InFlight > 0
+        || runtime.GetService<FenrikCore>() is { } core && core.Storage.Provider is FileStorageProvider { InFlight: > 0 };
 
-    /// <summary>Makes <see cref="HeadlessHost.StepUntilWithIo"/> wait for the store of the host's world.</summary>
+    /// <summary>Makes <see cref="HeadlessHost.StepUntilWithIo"/> wait for the store and the requests of the host's world.</summary>
     public static HeadlessHost WaitForStore(this HeadlessHost host)
     {
         host.WorkersBusy = () => Busy(host.Runtime);
