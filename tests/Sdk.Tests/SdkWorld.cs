@@ -16,6 +16,8 @@ namespace Fenrik.Tests;
 public sealed class SdkWorld : IDisposable
 {
     private readonly bool _ownsData;
+    // Lines of earlier runs on the same data folder are not this run's.
+    private readonly int _firstLine;
 
     public SdkWorld(FakeDevice? device = null, DateTimeOffset? start = null, TimeZoneInfo? zone = null,
         Action<Quillmere.Engine.Runtime>? configure = null, string? dataPath = null)
@@ -37,6 +39,7 @@ public sealed class SdkWorld : IDisposable
             runtime.SetService<INetworkTypePlugin>(device);
         }
         configure?.Invoke(runtime);
+        _firstLine = ReadLines().Count;
         Bridge = SdkBridge.Initialize(runtime);
         Host.Step();
     }
@@ -48,11 +51,11 @@ public sealed class SdkWorld : IDisposable
 
     public string AnalyticsLogPath => Path.Combine(Host.Runtime.DataPath, "analytics.log");
 
-    /// <summary>The events appended to the analytics log so far, oldest first.</summary>
-    public List<JObject> AnalyticsLines() =>
-        File.Exists(AnalyticsLogPath)
-            ? File.ReadAllLines(AnalyticsLogPath).Where(l => l.Length > 0).Select(ParseLine).ToList()
-            : new List<JObject>();
+    /// <summary>The events this run appended to the analytics log so far, oldest first.</summary>
+    public List<JObject> AnalyticsLines() => ReadLines().Skip(_firstLine).Select(ParseLine).ToList();
+
+    private List<string> ReadLines() =>
+        File.Exists(AnalyticsLogPath) ? File.ReadAllLines(AnalyticsLogPath).Where(l => l.Length > 0).ToList() : new List<string>();
 
     /// <summary>The start's trace as (step, name, outcome), in order.</summary>
     public List<(int Step, string Name, string Outcome)> InitSteps() => AnalyticsLines()
@@ -82,10 +85,12 @@ public sealed class SdkWorld : IDisposable
     public SdkWorld Restart(TimeSpan later, FakeDevice? device = null, Action<Quillmere.Engine.Runtime>? configure = null)
     {
         var runtime = Host.Runtime;
+        var next = Host.Clock.GetUtcNow() + later;
         runtime.ReportApplicationQuit();
-        var next = new SdkWorld(device, Host.Clock.GetUtcNow() + later, Host.Clock.LocalTimeZone, configure, DataPath);
+        // The run ends before the next begins: its preferences are written when its world goes.
+        runtime.Scenes.KeptAlive.GetRootGameObjects().ToList().ForEach(Quillmere.Engine.GameObject.DestroyImmediate);
         runtime.Dispose();
-        return next;
+        return new SdkWorld(device, next, Host.Clock.LocalTimeZone, configure, DataPath);
     }
 
     public void Dispose()

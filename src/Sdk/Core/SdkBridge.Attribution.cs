@@ -11,11 +11,14 @@ public sealed partial class SdkBridge
     /// <summary>The attribution start has run to its end (with or without its bridge).</summary>
     public bool IsMMPStartFinished => _mmpStart is { IsCompleted: true };
 
+    /// <summary>Stands in for the attribution start in tests.</summary>
+    internal Func<Task>? AttributionStartOverride { get; set; }
+
     /// <summary>Starts the attribution start in the background and returns at once.</summary>
     public void CreateMMPEventBridge()
     {
         if (_mmpStart is not null) return;
-        _mmpStart = StartAttribution();
+        _mmpStart = (AttributionStartOverride ?? StartAttribution)();
         _mmpStart.Forget();
     }
 
