@@ -42,7 +42,7 @@ public static class InstallReferrerHelper
         try
         {
             var plugin = world.GetService<IInstallReferrerPlugin>() ?? throw new InvalidOperationException($"{ClassName} is not available");
-            var source = new TaskCompletionSource<InstallReferrerResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var source = new TaskCompletionSource<InstallReferrerResult>();
             var dispatcher = world.Dispatcher;
             var proxy = new InstallReferrerCallback(world, (text, flag) =>
                 dispatcher.Post(() => source.TrySetResult(new InstallReferrerResult(text ?? string.Empty, flag))));
