@@ -18,10 +18,14 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string Scene { get; init; } = "boot";
     public bool ShowHelp { get; init; }
+    /// <summary>Opens the debug tools for this run (the game page's cheat panel, the console, the circle gesture).</summary>
+    public bool Debug { get; init; }
     /// <summary>Words the window plays with the mouse, in order, once the game page takes input.</summary>
     public IReadOnlyList<string> Swipes { get; init; } = Array.Empty<string>();
     /// <summary>Screenshots before the first swipe and after each one: PREFIX-0.png, PREFIX-1.png, ...</summary>
     public string? ShotsPrefix { get; init; }
+    /// <summary>Buttons the window taps with the mouse, in order, by object name, once the game has started.</summary>
+    public IReadOnlyList<string> Taps { get; init; } = Array.Empty<string>();
 
     public static string Usage =>
         $"""
@@ -35,8 +39,17 @@ public sealed record AppOptions
           --swipe WORD       drag across WORD's letters on the wheel once the level takes
                              input, as the mouse would (repeat for more words); quits after
                              the last one has been played
-          --shots PREFIX     with --swipe: save PREFIX-0.png before the first word and
-                             PREFIX-N.png after word N
+          --tap NAME         once the game has started, click the shown button whose object
+                             is named NAME, as the mouse would (repeat for more); quits
+                             after the last one
+          --shots PREFIX     with --swipe or --tap: save PREFIX-0.png before the first
+                             word or tap and PREFIX-N.png after the N-th; with --scene
+                             video: watch the free-gift video with the mouse, saving
+                             PREFIX-0.png on the ad page and PREFIX-1.png once its coins
+                             are paid, then quit
+          --debug            open the debug tools: the cheat panel on the game page and
+                             the log console (a shipped run opens them only when the
+                             saved debug setting is on)
           --help             show this text
         Exit codes: 0 stopped, 1 stopped on an error (see the log), 2 bad option,
         3 unusable data folder, 4 data folder in use by another running game.
@@ -60,6 +73,9 @@ public sealed record AppOptions
             {
                 case "--help" or "-h":
                     o = o with { ShowHelp = true };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
                     break;
                 case "--data-dir":
                     var dir = Next();
@@ -89,6 +105,11 @@ public sealed record AppOptions
                     var word = Next();
                     if (string.IsNullOrWhiteSpace(word) || !word.All(char.IsLetter)) { error = "--swipe needs a word of letters"; return null; }
                     o = o with { Swipes = [.. o.Swipes, word] };
+                    break;
+                case "--tap":
+                    var button = Next();
+                    if (string.IsNullOrWhiteSpace(button)) { error = "--tap needs a button name"; return null; }
+                    o = o with { Taps = [.. o.Taps, button] };
                     break;
                 case "--shots":
                     var prefix = Next();

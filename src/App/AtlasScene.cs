@@ -8,12 +8,36 @@ namespace Quillmere.App;
 
 /// <summary>
 /// The shipped art on one page: a level background behind the board sprites of every colour
-/// theme, and each atlas drawn whole, so new art can be looked at in the window.
+/// theme, the play and shell pages' sprites at their size (entrances, cell marks, the guide's hand,
+/// boat and reward-box frames, particles on a dark strip), and each atlas and launch picture drawn
+/// whole, so new art can be looked at in the window.
 /// </summary>
 public static class AtlasScene
 {
-    private static readonly string[] Atlases = ["UI", "RewardIcon", "Avatar", "Combo", "JourneyTitle", "BackgroundThumb"];
-    private static readonly Color Ink = Color.FromHex("#3B3551");
+    private static readonly string[] Atlases =
+    [
+        "UI", "RewardIcon", "Avatar", "Combo", "JourneyTitle", "BackgroundThumb",
+        "Game", "Effect", "Guide", "Boat", "Complete", "Entrance", "Popup", "Launch",
+    ];
+
+    private static readonly string[] LaunchPictures = ["Launch/IMG/splash", "Launch/IMG/month_01_2", "Launch/IMG/month_07_2", "Launch/IMG/month_10_2"];
+
+    private static readonly string[] Entrances =
+    [
+        "entrance_store", "entrance_daily_challenge", "entrance_daily_goals", "entrance_butterfly", "entrance_sailing_race",
+        "entrance_season_pass", "entrance_sign_in", "entrance_spin_wheel", "entrance_piggy_bank", "entrance_piggy_bank_full",
+        "entrance_three_price_pack", "entrance_endless_pack", "entrance_offer", "entrance_vip", "entrance_remove_ads", "entrance_journey",
+    ];
+
+    private static readonly string[] Particles =
+    [
+        "burst_star", "burst_ring", "burst_glow", "burst_dot", "lighting_bolt", "lighting_flash", "hint_trail", "hint_spark",
+        "combo_confetti_0", "combo_confetti_1", "combo_confetti_2", "combo_confetti_3", "combo_star", "firework_spark",
+    ];
+
+    public static readonly Color Ink = Color.FromHex("#3B3551");
+    public static readonly Color ParticleStrip = Color.FromHex("#3E3550");
+    private static readonly Color Card = Color.FromHex("#FFF8EEE0");
     private const int Themes = 6;
 
     public static void Build(Runtime runtime)
@@ -24,27 +48,31 @@ public static class AtlasScene
 
         SceneBackground.Add(canvas);
 
-        var panel = Ui.Create("Themes", canvas, new Vector2(0, 560), new Vector2(1000, 700)).AddComponent<Image>();
-        panel.Color = Color.FromHex("#FFF8EEE0");
-        Label(panel.GameObject, "Board themes", new Vector2(0, 300), 52);
-        Load<SpriteAtlas>(runtime, "Common/Atlas/Colorful", atlas => ShowThemes(panel.GameObject, atlas));
+        var themes = Panel(canvas, "Themes", new Vector2(0, 700), new Vector2(1000, 440));
+        Label(themes, "Board themes", new Vector2(0, 190), 40);
+        Load<SpriteAtlas>(runtime, "Common/Atlas/Colorful", atlas => ShowThemes(themes, atlas));
 
-        var sheet = Ui.Create("Sheets", canvas, new Vector2(0, -420), new Vector2(1000, 1000)).AddComponent<Image>();
-        sheet.Color = Color.FromHex("#FFF8EEE0");
-        Label(sheet.GameObject, "Atlases", new Vector2(0, 450), 52);
-        for (int i = 0; i < Atlases.Length; i++)
+        var pages = Panel(canvas, "Pages", new Vector2(0, 90), new Vector2(1000, 740));
+        Label(pages, "Play and shell pages", new Vector2(0, 335), 40);
+        ShowPageSprites(runtime, pages);
+
+        var sheets = Panel(canvas, "Sheets", new Vector2(0, -625), new Vector2(1000, 640));
+        Label(sheets, "Atlases and launch pictures", new Vector2(0, 290), 40);
+        for (int i = 0; i < Atlases.Length + LaunchPictures.Length; i++)
         {
-            var cell = new Vector2(-330 + (i % 3) * 330, 200 - (i / 3) * 440);
-            string name = Atlases[i];
-            Label(sheet.GameObject, name, cell + new Vector2(0, 185), 34);
-            var image = Ui.Create(name, sheet.GameObject, cell, new Vector2(300, 300)).AddComponent<Image>();
+            var cell = new Vector2(-417 + (i % 6) * 167, 180 - (i / 6) * 180);
+            bool atlas = i < Atlases.Length;
+            string key = atlas ? "Common/Atlas/" + Atlases[i] : LaunchPictures[i - Atlases.Length];
+            string name = key[(key.LastIndexOf('/') + 1)..];
+            Label(sheets, name, cell + new Vector2(0, 82), 22);
+            var image = Ui.Create(name, sheets, cell, new Vector2(150, 150)).AddComponent<Image>();
             image.PreserveAspect = true;
             image.Color = Color.Clear;
-            Load<SpriteAtlas>(runtime, "Common/Atlas/" + name, atlas =>
-            {
-                image.Sprite = Sprite.Whole(atlas.Texture, name);
-                image.Color = Color.White;
-            });
+            image.RaycastTarget = false;
+            if (atlas)
+                Load<SpriteAtlas>(runtime, key, a => { image.Sprite = Sprite.Whole(a.Texture, name); image.Color = Color.White; });
+            else
+                Load<Sprite>(runtime, key, s => { image.Sprite = s; image.Color = Color.White; });
         }
     }
 
@@ -53,12 +81,62 @@ public static class AtlasScene
     {
         for (int n = 1; n <= Themes; n++)
         {
-            float y = 210 - (n - 1) * 92;
+            float y = 130 - (n - 1) * 62;
             string[] cells = ["fangkuaikuang_null", $"board_fill_{n}", $"board_hint_{n}", $"wheel_select_{n}"];
             for (int c = 0; c < cells.Length; c++)
-                Place(panel, atlas, cells[c], new Vector2(-420 + c * 100, y), new Vector2(84, 84), sliced: false);
-            Place(panel, atlas, $"select_word_{n}", new Vector2(220, y), new Vector2(480, 76), sliced: true);
+                Place(panel, atlas, cells[c], new Vector2(-420 + c * 80, y), new Vector2(56, 56), sliced: false);
+            Place(panel, atlas, $"select_word_{n}", new Vector2(200, y), new Vector2(480, 56), sliced: true);
         }
+    }
+
+    // Rows of the pages' own sprites: entrances; marks, hand and arrow; boat and box frames; particles.
+    private static void ShowPageSprites(Runtime runtime, GameObject panel)
+    {
+        Load<SpriteAtlas>(runtime, "Common/Atlas/Entrance", atlas =>
+        {
+            for (int i = 0; i < Entrances.Length; i++)
+                Place(panel, atlas, Entrances[i], new Vector2(-437.5f + (i % 8) * 125, 250 - (i / 8) * 100), new Vector2(100, 100), sliced: false);
+        });
+
+        (string Atlas, string Sprite, float X, Vector2 Size)[] marks =
+        [
+            ("Game", "cell_coin", -450, new(64, 64)), ("Game", "cell_video", -370, new(70, 70)), ("Game", "cell_cocoon", -295, new(56, 78)),
+            ("Game", "fly_hint", -215, new(84, 84)), ("Guide", "guide_hand", -125, new(96, 120)), ("Guide", "guide_hand_press", -25, new(96, 120)),
+            ("Guide", "guide_arrow", 65, new(72, 90)), ("Game", "airplane", 170, new(130, 91)), ("Game", "cocoon_collect_4", 290, new(100, 100)),
+            ("Entrance", "calendar_badge", 390, new(80, 85)), ("Game", "icon_bonus_words", 465, new(70, 70)),
+        ];
+        (string Atlas, string Sprite, float X, Vector2 Size)[] frames =
+        [
+            ("Boat", "boat", -390, new(200, 150)), ("Boat", "boat_run_2", -180, new(200, 150)),
+            ("Complete", "reward_box", -20, new(105, 112)), ("Complete", "reward_box_open_3", 90, new(105, 112)),
+            ("Complete", "reward_box_open_5", 200, new(105, 112)), ("Complete", "reward_box_open_7", 310, new(105, 112)),
+            ("RewardIcon", "chest_3_open", 430, new(110, 103)),
+        ];
+        foreach (var group in marks.Select(m => (m, Y: 30f)).Concat(frames.Select(f => (m: f, Y: -115f))).GroupBy(e => e.m.Atlas))
+        {
+            var items = group.ToList();
+            Load<SpriteAtlas>(runtime, "Common/Atlas/" + group.Key, atlas =>
+            {
+                foreach (var (m, y) in items) Place(panel, atlas, m.Sprite, new Vector2(m.X, y), m.Size, sliced: false);
+            });
+        }
+
+        var strip = Ui.Create("Particles", panel, new Vector2(0, -285), new Vector2(1000, 130)).AddComponent<Image>();
+        strip.Color = ParticleStrip;
+        strip.RaycastTarget = false;
+        Load<SpriteAtlas>(runtime, "Common/Atlas/Effect", atlas =>
+        {
+            for (int i = 0; i < Particles.Length; i++)
+                Place(strip.GameObject, atlas, Particles[i], new Vector2(-455 + i * 70, 0), new Vector2(62, 62), sliced: false);
+        });
+    }
+
+    private static GameObject Panel(GameObject canvas, string name, Vector2 at, Vector2 size)
+    {
+        var panel = Ui.Create(name, canvas, at, size).AddComponent<Image>();
+        panel.Color = Card;
+        panel.RaycastTarget = false;
+        return panel.GameObject;
     }
 
     private static void Place(GameObject parent, SpriteAtlas atlas, string sprite, Vector2 at, Vector2 size, bool sliced)

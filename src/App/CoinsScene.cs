@@ -16,11 +16,12 @@ namespace Quillmere.App;
 /// <summary>
 /// The currency overlay at work over a level background, until the game page shows it: coins
 /// flying from a reward and from the coin cells of a found word (<c>coins</c>), the reward chest
-/// opened (<c>chest</c>), and the free-gift popup whose video failed with its toast (<c>toast</c>).
+/// opened (<c>chest</c>), the free-gift popup whose video failed with its toast (<c>toast</c>), and
+/// the free-gift popup waiting for a player to watch its video (<c>video</c>).
 /// </summary>
 public static class CoinsScene
 {
-    public enum Act { Flight, Chest, Toast }
+    public enum Act { Flight, Chest, Toast, Video }
 
     private static readonly Color CellColor = Color.FromHex("#FFF8EE");
     private static readonly Color FoundColor = Color.FromHex("#F29E6D");
@@ -101,10 +102,14 @@ public static class CoinsScene
                 PropUtil.AddProp(items, "demo");
                 await UICommonRewardPopup.Show(items, 1);
                 break;
+            case Act.Video:
+                // The ad network loads its videos meanwhile; the player (or a driver) presses the button.
+                UIRewardPopup.ShowAd().Forget();
+                break;
             case Act.Toast:
                 UIRewardPopup.ShowAd().Forget();
                 await runtime.Tasks.Delay(0.5);
-                // No ad network in this build: the video fails and the popup says so.
+                // Pressed before the ad network has a video loaded: the video fails and the popup says so.
                 if (Nimbo.FindPage(UIRewardPopup.Address) is UIRewardPopup popup && popup.rvButton is { } video)
                     runtime.Input.Click(UiSystem.WorldToScreen(new Vector2(video.Transform.Position.X, video.Transform.Position.Y)));
                 break;

@@ -39,6 +39,9 @@ public static class Program
         runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock));
         runtime.SetService<Quillmere.Game.Core.IUserPropertySetter>(new SDK.SdkUserPropertySetter());
         RegisterDevice(runtime);
+        if (options.Debug) runtime.SetService(new global::Game.DebugTool.DebugToolsOption(true));
+        // The desktop ad network stands in for the ad mediation, its native ads and the ad watchdog.
+        using var adNetwork = RegisterAdNetwork(runtime);
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
@@ -56,6 +59,8 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         if (options.Swipes.Count > 0) _ = new WindowDriver(game, options.Swipes, options.ShotsPrefix);
+        else if (options.Taps.Count > 0) _ = new TapDriver(game, runtime, options.Taps, options.ShotsPrefix);
+        else if (options.Scene == "video" && options.ShotsPrefix is not null && adNetwork is not null) _ = new AdVideoDriver(game, adNetwork, options.ShotsPrefix);
         return AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
     }
 
@@ -69,5 +74,21 @@ public static class Program
         var installSource = new Quillmere.Platform.Device.DesktopInstallSource();
         runtime.SetService<Quillmere.Engine.Platform.Plugins.IInstallReferrerPlugin>(installSource);
         runtime.SetService<Quillmere.Engine.Platform.Plugins.IAdvertisingIdPlugin>(installSource);
+    }
+
+    // The settings asset chooses whether the desktop build serves ads at all.
+    private static Quillmere.Platform.Ads.DesktopAdNetwork? RegisterAdNetwork(Runtime runtime)
+    {
+        var settings = Quillmere.Platform.Ads.DesktopAdNetwork.LoadSettings(runtime);
+        if (settings is not { enabled: true })
+        {
+            Log.Info("The desktop ad network is switched off; no ads are served.");
+            return null;
+        }
+        var network = new Quillmere.Platform.Ads.DesktopAdNetwork(runtime, settings);
+        runtime.SetService<Quillmere.Engine.Platform.Ads.IAdMediationService>(network);
+        runtime.SetService<Quillmere.Engine.Platform.Ads.INativeAdsPlugin>(network);
+        runtime.SetService<Quillmere.Engine.Platform.Ads.IAdForceDismissPlugin>(new Quillmere.Platform.Ads.DesktopAdForceDismiss(runtime, network));
+        return network;
     }
 }

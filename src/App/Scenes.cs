@@ -25,6 +25,7 @@ public static class Scenes
         ["coins"] = "Scenes/Coins",
         ["chest"] = "Scenes/Chest",
         ["toast"] = "Scenes/Toast",
+        ["video"] = "Scenes/Video",
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -42,5 +43,6 @@ public static class Scenes
         runtime.Scenes.Register(ByName["coins"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Flight));
         runtime.Scenes.Register(ByName["chest"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Chest));
         runtime.Scenes.Register(ByName["toast"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Toast));
+        runtime.Scenes.Register(ByName["video"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Video));
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Xna.Framework.Input;
 using Quillmere.Engine;
 using Quillmere.Engine.Desktop;
@@ -19,21 +18,18 @@ public sealed class WindowDriver
     private const int StepsPerLetter = 6;
     private const int GiveUpFrames = 3600;
 
-    private readonly DesktopGame _game;
     private readonly Queue<string> _words;
-    private readonly string? _shotPrefix;
+    private readonly WindowFeed _feed;
     private readonly Queue<MouseState> _drag = new();
     private MouseState _last;
     private int _ready;
     private int _waited;
-    private int _shot;
     private bool _finished;
 
     public WindowDriver(DesktopGame game, IEnumerable<string> words, string? shotPrefix)
     {
-        _game = game;
         _words = new Queue<string>(words.Select(w => w.ToUpperInvariant()));
-        _shotPrefix = shotPrefix;
+        _feed = new WindowFeed(game, shotPrefix);
         game.Input.MouseSource = () => _last;
         game.BeforeFrame += OnFrame;
     }
@@ -59,7 +55,7 @@ public sealed class WindowDriver
         if (++_ready < SettleFrames) return;
         _ready = 0;
         _waited = 0;
-        Shoot();
+        _feed.Shoot();
         if (_words.Count == 0)
         {
             Finish();
@@ -91,31 +87,20 @@ public sealed class WindowDriver
             points.Add(screen.ToWindow(new System.Numerics.Vector2(p.X, p.Y)));
         }
         if (points.Count == 0) return false;
-        _drag.Enqueue(State(points[0], false));
-        _drag.Enqueue(State(points[0], true));
+        _drag.Enqueue(WindowFeed.State(points[0], false));
+        _drag.Enqueue(WindowFeed.State(points[0], true));
         for (int k = 1; k < points.Count; k++)
             for (int s = 1; s <= StepsPerLetter; s++)
-                _drag.Enqueue(State(System.Numerics.Vector2.Lerp(points[k - 1], points[k], s / (float)StepsPerLetter), true));
-        _drag.Enqueue(State(points[^1], false));
+                _drag.Enqueue(WindowFeed.State(System.Numerics.Vector2.Lerp(points[k - 1], points[k], s / (float)StepsPerLetter), true));
+        _drag.Enqueue(WindowFeed.State(points[^1], false));
         return true;
     }
 
-    private static MouseState State(System.Numerics.Vector2 at, bool pressed) =>
-        new((int)MathF.Round(at.X), (int)MathF.Round(at.Y), 0, pressed ? ButtonState.Pressed : ButtonState.Released,
-            ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
 
-    private void Shoot()
-    {
-        if (_shotPrefix is null) return;
-        _game.ScreenshotAfterNextDraw(string.Create(CultureInfo.InvariantCulture, $"{_shotPrefix}-{_shot++}.png"));
-    }
 
     private void Finish()
     {
         _finished = true;
-        Log.Info("The window driver played every word.");
-        // Quit after the last screenshot has been drawn and saved.
-        int left = 3;
-        _game.BeforeFrame += _ => { if (--left == 0) _game.Exit(); };
+        _feed.QuitSoon("The window driver played every word.");
     }
 }

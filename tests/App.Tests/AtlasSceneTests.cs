@@ -4,19 +4,27 @@ namespace Quillmere.App.Tests;
 public class AtlasSceneTests(XDisplay display)
 {
     [SkippableFact]
-    public void The_atlas_scene_shows_a_background_and_the_board_themes()
+    public void The_atlas_scene_shows_a_background_the_board_themes_and_the_pages_sprites()
     {
         Skip.If(display.Display is null, display.SkipReason);
         var (run, png) = AppRunner.Shoot(display.Display, "atlases", 30, "atlases.png");
         Assert.DoesNotContain("is missing from", run.Output);
+        Assert.DoesNotContain("did not load", run.Output);
         Assert.True(png.DistinctColours(step: 2) > 500, "art gives many shades");
         // The background's sky shows above the panels: blue over red.
         var (sr, _, sb) = png.Pixel(270, 8);
         Assert.True(sb > sr, $"sky pixel ({sr}, {sb}) is not blue");
         // Row one of the themes: the coral filled cell and the sky-blue row four.
-        var (r1, g1, b1) = png.Pixel(110, 93);
+        var (r1, g1, b1) = png.Pixel(100, 65);
         Assert.True(r1 > 200 && r1 > g1 + 60 && r1 > b1 + 60, $"coral cell is ({r1}, {g1}, {b1})");
-        var (r4, g4, b4) = png.Pixel(110, 232);
+        var (r4, g4, b4) = png.Pixel(100, 157);
         Assert.True(b4 > 180 && b4 > r4 + 60, $"sky cell is ({r4}, {g4}, {b4})");
+        // The pages' sprites: the pink piggy-bank entrance, the boat's red hull, the dark particle strip.
+        var (pr, pg, pb) = png.Pixel(51, 362);
+        Assert.True(pr > 220 && pg < 190 && pb > 140, $"piggy bank is ({pr}, {pg}, {pb})");
+        var (hr, hg, hb) = png.Pixel(58, 513);
+        Assert.True(hr > 200 && hg < 130 && hb < 130, $"boat hull is ({hr}, {hg}, {hb})");
+        var (dr, dg, db) = png.Pixel(25, 577);
+        Assert.True(dr < 90 && dg < 90 && db < 110, $"particle strip is ({dr}, {dg}, {db})");
     }
 }

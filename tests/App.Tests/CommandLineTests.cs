@@ -14,6 +14,7 @@ public class CommandLineTests
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--scene", "nowhere" }, "--scene")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--tap" }, "--tap")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(AppOptions.Parse(args, Env, out var error));
@@ -32,6 +33,11 @@ public class CommandLineTests
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(AppOptions.DefaultScreenshotFrames, o.Frames);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
+        Assert.False(o.Debug);
+
+        o = AppOptions.Parse(["--debug", "--tap", "BtnSetting", "--tap", "BtnClose"], Env, out _)!;
+        Assert.True(o.Debug);
+        Assert.Equal(["BtnSetting", "BtnClose"], o.Taps);
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public class StopTests(XDisplay display)
         File.WriteAllText(prefsPath, $$"""{ "version": 1, "ints": { "lastLoginDays": {{ahead}}, "ExtraGameInstallTimestamp": {{installed}}, "Fenrik_UserBehavior_MigrationCompleted": 1 }, "floats": {}, "strings": {} }""");
 
         using var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");
-        WaitFor(() => ReadShared(Path.Combine(data, "analytics.log")).Contains("\"app_start\""), game, "the boot");
+        // The boot is over once the launch has logged its last step.
+        WaitFor(() => ReadShared(Path.Combine(data, "analytics.log")).Contains("\"step\":\"End\""), game, "the boot");
         Assert.DoesNotContain("EventLogLastDayDate", File.ReadAllText(prefsPath));
 
         var second = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--frames", "5");

@@ -156,7 +156,7 @@ public sealed class FacadeServicesTests
     }
 
     [Fact]
-    public void Without_services_the_ids_and_the_campaign_are_empty_and_an_ad_configuration_is_ignored()
+    public void Without_services_the_ids_and_the_campaign_are_empty()
     {
         using var world = new SdkWorld();
         using var log = Log.Capture();
@@ -164,8 +164,6 @@ public sealed class FacadeServicesTests
         Assert.Equal("", FenrikSdk.GetAppsFlyerId());
         Assert.Equal("", FenrikSdk.GetDistinctId());
         Assert.Equal("", FenrikSdk.GetFCMToken());
-        FenrikSdk.ApplyAdConfigJson("{\"mediation_type\":\"max\"}");
-        Assert.False(world.Bridge.IsAdRemoteConfigValid);
         Assert.Empty(log.Errors);
     }
 }

@@ -6,8 +6,6 @@ namespace Quillmere.Tools.Tests;
 
 public sealed class ArtBuilderTests(ArtFixture art) : IClassFixture<ArtFixture>
 {
-    private static readonly string[] Atlases = ["Colorful", "UI", "RewardIcon", "Avatar", "JourneyTitle", "Combo", "BackgroundThumb"];
-
     [Fact]
     public void Generating_again_gives_identical_bytes()
     {
@@ -56,7 +54,15 @@ public sealed class ArtBuilderTests(ArtFixture art) : IClassFixture<ArtFixture>
         Assert.False(one.GetPixelSpan().SequenceEqual(other.GetPixelSpan()));
     }
 
-    public static TheoryData<string> AtlasNames() => new(Atlases);
+    public static TheoryData<string> AtlasNames() => new(ArtGenerator.AtlasNames);
+
+    [Fact]
+    public void The_committed_atlas_folder_holds_the_generated_atlases_and_nothing_else()
+    {
+        var committed = Directory.EnumerateFiles(Committed.File(ArtGenerator.AtlasFolder)).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        var generated = ArtGenerator.AtlasNames.SelectMany(a => new[] { a + ".json", a + ".png" }).Order(StringComparer.Ordinal);
+        Assert.Equal(generated, committed);
+    }
 
     [Theory]
     [MemberData(nameof(AtlasNames))]
@@ -125,16 +131,7 @@ public sealed class ArtBuilderTests(ArtFixture art) : IClassFixture<ArtFixture>
         {
             using var bmp = SKBitmap.Decode(Committed.File($"Background/IMG/{scene.Name}.png"));
             Assert.Equal((1080, 1920), (bmp.Width, bmp.Height));
-            // Opaque everywhere, and far from a flat fill: many distinct colours.
-            var colours = new HashSet<uint>();
-            for (var y = 0; y < bmp.Height; y += 7)
-                for (var x = 0; x < bmp.Width; x += 7)
-                {
-                    var c = bmp.GetPixel(x, y);
-                    Assert.Equal(255, c.Alpha);
-                    colours.Add((uint)c);
-                }
-            Assert.True(colours.Count > 1000, $"{scene.Name} has only {colours.Count} colours");
+            Pictures.AssertOpaqueIllustration(bmp, scene.Name, step: 7, minColours: 1000);
         }
     }
 
@@ -168,26 +165,5 @@ public sealed class ArtBuilderTests(ArtFixture art) : IClassFixture<ArtFixture>
         };
         var e = Assert.Throws<InvalidOperationException>(() => AtlasWriter.Write(folder.Path, "Dup", sprites));
         Assert.Contains("'a'", e.Message);
-    }
-
-    private sealed record SheetSprite(string Name, int X, int Y, int W, int H, double PivotX, double PivotY, int[]? Border);
-
-    private sealed record Sheet(string Texture, List<SheetSprite> Sprites)
-    {
-        public HashSet<string> Names => Sprites.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
-
-        public static Sheet Load(string path)
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var root = doc.RootElement;
-            var sprites = root.GetProperty("sprites").EnumerateArray().Select(s => new SheetSprite(
-                s.GetProperty("name").GetString()!,
-                s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(),
-                s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32(),
-                s.TryGetProperty("pivotX", out var px) ? px.GetDouble() : 0.5,
-                s.TryGetProperty("pivotY", out var py) ? py.GetDouble() : 0.5,
-                s.TryGetProperty("border", out var b) ? b.EnumerateArray().Select(v => v.GetInt32()).ToArray() : null)).ToList();
-            return new Sheet(root.GetProperty("texture").GetString()!, sprites);
-        }
     }
 }

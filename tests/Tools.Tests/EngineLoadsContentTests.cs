@@ -48,11 +48,18 @@ public sealed class EngineLoadsContentTests : IDisposable
         Assert.Equal("2", Load<Sprite>("Common/Atlas/Avatar[2]").Name);
     }
 
-    [Fact]
-    public void Backgrounds_load_as_full_screen_sprites()
+    [Theory]
+    [InlineData("Background/IMG/bg_07", 1080, 1920)]
+    [InlineData("Launch/IMG/month_07_2", 540, 960)]
+    [InlineData("Launch/IMG/splash", 540, 960)]
+    [InlineData("Common/Atlas/Guide[guide_hand]", 160, 200)]
+    [InlineData("Common/Atlas/Boat[boat_run_7]", 400, 300)]
+    public void Pictures_load_as_sprites_of_their_size(string key, int width, int height)
     {
-        var bg = Load<Sprite>("Background/IMG/bg_07");
-        Assert.Equal(new System.Numerics.Vector2(1080, 1920), bg.Size);
+        using var log = Log.Capture();
+        var sprite = Load<Sprite>(key);
+        Assert.Equal(new System.Numerics.Vector2(width, height), sprite.Size);
+        Assert.Empty(log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
     }
 
     [Theory]

@@ -8,6 +8,30 @@ public static class ArtGenerator
     public const string AtlasFolder = "Common/Atlas";
     public const string BackgroundFolder = "Background/IMG";
 
+    /// <summary>The drawn atlases under <see cref="AtlasFolder"/>, by name ("BackgroundThumb" comes from the backgrounds).</summary>
+    public static readonly IReadOnlyList<(string Name, Func<List<SpriteArt>> Build)> Atlases =
+    [
+        ("Colorful", ColorfulAtlas.Build),
+        ("UI", UiAtlas.Build),
+        ("RewardIcon", RewardIconAtlas.Build),
+        ("Avatar", AvatarAtlas.Build),
+        ("JourneyTitle", JourneyTitleAtlas.Build),
+        ("Combo", ComboAtlas.Build),
+        ("Effect", EffectAtlas.Build),
+        ("Guide", GuideAtlas.Build),
+        ("Boat", BoatAtlas.Build),
+        ("Game", GameAtlas.Build),
+        ("Entrance", EntranceAtlas.Build),
+        ("Complete", CompleteAtlas.Build),
+        ("Popup", PopupAtlas.Build),
+        ("Launch", LaunchArt.BuildAtlas),
+    ];
+
+    public const string ThumbnailAtlas = "BackgroundThumb";
+
+    /// <summary>Every atlas the tool writes, the drawn ones and the thumbnails.</summary>
+    public static IEnumerable<string> AtlasNames => Atlases.Select(a => a.Name).Append(ThumbnailAtlas);
+
     /// <summary>Writes everything under <paramref name="root"/>; returns the written files, relative to it.</summary>
     public static IReadOnlyList<string> Generate(string root, int seed, TextWriter? log = null)
     {
@@ -29,40 +53,51 @@ public static class ArtGenerator
 
         // Every picture is independent and draws from its own random stream, so drawing them in
         // parallel gives the same bytes as drawing them one by one.
-        var atlases = new (string Name, Func<List<SpriteArt>> Build)[]
-        {
-            ("Colorful", ColorfulAtlas.Build),
-            ("UI", UiAtlas.Build),
-            ("RewardIcon", RewardIconAtlas.Build),
-            ("Avatar", AvatarAtlas.Build),
-            ("JourneyTitle", JourneyTitleAtlas.Build),
-            ("Combo", ComboAtlas.Build),
-        };
-        var atlasFiles = new List<string>[atlases.Length];
+        var atlases = Atlases;
+        var atlasFiles = new List<string>[atlases.Count];
         var scenes = Backgrounds.Scenes;
         var thumbs = new SpriteArt[scenes.Count];
         var bgFiles = new string[scenes.Count];
-        var bgTime = Stopwatch.StartNew();
+        var months = LaunchArt.Months;
+        var launchFiles = new string[months.Count + 1];
+        string bgLine = "", launchLine = "";
 
         Parallel.Invoke(
-            () => Parallel.For(0, atlases.Length, i => atlasFiles[i] = Atlas(atlases[i].Name, atlases[i].Build)),
-            () => Parallel.For(0, scenes.Count, i =>
+            () => Parallel.For(0, atlases.Count, i => atlasFiles[i] = Atlas(atlases[i].Name, atlases[i].Build)),
+            () =>
             {
-                using var bmp = Backgrounds.Render(scenes[i], seed);
-                bgFiles[i] = Path.Combine(root, BackgroundFolder, scenes[i].Name + ".png");
-                AtlasWriter.WritePng(bmp, bgFiles[i]);
-                thumbs[i] = Backgrounds.Thumbnail(scenes[i].Name, bmp);
-            }));
-        var bgLine = $"  {BackgroundFolder}: {scenes.Count} backgrounds, {bgTime.ElapsedMilliseconds} ms";
-        var thumbFiles = Atlas("BackgroundThumb", () => thumbs.ToList());
+                var sw = Stopwatch.StartNew();
+                Parallel.For(0, scenes.Count, i =>
+                {
+                    using var bmp = Backgrounds.Render(scenes[i], seed);
+                    bgFiles[i] = Path.Combine(root, BackgroundFolder, scenes[i].Name + ".png");
+                    AtlasWriter.WritePng(bmp, bgFiles[i]);
+                    thumbs[i] = Backgrounds.Thumbnail(scenes[i].Name, bmp);
+                });
+                bgLine = $"  {BackgroundFolder}: {scenes.Count} backgrounds, {sw.ElapsedMilliseconds} ms";
+            },
+            () =>
+            {
+                var sw = Stopwatch.StartNew();
+                Parallel.For(0, launchFiles.Length, i =>
+                {
+                    var name = i < months.Count ? months[i].Name : "splash";
+                    using var bmp = i < months.Count ? LaunchArt.RenderMonth(months[i], seed) : LaunchArt.RenderSplash(seed);
+                    launchFiles[i] = Path.Combine(root, LaunchArt.Folder, name + ".png");
+                    AtlasWriter.WritePng(bmp, launchFiles[i]);
+                });
+                launchLine = $"  {LaunchArt.Folder}: {months.Count} month backgrounds and the splash, {sw.ElapsedMilliseconds} ms";
+            });
+        var thumbFiles = Atlas(ThumbnailAtlas, () => thumbs.ToList());
 
         if (log != null)
         {
             foreach (var line in lines.Order(StringComparer.Ordinal)) log.WriteLine(line);
             log.WriteLine(bgLine);
+            log.WriteLine(launchLine);
         }
 
-        var written = atlasFiles.SelectMany(f => f).Concat(bgFiles).Concat(thumbFiles);
+        var written = atlasFiles.SelectMany(f => f).Concat(bgFiles).Concat(thumbFiles).Concat(launchFiles);
         return written.Select(p => Path.GetRelativePath(root, p).Replace('\\', '/')).ToList();
     }
 }

@@ -125,7 +125,10 @@ public static class AtlasWriter
     {
         var known = new bool[width * height];
         var queued = new bool[width * height];
-        for (var i = 0; i < known.Length; i++) known[i] = rgba[i * 4 + 3] >= SolidAlpha;
+        var allKnown = true;
+        for (var i = 0; i < known.Length; i++) allKnown &= known[i] = rgba[i * 4 + 3] >= SolidAlpha;
+        // An opaque picture (the backgrounds) has no edge to bleed into.
+        if (allKnown) return;
 
         // The first ring: unknown pixels that touch a known one.
         var frontier = new List<int>();

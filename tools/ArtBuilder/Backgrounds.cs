@@ -55,11 +55,13 @@ public static class Backgrounds
             ["B5D8C8"], null, ["A7DD8E", "8CD07A", "6FBE68"], Trees.Round, "53A65A", "FFD6E7", Rainbow: true),
     ];
 
-    public static SKBitmap Render(Scene s, int seed)
+    /// <summary>Draws a scene; <paramref name="scale"/> below 1 gives a smaller picture of the same layout.</summary>
+    public static SKBitmap Render(Scene s, int seed, float scale = 1)
     {
         var rng = new Rng(seed, s.Name);
-        var bmp = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bmp = new SKBitmap(new SKImageInfo((int)MathF.Round(Width * scale), (int)MathF.Round(Height * scale), SKColorType.Rgba8888, SKAlphaType.Premul));
         using var c = new SKCanvas(bmp);
+        if (scale != 1) c.Scale(scale);
         var horizon = 1180f;
 
         DrawSky(c, s, horizon);

@@ -37,15 +37,7 @@ public static class ColorfulAtlas
         using (var body = Gfx.Vertical(CellFace.Top, CellFace.Bottom, Gfx.Alpha(Gfx.Hex("F3E6D6"), 0.97f), Gfx.Alpha(cream, 0.97f)))
             c.DrawPath(face, body);
         // A faint inner shade at the top makes the empty cell read as a slot to be filled.
-        c.Save();
-        c.ClipPath(face, SKClipOperation.Intersect, true);
-        using (var inner = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("C9AE90"), 0.35f), 6))
-        {
-            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            c.Translate(0, 3);
-            c.DrawPath(face, inner);
-        }
-        c.Restore();
+        Gfx.InnerShadow(c, face, Gfx.Alpha(Gfx.Hex("C9AE90"), 0.35f), 6, 3, 3);
     }, CellBorder);
 
     public static SpriteArt FilledCell(string name, SKColor color) => SpriteArt.Draw(name, Cell, Cell, c =>

@@ -177,4 +177,40 @@ public static class Gfx
         font.MeasureText("H", out var bounds);
         Text(c, text, cx, cy - bounds.MidY, size, color, outline, outlineWidth);
     }
+
+    /// <summary>A soft shade inside a shape along its top edge, as if the shape were pressed in.</summary>
+    public static void InnerShadow(SKCanvas c, SKPath path, SKColor color, float width, float blur, float dy)
+    {
+        c.Save();
+        c.ClipPath(path, SKClipOperation.Intersect, true);
+        using (var shade = Stroke(color, width))
+        {
+            shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+            c.Translate(0, dy);
+            c.DrawPath(path, shade);
+        }
+        c.Restore();
+    }
+
+    /// <summary>Draws a picture made on a square grid of <paramref name="grid"/> pixels centred on (cx, cy), scaled.</summary>
+    public static void Placed(SKCanvas c, float cx, float cy, float scale, Action<SKCanvas> draw, float grid = 160)
+    {
+        c.Save();
+        c.Translate(cx, cy);
+        c.Scale(scale);
+        c.Translate(-grid / 2, -grid / 2);
+        draw(c);
+        c.Restore();
+    }
+
+    /// <summary>A round-capped line whose colour fades from <paramref name="from"/> at its start to <paramref name="to"/>.</summary>
+    public static void FadeLine(SKCanvas c, SKPoint start, SKPoint end, float width, SKColor from, SKColor to)
+    {
+        using var line = new SKPaint
+        {
+            IsAntialias = true, StrokeWidth = width, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round,
+            Shader = SKShader.CreateLinearGradient(start, end, [from, to], null, SKShaderTileMode.Clamp),
+        };
+        c.DrawLine(start, end, line);
+    }
 }

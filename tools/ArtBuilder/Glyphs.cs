@@ -21,6 +21,15 @@ public static class Glyphs
         ("icon_calendar", Calendar),
         ("icon_sound", Sound),
         ("icon_music", Music),
+        ("icon_arrow_left", ArrowLeft),
+        ("icon_arrow_right", ArrowRight),
+        ("icon_video", Video),
+        ("icon_book", Book),
+        ("icon_map", Map),
+        ("icon_vibrate", Vibrate),
+        ("icon_skip", Skip),
+        ("icon_close", Close),
+        ("icon_user", User),
     ];
 
     /// <summary>Brown ink for glyphs on the cream buttons.</summary>
@@ -201,5 +210,127 @@ public static class Glyphs
         using var beam = new SKPath();
         beam.MoveTo(37, 18); beam.LineTo(75, 8); beam.LineTo(75, 20); beam.LineTo(37, 30); beam.Close();
         c.DrawPath(beam, f);
+    }
+
+    private static void ArrowLeft(SKCanvas c, SKColor ink) => Arrow(c, ink, -1);
+
+    private static void ArrowRight(SKCanvas c, SKColor ink) => Arrow(c, ink, 1);
+
+    // A fat arrow with a round-cornered head, for paging left and right.
+    private static void Arrow(SKCanvas c, SKColor ink, int dir)
+    {
+        c.Save();
+        if (dir < 0) c.Scale(-1, 1, 44, 44);
+        using var path = new SKPath();
+        path.MoveTo(14, 36); path.LineTo(42, 36); path.LineTo(42, 18); path.LineTo(76, 44);
+        path.LineTo(42, 70); path.LineTo(42, 52); path.LineTo(14, 52); path.Close();
+        using var f = Gfx.Fill(ink);
+        f.PathEffect = SKPathEffect.CreateCorner(5);
+        c.DrawPath(path, f);
+        c.Restore();
+    }
+
+    private static void Video(SKCanvas c, SKColor ink)
+    {
+        // A film camera: body with a play mark cut out, lens wedge to the right.
+        using var body = Gfx.RoundRect(new SKRect(10, 24, 60, 66), 10);
+        using var f = Gfx.Fill(ink);
+        c.DrawPath(body, f);
+        using var lens = new SKPath();
+        lens.MoveTo(58, 40); lens.LineTo(78, 28); lens.LineTo(78, 62); lens.LineTo(58, 50); lens.Close();
+        f.PathEffect = SKPathEffect.CreateCorner(3);
+        c.DrawPath(lens, f);
+        using var cut = Gfx.Fill(Gfx.Alpha(ink == SKColors.White ? Gfx.Hex("8A5A34") : SKColors.White, 0.6f));
+        using var tri = new SKPath();
+        tri.MoveTo(28, 34); tri.LineTo(44, 45); tri.LineTo(28, 56); tri.Close();
+        cut.PathEffect = SKPathEffect.CreateCorner(2);
+        c.DrawPath(tri, cut);
+    }
+
+    private static void Book(SKCanvas c, SKColor ink)
+    {
+        // An open book seen from the front: two pages meeting at a spine.
+        using var f = Gfx.Fill(ink);
+        f.PathEffect = SKPathEffect.CreateCorner(4);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var page = new SKPath();
+            page.MoveTo(44, 26);
+            page.CubicTo(44 + side * 10, 18, 44 + side * 26, 16, 44 + side * 34, 20);
+            page.LineTo(44 + side * 34, 66);
+            page.CubicTo(44 + side * 26, 62, 44 + side * 10, 64, 44, 72);
+            page.Close();
+            c.DrawPath(page, f);
+        }
+        using var lines = Gfx.Stroke(Gfx.Alpha(ink == SKColors.White ? Gfx.Hex("8A5A34") : SKColors.White, 0.6f), 3);
+        foreach (var side in new[] { -1f, 1f })
+            for (var i = 0; i < 3; i++)
+                c.DrawLine(44 + side * 10, 32 + i * 11, 44 + side * 27, 29 + i * 11, lines);
+    }
+
+    private static void Map(SKCanvas c, SKColor ink)
+    {
+        // A folded map with a route and a pin.
+        using var f = Gfx.Fill(ink);
+        using var map = new SKPath();
+        map.MoveTo(10, 24); map.LineTo(32, 16); map.LineTo(56, 24); map.LineTo(78, 16);
+        map.LineTo(78, 64); map.LineTo(56, 72); map.LineTo(32, 64); map.LineTo(10, 72); map.Close();
+        f.PathEffect = SKPathEffect.CreateCorner(3);
+        c.DrawPath(map, f);
+        using var fold = Gfx.Stroke(Gfx.Alpha(ink == SKColors.White ? Gfx.Hex("8A5A34") : SKColors.White, 0.55f), 3);
+        c.DrawLine(32, 18, 32, 62, fold);
+        c.DrawLine(56, 26, 56, 70, fold);
+        using var route = Gfx.Stroke(Gfx.Alpha(ink == SKColors.White ? Gfx.Hex("8A5A34") : SKColors.White, 0.75f), 3);
+        route.PathEffect = SKPathEffect.CreateDash([5, 5], 0);
+        using var r = new SKPath();
+        r.MoveTo(18, 60); r.CubicTo(30, 40, 48, 60, 62, 36);
+        c.DrawPath(r, route);
+    }
+
+    private static void Vibrate(SKCanvas c, SKColor ink)
+    {
+        using var phone = Gfx.RoundRect(new SKRect(30, 14, 58, 74), 7);
+        using var f = Gfx.Fill(ink);
+        c.DrawPath(phone, f);
+        using var screen = Gfx.Fill(Gfx.Alpha(ink == SKColors.White ? Gfx.Hex("8A5A34") : SKColors.White, 0.55f));
+        c.DrawRoundRect(new SKRect(35, 22, 53, 60), 3, 3, screen);
+        using var wave = Line(ink, 5);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = 44 + side * 22;
+            using var w = new SKPath();
+            w.MoveTo(x, 28); w.LineTo(x + side * 6, 36); w.LineTo(x, 44); w.LineTo(x + side * 6, 52); w.LineTo(x, 60);
+            c.DrawPath(w, wave);
+        }
+    }
+
+    private static void Skip(SKCanvas c, SKColor ink)
+    {
+        // Two play marks and a bar: go ahead past levels.
+        using var f = Gfx.Fill(ink);
+        f.PathEffect = SKPathEffect.CreateCorner(4);
+        foreach (var x in new[] { 10f, 36f })
+        {
+            using var tri = new SKPath();
+            tri.MoveTo(x, 20); tri.LineTo(x + 30, 44); tri.LineTo(x, 68); tri.Close();
+            c.DrawPath(tri, f);
+        }
+        c.DrawRoundRect(new SKRect(68, 20, 78, 68), 3, 3, f);
+    }
+
+    private static void Close(SKCanvas c, SKColor ink)
+    {
+        using var p = Line(ink, 12);
+        c.DrawLine(24, 24, 64, 64, p);
+        c.DrawLine(64, 24, 24, 64, p);
+    }
+
+    private static void User(SKCanvas c, SKColor ink)
+    {
+        using var f = Gfx.Fill(ink);
+        c.DrawCircle(44, 30, 15, f);
+        using var body = new SKPath();
+        body.MoveTo(16, 74); body.CubicTo(16, 50, 72, 50, 72, 74); body.Close();
+        c.DrawPath(body, f);
     }
 }

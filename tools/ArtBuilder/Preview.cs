@@ -38,15 +38,18 @@ public static class Preview
     public static void Render(string root, string outDir)
     {
         Directory.CreateDirectory(outDir);
-        foreach (var atlas in new[] { "Colorful", "UI", "RewardIcon", "Avatar", "JourneyTitle", "Combo", "BackgroundThumb" })
+        foreach (var atlas in ArtGenerator.AtlasNames)
         {
             var sheet = Load(root, atlas);
             using var bmp = new SKBitmap(sheet.Texture.Width + 40, sheet.Texture.Height + 40);
             using var c = new SKCanvas(bmp);
-            c.Clear(Gfx.Hex("CFC6BC"));
+            // White particles need a dark card to be seen.
+            c.Clear(Gfx.Hex(atlas == "Effect" ? "3E3550" : "CFC6BC"));
             c.DrawBitmap(sheet.Texture, 20, 20);
             AtlasWriter.WritePng(bmp, Path.Combine(outDir, $"atlas_{atlas}.png"));
         }
+
+        MonthSheet(root, outDir);
 
         var colorful = Load(root, "Colorful");
         var ui = Load(root, "UI");
@@ -181,5 +184,22 @@ public static class Preview
         var center = new SKRectI(border[0], border[3], r.Width - border[2], r.Height - border[1]);
         using var p = new SKPaint { IsAntialias = true };
         c.DrawImageNinePatch(sub, center, dst, SKFilterMode.Linear, p);
+    }
+
+    /// <summary>The launch page's month pictures on one sheet: a row per two months, their three items side by side.</summary>
+    private static void MonthSheet(string root, string outDir)
+    {
+        const int w = 180, h = 320, cols = 6;
+        var months = LaunchArt.Months;
+        using var sheet = new SKBitmap(w * cols, h * ((months.Count + cols - 1) / cols));
+        using var c = new SKCanvas(sheet);
+        c.Clear(Gfx.Hex("CFC6BC"));
+        for (var i = 0; i < months.Count; i++)
+        {
+            using var bmp = SKBitmap.Decode(Path.Combine(root, LaunchArt.Folder, months[i].Name + ".png"));
+            using var img = SKImage.FromBitmap(bmp);
+            c.DrawImage(img, SKRect.Create(i % cols * w, i / cols * h, w, h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        }
+        AtlasWriter.WritePng(sheet, Path.Combine(outDir, "launch_months.png"));
     }
 }

@@ -36,7 +36,9 @@ public static class RewardIconAtlas
         {
             var level = i;
             list.Add(SpriteArt.Draw($"chest_{i}", 256, 240, c => Chest(c, level)));
+            list.Add(SpriteArt.Draw($"chest_{i}_open", 256, 240, c => OpenChest(c, level)));
         }
+        list.Add(Icon("icon_mileage", Mileage));
         return list;
     }
 
@@ -102,32 +104,39 @@ public static class RewardIconAtlas
         c.DrawLine(cx + s * 0.03f, cy - s * 0.42f, cx + s * 0.22f, cy - s * 0.75f, ant);
     }
 
-    private static void Gift(SKCanvas c)
+    public static void Gift(SKCanvas c) => Gift(c, Gfx.Hex("F0605D"), Gfx.Hex("FFD166"));
+
+    /// <summary>The gift box on the 160 grid in any colours.</summary>
+    public static void Gift(SKCanvas c, SKColor color, SKColor ribbon)
     {
-        var red = Gfx.Hex("F0605D");
-        var ribbon = Gfx.Hex("FFD166");
         using var box = Gfx.RoundRect(new SKRect(28, 66, 132, 140), 12);
-        Gfx.Candy(c, box, red, lip: 5, shadowBlur: 4);
+        Gfx.Candy(c, box, color, lip: 5, shadowBlur: 4);
         using var lid = Gfx.RoundRect(new SKRect(20, 48, 140, 78), 10);
-        Gfx.Candy(c, lid, Gfx.Lighten(red, 0.08f), lip: 4, shadowBlur: 2);
+        Gfx.Candy(c, lid, Gfx.Lighten(color, 0.08f), lip: 4, shadowBlur: 2);
         using var band = Gfx.Vertical(48, 140, Gfx.Lighten(ribbon, 0.3f), ribbon);
         c.DrawRect(70, 48, 20, 92, band);
+        Bow(c, 80, 48, 1, ribbon);
+    }
+
+    /// <summary>A ribbon bow sitting on <paramref name="baseY"/>: two loops and a knot; scale 1 is 60 wide.</summary>
+    public static void Bow(SKCanvas c, float cx, float baseY, float scale, SKColor ribbon)
+    {
         foreach (var side in new[] { -1f, 1f })
         {
             using var loop = new SKPath();
-            loop.MoveTo(80, 48);
-            loop.CubicTo(80 + side * 20, 10, 80 + side * 52, 22, 80 + side * 30, 48);
+            loop.MoveTo(cx, baseY);
+            loop.CubicTo(cx + side * 20 * scale, baseY - 38 * scale, cx + side * 52 * scale, baseY - 26 * scale, cx + side * 30 * scale, baseY);
             loop.Close();
             using var lp = Gfx.Fill(ribbon);
             c.DrawPath(loop, lp);
-            using var ls = Gfx.Stroke(Gfx.Darken(ribbon, 0.2f), 3);
+            using var ls = Gfx.Stroke(Gfx.Darken(ribbon, 0.2f), 3 * scale);
             c.DrawPath(loop, ls);
         }
         using var knot = Gfx.Fill(Gfx.Darken(ribbon, 0.1f));
-        c.DrawCircle(80, 47, 9, knot);
+        c.DrawCircle(cx, baseY - scale, 9 * scale, knot);
     }
 
-    private static void Bulb(SKCanvas c)
+    public static void Bulb(SKCanvas c)
     {
         var yellow = Gfx.Hex("FFD84D");
         using var glow = Gfx.Radial(new SKPoint(80, 66), 72, Gfx.Alpha(Gfx.Hex("FFF2B0"), 0.9f), Gfx.Alpha(Gfx.Hex("FFF2B0"), 0));
@@ -149,7 +158,7 @@ public static class RewardIconAtlas
         Gfx.Sparkle(c, 124, 30, 12, SKColors.White);
     }
 
-    private static void MultiHint(SKCanvas c)
+    public static void MultiHint(SKCanvas c)
     {
         var purple = Gfx.Hex("8E6CF0");
         using var orb = Gfx.Circle(80, 78, 60);
@@ -167,7 +176,10 @@ public static class RewardIconAtlas
         Gfx.Sparkle(c, 40, 48, 7, Gfx.Alpha(SKColors.White, 0.85f));
     }
 
-    private static void Airplane(SKCanvas c)
+    private static void Airplane(SKCanvas c) => PaperPlane(c, trail: true);
+
+    /// <summary>The paper plane on the 160 grid, nose to the top right.</summary>
+    public static void PaperPlane(SKCanvas c, bool trail)
     {
         var blue = Gfx.Hex("5AA9E6");
         using var plane = new SKPath();
@@ -183,14 +195,15 @@ public static class RewardIconAtlas
         using (var p = Gfx.Fill(Gfx.Darken(blue, 0.25f)) ) { p.PathEffect = corner; c.DrawPath(keel, p); }
         using (var p = Gfx.Vertical(28, 130, Gfx.Lighten(blue, 0.35f), blue)) { p.PathEffect = corner; c.DrawPath(wing2, p); }
         using (var p = Gfx.Vertical(28, 92, SKColors.White, Gfx.Hex("DCEEFC"))) { p.PathEffect = corner; c.DrawPath(plane, p); }
-        using var trail = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("9FD0F5"), 0.8f), 5);
-        trail.PathEffect = SKPathEffect.CreateDash([10, 10], 0);
+        if (!trail) return;
+        using var dashes = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("9FD0F5"), 0.8f), 5);
+        dashes.PathEffect = SKPathEffect.CreateDash([10, 10], 0);
         using var t = new SKPath();
         t.MoveTo(50, 120); t.QuadTo(30, 140, 10, 130);
-        c.DrawPath(t, trail);
+        c.DrawPath(t, dashes);
     }
 
-    private static void Ticket(SKCanvas c)
+    public static void Ticket(SKCanvas c)
     {
         var gold = Gfx.Hex("FFB833");
         c.Save();
@@ -212,7 +225,7 @@ public static class RewardIconAtlas
         c.Restore();
     }
 
-    private static void CoinStack(SKCanvas c, bool small)
+    public static void CoinStack(SKCanvas c, bool small)
     {
         var stacks = small ? new[] { (80f, 3) } : new[] { (50f, 3), (110f, 4), (80f, 2) };
         foreach (var (x, count) in stacks)
@@ -246,7 +259,7 @@ public static class RewardIconAtlas
         c.DrawOval(x, y, r * 0.72f, r * 0.24f, ring);
     }
 
-    private static void Net(SKCanvas c)
+    public static void Net(SKCanvas c)
     {
         using var handle = Gfx.Stroke(Gfx.Hex("B07A48"), 10);
         c.DrawLine(104, 96, 146, 146, handle);
@@ -270,7 +283,7 @@ public static class RewardIconAtlas
         Butterfly(c, 60, 34, 26, Gfx.Hex("FF9EC2"), Gfx.Hex("8A4A6A"));
     }
 
-    private static void RemoveAds(SKCanvas c)
+    public static void RemoveAds(SKCanvas c)
     {
         using var badge = Gfx.RoundRect(new SKRect(22, 34, 138, 126), 22);
         Gfx.Candy(c, badge, Gfx.Hex("5AA9E6"), lip: 5, shadowBlur: 4);
@@ -280,7 +293,7 @@ public static class RewardIconAtlas
         c.DrawLine(40, 40, 120, 120, ring);
     }
 
-    private static void Piggy(SKCanvas c)
+    public static void Piggy(SKCanvas c)
     {
         var pink = Gfx.Hex("F99BB8");
         using var body = new SKPath();
@@ -309,7 +322,7 @@ public static class RewardIconAtlas
         Coin(c, 82, 30, 17, CoinGold, CoinMark.None, shadow: false);
     }
 
-    private static void Drop(SKCanvas c)
+    public static void Drop(SKCanvas c)
     {
         using var drop = new SKPath();
         drop.MoveTo(80, 16);
@@ -323,7 +336,7 @@ public static class RewardIconAtlas
         c.DrawOval(60, 104, 8, 16, hi);
     }
 
-    private static void Key(SKCanvas c)
+    public static void Key(SKCanvas c)
     {
         var gold = Gfx.Hex("FFC53D");
         c.Save();
@@ -340,18 +353,21 @@ public static class RewardIconAtlas
         c.Restore();
     }
 
-    private static void Double(SKCanvas c)
+    public static void Double(SKCanvas c)
     {
         using var badge = Gfx.Circle(80, 78, 60);
         Gfx.Candy(c, badge, Gfx.Hex("F59A4A"), lip: 5, shadowBlur: 4);
         Gfx.TextCentred(c, "x2", 80, 78, 64, SKColors.White, Gfx.Hex("B5612A"), 7);
     }
 
+    // 1 wood with iron bands, 2 purple with silver, 3 red with gold: each step richer.
+    private static SKColor ChestWood(int level) => level switch { 1 => Gfx.Hex("C98A52"), 2 => Gfx.Hex("8E6CF0"), _ => Gfx.Hex("F0605D") };
+    private static SKColor ChestBand(int level) => level switch { 1 => Gfx.Hex("9AA7B8"), 2 => Gfx.Hex("D5DEE8"), _ => Gfx.Hex("FFC53D") };
+
     private static void Chest(SKCanvas c, int level)
     {
-        // 1 wood with iron bands, 2 purple with silver, 3 red with gold: each step richer.
-        var wood = level switch { 1 => Gfx.Hex("C98A52"), 2 => Gfx.Hex("8E6CF0"), _ => Gfx.Hex("F0605D") };
-        var band = level switch { 1 => Gfx.Hex("9AA7B8"), 2 => Gfx.Hex("D5DEE8"), _ => Gfx.Hex("FFC53D") };
+        var wood = ChestWood(level);
+        var band = ChestBand(level);
         using var bottom = Gfx.RoundRect(new SKRect(28, 104, 228, 212), 18);
         Gfx.Candy(c, bottom, wood, lip: 8, shadowBlur: 6);
         using var lid = new SKPath();
@@ -377,5 +393,69 @@ public static class RewardIconAtlas
             Gfx.Sparkle(c, 214, 40, 16, SKColors.White);
             Gfx.Sparkle(c, 40, 60, 10, Gfx.Alpha(SKColors.White, 0.9f));
         }
+    }
+
+    /// <summary>The chest with its lid thrown back: light and coins inside, the lock hanging open.</summary>
+    private static void OpenChest(SKCanvas c, int level)
+    {
+        var wood = ChestWood(level);
+        var band = ChestBand(level);
+        EffectAtlas.Rays(c, 128, 100, 128, 12, Gfx.Alpha(Gfx.Hex("FFE9A0"), 0.75f));
+
+        // The lid seen from inside, tipped back above the box.
+        using var lid = new SKPath();
+        lid.MoveTo(40, 22); lid.LineTo(216, 22); lid.LineTo(232, 100); lid.LineTo(24, 100); lid.Close();
+        using var roundLid = new SKPath();
+        using (var corner = new SKPaint { PathEffect = SKPathEffect.CreateCorner(12) }) corner.GetFillPath(lid, roundLid);
+        Gfx.Shadow(c, roundLid, 0, 4, 4, Gfx.Alpha(Gfx.Darken(wood, 0.7f), 0.3f));
+        using (var inside = Gfx.Vertical(22, 100, Gfx.Darken(wood, 0.25f), Gfx.Darken(wood, 0.45f))) c.DrawPath(roundLid, inside);
+        using var lidBand = Gfx.Vertical(22, 100, Gfx.Lighten(band, 0.2f), band);
+        c.DrawRect(24, 88, 208, 12, lidBand);
+        foreach (var x in new[] { 60f, 172f }) c.DrawRect(x, 22, 24, 72, lidBand);
+
+        // The opening: a dark inside, a glow rising from the treasure, a heap of coins.
+        using var mouth = Gfx.RoundRect(new SKRect(34, 96, 222, 132), 10);
+        using (var dark = Gfx.Fill(Gfx.Darken(wood, 0.6f))) c.DrawPath(mouth, dark);
+        EffectAtlas.Glow(c, 128, 104, 96, 0.85f, Gfx.Hex("FFF3B0"));
+        foreach (var (x, y, r) in new[] { (70f, 112f, 22f), (186f, 112f, 22f), (104f, 102f, 24f), (152f, 100f, 24f), (128f, 90f, 26f) })
+            Coin(c, x, y, r, CoinGold, CoinMark.Star, shadow: false);
+
+        using var bottom = Gfx.RoundRect(new SKRect(28, 116, 228, 212), 18);
+        Gfx.Candy(c, bottom, wood, lip: 8, shadowBlur: 6);
+        using var bandPaint = Gfx.Vertical(116, 212, Gfx.Lighten(band, 0.35f), band, Gfx.Darken(band, 0.15f));
+        foreach (var x in new[] { 56f, 176f }) c.DrawRoundRect(x, 116, 24, 98, 6, 6, bandPaint);
+        c.DrawRoundRect(24, 116, 208, 14, 6, 6, bandPaint);
+        using var lockBody = Gfx.RoundRect(new SKRect(110, 132, 146, 172), 10);
+        Gfx.Candy(c, lockBody, band, lip: 4, shadowBlur: 2);
+        using var shackle = Gfx.Stroke(Gfx.Darken(band, 0.2f), 6);
+        c.DrawArc(new SKRect(116, 114, 140, 138), 200, 140, false, shackle);
+        Gfx.Sparkle(c, 216, 40, 14, SKColors.White);
+        Gfx.Sparkle(c, 44, 54, 10, Gfx.Alpha(SKColors.White, 0.9f));
+    }
+
+    /// <summary>A ship's wheel: the mileage the player's boat has sailed.</summary>
+    private static void Mileage(SKCanvas c)
+    {
+        var wood = Gfx.Hex("C98A52");
+        using var spokes = Gfx.Stroke(Gfx.Darken(wood, 0.15f), 12);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            c.DrawLine(80 + 20 * MathF.Cos(a), 78 + 20 * MathF.Sin(a), 80 + 66 * MathF.Cos(a), 78 + 66 * MathF.Sin(a), spokes);
+        }
+        using var handles = Gfx.Fill(Gfx.Lighten(wood, 0.1f));
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            using var knob = Gfx.Circle(80 + 66 * MathF.Cos(a), 78 + 66 * MathF.Sin(a), 9);
+            Gfx.Candy(c, knob, wood, lip: 2, shadowBlur: 1);
+        }
+        using var ring = new SKPath();
+        ring.AddCircle(80, 78, 48);
+        ring.AddCircle(80, 78, 36, SKPathDirection.CounterClockwise);
+        ring.FillType = SKPathFillType.EvenOdd;
+        Gfx.Candy(c, ring, wood, lip: 4, shadowBlur: 3);
+        using var hub = Gfx.Circle(80, 78, 18);
+        Gfx.Candy(c, hub, UiAtlas.Gold, lip: 3, shadowBlur: 2);
     }
 }

@@ -13,6 +13,7 @@ public static class UiAtlas
     public static readonly SKColor Red = Gfx.Hex("F0605D");
     public static readonly SKColor Gold = Gfx.Hex("FFC53D");
     public static readonly SKColor Grey = Gfx.Hex("B9B3AC");
+    public static readonly SKColor Purple = Gfx.Hex("8E6CF0");
 
     public static List<SpriteArt> Build()
     {
@@ -24,6 +25,7 @@ public static class UiAtlas
             Button("btn_secondary", Blue),
             Button("btn_orange", Orange),
             Button("btn_disabled", Grey),
+            Button("btn_purple", Purple),
             RoundButton("btn_round", Cream, true),
             RoundButton("btn_round_primary", Orange, false),
             CloseButton(),
@@ -44,6 +46,9 @@ public static class UiAtlas
             Pill("toast_bg", Gfx.Alpha(Gfx.Hex("3A2A20"), 0.82f), 220, 96),
             Tag("tag_new", Red, "NEW"),
             Tag("tag_hot", Orange, "HOT"),
+            Tag("tag_free", Green, "FREE"),
+            Tag("badge_sale", Red, "SALE"),
+            AddMark(),
         };
         list.AddRange(Glyphs.All());
         return list;
@@ -84,12 +89,18 @@ public static class UiAtlas
         }
     });
 
+    /// <summary>A candy disc with a white ring, the body of the small round marks.</summary>
+    private static void RingedDisc(SKCanvas c, float cx, float cy, float r, SKColor color, float lip, float blur, float ring)
+    {
+        using var disc = Gfx.Circle(cx, cy, r);
+        Gfx.Candy(c, disc, color, lip: lip, shadowBlur: blur);
+        using var rim = Gfx.Stroke(SKColors.White, ring);
+        c.DrawCircle(cx, cy, r, rim);
+    }
+
     private static SpriteArt CloseButton() => SpriteArt.Draw("btn_close", 120, 120, c =>
     {
-        using var disc = Gfx.Circle(60, 55, 46);
-        Gfx.Candy(c, disc, Red, lip: 6, shadowBlur: 3.5f);
-        using var ring = Gfx.Stroke(SKColors.White, 5);
-        c.DrawCircle(60, 55, 46, ring);
+        RingedDisc(c, 60, 55, 46, Red, 6, 3.5f, 5);
         using var x = Gfx.Stroke(SKColors.White, 11);
         c.DrawLine(44, 39, 76, 71, x);
         c.DrawLine(76, 39, 44, 71, x);
@@ -111,10 +122,13 @@ public static class UiAtlas
         c.DrawPath(innerPath, line);
     }, [72, 76, 72, 72]);
 
-    private static SpriteArt PopupHeader() => SpriteArt.Draw("popup_header", 460, 150, c =>
+    public static readonly int[] HeaderBorder = [110, 40, 110, 30];
+
+    private static SpriteArt PopupHeader() => SpriteArt.Draw("popup_header", 460, 150, c => Ribbon(c, Red), HeaderBorder);
+
+    /// <summary>A title ribbon on the 460×150 grid: folded tails behind, a wide band in front.</summary>
+    public static void Ribbon(SKCanvas c, SKColor band)
     {
-        // A ribbon: folded tails behind, a wide band in front.
-        var band = Red;
         var tail = Gfx.Darken(band, 0.25f);
         foreach (var side in new[] { -1, 1 })
         {
@@ -129,7 +143,7 @@ public static class UiAtlas
         }
         using var bandPath = Gfx.RoundRect(new SKRect(50, 18, 410, 112), 22);
         Gfx.Candy(c, bandPath, band, lip: 6, shadowBlur: 4);
-    }, [110, 40, 110, 30]);
+    }
 
     private static SpriteArt WindowFrame() => SpriteArt.Draw("window_frame", 240, 240, c =>
     {
@@ -147,15 +161,7 @@ public static class UiAtlas
         var r = new SKRect(6, 6, 154, 154);
         using var path = Gfx.RoundRect(r, 28);
         using (var body = Gfx.Fill(Gfx.Hex("F6E6D0"))) c.DrawPath(path, body);
-        c.Save();
-        c.ClipPath(path, SKClipOperation.Intersect, true);
-        using (var shade = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("B08A62"), 0.35f), 8))
-        {
-            shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
-            c.Translate(0, 4);
-            c.DrawPath(path, shade);
-        }
-        c.Restore();
+        Gfx.InnerShadow(c, path, Gfx.Alpha(Gfx.Hex("B08A62"), 0.35f), 8, 4, 4);
     }, [40, 40, 40, 40]);
 
     private static SpriteArt ProgressTrack() => SpriteArt.Draw("progress_bg", 200, 56, c =>
@@ -163,15 +169,7 @@ public static class UiAtlas
         var r = new SKRect(4, 6, 196, 50);
         using var path = Gfx.RoundRect(r, 22);
         using (var body = Gfx.Vertical(r.Top, r.Bottom, Gfx.Hex("A67C56"), Gfx.Hex("C49A72"))) c.DrawPath(path, body);
-        c.Save();
-        c.ClipPath(path, SKClipOperation.Intersect, true);
-        using (var shade = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("5B3A22"), 0.5f), 6))
-        {
-            shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            c.Translate(0, 3);
-            c.DrawPath(path, shade);
-        }
-        c.Restore();
+        Gfx.InnerShadow(c, path, Gfx.Alpha(Gfx.Hex("5B3A22"), 0.5f), 6, 3, 3);
     }, [28, 10, 28, 10]);
 
     private static SpriteArt ProgressFill(string name, SKColor color) => SpriteArt.Draw(name, 200, 56, c =>
@@ -222,5 +220,14 @@ public static class UiAtlas
         using var path = Gfx.RoundRect(new SKRect(6, 6, 126, 52), 20);
         Gfx.Candy(c, path, color, lip: 4, shadowBlur: 2.5f);
         Gfx.TextCentred(c, text, 66, 29, 30, SKColors.White, Gfx.Darken(color, 0.35f), 5);
+    });
+
+    /// <summary>The small green plus on a currency bar that can be tapped.</summary>
+    private static SpriteArt AddMark() => SpriteArt.Draw("bar_add", 64, 64, c =>
+    {
+        RingedDisc(c, 32, 30, 24, Green, 4, 2.5f, 3.5f);
+        using var plus = Gfx.Stroke(SKColors.White, 7);
+        c.DrawLine(32, 19, 32, 41, plus);
+        c.DrawLine(21, 30, 43, 30, plus);
     });
 }

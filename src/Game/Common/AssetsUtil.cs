@@ -55,6 +55,9 @@ public static class AssetsUtil
     /// <summary>A preloaded background; a name the preload did not load is the caller's error.</summary>
     public static Sprite GetBgSpriteByName(string spriteName) => World.Backgrounds[spriteName];
 
+    /// <summary>A preloaded background, or none when the preload did not load it.</summary>
+    public static Sprite? TryGetBgSpriteByName(string spriteName) => World.Backgrounds.GetValueOrDefault(spriteName);
+
     /// <summary>The avatar of that name, or the fallback avatar.</summary>
     public static Sprite? GetAvatarSpriteByName(string name)
     {

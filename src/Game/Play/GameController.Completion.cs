@@ -40,6 +40,18 @@ public sealed partial class GameController
     }
 
     /// <summary>
+    /// The debug tools' level skip: completes the level in play as won and moves the player on by
+    /// <paramref name="levelStep"/> levels, counting the skipped ones into the season pass.
+    /// </summary>
+    public void DebugCompleteLevel(int levelStep)
+    {
+        if (CurrentActiveLevel is not { } level || LevelComplete) return;
+        if (Features.ButterflyScapes.ButterflyScapesSystem.Instance?.CanCollect == true) level.levelSaveData.cocoonCollectCount = 2;
+        Features.WordPass.WordPassSystem.Instance?.DebugCompleteLevel(levelStep);
+        GoCompletePage(level, CompleteLevel(level, levelStep)).Forget();
+    }
+
+    /// <summary>
     /// The visible end of a level, started without waiting once the last word's animations and the
     /// combo banner are over: the page's content leaves and the next level comes in. A failing step
     /// is logged and the player lands on the home page rather than on a dismissed page.

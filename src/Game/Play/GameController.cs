@@ -33,6 +33,7 @@ public sealed partial class GameController : SingletonComponent<GameController>,
     public const int MultHintCost = GameConsts.PROPS_MULT_HINT_COIN_COST;
 
     // ---- set by the page layout ----
+    public global::Game.DebugController? debug;
     public WordBoardList? wordBoardList;
     public WordWheel? wordWheel;
     public SelectedLetters? selectedLetters;
@@ -124,6 +125,9 @@ public sealed partial class GameController : SingletonComponent<GameController>,
             player.Level.Subscribe(OnLevelChanged).AddTo(this);
         }
         else Log.Error("The play controller woke without a player record; the buttons show nothing.");
+
+        // Only runs with the debug tools open show the floating debug button.
+        if (global::Game.DebugTool.DebugTools.IsEnabled(Runtime)) debug?.Init(this);
 
         LoadColorfulAtlas().Forget();
     }

@@ -140,6 +140,8 @@ public static class GamePagePrefab
         // Input blockers: the controller's mask, the page's full mask and the two edge masks
         // shown while the content moves. A clear image still takes the taps.
         controller.maskRt = Blocker(root, "Mask");
+        // Above the mask, so the tools stay usable while a level sequence holds the input.
+        controller.debug = global::Game.DebugPanelPrefab.Build(root);
         page.fullMask = Blocker(root, "FullMask").GameObject;
         page.leftMaskRt = EdgeBlocker(root, "LeftMask", 0f);
         page.rightMaskRt = EdgeBlocker(root, "RightMask", 1f);

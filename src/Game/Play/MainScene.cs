@@ -24,8 +24,7 @@ public static class MainScene
     public static void RegisterPages(Runtime runtime)
     {
         GamePagePrefab.Register(runtime);
-        UIHomePage.Register(runtime);
-        UIBackgroundPage.Register(runtime);
+        HomePages.Register(runtime);
         global::Game.Common.ShellPages.Register(runtime);
     }
 
@@ -41,7 +40,7 @@ public static class MainScene
                 var pools = new GameObject(runtime, "PoolManager");
                 var rest = new GameObject("PoolRest", pools);
                 rest.SetActive(false);
-                pools.AddComponent<PoolManager>().poolInfo = GamePagePrefab.PoolInfos(rest.Transform);
+                pools.AddComponent<PoolManager>().poolInfo = [.. GamePagePrefab.PoolInfos(rest.Transform), .. HomePages.PoolInfos(rest.Transform)];
                 runtime.SetService(new PlayPools());
             }
             new GameObject(runtime, "Quillmere").AddComponent<Quillmere>();

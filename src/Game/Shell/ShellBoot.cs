@@ -1,17 +1,39 @@
 using Game.Common;
+using Game.Launch;
 using Quillmere.Engine;
+using Quillmere.Game.Play;
 
 namespace SDK;
 
 /// <summary>
-/// The game-side SDK objects of the boot scene: the seconds ticker and the analytics catalogue,
-/// both kept alive for the run, the start of the ad facade and the shell's page assets. Runs
-/// once, after the framework and the SDK's bridge were started.
+/// The game-side objects of the boot scene: the seconds ticker and the analytics catalogue, both
+/// kept alive for the run, and the shell's page assets; the game's boot adds the launch page,
+/// which starts everything else. Runs once, after the framework and the SDK's bridge were started.
 /// </summary>
 public static class ShellBoot
 {
-    /// <summary>Creates the boot objects now and starts the catalogue and the ad facade on the next frame.</summary>
+    /// <summary>The boot scene of the game: the ticker, the catalogue and the launch page, waking together, the page last.</summary>
+    public static UILaunchPage Boot(Runtime runtime)
+    {
+        using (runtime.BeginConstruction())
+        {
+            CreateObjects(runtime);
+            MainScene.Register(runtime);
+            return LaunchPagePrefab.Build(runtime);
+        }
+    }
+
+    /// <summary>
+    /// Without the launch page (the demo scenes): creates the ticker and the catalogue now and
+    /// starts the catalogue and the ad facade on the next frame.
+    /// </summary>
     public static void Start(Runtime runtime)
+    {
+        CreateObjects(runtime);
+        Begin(runtime).Forget();
+    }
+
+    private static void CreateObjects(Runtime runtime)
     {
         // The main scene opens the overlay, popups and toasts by address.
         ShellPages.Register(runtime);
@@ -20,7 +42,6 @@ public static class ShellBoot
         if (EventLogManager.Instance is null)
             new GameObject(runtime, "EventLogManager").AddComponent<EventLogManager>();
         SDKManager.Instance.Runtime = runtime;
-        Begin(runtime).Forget();
     }
 
     // Objects made while a scene is built wake when its construction ends, so the catalogue's

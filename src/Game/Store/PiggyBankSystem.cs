@@ -1,10 +1,48 @@
+using R3;
 using Tundrel;
 
 namespace Quillmere.Game.Store;
 
-/// <summary>The piggy bank as the level play sees it; closed in this build, so it counts nothing.</summary>
-public sealed class PiggyBankSystem : GameSystemBase<PiggyBankSystem>
+/// <summary>
+/// The piggy bank as the home page, the level play and the complete window see it. Closed in this
+/// build: <see cref="Open"/> stays false, so its entrance stays hidden and it counts nothing.
+/// </summary>
+public sealed class PiggyBankSystem : RecordedSystem<PiggyBankSystem, PiggyBankSystem.PiggyBankData>
 {
-    /// <summary>A new main level was started for real.</summary>
-    public void OnNewGame() { }
+    public const int MaxCoin = 1000;
+
+    [Serializable]
+    public sealed class PiggyBankData : SystemData
+    {
+        public int coin;
+        public bool firstShown;
+        /// <summary>Levels started since the popup last opened by itself.</summary>
+        public int playCount;
+    }
+
+    /// <summary>The bank is offered; false while the feature is closed.</summary>
+    public ReactiveProperty<bool> Open { get; } = new(false);
+
+    /// <summary>The bank cools down after a purchase.</summary>
+    public ReactiveProperty<bool> CD { get; } = new(false);
+
+    /// <summary>Coins in the bank, at most <see cref="MaxCoin"/>.</summary>
+    public ReactiveProperty<int> coin { get; } = new(0);
+
+    /// <summary>The coins the bank shows.</summary>
+    public ReactiveProperty<int> ViewCoin { get; } = new(0);
+
+    /// <summary>A new main level was started for real: counted while the bank is open and not cooling down.</summary>
+    public void OnNewGame()
+    {
+        if (!Open.Value || CD.Value) return;
+        Data.playCount++;
+        Save();
+    }
+
+    protected override void OnDataLoaded()
+    {
+        coin.Value = Math.Clamp(Data.coin, 0, MaxCoin);
+        ViewCoin.Value = coin.Value;
+    }
 }

@@ -3,50 +3,59 @@ using Fenrik.Core;
 namespace Fenrik.Ads;
 
 /// <summary>
-/// The ads bridge of a run without a mediation bridge, so the ad slot is never empty: it reports
-/// itself initialised under the mediation "default", keeps registrations, and has no ad to show
-/// (never ready; a show answers <see cref="BridgeAdState.NotReady"/>).
+/// The ads bridge without a mediation service: every primitive answers at once with scripted
+/// messages. It has no units of its own, so unless the remote configuration names units of the
+/// platform "Default", nothing is ever ready and the game sees no ads.
 /// </summary>
-public sealed class DefaultAdsBridge : IAdsBridge
+public sealed class DefaultAdsBridge : AdsBaseBridge
 {
-    public const string MediationName = "default";
+    public DefaultAdsBridge(SdkBridge sdk) : base(sdk) { }
 
-    private readonly List<AdCallbackToken> _tokens = new();
+    public override bool IsInitialized => true;
+    public override string Mediation => "default";
+    public override string GetPlatformName() => "Default";
+    public override List<FenrikAdItem> GetLocalAdConfigs() => new();
 
-    public DefaultAdsBridge(SdkBridge sdk) => Sdk = sdk;
+    public override void LoadAllAds() { }
+    public override void SwitchBanner() { }
 
-    /// <summary>The SDK bridge whose slot it fills.</summary>
-    public SdkBridge Sdk { get; }
+    public override bool IsInterstitialReady(string adId) => true;
+    public override bool IsRewardedVideoReady(string adId) => true;
+    public override bool IsBannerReady(string adId) => true;
+    public override bool IsAppOpenReady(string adId) => true;
+    public override bool IsRewardedInterstitialReady(string adId) => true;
+    public override bool IsNativeReady(string adId) => false;
 
-    public bool IsInitialized => true;
-    public string Mediation => MediationName;
-
-    public void InitAds() { }
-    public void SDkInitialized() { }
-    public void LoadAllAds() { }
-    public Task<BridgeAdState> TryShowAdAsync(BridgeAdType adType, string chanceName) => Task.FromResult(BridgeAdState.NotReady);
-    public bool IsAdsReady(BridgeAdType adType, string chanceName) => false;
-    public void LoadAd(BridgeAdType adType) { }
-    public void CloseAd(BridgeAdType adType) { }
-
-    public AdCallbackToken RegisterAdCallback(string adId, BridgeAdType adType, Action<AdsCallbackMsg>? onAdCallback)
+    // The interstitial's load carries the unit id as its network; every other message as its chance name.
+    public override void LoadInterstitial(string adId)
     {
-        var token = new AdCallbackToken(adType, adId, onAdCallback, this);
-        _tokens.Add(token);
-        return token;
+        EnqueueAdCallback(new AdsCallbackMsg(BridgeAdType.Interstitial, BridgeAdState.Load, network: adId));
+        EnqueueAdCallback(new AdsCallbackMsg(BridgeAdType.Interstitial, BridgeAdState.Ready, network: adId));
     }
 
-    public void UnRegisterAdCallback(AdCallbackToken? token)
-    {
-        if (token is not null) _tokens.Remove(token);
-    }
+    public override void LoadRewardedVideo(string adId) => Send(BridgeAdType.RewardedVideo, adId, BridgeAdState.Load, BridgeAdState.Ready);
+    public override void LoadBanner(string adId) => Send(BridgeAdType.Banner, adId, BridgeAdState.Load, BridgeAdState.Ready);
+    public override void LoadNative(string adId) => Send(BridgeAdType.Native, adId, BridgeAdState.Ready);
+    public override void LoadAppOpen(string adId) => Send(BridgeAdType.AppOpen, adId, BridgeAdState.Load, BridgeAdState.Ready);
+    public override void LoadRewardedInterstitial(string adId) => Send(BridgeAdType.RewardedInterstitial, adId, BridgeAdState.Load, BridgeAdState.Ready);
 
-    public void UnRegisterAllAdCallbacks() => _tokens.Clear();
-    public void Update() { }
-    public List<FenrikAdItem> GetShowingAdList() => new();
-    public void EnqueueAdCallback(AdsCallbackMsg msg) { }
-    public void BackgroundAdLoadLoop() { }
-    public bool EnableRecommendAd() => false;
-    public void ClearAdConfigCache() { }
-    public void TryForceCloseFullscreenAd() { }
+    public override void ShowInterstitial(string adId) =>
+        Send(BridgeAdType.Interstitial, adId, BridgeAdState.Opened, BridgeAdState.Shown, BridgeAdState.PlayEnded, BridgeAdState.Closed);
+
+    public override void ShowRewardedVideo(string adId) =>
+        Send(BridgeAdType.RewardedVideo, adId, BridgeAdState.Opened, BridgeAdState.Shown, BridgeAdState.PlayEnded, BridgeAdState.Rewarded, BridgeAdState.Closed);
+
+    public override void ShowBanner(string adId) => Send(BridgeAdType.Banner, adId, BridgeAdState.Opened, BridgeAdState.Shown);
+    public override void ShowNative(string adId) => Send(BridgeAdType.Native, adId, BridgeAdState.Opened, BridgeAdState.Shown);
+    public override void ShowAppOpen(string adId) => Send(BridgeAdType.AppOpen, adId, BridgeAdState.Shown, BridgeAdState.Closed);
+    public override void ShowRewardedInterstitial(string adId) =>
+        Send(BridgeAdType.RewardedInterstitial, adId, BridgeAdState.Shown, BridgeAdState.Rewarded, BridgeAdState.Closed);
+
+    public override void RemoveBanner(string adId) => Send(BridgeAdType.Banner, adId, BridgeAdState.Closed);
+    public override void RemoveNative(string adId) => Send(BridgeAdType.Native, adId, BridgeAdState.Closed);
+
+    private void Send(BridgeAdType adType, string adId, params BridgeAdState[] states)
+    {
+        foreach (var state in states) EnqueueAdCallback(new AdsCallbackMsg(adType, state, chanceName: adId));
+    }
 }

@@ -1,30 +1,137 @@
 using Fenrik.Ads;
 using Fenrik.Core.Config;
 using Quillmere.Engine;
+using Quillmere.Engine.Platform.Ads;
 
 namespace Fenrik.Core;
 
 // The remote ad configuration, the choice of the mediation and the ad steps of the start.
 public sealed partial class SdkBridge
 {
+    /// <summary>The remote-configuration key of the ad configuration text.</summary>
+    public const string AdConfigRemoteKey = "fenrik_ad_config";
+
+    /// <summary>The bus key announcing that the ad layer is up, with the mediation name.</summary>
+    public const string AdsBridgeInitializedKey = "fenrikAdsBridgeInitialized";
+
     private bool _isAdRemoteConfigValid;
     private AdTimeoutManager? _adTimeoutManager;
 
+    // ---- loading and applying ----
+
     /// <summary>
-    /// Loads the remote ad configuration by its sources' priority and applies it; true when one was
-    /// applied. This platform has no remote ad-configuration source yet, so none is applied.
+    /// Loads the ad configuration text by priority (remote configuration, A/B-test service, SDK
+    /// server, stored A/B-test text; a later non-empty source wins) and applies it. A source that
+    /// does not parse gives way to the next one below it. True when a configuration was applied.
     /// </summary>
-    public Task<bool> TrySetAdRemoteConfig() => Task.FromResult(false);
+    public async Task<bool> TrySetAdRemoteConfig()
+    {
+        var firebase = await FetchAdRemoteConfig();
+        // On the first launch the remote configuration may still be on its way.
+        while (string.IsNullOrEmpty(firebase) && Core is { } core && core.Clock.BeforeNSeconds(30))
+        {
+            await Runtime.Tasks.Delay(5.0);
+            firebase = await FetchAdRemoteConfig();
+        }
+        var abService = FenrikSdk.GetABTestConfigValueFromVolcEngine(AdConfigRemoteKey);
+        var server = Core is { } c ? (await c.Config.GetAdsConfigAsync(false))?.adUnits : null;
+        var abStored = Core?.Config.GetAbTestAdsConfigJson();
+        var config = FenrikAdRemoteConfig.ParseFirst(new[] { abStored, server, abService, firebase }, out var used);
+        if (config is null)
+        {
+            if (new[] { abStored, server, abService, firebase }.Any(t => !string.IsNullOrWhiteSpace(t)))
+                Log.Warning("No ad configuration source could be read; the default mediation is used.");
+            return false;
+        }
+        ApplyAdRemoteConfigInstance(config, true);
+        return true;
+    }
+
+    /// <summary>The remote-configuration value of the ad configuration.</summary>
+    public Task<string> FetchAdRemoteConfig() =>
+        UtilsBridge?.GetRemoteConfigAsync(AdConfigRemoteKey) ?? Task.FromResult(string.Empty);
+
+    /// <summary>Parses and applies a configuration text; false for blank text or text that does not parse.</summary>
+    public bool ApplyAdRemoteConfigJson(string? configJson, bool notify)
+    {
+        if (string.IsNullOrWhiteSpace(configJson)) return false;
+        var config = FenrikAdRemoteConfig.Parse(configJson);
+        if (config is null)
+        {
+            Log.Warning("An ad configuration that does not parse was ignored.");
+            return false;
+        }
+        ApplyAdRemoteConfigInstance(config, notify);
+        return true;
+    }
 
     /// <summary>Applies a parsed configuration and creates the ads bridge it names.</summary>
     public void ApplyAdRemoteConfigInstance(FenrikAdRemoteConfig config, bool notify)
     {
+        NormalizeRemoteConfig(config);
+        UpdateFenrikSettings(config);
         RemoteConfig = config;
         _isAdRemoteConfigValid = true;
         CreateAdsBridgesByRemote(config);
         CreateDefaultBridges();
         if (notify) FenrikSdk.InvokeRegisterCallback();
     }
+
+    // A rule's A/B-test text, applied at once: the bridge stays, its unit lists are rebuilt.
+    private void ApplyAdConfigJsonNow(string configJson)
+    {
+        var config = FenrikAdRemoteConfig.Parse(configJson);
+        if (config is null)
+        {
+            Log.Warning("An A/B-test ad configuration that does not parse was ignored; the applied one stays.");
+            return;
+        }
+        Core?.Config.ApplyAdsConfigJson(configJson);
+        NormalizeRemoteConfig(config);
+        UpdateFenrikSettings(config);
+        RemoteConfig = config;
+        _isAdRemoteConfigValid = true;
+        _adsBridge?.ClearAdConfigCache();
+    }
+
+    /// <summary>Gives the fields that are 0 or negative their defaults and rebuilds the threshold map.</summary>
+    public static void NormalizeRemoteConfig(FenrikAdRemoteConfig config)
+    {
+        static int Or(int value, int fallback) => value <= 0 ? fallback : value;
+        config.max_floor = Or(config.max_floor, 3);
+        config.d0_duration = Or(config.d0_duration, 40);
+        config.total_duration = Or(config.total_duration, 180);
+        config.d0event_duration = Or(config.d0event_duration, 20);
+        config.d0event_int_count = Or(config.d0event_int_count, 20);
+        config.d0event_total_duration = Or(config.d0event_total_duration, 150);
+        config.d0event_duration_1 = Or(config.d0event_duration_1, 15);
+        config.d0event_int_count_1 = Or(config.d0event_int_count_1, 8);
+        config.d0event_duration_2 = Or(config.d0event_duration_2, 15);
+        config.d0event_int_count_2 = Or(config.d0event_int_count_2, 15);
+        config.d0event_duration_3 = Or(config.d0event_duration_3, 30);
+        config.d0event_int_count_3 = Or(config.d0event_int_count_3, 30);
+        config.ad_user_d0_int_ad_count = Or(config.ad_user_d0_int_ad_count, 10);
+        var map = new Dictionary<string, CampaignThresholdConfig>(StringComparer.Ordinal);
+        foreach (var entry in config.threshold_configs ?? new List<CampaignThresholdConfig>())
+            if (entry is not null && !string.IsNullOrEmpty(entry.campaign_name)) map[entry.campaign_name] = entry;
+        config.threshold_config_dic = map;
+    }
+
+    /// <summary>Values above 0 replace the settings' factors for the run; non-empty names replace the acquisition event names.</summary>
+    public void UpdateFenrikSettings(FenrikAdRemoteConfig config)
+    {
+        var s = Settings;
+        if (config.gg_iap_factor > 0) s._ggIapFactor = config.gg_iap_factor;
+        if (config.fb_iap_factor > 0) s._fbIapFactor = config.fb_iap_factor;
+        if (config.applovin_iap_factor > 0) s._applovinIapFactor = config.applovin_iap_factor;
+        if (config.gg_iaa_factor > 0) s._ggIaaFactor = config.gg_iaa_factor;
+        if (config.fb_iaa_factor > 0) s._fbIaaFactor = config.fb_iaa_factor;
+        if (config.applovin_iaa_factor > 0) s._applovinIaaFactor = config.applovin_iaa_factor;
+        if (config.troas_revenue > 0) s._troas_revenue = config.troas_revenue;
+        Core?.UaEventNames.Rename(config.ua_event1_name, config.ua_event2_name, config.ua_event3_name, config.ua_event4_name);
+    }
+
+    // ---- the mediation ----
 
     /// <summary>Takes the bridge of the configuration's mediation, or the default mediation when it has none.</summary>
     public void CreateAdsBridgesByRemote(FenrikAdRemoteConfig remoteCfgs)
@@ -55,6 +162,12 @@ public sealed partial class SdkBridge
             ["fenrik_version"] = FenrikSdk.VERSION,
         }, true);
 
+    // The mediation "max" runs over the mediation service the host registered on the world.
+    private IAdsBridge? DefaultAdsBridgeFactory(string name) =>
+        name == FenrikConstants.MediationTypeMax && Runtime.GetService<IAdMediationService>() is { } service
+            ? new MaxAdsBridge(this, service)
+            : null;
+
     /// <summary>
     /// The background routine: in the working modes "user2" and "user3" (as applied when it
     /// starts) one pass of the bridge's background loader a second, for the life of the SDK;
@@ -74,6 +187,60 @@ public sealed partial class SdkBridge
             await Runtime.Tasks.Delay(1.0);
         }
     }
+
+    // ---- readiness and show ----
+
+    /// <summary>
+    /// Readiness as the game sees it: the bridge's answer, the cross-promotion stand-in for an
+    /// interstitial, the fake-price rule and, last, the rule whitelist.
+    /// </summary>
+    public bool IsAdsReady(BridgeAdType adType, string chanceName)
+    {
+        if (_adsBridge is not { } ads) return false;
+        bool ready = ads.IsAdsReady(adType, chanceName);
+        var remote = IsAdRemoteConfigValid ? RemoteConfig : null;
+        if (adType == BridgeAdType.Interstitial && !ready && ads.EnableRecommendAd())
+            return remote is not { low_ecpm_recommend: true } && AdLayerDefaults.Recommend(Runtime).IsRecommendReady();
+        if (adType is BridgeAdType.Interstitial or BridgeAdType.RewardedVideo && remote?.ad_unit_fake_prices is { Count: > 0 } fakes)
+        {
+            var records = AdLayerDefaults.LoadedAds(Runtime);
+            string bestId, network;
+            int loaded;
+            if (adType == BridgeAdType.Interstitial)
+            {
+                loaded = records.GetLoadedInterCount();
+                records.GetMaxLoadedInterInfo(out bestId, out _, out network);
+            }
+            else
+            {
+                loaded = records.GetLoadedRvCount();
+                records.GetMaxLoadedRvInfo(out bestId, out _, out network);
+            }
+            // A lone loaded unit whose price is not trusted is not worth a show.
+            if (loaded <= 1 && fakes.Any(f => f is not null && f.ad_id == bestId && f.network == network)) return false;
+        }
+        return ready && AdLayerDefaults.Whitelist(Runtime).CanPlayAd(adType, chanceName);
+    }
+
+    /// <summary>The show as the game asks for it; the cross-promotion ad may stand in for an interstitial.</summary>
+    public async Task<BridgeAdState> TryShowAdAsync(BridgeAdType adType, string chanceName)
+    {
+        if (_adsBridge is not { } ads) return BridgeAdState.NotReady;
+        var recommend = AdLayerDefaults.Recommend(Runtime);
+        bool ready = ads.IsAdsReady(adType, chanceName);
+        if (!ready && adType == BridgeAdType.Interstitial && recommend.IsRecommendReady() && ads.EnableRecommendAd())
+            return await recommend.ShowRecommend(chanceName);
+        if (adType == BridgeAdType.Banner) BannerShowing = true;
+        if (IsAdRemoteConfigValid && RemoteConfig is { low_ecpm_recommend: true } remote && adType == BridgeAdType.Interstitial)
+        {
+            AdLayerDefaults.LoadedAds(Runtime).GetMaxLoadedInterInfo(out _, out var ecpm, out _);
+            if (ecpm > 0 && ecpm < remote.low_ecpm_recommend_threshold && recommend.IsRecommendReady())
+                return await recommend.ShowRecommend(chanceName);
+        }
+        return await ads.TryShowAdAsync(adType, chanceName);
+    }
+
+    // ---- moving the ad layer ----
 
     // Moves the recorded registrations and a showing banner onto another bridge; a mediation
     // switch also moves the time-out manager, whose own registrations went with the old bridge.

@@ -25,8 +25,6 @@ public sealed partial class SdkBridge
     /// </summary>
     public Func<string, IAdsBridge?>? AdsBridgeFactory { get; set; }
 
-    /// <summary>Applies an ad configuration text at once; set by the remote ad configuration once it exists.</summary>
-    public Action<string>? AdConfigJsonApplier { get; set; }
 
     /// <summary>The last deep link the app was opened with; empty when none.</summary>
     public string DeepLinkUrl => _deepLinkUrl;
@@ -136,7 +134,7 @@ public sealed partial class SdkBridge
             return cached;
         }
         if (name != "max") return null;
-        var created = AdsBridgeFactory?.Invoke(name);
+        var created = (AdsBridgeFactory ?? DefaultAdsBridgeFactory)(name);
         if (created is null) return null;
         created.InitAds();
         _adsBridgeCache[name] = created;
@@ -152,17 +150,14 @@ public sealed partial class SdkBridge
         MoveAdLayerTo(next, withTimeouts: true);
     }
 
-    /// <summary>Applies an ad configuration text at once; ignored while no configuration applier exists.</summary>
+    /// <summary>
+    /// Keeps the text as the A/B-test ad configuration and applies it at once; the ads bridge stays
+    /// and rebuilds its unit lists. A blank text is ignored.
+    /// </summary>
     public void ApplyAdConfigJson(string? configJson)
     {
-        if (string.IsNullOrEmpty(configJson)) return;
-        var apply = AdConfigJsonApplier;
-        if (apply is null)
-        {
-            Log.Info("An ad configuration was handed to the SDK before its remote configuration exists; ignored.");
-            return;
-        }
-        try { apply(configJson); }
+        if (string.IsNullOrWhiteSpace(configJson)) return;
+        try { ApplyAdConfigJsonNow(configJson); }
         catch (Exception e) { Log.Warning($"The ad configuration could not be applied: {e.Message}"); }
     }
 }

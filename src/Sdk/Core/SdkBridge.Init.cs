@@ -49,7 +49,7 @@ public sealed partial class SdkBridge
     {
         if (_inited) return;
         _inited = true;
-        Runtime.RunOnContext(() => RunInitSequence(onCMPComplete).Forget());
+        WorldTasks.Start(Runtime, () => RunInitSequence(onCMPComplete));
     }
 
     private async Task RunInitSequence(Action? onCMPComplete)
@@ -77,7 +77,7 @@ public sealed partial class SdkBridge
         Step(20, "ads bridge initialized", () =>
         {
             var mediation = _adsBridge?.Mediation ?? string.Empty;
-            FenrikMessageBus.Of(Runtime).Publish(FenrikMessageBus.SystemMessageKeys.FenrikAdsBridgeInitialized, mediation);
+            FenrikMessageBus.Of(Runtime).Publish(AdsBridgeInitializedKey, mediation);
             return mediation;
         });
         Step(21, "ad timeout manager", () => { _adTimeoutManager = AdTimeoutManager.Create(Runtime, _adsBridge); return null; });

@@ -186,15 +186,6 @@ public sealed partial class SdkBridge : Component
         _adsBridge.UnRegisterAdCallback(token);
     }
 
-    public bool IsAdsReady(BridgeAdType adType, string chanceName) => _adsBridge?.IsAdsReady(adType, chanceName) ?? false;
-
-    public Task<BridgeAdState> TryShowAdAsync(BridgeAdType adType, string chanceName)
-    {
-        if (_adsBridge is null) return Task.FromResult(BridgeAdState.NotReady);
-        if (adType == BridgeAdType.Banner) BannerShowing = true;
-        return _adsBridge.TryShowAdAsync(adType, chanceName);
-    }
-
     // ---- events ----
 
     /// <summary>True when the remote event filter is on and lists the event (exact name).</summary>

@@ -120,13 +120,15 @@ public sealed class GameWorld : IDisposable
         throw new DirectoryNotFoundException("The repository root was not found above the test binaries.");
     }
 
-    private static void CopyDirectory(string from, string to)
+    public static void CopyDirectory(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
+            // A save's temporary file may be renamed over its record while the folder is copied.
+            try { File.Copy(file, target, overwrite: true); }
+            catch (IOException) when (file.EndsWith(".tmp", StringComparison.Ordinal)) { }
         }
     }
 

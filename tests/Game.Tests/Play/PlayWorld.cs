@@ -24,7 +24,7 @@ public sealed class PlayWorld : IDisposable
         World.OnMain(() =>
         {
             var registry = Tundrel.TundrelManager.Instance!;
-            registry.AddGameSystems(MainRoad.Systems);
+            registry.AddGameSystems(global::Game.Launch.GameSystems.All);
             registry.InitializeSystems();
             afterInit?.Invoke(PlayerSystem.Instance!);
             beforeScene?.Invoke(Runtime);

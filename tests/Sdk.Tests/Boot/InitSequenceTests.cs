@@ -61,7 +61,7 @@ public sealed class InitSequenceTests
         Assert.DoesNotContain(w.AnalyticsLines(), l => (string?)l["event"] == "fenrik_ads_mediation");
         Assert.IsType<DefaultAdsBridge>(w.Bridge.AdsBrige);
         Assert.Equal("default", announced);
-        Assert.Same(w.Bridge.AdsBrige, w.Host.Runtime.GetService<AdTimeoutManager>()!.Bridge);
+        Assert.NotNull(w.Host.Runtime.Scenes.Find(AdTimeoutManager.ObjectName));
         Assert.Contains(w.Bridge.RegisteredAdCallbacks, r => r.adType == BridgeAdType.Interstitial);
         Assert.True(UserBehaviorManager.Of(w.Host.Runtime).IsInitialized);
         Assert.True(w.Bridge.IsEventInitialized);
@@ -87,7 +87,8 @@ public sealed class InitSequenceTests
         Boot(w);
 
         Assert.Same(ads, w.Bridge.AdsBrige);
-        Assert.Equal(new[] { BridgeAdType.RewardedVideo, BridgeAdType.Interstitial }, ads.Inner.Registrations.Select(t => t.adType));
+        // The game's, in their order; the ad watchdog's own come after them.
+        Assert.Equal(new[] { BridgeAdType.RewardedVideo, BridgeAdType.Interstitial }, ads.Inner.Registrations.Take(2).Select(t => t.adType));
         var mediation = thinking.Events.Single(e => e.Key == "fenrik_ads_mediation").Args!;
         Assert.Equal("default_max", mediation["fenrik_mediation"]);
         Assert.Equal(FenrikSdk.VERSION, mediation["fenrik_version"]);

@@ -1,3 +1,4 @@
+using Fenrik.Ads;
 using Fenrik.Core;
 using Fenrik.Utils;
 using Quillmere.Engine;
@@ -18,7 +19,10 @@ public sealed class SettingsAndDataTests
         Assert.Equal((true, true, true, 10, FenrikBannerPosition.Bottom), (s.AutoLoadAds, s.AutoLoadInter, s.AutoLoadRV, s.ADRetryMaxInternal, s.BannerPosition));
         Assert.Equal((1f, 1f, 1f, 1f, 1f, 1f, 0.01f), (s.GGIapFactor, s.FbIapFactor, s.AppLovinIapFactor, s.GGIaaFactor, s.FbIaaFactor, s.AppLovinIaaFactor, s.TroasRevenue));
         Assert.Equal((FenrikMMPType.AppsFlyer, FenrikAdPlatform.None, Color.Clear), (s.MMPType, s.currentAdPlatform, s.BannerBackgroundColor));
-        Assert.Empty(s.MaxAdsConfig);
+        // The desktop ad network's units: two interstitials and two rewarded videos of the mediation "max".
+        Assert.Equal(new[] { BridgeAdType.Interstitial, BridgeAdType.Interstitial, BridgeAdType.RewardedVideo, BridgeAdType.RewardedVideo },
+            s.MaxAdsConfig.Select(u => u.adType));
+        Assert.All(s.MaxAdsConfig, u => Assert.Equal("MAX", u.platform));
         Assert.Matches("^[0-9a-f]{32}$", s.appSecret);
         Assert.Matches("^[0-9a-f]{32}$", s.PredictionAppSecret);
         Assert.EndsWith("/dev/client/client-predict-lost", s.PredictionApiUrl);

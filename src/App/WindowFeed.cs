@@ -1,0 +1,31 @@
+using System.Globalization;
+using Microsoft.Xna.Framework.Input;
+using Quillmere.Engine;
+using Quillmere.Engine.Desktop;
+
+namespace Quillmere.App;
+
+/// <summary>What the window drivers share: mouse states for the window's own feed, numbered screenshots and the quit at the end.</summary>
+public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
+{
+    private int _shot;
+
+    public static MouseState State(System.Numerics.Vector2 at, bool pressed) =>
+        new((int)MathF.Round(at.X), (int)MathF.Round(at.Y), 0, pressed ? ButtonState.Pressed : ButtonState.Released,
+            ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+
+    /// <summary>Saves PREFIX-N.png after the next draw, N counting from 0; nothing without a prefix.</summary>
+    public void Shoot()
+    {
+        if (shotPrefix is null) return;
+        game.ScreenshotAfterNextDraw(string.Create(CultureInfo.InvariantCulture, $"{shotPrefix}-{_shot++}.png"));
+    }
+
+    /// <summary>Quits after the last screenshot has been drawn and saved.</summary>
+    public void QuitSoon(string why)
+    {
+        Log.Info(why);
+        int left = 3;
+        game.BeforeFrame += _ => { if (--left == 0) game.Exit(); };
+    }
+}

@@ -1,0 +1,13 @@
+using NFramework.Data;
+
+namespace Tundrel;
+
+/// <summary>
+/// A game system's saved record: <see cref="initialized"/> is false until the system has written
+/// its defaults, and a debug reset clears it so the defaults apply again at the next start.
+/// </summary>
+[Serializable]
+public abstract class SystemData : DataBase
+{
+    public bool initialized;
+}

@@ -1,0 +1,269 @@
+using System.Globalization;
+using Game;
+using NFramework;
+using NFramework.Page;
+using Quillmere.Engine;
+using Quillmere.Game.Core;
+using Quillmere.Game.Features.DailyChallenge;
+using Quillmere.Game.Features.DailySignIn;
+using Quillmere.Game.Features.SailingRace;
+using Quillmere.Game.Features.SpinWheel;
+using Quillmere.Game.Features.WordPass;
+using SDK;
+using SceneRoot = Quillmere.Game.Play.Quillmere;
+
+namespace Quillmere.Game.Shell;
+
+public sealed partial class UIHomePage
+{
+    public const string SettingPopupAddress = "Setting/UI/UISettingPopup";
+    public const string UserInfoPopupAddress = "Common/UI/UIUserInfoPopup";
+    public const string JourneyWindowAddress = "Journey/UI/UIJourneyWindow";
+    public const string DailyChallengeWindowAddress = "DailyChallenge/UI/UIDailyChallengeWindow";
+    public const string SpinWheelPopupAddress = "Common/UI/UISpinWheelPopup";
+    public const string VipRewardPopupAddress = "Store/UI/UIVipRewardPopup";
+    public const string SailingRacePopupAddress = "SailingRace/UI/UISailingRacePopup";
+    public const string WordPassEndPageAddress = "WordPass/UI/UIWordPassEndPage";
+    public const string SignInPageAddress = "DailySignIn/UI/UIDailySignIn";
+    public const string WordPassEndText = "The Sorvane PASS has finished! New event will start soon!";
+    public const float FadeSeconds = 0.5f;
+    public const float HandOverSeconds = 0.25f;
+    public const int VipDailyAirplanes = 5;
+
+    // ---- buttons ----
+
+    private void OnSettingButtonClick() => Nimbo.OpenPageAsyncForget(SettingPopupAddress);
+
+    private void OnUserInfoButtonClick()
+    {
+        Nimbo.OpenPageAsyncForget(UserInfoPopupAddress);
+        EventLogManager.Instance?.LogPopupShow("info_dlg", "home_scr");
+    }
+
+    private void OnDailySignInClick() => Nimbo.OpenPageAsyncForget(SignInPageAddress, (Action)OnSignInChanged);
+
+    private void OnSignInChanged() => dailySignInRedPoint?.SetActive(DailySignInSystem.Instance?.IsNeedRedPoint() == true);
+
+    private void OnPlayLevel() => PlayLevel().Forget();
+
+    private void OnDailyChallengeButtonClick() => PlayDailyChallenge().Forget();
+
+    private void OnJourneyButtonClick() => OpenJourney().Forget();
+
+    // ---- play ----
+
+    /// <summary>Whether the game page animates its content in for <paramref name="level"/>: not before the first tutorials of levels 1, 2 and 6.</summary>
+    public static bool AnimatesIn(int level, PlayerSystem player) => level switch
+    {
+        1 => player.PlayerGuideStep1Show,
+        2 => player.PropsGuideShow,
+        6 => player.RulesGuideShow,
+        _ => true,
+    };
+
+    /// <summary>Play: the home content fades out and the current level starts on the game page.</summary>
+    public async Task PlayLevel()
+    {
+        maskRt?.GameObject.SetActive(true);
+        try
+        {
+            var player = PlayerSystem.Instance ?? throw new InvalidOperationException("No player record to play.");
+            int level = player.Level.Value;
+            bool animate = AnimatesIn(level, player);
+            CoinBar(Runtime)?.SetupCoinBarInteractable(false, false);
+            DismissContent(FadeSeconds, SceneRoot.HomePageWillDismiss).Forget();
+            await Runtime.Tasks.Delay(HandOverSeconds);
+            CoinBar(Runtime)?.SetupCoinBarInteractable(true, false);
+            var game = SceneRoot.GamePage() ?? throw new InvalidOperationException("The main scene has no game page.");
+            game.StartLevel(level, false);
+            SceneRoot.GamePageWillShow();
+            await game.ShowContent(animate);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Play from the home page failed; the home page comes back: {e}");
+            await ComeBack();
+        }
+        finally
+        {
+            maskRt?.GameObject.SetActive(false);
+        }
+    }
+
+    // A flow that failed half-way must not leave the player on an empty screen.
+    private async Task ComeBack()
+    {
+        CoinBar(Runtime)?.SetupCoinBarInteractable(true, false);
+        SceneRoot.HomePageWillShow();
+        if (!GameObject.ActiveInHierarchy) return;
+        await ShowContent(FadeSeconds, false);
+    }
+
+    /// <summary>Starts a daily-challenge level on the game page and shows it.</summary>
+    public void OnPlayDcLevel(int levelId, ActiveLevel level) => PlayDcLevel(levelId, level).Forget();
+
+    private async Task PlayDcLevel(int levelId, ActiveLevel level)
+    {
+        maskRt?.GameObject.SetActive(true);
+        try
+        {
+            var game = SceneRoot.GamePage() ?? throw new InvalidOperationException("The main scene has no game page.");
+            game.StartDcLevel(levelId, level);
+            SceneRoot.GamePageWillShow();
+            await game.ShowContent(true);
+        }
+        finally
+        {
+            maskRt?.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The challenge button: today's level, or the calendar window once today is done.</summary>
+    public async Task PlayDailyChallenge()
+    {
+        maskRt?.GameObject.SetActive(true);
+        try
+        {
+            var dc = DailyChallengeSystem.Instance ?? throw new InvalidOperationException("The daily challenge did not start.");
+            var now = Runtime.Time.Now.LocalDateTime;
+            string key = now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+            dc.IsShowRedPoint = false;
+            if (dc.IsComplete(key))
+            {
+                await DismissContent(FadeSeconds, SceneRoot.HomePageWillDismiss);
+                EventLogManager.Instance?.LogPageShow("dc_scr", "home_scr");
+                await OnOpenDailyChallenge(true);
+                return;
+            }
+            var table = SceneRoot.Instance?.GetDcLevelCfg(now.DayOfYear) ?? throw new InvalidOperationException($"No challenge table for day {now.DayOfYear}.");
+            var level = dc.GetDcDayActiveLevel(table, key) ?? throw new InvalidOperationException($"No challenge level for {key}.");
+            await DismissContent(FadeSeconds, SceneRoot.HomePageWillDismiss);
+            OnPlayDcLevel(level.levelData.id, level);
+            dc.LastPlayDay = key;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The daily challenge could not be started; the home page comes back: {e}");
+            await ComeBack();
+        }
+        finally
+        {
+            maskRt?.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// The daily-challenge window: the home page waits until the player goes back (the home content
+    /// returns), plays a level from it (that level is already running), or leaves for the main level.
+    /// </summary>
+    public async Task OnOpenDailyChallenge(bool isFromHomePage)
+    {
+        CoinBar(Runtime)?.SetupCoinBarInteractable(false, true);
+        SceneRoot.GamePage()?.ShouldCloseBanner();
+        IDailyChallengeWindow? window = null;
+        try
+        {
+            var page = await Nimbo.OpenPageAsync<PageBase>(DailyChallengeWindowAddress, isFromHomePage);
+            window = page as IDailyChallengeWindow;
+            if (page is null || window is null) throw new InvalidOperationException("The daily-challenge window did not open.");
+            // Its back-to-main-level button closes it without an answer; that ends the wait too.
+            await Runtime.Tasks.WaitUntil(() => window.IsBack() || window.IsPlay() || page.IsClosed);
+        }
+        finally
+        {
+            SceneRoot.GamePage()?.ShouldShowBanner();
+        }
+        var closing = (PageBase)window;
+        if (window.IsBack())
+        {
+            closing.CloseAsyncForget();
+            CoinBar(Runtime)?.SetupCoinBarInteractable(true, false);
+            SceneRoot.HomePageWillShow();
+            await ShowContent(FadeSeconds, false);
+        }
+        else
+        {
+            if (window.IsPlay()) closing.CloseAsyncForget();
+            CoinBar(Runtime)?.SetupCoinBarInteractable(true, false);
+        }
+    }
+
+    // ---- journey ----
+
+    private async Task OpenJourney()
+    {
+        maskRt?.GameObject.SetActive(true);
+        try
+        {
+            CoinBar(Runtime)?.SetupCoinBarInteractable(false, false);
+            DismissContent(FadeSeconds, SceneRoot.HomePageWillDismiss).Forget();
+            await Runtime.Tasks.Delay(HandOverSeconds);
+            CoinBar(Runtime)?.SetupCoinBarInteractable(true, false);
+            try
+            {
+                var window = await Nimbo.OpenPageAsync<PageBase>(JourneyWindowAddress);
+                if (window is not null) await window.WaitForClose();
+            }
+            catch (Exception e) { Log.Error($"The journey window failed: {e}"); }
+            SceneRoot.HomePageWillShow();
+            await ShowContent(FadeSeconds, false);
+        }
+        finally
+        {
+            maskRt?.GameObject.SetActive(false);
+        }
+    }
+
+    // ---- self-opening popups ----
+
+    /// <summary>
+    /// The popups due when the content has faded in, one after another, each waiting for the
+    /// previous one to close: spin wheel, VIP reward, race; at launch also season end, sign-in and rate-us.
+    /// </summary>
+    public async Task AutoShow(bool isGameStart)
+    {
+        var spin = SpinWheelSystem.Instance;
+        if (spin is not null && spin.Open.Value && spin.Show.Value && !spin.CurDayAutoShow)
+        {
+            spin.CurDayAutoShow = true;
+            await OpenAndWait(SpinWheelPopupAddress, (Action)(() => spinEntrance?.FreshRedPoint()));
+        }
+        var player = PlayerSystem.Instance;
+        if (player is not null && player.Vip.Value && !player.TodayVipRewardGet)
+        {
+            player.TodayVipRewardGet = true;
+            player.AddAirplane(VipDailyAirplanes, "iap_vip");
+            await OpenAndWait(VipRewardPopupAddress);
+        }
+        var race = SailingRaceSystem.Instance;
+        if (race is not null && race.IsNeedAutoPopOpenUI())
+        {
+            race.SetIsNeedAutoPopOpenUI(false);
+            await OpenAndWait(SailingRacePopupAddress, true, "home_scr");
+        }
+        if (!isGameStart) return;
+        var pass = WordPassSystem.Instance;
+        if (pass is not null && !pass.Open.Value && !pass.IsShowEndPopup)
+        {
+            pass.IsShowEndPopup = true;
+            await OpenAndWait(WordPassEndPageAddress, WordPassEndText);
+        }
+        var signIn = DailySignInSystem.Instance;
+        if (signIn is not null && signIn.IsOpen() && !signIn.IsAutoPop)
+        {
+            signIn.IsAutoPop = true;
+            await OpenAndWait(SignInPageAddress, (Action)OnSignInChanged);
+        }
+        if (RateStarSystem.Instance?.IsNeedShowRateStar() == true)
+        {
+            var rate = await UIRateStarPage.Show();
+            if (rate is not null) await rate.WaitForClose();
+        }
+    }
+
+    private async Task OpenAndWait(string address, params object?[] args)
+    {
+        var page = await Nimbo.OpenPageAsync<PageBase>(address, args);
+        if (page is not null) await page.WaitForClose();
+    }
+}

@@ -1,0 +1,130 @@
+using Game.Common;
+using Game.LoadingAds;
+using NFramework.Page;
+using Quillmere.Engine;
+using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features.DailyGoals;
+using Quillmere.Game.Features.SailingRace;
+using Quillmere.Game.Features.SpinWheel;
+using Quillmere.Game.Features.WordPass;
+using Quillmere.Game.Shell;
+using Quillmere.Game.Store;
+using Utils;
+
+namespace Quillmere.Game.Tests.Home;
+
+public sealed class HomePageTests
+{
+    [Fact]
+    public void Each_entrance_shows_exactly_when_its_system_says_so_and_hiding_leaves_its_fade_alone()
+    {
+        using var world = new HomeWorld();
+        var home = world.Home;
+        var piggy = PiggyBankSystem.Instance!;
+        var spin = SpinWheelSystem.Instance!;
+        var pass = WordPassSystem.Instance!;
+        (string Case, Action Set, Component? Entrance, bool Shown)[] table =
+        [
+            ("closed features", () => { }, home.piggyBankEntrance, false),
+            ("piggy open, empty", () => { piggy.Open.Value = true; }, home.piggyBankEntrance, false),
+            ("piggy's first coin", () => piggy.coin.Value = 1, home.piggyBankEntrance, true),
+            ("piggy cooling down", () => piggy.CD.Value = true, home.piggyBankEntrance, false),
+            ("spin open, no spins", () => spin.Open.Value = true, home.spinEntrance, false),
+            ("spins left", () => spin.Show.Value = true, home.spinEntrance, true),
+            ("pass running", () => pass.Open.Value = true, home.wordPassEntrance, true),
+            ("pass's last gift claimed", () => pass.IsLastItemClaimed.Value = true, home.wordPassEntrance, false),
+            ("garden open", () => ButterflyScapesSystem.Instance!.Open.Value = true, home.butterflyScapesEntrance, true),
+            ("goals open", () => DailyGoalsSystem.Instance!.Open.Value = true, home.dailyGoalsEntrance, true),
+            ("race open", () => SailingRaceSystem.Instance!.Open.Value = true, home.sailingRaceEntrance, true),
+            // The sale is not offered in this build, whatever the player bought.
+            ("no ads bought", () => world.Player.RemoveAds.Value = false, home.removeAdsSaleEntrance, false),
+            // No daily challenge in this build: its button stays away past level 10 too.
+            ("level 11", () => world.Player.Level.Value = 11, home.dcButton, false),
+        ];
+        foreach (var (name, set, entrance, shown) in table)
+        {
+            world.Play.World.OnMain(set);
+            Assert.True(entrance!.GameObject.ActiveSelf == shown, name);
+        }
+        Assert.All(new[] { home.piggyBankCg, home.spinWheelCg, home.wordPassCg }, g => Assert.Equal(1f, g!.Alpha));
+    }
+
+    [Fact]
+    public void The_top_bar_follows_the_level_the_mileage_and_the_avatar()
+    {
+        using var world = new HomeWorld();
+        world.Play.Host.Run(AssetsUtil.Init);
+        world.Play.Step(5);
+        world.Play.World.OnMain(() =>
+        {
+            world.Player.Level.Value = 12;
+            world.Player.AddViewExp(37);
+            world.Player.AvatarIndex.Value = 15;
+        });
+        Assert.Equal("LEVEL 12", world.Home.levelText!.Text);
+        Assert.Equal("37", world.Home.mileageText!.Text);
+        Assert.Equal("16", world.Home.avatarImage!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void Play_fades_the_home_content_out_and_starts_the_current_level_on_the_game_page()
+    {
+        using var world = new HomeWorld(level: 3);
+        world.Tap(world.Home.playButton!);
+        Assert.True(world.Home.IsMasked);
+        world.Play.StepUntil(() => world.Play.Page.GameObject.ActiveSelf && !world.Home.GameObject.ActiveSelf && !world.Play.Page.ContentAnimating, 240);
+        world.Play.WaitPlayable();
+        Assert.Equal(3, world.Play.Level.levelData.id);
+        Assert.False(world.Play.Level.levelSaveData.isComplete);
+        Assert.False(world.Home.IsMasked);
+        Assert.True(world.Runtime.GetService<ICoinBar>()!.GetCoinBarInteractableState());
+    }
+
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(1, true, true)]
+    [InlineData(2, false, false)]
+    [InlineData(3, false, true)]
+    public void The_game_page_animates_in_except_before_the_first_tutorials(int level, bool tutorialShown, bool animates)
+    {
+        using var world = new Core.GameWorld().Boot();
+        var p = world.Player;
+        p.PlayerGuideStep1Show = p.PropsGuideShow = p.RulesGuideShow = tutorialShown;
+        Assert.Equal(animates, UIHomePage.AnimatesIn(level, p));
+    }
+
+    [Fact]
+    public void Content_shown_at_once_is_visible_in_the_same_frame_and_the_chain_starts_a_frame_later()
+    {
+        using var world = new HomeWorld();
+        var home = world.Home;
+        bool finished = false;
+        var dismiss = world.Play.Host.Run(() => home.DismissContent(0, () => finished = true));
+        world.Play.Step(2);
+        Assert.True(finished && dismiss.IsCompletedSuccessfully);
+        Assert.Equal(0f, home.buttonsCg!.Alpha);
+
+        var show = world.Play.Host.Run(() => home.ShowContent(0, false));
+        Assert.Equal(1f, home.buttonsCg!.Alpha);
+        Assert.Equal(1f, home.boat!.cg!.Alpha);
+        Assert.True(home.IsMasked);
+        world.Play.Step();
+        Assert.True(show.IsCompletedSuccessfully);
+        Assert.False(home.IsMasked);
+    }
+
+    [Fact]
+    public void The_journey_button_hands_over_to_the_journey_window_and_its_back_button_brings_the_home_page_back()
+    {
+        using var world = new HomeWorld();
+        world.Tap(world.Home.journeyButton!);
+        var journey = world.WaitFor<UIJourneyWindow>();
+        world.Play.StepUntil(() => !world.Home.GameObject.ActiveSelf, 60);
+        Assert.True(world.Runtime.GetService<ICoinBar>()!.GetCoinBarHideState());
+        world.Play.StepUntil(() => journey.IsInit, 60);
+        world.Tap(journey.backButton!);
+        world.Settle();
+        Assert.True(journey.IsDestroyed || journey.IsClosed);
+        Assert.False(world.Runtime.GetService<ICoinBar>()!.GetCoinBarHideState());
+    }
+}
