@@ -80,9 +80,12 @@ public sealed class CoreWorld : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Waits, in real time and bounded, until no request of the world is in flight.</summary>
+    /// <summary>Waits, in real time and bounded, until no request and no store read or write of the world is in flight.</summary>
     public void WaitForNetwork() =>
-        Assert.True(SpinWait.SpinUntil(() => Host.Runtime.Web.InFlight == 0, TimeSpan.FromSeconds(20)), "a request did not finish");
+        Assert.True(SpinWait.SpinUntil(() => Host.Runtime.Web.InFlight == 0 && !StoreBusy, TimeSpan.FromSeconds(20)), "a request or a file did not finish");
+
+    // Only a store already made has work in flight; asking for it here must not make one.
+    private bool StoreBusy => Core.HasStorage && Core.Storage.Provider is Fenrik.Core.Storage.FileStorageProvider { InFlight: > 0 };
 
     public void Dispose()
     {

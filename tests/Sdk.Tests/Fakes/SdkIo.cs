@@ -10,7 +10,7 @@ public static class SdkIo
 {
     public static bool Busy(Runtime runtime) =>
         runtime.Web.InFlight > 0
-        || runtime.GetService<FenrikCore>() is { } core && core.Storage.Provider is FileStorageProvider { InFlight: > 0 };
+        || runtime.GetService<FenrikCore>() is { HasStorage: true } core && core.Storage.Provider is FileStorageProvider { InFlight: > 0 };
 
     /// <summary>Makes <see cref="HeadlessHost.StepUntilWithIo"/> wait for the store and the requests of the host's world.</summary>
     public static HeadlessHost WaitForStore(this HeadlessHost host)

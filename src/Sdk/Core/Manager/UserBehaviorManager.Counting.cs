@@ -22,8 +22,7 @@ public sealed partial class UserBehaviorManager
         info.gameLevelCount = daily.gameLevelCount;
         info.totalGameLevelCount += count;
         UpdateAverageGameLevelCount();
-        MarkDataDirty();
-        Publish(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorGameLevelAdded, new()
+        Changed(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorGameLevelAdded, new()
         {
             ["delta"] = count,
             ["dailyGameLevels"] = daily.gameLevelCount,
@@ -45,8 +44,7 @@ public sealed partial class UserBehaviorManager
         info.lastPurchaseTime = UtcNow;
         UpdateAveragePurchaseAmount();
         UpdateAveragePurchaseCount();
-        MarkDataDirty();
-        Publish(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorPurchaseRecorded, new()
+        Changed(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorPurchaseRecorded, new()
         {
             ["amount"] = amount,
             ["dailyPurchaseAmount"] = daily.purchaseAmount,
@@ -62,30 +60,35 @@ public sealed partial class UserBehaviorManager
     {
         if (!_isInitialized) return;
         if (ForgetLoaded(adId, _loadedInterEcpmMap, _loadedInterNetworkMap)) RefreshBestInter();
-        var daily = _dailyData!;
-        var info = _behaviorInfo!;
-        daily.adInterCount++;
-        info.adInterCount = daily.adInterCount;
-        info.totalAdInterCount++;
-        info.lastAdInterPlayTime = UtcNow;
+        var (daily, info) = (_dailyData!, _behaviorInfo!);
+        CountShow(ref daily.adInterCount, ref info.adInterCount, ref info.totalAdInterCount, ref info.lastAdInterPlayTime);
         UpdateAverageAdInterCount();
-        MarkDataDirty();
-        Publish(Keys.InterRecorded, new() { ["dailyAdCount"] = daily.adInterCount, ["totalAdCount"] = info.totalAdInterCount });
+        Changed(Keys.InterRecorded, new() { ["dailyAdCount"] = daily.adInterCount, ["totalAdCount"] = info.totalAdInterCount });
     }
 
     public void RecordRewardAd(string? adId)
     {
         if (!_isInitialized) return;
         if (ForgetLoaded(adId, _loadedRvEcpmMap, _loadedRvNetworkMap)) RefreshBestRv();
-        var daily = _dailyData!;
-        var info = _behaviorInfo!;
-        daily.adRvCount++;
-        info.adRvCount = daily.adRvCount;
-        info.totalAdRvCount++;
-        info.lastAdRvPlayTime = UtcNow;
+        var (daily, info) = (_dailyData!, _behaviorInfo!);
+        CountShow(ref daily.adRvCount, ref info.adRvCount, ref info.totalAdRvCount, ref info.lastAdRvPlayTime);
         UpdateAverageAdRvCount();
+        Changed(Keys.RvRecorded, new() { ["dailyAdCount"] = daily.adRvCount, ["totalAdCount"] = info.totalAdRvCount });
+    }
+
+    // One show of a kind: today's count and its copy, the lifetime count, the time of the latest.
+    private void CountShow(ref int daily, ref int copy, ref int total, ref DateTime last)
+    {
+        daily++;
+        copy = daily;
+        total++;
+        last = UtcNow;
+    }
+
+    private void Changed(string key, Dictionary<string, object?> payload)
+    {
         MarkDataDirty();
-        Publish(Keys.RvRecorded, new() { ["dailyAdCount"] = daily.adRvCount, ["totalAdCount"] = info.totalAdRvCount });
+        Publish(key, payload);
     }
 
     /// <summary>Removes a shown ad from the loaded maps; true when it was among the loaded ones.</summary>
@@ -100,38 +103,36 @@ public sealed partial class UserBehaviorManager
     public void UpdateLastInterEcpm(double ecpm)
     {
         if (!(ecpm >= 0) || !_isInitialized) return;
-        var daily = _dailyData!;
-        var info = _behaviorInfo!;
-        info.lastInterEcpm = ecpm;
-        daily.adInterEcpmSum += ecpm;
-        if (daily.adInterCount > 0)
-        {
-            daily.adInterEcpm = daily.adInterEcpmSum / daily.adInterCount;
-            info.adInterEcpm = daily.adInterEcpm;
-        }
-        (info.totalAdInterEcpm, info.totalAdInterEcpmCount) = RunningMean(info.totalAdInterEcpm, info.totalAdInterEcpmCount, info.totalAdInterCount, ecpm);
+        var (daily, info) = (_dailyData!, _behaviorInfo!);
+        AddShownEcpm(ecpm, ref info.lastInterEcpm, ref daily.adInterEcpmSum, ref daily.adInterEcpm, ref info.adInterEcpm, daily.adInterCount,
+            ref info.totalAdInterEcpm, ref info.totalAdInterEcpmCount, info.totalAdInterCount);
         UpdateAverageAdInterEcpm();
-        MarkDataDirty();
-        Publish(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorInterstitialEcpmUpdated, new() { ["ecpm"] = ecpm });
+        Changed(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorInterstitialEcpmUpdated, new() { ["ecpm"] = ecpm });
     }
 
     /// <summary>The shown rewarded video's eCPM. Call after <see cref="RecordRewardAd"/>.</summary>
     public void UpdateLastRewardedEcpm(double ecpm)
     {
         if (!(ecpm >= 0) || !_isInitialized) return;
-        var daily = _dailyData!;
-        var info = _behaviorInfo!;
-        info.lastRewardedEcpm = ecpm;
-        daily.adRvEcpmSum += ecpm;
-        if (daily.adRvCount > 0)
-        {
-            daily.adRvEcpm = daily.adRvEcpmSum / daily.adRvCount;
-            info.adRvEcpm = daily.adRvEcpm;
-        }
-        (info.totalAdRvEcpm, info.totalAdRvEcpmCount) = RunningMean(info.totalAdRvEcpm, info.totalAdRvEcpmCount, info.totalAdRvCount, ecpm);
+        var (daily, info) = (_dailyData!, _behaviorInfo!);
+        AddShownEcpm(ecpm, ref info.lastRewardedEcpm, ref daily.adRvEcpmSum, ref daily.adRvEcpm, ref info.adRvEcpm, daily.adRvCount,
+            ref info.totalAdRvEcpm, ref info.totalAdRvEcpmCount, info.totalAdRvCount);
         UpdateAverageAdRvEcpm();
-        MarkDataDirty();
-        Publish(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorRewardEcpmUpdated, new() { ["ecpm"] = ecpm });
+        Changed(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorRewardEcpmUpdated, new() { ["ecpm"] = ecpm });
+    }
+
+    // Today's mean divides by today's shows, which already count this one.
+    private static void AddShownEcpm(double ecpm, ref double last, ref double dailySum, ref double dailyMean, ref double copy, int dailyShows,
+        ref double lifetimeMean, ref int lifetimeRecorded, int lifetimeShows)
+    {
+        last = ecpm;
+        dailySum += ecpm;
+        if (dailyShows > 0)
+        {
+            dailyMean = dailySum / dailyShows;
+            copy = dailyMean;
+        }
+        (lifetimeMean, lifetimeRecorded) = RunningMean(lifetimeMean, lifetimeRecorded, lifetimeShows, ecpm);
     }
 
     /// <summary>
@@ -151,47 +152,36 @@ public sealed partial class UserBehaviorManager
 
     public void UpdateLoadedInter(double ecpm, string? adId, string? network)
     {
-        if (!(ecpm >= 0) || !_isInitialized || string.IsNullOrEmpty(adId)) return;
-        _loadedInterEcpmMap[adId] = ecpm;
-        _loadedInterNetworkMap[adId] = network ?? string.Empty;
+        if (!TakeLoaded(ecpm, adId, network, _loadedInterEcpmMap, _loadedInterNetworkMap)) return;
         RefreshBestInter();
-        MarkDataDirty();
         var info = _behaviorInfo!;
-        Publish(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorLoadedInterstitialEcpmUpdated, new()
-        {
-            ["ecpm"] = info.loadedInterEcpm,
-            ["network"] = info.loadedInterNetwork,
-        });
+        Changed(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorLoadedInterstitialEcpmUpdated,
+            new() { ["ecpm"] = info.loadedInterEcpm, ["network"] = info.loadedInterNetwork });
     }
 
     public void UpdateLoadedRv(double ecpm, string? adId, string? network)
     {
-        if (!(ecpm >= 0) || !_isInitialized || string.IsNullOrEmpty(adId)) return;
-        _loadedRvEcpmMap[adId] = ecpm;
-        _loadedRvNetworkMap[adId] = network ?? string.Empty;
+        if (!TakeLoaded(ecpm, adId, network, _loadedRvEcpmMap, _loadedRvNetworkMap)) return;
         RefreshBestRv();
-        MarkDataDirty();
         var info = _behaviorInfo!;
-        Publish(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorLoadedRewardEcpmUpdated, new()
-        {
-            ["ecpm"] = info.loadedRvEcpm,
-            ["network"] = info.loadedRvNetwork,
-        });
+        Changed(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorLoadedRewardEcpmUpdated,
+            new() { ["ecpm"] = info.loadedRvEcpm, ["network"] = info.loadedRvNetwork });
     }
 
-    private void RefreshBestInter()
+    // A new id is added, a known one overwritten in place; false when the load is not to be recorded.
+    private bool TakeLoaded(double ecpm, string? adId, string? network, Dictionary<string, double> ecpms, Dictionary<string, string> networks)
     {
-        Best(_loadedInterEcpmMap, _loadedInterNetworkMap, out _, out var ecpm, out var network);
-        _behaviorInfo!.loadedInterEcpm = ecpm;
-        _behaviorInfo.loadedInterNetwork = network;
+        if (!(ecpm >= 0) || !_isInitialized || string.IsNullOrEmpty(adId)) return false;
+        ecpms[adId] = ecpm;
+        networks[adId] = network ?? string.Empty;
+        return true;
     }
 
-    private void RefreshBestRv()
-    {
-        Best(_loadedRvEcpmMap, _loadedRvNetworkMap, out _, out var ecpm, out var network);
-        _behaviorInfo!.loadedRvEcpm = ecpm;
-        _behaviorInfo.loadedRvNetwork = network;
-    }
+    private void RefreshBestInter() =>
+        Best(_loadedInterEcpmMap, _loadedInterNetworkMap, out _, out _behaviorInfo!.loadedInterEcpm, out _behaviorInfo.loadedInterNetwork);
+
+    private void RefreshBestRv() =>
+        Best(_loadedRvEcpmMap, _loadedRvNetworkMap, out _, out _behaviorInfo!.loadedRvEcpm, out _behaviorInfo.loadedRvNetwork);
 
     /// <summary>The highest eCPM in map order (the first of equals); empty id, 0 and empty network for an empty map.</summary>
     private static void Best(Dictionary<string, double> ecpms, Dictionary<string, string> networks, out string adId, out double ecpm, out string network)
@@ -239,8 +229,7 @@ public sealed partial class UserBehaviorManager
         if (!_isInitialized) return;
         _behaviorInfo!.adInterCdTime = seconds;
         _behaviorInfo.adRvCdTime = seconds;
-        MarkDataDirty();
-        Publish(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorAdCooldownUpdated, new() { ["cooldownSeconds"] = seconds });
+        Changed(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorAdCooldownUpdated, new() { ["cooldownSeconds"] = seconds });
     }
 
     // ---- the server's record ----

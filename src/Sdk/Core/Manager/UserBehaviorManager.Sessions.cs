@@ -89,8 +89,7 @@ public sealed partial class UserBehaviorManager
         info.playDuration = daily.playDuration;
         info.totalPlayDuration += seconds;
         UpdateAvgPlayDuration();
-        MarkDataDirty();
-        Publish(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorPlayDurationAdded, new()
+        Changed(FenrikMessageBus.SystemMessageKeys.FenrikUserBehaviorPlayDurationAdded, new()
         {
             ["delta"] = seconds,
             ["dailyPlayDuration"] = daily.playDuration,

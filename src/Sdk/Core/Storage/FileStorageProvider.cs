@@ -58,17 +58,25 @@ public sealed class FileStorageProvider : IStorageProvider
 
     private int _inFlight;
 
-    /// <summary>Reads and writes running on a worker now; tests wait for 0 before they run the next frame.</summary>
+    /// <summary>
+    /// Reads and writes running on a worker now. Once it is 0 the awaiting code of each has been
+    /// handed back to its caller's context, so tests wait for 0 before they run the next frame.
+    /// </summary>
     public int InFlight => Volatile.Read(ref _inFlight);
 
+    // The result is set on the worker before the count drops: completing the source posts the
+    // awaiting code to its context right there.
     private Task<T> OnWorker<T>(Func<T> work)
     {
+        var done = new TaskCompletionSource<T>();
         Interlocked.Increment(ref _inFlight);
-        return Task.Run(() =>
+        ThreadPool.QueueUserWorkItem(_ =>
         {
-            try { return work(); }
+            try { done.SetResult(work()); }
+            catch (Exception e) { done.SetException(e); }
             finally { Interlocked.Decrement(ref _inFlight); }
         });
+        return done.Task;
     }
 
     public string GetFilePath(string key)
