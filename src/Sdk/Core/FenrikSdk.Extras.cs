@@ -50,8 +50,8 @@ public static partial class FenrikSdk
         catch (JsonException) { return new Dictionary<string, object?>(); }
     }
 
-    /// <summary>The attribution service's device id; empty while no attribution service runs.</summary>
-    public static string GetAppsFlyerId() => string.Empty;
+    /// <summary>The attribution service's device id; empty while the attribution slot holds no attribution bridge.</summary>
+    public static string GetAppsFlyerId() => sdkBridge?.EventBridge is IAppsFlyerEventBridge appsFlyer ? appsFlyer.GetAppsFlyerId() : string.Empty;
 
     /// <summary>The ThinkingData distinct id; empty while no ThinkingData service runs.</summary>
     public static string GetDistinctId() => string.Empty;

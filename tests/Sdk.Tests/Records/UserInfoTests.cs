@@ -64,6 +64,8 @@ public sealed class UserInfoTests
         var empty = new Boot.FakeAppsFlyerBridge();
         users.Value.UpdateFromAppsFlyer(empty);
         Assert.Equal(1, empty.Refreshes);
+        w.Bridge.EventBridge = empty;
+        Assert.Equal("af-1", FenrikSdk.GetAppsFlyerId());
         users.Value.UpdateFromAppsFlyer(new Boot.FakeAppsFlyerBridge { IsInitialized = false, conversionData = new Dictionary<string, object?> { ["media_source"] = "x" } });
         users.Value.UpdateFromAppsFlyer(null);
         Assert.Equal("", users.Value.GetUserInfo()!.mediaSource);
