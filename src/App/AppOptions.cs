@@ -26,6 +26,8 @@ public sealed record AppOptions
     public string? ShotsPrefix { get; init; }
     /// <summary>Buttons the window taps with the mouse, in order, by object name, once the game has started.</summary>
     public IReadOnlyList<string> Taps { get; init; } = Array.Empty<string>();
+    /// <summary>The word-definition service's base address, in place of the network settings' one.</summary>
+    public string? DictionaryUrl { get; init; }
 
     public static string Usage =>
         $"""
@@ -50,6 +52,8 @@ public sealed record AppOptions
           --debug            open the debug tools: the cheat panel on the game page and
                              the log console (a shipped run opens them only when the
                              saved debug setting is on)
+          --dictionary URL   look words up at URL followed by the word (an http or https
+                             address), in place of the address of the network settings
           --help             show this text
         Exit codes: 0 stopped, 1 stopped on an error (see the log), 2 bad option,
         3 unusable data folder, 4 data folder in use by another running game.
@@ -115,6 +119,12 @@ public sealed record AppOptions
                     var prefix = Next();
                     if (string.IsNullOrWhiteSpace(prefix)) { error = "--shots needs a file prefix"; return null; }
                     o = o with { ShotsPrefix = Path.GetFullPath(prefix) };
+                    break;
+                case "--dictionary":
+                    var url = Next();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    { error = "--dictionary needs an http or https address"; return null; }
+                    o = o with { DictionaryUrl = url };
                     break;
                 default:
                     error = $"unknown option '{arg}'";

@@ -47,6 +47,7 @@ public static class Program
         Scenes.Register(runtime);
         // The framework's managers exist before the first scene, as game code reaches them from Awake on.
         NFramework.Nimbo.Initialize(runtime);
+        if (options.DictionaryUrl is { } dictionary && NFramework.Nimbo.Network is { } network) network.HttpBaseUrl = dictionary;
         // The SDK's kept-alive bridge exists before the first scene, so boot code can reach it.
         Fenrik.Core.SdkBridge.Initialize(runtime);
         runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));

@@ -26,6 +26,9 @@ public static class Scenes
         ["chest"] = "Scenes/Chest",
         ["toast"] = "Scenes/Toast",
         ["video"] = "Scenes/Video",
+        ["complete"] = "Scenes/Complete",
+        ["dictionary"] = "Scenes/Dictionary",
+        ["bonus"] = "Scenes/Bonus",
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -44,5 +47,8 @@ public static class Scenes
         runtime.Scenes.Register(ByName["chest"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Chest));
         runtime.Scenes.Register(ByName["toast"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Toast));
         runtime.Scenes.Register(ByName["video"], _ => CoinsScene.Build(runtime, CoinsScene.Act.Video));
+        runtime.Scenes.Register(ByName["complete"], _ => CompleteScene.Build(runtime, CompleteScene.Act.Complete));
+        runtime.Scenes.Register(ByName["dictionary"], _ => CompleteScene.Build(runtime, CompleteScene.Act.Dictionary));
+        runtime.Scenes.Register(ByName["bonus"], _ => CompleteScene.Build(runtime, CompleteScene.Act.Bonus));
     }
 }

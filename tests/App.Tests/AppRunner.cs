@@ -18,13 +18,13 @@ public static class AppRunner
     /// <paramref name="fileName"/>); fails the test when the game exits badly or logs an error.
     /// </summary>
     public static (Result Run, Screenshot Png) Shoot(string? display, string scene, int frames, string fileName,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, params string[] moreArgs)
     {
         var shot = Path.Combine(Screenshot.ArtefactDir, fileName);
         File.Delete(shot);
-        var run = Run(display, TimeSpan.FromSeconds(90), environment, "--data-dir", Directory.CreateTempSubdirectory().FullName,
+        var run = Run(display, TimeSpan.FromSeconds(90), environment, ["--data-dir", Directory.CreateTempSubdirectory().FullName,
             "--scene", scene, "--window", "540x960", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--screenshot", shot);
+            "--screenshot", shot, .. moreArgs]);
         Xunit.Assert.True(run.ExitCode == 0, run.Output);
         Xunit.Assert.DoesNotContain("[ERROR]", run.Output);
         return (run, Screenshot.Load(shot));

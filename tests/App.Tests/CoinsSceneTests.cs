@@ -7,14 +7,6 @@ public class CoinsSceneTests(XDisplay display)
     private static bool Teal((byte R, byte G, byte B) p) => p.G > 180 && p.B > 170 && p.R < 150;
     private static bool Dark((byte R, byte G, byte B) p) => p.R < 130 && p.G < 110 && p.B < 100;
 
-    private static int Count(Screenshot png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-                if (match(png.Pixel(x, y))) n++;
-        return n;
-    }
 
     [SkippableFact]
     public void Coins_and_garden_tokens_fly_into_the_overlay_bars_and_the_bar_ends_at_the_credited_coins()
@@ -22,8 +14,8 @@ public class CoinsSceneTests(XDisplay display)
         Skip.If(display.Display is null, display.SkipReason);
         var (_, mid) = AppRunner.Shoot(display.Display, "coins", 75, "coins-flight.png");
         // Coin icons on their way up to the coin bar, token icons to the garden-token bar.
-        Assert.True(Count(mid, 150, 100, 480, 560, Gold) > 200, "no coins in flight");
-        Assert.True(Count(mid, 0, 100, 300, 560, Teal) > 100, "no tokens in flight");
+        Assert.True(mid.Count(150, 100, 480, 560, Gold) > 200, "no coins in flight");
+        Assert.True(mid.Count(0, 100, 300, 560, Teal) > 100, "no tokens in flight");
         // The two bars' brown pills at the top right, the coin bar's coin at its left end.
         foreach (var x in new[] { 300, 420, 470 })
         {
@@ -34,7 +26,7 @@ public class CoinsSceneTests(XDisplay display)
 
         var (run, end) = AppRunner.Shoot(display.Display, "coins", 150, "coins-landed.png");
         Assert.Contains("Coins demo: the coin bar shows 322 of 322 coins.", run.Output);
-        Assert.Equal(0, Count(end, 150, 100, 480, 560, Gold));
+        Assert.Equal(0, end.Count(150, 100, 480, 560, Gold));
     }
 
     [SkippableFact]
@@ -61,7 +53,7 @@ public class CoinsSceneTests(XDisplay display)
         var (_, png) = AppRunner.Shoot(display.Display, "toast", 110, "toast.png");
         // The dark toast band across the popup's card, white text on it.
         Assert.True(Dark(png.Pixel(90, 430)), $"toast pixel is {png.Pixel(90, 430)}");
-        Assert.True(Count(png, 160, 405, 380, 455, p => p.R > 230 && p.G > 230 && p.B > 230) > 20, "no text on the toast");
+        Assert.True(png.Count(160, 405, 380, 455, p => p.R > 230 && p.G > 230 && p.B > 230) > 20, "no text on the toast");
         // The card of the popup around it and its orange video button.
         Assert.True(png.Pixel(90, 300).R > 240, $"card pixel is {png.Pixel(90, 300)}");
         var watch = png.Pixel(320, 620);

@@ -15,6 +15,9 @@ public class CommandLineTests
     [InlineData(new[] { "--scene", "nowhere" }, "--scene")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
     [InlineData(new[] { "--tap" }, "--tap")]
+    [InlineData(new[] { "--dictionary" }, "--dictionary")]
+    [InlineData(new[] { "--dictionary", "ftp://words.example/" }, "--dictionary")]
+    [InlineData(new[] { "--dictionary", "words/" }, "--dictionary")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(AppOptions.Parse(args, Env, out var error));
@@ -38,6 +41,10 @@ public class CommandLineTests
         o = AppOptions.Parse(["--debug", "--tap", "BtnSetting", "--tap", "BtnClose"], Env, out _)!;
         Assert.True(o.Debug);
         Assert.Equal(["BtnSetting", "BtnClose"], o.Taps);
+        Assert.Null(o.DictionaryUrl);
+
+        o = AppOptions.Parse(["--dictionary", "http://127.0.0.1:8000/en/"], Env, out _)!;
+        Assert.Equal("http://127.0.0.1:8000/en/", o.DictionaryUrl);
     }
 
     [Fact]

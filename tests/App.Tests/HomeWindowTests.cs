@@ -15,11 +15,12 @@ public class HomeWindowTests(XDisplay display)
         Skip.If(display.Display is null, display.SkipReason);
         var (_, png) = AppRunner.Shoot(display.Display, "boot", 45, "launch.png");
         Assert.True(png.DistinctColours() > 50, "the launch page shows no picture");
-        // The bar's track under the title, and the dark tip panel under it.
+        // The bar's track under the logo, and the cream tip panel under it with the tip in dark ink.
         var track = png.Pixel(400, 800);
         Assert.True(track.R > 120 && track.R > track.B + 40, $"no bar track at the bar's place: {track}");
         var tip = png.Pixel(60, 860);
-        Assert.True(tip.R < 120 && tip.G < 120, $"no tip panel: {tip}");
+        Assert.True(tip.R > 200 && tip.G > 190 && tip.B > 170, $"no tip panel: {tip}");
+        Assert.Contains(Enumerable.Range(100, 340), x => png.Pixel(x, 860) is { R: < 110, G: < 110, B: < 110 });
     }
 
     [SkippableFact]

@@ -25,6 +25,16 @@ public sealed class Screenshot
         return (d[i], d[i + 1], d[i + 2]);
     }
 
+    /// <summary>How many pixels of the box from (x0, y0) to (x1, y1), sampled every second one, <paramref name="match"/> takes.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+                if (match(Pixel(x, y))) n++;
+        return n;
+    }
+
     /// <summary>How many different colours the picture has (sampled on a grid).</summary>
     public int DistinctColours(int step = 4)
     {

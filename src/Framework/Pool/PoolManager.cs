@@ -73,6 +73,19 @@ public sealed class PoolManager : Component
             m_poolMap[info.poolName ?? ""] = new Pool(Runtime, info.poolName ?? "", info.template, info.parent, info.poolSize, info.fixedSize);
     }
 
+    /// <summary>The world's loaded pool manager, or a new one (kept alive) when no scene has one.</summary>
+    public static PoolManager FindOrCreate(Runtime runtime) =>
+        runtime.Scenes.FindFirstObjectByType<PoolManager>() ?? new GameObject(runtime, "PoolManager").AddComponent<PoolManager>();
+
+    /// <summary>Adds the pool <paramref name="info"/> describes unless one of its name exists; true when it was added.</summary>
+    public bool AddPoolIfMissing(PoolInfo info)
+    {
+        var name = info.poolName ?? "";
+        if (m_poolMap.ContainsKey(name)) return false;
+        m_poolMap[name] = new Pool(Runtime, name, info.template, info.parent, info.poolSize, info.fixedSize);
+        return true;
+    }
+
     public PoolObject? GetObjectFromPool(string poolName)
     {
         if (!m_poolMap.TryGetValue(poolName, out var pool))

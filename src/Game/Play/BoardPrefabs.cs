@@ -87,18 +87,17 @@ public static class BoardPrefabs
         label.RaycastTarget = false;
         cell.letterText = label;
 
-        cell.coinRt = Mark(root, "Coin", CoinColor, new Vector2(64, 64), PlayUi.RewardAtlas, "icon_reward_0");
-        cell.hintRt = Mark(root, "AdHint", HintColor, new Vector2(64, 64), PlayUi.UiAtlas, "icon_play_dark");
-        cell.cocoonRt = Mark(root, "Cocoon", CocoonColor, new Vector2(40, 52));
+        cell.coinRt = Mark(root, "Coin", CoinColor, new Vector2(64, 64), "cell_coin");
+        cell.hintRt = Mark(root, "AdHint", HintColor, new Vector2(64, 64), "cell_video");
+        cell.cocoonRt = Mark(root, "Cocoon", CocoonColor, new Vector2(40, 55), "cell_cocoon");
         return root;
     }
 
-    // A mark shows its sprite once its atlas has loaded; the cocoon keeps its tinted shape until it has art.
-    private static RectTransform Mark(GameObject root, string name, Color color, Vector2 size, string? atlas = null, string? sprite = null)
+    // A mark shows its sprite of the game atlas once the atlas has loaded, its tint until then.
+    private static RectTransform Mark(GameObject root, string name, Color color, Vector2 size, string sprite)
     {
         var go = Ui.Create(name, root, Vector2.Zero, size);
-        var image = atlas is not null && sprite is not null ? UISpriteRef.Add(go, atlas, sprite, color) : go.AddComponent<Image>();
-        image.Color = color;
+        var image = UISpriteRef.Add(go, PlayUi.GameAtlas, sprite, color);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         go.SetActive(false);

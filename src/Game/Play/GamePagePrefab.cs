@@ -35,6 +35,7 @@ public static class GamePagePrefab
         if (!runtime.Prefabs.Contains(FlyHintAddress)) runtime.Prefabs.Register(FlyHintAddress, BuildFlyHint);
         if (!runtime.Prefabs.Contains(UIGamePage.Address)) runtime.Prefabs.Register(UIGamePage.Address, Build);
         UIBonusWordsPopup.Register(runtime);
+        CompleteWindowPrefab.Register(runtime);
     }
 
     /// <summary>

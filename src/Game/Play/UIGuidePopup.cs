@@ -11,4 +11,7 @@ public static class UIGuidePopup
     public static Task OnPropsButtonsGuideShow(List<GuideItem> items, bool arrowAnim) => Task.CompletedTask;
 
     public static Task OnBonusWordsGuideShow(List<GuideItem> items, bool arrowAnim) => Task.CompletedTask;
+
+    /// <summary>The first-butterfly guide over the complete window's butterfly entrance.</summary>
+    public static Task OnCompleteButterflyGuideShow(List<GuideItem> items) => Task.CompletedTask;
 }

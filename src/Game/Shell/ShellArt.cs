@@ -10,6 +10,7 @@ public static class ShellArt
 {
     public const string UiAtlas = "Common/Atlas/UI";
     public const string IconAtlas = "Common/Atlas/RewardIcon";
+    public const string EntranceAtlas = "Common/Atlas/Entrance";
 
     public static readonly Color Ink = Color.FromHex("#5B3A24");
     public static readonly Color Cream = Color.FromHex("#FFF8EE");

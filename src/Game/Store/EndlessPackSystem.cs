@@ -1,7 +1,7 @@
 namespace Quillmere.Game.Store;
 
 /// <summary>The endless pack offer; closed in this build, so it never pops up by itself.</summary>
-public sealed class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackSystem.EndlessPackData>
+public class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackSystem.EndlessPackData>
 {
     [Serializable]
     public sealed class EndlessPackData : PackOfferData

@@ -18,7 +18,7 @@ public abstract class PackOfferSystem<T, TData> : RecordedSystem<T, TData>
     where TData : PackOfferData, new()
 {
     /// <summary>A sale period runs; never while the offer is closed.</summary>
-    public bool IsOpen => false;
+    public virtual bool IsOpen => false;
 
     /// <summary>The pack is open and has not opened by itself today.</summary>
     public bool IsNeedAutoPop => IsOpen && !Data.isTodayAutoPop;

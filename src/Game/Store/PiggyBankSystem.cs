@@ -44,5 +44,11 @@ public sealed class PiggyBankSystem : RecordedSystem<PiggyBankSystem, PiggyBankS
     {
         coin.Value = Math.Clamp(Data.coin, 0, MaxCoin);
         ViewCoin.Value = coin.Value;
+        // The coins a won level puts in the bank belong to the player: each change is saved.
+        coin.Skip(1).Subscribe(v =>
+        {
+            Data.coin = v;
+            Save();
+        }).AddTo(this);
     }
 }

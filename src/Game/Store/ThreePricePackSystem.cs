@@ -1,7 +1,7 @@
 namespace Quillmere.Game.Store;
 
 /// <summary>The three-price pack offer; closed in this build, so it never pops up by itself.</summary>
-public sealed class ThreePricePackSystem : PackOfferSystem<ThreePricePackSystem, ThreePricePackSystem.ThreePricePackData>
+public class ThreePricePackSystem : PackOfferSystem<ThreePricePackSystem, ThreePricePackSystem.ThreePricePackData>
 {
     [Serializable]
     public sealed class ThreePricePackData : PackOfferData

@@ -28,7 +28,8 @@ namespace Quillmere.Game.Tests.Coins;
 /// </summary>
 public sealed class CoinWorld : IDisposable
 {
-    public CoinWorld(bool withOverlay = true)
+    /// <param name="systems">The game systems to start, in the registry's order; the player, settings and butterfly systems when none are given.</param>
+    public CoinWorld(bool withOverlay = true, IEnumerable<Type>? systems = null)
     {
         Host = new HeadlessHost(start: GameWorld.DefaultStart, localZone: TimeZoneInfo.Utc).WaitForStore();
         Runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
@@ -43,9 +44,9 @@ public sealed class CoinWorld : IDisposable
 
         OnMain(() =>
         {
-            var systems = TundrelManager.Instance!;
-            systems.AddGameSystems(new[] { typeof(PlayerSystem), typeof(SettingSystem), typeof(ButterflyScapesSystem) });
-            systems.InitializeSystems();
+            var registry = TundrelManager.Instance!;
+            registry.AddGameSystems(systems ?? new[] { typeof(PlayerSystem), typeof(SettingSystem), typeof(ButterflyScapesSystem) });
+            registry.InitializeSystems();
             PageRoot.Ensure(Runtime);
             ShellPages.Register(Runtime);
             UIFeedback.Of(Runtime).PlaySound = Sounds.Add;

@@ -114,6 +114,35 @@ public sealed class HomePageTests
     }
 
     [Fact]
+    public void The_boat_rests_on_its_picture_and_its_dash_runs_the_run_frames_at_twelve_a_second_then_rests_again()
+    {
+        using var world = new HomeWorld();
+        world.Settle();
+        var boat = world.Home.boat!;
+        var frames = boat.GetComponentInChildren<BoatFrames>()!;
+        Assert.True(frames.Loaded);
+        Assert.Equal(BoatPrefab.RestSprite, frames.Current!.Name);
+        // At rest it bobs.
+        var body = (Quillmere.Engine.UI.RectTransform)frames.Transform;
+        var heights = new List<float>();
+        for (int i = 0; i < 60; i++) { world.Play.Step(); heights.Add(body.AnchoredPosition.Y); }
+        Assert.True(heights.Max() - heights.Min() > 4, $"the boat bobbed {heights.Max() - heights.Min()}");
+
+        world.Play.World.OnMain(boat.Play);
+        var seen = new List<string>();
+        for (int i = 0; i < 80; i++)
+        {
+            world.Play.Step();
+            if (seen.LastOrDefault() != frames.Current!.Name) seen.Add(frames.Current!.Name);
+        }
+        // 1.2 s of dash: the eight frames in order, then round again, then the boat at rest.
+        var run = Enumerable.Range(0, BoatPrefab.RunFrameCount).Select(BoatPrefab.RunSprite).ToList();
+        Assert.Equal(run, seen.Take(8));
+        Assert.Equal(run.Take(6), seen.Skip(8).Take(6));
+        Assert.Equal(BoatPrefab.RestSprite, seen[^1]);
+    }
+
+    [Fact]
     public void The_journey_button_hands_over_to_the_journey_window_and_its_back_button_brings_the_home_page_back()
     {
         using var world = new HomeWorld();

@@ -57,7 +57,7 @@ public sealed class LaunchThemeTests
         var theme = world.OnMain(() => SettingsBase.GetSettings<LaunchPageSettings>())!;
         Assert.NotNull(theme);
         Assert.NotEmpty(theme.normalTipList);
-        var backgrounds = Directory.GetFiles(Path.Combine(GameWorld.RepositoryRoot(), "assets", "Addressables", "Background", "IMG"), "*.png")
+        var backgrounds = Directory.GetFiles(Path.Combine(GameWorld.RepositoryRoot(), "assets", "Addressables", "Launch", "IMG"), "*.png")
             .Select(Path.GetFileNameWithoutExtension).ToHashSet();
         for (int month = 1; month <= 12; month++)
         {

@@ -14,7 +14,7 @@ namespace Quillmere.Game.Tests.Launch;
 
 /// <summary>
 /// A headless cold start as the app makes it: the framework and the SDK's bridge before the first
-/// scene, then the boot scene with the ticker, the catalogue and the launch page over the shipped
+/// scene (after <c>seams</c> has registered any outside services), then the boot scene with the ticker, the catalogue and the launch page over the shipped
 /// content. The analytics the SDK forwards are recorded. A world made with the data folder of an
 /// earlier one is the next start of the same install.
 /// </summary>
@@ -23,13 +23,14 @@ public sealed class LaunchWorld : IDisposable
     public const string BootScene = "Scenes/Boot";
 
     public LaunchWorld(DateTimeOffset? start = null, LaunchWorld? previousRun = null,
-        Action<UILaunchPage>? editPage = null, Action<Runtime>? beforeBoot = null)
+        Action<UILaunchPage>? editPage = null, Action<Runtime>? beforeBoot = null, Action<Runtime>? seams = null)
     {
         Host = new HeadlessHost(start: start ?? GameWorld.DefaultStart, localZone: TimeZoneInfo.Utc).WaitForStore();
         Runtime.ContentRoot = Path.Combine(GameWorld.RepositoryRoot(), "assets");
         Runtime.Addressables.ReadInBackground = false;
         if (previousRun is not null) GameWorld.CopyDirectory(previousRun.Runtime.DataPath, Runtime.DataPath);
         Runtime.SetService<IAnalyticsLog>(Analytics);
+        seams?.Invoke(Runtime);
         Nimbo.Initialize(Runtime);
         SdkBridge.Initialize(Runtime);
         beforeBoot?.Invoke(Runtime);

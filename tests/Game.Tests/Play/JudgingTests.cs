@@ -185,7 +185,7 @@ public sealed class JudgingTests : IDisposable
         Assert.True(_play.Controller.IsMasked);
         _play.StepUntil(() => NFramework.Nimbo.FindPage(UIBonusWordsPopup.Address) is UIBonusWordsPopup);
         var popup = (UIBonusWordsPopup)NFramework.Nimbo.FindPage(UIBonusWordsPopup.Address)!;
-        _play.StepUntil(() => popup.wordsText!.Text == "LAB", 30);
+        _play.StepUntil(() => popup.ListedWords.SequenceEqual(["LAB"]), 30);
         Assert.True(_play.Player.BonusWordGuideShow);
         _play.Step(30);
         Assert.True(_play.Controller.IsMasked);

@@ -140,12 +140,12 @@ public sealed class PlayLevelTests
         play.World.OnMain(() => play.Root.PlayFromHome().Forget());
         play.WaitPlayable();
         play.World.OnMain(() => NFramework.Nimbo.OpenPageAsync<UIBonusWordsPopup>(UIBonusWordsPopup.Address).Forget());
-        play.Step(5);
+        // The popup takes the back key once it has popped in.
+        play.StepUntil(() => NFramework.Nimbo.FindPage(UIBonusWordsPopup.Address) is UIBonusWordsPopup { IsAppear: true } p && p.IsOpenAnimClose(), 60);
         Assert.False(SceneRootOnTop());
         play.Runtime.Input.PressBack();
-        play.Step(5);
+        play.StepUntil(SceneRootOnTop, 30);
         Assert.True(play.Page.GameObject.ActiveSelf);
-        Assert.True(SceneRootOnTop());
     }
 
     private static bool SceneRootOnTop() => Quillmere.Game.Play.Quillmere.IsGamePageOnTop();

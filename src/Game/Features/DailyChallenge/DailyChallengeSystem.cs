@@ -10,7 +10,7 @@ namespace Quillmere.Game.Features.DailyChallenge;
 /// no challenge level is ever started, and the home page keeps its challenge button hidden. The
 /// record holds the flags the home page and the complete window keep.
 /// </summary>
-public sealed class DailyChallengeSystem : RecordedSystem<DailyChallengeSystem, DailyChallengeSystem.DailyChallengeData>
+public class DailyChallengeSystem : RecordedSystem<DailyChallengeSystem, DailyChallengeSystem.DailyChallengeData>
 {
     [Serializable]
     public sealed class DailyChallengeData : SystemData
@@ -23,7 +23,7 @@ public sealed class DailyChallengeSystem : RecordedSystem<DailyChallengeSystem, 
     }
 
     /// <summary>Whether challenge levels can be played in this build; false until the feature is built.</summary>
-    public bool IsAvailable => false;
+    public virtual bool IsAvailable => false;
 
     /// <summary>The home calendar badge's red point; the setter saves.</summary>
     public bool IsShowRedPoint { get => Data.isShowRedPoint; set { Data.isShowRedPoint = value; Save(); } }
@@ -41,22 +41,22 @@ public sealed class DailyChallengeSystem : RecordedSystem<DailyChallengeSystem, 
     public bool IsComplete(string dateStr) => Data.completeDates.Contains(dateStr);
 
     /// <summary>The day has a started, unfinished record; none while the feature is closed.</summary>
-    public bool IsInDcDays(string dateStr) => false;
+    public virtual bool IsInDcDays(string dateStr) => false;
 
     /// <summary>Levels of the day of <paramref name="dayStr"/> in play (1 to 3); 0 while the feature is closed.</summary>
-    public int GetDcLevelProgressValue(string dayStr) => 0;
+    public virtual int GetDcLevelProgressValue(string dayStr) => 0;
 
     /// <summary>The day's progress minus one; 0 for a day without record.</summary>
     public int GetDcSaveDateProgressIndex(string dayStr) => 0;
 
     /// <summary>The day's level to play; none while the feature is closed.</summary>
-    public ActiveLevel? GetDcDayActiveLevel(DCLevelCfg cfg, string dayStr) => null;
+    public virtual ActiveLevel? GetDcDayActiveLevel(DCLevelCfg cfg, string dayStr) => null;
 
     /// <summary>Writes the day records when <paramref name="save"/>; a closed feature has none.</summary>
     public void SynchronizeLevelData(bool save) { }
 
     /// <summary>Adds water to the flower of the day's month; a closed feature keeps no flowers.</summary>
-    public void AddWater(int water, string dayStr) { }
+    public virtual void AddWater(int water, string dayStr) { }
 
     /// <summary>Completes the day's level; a closed feature has no day in play.</summary>
     public void OnComplete(string dayStr) { }

@@ -8,7 +8,7 @@ namespace Quillmere.Game.Features.DailySignIn;
 /// false, so its entrance stays hidden and its page never opens by itself. Date-change callbacks
 /// are run by the game's ticker all the same.
 /// </summary>
-public sealed class DailySignInSystem : RecordedSystem<DailySignInSystem, DailySignInSystem.DailySignInData>
+public class DailySignInSystem : RecordedSystem<DailySignInSystem, DailySignInSystem.DailySignInData>
 {
     [Serializable]
     public sealed class DailySignInData : SystemData
@@ -21,7 +21,7 @@ public sealed class DailySignInSystem : RecordedSystem<DailySignInSystem, DailyS
     private TimerManager? _ticker;
 
     /// <summary>The sign-in is reachable; false while the feature is closed.</summary>
-    public bool IsOpen() => false;
+    public virtual bool IsOpen() => false;
 
     /// <summary>The sign-in page already opened by itself today; the setter saves.</summary>
     public bool IsAutoPop { get => Data.isAutoPop; set { Data.isAutoPop = value; Save(); } }
@@ -30,7 +30,7 @@ public sealed class DailySignInSystem : RecordedSystem<DailySignInSystem, DailyS
     public int WeekIndex => Math.Clamp(Data.weekIndex, 0, 6);
 
     /// <summary>Neither of today's claims was taken; nothing to claim while the feature is closed.</summary>
-    public bool IsNeedRedPoint() => false;
+    public virtual bool IsNeedRedPoint() => false;
 
     /// <summary>Adds a callback run when the local date changes.</summary>
     public void RegisterDateChangeEvent(Action callback) => _dateChanged.Add(callback);

@@ -7,7 +7,7 @@ namespace Quillmere.Game.Features.SailingRace;
 /// The weekly sailing race as the home page and the complete window see it. Closed in this build:
 /// <see cref="Open"/> stays false, no round runs and the join popup never opens by itself.
 /// </summary>
-public sealed class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSystem.SailingRaceData>
+public class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSystem.SailingRaceData>
 {
     [Serializable]
     public sealed class SailingRaceData : SystemData
@@ -27,7 +27,7 @@ public sealed class SailingRaceSystem : RecordedSystem<SailingRaceSystem, Sailin
     public ReactiveProperty<int> Progress { get; } = new(0);
 
     /// <summary>The round is over; never while no round runs.</summary>
-    public bool RoundComplete => false;
+    public virtual bool RoundComplete => false;
 
     /// <summary>The join popup is due on the home page; never while the race is closed.</summary>
     public bool IsNeedAutoPopOpenUI() => Open.Value && Data.isNeedAutoPopOpenUI && Data.roundUsers.Count == 0;

@@ -8,7 +8,7 @@ namespace Quillmere.Game.Features.WordPass;
 /// this build: no season runs, so its entrance stays hidden, levels add no keys and the
 /// season-end page never opens (a new record counts it as shown).
 /// </summary>
-public sealed class WordPassSystem : RecordedSystem<WordPassSystem, WordPassSystem.WordPassData>
+public class WordPassSystem : RecordedSystem<WordPassSystem, WordPassSystem.WordPassData>
 {
     [Serializable]
     public sealed class WordPassData : SystemData
@@ -25,7 +25,7 @@ public sealed class WordPassSystem : RecordedSystem<WordPassSystem, WordPassSyst
     public ReactiveProperty<bool> IsLastItemClaimed { get; } = new(false);
 
     /// <summary>Every tier of the season is complete.</summary>
-    public bool AllComplete => false;
+    public virtual bool AllComplete => false;
 
     /// <summary>The last completed level added pass progress.</summary>
     public bool IsAddProgress { get; set; }

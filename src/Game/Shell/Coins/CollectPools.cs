@@ -38,17 +38,8 @@ public static class CollectPools
     public static PoolManager Ensure(Runtime runtime, Transform? parent)
     {
         CoinPagePrefabs.Register(runtime);
-        var manager = runtime.Scenes.FindFirstObjectByType<PoolManager>();
-        if (manager is null)
-        {
-            var go = new GameObject(runtime, "PoolManager");
-            manager = go.AddComponent<PoolManager>();
-        }
-        foreach (var info in PoolInfos(parent))
-        {
-            if (manager.PoolMap.ContainsKey(info.poolName)) continue;
-            manager.PoolMap[info.poolName] = new Pool.Pool(runtime, info.poolName, info.template, info.parent, info.poolSize, info.fixedSize);
-        }
+        var manager = PoolManager.FindOrCreate(runtime);
+        foreach (var info in PoolInfos(parent)) manager.AddPoolIfMissing(info);
         return manager;
     }
 }

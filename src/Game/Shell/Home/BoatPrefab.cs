@@ -1,26 +1,33 @@
 using System.Numerics;
 using Quillmere.Engine;
 using Quillmere.Engine.Animation;
+using Quillmere.Engine.Assets;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
 
 namespace Quillmere.Game.Shell;
 
-/// <summary>The boat drawn as a mesh (hull, mast, sails, flag) with its bobbing and dashing states.</summary>
+/// <summary>The boat of the boat atlas with its bobbing state and its dash, which runs the eight run frames.</summary>
 public static class BoatPrefab
 {
-    private static readonly Color Hull = Color.FromHex("#8B5A3C");
-    private static readonly Color HullStripe = Color.FromHex("#E8885F");
-    private static readonly Color Sail = Color.FromHex("#FFF8EE");
-    private static readonly Color SailShade = Color.FromHex("#F0DCC4");
-    private static readonly Color Mast = Color.FromHex("#5B3A24");
-    private static readonly Color Flag = Color.FromHex("#E04848");
+    public const string Atlas = "Common/Atlas/Boat";
+    public const string RestSprite = "boat";
+    public const int RunFrameCount = 8;
+    private const float RunFramesPerSecond = 12f;
+    private const float DashSeconds = 1.2f;
+
+    public static string RunSprite(int frame) => "boat_run_" + frame;
+
+    /// <summary>The frame the body shows: below 0 the boat at rest, else the run frame of that count, looping.</summary>
+    public static readonly ClipProperty Frame = new("BoatFrames.frame", (g, v) => g.GetComponent<BoatFrames>()?.Show(v));
 
     public static AnimatorController Controller() => new AnimatorController()
         .AddState(UIBoat.IdleState, new AnimationClip("boat_idle", 2.4f, ClipWrapMode.Loop)
-            .AddCurve("Body", UiClipProperties.AnchoredY, AnimationCurve.Through(new(0, 0), new(0.6f, 8), new(1.2f, 0), new(1.8f, -8), new(2.4f, 0))), loop: true)
-        .AddState(UIBoat.DashState, new AnimationClip("boat_dash", 1.2f)
-            .AddCurve("Body", UiClipProperties.AnchoredX, AnimationCurve.Through(new(0, 0), new(0.4f, -30), new(0.8f, 90), new(1.2f, 0))))
+            .AddCurve("Body", UiClipProperties.AnchoredY, AnimationCurve.Through(new(0, 0), new(0.6f, 8), new(1.2f, 0), new(1.8f, -8), new(2.4f, 0)))
+            .AddCurve("Body", Frame, AnimationCurve.Constant(0, 2.4f, -1)), loop: true)
+        .AddState(UIBoat.DashState, new AnimationClip("boat_dash", DashSeconds)
+            .AddCurve("Body", UiClipProperties.AnchoredX, AnimationCurve.Through(new(0, 0), new(0.4f, -30), new(0.8f, 90), new(DashSeconds, 0)))
+            .AddCurve("Body", Frame, AnimationCurve.Linear(0, 0, DashSeconds, DashSeconds * RunFramesPerSecond)))
         .AddBool("run")
         .AddTransition(UIBoat.DashState, UIBoat.IdleState, exitTime: 1f);
 
@@ -31,28 +38,64 @@ public static class BoatPrefab
         boat.cg = root.AddComponent<CanvasGroup>();
         boat.cg.BlocksRaycasts = false;
         var body = Ui.Create("Body", root, Vector2.Zero, size);
-        var mesh = body.AddComponent<MeshGraphic>();
-        mesh.RaycastTarget = false;
-        float w = size.X / 2, h = size.Y / 2;
-        mesh.Populate = m =>
-        {
-            // Hull: a trapezoid wider at the deck, with a stripe.
-            m.AddQuad(new(-w, -h * 0.35f), new(w, -h * 0.35f), new(w * 0.72f, -h), new(-w * 0.72f, -h), Hull);
-            m.AddQuad(new(-w * 0.93f, -h * 0.48f), new(w * 0.93f, -h * 0.48f), new(w * 0.88f, -h * 0.6f), new(-w * 0.88f, -h * 0.6f), HullStripe);
-            m.AddQuad(new(-w * 0.04f, h * 0.95f), new(w * 0.04f, h * 0.95f), new(w * 0.04f, -h * 0.35f), new(-w * 0.04f, -h * 0.35f), Mast);
-            Triangle(m, new(w * 0.07f, h * 0.85f), new(w * 0.07f, -h * 0.25f), new(w * 0.8f, -h * 0.25f), Sail);
-            Triangle(m, new(-w * 0.07f, h * 0.7f), new(-w * 0.07f, -h * 0.25f), new(-w * 0.62f, -h * 0.25f), SailShade);
-            Triangle(m, new(w * 0.04f, h), new(w * 0.04f, h * 0.8f), new(w * 0.3f, h * 0.9f), Flag);
-        };
-        var animator = body.AddComponent<Animator>();
+        var image = body.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        body.AddComponent<BoatFrames>();
+        // On the root: the clips move and swap the child "Body".
+        var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
         boat.animator = animator;
         return boat;
     }
+}
 
-    private static void Triangle(MeshBuilder m, Vector2 a, Vector2 b, Vector2 c, Color color)
+/// <summary>
+/// The boat's pictures, loaded from its atlas: the boat at rest and its run frames. The image stays
+/// off until they have loaded, so no blank square shows meanwhile.
+/// </summary>
+public sealed class BoatFrames : Component
+{
+    private Sprite? _rest;
+    private readonly Sprite?[] _run = new Sprite?[BoatPrefab.RunFrameCount];
+    private float _frame = -1;
+
+    public bool Loaded { get; private set; }
+
+    /// <summary>The sprite shown now (none until the atlas has loaded).</summary>
+    public Sprite? Current => GetComponent<Image>()?.Sprite;
+
+    protected override void Awake()
     {
-        int i = m.AddVertex(a, color), j = m.AddVertex(b, color), k = m.AddVertex(c, color);
-        m.AddTriangle(i, j, k);
+        if (GetComponent<Image>() is { } image) image.Enabled = false;
+        Runtime.Addressables.LoadAssetAsync<SpriteAtlas>(BoatPrefab.Atlas).Completed += h =>
+        {
+            if (IsDestroyed) return;
+            if (h.Result is not SpriteAtlas atlas)
+            {
+                Log.Warning($"The boat's atlas '{BoatPrefab.Atlas}' did not load.");
+                return;
+            }
+            _rest = Find(atlas, BoatPrefab.RestSprite);
+            for (int i = 0; i < _run.Length; i++) _run[i] = Find(atlas, BoatPrefab.RunSprite(i)) ?? _rest;
+            Loaded = true;
+            Show(_frame);
+            if (GetComponent<Image>() is { } shown) shown.Enabled = true;
+        };
+    }
+
+    public void Show(float frame)
+    {
+        _frame = frame;
+        if (!Loaded || GetComponent<Image>() is not { } image) return;
+        var sprite = frame < 0 ? _rest : _run[(int)frame % _run.Length];
+        if (sprite is not null && !ReferenceEquals(image.Sprite, sprite)) image.Sprite = sprite;
+    }
+
+    private static Sprite? Find(SpriteAtlas atlas, string name)
+    {
+        var sprite = atlas.GetSprite(name);
+        if (sprite is null) Log.Warning($"The sprite '{name}' is not in the atlas '{BoatPrefab.Atlas}'.");
+        return sprite;
     }
 }

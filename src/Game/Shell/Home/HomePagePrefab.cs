@@ -52,25 +52,25 @@ public static class HomePagePrefab
         Logged(page.playButton, "play");
         page.settingButton = RoundButton(buttons, "BtnSetting", new Vector2(120, 130), BottomLeft, ShellArt.UiAtlas, "icon_settings", "Settings");
         Logged(page.settingButton, "setting");
-        page.journeyButton = RoundButton(buttons, "BtnJourney", new Vector2(-120, 130), BottomRight, ShellArt.UiAtlas, "icon_home", "Journey");
+        page.journeyButton = EntranceButton(buttons, "BtnJourney", new Vector2(-120, 130), BottomRight, "entrance_journey", "Journey");
         Logged(page.journeyButton, "journey");
-        page.dcButton = RoundButton(buttons, "BtnDailyChallenge", new Vector2(0, -330), null, ShellArt.UiAtlas, "icon_calendar", "Daily");
+        page.dcButton = EntranceButton(buttons, "BtnDailyChallenge", new Vector2(0, -330), null, "entrance_daily_challenge", "Daily");
         Logged(page.dcButton, "daily_challenge");
         BuildCalendar(page.dcButton.GameObject, page);
 
         page.boat = BoatPrefab.Build(root, new Vector2(0, 40), new Vector2(420, 320));
 
         // Down the left side.
-        page.dailyGoalsEntrance = Entrance<DailyGoalsEntrance>(root, "DailyGoals", 0, true, ShellArt.IconAtlas, "chest_1", "Goals", out page.dailyGoalsCg);
-        page.butterflyScapesEntrance = Entrance<ButterflyScapesEntrance>(root, "ButterflyScapes", 1, true, ShellArt.IconAtlas, "icon_reward_9", "Garden", out page.butterflyScapesCg);
-        page.spinEntrance = Entrance<SpinWheelEntrance>(root, "SpinWheel", 2, true, ShellArt.IconAtlas, "icon_reward_1", "Spin", out page.spinWheelCg);
-        page.piggyBankEntrance = Entrance<PiggyBankEntrance>(root, "PiggyBank", 3, true, ShellArt.IconAtlas, "icon_reward_11", "Piggy", out page.piggyBankCg);
+        page.dailyGoalsEntrance = Entrance<DailyGoalsEntrance>(root, "DailyGoals", 0, true, "entrance_daily_goals", "Goals", out page.dailyGoalsCg);
+        page.butterflyScapesEntrance = Entrance<ButterflyScapesEntrance>(root, "ButterflyScapes", 1, true, "entrance_butterfly", "Garden", out page.butterflyScapesCg);
+        page.spinEntrance = Entrance<SpinWheelEntrance>(root, "SpinWheel", 2, true, "entrance_spin_wheel", "Spin", out page.spinWheelCg);
+        page.piggyBankEntrance = Entrance<PiggyBankEntrance>(root, "PiggyBank", 3, true, "entrance_piggy_bank", "Piggy", out page.piggyBankCg);
         // Down the right side.
-        page.wordPassEntrance = Entrance<WordPassEntrance>(root, "WordPass", 0, false, ShellArt.IconAtlas, "icon_key", "Pass", out page.wordPassCg);
-        page.removeAdsSaleEntrance = Entrance<RemoveAdsSaleEntrance>(root, "RemoveAdsSale", 1, false, ShellArt.IconAtlas, "icon_reward_10", "No Ads", out page.removeAdsSaleCg);
-        page.threePricePackEntrance = Entrance<UIThreePricePackEntrance>(root, "ThreePricePack", 2, false, ShellArt.IconAtlas, "chest_2", "Offer", out page.threePricePackEntranceCg);
-        page.endlessPackEntrance = Entrance<UIEndlessPackEntrance>(root, "EndlessPack", 3, false, ShellArt.IconAtlas, "chest_3", "Deals", out page.endlessPackEntranceCg);
-        page.sailingRaceEntrance = Entrance<SailingRaceEntrance>(root, "SailingRace", 4, false, ShellArt.IconAtlas, "icon_reward_8", "Race", out page.sailingRaceEntranceCg);
+        page.wordPassEntrance = Entrance<WordPassEntrance>(root, "WordPass", 0, false, "entrance_season_pass", "Pass", out page.wordPassCg);
+        page.removeAdsSaleEntrance = Entrance<RemoveAdsSaleEntrance>(root, "RemoveAdsSale", 1, false, "entrance_remove_ads", "No Ads", out page.removeAdsSaleCg);
+        page.threePricePackEntrance = Entrance<UIThreePricePackEntrance>(root, "ThreePricePack", 2, false, "entrance_three_price_pack", "Offer", out page.threePricePackEntranceCg);
+        page.endlessPackEntrance = Entrance<UIEndlessPackEntrance>(root, "EndlessPack", 3, false, "entrance_endless_pack", "Deals", out page.endlessPackEntranceCg);
+        page.sailingRaceEntrance = Entrance<SailingRaceEntrance>(root, "SailingRace", 4, false, "entrance_sailing_race", "Race", out page.sailingRaceEntranceCg);
         BuildSignIn(root, page);
 
         var mask = ShellArt.TapBlocker(root, "Mask");
@@ -108,7 +108,7 @@ public static class HomePagePrefab
     private static void BuildCalendar(GameObject dcButton, UIHomePage page)
     {
         var node = Ui.Create("Calendar", dcButton, new Vector2(70, 60), new Vector2(110, 110));
-        ShellArt.Picture(node, "Bg", Vector2.Zero, new Vector2(110, 110), ShellArt.UiAtlas, "panel_inner", sliced: true);
+        ShellArt.Picture(node, "Bg", Vector2.Zero, new Vector2(104, 110), ShellArt.EntranceAtlas, "calendar_badge");
         page.calendarMonthText = ShellArt.Text(node, "Month", "JAN", 30, Color.FromHex("#E04848"), new Vector2(0, 26), new Vector2(100, 40));
         page.calendarDayText = ShellArt.Text(node, "Day", "01", 46, ShellArt.Ink, new Vector2(0, -16), new Vector2(100, 56));
         page.calendarRedPoint = ShellArt.Picture(node, "RedPoint", new Vector2(48, 48), new Vector2(36, 36), ShellArt.UiAtlas, "red_point").GameObject;
@@ -118,7 +118,7 @@ public static class HomePagePrefab
     private static void BuildSignIn(GameObject root, UIHomePage page)
     {
         var group = EntranceGroup(root, "DailySignIn", 5, false, out page.dailySignInEntranceCg);
-        page.dailySignInEntrance = RoundButton(group, "DailySignInEntrance", Vector2.Zero, null, ShellArt.UiAtlas, "icon_calendar", "Sign In");
+        page.dailySignInEntrance = EntranceButton(group, "DailySignInEntrance", Vector2.Zero, null, "entrance_sign_in", "Sign In");
         page.dailySignInDayText = ShellArt.Text(page.dailySignInEntrance.GameObject, "Day", "1", 40, ShellArt.Ink, new Vector2(0, -8), new Vector2(80, 50));
         page.dailySignInRedPoint = ShellArt.Picture(page.dailySignInEntrance.GameObject, "RedPoint", new Vector2(48, 48), new Vector2(36, 36), ShellArt.UiAtlas, "red_point").GameObject;
     }
@@ -131,11 +131,11 @@ public static class HomePagePrefab
         return go;
     }
 
-    private static T Entrance<T>(GameObject root, string name, int slot, bool left, string atlas, string icon, string caption, out CanvasGroup? cg)
+    private static T Entrance<T>(GameObject root, string name, int slot, bool left, string icon, string caption, out CanvasGroup? cg)
         where T : UIEntrance, new()
     {
         var group = EntranceGroup(root, name, slot, left, out cg);
-        var button = RoundButton(group, name + "Entrance", Vector2.Zero, null, atlas, icon, caption);
+        var button = EntranceButton(group, name + "Entrance", Vector2.Zero, null, icon, caption);
         var entrance = button.GameObject.AddComponent<T>();
         entrance.button = button;
         entrance.countText = ShellArt.Text(button.GameObject, "Count", "", 34, Color.White, new Vector2(0, 70), new Vector2(140, 44));
@@ -155,14 +155,22 @@ public static class HomePagePrefab
     }
 
     /// <summary>A round button with an icon and a caption under it.</summary>
-    public static Button RoundButton(GameObject parent, string name, Vector2 position, Vector2? anchor, string atlas, string icon, string caption)
+    public static Button RoundButton(GameObject parent, string name, Vector2 position, Vector2? anchor, string atlas, string icon, string caption) =>
+        CaptionedButton(parent, name, position, anchor, ShellArt.UiAtlas, "btn_round", atlas, icon, 96, caption);
+
+    /// <summary>A feature's entrance: its picture of the entrance atlas on the entrance plate, with a caption under it.</summary>
+    public static Button EntranceButton(GameObject parent, string name, Vector2 position, Vector2? anchor, string icon, string caption) =>
+        CaptionedButton(parent, name, position, anchor, ShellArt.EntranceAtlas, "entrance_plate", ShellArt.EntranceAtlas, icon, 128, caption);
+
+    private static Button CaptionedButton(GameObject parent, string name, Vector2 position, Vector2? anchor,
+        string plateAtlas, string plate, string atlas, string icon, float iconSize, string caption)
     {
-        var bg = ShellArt.Picture(parent, name, position, new Vector2(150, 150), ShellArt.UiAtlas, "btn_round", raycast: true);
+        var bg = ShellArt.Picture(parent, name, position, new Vector2(150, 150), plateAtlas, plate, raycast: true);
         if (anchor is { } a) bg.RectTransform.SetAnchors(a, a);
         var button = bg.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
         bg.GameObject.AddComponent<ScaleableButton>();
-        ShellArt.Picture(bg.GameObject, "Icon", new Vector2(0, 6), new Vector2(96, 96), atlas, icon);
+        ShellArt.Picture(bg.GameObject, "Icon", new Vector2(0, 6), new Vector2(iconSize, iconSize), atlas, icon);
         var label = ShellArt.Text(bg.GameObject, "Caption", caption, 34, Color.White, new Vector2(0, -92), new Vector2(200, 44));
         label.OutlineColor = ShellArt.Ink;
         label.OutlineWidth = 3;

@@ -10,7 +10,7 @@ namespace Game.Launch;
 
 /// <summary>
 /// The launch page of the boot scene, built in code on the design screen: the month's background,
-/// the title, the loading bar with its sliding fill, the tip under it and the splash over all.
+/// the logo, the loading bar with its sliding fill, the tip under it and the splash over all.
 /// The month lists come from the <see cref="LaunchPageSettings"/> asset.
 /// </summary>
 public static class LaunchPagePrefab
@@ -27,21 +27,19 @@ public static class LaunchPagePrefab
             bg.Color = SplashColor;
             bg.RaycastTarget = false;
 
-            var title = ShellArt.Text(canvas, "Title", "Quillmere", 150, Color.White, new Vector2(0, 420), new Vector2(1000, 220));
-            title.OutlineColor = Color.FromHex("#E8885F");
-            title.OutlineWidth = 6;
+            ShellArt.Picture(canvas, "Logo", new Vector2(0, 420), new Vector2(900, 360), UILaunchPage.Atlas, "logo");
 
-            var bar = ShellArt.Picture(canvas, "LoadingBar", new Vector2(0, -640), BarSize, ShellArt.UiAtlas, "progress_bg", sliced: true);
+            var bar = ShellArt.Picture(canvas, "LoadingBar", new Vector2(0, -640), BarSize, UILaunchPage.Atlas, "loading_bar_bg", sliced: true);
             var mask = Ui.CreateStretched("Mask", bar.GameObject);
             mask.AddComponent<RectMask>();
-            var fill = ShellArt.Picture(mask, "Fill", Vector2.Zero, BarSize, ShellArt.UiAtlas, "progress_fill_gold", sliced: true);
+            var fill = ShellArt.Picture(mask, "Fill", Vector2.Zero, BarSize, UILaunchPage.Atlas, "loading_bar_fill", sliced: true);
             var progress = bar.GameObject.AddComponent<SoftMaskProgress>();
             progress.fillRect = fill.RectTransform;
             progress.rectWidth = BarSize.X;
 
-            var tipBg = ShellArt.Picture(canvas, "TipBg", new Vector2(0, -760), new Vector2(940, 150), ShellArt.UiAtlas, "toast_bg", sliced: true);
+            var tipBg = ShellArt.Picture(canvas, "TipBg", new Vector2(0, -760), new Vector2(940, 150), UILaunchPage.Atlas, "tip_panel", sliced: true);
             tipBg.Color = new Color(1, 1, 1, 0.85f);
-            var tip = ShellArt.Text(tipBg.GameObject, "Tip", "", 40, Color.White, Vector2.Zero, new Vector2(880, 130));
+            var tip = ShellArt.Text(tipBg.GameObject, "Tip", "", 40, ShellArt.Ink, Vector2.Zero, new Vector2(880, 130));
             tip.Wrap = true;
             tip.Font = runtime.Fonts.Get("Text");
             tip.Bold = false;
@@ -49,6 +47,7 @@ public static class LaunchPagePrefab
             var splash = Ui.CreateStretched("Splash", canvas).AddComponent<Image>();
             splash.Color = SplashColor;
             splash.RaycastTarget = false;
+            UILaunchPage.ShowPicture(splash, UILaunchPage.SplashAddress).Forget();
 
             var page = canvas.AddComponent<UILaunchPage>();
             page.progress = progress;

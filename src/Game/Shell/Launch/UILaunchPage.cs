@@ -26,6 +26,10 @@ namespace Game.Launch;
 public sealed class UILaunchPage : Component
 {
     public const float SplashFadeSeconds = 0.32f;
+    /// <summary>The folder of the month backgrounds the theme names, and of the splash.</summary>
+    public const string PictureFolder = "Launch/IMG/";
+    public const string SplashAddress = PictureFolder + "splash";
+    public const string Atlas = "Common/Atlas/Launch";
     public const float ProgressStep = 0.01f;
     public const int FrameRate = 60;
     public const string MainSceneAddress = "Scenes/Main";
@@ -129,13 +133,17 @@ public sealed class UILaunchPage : Component
         if (background is not null && bgImg is not null) ShowBackground(bgImg, background).Forget();
     }
 
-    private static async Task ShowBackground(Image image, string name)
+    private static Task ShowBackground(Image image, string name) => ShowPicture(image, PictureFolder + name);
+
+    /// <summary>Shows the lone picture at <paramref name="address"/> in <paramref name="image"/> once it has loaded; until then the image keeps its colour.</summary>
+    public static async Task ShowPicture(Image image, string address)
     {
-        var sprite = await Nimbo.LoadAsync<Sprite>(AssetsUtil.BackgroundFolder + name);
-        if (sprite is null) { Log.Error($"Launch: the background '{name}' did not load."); return; }
+        var sprite = await Nimbo.LoadAsync<Sprite>(address);
+        if (sprite is null) { Log.Error($"Launch: the picture '{address}' did not load."); return; }
         if (image.IsDestroyed) return;
         image.Sprite = sprite;
-        image.Color = Color.White;
+        // Keeps the alpha: the splash may be fading already.
+        image.Color = Color.White.WithAlpha(image.Color.A);
     }
 
     // ---- the start-up sequence ----

@@ -1,0 +1,635 @@
+using System.Globalization;
+using Game;
+using Game.Common;
+using Game.LoadingAds;
+using NFramework;
+using NFramework.Page;
+using Quillmere.Engine;
+using Quillmere.Engine.Animation;
+using Quillmere.Engine.Reactive;
+using Quillmere.Engine.Tweening;
+using Quillmere.Engine.UI;
+using Quillmere.Game.Core;
+using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features.DailyChallenge;
+using Quillmere.Game.Features.DailyGoals;
+using Quillmere.Game.Features.DailySignIn;
+using Quillmere.Game.Features.SailingRace;
+using Quillmere.Game.Features.SpinWheel;
+using Quillmere.Game.Features.WordPass;
+using Quillmere.Game.Shell;
+using Quillmere.Game.Store;
+using R3;
+using SDK;
+using Tundrel.UI;
+using Utils;
+
+namespace Quillmere.Game.Play;
+
+/// <summary>
+/// The window after every won level: praise, the next level's number, the mileage count-up and
+/// the reward box's bar (or the daily challenge's reward with its video double), then the chain of
+/// feature popups, then the player's way on. <see cref="Show(ActiveLevel, LevelReward?, List{DailyGoalsCompletedItem}?, List{DailyGoalsRewardDetail}?)"/>
+/// answers with the code the caller acts on: 1 next level, -1 home, 3 today's challenge, 2 and -2
+/// home with the challenge window. The page is cached, so every show starts from a clean state.
+/// </summary>
+public sealed partial class UICompleteWindow : PageBase
+{
+    public const string Address = "Game/UI/UICompleteWindow";
+    public const string BoxSound = "Common/Audios/Sound/box";
+    public const string DcRewardVideoPlacement = "dc_reward_rv_btn";
+    public const string VideoFailedMessage = "Video loading failed.\nPlease try again later.";
+    public const string BoxOpenClip = "BoxOpen";
+    public const int JumpTargetLevel = 26;
+    public const float FadeTime = 0.5f;
+    public const float BarFillTime = 1f;
+    public const float ExpCountTime = 0.5f;
+
+    // ---- set by the page layout ----
+    public PiggyBankEntrance? piggyBankEntrance;
+    public SpinWheelEntrance? spinEntrance;
+    public WordPassEntrance? wordPassEntrance;
+    public RemoveAdsSaleEntrance? removeAdsSaleEntrance;
+    public ButterflyScapesEntrance? butterflyScapesEntrance;
+    public DailyGoalsEntrance? dailyGoalsEntrance;
+    public UIThreePricePackEntrance? threePricePackEntrance;
+    public UIEndlessPackEntrance? endlessPackEntrance;
+    public SailingRaceEntrance? sailingRaceEntrance;
+    public Button? dailySignInEntrance;
+    public Label? dailySignInDayText;
+    public GameObject? dailySignInRedPoint;
+    public Button? closeButton;
+    public Button? dictButton;
+    public Label? titleText;
+    public CanvasGroup? titleCg;
+    public UIBoat? boat;
+    public Label? mileageText;
+    public Label? progressText;
+    public Label? playLevelText;
+    public RectTransform? dcRewardRt;
+    public RectTransform? normalProgressRt;
+    public Label? waterRewardText;
+    public RectTransform? coinRewardRt;
+    public Label? coinRewardText;
+    public CanvasGroup? centerCg;
+    public Image? progress;
+    public ClipAnimation? boxAnim;
+    public RectTransform? collectCoinRt;
+    public CanvasGroup? buttonsCg;
+    public RectTransform? normalBtnsRt;
+    public RectTransform? dcBtnsRt;
+    public Button? dcClaimButton;
+    public Button? dcContinueButton;
+    public Button? dcNextLevelButton;
+    public RectTransform? jumpLevelRt;
+    public Button? playButton;
+    public Button? jumpButton;
+    public RectTransform? maskRt;
+
+    // ---- state of one show ----
+    private ActiveLevel? _level;
+    private bool _dcDouble;
+    private DcLevelReward? _dcReward;
+    private bool _isAnimating;
+    private bool _close;
+    private int _play;
+    private int _piggyBankLastViewCoinCount;
+    // What this window's reward added to the player that the bars do not show yet: it flies when
+    // the box opens or the player leaves, and is shown at once on any way out that does not fly it.
+    private readonly Dictionary<ERewardItemType, int> _unshown = new();
+    // A video claim or a leaving flight is running; the back key and the buttons wait for it.
+    private bool _isBusy;
+    private IDisposable? _raceSubscription;
+
+    /// <summary>The random source of the praise word; tests replace it.</summary>
+    public Random Random { get; set; } = Random.Shared;
+
+    public ActiveLevel? Level => _level;
+    public bool IsAnimating => _isAnimating;
+    public bool IsAnswered => _close;
+    public int Play => _play;
+    public bool DcDouble => _dcDouble;
+    public int PiggyBankLastViewCoinCount => _piggyBankLastViewCoinCount;
+
+    private bool IsDc => _level?.isDc == true;
+
+    /// <summary>Registers the window's page asset and the dictionary it opens.</summary>
+    public static void Register(Runtime runtime) => CompleteWindowPrefab.Register(runtime);
+
+    // ---- entry points ----
+
+    /// <summary>Shows the window after a main level; completes with the player's answer as soon as they leave it.</summary>
+    public static Task<int> Show(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
+        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
+        Present(false, w => w.OnCompleteLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards));
+
+    /// <summary>Shows the window after a daily-challenge level; completes with the player's answer as soon as they leave it.</summary>
+    public static Task<int> Show(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
+        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
+        Present(true, w => w.OnCompleteDcLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards));
+
+    /// <summary>Either form, chosen by the level's kind, for a caller holding the reward as its base type.</summary>
+    public static Task<int> Show(ActiveLevel level, RewardBase? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
+        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
+        level.isDc
+            ? Show(level, reward as DcLevelReward, dailyGoalsCompletedItems, dailyGoalsRewards)
+            : Show(level, reward as LevelReward, dailyGoalsCompletedItems, dailyGoalsRewards);
+
+    /// <summary>The form the completion sequence calls with what the bookkeeping handed it.</summary>
+    public static Task<int> Show(ActiveLevel level, LevelCompleteResult results) => Show(level, results.LevelReward, null, null);
+
+    // A window that cannot open fails the caller's sequence, which takes the player home; one
+    // closed without an answer (by another page, a scene change) answers as the back key would.
+    private static async Task<int> Present(bool dc, Action<UICompleteWindow> start)
+    {
+        if (Nimbo.Runtime is { } runtime) Register(runtime);
+        var window = await Nimbo.OpenPageAsync<UICompleteWindow>(Address)
+            ?? throw new InvalidOperationException($"The level-complete window '{Address}' did not open.");
+        start(window);
+        await window.Runtime.Tasks.WaitUntil(() => window._close || window.IsClosed || window.IsDestroyed);
+        return window._close ? window._play : dc ? -2 : -1;
+    }
+
+    public void OnCompleteLevel(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
+        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
+        PresentLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards).Forget();
+
+    public void OnCompleteDcLevel(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
+        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
+        PresentDcLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards).Forget();
+
+    // ---- page hooks ----
+
+    protected override void OnPageAwake()
+    {
+        InitAniamtionStatus();
+        closeButton?.AddButtonClick(OnCloseButtonClick, this);
+        dictButton?.AddButtonClick(OnDictButtonClick, this);
+        dcClaimButton?.AddButtonClick(OnDcClaimButtonClick, this);
+        dcContinueButton?.AddButtonClick(OnDcContinueButtonClick, this);
+        dcNextLevelButton?.AddButtonClick(() => OnDcNextButtonClick().Forget(), this);
+        playButton?.AddButtonClick(OnPlayButtonClick, this);
+        jumpButton?.AddButtonClick(OnJumpButtonClick, this);
+        dailySignInEntrance?.AddButtonClick(() => UISignInPage.Show(OnSignInChanged).Forget(), this);
+
+        if (DailyGoalsSystem.Instance is { } goals) goals.Open.Subscribe(open => SetActive(dailyGoalsEntrance, open)).AddTo(this);
+        else SetActive(dailyGoalsEntrance, false);
+        if (PiggyBankSystem.Instance is { } bank)
+        {
+            bank.Open.Subscribe(open => SetActive(piggyBankEntrance, open && !bank.CD.Value)).AddTo(this);
+            bank.CD.Subscribe(cd => SetActive(piggyBankEntrance, !cd && bank.Open.Value)).AddTo(this);
+        }
+        else SetActive(piggyBankEntrance, false);
+        if (SpinWheelSystem.Instance is { } wheel)
+        {
+            wheel.Open.Subscribe(open => SetActive(spinEntrance, open && wheel.Show.Value)).AddTo(this);
+            wheel.Show.Subscribe(show => SetActive(spinEntrance, show && wheel.Open.Value)).AddTo(this);
+        }
+        else SetActive(spinEntrance, false);
+        if (WordPassSystem.Instance is { } pass)
+        {
+            pass.Open.Subscribe(open => SetActive(wordPassEntrance, open && !pass.IsLastItemClaimed.Value)).AddTo(this);
+            pass.IsLastItemClaimed.Subscribe(claimed => SetActive(wordPassEntrance, pass.Open.Value && !claimed)).AddTo(this);
+        }
+        else SetActive(wordPassEntrance, false);
+        if (PlayerSystem.Instance is { } player)
+        {
+            // A sale that is not offered in this build has no entrance either.
+            player.RemoveAds.Subscribe(removed => SetActive(removeAdsSaleEntrance,
+                !removed && !player.RemoveAdsWithTime.Value && UIRemoveAdsSalePopup.IsSaleAvailable)).AddTo(this);
+            player.RemoveAdsWithTime.Subscribe(removed => SetActive(removeAdsSaleEntrance,
+                !removed && !player.RemoveAds.Value && UIRemoveAdsSalePopup.IsSaleAvailable)).AddTo(this);
+        }
+        if (ButterflyScapesSystem.Instance is { } butterflies) butterflies.Open.Subscribe(open => SetActive(butterflyScapesEntrance, open)).AddTo(this);
+        else SetActive(butterflyScapesEntrance, false);
+    }
+
+    // The page is cached: what the spec of a fresh page does once on waking is done at every open,
+    // and undone at every close, so a second show refreshes its entrances too.
+    protected override void OnPageCreate(Arguments args)
+    {
+        threePricePackEntrance?.Fresh();
+        endlessPackEntrance?.Fresh();
+        FreshDailySignInEntrance();
+        DailySignInSystem.Instance?.RegisterDateChangeEvent(FreshDailySignInEntrance);
+    }
+
+    protected override void OnPageClose()
+    {
+        base.OnPageClose();
+        threePricePackEntrance?.StopCountdown();
+        endlessPackEntrance?.StopCountdown();
+        DailySignInSystem.Instance?.UnRegisterDateChangeEvent(FreshDailySignInEntrance);
+        _raceSubscription?.Dispose();
+        _raceSubscription = null;
+        ShowUnshown();
+    }
+
+    protected override void OnPageDestroy()
+    {
+        DailySignInSystem.Instance?.UnRegisterDateChangeEvent(FreshDailySignInEntrance);
+        _raceSubscription?.Dispose();
+    }
+
+    public override void OnPageEscape()
+    {
+        if (_isAnimating || _isBusy || _close) return;
+        _play = IsDc ? -2 : -1;
+        // Leaving by the back key flies nothing: the bar shows the reward's coins at once.
+        ShowUnshown();
+        _close = true;
+        CloseAsyncForget();
+    }
+
+    // ---- presentations ----
+
+    private void BeginShow(ActiveLevel level, DcLevelReward? dcReward)
+    {
+        _level = level;
+        _dcReward = dcReward;
+        _dcDouble = false;
+        _close = false;
+        _play = 0;
+        _isBusy = false;
+        _unshown.Clear();
+        _piggyBankLastViewCoinCount = PiggyBankSystem.Instance?.ViewCoin.Value ?? 0;
+        _raceSubscription?.Dispose();
+        _raceSubscription = null;
+        _isAnimating = true;
+        SetActive(maskRt, true);
+        InitAniamtionStatus();
+    }
+
+    // Whatever happened on the way, the player is never left under the mask.
+    private void EndShow()
+    {
+        if (IsDestroyed) return;
+        SetActive(maskRt, false);
+        _isAnimating = false;
+    }
+
+    private async Task PresentLevel(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests)
+    {
+        BeginShow(level, null);
+        try
+        {
+            if (SailingRaceSystem.Instance is { } race)
+                _raceSubscription = race.Open.Subscribe(open => SetActive(sailingRaceEntrance, open));
+            else SetActive(sailingRaceEntrance, false);
+            int words = level.GetTargetWordCount();
+            CollectPiggyBankCoin(words);
+
+            SetText(titleText, GameConsts.COMPLETE_WORDS[Random.Next(0, GameConsts.COMPLETE_WORDS.Length)]);
+            SetText(mileageText, Number(PlayerSystem.Instance?.ViewExp.Value ?? 0));
+            SetText(playLevelText, string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", PlayerSystem.Instance?.Level.Value ?? level.levelData.id + 1));
+
+            // A level no reward row covers shows the window without the box's bar.
+            var box = BoxProgress.Of(reward, PlayerSystem.Instance?.Level.Value ?? 0);
+            if (box is { } b)
+            {
+                if (progress is not null) progress.FillAmount = b.StartFill;
+                SetText(progressText, b.StartText);
+            }
+            if (reward is { available: true }) foreach (var item in reward.rewardItems) Owe(item.type, item.count);
+            SetActive(dcRewardRt, false);
+            SetActive(normalProgressRt, box is not null);
+            SetActive(dcBtnsRt, false);
+            SetActive(normalBtnsRt, true);
+
+            await ShowTop();
+            boat?.Play();
+            DoExp();
+
+            if (box is { } fill)
+            {
+                if (progress is not null) await progress.DoFillAmount(fill.EndFill, BarFillTime).AwaitCompletion();
+                SetText(progressText, fill.EndText);
+                if (reward!.available) await OpenBox(reward);
+            }
+            SetActive(jumpLevelRt, false);
+            await ShowBottom();
+            CoinBar?.SetupCoinBarInteractable(true, false);
+            await RunMainChain(words, items, chests);
+        }
+        catch (PageCloseException) { }
+        finally
+        {
+            // The box's reward is shown even when the show broke off before it flew.
+            ShowUnshown();
+            EndShow();
+        }
+    }
+
+    private async Task PresentDcLevel(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests)
+    {
+        BeginShow(level, reward);
+        try
+        {
+            SetActive(sailingRaceEntrance, false);
+            int words = level.GetTargetWordCount();
+            CollectPiggyBankCoin(words);
+
+            var dc = DailyChallengeSystem.Instance;
+            SetText(titleText, DcTitle(level.dcDayStr, dc?.GetDcLevelProgressValue(level.dcDayStr) ?? 0));
+            SetText(mileageText, Number(PlayerSystem.Instance?.ViewExp.Value ?? 0));
+            if (reward is not null)
+            {
+                Owe(ERewardItemType.Coin, reward.GetCoinRewardValue());
+                ShowDcRewardTexts(1);
+            }
+            SetActive(dcRewardRt, true);
+            SetActive(normalProgressRt, false);
+            SetActive(dcBtnsRt, true);
+            SetActive(normalBtnsRt, false);
+            bool running = dc?.IsInDcDays(level.dcDayStr) == true;
+            SetActive(dcContinueButton, !running);
+            SetActive(dcNextLevelButton, running);
+
+            await ShowTop();
+            boat?.Play();
+            DoExp();
+            // Without a reward there is nothing a video could double.
+            SetActive(dcClaimButton, !_dcDouble && reward is not null);
+            await ShowBottom();
+            CoinBar?.SetupCoinBarInteractable(true, false);
+            await RunDcChain(words, items, chests);
+        }
+        catch (PageCloseException) { }
+        finally { EndShow(); }
+    }
+
+    /// <summary>The day as "MMM dd" with the levels won that day: "Dec 23 (1/3)"; a finished day reads 3/3.</summary>
+    public static string DcTitle(string dayStr, int progressAfterLevel)
+    {
+        string day = DateTime.TryParseExact(dayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+            ? date.ToString("MMM dd", CultureInfo.GetCultureInfo("en-us"))
+            : dayStr;
+        int won = progressAfterLevel == 0 ? 3 : progressAfterLevel - 1;
+        return string.Format(CultureInfo.InvariantCulture, "{0} ({1}/3)", day, won);
+    }
+
+    private void ShowDcRewardTexts(int factor)
+    {
+        if (_dcReward is null) return;
+        SetText(waterRewardText, string.Format(CultureInfo.InvariantCulture, "x{0}", _dcReward.GetWaterRewardValue() * factor));
+        SetText(coinRewardText, string.Format(CultureInfo.InvariantCulture, "x{0}", _dcReward.GetCoinRewardValue() * factor));
+    }
+
+    // The box opens and its reward flies out of it: the coins to the coin bar, and any props a
+    // box also holds with their own flights, so every bar ends at what was credited.
+    private async Task OpenBox(RewardBase reward)
+    {
+        Nimbo.PlaySound(BoxSound);
+        CommonUtil.VibratePop();
+        if (boxAnim is not null && boxAnim.Play(BoxOpenClip))
+            await Runtime.Tasks.WaitWhile(() => !boxAnim.IsDestroyed && boxAnim.IsPlaying(BoxOpenClip));
+        var flights = reward.rewardItems.Where(i => i.count > 0).Select(i => Fly(i.type, i.count, collectCoinRt)).ToList();
+        await Task.WhenAll(flights);
+    }
+
+    public void InitAniamtionStatus()
+    {
+        if (titleCg is not null) titleCg.Alpha = 0;
+        if (boat?.cg is { } boatCg) boatCg.Alpha = 0;
+        if (centerCg is not null) centerCg.Alpha = 0;
+        if (buttonsCg is not null) buttonsCg.Alpha = 0;
+        // A cached window shows its box closed again.
+        boxAnim?.GameObject.GetComponentInChildren<SpriteFrames>()?.Show(-1);
+    }
+
+    public async Task ShowTop()
+    {
+        titleCg?.DoFade(1, FadeTime);
+        boat?.Show(FadeTime);
+        centerCg?.DoFade(1, FadeTime);
+        await Delay(FadeTime);
+    }
+
+    public async Task ShowBottom()
+    {
+        if (buttonsCg is not null) await buttonsCg.DoFade(1, FadeTime).AwaitCompletion();
+    }
+
+    /// <summary>Counts the mileage up from the shown value to the real one in half a second.</summary>
+    public void DoExp()
+    {
+        if (PlayerSystem.Instance is not { } player) return;
+        Runtime.Tweens.Int(player.ViewExp.Value, player.Exp.CurrentValue, ExpCountTime, v =>
+        {
+            player.ViewExp.Value = v;
+            SetText(mileageText, Number(v));
+        });
+    }
+
+    public void FreshDailySignInEntrance()
+    {
+        var signIn = DailySignInSystem.Instance;
+        SetActive(dailySignInEntrance, signIn?.IsOpen() == true);
+        SetText(dailySignInDayText, string.Format(CultureInfo.InvariantCulture, "{0}", (signIn?.WeekIndex ?? 0) + 1));
+        OnSignInChanged();
+    }
+
+    private void OnSignInChanged() => dailySignInRedPoint?.SetActive(DailySignInSystem.Instance?.IsNeedRedPoint() == true);
+
+    // ---- buttons ----
+
+    public void OnPlayButtonClick()
+    {
+        if (_close) return;
+        _play = 1;
+        OnClose();
+    }
+
+    public void OnJumpButtonClick()
+    {
+        if (_close || PlayerSystem.Instance is not { } player) return;
+        EventLogManager.Instance?.LogButtonClick("level_jump_btn", player.Level.Value.ToString(CultureInfo.InvariantCulture));
+        player.Level.Value = JumpTargetLevel;
+        player.JumpLevel.Value = true;
+        _play = 1;
+        OnClose();
+    }
+
+    public void OnCloseButtonClick()
+    {
+        if (_close || _isBusy) return;
+        if (!IsDc)
+        {
+            _play = -1;
+            OnClose();
+            return;
+        }
+        LeaveDc(-2).Forget();
+    }
+
+    public void OnDcContinueButtonClick()
+    {
+        if (_close || _isBusy) return;
+        LeaveDc(2).Forget();
+    }
+
+    private int DcCoins => (_dcReward?.GetCoinRewardValue() ?? 0) * (_dcDouble ? 2 : 1);
+
+    private async Task LeaveDc(int code)
+    {
+        _isBusy = true;
+        _play = code;
+        SetActive(maskRt, true);
+        try { await Fly(ERewardItemType.Coin, DcCoins, coinRewardRt, 1, 2f); }
+        finally
+        {
+            SetActive(maskRt, false);
+            _isBusy = false;
+            OnClose();
+        }
+    }
+
+    /// <summary>The day's next challenge level: the reward flies, the level starts on the game page and the window answers 1.</summary>
+    public async Task OnDcNextButtonClick()
+    {
+        if (_close || _isBusy || _level is not { } level) return;
+        _isBusy = true;
+        SetActive(maskRt, true);
+        try
+        {
+            ActiveLevel? next = null;
+            if (DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+                && Quillmere.Instance?.GetDcLevelCfg(day.DayOfYear) is { } table)
+                next = DailyChallengeSystem.Instance?.GetDcDayActiveLevel(table, level.dcDayStr);
+            await Fly(ERewardItemType.Coin, DcCoins, coinRewardRt, 1, 2f);
+            if (next is not null && Quillmere.GamePage() is { } game)
+            {
+                _play = 1;
+                game.StartDcLevel(next.levelData.id, next);
+                Quillmere.GamePageWillShow();
+                game.ShowContent(true).Forget();
+            }
+            else
+            {
+                // No level to go on with: the way back to the challenge calendar instead.
+                Log.Error($"The next challenge level of {level.dcDayStr} could not be made; back to the calendar.");
+                _play = -2;
+            }
+        }
+        finally
+        {
+            SetActive(maskRt, false);
+            _isBusy = false;
+            OnClose();
+        }
+    }
+
+    /// <summary>
+    /// Doubles the challenge reward after a rewarded video. The mask is up from the tap on, so a
+    /// second tap, the close button or the back key cannot run while the video plays.
+    /// </summary>
+    public void OnDcClaimButtonClick() => ClaimDcDouble().Forget();
+
+    private async Task ClaimDcDouble()
+    {
+        if (_close || _isBusy || _dcDouble) return;
+        _isBusy = true;
+        SetActive(maskRt, true);
+        try
+        {
+            if (!await SDKManager.Instance.ShowRewardVideo(DcRewardVideoPlacement))
+            {
+                UIToast.Show(VideoFailedMessage);
+                return;
+            }
+            _dcDouble = true;
+            SetActive(dcClaimButton, false);
+            if (_dcReward is { } reward && _level is { } level)
+            {
+                int coins = reward.GetCoinRewardValue();
+                PlayerSystem.Instance?.AddCoin(coins, "dclevel_complete_double");
+                Owe(ERewardItemType.Coin, coins);
+                DailyChallengeSystem.Instance?.AddWater(reward.GetWaterRewardValue(), level.dcDayStr);
+                ShowDcRewardTexts(2);
+            }
+        }
+        finally
+        {
+            if (!IsDestroyed) SetActive(maskRt, false);
+            _isBusy = false;
+        }
+    }
+
+    public void OnDictButtonClick()
+    {
+        if (_level is { } level) UIDictionaryPopup.Open(level.levelSaveData.dictWords).Forget();
+    }
+
+    /// <summary>The challenge guide's play choice: the window answers 3 (today's challenge) and closes.</summary>
+    public void OnDcGuidePlay()
+    {
+        if (_close) return;
+        _play = 3;
+        OnClose();
+    }
+
+    public void OnClose()
+    {
+        _close = true;
+        CloseAsyncForget();
+    }
+
+    // ---- helpers ----
+
+    private ICoinBar? CoinBar => Runtime.GetService<ICoinBar>();
+
+    private void Owe(ERewardItemType type, int count)
+    {
+        if (count > 0) _unshown[type] = _unshown.GetValueOrDefault(type) + count;
+    }
+
+    // A flight raises the shown amount as its icons land (all of it, even when some cannot fly).
+    // Kinds no bar shows (water) fly nowhere.
+    private Task Fly(ERewardItemType type, int count, RectTransform? start, int coinShare = 5, float coinBend = -2.5f)
+    {
+        _unshown[type] = Math.Max(0, _unshown.GetValueOrDefault(type) - count);
+        if (count <= 0) return Task.CompletedTask;
+        var overlay = UICoinPage.Of(Runtime);
+        if (overlay is not null && start is not null)
+        {
+            switch (type)
+            {
+                case ERewardItemType.Coin: return overlay.DoCoinCollect(count, start, coinShare, 0.5f, coinBend);
+                case ERewardItemType.Hint: return overlay.DoHintCollect(count, start, true);
+                case ERewardItemType.MultHint: return overlay.DoMutlHintCollect(count, start, true);
+                case ERewardItemType.Airplane: return overlay.DoAirplaneCollect(count, start, true);
+            }
+        }
+        ShowAtOnce(type, count);
+        return Task.CompletedTask;
+    }
+
+    private void ShowUnshown()
+    {
+        foreach (var (type, count) in _unshown.ToList()) ShowAtOnce(type, count);
+        _unshown.Clear();
+    }
+
+    private static void ShowAtOnce(ERewardItemType type, int count)
+    {
+        if (count <= 0 || PlayerSystem.Instance is not { } player) return;
+        switch (type)
+        {
+            case ERewardItemType.Coin: player.AddViewCoin(count); break;
+            case ERewardItemType.Hint: player.AddViewHint(count); break;
+            case ERewardItemType.MultHint: player.AddViewMultHint(count); break;
+            case ERewardItemType.Airplane: player.AddViewAirplane(count); break;
+        }
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    private static void SetActive(Component? component, bool active) => component?.GameObject.SetActive(active);
+
+    private static void SetActive(GameObject? go, bool active) => go?.SetActive(active);
+}

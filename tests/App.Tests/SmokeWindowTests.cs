@@ -1,0 +1,42 @@
+namespace Quillmere.App.Tests;
+
+/// <summary>The real game in a window: launch page, a word dragged with the mouse on level 1, the home page of a returning player.</summary>
+[Collection(WindowCollection.Name)]
+public class SmokeWindowTests(XDisplay display)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [SkippableFact]
+    public void The_game_boots_shows_its_launch_page_plays_a_dragged_word_and_comes_back_to_its_home_page()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        string dir = Screenshot.ArtefactDir;
+        foreach (var f in Directory.EnumerateFiles(dir, "smoke-*.png")) File.Delete(f);
+
+        // The launch page while its bar fills: the month's picture behind, not the plain splash colour.
+        var launch = AppRunner.Run(display.Display, Timeout, "--data-dir", Directory.CreateTempSubdirectory().FullName,
+            "--window", "540x960", "--frames", "45", "--screenshot", Path.Combine(dir, "smoke-launch.png"));
+        Assert.True(launch.ExitCode == 0, launch.Output);
+        Assert.True(Screenshot.Load(Path.Combine(dir, "smoke-launch.png")).DistinctColours() > 200);
+
+        // A fresh install plays level 1; one word dragged with the mouse.
+        var data = Directory.CreateTempSubdirectory().FullName;
+        var play = AppRunner.Run(display.Display, Timeout, "--data-dir", data, "--window", "540x960",
+            "--swipe", "EAT", "--shots", Path.Combine(dir, "smoke-level"));
+        Assert.True(play.ExitCode == 0, play.Output);
+        Assert.DoesNotContain("[ERROR]", play.Output);
+        Assert.NotEqual(Screenshot.Load(Path.Combine(dir, "smoke-level-0.png")).DistinctColours(),
+            Screenshot.Load(Path.Combine(dir, "smoke-level-1.png")).DistinctColours());
+
+        // The next start of that install shows the home page with the boat on the water.
+        var home = AppRunner.Run(display.Display, Timeout, "--data-dir", data, "--window", "540x960",
+            "--frames", "300", "--screenshot", Path.Combine(dir, "smoke-home.png"));
+        Assert.True(home.ExitCode == 0, home.Output);
+        Assert.DoesNotContain("[ERROR]", home.Output);
+        var shot = Screenshot.Load(Path.Combine(dir, "smoke-home.png"));
+        Assert.Contains(Enumerable.Range(200, 140), x => Hull(shot.Pixel(x, 490)));
+    }
+
+    // The boat's red hull.
+    private static bool Hull((byte R, byte G, byte B) p) => p.R > 180 && p.G < 120 && p.B < 120;
+}

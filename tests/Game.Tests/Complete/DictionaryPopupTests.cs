@@ -1,0 +1,265 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Game;
+using NFramework;
+using Newtonsoft.Json;
+using Quillmere.Engine;
+using Quillmere.Engine.Testing;
+using Quillmere.Engine.UI;
+using Quillmere.Game.Play;
+using Quillmere.Game.Tests.Coins;
+
+namespace Quillmere.Game.Tests.Complete;
+
+/// <summary>
+/// The dictionary popup against a word-definition service on the loopback: paging, the lookup's
+/// address and rendering, answers not found, malformed or late, and the loading mask.
+/// </summary>
+public sealed class DictionaryPopupTests : IDisposable
+{
+    private const string BasePath = "/api/v2/entries/en/";
+    private readonly ConcurrentDictionary<string, ManualResetEventSlim> _gates = new();
+    private readonly LoopbackServer _server;
+    private readonly CoinWorld _world = new();
+
+    public DictionaryPopupTests()
+    {
+        _server = new LoopbackServer(Answer);
+        _world.OnMain(() => Nimbo.Network!.HttpBaseUrl = _server.Url(BasePath));
+    }
+
+    public void Dispose()
+    {
+        foreach (var gate in _gates.Values) gate.Set();
+        _world.Dispose();
+        _server.Dispose();
+    }
+
+    /// <summary>Two records of two meanings each, the second definition of each never shown.</summary>
+    public static string Definitions(string word) => JsonConvert.SerializeObject(new[]
+    {
+        new { word, phonetic = "/x/", meanings = new[] { Meaning("noun", $"{word} one."), Meaning("verb", $"{word} two.") } },
+        new { word, phonetic = "/y/", meanings = new[] { Meaning("adjective", $"{word} three."), Meaning("adverb", $"{word} four.") } },
+    });
+
+    private static object Meaning(string part, string first) =>
+        new { partOfSpeech = part, definitions = new[] { new { definition = first, example = "unused" }, new { definition = "never shown", example = "" } } };
+
+    private LoopbackServer.Response Answer(LoopbackServer.Request r)
+    {
+        var word = Uri.UnescapeDataString(r.Path[BasePath.Length..]);
+        if (_gates.TryGetValue(word, out var gate)) gate.Wait(TimeSpan.FromSeconds(20));
+        return word switch
+        {
+            "NOPE" => LoopbackServer.Response.Text(404, "Not Found", "{\"title\":\"No Definitions Found\"}"),
+            "JUNK" => LoopbackServer.Response.Text(200, "OK", "<html>busy</html>"),
+            "BARE" => LoopbackServer.Response.Text(200, "OK", "[{\"word\":\"bare\",\"meanings\":[{\"partOfSpeech\":\"noun\",\"definitions\":[]}]}]"),
+            _ => LoopbackServer.Response.Text(200, "OK", Definitions(word)),
+        };
+    }
+
+    private void Hold(string word) => _gates[word] = new ManualResetEventSlim(false);
+
+    private void Release(string word) => _gates[word].Set();
+
+    // Frames with the lookups' real network time between them, until the condition holds.
+    private void Until(Func<bool> condition, int frames = 300)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (_world.OnMain(condition)) return;
+            SpinWait.SpinUntil(() => _world.Runtime.Web.InFlight == 0, TimeSpan.FromMilliseconds(20));
+            _world.Host.Step();
+        }
+        Assert.True(_world.OnMain(condition), "the condition was not met");
+    }
+
+    private UIDictionaryPopup Open(params string[] foundInOrder)
+    {
+        var popup = _world.Await(() => UIDictionaryPopup.Open(foundInOrder.ToList()))!;
+        _world.Host.Step(2);
+        return popup;
+    }
+
+    private static UIWordDetail? Page(UIDictionaryPopup popup, int index) => popup.listView!.GetItem(index)?.GetComponent<UIWordDetail>();
+
+    private static string PageText(UIDictionaryPopup popup, int index) => Page(popup, index)?.text?.Text ?? "";
+
+    private bool MaskShown(UIDictionaryPopup popup) => popup.networkMask!.ActiveSelf;
+
+    [Fact]
+    public void Words_found_in_the_order_A_B_C_are_paged_C_B_A_from_the_first_page_on()
+    {
+        var popup = Open("ANT", "TAN", "NAT");
+        Assert.Equal(["NAT", "TAN", "ANT"], popup.Words);
+        Assert.Equal("1/3", popup.indexText!.Text);
+        Assert.False(popup.leftButton!.GameObject.ActiveSelf);
+        Assert.True(popup.rightButton!.GameObject.ActiveSelf);
+        Assert.False(popup.nullText!.GameObject.ActiveSelf);
+        Until(() => PageText(popup, 0).Length > 0);
+
+        _world.OnMain(popup.OnLeftButtonClick); // nothing before the first page
+        _world.Host.Step(5);
+        Assert.Equal(0, popup.CurIndex);
+        Assert.Equal("1/3", popup.indexText.Text);
+
+        _world.Tap(popup.rightButton.Transform);
+        Until(() => popup.listView!.NearestIndex() == 1 && PageText(popup, 1).Length > 0);
+        Assert.Equal("2/3", popup.indexText.Text);
+        Assert.True(popup.leftButton.GameObject.ActiveSelf);
+        Assert.StartsWith("<size=50><color=#000000ff>TAN</color></size>", PageText(popup, 1));
+        _world.Host.Step(20);
+        _world.Tap(popup.rightButton.Transform);
+        Until(() => popup.listView!.NearestIndex() == 2 && PageText(popup, 2).Length > 0);
+        Assert.Equal("3/3", popup.indexText.Text);
+        Assert.False(popup.rightButton.GameObject.ActiveSelf);
+        _world.Host.Step(2);
+        Assert.Contains("scr_show dictionary_dlg game_scr", _world.Analytics("dlg_name"));
+    }
+
+    [Fact]
+    public void A_definition_is_fetched_from_the_configured_address_and_shows_each_meaning_s_first_definition()
+    {
+        var popup = Open("ACE");
+        Until(() => PageText(popup, 0).Length > 0 && !MaskShown(popup));
+        Assert.Equal(BasePath + "ACE", Assert.Single(_server.Requests).Path);
+        Assert.Equal(
+            "<size=50><color=#000000ff>ACE</color></size>\n(noun)ACE one.\n(verb)ACE two.\n(adjective)ACE three.\n(adverb)ACE four.",
+            PageText(popup, 0));
+    }
+
+    [Theory]
+    [InlineData("A/B", "A%2FB")]
+    [InlineData("TEA?x=1#y", "TEA%3Fx%3D1%23y")]
+    [InlineData("MY WORD", "MY%20WORD")]
+    public void A_word_goes_into_the_address_as_one_escaped_path_segment(string word, string segment)
+    {
+        Open(word);
+        Until(() => _server.Requests.Count == 1 && _world.Runtime.Web.InFlight == 0);
+        Assert.Equal(BasePath + segment, _server.Requests[0].Path);
+    }
+
+    [Theory]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("")]
+    public void A_word_of_dots_alone_is_not_looked_up_as_the_address_would_climb_the_path(string word)
+    {
+        var popup = Open(word);
+        _world.Host.Step(10);
+        SpinWait.SpinUntil(() => _server.Requests.Count > 0, TimeSpan.FromMilliseconds(100));
+        Assert.Empty(_server.Requests);
+        Assert.False(MaskShown(popup));
+    }
+
+    [Theory]
+    [InlineData("NOPE")] // not found
+    [InlineData("JUNK")] // not JSON
+    [InlineData("BARE")] // a meaning without definitions
+    public void A_failed_or_malformed_answer_is_logged_and_leaves_the_page_empty_with_the_mask_gone(string word)
+    {
+        using var log = Log.Capture();
+        var popup = Open(word);
+        Until(() => _server.Requests.Count == 1 && !MaskShown(popup));
+        _world.Host.Step(5);
+        Assert.Equal("", PageText(popup, 0));
+        Assert.Contains(log.Errors, e => e.Contains($"'{word}'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_late_answer_for_a_word_no_longer_shown_is_dropped_and_only_the_shown_word_s_lookup_lifts_the_mask()
+    {
+        // Pages: SLOW, MID, ACE; SLOW's answer is held back until the player has paged to ACE.
+        Hold("SLOW");
+        var popup = Open("ACE", "MID", "SLOW");
+        Until(() => _server.Requests.Any(r => r.Path.EndsWith("SLOW", StringComparison.Ordinal)));
+        Assert.True(MaskShown(popup));
+        var slowPage = Page(popup, 0)!;
+
+        _world.OnMain(() =>
+        {
+            popup.OnRightButtonClick();
+            popup.OnRightButtonClick();
+        });
+        Until(() => popup.listView!.NearestIndex() == 2 && PageText(popup, 2).Contains("ACE one.", StringComparison.Ordinal) && !MaskShown(popup));
+        // The page object SLOW was asked for now shows ACE.
+        Assert.Same(slowPage, Page(popup, 2));
+
+        Release("SLOW");
+        Until(() => _world.Runtime.Web.InFlight == 0);
+        _world.Host.Step(5);
+        Assert.StartsWith("<size=50><color=#000000ff>ACE</color></size>", PageText(popup, 2));
+        Assert.DoesNotContain("SLOW", PageText(popup, 2), StringComparison.Ordinal);
+        Assert.False(MaskShown(popup));
+    }
+
+    [Fact]
+    public void An_answer_slower_than_the_request_time_out_ends_as_a_logged_failure_and_the_mask_goes()
+    {
+        Hold("SLOW");
+        using var log = Log.Capture();
+        var popup = Open("SLOW");
+        Until(() => _server.Requests.Count == 1);
+        _world.Host.Step(9 * 60);
+        Assert.True(MaskShown(popup));
+        _world.Host.Step(61);
+        Until(() => !MaskShown(popup));
+        Assert.Equal("", PageText(popup, 0));
+        Assert.Contains(log.Errors, e => e.Contains("'SLOW'", StringComparison.Ordinal) && e.Contains("timeout", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void An_earlier_lookup_ending_does_not_lift_the_mask_over_the_shown_page_s_own()
+    {
+        Hold("ONE");
+        Hold("TWO");
+        var popup = Open("TWO", "ONE");
+        Until(() => _server.Requests.Count == 1);
+        _world.OnMain(popup.OnRightButtonClick);
+        Until(() => _server.Requests.Count == 2 && popup.listView!.NearestIndex() == 1);
+        Release("ONE");
+        Until(() => _world.Runtime.Web.InFlight == 1);
+        _world.Host.Step(5);
+        Assert.True(MaskShown(popup));
+        Release("TWO");
+        Until(() => !MaskShown(popup));
+        Assert.Contains("TWO one.", PageText(popup, 1), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_words_the_popup_says_so_reads_0_of_0_and_offers_no_page_buttons()
+    {
+        var popup = Open();
+        _world.Host.Step(5);
+        Assert.True(popup.nullText!.GameObject.ActiveSelf);
+        Assert.Equal("0/0", popup.indexText!.Text);
+        Assert.False(popup.leftButton!.GameObject.ActiveSelf);
+        Assert.False(popup.rightButton!.GameObject.ActiveSelf);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Theory]
+    // offset into the second page, release speed → the page it settles on
+    [InlineData(100f, 20f, 1)]     // a slow release goes back to the nearest page
+    [InlineData(100f, -400f, 2)]   // a fling on past a page whose left edge is already behind the view's
+    [InlineData(-100f, -400f, 1)]  // a fling on with the page not yet at the view's edge keeps it
+    [InlineData(-100f, 400f, 0)]   // a fling back with the earlier page in view goes to it
+    [InlineData(100f, 400f, 1)]    // a fling back with the page past the edge keeps it
+    public void A_released_drag_settles_on_a_page_by_its_speed_and_the_page_s_position(float offset, float velocity, int page)
+    {
+        var popup = Open("ANT", "TAN", "NAT");
+        _world.Host.Step(5);
+        _world.OnMain(() =>
+        {
+            var scroll = popup.listView!.GetComponent<ScrollRect>()!;
+            var content = scroll.Content!;
+            float pageWidth = UIDictionaryPopup.PageSize.X;
+            content.AnchoredPosition = content.AnchoredPosition with { X = -(pageWidth + offset) };
+            popup.listView.Refresh();
+            scroll.Velocity = new Vector2(velocity, 0);
+            popup.OnEndDrag();
+        });
+        Until(() => popup.listView!.NearestIndex() == page && MathF.Abs(popup.listView.ScrollOffset - page * UIDictionaryPopup.PageSize.X) < 1f, 120);
+        Assert.Equal($"{page + 1}/3", popup.indexText!.Text);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+using Game.Common;
+using Quillmere.Engine;
+using Quillmere.Engine.Assets;
+using Quillmere.Engine.UI;
+using Quillmere.Game.Play;
+using Quillmere.Game.Shell;
+using Quillmere.Game.Tests.Core;
+using Quillmere.Game.Tests.Launch;
+
+namespace Quillmere.Game.Tests.Journey;
+
+/// <summary>What the built pages ask the shipped content for is there: sprites, sounds, pictures and page prefabs.</summary>
+public sealed class AssetAddressTests
+{
+    private static readonly string[] ContentPrefixes = ["Common/Audios/", "Common/Atlas/", "Launch/IMG/", "Background/IMG/"];
+
+    // Log lines of a load that found nothing: a sprite, an atlas, a clip, a picture or a page asset.
+    private static readonly string[] MissingMarks = ["is missing", "is not in the atlas", "did not load", "could not be loaded", "has no page component", "Page asset"];
+
+    private static string Addressables => Path.Combine(GameWorld.RepositoryRoot(), "assets", "Addressables");
+
+    private static bool Shipped(string key) =>
+        Directory.Exists(Path.GetDirectoryName(Path.Combine(Addressables, key)))
+        && Directory.EnumerateFiles(Path.GetDirectoryName(Path.Combine(Addressables, key))!, Path.GetFileName(key) + ".*").Any();
+
+    /// <summary>Every string literal of the game's code (the user-string heap: constants land there where they are used).</summary>
+    private static List<string> GameLiterals()
+    {
+        using var file = File.OpenRead(typeof(UIGamePage).Assembly.Location);
+        using var pe = new PEReader(file);
+        var md = pe.GetMetadataReader();
+        var all = new List<string>();
+        for (var h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = md.GetNextHandle(h)) all.Add(md.GetUserString(h));
+        return all;
+    }
+
+    [Fact]
+    public void Every_sound_atlas_and_picture_address_the_game_code_names_is_shipped()
+    {
+        // Whole keys only: a folder or a stem the code completes ("month_" + ...) is checked where it is completed.
+        var keys = GameLiterals()
+            .Where(s => ContentPrefixes.Any(s.StartsWith) && !s.EndsWith('/') && !s.EndsWith('_'))
+            .Distinct().Order().ToList();
+        Assert.Contains("Common/Audios/Sound/word_find", keys);
+        Assert.Contains("Common/Atlas/Game", keys);
+        Assert.Contains(UILaunchPageSplash, keys);
+        Assert.Equal([], keys.Where(k => !Shipped(k)).ToArray());
+
+        // The launch page's month pictures are names in its settings, completed with their folder.
+        using var world = new GameWorld();
+        var theme = world.OnMain(() => NFramework.SettingsBase.GetSettings<global::Game.Launch.LaunchPageSettings>())!;
+        var months = theme.bgSpriteInfo.SelectMany(m => m.dataList).Select(n => global::Game.Launch.UILaunchPage.PictureFolder + n).ToList();
+        Assert.Equal(36, months.Distinct().Count());
+        Assert.Equal([], months.Where(k => !Shipped(k)).ToArray());
+    }
+
+    private const string UILaunchPageSplash = global::Game.Launch.UILaunchPage.SplashAddress;
+
+    [Fact]
+    public void Every_sprite_of_every_built_page_and_prefab_resolves_and_nothing_asked_for_is_missing()
+    {
+        using var log = Log.Capture();
+        using var world = new LaunchWorld();
+        var player = new Player(world);
+        player.WaitUntilPage(Screen.Level, 1200);
+        // A level played hears its sounds and lays out its board's cells.
+        player.PlayShownLevel();
+
+        // Every registered prefab built once beside the live pages, so its pictures load too.
+        var holder = new List<GameObject>();
+        world.Runtime.RunOnContext(() =>
+        {
+            foreach (var address in world.Runtime.Prefabs.Addresses.ToList())
+            {
+                try { holder.Add(world.Runtime.Prefabs.Instantiate(address)); }
+                catch (Exception e) { Assert.Fail($"The prefab '{address}' cannot be built: {e.Message}"); }
+            }
+        });
+        player.Look(10);
+
+        var refs = new List<(string Atlas, string Sprite, string Where)>();
+        foreach (var a in world.Runtime.Scenes.FindObjectsByType<AtlasImage>(includeInactive: true))
+            refs.Add((a.atlas, a.sprite, a.GameObject.Name));
+        foreach (var s in world.Runtime.Scenes.FindObjectsByType<UISpriteRef>(includeInactive: true))
+            refs.Add((s.atlas, s.sprite, s.GameObject.Name));
+        Assert.Contains(refs, r => r.Atlas == PlayUi.GameAtlas && r.Sprite == "cell_coin");
+        Assert.Contains(refs, r => r.Atlas == ShellArt.EntranceAtlas);
+
+        var missing = new List<string>();
+        foreach (var group in refs.Where(r => r.Sprite.Length > 0).GroupBy(r => r.Atlas))
+        {
+            SpriteAtlas? atlas = null;
+            world.Runtime.Addressables.LoadAssetAsync<SpriteAtlas>(group.Key).Completed += h => atlas = h.Result as SpriteAtlas;
+            player.Look(1);
+            foreach (var r in group.DistinctBy(r => r.Sprite))
+                if (atlas?.GetSprite(r.Sprite) is null) missing.Add($"{group.Key}[{r.Sprite}] on '{r.Where}'");
+        }
+        Assert.Equal([], missing);
+        Assert.All(world.Runtime.Scenes.FindObjectsByType<BoatFrames>(includeInactive: true), b => Assert.True(b.Loaded));
+        Assert.Equal([], log.Entries.Where(e => e.Level >= LogLevel.Warning && MissingMarks.Any(e.Message.Contains)).Select(e => e.Message).ToArray());
+
+        world.Runtime.RunOnContext(() => { foreach (var go in holder) GameObject.DestroyImmediate(go); });
+    }
+}
