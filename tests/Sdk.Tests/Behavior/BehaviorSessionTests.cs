@@ -116,6 +116,16 @@ public sealed class BehaviorSessionTests
         Assert.Equal(31, w.Info.activeDays);
     }
 
+    [Fact]
+    public void A_stored_archive_without_its_limit_keeps_the_usual_thirty_days_instead_of_none()
+    {
+        using var w = new BehaviorWorld(Morning);
+        w.Store(UserBehaviorManager.HISTORICAL_DATA_KEY, """{ "dailyRecords": [ { "date": "2026-01-10" }, { "date": "2026-01-11" } ] }""");
+        w.Store(UserBehaviorManager.DAILY_DATA_KEY, """{ "date": "2026-01-14", "sessionCount": 1 }""");
+        w.Init();
+        Assert.Equal(new[] { "2026-01-10", "2026-01-11", "2026-01-14" }, w.History.dailyRecords.Select(r => r.date));
+    }
+
     [Theory]
     [InlineData(2, 3, 2)]
     [InlineData(2, 2, 1)] // integer division of 5 by 3

@@ -113,13 +113,16 @@ public sealed class BehaviorStorageTests
         prefs.SetInt("ExtraInterAdShowTotalCount", 3);
         prefs.SetFloat("IAPTotalRevenue", 9.5f);
         prefs.SetInt("ExtraLogFenrikGameCount", 12);
+        prefs.SetInt("CurrentDayGameDuration", 7); // the play-time timer's minutes of the day
         w.Store(UserBehaviorManager.BEHAVIOR_INFO_KEY, """{ "totalPlayDuration": 3000, "totalAdInterCount": 8, "totalSessionCount": 4 }""");
+        w.Store(UserBehaviorManager.DAILY_DATA_KEY, """{ "date": "2026-01-15", "sessionCount": 1 }""");
         w.Init();
 
         Assert.Equal(5400, w.Info.totalPlayDuration);  // 90 minutes
         Assert.Equal(8, w.Info.totalAdInterCount);     // the stored 8 beats the older 3
         Assert.Equal(9.5, w.Info.totalPurchaseAmount);
         Assert.Equal(12, w.Info.totalGameLevelCount);
+        Assert.Equal((420, 420), (w.Today.playDuration, w.Info.playDuration)); // 7 minutes today
         Assert.Equal(1, prefs.GetInt(UserBehaviorManager.MIGRATION_COMPLETED_KEY));
 
         // The next start does not read the older counters again.
