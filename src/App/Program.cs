@@ -45,6 +45,7 @@ public static class Program
         runtime.SetService<Quillmere.Engine.Platform.Analytics.IAppsFlyerService>(analyticsServices);
         runtime.SetService<Quillmere.Engine.Platform.Analytics.IFacebookService>(analyticsServices);
         runtime.SetService<Quillmere.Game.Core.IUserPropertySetter>(new SDK.SdkUserPropertySetter());
+        RegisterDevice(runtime);
         if (options.Debug) runtime.SetService(new global::Game.DebugTool.DebugToolsOption(true));
         // The desktop ad network stands in for the ad mediation, its native ads and the ad watchdog.
         using var adNetwork = RegisterAdNetwork(runtime);
@@ -69,6 +70,18 @@ public static class Program
         else if (options.Taps.Count > 0) _ = new TapDriver(game, runtime, options.Taps, options.ShotsPrefix);
         else if (options.Scene == "video" && options.ShotsPrefix is not null && adNetwork is not null) _ = new AdVideoDriver(game, adNetwork, options.ShotsPrefix);
         return AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
+    }
+
+    // The device facts and the SDK's device, network, referrer and advertising-id plug-ins of a desktop.
+    private static void RegisterDevice(Runtime runtime)
+    {
+        var device = new Quillmere.Platform.Device.DesktopDevice(runtime, new Quillmere.Platform.Device.DesktopDeviceOptions { ApplicationKey = runtime.App.Identifier });
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.IDeviceSystemInfo>(device);
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.IDeviceInfoPlugin>(device);
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.INetworkTypePlugin>(new Quillmere.Platform.Device.DesktopNetworkType(runtime));
+        var installSource = new Quillmere.Platform.Device.DesktopInstallSource();
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.IInstallReferrerPlugin>(installSource);
+        runtime.SetService<Quillmere.Engine.Platform.Plugins.IAdvertisingIdPlugin>(installSource);
     }
 
     // The settings asset chooses whether the desktop build serves ads at all.

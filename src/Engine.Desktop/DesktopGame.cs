@@ -64,12 +64,15 @@ public sealed class DesktopGame : Game
     {
         base.OnActivated(sender, args);
         _runtime.ReportApplicationFocus(true);
+        // A desktop game is paused while its window is left, as a phone game is in the background.
+        _runtime.ReportApplicationPause(false);
     }
 
     protected override void OnDeactivated(object? sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
         _runtime.ReportApplicationFocus(false);
+        _runtime.ReportApplicationPause(true);
     }
 
     protected override void LoadContent()

@@ -34,11 +34,11 @@ public class StopTests(XDisplay display)
         var data = Directory.CreateTempSubdirectory("quillmere-stop-").FullName;
         var prefsPath = Path.Combine(data, "preferences.json");
         // Today already counted (a day ahead, so midnight cannot change it), and the SDK's install
-        // stamp already stored: nothing saves the preferences during the run, and the day the
-        // analytics catalogue notes waits for the stop.
+        // stamp and its one-time counter migration done: nothing saves the preferences during the
+        // run, and the day the analytics catalogue notes waits for the stop.
         int ahead = (int)(DateTime.Now.Ticks / TimeSpan.TicksPerDay) + 1;
         long installed = DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 60;
-        File.WriteAllText(prefsPath, $$"""{ "version": 1, "ints": { "lastLoginDays": {{ahead}}, "ExtraGameInstallTimestamp": {{installed}} }, "floats": {}, "strings": {} }""");
+        File.WriteAllText(prefsPath, $$"""{ "version": 1, "ints": { "lastLoginDays": {{ahead}}, "ExtraGameInstallTimestamp": {{installed}}, "Fenrik_UserBehavior_MigrationCompleted": 1 }, "floats": {}, "strings": {} }""");
 
         using var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");
         // The boot is over once the launch has logged its last step.

@@ -44,6 +44,28 @@ public sealed class HeadlessHost : IDisposable
         if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames.");
     }
 
+    /// <summary>
+    /// True while the world has work on worker threads (file I/O) whose result the next frame
+    /// should see; <see cref="StepUntilWithIo"/> waits for it before each frame.
+    /// </summary>
+    public Func<bool>? WorkersBusy { get; set; }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, waiting before each frame until the
+    /// worker threads are done (so the fake clock does not run ahead of real I/O); fails after
+    /// <paramref name="maxFrames"/> frames or 20 s of real time.
+    /// </summary>
+    public void StepUntilWithIo(Func<bool> condition, int maxFrames = 20000)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        for (int i = 0; i < maxFrames && !condition() && DateTime.UtcNow < deadline; i++)
+        {
+            SpinWait.SpinUntil(() => WorkersBusy?.Invoke() != true || DateTime.UtcNow > deadline);
+            Step();
+        }
+        if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames or 20 s.");
+    }
+
     /// <summary>Moves the wall clock without running frames (a device clock change, a long sleep).</summary>
     public void MoveClock(TimeSpan by) => Clock.Advance(by);
 

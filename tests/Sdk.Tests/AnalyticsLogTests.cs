@@ -12,7 +12,7 @@ public sealed class AnalyticsLogTests
     public void Events_sent_through_the_facade_are_appended_to_the_data_folder_log()
     {
         using var world = new SdkWorld();
-        FenrikSdk.InitAds(null);
+        world.Bridge.CreateDefaultBridges();
         FenrikSdk.LogEvent("app_start", new Dictionary<string, object?> { ["source"] = "normal", ["type"] = "cold" }, true);
         FenrikSdk.LogEvent("game_win_7", (object?)null, false);
         FenrikSdk.LogEvent("iap_complete", new Dictionary<string, object?> { ["iap_value"] = 1.99f, ["pay_result"] = true, ["level"] = 3 }, true);
@@ -78,7 +78,7 @@ public sealed class AnalyticsLogTests
     public void Only_the_attribution_slot_keeps_the_log_so_each_event_is_one_line()
     {
         using var world = new SdkWorld();
-        FenrikSdk.InitAds(null);
+        world.Bridge.CreateDefaultBridges();
         FenrikSdk.LogEvent("once", new Dictionary<string, object?>(), true);
         Assert.Single(world.AnalyticsLines());
         Assert.NotNull(((DefaultEventBridge)world.Bridge.EventBridge!).LogFile);

@@ -25,40 +25,6 @@ public sealed class BootstrapTests
     }
 
     [Fact]
-    public void Before_the_sequence_only_the_utilities_bridge_exists_and_after_it_every_slot_but_ads()
-    {
-        using var world = new SdkWorld();
-        var b = world.Bridge;
-        Assert.True(b.IsUtilsBridgeInitialized);
-        Assert.False(b.IsEventInitialized);
-        Assert.False(b.IsThinkingInitialized);
-        Assert.False(b.IsFirebaseInitialized);
-
-        FenrikSdk.InitAds(null);
-
-        Assert.True(b.IsInitStarted);
-        Assert.True(b.IsEventInitialized);
-        Assert.True(b.IsThinkingInitialized);
-        Assert.True(b.IsFirebaseInitialized);
-        Assert.False(b.IsAdsBridgeOk);
-        Assert.False(b.IsAdsInitialized);
-    }
-
-    [Fact]
-    public void Default_bridges_fill_only_empty_slots_and_a_second_InitAds_does_nothing()
-    {
-        using var world = new SdkWorld();
-        var own = new Fakes.RecordingEventBridge();
-        world.Bridge.EventBridge = own;
-        FenrikSdk.InitAds(null);
-        Assert.Same(own, world.Bridge.EventBridge);
-
-        world.Bridge.EventBridge = null;
-        FenrikSdk.InitAds(null);
-        Assert.Null(world.Bridge.EventBridge);
-    }
-
-    [Fact]
     public void The_per_frame_step_pumps_the_ads_bridge()
     {
         using var world = new SdkWorld();

@@ -3,6 +3,7 @@ using Fenrik.Core;
 using Fenrik.Tests.Fakes;
 using Fenrik.Utils;
 using Quillmere.Engine;
+using Quillmere.Engine.Platform.Plugins;
 
 namespace Fenrik.Tests;
 
@@ -116,25 +117,28 @@ public sealed class FacadeServicesTests
         Assert.False(FenrikSdk.HasCustomVariable("coins"));
     }
 
-    private sealed class DeniedPermission : INotificationPermission
+    private sealed class Permissions : IRuntimePermissions
     {
+        public int ApiLevel { get; set; } = 33;
+        public bool Granted;
         public int Requests;
-        public bool HasNotificationPermission() => false;
-        public void RequestNotificationPermission() => Requests++;
+        public bool IsGranted(string permission) => permission == NotificationPermissionChecker.PostNotifications && Granted;
+        public void Request(string permission) { if (permission == NotificationPermissionChecker.PostNotifications) Requests++; }
     }
 
-    [Fact]
-    public void Notifications_are_allowed_without_a_platform_permission_and_asked_of_one_that_has_it()
+    [Theory]
+    [InlineData(null, false, true, 0)]  // no runtime permissions: allowed, nothing to ask
+    [InlineData(32, false, true, 0)]    // before the notification permission existed
+    [InlineData(33, false, false, 1)]
+    [InlineData(34, true, true, 1)]
+    public void Notifications_are_allowed_below_API_33_and_asked_of_the_platform_from_it(int? apiLevel, bool granted, bool allowed, int requests)
     {
         using var world = new SdkWorld();
-        Assert.True(FenrikSdk.CheckNotificationPermission());
+        var platform = new Permissions { ApiLevel = apiLevel ?? 0, Granted = granted };
+        if (apiLevel is not null) world.Host.Runtime.SetService<IRuntimePermissions>(platform);
+        Assert.Equal(allowed, FenrikSdk.CheckNotificationPermission());
         FenrikSdk.RequestNotificationPermission();
-
-        var platform = new DeniedPermission();
-        world.Host.Runtime.SetService<INotificationPermission>(platform);
-        Assert.False(FenrikSdk.CheckNotificationPermission());
-        FenrikSdk.RequestNotificationPermission();
-        Assert.Equal(1, platform.Requests);
+        Assert.Equal(requests, platform.Requests);
     }
 
     [Theory]

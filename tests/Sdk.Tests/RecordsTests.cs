@@ -48,21 +48,33 @@ public sealed class RecordsTests
     }
 
     [Fact]
-    public void The_device_record_takes_the_plug_in_fallbacks_and_the_id_of_the_identifier_when_there_is_one()
+    public void The_device_record_takes_the_plug_in_fallbacks_without_a_plug_in_and_has_no_id_without_a_source()
     {
         using var world = new SdkWorld();
         var record = FenrikSdk.GetDeviceInfo();
-        Assert.Equal("", record.deviceId); // no identifier yet: it cannot be had
+        Assert.Equal("", record.deviceId); // no advertising, Android or platform id: it cannot be had
         Assert.Equal("Android", record.deviceType);
         Assert.Equal("Unknown", record.deviceBrand);
         Assert.Equal(DeviceInfoPlugin.PlatformSystemMemoryMiB * 1048576, record.totalMemory);
         Assert.Equal(world.Host.Runtime.App.Identifier, record.bundleId);
         Assert.Same(record, FenrikSdk.GetDeviceInfo());
-
-        DeviceInfoManager.Instance.StableDeviceIdSource = () => "dev-1";
-        Assert.Equal("dev-1", FenrikSdk.GetDeviceId());
         // The manager keeps its record: a forced refresh of the facade asks it, not rebuilds it.
         Assert.Same(record, FenrikSdk.GetDeviceInfo(true));
+    }
+
+    [Fact]
+    public void The_device_record_takes_the_plug_in_and_platform_values_and_the_stable_id()
+    {
+        using var world = new SdkWorld(device: new Fakes.FakeDevice { DeviceUniqueIdentifier = "dev-1", Brand = null, Model = null });
+        var record = FenrikSdk.GetDeviceInfo();
+        Assert.Equal("DEV-1", record.deviceId);
+        Assert.Equal("DEV-1", FenrikSdk.GetDeviceId());
+        Assert.Equal("Unknown", record.deviceBrand);        // the brand call fails
+        Assert.Equal("Platform Model", record.deviceModel); // the model call fails: the platform's model
+        Assert.Equal(3221225472L, record.totalMemory);      // 3072 MiB
+        Assert.Equal(123456, record.availableMemory);
+        Assert.Equal("com.test.app", record.bundleId);
+        Assert.Equal("Test OS 1.0", FenrikSdk.GetEnvironmentInfo().systemVersion);
     }
 
     [Theory]
@@ -83,10 +95,12 @@ public sealed class RecordsTests
 
         var now = new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
         var fresh = BehaviorInfo.CreateNew(now);
-        world.Bridge.BehaviorInfoSource = () => fresh;
-        Assert.Same(fresh, FenrikSdk.GetBehaviorInfo());
         Assert.Equal((1, 1, 1, 0), (fresh.activeDays, fresh.sessionCount, fresh.totalSessionCount, fresh.totalGameLevelCount));
         Assert.Equal(new[] { now, now, now, now }, new[] { fresh.lastSessionTime, fresh.lastPurchaseTime, fresh.lastAdInterPlayTime, fresh.lastAdRvPlayTime });
         Assert.Null(fresh.loadedRvNetwork);
+
+        var manager = UserBehaviorManager.Of(world.Host.Runtime);
+        world.Run(manager.Initialize);
+        Assert.Same(manager.GetBehaviorInfo(), FenrikSdk.GetBehaviorInfo());
     }
 }

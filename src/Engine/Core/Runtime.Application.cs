@@ -9,17 +9,27 @@ public sealed partial class Runtime
     public event Action<bool>? ApplicationFocusChanged;
 
     /// <summary>Reports a focus change of the application's window.</summary>
-    public void ReportApplicationFocus(bool hasFocus) => Dispatcher.Post(() =>
+    public void ReportApplicationFocus(bool hasFocus) => Dispatcher.Post(() => Raise(ApplicationFocusChanged, hasFocus, "focus"));
+
+    /// <summary>
+    /// The application was paused (true: sent to the background, its window left) or resumed
+    /// (false). Raised on the main thread at the next frame's update point.
+    /// </summary>
+    public event Action<bool>? ApplicationPauseChanged;
+
+    /// <summary>Reports that the application was paused or resumed.</summary>
+    public void ReportApplicationPause(bool paused) => Dispatcher.Post(() => Raise(ApplicationPauseChanged, paused, "pause"));
+
+    private static void Raise(Action<bool>? handlers, bool value, string what)
     {
-        var handlers = ApplicationFocusChanged;
         if (handlers is null) return;
         // One failing listener must not keep the change from the others.
         foreach (var handler in handlers.GetInvocationList())
         {
-            try { ((Action<bool>)handler)(hasFocus); }
-            catch (Exception e) { Log.Error($"A focus listener failed: {e}"); }
+            try { ((Action<bool>)handler)(value); }
+            catch (Exception e) { Log.Error($"A {what} listener failed: {e}"); }
         }
-    });
+    }
 
     /// <summary>
     /// The application is about to stop (window closed, a stop signal, the frame limit). Raised

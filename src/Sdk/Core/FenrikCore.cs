@@ -57,6 +57,9 @@ public sealed class FenrikCore
     public FenrikClock Clock { get; }
     public UaEventNames UaEventNames { get; } = new();
     public StorageManager Storage => _storage.Value;
+
+    /// <summary>The store has been made (so it may have files in flight).</summary>
+    public bool HasStorage => _storage.IsValueCreated;
     public FenrikServerAPI Server => _server.Value;
     public FenrikUserPredictionAPI Prediction => _prediction.Value;
     public ConfigManager Config => _config.Value;

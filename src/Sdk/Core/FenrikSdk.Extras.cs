@@ -50,8 +50,8 @@ public static partial class FenrikSdk
         catch (JsonException) { return new Dictionary<string, object?>(); }
     }
 
-    /// <summary>The attribution service's device id; empty while no attribution service runs.</summary>
-    public static string GetAppsFlyerId() => string.Empty;
+    /// <summary>The attribution service's device id; empty while the attribution slot holds no attribution bridge.</summary>
+    public static string GetAppsFlyerId() => sdkBridge?.EventBridge is IAppsFlyerEventBridge appsFlyer ? appsFlyer.GetAppsFlyerId() : string.Empty;
 
     /// <summary>The ThinkingData distinct id; empty while no ThinkingData service runs.</summary>
     public static string GetDistinctId() => string.Empty;
@@ -92,13 +92,14 @@ public static partial class FenrikSdk
     }
 
     /// <summary>The behaviour-statistics record; null before the statistics are initialised.</summary>
-    public static BehaviorInfo? GetBehaviorInfo() => sdkBridge?.BehaviorInfoSource?.Invoke();
+    public static BehaviorInfo? GetBehaviorInfo() => sdkBridge is { } bridge ? UserBehaviorManager.Of(bridge.Runtime).GetBehaviorInfo() : null;
 
     /// <summary>Reads every record the rules see; the SDK's own log writes nothing, so nothing is shown.</summary>
     public static void PrintVariables()
     {
         _ = GetEnvironmentInfo();
         _ = GetDeviceInfo();
+        if (sdkBridge is { } bridge) _ = UserInfoManager.Of(bridge.Runtime).GetUserInfo();
         _ = GetBehaviorInfo();
         _ = GetAllCustomVariables();
     }
@@ -127,11 +128,30 @@ public static partial class FenrikSdk
 
     // ---- platform ----
 
-    /// <summary>Whether notifications are allowed (always on a platform without a runtime permission).</summary>
-    public static bool CheckNotificationPermission() => new NotificationPermissionChecker(sdkBridge?.Runtime).HasNotificationPermission();
+    /// <summary>Whether notifications are allowed (always on a platform without a runtime permission); false when the platform cannot tell.</summary>
+    public static bool CheckNotificationPermission()
+    {
+        try { return new NotificationPermissionChecker(sdkBridge?.Runtime).HasNotificationPermission(); }
+        catch (Exception e)
+        {
+            Log.Warning($"The notification permission could not be read: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>Asks the user for the notification permission where the platform has one.</summary>
-    public static void RequestNotificationPermission() => new NotificationPermissionChecker(sdkBridge?.Runtime).RequestNotificationPermission();
+    public static void RequestNotificationPermission()
+    {
+        try { new NotificationPermissionChecker(sdkBridge?.Runtime).RequestNotificationPermission(); }
+        catch (Exception e) { Log.Warning($"The notification permission could not be requested: {e.Message}"); }
+    }
+
+    // ---- media picker ----
+
+    public static void PickImageAndVideo(Action<PhotoPickerResult>? callback) => FenrikPhotoPicker.Instance.PickImageAndVideo(callback);
+    public static void PickImageOnly(Action<PhotoPickerResult>? callback) => FenrikPhotoPicker.Instance.PickImageOnly(callback);
+    public static void PickVideoOnly(Action<PhotoPickerResult>? callback) => FenrikPhotoPicker.Instance.PickVideoOnly(callback);
+    public static void PickMediaByMimeType(string mimeType, Action<PhotoPickerResult>? callback) => FenrikPhotoPicker.Instance.PickByMimeType(mimeType, callback);
 
     /// <summary>Opens the address with the platform.</summary>
     public static void OpenUrl(string url)

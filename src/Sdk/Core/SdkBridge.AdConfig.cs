@@ -168,26 +168,6 @@ public sealed partial class SdkBridge
             ? new MaxAdsBridge(this, service)
             : null;
 
-    // ---- the ad steps of the start ----
-
-    // What the start does once the configuration is settled: the mediation (or the no-op bridge),
-    // the queued callbacks, the background loader and the time-out manager.
-    private async Task StartAdLayerAsync()
-    {
-        // The ad layer never appears in the frame the game asked for it.
-        await Runtime.Tasks.NextFrame();
-        if (IsDestroyed) return;
-        if (!_isAdRemoteConfigValid)
-        {
-            CreateAdsBridges();
-            CreateDefaultBridges();
-            FenrikSdk.InvokeRegisterCallback();
-        }
-        BackgroundAdLoadLoop().Forget();
-        Message.FenrikMessageBus.Of(Runtime).Publish(AdsBridgeInitializedKey, _adsBridge?.Mediation ?? string.Empty);
-        _adTimeoutManager = AdTimeoutManager.Create(Runtime, _adsBridge);
-    }
-
     /// <summary>
     /// The background routine: in the working modes "user2" and "user3" (as applied when it
     /// starts) one pass of the bridge's background loader a second, for the life of the SDK;

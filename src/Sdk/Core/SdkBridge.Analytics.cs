@@ -141,11 +141,8 @@ public sealed partial class SdkBridge
         }
         FenrikLogUtil.FenrikIapCount += 1;
         FenrikLogUtil.IAPTotalRevenue += money;
-        PurchaseRecorder?.Invoke(money);
+        Manager.UserBehaviorManager.Of(Runtime).RecordPurchase(money);
     }
-
-    /// <summary>The behaviour statistics' purchase count; they plug in here once they exist.</summary>
-    public Action<float>? PurchaseRecorder { get; set; }
 }
 
 // The vendor bridges, each made when its service is registered on the world.

@@ -9,10 +9,10 @@ namespace Fenrik.Core;
 public sealed partial class SdkBridge
 {
     /// <summary>Stored switch of the analytics properties; 0 when the remote event filter disabled them.</summary>
-    public const string EnableAppEventsKey = "FenrikEnableAppEvents";
+    public const string EnableAppEventsKey = FenrikLogUtil.EnableAppEventsKey;
     public const string GameWinCountKey = "fenrik_game_win_count";
-    public const string CurrentDayGameWinCountKey = "CurrentDayGameWinCount";
-    public const string LastWinCountDateKey = "LastWinCountDate";
+    public const string CurrentDayGameWinCountKey = FenrikLogUtil.CurrentDayGameWinCountKey;
+    public const string LastWinCountDateKey = FenrikLogUtil.LastWinCountDateKey;
 
     private Action<string>? _deepLinkCallback;
     private string _deepLinkUrl = string.Empty;
@@ -26,13 +26,14 @@ public sealed partial class SdkBridge
     /// </summary>
     public Func<string, IAdsBridge?>? AdsBridgeFactory { get; set; }
 
-    /// <summary>The behaviour statistics' record; the statistics plug in here once they are initialised.</summary>
-    public Func<Variables.BehaviorInfo?>? BehaviorInfoSource { get; set; }
 
     /// <summary>The last deep link the app was opened with; empty when none.</summary>
     public string DeepLinkUrl => _deepLinkUrl;
 
-    private bool AppEventsEnabled => Runtime.Preferences.GetInt(EnableAppEventsKey, 1) == 1;
+    private bool AppEventsEnabled
+    {
+        get { using (Runtime.EnterCurrent()) return FenrikLogUtil.FenrikEnableAppEvents == 1; }
+    }
 
     // ---- user and common event properties ----
 
@@ -65,9 +66,10 @@ public sealed partial class SdkBridge
     /// </summary>
     public void LogGameWin()
     {
+        using var current = Runtime.EnterCurrent();
         var prefs = Runtime.Preferences;
         if (FenrikSdk.GameWinCounter < 0) FenrikSdk.GameWinCounter = prefs.GetInt(GameWinCountKey, 0);
-        GameWinCounted?.Invoke(1);
+        Manager.UserBehaviorManager.Of(Runtime).AddGameLevelCount(1);
         FenrikSdk.GameWinCounter++;
         prefs.SetInt(GameWinCountKey, FenrikSdk.GameWinCounter);
         FenrikLogUtil.CurrentDayGameWinCount += 1;
@@ -84,9 +86,6 @@ public sealed partial class SdkBridge
         }
         catch (Exception) { /* a broken milestone list leaves the counts already made */ }
     }
-
-    /// <summary>The behaviour statistics' level count; they plug in here once they exist.</summary>
-    public Action<int>? GameWinCounted { get; set; }
 
     // ---- deep links ----
 

@@ -60,8 +60,11 @@ public sealed partial class SdkBridge : Component
     public IReadOnlyList<AdCallbackInfo> RegisteredAdCallbacks => _registeredAdCallbacks;
 
     /// <summary>
-    /// Starts the SDK for a new run of <paramref name="runtime"/>: creates the kept-alive bridge
-    /// object and the utilities bridge. Call once, before the first scene loads.
+    /// Starts the SDK for a new run of <paramref name="runtime"/>, before the first scene loads:
+    /// creates the kept-alive bridge object, the core with the settings, reads the session count
+    /// for every later event, creates the utilities bridge and starts the routine that creates the
+    /// analytics bridges once the first scene has loaded. Pause, resume and quit are handed to the
+    /// behaviour statistics from here on.
     /// </summary>
     public static SdkBridge Initialize(Runtime runtime)
     {
@@ -71,11 +74,23 @@ public sealed partial class SdkBridge : Component
         runtime.DontDestroyOnLoad(go);
         var bridge = go.AddComponent<SdkBridge>();
         state.Live = bridge;
-        bridge.StartCore();
-        bridge.Settings = state.Settings;
-        // There is no remote-configuration service on this platform: values are the game's defaults.
-        bridge.UtilsBridge = bridge.NewDefaultUtilsBridge();
-        runtime.Scenes.SceneLoaded += bridge.OnSceneLoaded;
+        using (runtime.EnterCurrent())
+        {
+            bridge.StartCore();
+            bridge.Settings = state.Settings;
+            bridge.SetSessionCountProperty();
+            // What the ad layer reads of the behaviour statistics and of the stored counters.
+            var behaviour = Manager.UserBehaviorManager.Of(runtime);
+            runtime.SetService<ILoadedAdRecords>(behaviour);
+            runtime.SetService<IAdShowRecords>(behaviour);
+            runtime.SetService<IAdLimitFacts>(new SdkAdLimitFacts(runtime));
+            // There is no remote-configuration service on this platform: values are the game's defaults.
+            bridge.UtilsBridge = bridge.NewDefaultUtilsBridge();
+            runtime.Scenes.SceneLoaded += bridge.OnSceneLoaded;
+            runtime.ApplicationPauseChanged += bridge.OnApplicationPause;
+            runtime.ApplicationQuitting += bridge.OnApplicationQuit;
+            runtime.RunOnContext(() => bridge.CreateAnalyticsBridgesAfterSceneLoad().Forget());
+        }
         return bridge;
     }
 
@@ -98,39 +113,19 @@ public sealed partial class SdkBridge : Component
     public void AfterSceneLoad()
     {
         _sceneLoaded = true;
-        CreateAnalyticsBridges();
     }
 
     protected override void OnDestroy()
     {
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        Runtime.ApplicationPauseChanged -= OnApplicationPause;
+        Runtime.ApplicationQuitting -= OnApplicationQuit;
         var state = SdkState.Of(Runtime);
         if (state.Live == this) state.Live = null;
     }
 
     // The ad layer's callback pump: queued ad messages reach the game here, on the main thread.
     protected override void Update() => _adsBridge?.Update();
-
-    /// <summary>Starts the initialisation sequence once per run; a second call does nothing.</summary>
-    public void InitAds(Action? onCMPComplete)
-    {
-        if (_inited) return;
-        _inited = true;
-        try
-        {
-            CreateDefaultEventBridges();
-            Ads.FenrikLogManager.LiteInitialize(Runtime);
-            CreateAttributionBridge();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"SDK initialisation failed: {e}");
-        }
-        WorldTasks.Start(Runtime, StartAdLayerAsync);
-    }
-
-    /// <summary>True once <see cref="InitAds"/> has started.</summary>
-    public bool IsInitStarted => _inited;
 
     /// <summary>
     /// Fills every empty slot with its no-op bridge: ads, attribution, utilities, ThinkingData and

@@ -31,7 +31,7 @@ public sealed class CoinWorld : IDisposable
     /// <param name="systems">The game systems to start, in the registry's order; the player, settings and butterfly systems when none are given.</param>
     public CoinWorld(bool withOverlay = true, IEnumerable<Type>? systems = null)
     {
-        Host = new HeadlessHost(start: GameWorld.DefaultStart, localZone: TimeZoneInfo.Utc);
+        Host = new HeadlessHost(start: GameWorld.DefaultStart, localZone: TimeZoneInfo.Utc).WaitForStore();
         Runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
         Runtime.ContentRoot = Path.Combine(GameWorld.RepositoryRoot(), "assets");
         Runtime.Addressables.ReadInBackground = false;
@@ -55,8 +55,9 @@ public sealed class CoinWorld : IDisposable
             Start = Ui.Create("Start", Canvas, new Vector2(0, -400), new Vector2(150, 150)).Rect();
         });
         Await(() => PropUtil.Init());
-        // The ad facade starts the SDK's event layer, so analytics reach the log.
+        // The ad facade starts the SDK, whose start fills its event layer, so analytics reach the log.
         Await(() => SDKManager.Instance.InitAsync());
+        Host.StepUntilWithIo(() => Bridge.IsInitFinished);
         if (withOverlay) Overlay = Await(() => Nimbo.OpenPageAsync<UICoinPage>(UICoinPage.Address))!;
         Sounds.Clear();
         Vibrations.Clear();

@@ -24,8 +24,9 @@ public sealed class LaunchTests
         Assert.Equal(GameSystems.All, TundrelManager.Instance!.Systems.Select(s => s.GetType()));
         Assert.All(TundrelManager.Instance.Systems, s => Assert.True(s.IsInitialized));
 
-        // Three "perf_monitor" steps, their times never going back.
-        first.Host.StepUntil(() => first.Analytics.Named("perf_monitor").Count == 3, 120);
+        // Three "perf_monitor" steps, their times never going back; they go out once the SDK's start
+        // has filled its event layer, some seconds in.
+        first.Host.StepUntilWithIo(() => first.Analytics.Named("perf_monitor").Count == 3, 1200);
         var perf = first.Analytics.Named("perf_monitor");
         Assert.Equal(["Start", "SDK", "End"], perf.Select(e => (string?)e.Params["step"]));
         var times = perf.Select(e => Convert.ToInt32(e.Params["time"])).ToList();
@@ -53,7 +54,7 @@ public sealed class LaunchTests
         int buzzes = second.Runtime.Vibration.RequestCount;
         var p = home.playButton!.Transform.Position;
         second.Runtime.Input.Click(new System.Numerics.Vector2(p.X, p.Y));
-        second.Host.StepUntil(() => second.Analytics.Named("btn_click").Count > 0, 60);
+        second.Host.StepUntilWithIo(() => second.Analytics.Named("btn_click").Count > 0, 1200); // after the SDK's start
         var click = second.Analytics.Named("btn_click").Single();
         Assert.Equal(("play", "home_scr"), ((string?)click.Params["btn_name"], (string?)click.Params["source"]));
         Assert.Equal(buzzes + 1, second.Runtime.Vibration.RequestCount);

@@ -1,3 +1,4 @@
+using Fenrik.Tests.Fakes;
 using Fenrik.Core;
 using Game.Launch;
 using NFramework;
@@ -24,7 +25,7 @@ public sealed class LaunchWorld : IDisposable
     public LaunchWorld(DateTimeOffset? start = null, LaunchWorld? previousRun = null,
         Action<UILaunchPage>? editPage = null, Action<Runtime>? beforeBoot = null, Action<Runtime>? seams = null)
     {
-        Host = new HeadlessHost(start: start ?? GameWorld.DefaultStart, localZone: TimeZoneInfo.Utc);
+        Host = new HeadlessHost(start: start ?? GameWorld.DefaultStart, localZone: TimeZoneInfo.Utc).WaitForStore();
         Runtime.ContentRoot = Path.Combine(GameWorld.RepositoryRoot(), "assets");
         Runtime.Addressables.ReadInBackground = false;
         if (previousRun is not null) GameWorld.CopyDirectory(previousRun.Runtime.DataPath, Runtime.DataPath);

@@ -1,4 +1,5 @@
 using Fenrik.Core;
+using Fenrik.Tests.Fakes;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform;
 using Quillmere.Engine.Testing;
@@ -13,6 +14,7 @@ public sealed class BootFlowTests
     public void A_headless_boot_appends_its_events_to_the_analytics_log_and_keeps_the_SDK_objects_across_scenes()
     {
         using var host = new HeadlessHost();
+        host.WaitForStore();
         var runtime = host.Runtime;
         runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock));
         try
@@ -39,7 +41,10 @@ public sealed class BootFlowTests
                 events.LogAppLaunch("Start", 0);
                 return SDKManager.Instance.InitAsync();
             });
-            host.Step();
+            // The SDK's start fills its event slots a few seconds in; the game's events wait for it.
+            var bridge = FenrikSdk.sdkBridge!;
+            host.StepUntilWithIo(() => bridge.IsInitFinished);
+            host.Step(); // the waiting events leave at the next update point
             host.Run(() =>
             {
                 events.LogAppLaunch("SDK", 1);
@@ -56,7 +61,8 @@ public sealed class BootFlowTests
             Assert.NotNull(TimerManager.Instance);
 
             var path = Path.Combine(runtime.DataPath, "analytics.log");
-            var lines = File.ReadAllLines(path).Select(l => Newtonsoft.Json.Linq.JObject.Parse(l)).ToList();
+            var lines = File.ReadAllLines(path).Select(l => Newtonsoft.Json.Linq.JObject.Parse(l))
+                .Where(l => !ShellWorld.IsSdkStartEvent((string?)l["event"])).ToList();
             Assert.Equal(
                 new[] { "app_start cold", "perf_monitor Start", "perf_monitor SDK", "coin_get 20", "perf_monitor End", "inter_ad ask" },
                 lines.Select(l => $"{l["event"]} {l["params"]!["type"] ?? l["params"]!["step"] ?? l["params"]!["count"] ?? l["params"]!["source"]}"));

@@ -137,7 +137,8 @@ public sealed class EventLogManagerTests
         world.Host.Step(10);
         Assert.Empty(world.AnalyticsLines());
 
-        world.OnContext(() => Fenrik.Core.FenrikSdk.InitAds(null));
+        // The SDK's start fills its empty event slots.
+        world.OnContext(() => Fenrik.Core.FenrikSdk.sdkBridge!.CreateDefaultBridges());
         world.Host.Step();
 
         var lines = world.AnalyticsLines();

@@ -26,8 +26,8 @@ public sealed class SDKManagerTests
     {
         using var world = new ShellWorld();
         world.BootAds();
-        // The game's three, after the SDK log manager's one for every type.
-        Assert.Equal(new[] { BridgeAdType.Unknown, BridgeAdType.RewardedVideo, BridgeAdType.Interstitial, BridgeAdType.Banner },
+        // The game's three; the SDK's log manager registers its own later in the start sequence.
+        Assert.Equal(new[] { BridgeAdType.RewardedVideo, BridgeAdType.Interstitial, BridgeAdType.Banner },
             Fenrik.Core.FenrikSdk.QueuedAdCallbacks.Select(c => c.adType));
 
         var inter = world.OnContext(() => world.Ads.ShowInterstitial("complete_level"));
@@ -48,7 +48,8 @@ public sealed class SDKManagerTests
         var (world, ads) = Booted();
         using var _ = world;
         world.BootAds(); // a second start does nothing
-        Assert.Equal(new[] { BridgeAdType.Unknown, BridgeAdType.RewardedVideo, BridgeAdType.Interstitial, BridgeAdType.Banner },
+        // The game's three in order, then the SDK log manager's one for every type.
+        Assert.Equal(new[] { BridgeAdType.RewardedVideo, BridgeAdType.Interstitial, BridgeAdType.Banner, BridgeAdType.Unknown },
             ads.Registrations.Select(t => t.adType));
     }
 
@@ -208,7 +209,7 @@ public sealed class SDKManagerTests
         Assert.False(init.IsCompleted);
         world.Host.Step();
         Assert.True(init.IsCompletedSuccessfully);
-        Assert.True(world.Bridge!.IsEventInitialized);
+        world.Host.StepUntilWithIo(() => world.Bridge!.IsEventInitialized);
         Assert.Equal(120, SDK.RemoteConfig.RemoteConfigDic["interstitials_cd"]);
     }
 

@@ -1,4 +1,5 @@
 using Fenrik.Core;
+using Fenrik.Tests.Fakes;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform;
@@ -14,6 +15,7 @@ public sealed class ShellBootTests
     public void The_boot_scene_objects_start_the_catalogue_the_ticker_and_the_ads_and_follow_the_date()
     {
         using var host = new HeadlessHost(start: new DateTimeOffset(2026, 3, 1, 23, 59, 58, TimeSpan.Zero), localZone: TimeZoneInfo.Utc);
+        host.WaitForStore();
         var runtime = host.Runtime;
         runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(runtime.DataPath, runtime.Time.Clock));
         runtime.ContentRoot = Path.Combine(Core.GameWorld.RepositoryRoot(), "assets");
@@ -26,12 +28,13 @@ public sealed class ShellBootTests
             runtime.RunOnContext(() => runtime.Scenes.LoadScene("Scenes/BootTest"));
             host.Step(5);
 
-            Assert.True(bridge.IsEventInitialized);
             Assert.NotNull(EventLogManager.Instance);
             Assert.Equal(120, RemoteConfig.GetInt(RemoteConfig.InterstitialsCd));
             Assert.Equal("20260301", runtime.Preferences.GetString(EventLogManager.LastDayPreference));
 
-            host.Step(200); // past midnight: the ticker's day event reaches the catalogue
+            // The SDK's start fills its event slots a few seconds in, past midnight: the ticker's
+            // day event reaches the catalogue.
+            host.StepUntilWithIo(() => bridge.IsEventInitialized);
             Assert.Equal("20260302", runtime.Preferences.GetString(EventLogManager.LastDayPreference));
             Assert.False(log.Contains("TimerManager", LogLevel.Warning));
             Assert.Empty(log.Errors);

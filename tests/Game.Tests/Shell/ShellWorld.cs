@@ -19,7 +19,7 @@ public sealed class ShellWorld : IDisposable
 {
     public ShellWorld(DateTimeOffset? start = null, bool withSdk = true)
     {
-        Host = new HeadlessHost(start: start);
+        Host = new HeadlessHost(start: start).WaitForStore();
         Runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
         // The shipped framework settings: the ticker runs on the framework's timer.
         Runtime.ContentRoot = Path.Combine(Quillmere.Game.Tests.Core.GameWorld.RepositoryRoot(), "assets");
@@ -46,7 +46,13 @@ public sealed class ShellWorld : IDisposable
         var init = Host.Run(() => Ads.InitAsync());
         Host.Step();
         Assert.True(init.IsCompletedSuccessfully);
+        // The SDK's own start runs on for a few seconds of frames before its ad and event layers exist.
+        if (Bridge is { } bridge) Host.StepUntilWithIo(() => bridge.IsInitFinished);
     }
+
+    /// <summary>The events the SDK's start writes about itself; the game's tests read past them.</summary>
+    public static bool IsSdkStartEvent(string? name) =>
+        name is SdkBridge.InitStepEvent or SdkBridge.SdkExceptionEvent or "fenrik_ads_mediation";
 
     /// <summary>Installs a scripted ad layer; the queued registrations move onto it.</summary>
     public FakeAdsBridge InstallAdLayer()
@@ -82,6 +88,7 @@ public sealed class ShellWorld : IDisposable
             ? File.ReadAllLines(AnalyticsLogPath).Where(l => l.Length > 0)
                 .Select(l => JObject.Load(new JsonTextReader(new StringReader(l)) { DateParseHandling = DateParseHandling.None }))
                 .Where(l => !SdkAdFunnelEvents.Contains((string?)l["event"] ?? string.Empty))
+                .Where(l => !IsSdkStartEvent((string?)l["event"]))
                 .ToList()
             : new List<JObject>();
 

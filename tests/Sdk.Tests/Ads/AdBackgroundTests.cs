@@ -19,8 +19,9 @@ public sealed class AdBackgroundTests
             },
         };
         foreach (var p in extra.GetType().GetProperties()) remote[p.Name] = p.GetValue(extra);
-        // The floor is set before the SDK starts, as the remote configuration would have it.
-        var world = new AdWorld(interUnits.Concat(rvUnits), remoteConfig: RemoteAds.Json(remote), start: false);
+        // The configuration comes with the SDK's start, as in a run: the mediation and the background
+        // loader begin together.
+        var world = new AdWorld(interUnits.Concat(rvUnits), remoteConfig: RemoteAds.Json(remote), start: false, configAtStart: true);
         // The floor is the last paid impression of each format, as the local revenue record keeps it.
         world.Runtime.RunOnContext(() =>
         {

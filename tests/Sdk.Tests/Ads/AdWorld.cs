@@ -23,8 +23,13 @@ public sealed class AdWorld : IDisposable
     public const string RvHigh = "rv-high";
     public const string RvLow = "rv-low";
 
+    /// <param name="configAtStart">
+    /// The remote configuration comes as it does in a run: from the remote-configuration service
+    /// during the SDK's start (which then has Firebase and an advertising id at once), instead of
+    /// being applied before the start.
+    /// </param>
     public AdWorld(IEnumerable<DesktopAdUnit>? units = null, Action<FenrikSettings>? settings = null,
-        string? remoteConfig = null, bool start = true, int seed = 7)
+        string? remoteConfig = null, bool start = true, int seed = 7, bool configAtStart = false)
     {
         Host = new HeadlessHost();
         Runtime.ContentRoot = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -55,7 +60,13 @@ public sealed class AdWorld : IDisposable
         settings?.Invoke(Bridge.Settings);
         Host.Step();
         FenrikSdk.RegisterAdCallback(m => Messages.Add((Now, m)));
-        if (remoteConfig is not null) Assert.True(Bridge.ApplyAdRemoteConfigJson(remoteConfig, true));
+        if (remoteConfig is not null && configAtStart)
+        {
+            Runtime.SetService(new FenrikFirebaseObject { IsInitialized = true });
+            Runtime.SetService<Quillmere.Engine.Platform.Plugins.IDeviceInfoPlugin>(new FakeDevice { Gaid = () => "test-advertising-id" });
+            Runtime.RunOnContext(() => FenrikSdk.SetDefaultRemoteCfg(new Dictionary<string, object> { [SdkBridge.AdConfigRemoteKey] = remoteConfig }));
+        }
+        else if (remoteConfig is not null) Assert.True(Bridge.ApplyAdRemoteConfigJson(remoteConfig, true));
         if (start) Start();
     }
 
@@ -90,11 +101,20 @@ public sealed class AdWorld : IDisposable
 
     public double Now => Runtime.Time.TimeSinceStart;
 
-    /// <summary>Starts the SDK's ads as the game does, and runs until the network has started.</summary>
+    /// <summary>
+    /// Starts the SDK as the game does and runs its start to the end (some seconds of frames: the
+    /// advertising id, the statistics' files, the wait for a remote configuration), with the network started.
+    /// </summary>
     public void Start()
     {
         Runtime.RunOnContext(() => FenrikSdk.InitAds(null));
-        StepUntil(() => Bridge.AdsBrige is { IsInitialized: true });
+        for (int i = 0; i < 3000 && !(Bridge.IsInitFinished && Bridge.AdsBrige is { IsInitialized: true }); i++)
+        {
+            // The statistics' files are read and written on workers; the clock waits for them.
+            Assert.True(SpinWait.SpinUntil(() => !SdkIo.Busy(Runtime), TimeSpan.FromSeconds(20)), "The SDK's files did not land.");
+            Step();
+        }
+        Assert.True(Bridge.IsInitFinished && Bridge.AdsBrige is { IsInitialized: true }, "The SDK's start did not end.");
     }
 
     public void Step(int frames = 1)
@@ -147,8 +167,10 @@ public sealed class AdWorld : IDisposable
 
     public IEnumerable<BridgeAdState> StatesOf(BridgeAdType type) => Messages.Where(m => m.Msg.adType == type).Select(m => m.Msg.adState);
 
+    /// <summary>The events of a name; the start's report that no remote configuration came is not one of the ad layer's exceptions.</summary>
     public IEnumerable<Dictionary<string, object?>> EventsNamed(string name) =>
-        Events.Events.Where(e => e.Key == name).Select(e => e.Args ?? new Dictionary<string, object?>());
+        Events.Events.Where(e => e.Key == name).Select(e => e.Args ?? new Dictionary<string, object?>())
+            .Where(e => !Equals(e.GetValueOrDefault("fenrik_exception"), "get firebase remote config failed"));
 
     public void Dispose()
     {

@@ -14,7 +14,7 @@ public sealed class DefaultBridgeAndButtonTests
         using var world = new SdkWorld();
         world.Host.Runtime.RunOnContext(() => FenrikSdk.InitAds(null));
         Assert.False(world.Bridge.IsAdsBridgeOk); // never in the frame the game asked
-        world.Host.Step();
+        world.RunUntil(() => world.Bridge.IsInitFinished);
         Assert.IsType<DefaultAdsBridge>(world.Bridge.AdsBrige);
         Assert.Equal("default", FenrikSdk.GetMediation());
         foreach (var type in Enum.GetValues<BridgeAdType>())
@@ -41,7 +41,7 @@ public sealed class DefaultBridgeAndButtonTests
             },
         });
         world.Host.Runtime.RunOnContext(() => FenrikSdk.InitAds(null));
-        world.Host.Step();
+        world.RunUntil(() => world.Bridge.IsInitFinished);
         world.Bridge.ApplyAdConfigJson(remote); // keeps the default bridge, rebuilds its units
         return (world, heard);
     }

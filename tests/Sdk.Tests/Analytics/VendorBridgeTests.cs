@@ -39,6 +39,8 @@ public sealed class VendorBridgeTests
             FenrikSdk.LogEvent("early", new Dictionary<string, object?> { ["v"] = 1, ["token"] = "s3cret" }, true);
             world.Bridge.InitAds(null);
         });
+        // The attribution start comes a few steps into the start sequence.
+        world.Host.StepUntilWithIo(() => world.Bridge.EventBridge is AppFlyerEventBridge && world.Bridge.IsMMPStartFinished);
         world.Host.Step(3);
         FenrikSdk.LogEvent("later", new Dictionary<string, object?> { ["v"] = 2 }, true);
 

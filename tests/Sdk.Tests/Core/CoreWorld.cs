@@ -70,7 +70,6 @@ public sealed class CoreWorld : IDisposable
         for (int i = 0; i < maxFrames && !task.IsCompleted; i++)
         {
             WaitForNetwork();
-            WaitForStorage();
             if (task.IsCompleted) break;
             Host.Step();
             if (DateTime.UtcNow > deadline) break;
@@ -79,16 +78,12 @@ public sealed class CoreWorld : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Waits, in real time and bounded, until the store has no read or write on a worker thread.</summary>
-    public void WaitForStorage()
-    {
-        if (Core.Storage.Provider is not Fenrik.Core.Storage.FileStorageProvider files) return;
-        Assert.True(SpinWait.SpinUntil(() => files.InFlight == 0, TimeSpan.FromSeconds(20)), "a storage read or write did not finish");
-    }
-
-    /// <summary>Waits, in real time and bounded, until no request of the world is in flight.</summary>
+    /// <summary>Waits, in real time and bounded, until no request and no store read or write of the world is in flight.</summary>
     public void WaitForNetwork() =>
-        Assert.True(SpinWait.SpinUntil(() => Host.Runtime.Web.InFlight == 0, TimeSpan.FromSeconds(20)), "a request did not finish");
+        Assert.True(SpinWait.SpinUntil(() => Host.Runtime.Web.InFlight == 0 && !StoreBusy, TimeSpan.FromSeconds(20)), "a request or a file did not finish");
+
+    // Only a store already made has work in flight; asking for it here must not make one.
+    private bool StoreBusy => Core.HasStorage && Core.Storage.Provider is Fenrik.Core.Storage.FileStorageProvider { InFlight: > 0 };
 
     public void Dispose()
     {

@@ -97,8 +97,7 @@ public sealed class SdkCoreEndToEndTests : IDisposable
     [Fact]
     public void A_server_error_reaches_the_analytics_log_without_any_record_of_the_device()
     {
-        FenrikSdk.InitAds(null);
-        _host.Step();
+        _bridge.CreateDefaultBridges();
         _server.Mode = FenrikTestServer.ReplyMode.BadSignature;
         var (ok, message) = Run(() => FenrikServerAPI.Instance.ActivateDeviceAsync(true));
         Assert.False(ok);

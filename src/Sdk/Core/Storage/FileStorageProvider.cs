@@ -37,7 +37,6 @@ public sealed class FileStorageProvider : IStorageProvider
     private readonly Dictionary<string, long> _seenAtRead = new(StringComparer.Ordinal);
     private long _lastTicket;
     private long _clearedAt;
-    private int _inFlight;
     private bool _reportedNoKey;
 
     /// <param name="storageDirectory">The folder; created when missing.</param>
@@ -56,6 +55,29 @@ public sealed class FileStorageProvider : IStorageProvider
     }
 
     public string StorageDirectory => _storageDirectory;
+
+    private int _inFlight;
+
+    /// <summary>
+    /// Reads and writes running on a worker now. Once it is 0 the awaiting code of each has been
+    /// handed back to its caller's context, so tests wait for 0 before they run the next frame.
+    /// </summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    // The result is set on the worker before the count drops: completing the source posts the
+    // awaiting code to its context right there.
+    private Task<T> OnWorker<T>(Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>();
+        Interlocked.Increment(ref _inFlight);
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { done.SetResult(work()); }
+            catch (Exception e) { done.SetException(e); }
+            finally { Interlocked.Decrement(ref _inFlight); }
+        });
+        return done.Task;
+    }
 
     public string GetFilePath(string key)
     {
@@ -78,19 +100,6 @@ public sealed class FileStorageProvider : IStorageProvider
     {
         if (!Prepare(key, data, out var path, out var text)) return false;
         return Apply(path, Issue(path), text);
-    }
-
-    /// <summary>Reads and writes running on worker threads right now; 0 once their results are on their way back.</summary>
-    public int InFlight => Volatile.Read(ref _inFlight);
-
-    private Task<T> OnWorker<T>(Func<T> work)
-    {
-        Interlocked.Increment(ref _inFlight);
-        return Task.Run(() =>
-        {
-            try { return work(); }
-            finally { Interlocked.Decrement(ref _inFlight); }
-        });
     }
 
     public async Task<bool> SaveAsync(string key, string data)

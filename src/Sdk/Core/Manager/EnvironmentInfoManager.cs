@@ -52,7 +52,7 @@ public sealed class EnvironmentInfoManager
 
     public NetworkType GetNetworkType() => NetworkTypePlugin.GetNetworkType();
     public string GetAppVersion() => World?.App.Version ?? string.Empty;
-    public string GetSystemVersion() => DeviceInfoPlugin.GetSystemVersionValue();
+    public string GetSystemVersion() => PlatformDevice.OperatingSystem;
     public string GetSdkVersion() => FenrikSdk.VERSION;
     public string GetCurrentDate() => LocalNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
 
@@ -78,6 +78,4 @@ public sealed class EnvironmentInfoManager
     public bool IsNetworkConnected() => NetworkTypePlugin.IsNetworkConnected();
 
     public void ClearCache() => _environmentInfo = null;
-
-    // A new run of the SDK starts with nothing cached, as a new process would.
 }

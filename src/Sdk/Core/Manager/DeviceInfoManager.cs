@@ -13,12 +13,6 @@ public sealed class DeviceInfoManager
     /// <summary>The current world's manager, created on first use.</summary>
     public static DeviceInfoManager Instance => Runtime.Current.GetOrAddService(static _ => new DeviceInfoManager());
 
-    /// <summary>
-    /// The stable device identifier; the session counter's identifier plugs in here. Without one the
-    /// id cannot be had and is empty text.
-    /// </summary>
-    public Func<string>? StableDeviceIdSource { get; set; }
-
     public void Initialize()
     {
         if (_isInitialized) return;
@@ -52,7 +46,7 @@ public sealed class DeviceInfoManager
 
     public string GetStableDeviceId()
     {
-        try { return StableDeviceIdSource?.Invoke() ?? string.Empty; }
+        try { return UniqueDeviceIdentifier.Instance.DeviceID; }
         catch (Exception e)
         {
             Log.Warning($"The device identifier could not be read: {e.Message}");
@@ -73,6 +67,4 @@ public sealed class DeviceInfoManager
     public string GetBundleId() => DeviceInfoPlugin.GetBundleIdentifierValue() ?? string.Empty;
 
     public void ClearCache() => _deviceInfo = null;
-
-    // A new run of the SDK starts with nothing cached, as a new process would.
 }

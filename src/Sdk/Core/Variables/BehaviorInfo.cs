@@ -47,6 +47,10 @@ public sealed class BehaviorInfo
     public string? loadedRvNetwork;
     public double loadedInterEcpm;
     public string? loadedInterNetwork;
+    /// <summary>Interstitial shows whose eCPM went into <see cref="totalAdInterEcpm"/>.</summary>
+    public int totalAdInterEcpmCount;
+    /// <summary>Rewarded-video shows whose eCPM went into <see cref="totalAdRvEcpm"/>.</summary>
+    public int totalAdRvEcpmCount;
 
     /// <summary>
     /// A record for a new install: one active day and one session, and the four "latest" times
