@@ -1,3 +1,4 @@
+using Game.Common;
 using Microsoft.Xna.Framework.Input;
 using Quillmere.Engine;
 using Quillmere.Engine.Desktop;
@@ -24,6 +25,7 @@ public sealed class WindowDriver
     private MouseState _last;
     private int _ready;
     private int _waited;
+    private int _guideWait;
     private bool _finished;
 
     public WindowDriver(DesktopGame game, IEnumerable<string> words, string? shotPrefix)
@@ -42,6 +44,7 @@ public sealed class WindowDriver
             _last = _drag.Dequeue();
             return;
         }
+        if (TapGuide(screen)) return;
         if (!Ready())
         {
             _ready = 0;
@@ -70,8 +73,29 @@ public sealed class WindowDriver
         var c = GameController.Instance;
         var page = Game.Play.Quillmere.GamePage();
         if (c is null || page is null || c.CurrentActiveLevel is null || c.wordWheel is not { } wheel) return false;
-        return page.GameObject.ActiveInHierarchy && !page.ContentAnimating && !c.IsMasked && !c.LevelComplete
+        // The first-play tutorial lifts the wheel above the page's mask while it waits for its word.
+        return page.GameObject.ActiveInHierarchy && !page.ContentAnimating && (!c.IsMasked || UIPlayerGuidePage.IsWaitingForSwipe()) && !c.LevelComplete
             && c.SelectWordAnimationQueueCount == 0 && wheel.Letters.Count > 0 && !wheel.IsAnimatingLetters;
+    }
+
+    // A feature guide waits for its button, as a player would tap it once it stands still.
+    private bool TapGuide(DesignScreen screen)
+    {
+        if (UIGuidePopup.WaitingButton() is not { } button)
+        {
+            _guideWait = 0;
+            return false;
+        }
+        _waited = 0;
+        if (++_guideWait < SettleFrames) return true;
+        _guideWait = 0;
+        var p = button.Transform.Position;
+        var at = screen.ToWindow(new System.Numerics.Vector2(p.X, p.Y));
+        _drag.Enqueue(WindowFeed.State(at, false));
+        _drag.Enqueue(WindowFeed.State(at, true));
+        _drag.Enqueue(WindowFeed.State(at, false));
+        Log.Info("The window driver taps the guide's button.");
+        return true;
     }
 
     private bool PlanDrag(string word, DesignScreen screen)
