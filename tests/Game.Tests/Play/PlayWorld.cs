@@ -133,13 +133,17 @@ public sealed class PlayWorld : IDisposable
         Step();
     }
 
-    /// <summary>Waits until a feature guide stands still waiting for its button, taps the button and waits until the guide has closed.</summary>
+    /// <summary>Waits until a feature guide stands still waiting for its button and taps it, page after page, until the guide has closed.</summary>
     public UIGuidePopup ConfirmGuide()
     {
         StepUntil(() => World.OnMain(UIGuidePopup.WaitingButton) is not null);
         var popup = World.OnMain(() => (UIGuidePopup)NFramework.Nimbo.FindPage(UIGuidePopup.Address)!);
-        var p = World.OnMain(UIGuidePopup.WaitingButton)!.Transform.Position;
-        Tap(new Vector2(p.X, p.Y));
+        while (!popup.IsClosed)
+        {
+            var p = World.OnMain(UIGuidePopup.WaitingButton)!.Transform.Position;
+            Tap(new Vector2(p.X, p.Y));
+            StepUntil(() => popup.IsClosed || World.OnMain(UIGuidePopup.WaitingButton) is not null, 120);
+        }
         StepUntil(() => popup.IsDestroyed);
         return popup;
     }
