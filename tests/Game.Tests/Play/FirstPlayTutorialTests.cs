@@ -55,6 +55,10 @@ public sealed class FirstPlayTutorialTests
         Assert.True(play.Controller.IsGuideWaiting);
         Assert.Same(page, play.GuidePage());
         Assert.True(page.IsLifted);
+        // The back key drops neither the tutorial nor the level.
+        play.World.OnMain(Nimbo.Escape);
+        play.Step(10);
+        Assert.True(page.IsLifted && play.Page.GameObject.ActiveSelf);
 
         play.Play(words[0]);
         Assert.Equal([words[0], "___"], play.RowTexts());
