@@ -18,6 +18,7 @@ public sealed class WindowDriver
     private const int SettleFrames = 30;
     private const int StepsPerLetter = 6;
     private const int GiveUpFrames = 3600;
+    private const int HandWaitFrames = 60;
 
     private readonly Queue<string> _words;
     private readonly WindowFeed _feed;
@@ -38,7 +39,7 @@ public sealed class WindowDriver
 
     private void OnFrame(DesignScreen screen)
     {
-        if (_finished) return;
+        if (_finished || _feed.ShotPending) return;
         if (_drag.Count > 0)
         {
             _last = _drag.Dequeue();
@@ -56,6 +57,8 @@ public sealed class WindowDriver
             return;
         }
         if (++_ready < SettleFrames) return;
+        // A shot catches the tutorial's hand in full, not in its fade between passes (at most a second later).
+        if (UIPlayerGuidePage.IsHandFading() && _ready < SettleFrames + HandWaitFrames) return;
         _ready = 0;
         _waited = 0;
         _feed.Shoot();

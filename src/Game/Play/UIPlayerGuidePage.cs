@@ -65,6 +65,9 @@ public sealed class UIPlayerGuidePage : PageBase
     /// <summary>True while a step of the tutorial waits for the player's swipe on the lifted wheel.</summary>
     public static bool IsWaitingForSwipe() => Nimbo.FindPage(Address) is UIPlayerGuidePage { IsLifted: true };
 
+    /// <summary>True while a step waits for its word and its hand is not fully shown (fading, or hidden by a touch).</summary>
+    public static bool IsHandFading() => Nimbo.FindPage(Address) is UIPlayerGuidePage { IsLifted: true, handCg.Alpha: < 1f };
+
     /// <summary>The message of a step for the player's level-set type.</summary>
     public static string Message(int step, int levelSetType, string word) => (step, levelSetType == 2) switch
     {
