@@ -1,7 +1,6 @@
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Engine.Assets;
-using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
 
 namespace Quillmere.Game.Play;
@@ -33,7 +32,7 @@ public sealed class UIGuideSprite : Component
         if (IsDestroyed) return;
         if (own is not null)
         {
-            Show(image, own, Color.White);
+            UISpriteRef.Show(image, own, Color.White);
             HasOwnSprite = true;
             return;
         }
@@ -45,14 +44,7 @@ public sealed class UIGuideSprite : Component
         if (fallbackSprite.Length == 0) return;
         var stand = (await Nimbo.LoadAsync<SpriteAtlas>(PlayUi.UiAtlas))?.GetSprite(fallbackSprite);
         if (IsDestroyed || stand is null) return;
-        Show(image, stand, fallbackTint);
-    }
-
-    private static void Show(Image image, Sprite sprite, Color tint)
-    {
-        image.Sprite = sprite;
-        if (sprite.HasBorder && image.Type == ImageType.Simple) image.Type = ImageType.Sliced;
-        image.Color = tint;
+        UISpriteRef.Show(image, stand, fallbackTint);
     }
 
     /// <summary>An image on <paramref name="go"/> showing the tutorials' <paramref name="spriteName"/>, or <paramref name="fallback"/> of the UI atlas.</summary>

@@ -102,9 +102,7 @@ public sealed class FirstPlayTutorialTests
     public void The_hand_moves_over_the_letters_of_the_guided_word_pass_after_pass()
     {
         using var play = new PlayWorld();
-        var word = play.World.OnMain(() => play.Level.GetTargetWord(0));
-        var page = play.WaitGuideStep(1);
-        var path = play.LetterPath(word);
+        var (page, word, path) = FirstStep(play);
         var visits = new List<int>();
         for (int f = 0; f < 200; f++)
         {
@@ -118,6 +116,21 @@ public sealed class FirstPlayTutorialTests
         // Two passes and more within 3.3 s (0.1 s in, 0.55 s a move, 0.1 s out), each from the first letter to the last.
         var pass = Enumerable.Range(0, word.Length).ToList();
         Assert.Equal(pass.Concat(pass), visits.Take(2 * word.Length));
+    }
+
+    // Step 1 of a fresh start waiting for its word, with the wheel letters of the word.
+    private static (UIPlayerGuidePage Page, string Word, List<Vector2> Path) FirstStep(PlayWorld play)
+    {
+        var word = play.World.OnMain(() => play.Level.GetTargetWord(0));
+        var page = play.WaitGuideStep(1);
+        return (page, word, play.LetterPath(word));
+    }
+
+    // A returning player's own level of the letters T, E, A, with no tutorial of its own running; its first row.
+    private static UIRowContainer OnOwnLevel(PlayWorld play)
+    {
+        play.StartLevel(play.World.OnMain(() => new ActiveLevel(Core.GameWorld.Level(3, "TEA", ["ATE", "EAT", "TEA"]), fake: false)));
+        return play.World.OnMain(() => play.Controller.wordBoardList!.GetRowContainer(0));
     }
 
     private static bool OnSegment(Vector2 p, Vector2 a, Vector2 b)
@@ -134,9 +147,8 @@ public sealed class FirstPlayTutorialTests
     public void A_two_letter_word_has_the_slow_hand_in_step_one_only(int step, int letters, double moveSeconds)
     {
         using var play = new PlayWorld(p => PlayWorld.Returning(p, 3));
-        play.StartLevel(play.World.OnMain(() => new ActiveLevel(Core.GameWorld.Level(3, "TEA", ["ATE", "EAT", "TEA"]), fake: false)));
+        var row = OnOwnLevel(play);
         var word = "TEA"[..letters];
-        var row = play.World.OnMain(() => play.Controller.wordBoardList!.GetRowContainer(0));
         var guide = play.World.OnMain(() => step == 1
             ? UIPlayerGuidePage.StartStep1(row, play.Controller.wordWheel!, word)
             : UIPlayerGuidePage.StartStep2(row, play.Controller.wordWheel!, word));
@@ -160,9 +172,7 @@ public sealed class FirstPlayTutorialTests
     public void Touching_the_wheel_hides_the_hand_at_once_a_wrong_release_starts_it_again_and_the_right_word_ends_the_step()
     {
         using var play = new PlayWorld();
-        var word = play.World.OnMain(() => play.Level.GetTargetWord(0));
-        var page = play.WaitGuideStep(1);
-        var path = play.LetterPath(word);
+        var (page, word, path) = FirstStep(play);
         // Mid-move between the first two letters.
         play.StepUntil(() => page.handCg!.Alpha >= 1f && Vector2.Distance(Flat(page.handRt!.Position), path[0]) > 20, 120);
         var input = play.Runtime.Input;
@@ -233,8 +243,7 @@ public sealed class FirstPlayTutorialTests
     {
         using var log = Log.Capture();
         using var play = new PlayWorld(p => PlayWorld.Returning(p, 3));
-        play.StartLevel(play.World.OnMain(() => new ActiveLevel(Core.GameWorld.Level(3, "TEA", ["ATE", "EAT", "TEA"]), fake: false)));
-        var row = play.World.OnMain(() => play.Controller.wordBoardList!.GetRowContainer(0));
+        var row = OnOwnLevel(play);
         var guide = play.World.OnMain(() => UIPlayerGuidePage.StartStep1(row, play.Controller.wordWheel!, "TQ"));
         play.StepUntil(() => guide.IsCompleted, 30);
         var page = play.World.OnMain(() => guide.GetAwaiter().GetResult())!;
