@@ -255,6 +255,20 @@ public sealed class GuidePopupTests
     }
 
     [Fact]
+    public void Every_character_of_the_guides_texts_has_a_glyph_in_the_font_their_boxes_use()
+    {
+        using var host = new Quillmere.Engine.Testing.HeadlessHost();
+        host.Runtime.ContentRoot = Path.Combine(Core.GameWorld.RepositoryRoot(), "assets");
+        var font = host.Runtime.Fonts.Get(Quillmere.Engine.Text.FontRegistry.Text);
+        var texts = GameController.RulesGuidePages(["ARE", "ERA", "RED", "DEAR", "READ"])
+            .Concat([UIGuidePopup.BonusWordsMessage, UIGuidePopup.PropsMessage, UIGuidePopup.ButterflyMessage])
+            .Concat(new[] { 1, 2 }.SelectMany(step => new[] { 1, 2 }.Select(type => global::Game.Common.UIPlayerGuidePage.Message(step, type, "EAT"))));
+        foreach (var text in texts)
+            foreach (var c in System.Text.RegularExpressions.Regex.Replace(text, "<[^>]+>", "").Where(c => c != '\n'))
+                Assert.True(font.TryResolve(c, bold: true, out _, out _), $"'{c}' (U+{(int)c:X4}) of \"{text}\" has no glyph");
+    }
+
+    [Fact]
     public void Level_six_ends_with_the_rules_guide_over_its_board_once()
     {
         RecordingEventBridge sent = null!;
