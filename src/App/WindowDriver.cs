@@ -1,3 +1,4 @@
+using Game.Common;
 using Microsoft.Xna.Framework.Input;
 using Quillmere.Engine;
 using Quillmere.Engine.Desktop;
@@ -17,6 +18,7 @@ public sealed class WindowDriver
     private const int SettleFrames = 30;
     private const int StepsPerLetter = 6;
     private const int GiveUpFrames = 3600;
+    private const int HandWaitFrames = 60;
 
     private readonly Queue<string> _words;
     private readonly WindowFeed _feed;
@@ -24,6 +26,7 @@ public sealed class WindowDriver
     private MouseState _last;
     private int _ready;
     private int _waited;
+    private int _guideWait;
     private bool _finished;
 
     public WindowDriver(DesktopGame game, IEnumerable<string> words, string? shotPrefix)
@@ -36,12 +39,13 @@ public sealed class WindowDriver
 
     private void OnFrame(DesignScreen screen)
     {
-        if (_finished) return;
+        if (_finished || _feed.ShotPending) return;
         if (_drag.Count > 0)
         {
             _last = _drag.Dequeue();
             return;
         }
+        if (TapGuide(screen)) return;
         if (!Ready())
         {
             _ready = 0;
@@ -53,6 +57,8 @@ public sealed class WindowDriver
             return;
         }
         if (++_ready < SettleFrames) return;
+        // A shot catches the tutorial's hand in full, not in its fade between passes (at most a second later).
+        if (UIPlayerGuidePage.IsHandFading() && _ready < SettleFrames + HandWaitFrames) return;
         _ready = 0;
         _waited = 0;
         _feed.Shoot();
@@ -70,8 +76,29 @@ public sealed class WindowDriver
         var c = GameController.Instance;
         var page = Game.Play.Quillmere.GamePage();
         if (c is null || page is null || c.CurrentActiveLevel is null || c.wordWheel is not { } wheel) return false;
-        return page.GameObject.ActiveInHierarchy && !page.ContentAnimating && !c.IsMasked && !c.LevelComplete
+        // The first-play tutorial lifts the wheel above the page's mask while it waits for its word.
+        return page.GameObject.ActiveInHierarchy && !page.ContentAnimating && (!c.IsMasked || UIPlayerGuidePage.IsWaitingForSwipe()) && !c.LevelComplete
             && c.SelectWordAnimationQueueCount == 0 && wheel.Letters.Count > 0 && !wheel.IsAnimatingLetters;
+    }
+
+    // A feature guide waits for its button, as a player would tap it once it stands still.
+    private bool TapGuide(DesignScreen screen)
+    {
+        if (UIGuidePopup.WaitingButton() is not { } button)
+        {
+            _guideWait = 0;
+            return false;
+        }
+        _waited = 0;
+        if (++_guideWait < SettleFrames) return true;
+        _guideWait = 0;
+        var p = button.Transform.Position;
+        var at = screen.ToWindow(new System.Numerics.Vector2(p.X, p.Y));
+        _drag.Enqueue(WindowFeed.State(at, false));
+        _drag.Enqueue(WindowFeed.State(at, true));
+        _drag.Enqueue(WindowFeed.State(at, false));
+        Log.Info("The window driver taps the guide's button.");
+        return true;
     }
 
     private bool PlanDrag(string word, DesignScreen screen)

@@ -21,6 +21,9 @@ public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
         game.ScreenshotAfterNextDraw(string.Create(CultureInfo.InvariantCulture, $"{shotPrefix}-{_shot++}.png"));
     }
 
+    /// <summary>A screenshot asked for is not drawn yet: input meant for after it waits, or it would show in the shot.</summary>
+    public bool ShotPending => game.PendingScreenshots > 0;
+
     /// <summary>Quits after the last screenshot has been drawn and saved.</summary>
     public void QuitSoon(string why)
     {

@@ -45,6 +45,9 @@ public sealed class DesktopGame : Game
     /// <summary>Saves a screenshot to <paramref name="path"/> once the next frame is drawn.</summary>
     public void ScreenshotAfterNextDraw(string path) => _shots.Enqueue(path);
 
+    /// <summary>Screenshots asked for and not yet drawn; several updates can run before one draw when the window falls behind.</summary>
+    public int PendingScreenshots => _shots.Count;
+
     /// <summary>Raised once the graphics device exists, for backends that need it (fonts, textures).</summary>
     public event Action<GraphicsDevice>? DeviceReady;
 

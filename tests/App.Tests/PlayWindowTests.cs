@@ -7,7 +7,9 @@ public class PlayWindowTests(XDisplay display)
     private const int RowY = 258;
     private static readonly int[] CellX = [207, 270, 333];
 
-    private static bool Filled((byte R, byte G, byte B) p) => p.R > 200 && p.R - p.B > 70;
+    // The theme's fill is warm; an empty cell is pale. After the first word the tutorial's cover dims
+    // the row (the second word's row is lifted instead), which keeps the fill's warmth.
+    private static bool Filled((byte R, byte G, byte B) p) => p.R - p.B > p.R / 4;
 
     [SkippableFact]
     public void A_fresh_start_reaches_level_one_and_a_mouse_drag_fills_its_first_row()

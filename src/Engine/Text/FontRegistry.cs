@@ -4,7 +4,8 @@ namespace Quillmere.Engine.Text;
 
 /// <summary>
 /// The fonts the UI uses, read from the content folder's "Fonts" directory on first use.
-/// "Display" (rounded headings) and "Text" (body) fall back to the Noto faces, Arabic last.
+/// "Display" (rounded headings) and "Text" (body) fall back to the Noto faces, then Arabic, then
+/// DejaVu Sans for symbols.
 /// A missing file, and one that fails <see cref="TrueTypeCheck"/>, is logged once and skipped,
 /// so its fallbacks draw; a font with no faces draws nothing.
 /// </summary>
@@ -12,6 +13,10 @@ public sealed class FontRegistry
 {
     public const string Display = "Display";
     public const string Text = "Text";
+
+    // Last in every chain: symbols the faces before it lack (arrows).
+    private const string SymbolsRegular = "DejaVuSans";
+    private const string SymbolsBold = "DejaVuSans-Bold";
 
     private readonly Runtime _runtime;
     private readonly Dictionary<string, FontFace?> _faces = new(StringComparer.OrdinalIgnoreCase);
@@ -33,9 +38,9 @@ public sealed class FontRegistry
         if (_fonts.TryGetValue(name, out var f)) return f;
         f = name.ToLowerInvariant() switch
         {
-            "display" => Chain(Display, ["Quicksand-Medium", "NotoSans-Regular", "NotoSansArabic-Regular"], ["Quicksand-Bold", "NotoSans-Bold", "NotoSansArabic-Bold"]),
-            "text" => Chain(Text, ["NotoSans-Regular", "NotoSansArabic-Regular"], ["NotoSans-Bold", "NotoSansArabic-Bold"]),
-            _ => Chain(name, [name, "NotoSans-Regular", "NotoSansArabic-Regular"], [name, "NotoSans-Bold", "NotoSansArabic-Bold"]),
+            "display" => Chain(Display, ["Quicksand-Medium", "NotoSans-Regular", "NotoSansArabic-Regular", SymbolsRegular], ["Quicksand-Bold", "NotoSans-Bold", "NotoSansArabic-Bold", SymbolsBold]),
+            "text" => Chain(Text, ["NotoSans-Regular", "NotoSansArabic-Regular", SymbolsRegular], ["NotoSans-Bold", "NotoSansArabic-Bold", SymbolsBold]),
+            _ => Chain(name, [name, "NotoSans-Regular", "NotoSansArabic-Regular", SymbolsRegular], [name, "NotoSans-Bold", "NotoSansArabic-Bold", SymbolsBold]),
         };
         _fonts[name] = f;
         return f;

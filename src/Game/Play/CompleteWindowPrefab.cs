@@ -155,6 +155,8 @@ public static class CompleteWindowPrefab
         page.spinEntrance = Entrance<SpinWheelEntrance>(root, "SpinWheel", 1, true, "entrance_spin_wheel", "Spin");
         page.dailyGoalsEntrance = Entrance<DailyGoalsEntrance>(root, "DailyGoals", 2, true, "entrance_daily_goals", "Goals");
         page.butterflyScapesEntrance = Entrance<ButterflyScapesEntrance>(root, "ButterflyScapes", 3, true, "entrance_butterfly", "Garden");
+        // The first-butterfly guide points its arrow at this entrance.
+        GuidePrefabs.AddMarks(page.butterflyScapesEntrance.GameObject, new Vector2(150, 150));
         page.removeAdsSaleEntrance = Entrance<RemoveAdsSaleEntrance>(root, "RemoveAdsSale", 4, true, "entrance_remove_ads", "No Ads");
         page.wordPassEntrance = Entrance<WordPassEntrance>(root, "WordPass", 0, false, "entrance_season_pass", "Pass");
         page.sailingRaceEntrance = Entrance<SailingRaceEntrance>(root, "SailingRace", 1, false, "entrance_sailing_race", "Race");

@@ -64,6 +64,7 @@ public sealed partial class GameController
         try
         {
             Nimbo.PlaySound(SoundLevelComplete);
+            if (!level.isDc && level.rulesGuide) await ShowRulesGuide(level);
             if (page is not null) await page.CompleteLevel();
             if (level.isDc)
             {

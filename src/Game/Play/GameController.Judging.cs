@@ -182,8 +182,9 @@ public sealed partial class GameController
             var items = new List<GuideItem>();
             if (bonusWordsButton is not null)
                 items.Add(new GuideItem(bonusWordsButton.Transform, Page?.leftButtonsCg?.Transform, -1));
-            await UIGuidePopup.OnBonusWordsGuideShow(items, true);
+            // Marked before the player is waited for, so a close during the guide never brings it back.
             player.BonusWordGuideShow = true;
+            await UIGuidePopup.OnBonusWordsGuideShow(items, true);
             var popup = await Nimbo.OpenPageAsync<UIBonusWordsPopup>(UIBonusWordsPopup.Address);
             if (popup is not null)
             {

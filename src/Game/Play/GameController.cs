@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Common;
 using Game.LoadingAds;
 using NFramework;
 using Quillmere.Engine;
@@ -238,9 +239,10 @@ public sealed partial class GameController : SingletonComponent<GameController>,
             GuideStep = 1;
             IsGuideWaiting = true;
             if (testType == 2) guideNodeB1?.SetActive(true);
-            await GuidedSwipe(UIPlayerGuidePage.StartStep1(wordBoardList.GetRowContainer(0), wordWheel, level.GetTargetWord(0)));
-            if (testType == 2) guideNodeB1?.SetActive(false);
+            // Marked before the player is waited for, so a close during the step never brings it back.
             player.PlayerGuideStep1Show = true;
+            EndGuideStep(await UIPlayerGuidePage.StartStep1(wordBoardList.GetRowContainer(0), wordWheel, level.GetTargetWord(0)));
+            if (testType == 2) guideNodeB1?.SetActive(false);
             await Runtime.Tasks.WaitWhile(() => IsGuideWaiting && IsCurrent(level));
             if (!IsCurrent(level)) return;
         }
@@ -251,8 +253,8 @@ public sealed partial class GameController : SingletonComponent<GameController>,
             GuideStep = 2;
             IsGuideWaiting = true;
             if (testType == 2) guideNodeB2?.SetActive(true);
-            await GuidedSwipe(UIPlayerGuidePage.StartStep2(wordBoardList.GetRowContainer(1), wordWheel, level.GetTargetWord(1)));
             player.PlayerGuideStep2Show = true;
+            EndGuideStep(await UIPlayerGuidePage.StartStep2(wordBoardList.GetRowContainer(1), wordWheel, level.GetTargetWord(1)));
             if (testType == 2) guideNodeB2?.SetActive(false);
             if (!IsCurrent(level)) return;
         }
@@ -285,14 +287,6 @@ public sealed partial class GameController : SingletonComponent<GameController>,
         await UIRemoveAdsSalePopup.TryAutoPop();
         if (!IsCurrent(level)) return;
         SetMask(false);
-    }
-
-    // The guided word is swiped on the wheel itself, so the mask is down while the guide waits.
-    private async Task GuidedSwipe(Task guide)
-    {
-        SetMask(false);
-        await guide;
-        SetMask(true);
     }
 
     private bool IsCurrent(ActiveLevel level) => ReferenceEquals(CurrentActiveLevel, level) && !IsDestroyed;

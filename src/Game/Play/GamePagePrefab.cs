@@ -36,6 +36,7 @@ public static class GamePagePrefab
         if (!runtime.Prefabs.Contains(UIGamePage.Address)) runtime.Prefabs.Register(UIGamePage.Address, Build);
         UIBonusWordsPopup.Register(runtime);
         CompleteWindowPrefab.Register(runtime);
+        GuidePrefabs.Register(runtime);
     }
 
     /// <summary>
@@ -182,6 +183,7 @@ public static class GamePagePrefab
         controller.wordWheel = wheel;
         // The shuffle sits at the disc's upper left, clear of the letters' touch area.
         controller.shuffleButton = PlayUi.Button(group, "BtnShuffle", new Vector2(-320, 330), new Vector2(120, 120), "btn_round", PlayUi.UiAtlas, "icon_shuffle_dark", 0.55f);
+        GuidePrefabs.AddMarks(controller.shuffleButton.GameObject, new Vector2(120, 120));
         _ = runtime;
     }
 
@@ -199,6 +201,7 @@ public static class GamePagePrefab
         PlayUi.Badge(bonusButton.GameObject, "RedPoint", new Vector2(50, 50), "red_point", out var redPoint, 36).Text = "";
         bonus.redPoint = redPoint;
         controller.bonusWordsButton = bonus;
+        GuidePrefabs.AddMarks(bonusButton.GameObject, new Vector2(130, 130));
 
         controller.hintButton = PropsButton(left, "BtnHint", new Vector2(0, 0), "icon_reward_2");
         controller.dictButton = PlayUi.Button(left, "BtnDictionary", new Vector2(0, -220), new Vector2(130, 130), "btn_round", PlayUi.UiAtlas, "icon_calendar_dark", 0.5f);
@@ -220,6 +223,7 @@ public static class GamePagePrefab
     {
         var button = PlayUi.Button(parent, name, at, new Vector2(130, 130), "btn_round", PlayUi.RewardAtlas, icon, 0.62f);
         var props = button.GameObject.AddComponent<UIPropsButton>();
+        GuidePrefabs.AddMarks(button.GameObject, new Vector2(130, 130));
         props.numberText = PlayUi.Badge(button.GameObject, "Number", new Vector2(48, 48), "badge_red", out var number, 56);
         props.numberRt = number;
         var coin = Ui.Create("Price", button.GameObject, new Vector2(0, -82), new Vector2(140, 52));

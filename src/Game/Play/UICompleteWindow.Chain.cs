@@ -201,7 +201,7 @@ public sealed partial class UICompleteWindow
         EventLogManager.Instance?.LogPopupShow("butterfly_get_scr", "game_scr");
         butterflies.CompleteGuideShow = true;
         if (butterflyScapesEntrance is { } entrance)
-            await UIGuidePopup.OnCompleteButterflyGuideShow([new GuideItem(entrance.Transform, entrance.Transform.Parent, -1)]);
+            await UIGuidePopup.OnCompleteButterflyGuideShow(new GuideItem(entrance.Transform, entrance.Transform.Parent, -1));
         var game = Quillmere.GamePage();
         game?.ShouldCloseBanner();
         try { await OpenAndWait(FeaturePages.Open<PageBase>(ButterflyScapesWindowAddress)); }

@@ -30,8 +30,14 @@ public sealed class UISpriteRef : Component
             Log.Warning($"The sprite '{sprite}' is not in the atlas '{atlas}'.");
             return;
         }
-        image.Sprite = s;
-        if (s.HasBorder && image.Type == ImageType.Simple) image.Type = ImageType.Sliced;
+        Show(image, s, tint);
+    }
+
+    /// <summary>Shows <paramref name="sprite"/> on <paramref name="image"/> in <paramref name="tint"/>; a sprite with borders is drawn nine-sliced.</summary>
+    public static void Show(Image image, Sprite sprite, Color tint)
+    {
+        image.Sprite = sprite;
+        if (sprite.HasBorder && image.Type == ImageType.Simple) image.Type = ImageType.Sliced;
         image.Color = tint;
     }
 

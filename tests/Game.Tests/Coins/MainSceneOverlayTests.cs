@@ -36,8 +36,14 @@ public sealed class MainSceneOverlayTests
         Assert.Same(overlay, play.Runtime.GetService<ICoinBar>());
         Assert.Same(overlay, play.Runtime.GetService<IWordCoinCollector>());
         Assert.Same(overlay, play.Runtime.GetService<IToastPresenter>());
+        // The first-play tutorial keeps the page masked: the bar shows but takes no taps until the level plays freely.
+        play.StepUntil(() => play.Controller.IsGuideWaiting && play.Playable);
+        Assert.False(overlay!.GetCoinBarInteractableState());
+        Assert.False(overlay.GetCoinBarHideState());
+        foreach (var word in play.World.OnMain(() => play.Level.levelData.targetWords.ToList())) play.Play(word);
+        play.ConfirmGuide();
         play.WaitPlayable();
-        Assert.True(overlay!.GetCoinBarInteractableState());
+        Assert.True(overlay.GetCoinBarInteractableState());
         Assert.False(overlay.GetCoinBarHideState());
         Assert.Equal(play.Player.ViewCoin.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), overlay.coinBar!.coinText!.Text);
     }

@@ -63,14 +63,51 @@ public sealed class Player
         return LevelData.ParseWords(row.TargetWords);
     }
 
-    /// <summary>The wheel is shown, still and unmasked: a drag now is a word.</summary>
+    /// <summary>
+    /// The wheel is shown, still, and the finger on its first letter lands on it: a drag now is a
+    /// word. The first-play tutorial covers the page but lifts the wheel above its cover and the page's mask.
+    /// </summary>
     public bool WheelTakesInput()
     {
         var page = Root?.gamePage;
-        if (page is null || !Shows(Screen.Level)) return false;
+        if (page is null || !page.GameObject.ActiveInHierarchy || page.ContentAnimating || SceneRoot.HomePage() is { GameObject.ActiveSelf: true }) return false;
         var wheel = Wheel();
         if (wheel is not { Letters.Count: > 0, IsAnimatingLetters: false, Status: WheelState.Idle }) return false;
-        return !Blocked(page.GameObject);
+        return Lands(wheel.Letters[0].Transform, wheel.Transform);
+    }
+
+    // The frontmost thing under the centre of what is shown is inside it: nothing covers it.
+    private bool Lands(Transform at, Transform inside)
+    {
+        var p = at.Position;
+        GameObject? hit = null;
+        Runtime.RunOnContext(() => hit = Runtime.Ui.Raycast(new Vector2(p.X, p.Y)));
+        return hit is not null && (hit.Transform == inside || hit.Transform.IsChildOf(inside));
+    }
+
+    /// <summary>A feature guide waiting for its button (continue through its pages, then confirm) gets it tapped, as a player reads and goes on.</summary>
+    private bool TapShownGuide()
+    {
+        foreach (var name in GuideButtons)
+            if (ShownButton(name) is { } button && Lands(button.Transform, button.Transform))
+            {
+                var p = button.Transform.Position;
+                Runtime.Input.Click(new Vector2(p.X, p.Y));
+                World.Host.Step();
+                return true;
+            }
+        return false;
+    }
+
+    private static readonly string[] GuideButtons = ["BtnContinue", "BtnConfirm"];
+
+    /// <summary>Waits as <see cref="WaitUntil"/>, tapping through the feature guides that come up meanwhile.</summary>
+    private Player WaitPlaying(Func<bool> condition, string what, int maxFrames = 900)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+            if (!TapShownGuide()) World.Host.Step();
+        if (!condition()) throw new TimeoutException($"The player waited {maxFrames} frames for {what}.");
+        return this;
     }
 
     /// <summary>The board shows <paramref name="word"/> in one of its rows, every letter landed.</summary>
@@ -110,7 +147,7 @@ public sealed class Player
     /// <summary>Drags across the wheel's letters of <paramref name="word"/> once the wheel takes input, and waits until the board shows it.</summary>
     public Player SwipeWord(string word)
     {
-        WaitUntil(WheelTakesInput, $"the wheel to take '{word}'");
+        WaitPlaying(WheelTakesInput, $"the wheel to take '{word}'");
         Drag(PathOf(word));
         return WaitUntil(() => BoardShows(word), $"'{word}' on the board");
     }
@@ -118,10 +155,10 @@ public sealed class Player
     /// <summary>Plays every word of the shown level in row order and waits until the next level takes input.</summary>
     public Player PlayShownLevel()
     {
-        WaitUntil(WheelTakesInput, "a level to play");
+        WaitPlaying(WheelTakesInput, "a level to play");
         int level = ShownLevel();
         foreach (var word in WordsOfShownLevel()) SwipeWord(word);
-        return WaitUntil(() => ShownLevel() == level + 1 && WheelTakesInput(), $"level {level + 1} after level {level}", 1800);
+        return WaitPlaying(() => ShownLevel() == level + 1 && WheelTakesInput(), $"level {level + 1} after level {level}", 1800);
     }
 
     /// <summary>Clicks the centre of the shown, interactable button named <paramref name="name"/>, once there is one.</summary>
@@ -149,10 +186,6 @@ public sealed class Player
     private Button? ShownButton(string name) =>
         Runtime.Scenes.FindObjectsByType<Button>()
             .FirstOrDefault(b => b.Name == name && b.IsActiveAndEnabled && b.IsInteractable());
-
-    // The game page's input blockers are clear images over everything; a shown one eats the drag.
-    private static bool Blocked(GameObject page) =>
-        page.GetComponentsInChildren<Image>().Any(i => i.Name is "Mask" or "FullMask" && i.GameObject.ActiveInHierarchy);
 
     /// <summary>The screen point of each letter of <paramref name="word"/>, each wheel letter used once.</summary>
     private List<Vector2> PathOf(string word)

@@ -183,6 +183,7 @@ public sealed class JudgingTests : IDisposable
         _play.World.OnMain(() => _play.Player.BonusWordGuideShow = false);
         _play.Swipe("LAB");
         Assert.True(_play.Controller.IsMasked);
+        _play.ConfirmGuide();
         _play.StepUntil(() => NFramework.Nimbo.FindPage(UIBonusWordsPopup.Address) is UIBonusWordsPopup);
         var popup = (UIBonusWordsPopup)NFramework.Nimbo.FindPage(UIBonusWordsPopup.Address)!;
         _play.StepUntil(() => popup.ListedWords.SequenceEqual(["LAB"]), 30);

@@ -30,7 +30,8 @@ public sealed class PlayLevelTests
         Assert.NotNull(completed);
         Assert.Equal(1, completed!.levelData.id);
         Assert.Equal(2, play.Player.Level.Value);
-        // The next level comes in on the page.
+        // The next level comes in on the page, with its props guide first.
+        play.ConfirmGuide();
         play.WaitPlayable();
         Assert.Equal(2, play.Level.levelData.id);
     }
@@ -39,7 +40,7 @@ public sealed class PlayLevelTests
     public void During_the_first_guided_word_any_other_word_only_shakes_the_banner()
     {
         using var play = new PlayWorld();
-        play.StepUntil(() => play.Controller.IsGuideWaiting && !play.Controller.IsMasked);
+        play.StepUntil(() => play.Controller.IsGuideWaiting && play.Playable);
         var second = play.World.OnMain(() => play.Level.GetTargetWord(1));
         play.Play(second);
         Assert.Equal(["___", "___"], play.RowTexts());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Common;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
@@ -68,9 +69,10 @@ public sealed class PlayWorld : IDisposable
     public GameController Controller => Page.controller!;
     public ActiveLevel Level => Controller.CurrentActiveLevel!;
 
-    /// <summary>The game page takes input: shown, settled, unmasked, nothing being judged.</summary>
+    /// <summary>The game page takes input: shown, settled, unmasked (or its wheel lifted above the mask by the tutorial), nothing being judged.</summary>
     public bool Playable =>
-        Page.GameObject.ActiveInHierarchy && !Page.ContentAnimating && !Controller.IsMasked && !Controller.LevelComplete
+        Page.GameObject.ActiveInHierarchy && !Page.ContentAnimating && !Controller.LevelComplete
+        && (!Controller.IsMasked || World.OnMain(UIPlayerGuidePage.IsWaitingForSwipe))
         && Controller.CurrentActiveLevel is not null && Controller.SelectWordAnimationQueueCount == 0
         && Controller.wordWheel is { Letters.Count: > 0, IsAnimatingLetters: false };
 
@@ -117,6 +119,33 @@ public sealed class PlayWorld : IDisposable
         Heard.Clear();
         input.PointerUp(points[^1]);
         Step();
+    }
+
+    /// <summary>Taps a point of the screen as a finger would.</summary>
+    public void Tap(Vector2 at)
+    {
+        var input = Runtime.Input;
+        input.PointerMove(at);
+        Step();
+        input.PointerDown(at);
+        Step();
+        input.PointerUp(at);
+        Step();
+    }
+
+    /// <summary>Waits until a feature guide stands still waiting for its button and taps it, page after page, until the guide has closed.</summary>
+    public UIGuidePopup ConfirmGuide()
+    {
+        StepUntil(() => World.OnMain(UIGuidePopup.WaitingButton) is not null);
+        var popup = World.OnMain(() => (UIGuidePopup)NFramework.Nimbo.FindPage(UIGuidePopup.Address)!);
+        while (!popup.IsClosed)
+        {
+            var p = World.OnMain(UIGuidePopup.WaitingButton)!.Transform.Position;
+            Tap(new Vector2(p.X, p.Y));
+            StepUntil(() => popup.IsClosed || World.OnMain(UIGuidePopup.WaitingButton) is not null, 120);
+        }
+        StepUntil(() => popup.IsDestroyed);
+        return popup;
     }
 
     /// <summary>Swipes a word once the page takes input, then waits until it has been played.</summary>
