@@ -15,6 +15,7 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private DrawListRenderer? _renderer;
     private int _frames;
+    private bool _presented;
 
     public DesktopGame(Runtime runtime, DesktopOptions options)
     {
@@ -128,6 +129,22 @@ public sealed class DesktopGame : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_presented) return;
+        _presented = true;
+        // Start-up is measured to this line (bench/Desktop.Bench), so it is logged after the first present.
+        var uptime = _runtime.Time.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Log.Info($"First frame on screen after {uptime.TotalMilliseconds:F0} ms.");
+    }
+
+    protected override void OnExiting(object? sender, ExitingEventArgs args)
+    {
+        Log.Info($"Window closing after {_frames} frames; peak memory {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
+        base.OnExiting(sender, args);
     }
 
     /// <summary>

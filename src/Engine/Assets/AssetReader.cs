@@ -195,18 +195,21 @@ internal sealed class AssetReader
         return made;
     }
 
-    private Texture ReadTexture(string name, string file) => Cached("tex|" + file, () => DecodePng(name, File.ReadAllBytes(file)));
+    // Pixels are decoded again from the file if the backend needs them after letting them go.
+    private Texture ReadTexture(string name, string file) => Cached("tex|" + file, () =>
+    {
+        var image = DecodePng(name, File.ReadAllBytes(file));
+        return new Texture(name, image.Width, image.Height, image.Data, () => DecodePng(name, File.ReadAllBytes(file)).Data);
+    });
 
     /// <summary>Decodes a PNG to RGBA, top row first.</summary>
-    public static Texture DecodePng(string name, byte[] bytes)
+    private static ImageResult DecodePng(string name, byte[] bytes)
     {
-        ImageResult image;
-        try { image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha); }
+        try { return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"'{name}' is not a readable PNG: {e.Message}", e);
         }
-        return new Texture(name, image.Width, image.Height, image.Data);
     }
 
     private Sprite WholeSprite(string name, string png) => Cached("whole|" + png, () => Sprite.Whole(ReadTexture(name, png), name));
