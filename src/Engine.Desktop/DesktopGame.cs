@@ -57,6 +57,8 @@ public sealed class DesktopGame : Game
 
     protected override void Initialize()
     {
+        // The device exists now; everything from here on reads or drives the world.
+        _options.WorldReady?.GetAwaiter().GetResult();
         base.Initialize();
         _ = DesktopAudio.IsAvailable;
     }
