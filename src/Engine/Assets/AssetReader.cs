@@ -124,7 +124,9 @@ internal sealed class AssetReader
 
         if (files.DataJson is { } json)
         {
-            var obj = JsonAssets.Deserialize(File.ReadAllText(json), type, out bool mismatch);
+            object? obj;
+            bool mismatch;
+            using (var stream = File.OpenRead(json)) obj = JsonAssets.Deserialize(stream, type, out mismatch);
             if (obj is null) return mismatch ? Result.WrongType : Result.Unreadable(new InvalidDataException("The file holds no object."));
             if (obj is INamedAsset named) named.AssetName = key.Name;
             return Result.Ok(obj);
