@@ -100,6 +100,13 @@ public sealed class DesktopGame : Game
             base.Update(gameTime);
             return;
         }
+        // MonoGame updates once before its loop starts; the frame that made goes to the screen
+        // before the world runs another, so the window shows something as early as it can.
+        if (_frames > 0 && !_presented)
+        {
+            base.Update(gameTime);
+            return;
+        }
         ApplyScreenSettings();
         BeforeFrame?.Invoke(Screen);
         _runtime.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
@@ -138,6 +145,8 @@ public sealed class DesktopGame : Game
         base.EndDraw();
         if (_presented) return;
         _presented = true;
+        // Start-up is no game time: the loop must not run catch-up updates for it.
+        ResetElapsedTime();
         // Start-up is measured to this line (bench/Desktop.Bench), so it is logged after the first present.
         var uptime = _runtime.Time.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Info($"First frame on screen after {uptime.TotalMilliseconds:F0} ms.");
