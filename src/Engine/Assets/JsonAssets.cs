@@ -91,7 +91,9 @@ public static class JsonAssets
     /// </summary>
     public static object? Deserialize(Stream json, Type requested, out bool typeMismatch)
     {
-        using var text = new StreamReader(json, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true, bufferSize: 16 * 1024, leaveOpen: true);
+        // A buffer to the file's size, up to 16 KB: small settings files stay cheap to read.
+        int buffer = (int)Math.Clamp(json.CanSeek ? json.Length : 4096, 256, 16 * 1024);
+        using var text = new StreamReader(json, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true, bufferSize: buffer, leaveOpen: true);
         using var reader = new JsonTextReader(text);
         var root = JToken.ReadFrom(reader);
         // As JToken.Parse does for a string: anything after the value is malformed.
