@@ -24,7 +24,6 @@ public class BoardFrameBench : FrameComparison
 
     protected override void Build(Runtime runtime)
     {
-        Nimbo.Reset();
         Nimbo.Initialize(runtime);
         var row = Nimbo.GetLevelCfg<LevelCfg>(LevelId)?.GetEntryByKey(LevelId)
             ?? throw new InvalidOperationException($"level {LevelId} is not in the shipped tables");
@@ -54,9 +53,9 @@ public class BoardFrameBench : FrameComparison
             _board.layoutGroup = layout;
             _board.Initialize(controller);
         }
-        runtime.Addressables.LoadAssetAsync<SpriteAtlas>("Common/Atlas/Colorful").Completed += h =>
+        runtime.Addressables.LoadAssetAsync<SpriteAtlas>(ThemeSprites.AtlasAddress).Completed += h =>
         {
-            controller.Atlas = h.Result as SpriteAtlas;
+            controller.Theme.Atlas = h.Result as SpriteAtlas;
             _setup = _board.Setup(level);
         };
     }
@@ -66,14 +65,11 @@ public class BoardFrameBench : FrameComparison
     /// <summary>Stands in for the play controller: the theme sprites and the found words the board draws.</summary>
     private sealed class BoardController(ActiveLevel level, Func<WordBoardList> board) : IWordBoardController
     {
-        public SpriteAtlas? Atlas;
+        public readonly ThemeSprites Theme = new();
 
-        public Sprite? GetBoardFillSprite(int colorId) =>
-            Nimbo.GetCfg<ColorCfg>()?.GetEntryByKey(colorId) is { } c ? Atlas?.GetSprite(c.BoardFill) : null;
+        public Sprite? GetBoardFillSprite(int colorId) => Theme.GetBoardFillSprite(colorId);
 
-        public Sprite? GetBoardSprite(int colorId) => colorId <= 0
-            ? Atlas?.GetSprite("fangkuaikuang_null")
-            : Nimbo.GetCfg<ColorCfg>()?.GetEntryByKey(colorId) is { } c ? Atlas?.GetSprite(c.BoardHint) : null;
+        public Sprite? GetBoardSprite(int colorId) => Theme.GetBoardSprite(colorId);
 
         public void ShowWordOnBoard(FoundWordData wordData)
         {
