@@ -61,14 +61,110 @@ internal sealed class DrawBatcher
         var frame = DrawListRenderer.DesignRect(screen, new Rect(0, 0, screen.DesignWidth, screen.DesignHeight));
         AddWindowRect(frame.Left, frame.Top, frame.Right, frame.Bottom, ToXna(list.ClearColor));
         var items = list.Items;
-        for (int i = 0; i < items.Length; i++)
+        Prepare(list);
+        for (int cursor = 0; ; cursor++)
         {
-            ref readonly var c = ref items[i];
-            if (c.Clip != _clip || !ReferenceEquals(c.Texture, _texture)) Switch(c.Texture, c.Clip);
-            if (c.IsMesh) AddMesh(list, in c);
-            else AddQuad(in c);
+            while (cursor < items.Length && _drawn[cursor]) cursor++;
+            if (cursor >= items.Length) break;
+            ref readonly var c = ref items[cursor];
+            if (c.Clip != _clip || !ReferenceEquals(c.Texture, _texture))
+            {
+                if (_indexCount > _batchIndexStart) PullForward(list, cursor);
+                Switch(c.Texture, c.Clip);
+            }
+            Emit(list, cursor);
         }
         Close();
+    }
+
+    // ---- drawing out of order where nothing can tell ----
+
+    /// <summary>How far past a batch's end later commands are looked at for it.</summary>
+    public const int Lookahead = 64;
+    /// <summary>How many passed-over commands later ones are checked against before the look stops.</summary>
+    public const int MaxPassedOver = 16;
+
+    private bool[] _drawn = new bool[256];
+    private Bounds[] _bounds = new Bounds[256];
+    private readonly int[] _passedOver = new int[MaxPassedOver];
+
+    private readonly record struct Bounds(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        // Touching counts: pixels on a shared edge must keep their order too.
+        public bool Meets(in Bounds o) => MinX <= o.MaxX && o.MinX <= MaxX && MinY <= o.MaxY && o.MinY <= MaxY;
+    }
+
+    private void Prepare(DrawList list)
+    {
+        var items = list.Items;
+        if (_drawn.Length < items.Length)
+        {
+            _drawn = new bool[Math.Max(items.Length, _drawn.Length * 2)];
+            _bounds = new Bounds[_drawn.Length];
+        }
+        Array.Clear(_drawn, 0, items.Length);
+        for (int i = 0; i < items.Length; i++) _bounds[i] = BoundsOf(list, in items[i]);
+    }
+
+    private static Bounds BoundsOf(DrawList list, in DrawCommand c)
+    {
+        if (!c.IsMesh)
+        {
+            var min = System.Numerics.Vector2.Min(System.Numerics.Vector2.Min(c.BottomLeft, c.TopLeft), System.Numerics.Vector2.Min(c.TopRight, c.BottomRight));
+            var max = System.Numerics.Vector2.Max(System.Numerics.Vector2.Max(c.BottomLeft, c.TopLeft), System.Numerics.Vector2.Max(c.TopRight, c.BottomRight));
+            return new Bounds(min.X, min.Y, max.X, max.Y);
+        }
+        var vs = list.Vertices.Slice(c.VertexStart, c.VertexCount);
+        var lo = new System.Numerics.Vector2(float.MaxValue);
+        var hi = new System.Numerics.Vector2(float.MinValue);
+        for (int i = 0; i < vs.Length; i++)
+        {
+            lo = System.Numerics.Vector2.Min(lo, vs[i].Position);
+            hi = System.Numerics.Vector2.Max(hi, vs[i].Position);
+        }
+        return new Bounds(lo.X, lo.Y, hi.X, hi.Y);
+    }
+
+    /// <summary>
+    /// Before the open batch ends at <paramref name="from"/> (a command of another texture or
+    /// clip), draws into it the later commands of its texture and clip that overlap none of the
+    /// commands they would jump over. Two pictures that do not overlap look the same in either
+    /// order, so a board whose cells alternate between the atlas and the glyph page becomes one
+    /// atlas batch and one glyph batch instead of one pair per cell.
+    /// </summary>
+    private void PullForward(DrawList list, int from)
+    {
+        var items = list.Items;
+        int passed = 0;
+        int end = Math.Min(items.Length, from + Lookahead);
+        for (int j = from; j < end; j++)
+        {
+            if (_drawn[j]) continue;
+            ref readonly var c = ref items[j];
+            if (c.Clip == _clip && ReferenceEquals(c.Texture, _texture) && !MeetsPassedOver(j, passed))
+            {
+                Emit(list, j);
+                continue;
+            }
+            if (passed == MaxPassedOver) return;
+            _passedOver[passed++] = j;
+        }
+    }
+
+    private bool MeetsPassedOver(int j, int passed)
+    {
+        ref readonly var b = ref _bounds[j];
+        for (int k = 0; k < passed; k++)
+            if (b.Meets(in _bounds[_passedOver[k]])) return true;
+        return false;
+    }
+
+    private void Emit(DrawList list, int index)
+    {
+        ref readonly var c = ref list.Items[index];
+        if (c.IsMesh) AddMesh(list, in c);
+        else AddQuad(in c);
+        _drawn[index] = true;
     }
 
     private void Switch(Texture? texture, int clip)

@@ -103,4 +103,49 @@ public class DrawBatcherTests
         Assert.Equal(69_999, batcher.WideIndices[wide.IndexStart + wide.IndexCount - 1]);
         Assert.Equal(wide.VertexStart + wide.VertexCount, b[3].VertexStart);
     }
+
+    [Fact]
+    public void Later_commands_of_the_open_batch_join_it_unless_they_overlap_what_they_would_pass()
+    {
+        // Cells of a board: an atlas tile and its letter each, side by side. The fourth tile lies
+        // under the third letter, so it must stay after it; the fifth overlaps nothing it passes.
+        var list = new DrawList();
+        Quad(list, Atlas, 0, 0);
+        Quad(list, Glyphs, 0, 0);
+        Quad(list, Atlas, 100, 0);
+        Quad(list, Glyphs, 100, 0);
+        Quad(list, Atlas, 200, 0);
+        Quad(list, Glyphs, 200, 0);
+        Quad(list, Atlas, 210, 5);
+        Quad(list, Atlas, 400, 0);
+
+        var batcher = new DrawBatcher();
+        batcher.Build(list, Screen);
+
+        var b = batcher.Batches.ToArray();
+        Assert.Equal([(null, 4), (Atlas, 16), (Glyphs, 12), (Atlas, 4)], b.Select(x => (x.Texture, x.VertexCount)));
+        // Window x (half of design x) of each quad's first corner: the tiles at 0, 100, 200 and 400, then the overlapping one.
+        var v = batcher.Vertices;
+        Assert.Equal([0f, 50f, 100f, 200f], new[] { 0, 4, 8, 12 }.Select(k => v[b[1].VertexStart + k].Position.X));
+        Assert.Equal(105f, v[b[3].VertexStart].Position.X);
+    }
+
+    [Fact]
+    public void Commands_far_beyond_the_batch_or_in_another_clip_wait_their_turn()
+    {
+        var list = new DrawList();
+        Quad(list, Atlas, 0, 0);
+        for (int i = 0; i < DrawBatcher.Lookahead; i++) Quad(list, Glyphs, 0, 500 + i * 20);
+        Quad(list, Atlas, 500, 0);            // past the look-ahead
+        list.CurrentClip = list.AddClip(new Rect(0, 0, 2000, 2000));
+        Quad(list, Glyphs, 900, 0);
+        list.CurrentClip = -1;
+        Quad(list, Glyphs, 905, 5);           // the glyph batch's texture, but it lies over the clipped glyph
+
+        var batcher = new DrawBatcher();
+        batcher.Build(list, Screen);
+
+        Assert.Equal([(null, -1), (Atlas, -1), (Glyphs, -1), (Atlas, -1), (Glyphs, 0), (Glyphs, -1)],
+            batcher.Batches.ToArray().Select(x => (x.Texture, x.Clip)));
+    }
 }
