@@ -5,8 +5,10 @@ namespace Quillmere.Engine.Desktop;
 
 /// <summary>
 /// Turns a frame's draw list into few draw calls: quads and meshes in window pixels go into one
-/// vertex stream, cut into batches only where the texture or the clip changes or a batch is full.
-/// Needs no device, so the batching is tested headless; <see cref="DrawListRenderer"/> submits it.
+/// vertex stream, cut into batches only where the texture or the clip changes or a batch is full;
+/// before a cut, later commands that fit the open batch and overlap nothing they would pass are
+/// drawn into it (see <see cref="PullForward"/>). Needs no device, so the batching is tested
+/// headless; <see cref="DrawListRenderer"/> submits it.
 /// </summary>
 internal sealed class DrawBatcher
 {
@@ -85,7 +87,11 @@ internal sealed class DrawBatcher
     public const int MaxPassedOver = 16;
 
     private bool[] _drawn = new bool[256];
+    // Bounds are worked out only for the commands a look-ahead meets; a stamp per entry says
+    // whether it is this frame's, so nothing is cleared between frames.
     private Bounds[] _bounds = new Bounds[256];
+    private int[] _boundsFrame = new int[256];
+    private int _frame;
     private readonly int[] _passedOver = new int[MaxPassedOver];
 
     private readonly record struct Bounds(float MinX, float MinY, float MaxX, float MaxY)
@@ -96,14 +102,30 @@ internal sealed class DrawBatcher
 
     private void Prepare(DrawList list)
     {
-        var items = list.Items;
-        if (_drawn.Length < items.Length)
+        int count = list.Items.Length;
+        if (_drawn.Length < count)
         {
-            _drawn = new bool[Math.Max(items.Length, _drawn.Length * 2)];
+            _drawn = new bool[Math.Max(count, _drawn.Length * 2)];
             _bounds = new Bounds[_drawn.Length];
+            _boundsFrame = new int[_drawn.Length];
+            _frame = 0;
         }
-        Array.Clear(_drawn, 0, items.Length);
-        for (int i = 0; i < items.Length; i++) _bounds[i] = BoundsOf(list, in items[i]);
+        Array.Clear(_drawn, 0, count);
+        if (++_frame == int.MaxValue)
+        {
+            Array.Clear(_boundsFrame);
+            _frame = 1;
+        }
+    }
+
+    private ref readonly Bounds BoundsAt(DrawList list, int index)
+    {
+        if (_boundsFrame[index] != _frame)
+        {
+            _bounds[index] = BoundsOf(list, in list.Items[index]);
+            _boundsFrame[index] = _frame;
+        }
+        return ref _bounds[index];
     }
 
     private static Bounds BoundsOf(DrawList list, in DrawCommand c)
@@ -141,7 +163,7 @@ internal sealed class DrawBatcher
         {
             if (_drawn[j]) continue;
             ref readonly var c = ref items[j];
-            if (c.Clip == _clip && ReferenceEquals(c.Texture, _texture) && !MeetsPassedOver(j, passed))
+            if (c.Clip == _clip && ReferenceEquals(c.Texture, _texture) && !MeetsPassedOver(list, j, passed))
             {
                 Emit(list, j);
                 continue;
@@ -151,11 +173,12 @@ internal sealed class DrawBatcher
         }
     }
 
-    private bool MeetsPassedOver(int j, int passed)
+    private bool MeetsPassedOver(DrawList list, int j, int passed)
     {
-        ref readonly var b = ref _bounds[j];
+        if (passed == 0) return false;
+        var b = BoundsAt(list, j);
         for (int k = 0; k < passed; k++)
-            if (b.Meets(in _bounds[_passedOver[k]])) return true;
+            if (b.Meets(in BoundsAt(list, _passedOver[k]))) return true;
         return false;
     }
 
@@ -292,5 +315,17 @@ internal sealed class DrawBatcher
         if (count > _indices.Length) Array.Resize(ref _indices, Math.Max(count, _indices.Length * 2));
     }
 
-    private static XColor ToXna(Engine.Color c) => new(c.R, c.G, c.B, c.A);
+    private Engine.Color _lastColor = Engine.Color.White;
+    private XColor _lastXna = XColor.White;
+
+    // Runs of quads share a colour (a label's glyphs, a sliced image's nine parts).
+    private XColor ToXna(Engine.Color c)
+    {
+        if (c.R != _lastColor.R || c.G != _lastColor.G || c.B != _lastColor.B || c.A != _lastColor.A)
+        {
+            _lastColor = c;
+            _lastXna = new XColor(c.R, c.G, c.B, c.A);
+        }
+        return _lastXna;
+    }
 }

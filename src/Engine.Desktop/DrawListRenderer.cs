@@ -9,7 +9,8 @@ namespace Quillmere.Engine.Desktop;
 /// Replays the engine's draw list: <see cref="DrawBatcher"/> gathers quads and meshes into one
 /// vertex stream, and each of its batches is one draw call; state changes only where the texture
 /// or the clip (scissor rectangle) does, so a fill or a line between two images costs no more
-/// than an image.
+/// than an image, and later pictures of the same texture that overlap nothing in between join
+/// the batch early.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
