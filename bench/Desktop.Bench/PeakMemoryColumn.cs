@@ -7,7 +7,7 @@ using BenchmarkDotNet.Running;
 namespace Quillmere.Desktop.Bench;
 
 /// <summary>
-/// The median peak resident set the launched programs reported at exit. Each benchmark process
+/// The median peak resident set the launched programs reported after their last frame. Each benchmark process
 /// appends one figure per launch to its own file, which the summary reads back.
 /// </summary>
 public sealed class PeakMemoryColumn : IColumn
@@ -27,7 +27,7 @@ public sealed class PeakMemoryColumn : IColumn
     public int PriorityInCategory => 0;
     public bool IsNumeric => true;
     public UnitType UnitType => UnitType.Dimensionless;
-    public string Legend => "Median peak resident set of the launched program, as it reported at exit";
+    public string Legend => "Median peak resident set of the launched program, as it reported after its last frame";
     public bool IsAvailable(Summary summary) => true;
     public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
 

@@ -6,7 +6,7 @@ namespace Quillmere.WindowProbe;
 
 /// <summary>
 /// The floor for the game's start-up: a bare MonoGame window of the game's size that draws one
-/// full-screen picture, says when its first frame is on screen and its peak memory at exit, in the
+/// full-screen picture, says when its first frame is on screen and its peak memory at its last, in the
 /// game's own words, so one harness can time both.
 /// Usage: WindowProbe [--frames N] [--window WxH]
 /// </summary>
@@ -28,7 +28,6 @@ public static class Program
             }
         }
         using (var game = new ProbeGame(frames, width, height)) game.Run();
-        Console.Error.WriteLine($"Stopped; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
         return 0;
     }
 
@@ -75,7 +74,9 @@ public static class Program
             base.EndDraw();
             if (++_drawn == 1)
                 Console.Error.WriteLine($"First frame on screen after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms.");
-            if (_drawn >= _frames) Exit();
+            if (_drawn < _frames) return;
+            Console.Error.WriteLine($"Last frame drawn; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
+            Exit();
         }
 
         protected override void UnloadContent()

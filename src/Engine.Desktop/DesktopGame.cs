@@ -135,6 +135,8 @@ public sealed class DesktopGame : Game
         if (last)
         {
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
+            // A run with a frame limit is a measured one (bench/Desktop.Bench reads this line).
+            Log.Info($"Last frame drawn; peak memory {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
             Exit();
         }
         base.Draw(gameTime);
@@ -150,12 +152,6 @@ public sealed class DesktopGame : Game
         // Start-up is measured to this line (bench/Desktop.Bench), so it is logged after the first present.
         var uptime = _runtime.Time.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Info($"First frame on screen after {uptime.TotalMilliseconds:F0} ms.");
-    }
-
-    protected override void OnExiting(object? sender, ExitingEventArgs args)
-    {
-        Log.Info($"Window closing after {_frames} frames; peak memory {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
-        base.OnExiting(sender, args);
     }
 
     /// <summary>
