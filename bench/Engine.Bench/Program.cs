@@ -1,3 +1,3 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Quillmere.Engine.Bench.DrawListBench).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(Quillmere.Engine.Bench.FrameBench).Assembly).Run(args);

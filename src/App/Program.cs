@@ -52,12 +52,16 @@ public static class Program
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
-        // The framework's managers exist before the first scene, as game code reaches them from Awake on.
-        NFramework.Nimbo.Initialize(runtime);
-        if (options.DictionaryUrl is { } dictionary && NFramework.Nimbo.Network is { } network) network.HttpBaseUrl = dictionary;
-        // The SDK's kept-alive bridge exists before the first scene, so boot code can reach it.
-        Fenrik.Core.SdkBridge.Initialize(runtime);
-        runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
+        // Start-up that needs no window runs beside the window's creation, which takes as long.
+        var worldReady = runtime.StartOnWorker(() =>
+        {
+            // The framework's managers exist before the first scene, as game code reaches them from Awake on.
+            NFramework.Nimbo.Initialize(runtime);
+            if (options.DictionaryUrl is { } dictionary && NFramework.Nimbo.Network is { } network) network.HttpBaseUrl = dictionary;
+            // The SDK's kept-alive bridge exists before the first scene, so boot code can reach it.
+            Fenrik.Core.SdkBridge.Initialize(runtime);
+            runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
+        });
 
         using var game = new DesktopGame(runtime, new DesktopOptions
         {
@@ -65,6 +69,7 @@ public static class Program
             WindowHeight = options.WindowHeight,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            WorldReady = worldReady,
         });
         if (options.Swipes.Count > 0) _ = new WindowDriver(game, options.Swipes, options.ShotsPrefix);
         else if (options.Taps.Count > 0) _ = new TapDriver(game, runtime, options.Taps, options.ShotsPrefix);

@@ -15,6 +15,7 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private DrawListRenderer? _renderer;
     private int _frames;
+    private bool _presented;
 
     public DesktopGame(Runtime runtime, DesktopOptions options)
     {
@@ -59,6 +60,8 @@ public sealed class DesktopGame : Game
 
     protected override void Initialize()
     {
+        // The device exists now; everything from here on reads or drives the world.
+        _options.WorldReady?.GetAwaiter().GetResult();
         base.Initialize();
         _ = DesktopAudio.IsAvailable;
     }
@@ -103,6 +106,13 @@ public sealed class DesktopGame : Game
             base.Update(gameTime);
             return;
         }
+        // MonoGame updates once before its loop starts; the frame that made goes to the screen
+        // before the world runs another, so the window shows something as early as it can.
+        if (_frames > 0 && !_presented)
+        {
+            base.Update(gameTime);
+            return;
+        }
         ApplyScreenSettings();
         BeforeFrame?.Invoke(Screen);
         _runtime.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
@@ -131,9 +141,23 @@ public sealed class DesktopGame : Game
         if (last)
         {
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
+            // A run with a frame limit is a measured one (bench/Desktop.Bench reads this line).
+            Log.Info($"Last frame drawn; peak memory {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_presented) return;
+        _presented = true;
+        // Start-up is no game time: the loop must not run catch-up updates for it.
+        ResetElapsedTime();
+        // Start-up is measured to this line (bench/Desktop.Bench), so it is logged after the first present.
+        var uptime = _runtime.Time.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Log.Info($"First frame on screen after {uptime.TotalMilliseconds:F0} ms.");
     }
 
     /// <summary>

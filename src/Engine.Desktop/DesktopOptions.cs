@@ -10,4 +10,9 @@ public sealed record DesktopOptions
     public int? MaxFrames { get; init; }
     /// <summary>Save the back buffer as PNG here on the last frame.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>
+    /// The world's start-up running beside the window's creation (<see cref="Runtime.StartOnWorker"/>);
+    /// the window touches the world only once it has completed, and fails as it failed.
+    /// </summary>
+    public Task? WorldReady { get; init; }
 }

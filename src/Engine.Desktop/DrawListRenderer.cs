@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Quillmere.Engine.Rendering;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -7,122 +6,84 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Quillmere.Engine.Desktop;
 
 /// <summary>
-/// Replays the engine's draw list: quads through one SpriteBatch, meshes (fills, lines) as user
-/// primitives, scissor rectangles for clips.
+/// Replays the engine's draw list: <see cref="DrawBatcher"/> gathers quads and meshes into one
+/// vertex stream, and each of its batches is one draw call; state changes only where the texture
+/// or the clip (scissor rectangle) does, so a fill or a line between two images costs no more
+/// than an image, and later pictures of the same texture that overlap nothing in between join
+/// the batch early.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
     private static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly GraphicsDevice _device;
-    private readonly SpriteBatch _batch;
     private readonly Texture2D _white;
-    private readonly BasicEffect _effect;
-    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[1024];
-    private int[] _indices = new int[2048];
+    private readonly SpriteEffect _effect;
+    private readonly VertexDeclaration _declaration = BatchVertex.Declaration();
+    private readonly DrawBatcher _batcher = new();
 
     public DrawListRenderer(GraphicsDevice device)
     {
         _device = device;
-        _batch = new SpriteBatch(device);
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { XColor.White });
-        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity };
+        _effect = new SpriteEffect(device);
     }
+
+    /// <summary>Draw calls of the last frame, for diagnostics and the benchmarks.</summary>
+    public int LastBatchCount { get; private set; }
 
     public void Draw(DrawList list, DesignScreen screen)
     {
+        _batcher.Build(list, screen);
         _device.Clear(XColor.Black);
         var full = new XRect(0, 0, screen.WindowWidth, screen.WindowHeight);
         var frame = DesignRect(screen, new Rect(0, 0, screen.DesignWidth, screen.DesignHeight));
-        var items = list.Items;
-        _device.ScissorRectangle = frame;
-        Begin();
-        FillBackground(screen, list.ClearColor);
-        int clip = -1;
-        for (int i = 0; i < items.Length; i++)
+        _device.BlendState = BlendState.NonPremultiplied;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = Scissored;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _effect.CurrentTechnique.Passes[0].Apply();
+
+        var batches = _batcher.Batches;
+        var vertices = _batcher.Vertices;
+        int clip = int.MinValue;
+        Rendering.Texture? engineTexture = null;
+        Texture2D? texture = null;
+        for (int i = 0; i < batches.Length; i++)
         {
-            ref readonly var c = ref items[i];
-            if (c.Clip != clip)
+            ref readonly var b = ref batches[i];
+            if (b.Clip != clip)
             {
-                _batch.End();
-                clip = c.Clip;
+                clip = b.Clip;
                 _device.ScissorRectangle = clip < 0 ? frame : XRect.Intersect(frame, DesignRect(screen, list.Clips[clip]));
-                Begin();
             }
-            if (c.IsMesh)
+            if (texture is null || !ReferenceEquals(b.Texture, engineTexture))
             {
-                _batch.End();
-                DrawMesh(list, in c, screen);
-                Begin();
+                engineTexture = b.Texture;
+                texture = Resolve(b.Texture);
+                _device.Textures[0] = texture;
             }
-            else DrawQuad(in c, screen);
+            if (b.Wide)
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, b.VertexStart, b.VertexCount, _batcher.WideIndices, b.IndexStart, b.TriangleCount, _declaration);
+            else
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, b.VertexStart, b.VertexCount, _batcher.Indices, b.IndexStart, b.TriangleCount, _declaration);
         }
-        _batch.End();
+        LastBatchCount = batches.Length;
         _device.ScissorRectangle = full;
     }
 
-    private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, null, Scissored);
-
-    private void DrawMesh(DrawList list, in DrawCommand c, DesignScreen screen)
+    private Texture2D Resolve(Rendering.Texture? texture)
     {
-        var src = list.Vertices.Slice(c.VertexStart, c.VertexCount);
-        if (_vertices.Length < src.Length) _vertices = new VertexPositionColorTexture[Math.Max(src.Length, _vertices.Length * 2)];
-        for (int i = 0; i < src.Length; i++)
-        {
-            var p = screen.ToWindow(src[i].Position);
-            _vertices[i] = new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), ToXna(src[i].Color), new Vector2(src[i].Uv.X, src[i].Uv.Y));
-        }
-        var idx = list.Indices.Slice(c.IndexStart, c.IndexCount);
-        if (_indices.Length < idx.Length) _indices = new int[Math.Max(idx.Length, _indices.Length * 2)];
-        idx.CopyTo(_indices);
-        var texture = c.Texture is null ? _white : Resolve(c.Texture, out _);
-        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, screen.WindowWidth, screen.WindowHeight, 0, 0, 1);
-        _effect.Texture = texture;
-        _device.BlendState = BlendState.NonPremultiplied;
-        _device.RasterizerState = Scissored;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.DepthStencilState = DepthStencilState.None;
-        foreach (var pass in _effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, src.Length, _indices, 0, idx.Length / 3);
-        }
-    }
-
-    private void FillBackground(DesignScreen screen, Engine.Color color) =>
-        _batch.Draw(_white, DesignRect(screen, new Rect(0, 0, screen.DesignWidth, screen.DesignHeight)), ToXna(color));
-
-    private void DrawQuad(in DrawCommand c, DesignScreen screen)
-    {
-        var tl = screen.ToWindow(c.TopLeft);
-        var tr = screen.ToWindow(c.TopRight);
-        var bl = screen.ToWindow(c.BottomLeft);
-        var top = tr - tl;
-        var side = bl - tl;
-        float width = top.Length(), height = side.Length();
-        if (width <= 0 || height <= 0) return;
-        float rotation = MathF.Atan2(top.Y, top.X);
-        var texture = Resolve(c.Texture, out var source);
-        if (c.Texture is not null && c.Source.Width > 0 && c.Source.Height > 0)
-            source = new XRect((int)c.Source.X, (int)c.Source.Y, (int)MathF.Ceiling(c.Source.Width), (int)MathF.Ceiling(c.Source.Height));
-        var scale = new Vector2(width / source.Width, height / source.Height);
-        _batch.Draw(texture, new Vector2(tl.X, tl.Y), source, ToXna(c.Color), rotation, Vector2.Zero, scale, SpriteEffects.None, 0);
-    }
-
-    private Texture2D Resolve(Rendering.Texture? texture, out XRect source)
-    {
-        source = new XRect(0, 0, 1, 1);
         if (texture is null) return _white;
         var uploaded = texture.BackendHandle as Uploaded;
-        if (uploaded is null || uploaded.Version != texture.Version)
-        {
-            if (texture.Pixels is null) return uploaded?.Texture ?? _white;
-            uploaded ??= new Uploaded(new Texture2D(_device, texture.Width, texture.Height));
-            uploaded.Texture.SetData(texture.Pixels);
-            uploaded.Version = texture.Version;
-            texture.BackendHandle = uploaded;
-        }
-        source = new XRect(0, 0, uploaded.Texture.Width, uploaded.Texture.Height);
+        if (uploaded is not null && uploaded.Version == texture.Version) return uploaded.Texture;
+        var pixels = texture.PixelsForUpload();
+        if (pixels is null) return uploaded?.Texture ?? _white;
+        uploaded ??= new Uploaded(new Texture2D(_device, texture.Width, texture.Height));
+        uploaded.Texture.SetData(pixels);
+        uploaded.Version = texture.Version;
+        texture.BackendHandle = uploaded;
+        texture.OnUploaded();
         return uploaded.Texture;
     }
 
@@ -143,11 +104,8 @@ public sealed class DrawListRenderer : IDisposable
         return new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private static XColor ToXna(Engine.Color c) => new(c.R, c.G, c.B, c.A);
-
     public void Dispose()
     {
-        _batch.Dispose();
         _white.Dispose();
         _effect.Dispose();
     }

@@ -124,7 +124,9 @@ internal sealed class AssetReader
 
         if (files.DataJson is { } json)
         {
-            var obj = JsonAssets.Deserialize(File.ReadAllText(json), type, out bool mismatch);
+            object? obj;
+            bool mismatch;
+            using (var stream = File.OpenRead(json)) obj = JsonAssets.Deserialize(stream, type, out mismatch);
             if (obj is null) return mismatch ? Result.WrongType : Result.Unreadable(new InvalidDataException("The file holds no object."));
             if (obj is INamedAsset named) named.AssetName = key.Name;
             return Result.Ok(obj);
@@ -195,18 +197,21 @@ internal sealed class AssetReader
         return made;
     }
 
-    private Texture ReadTexture(string name, string file) => Cached("tex|" + file, () => DecodePng(name, File.ReadAllBytes(file)));
+    // Pixels are decoded again from the file if the backend needs them after letting them go.
+    private Texture ReadTexture(string name, string file) => Cached("tex|" + file, () =>
+    {
+        var image = DecodePng(name, File.ReadAllBytes(file));
+        return new Texture(name, image.Width, image.Height, image.Data, () => DecodePng(name, File.ReadAllBytes(file)).Data);
+    });
 
     /// <summary>Decodes a PNG to RGBA, top row first.</summary>
-    public static Texture DecodePng(string name, byte[] bytes)
+    private static ImageResult DecodePng(string name, byte[] bytes)
     {
-        ImageResult image;
-        try { image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha); }
+        try { return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"'{name}' is not a readable PNG: {e.Message}", e);
         }
-        return new Texture(name, image.Width, image.Height, image.Data);
     }
 
     private Sprite WholeSprite(string name, string png) => Cached("whole|" + png, () => Sprite.Whole(ReadTexture(name, png), name));

@@ -82,10 +82,29 @@ public static class JsonAssets
     /// the declared type). Returns null when the file declares a type that is not a
     /// <paramref name="requested"/>; throws <see cref="JsonException"/> on malformed text.
     /// </summary>
-    public static object? Deserialize(string json, Type requested, out bool typeMismatch)
+    public static object? Deserialize(string json, Type requested, out bool typeMismatch) =>
+        FromToken(JToken.Parse(json), requested, out typeMismatch);
+
+    /// <summary>
+    /// As <see cref="Deserialize(string, Type, out bool)"/>, read from a UTF-8 stream: a large
+    /// table (a level piece of 100 KB) never becomes one string on the large-object heap.
+    /// </summary>
+    public static object? Deserialize(Stream json, Type requested, out bool typeMismatch)
+    {
+        // A buffer to the file's size, up to 16 KB: small settings files stay cheap to read.
+        int buffer = (int)Math.Clamp(json.CanSeek ? json.Length : 4096, 256, 16 * 1024);
+        using var text = new StreamReader(json, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true, bufferSize: buffer, leaveOpen: true);
+        using var reader = new JsonTextReader(text);
+        var root = JToken.ReadFrom(reader);
+        // As JToken.Parse does for a string: anything after the value is malformed.
+        while (reader.Read())
+            if (reader.TokenType != JsonToken.Comment) throw new JsonReaderException("Additional text found in JSON after parsing content.");
+        return FromToken(root, requested, out typeMismatch);
+    }
+
+    private static object? FromToken(JToken root, Type requested, out bool typeMismatch)
     {
         typeMismatch = false;
-        var root = JToken.Parse(json);
         var target = requested;
         var declared = DeclaredTypeName(root);
         if (declared is not null)

@@ -88,6 +88,7 @@ public abstract class Component
         if (EnabledState || IsDestroyed) return;
         EnabledState = true;
         _gameObject?.Runtime.NoteLayoutChange();
+        if (this is Rendering.IDrawable) _gameObject?.Runtime.Renderer.Register(this);
         try { OnEnable(); }
         catch (Exception e) { LogFailure(nameof(OnEnable), e); }
         if (!StartCalled) Runtime.QueueStart(this);
@@ -98,6 +99,7 @@ public abstract class Component
         if (!EnabledState) return;
         EnabledState = false;
         _gameObject?.Runtime.NoteLayoutChange();
+        if (this is Rendering.IDrawable) _gameObject?.Runtime.Renderer.Unregister(this);
         // Inline rather than through Guard: pools switch objects on and off often, and a delegate would allocate each time.
         try { OnDisable(); }
         catch (Exception e) { LogFailure(nameof(OnDisable), e); }

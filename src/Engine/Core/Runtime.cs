@@ -63,6 +63,25 @@ public sealed partial class Runtime : IDisposable
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
+    /// <summary>
+    /// Runs start-up work (reading settings, creating managers, building the first scene) on a
+    /// worker thread while the calling thread does what only it can do, such as opening the
+    /// window. The world belongs to the worker until the work ends: the caller must not touch it
+    /// before the task has completed, and gets it back then. Frames start after that, as ever.
+    /// </summary>
+    public Task StartOnWorker(Action work)
+    {
+        int owner = Dispatcher.BoundThreadId;
+        return Task.Run(() =>
+        {
+            // The worker stands in for the main thread: a Send from start-up code runs inline
+            // instead of waiting for a frame that cannot come before the work ends.
+            Dispatcher.BindToCurrentThread();
+            try { work(); }
+            finally { Dispatcher.BindTo(owner); }
+        });
+    }
+
     internal void ReportTaskFailure(Exception e)
     {
         var handler = UnhandledTaskException;

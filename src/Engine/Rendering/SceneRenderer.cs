@@ -1,13 +1,15 @@
 namespace Quillmere.Engine.Rendering;
 
 /// <summary>
-/// Builds the frame's draw list in the render stage by walking the scene tree depth first
-/// and asking every active <see cref="IDrawable"/> to draw.
+/// Builds the frame's draw list in the render stage: the scene's active <see cref="IDrawable"/>
+/// components in tree order (depth first, scenes in load order, kept-alive objects last), then
+/// the extra passes (the canvases). Drawables sign themselves in and out as they are enabled and
+/// disabled, so a frame visits only what draws, not the whole tree.
 /// </summary>
 public sealed class SceneRenderer
 {
     private readonly Runtime _runtime;
-    private readonly List<Component> _scratch = new();
+    private readonly List<Component> _drawables = new();
 
     internal SceneRenderer(Runtime runtime)
     {
@@ -20,29 +22,94 @@ public sealed class SceneRenderer
     /// <summary>Extra passes drawn after the scene tree (overlays, debug views), in order.</summary>
     public List<Action<DrawList>> Passes { get; } = new();
 
+    /// <summary>How many enabled drawables on active objects are signed in (for diagnostics).</summary>
+    public int DrawableCount => _drawables.Count;
+
+    internal void Register(Component drawable) => _drawables.Add(drawable);
+
+    internal void Unregister(Component drawable) => _drawables.Remove(drawable);
+
     private void Build()
     {
         // Index loops: foreach over the read-only list views would box an enumerator each frame.
         DrawList.Clear();
-        var scenes = _runtime.Scenes.LoadedScenes;
-        for (int i = 0; i < scenes.Count; i++) WalkRoots(scenes[i].Roots);
-        WalkRoots(_runtime.Scenes.KeptAlive.Roots);
+        if (_drawables.Count > 0)
+        {
+            SortByTree();
+            for (int i = 0; i < _drawables.Count; i++)
+            {
+                var c = _drawables[i];
+                try { ((IDrawable)c).Draw(DrawList); }
+                catch (Exception e) { Log.Error($"Drawing {c} failed: {e}"); }
+            }
+        }
         for (int i = 0; i < Passes.Count; i++) Passes[i](DrawList);
     }
 
-    private void WalkRoots(IReadOnlyList<GameObject> roots)
+    // Objects move in the tree without signing out, so the order is checked every frame; an
+    // insertion sort costs one comparison per drawable when nothing moved.
+    private void SortByTree()
     {
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i].Transform);
+        for (int i = 1; i < _drawables.Count; i++)
+        {
+            var c = _drawables[i];
+            int k = i;
+            while (k > 0 && TreeOrder(_drawables[k - 1], c) > 0)
+            {
+                _drawables[k] = _drawables[k - 1];
+                k--;
+            }
+            _drawables[k] = c;
+        }
     }
 
-    private void Walk(Transform t)
+    /// <summary>Negative when <paramref name="a"/> is drawn before <paramref name="b"/> in a depth-first walk.</summary>
+    internal int TreeOrder(Component a, Component b)
     {
-        var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IDrawable d && comps[i].Enabled) d.Draw(DrawList);
-        var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+        if (ReferenceEquals(a, b)) return 0;
+        Transform x = a.Transform, y = b.Transform;
+        if (x == y)
+        {
+            var comps = x.GameObject.Components;
+            return IndexOf(comps, a) - IndexOf(comps, b);
+        }
+        int dx = Depth(x), dy = Depth(y);
+        for (; dx > dy; dx--) x = x.Parent!;
+        for (; dy > dx; dy--) y = y.Parent!;
+        // One is the other's ancestor: the ancestor draws first.
+        if (x == y) return Depth(a.Transform) - Depth(b.Transform);
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        if (x.Parent is null)
+        {
+            int sx = SceneOrder(x.GameObject.Scene), sy = SceneOrder(y.GameObject.Scene);
+            if (sx != sy) return sx - sy;
+        }
+        return x.GetSiblingIndex() - y.GetSiblingIndex();
+    }
+
+    private int SceneOrder(Scene scene)
+    {
+        var loaded = _runtime.Scenes.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i] == scene) return i;
+        return int.MaxValue;
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
+    }
+
+    private static int IndexOf(IReadOnlyList<Component> list, Component c)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], c)) return i;
+        return -1;
     }
 }

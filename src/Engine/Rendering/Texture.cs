@@ -3,22 +3,32 @@ namespace Quillmere.Engine.Rendering;
 /// <summary>
 /// A picture the backend can draw. The engine keeps the decoded pixels (RGBA, top row first)
 /// until the backend has uploaded them; <see cref="BackendHandle"/> is the backend's object.
+/// A texture that can be decoded again from its file lets its pixels go once uploaded.
 /// </summary>
 public sealed class Texture
 {
-    public Texture(string name, int width, int height, byte[]? pixels)
+    private readonly Func<byte[]>? _reload;
+
+    /// <param name="reload">Decodes the pixels again (from the texture's file); with it, the
+    /// pixels are released after upload. Without it (glyph pages, pictures drawn in code) they stay.</param>
+    public Texture(string name, int width, int height, byte[]? pixels, Func<byte[]>? reload = null)
     {
         Name = name;
         Width = width;
         Height = height;
         Pixels = pixels;
+        _reload = reload;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The decoded pixels; null once a reloadable texture was uploaded.</summary>
     public byte[]? Pixels { get; set; }
     public object? BackendHandle { get; set; }
+
+    /// <summary>Whether the pixels can be decoded again, so they need not be kept after upload.</summary>
+    public bool CanReload => _reload is not null;
 
     /// <summary>Bumped whenever <see cref="Pixels"/> change after creation (glyph atlases), so the backend re-uploads.</summary>
     public int Version { get; private set; }
@@ -26,8 +36,34 @@ public sealed class Texture
     public void MarkPixelsChanged() => Version++;
 
     /// <summary>
-    /// Frees the backend's copy (the GPU texture) when nothing needs it any more. The pixels stay,
-    /// so a texture drawn again after all is simply uploaded again.
+    /// The pixels for the backend to upload: the kept ones, or decoded again when they were let go
+    /// (a texture drawn again after its GPU copy was freed). Null when there are none to be had.
+    /// </summary>
+    public byte[]? PixelsForUpload()
+    {
+        if (Pixels is not null || _reload is null) return Pixels;
+        try
+        {
+            var pixels = _reload();
+            if (pixels.Length != Width * Height * 4) throw new InvalidDataException($"the file now holds {pixels.Length} bytes of pixels, not {Width}x{Height}");
+            return Pixels = pixels;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error($"Texture '{Name}' could not be read again for upload: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Called by the backend once it holds a copy: a reloadable texture lets its pixels go.</summary>
+    public void OnUploaded()
+    {
+        if (_reload is not null) Pixels = null;
+    }
+
+    /// <summary>
+    /// Frees the backend's copy (the GPU texture) when nothing needs it any more. A texture drawn
+    /// again after all is simply uploaded again (its pixels decoded again if they were let go).
     /// </summary>
     public void ReleaseBackend()
     {

@@ -21,6 +21,10 @@ public sealed class MainThreadDispatcher
 
     internal void BindToCurrentThread() => _mainThreadId = Environment.CurrentManagedThreadId;
 
+    internal int BoundThreadId => _mainThreadId;
+
+    internal void BindTo(int threadId) => _mainThreadId = threadId;
+
     internal void Drain(Runtime runtime)
     {
         int count = _queue.Count;

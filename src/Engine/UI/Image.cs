@@ -119,13 +119,15 @@ public sealed class Image : Graphic, ILayoutElement
         var c = r.Center;
         float hw = r.Width / 2, hh = r.Height / 2;
         Span<Vector2> cornerPos = [new(hw, hh), new(-hw, hh), new(-hw, -hh), new(hw, -hh)];
+        // The four corners sit at a, 180 - a, a - 180 and -a degrees: one arc tangent for all of them.
+        float a = MathF.Atan2(hh, hw) * 180f / MathF.PI;
+        Span<float> cornerAngle = [a, 180f - a, a - 180f, -a];
         int n = 0;
         Span<float> cornerD = stackalloc float[4];
         Span<Vector2> cornerP = stackalloc Vector2[4];
         for (int i = 0; i < 4; i++)
         {
-            float ang = MathF.Atan2(cornerPos[i].Y, cornerPos[i].X) * 180f / MathF.PI;
-            float d = ((ang - start) * dir % 360f + 360f) % 360f;
+            float d = Wrap360((cornerAngle[i] - start) * dir);
             if (d <= 0f || d >= sweep) continue;
             int k = n++;
             while (k > 0 && cornerD[k - 1] > d) { cornerD[k] = cornerD[k - 1]; cornerP[k] = cornerP[k - 1]; k--; }
@@ -144,6 +146,12 @@ public sealed class Image : Graphic, ILayoutElement
         int last = Vertex(list, m, r, sprite, c + Edge(start + dir * sweep, hw, hh), color);
         list.AddTriangle(centre, prev, last);
         list.EndMesh(sprite?.Texture);
+    }
+
+    private static float Wrap360(float degrees)
+    {
+        float d = degrees - 360f * MathF.Floor(degrees / 360f);
+        return d >= 360f ? d - 360f : d;
     }
 
     private static Vector2 Edge(float degrees, float hw, float hh)

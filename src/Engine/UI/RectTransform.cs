@@ -94,8 +94,27 @@ public sealed class RectTransform : Transform
 
     private Vector2 ParentSize => ParentRect?.Size ?? Vector2.Zero;
 
+    private Vector2 _size;
+    private int _sizeVersion;
+    private bool _sizeKnown;
+
     /// <summary>Width and height of this rectangle.</summary>
-    public Vector2 Size => ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            // Every change a size depends on (anchors, size, parent, the parent's size) bumps the
+            // world's layout version, so a size stays good until then; the draw walk asks often.
+            var runtime = Owner?.Runtime;
+            if (runtime is null) return ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+            int version = runtime.LayoutVersion;
+            if (_sizeKnown && _sizeVersion == version) return _size;
+            _size = ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+            _sizeVersion = version;
+            _sizeKnown = true;
+            return _size;
+        }
+    }
 
     /// <summary>The rectangle in its own space (the pivot at the origin).</summary>
     public Rect Rect

@@ -79,10 +79,12 @@ public sealed class BuiltInResourcesTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
-    [Fact]
-    public void Corrupt_json_is_logged_and_yields_null()
+    [Theory]
+    [InlineData("""{ "rows": [ { "_id": 1, """)]          // cut off
+    [InlineData("""{ "rows": [] } { "rows": [] }""")]      // a second value after the first
+    public void Corrupt_json_is_logged_and_yields_null(string text)
     {
-        _content.Write("Resources/Nimbo/Cfgs/Broken.json", """{ "rows": [ { "_id": 1, """);
+        _content.Write("Resources/Nimbo/Cfgs/Broken.json", text);
         using var log = Log.Capture();
         Assert.Null(Resources.Load<FixtureTable>("Nimbo/Cfgs/Broken"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Nimbo/Cfgs/Broken"));

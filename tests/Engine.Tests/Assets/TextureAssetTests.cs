@@ -51,6 +51,29 @@ public sealed class TextureAssetTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_read_from_a_file_lets_its_pixels_go_once_uploaded_and_decodes_them_again_when_needed()
+    {
+        var t = Resources.Load<Texture>("Background/IMG/bg_1")!;
+        var decoded = t.Pixels!.ToArray();
+        Assert.True(t.CanReload);
+
+        t.OnUploaded();
+        Assert.Null(t.Pixels);
+        Assert.Equal(decoded, t.PixelsForUpload()); // the GPU copy was freed and the picture is drawn again
+
+        t.OnUploaded();
+        _content.Write("Resources/Background/IMG/bg_1.png", [1, 2, 3]);
+        using var log = Log.Capture();
+        Assert.Null(t.PixelsForUpload());
+        Assert.True(log.Contains("bg_1", LogLevel.Error));
+
+        // Pictures made in code (and glyph pages) have no file to go back to: they keep their pixels.
+        var drawn = new Texture("Drawn", 1, 1, [9, 9, 9, 9]);
+        drawn.OnUploaded();
+        Assert.Equal(new byte[] { 9, 9, 9, 9 }, drawn.PixelsForUpload());
+    }
+
+    [Fact]
     public void Lone_png_is_one_sprite_covering_it_named_after_the_file()
     {
         var s = Resources.Load<Sprite>("Background/IMG/bg_1")!;

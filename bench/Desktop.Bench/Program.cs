@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Quillmere.Desktop.Bench.SceneFrameBench).Assembly).Run(args);
