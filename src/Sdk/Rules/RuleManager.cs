@@ -45,7 +45,7 @@ public sealed partial class RuleManager : IAdPlayWhitelist
     private bool _isLoading;
     private CancellationTokenSource? _ruleExecutionCts;
     private readonly Dictionary<string, List<Action<object?>>> _eventHandlers = new(StringComparer.Ordinal);
-    private readonly SemaphoreSlim _executionSemaphore = new(1, 1);
+    private readonly EvaluationPermit _executionSemaphore = new();
     private readonly List<IRule> _playAdRules = new();
     private readonly List<IRule> _playPromotionAdRules = new();
     private readonly Dictionary<string, CancellationTokenSource> _timerRuleTokens = new(StringComparer.Ordinal);
