@@ -48,6 +48,8 @@ public sealed class RuleWorld : IDisposable
         Bridge.ThinkingEventBridge = Thinking;
         Bridge.EventBridge = Events;
         if (rules is not null) SeedRules(rules);
+        // The SDK's start makes the manager (and its bus subscriptions) before anything else runs.
+        _ = Manager;
         Bus.Subscribe<Dictionary<string, object?>?>(ProbeEvent, data => Probes.Add(((string)data!["rule"]!, Now)));
         Host.Step();
     }
