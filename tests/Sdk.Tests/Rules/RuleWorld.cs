@@ -73,6 +73,13 @@ public sealed class RuleWorld : IDisposable
     /// <summary>The runs the probe actions recorded: rule label and rule time.</summary>
     public List<(string Rule, float At)> Probes { get; } = new();
 
+    /// <summary>The events the SDK's own attribution bridge appended to analytics.log, oldest first.</summary>
+    public List<JObject> AnalyticsLines()
+    {
+        var path = Path.Combine(Runtime.DataPath, "analytics.log");
+        return File.Exists(path) ? File.ReadAllLines(path).Where(l => l.Length > 0).Select(SdkWorld.ParseLine).ToList() : new List<JObject>();
+    }
+
     public IEnumerable<float> RunsOf(string rule) => Probes.Where(p => p.Rule == rule).Select(p => p.At);
 
     private void UseServer(string rules)
@@ -133,6 +140,21 @@ public sealed class RuleWorld : IDisposable
             if (DateTime.UtcNow > deadline) break;
         }
         Assert.True(condition(), "the condition did not come true");
+    }
+
+    /// <summary>
+    /// Waits for file or network work to finish: in real time while a worker runs, a frame whenever
+    /// the work has handed something back to the main thread.
+    /// </summary>
+    public void AwaitIo(Task task)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (!task.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            SpinWait.SpinUntil(() => task.IsCompleted || Runtime.Dispatcher.PendingCount > 0, TimeSpan.FromSeconds(1));
+            if (!task.IsCompleted) Host.Step();
+        }
+        Assert.True(task.IsCompleted, "the file or network work did not finish");
     }
 
     /// <summary>Runs work on the world's context, as SDK code runs.</summary>
