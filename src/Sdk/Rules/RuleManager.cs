@@ -284,12 +284,6 @@ public sealed partial class RuleManager : IAdPlayWhitelist
         _timerRuleTokens.Clear();
     }
 
-    // Starts frame-loop work on this world's context, whoever asks and from whatever thread, so its
-    // waits resume in the world's frames.
-    private void StartOnWorld(Func<Task> work)
-    {
-        if (!_runtime.Dispatcher.IsMainThread) _runtime.Dispatcher.Post(() => _runtime.RunOnContext(() => work().Forget()));
-        else if (SynchronizationContext.Current is FrameSynchronizationContext own && ReferenceEquals(own.Runtime, _runtime)) work().Forget();
-        else _runtime.RunOnContext(() => work().Forget());
-    }
+    // Frame-loop work starts on this world's own context, whoever asks and from whatever thread.
+    private void StartOnWorld(Func<Task> work) => WorldTasks.Start(_runtime, work);
 }

@@ -89,6 +89,6 @@ internal readonly struct RuleSdk
         FenrikSdk.SwitchMediation(name);
     }
 
-    /// <summary>The cross-promotion interstitial; none while no cross-promotion runs.</summary>
-    public IRecommendAd? Recommend => _runtime.GetService<IRecommendAd>();
+    /// <summary>The cross-promotion interstitial; never ready while no cross-promotion runs.</summary>
+    public IRecommendAd Recommend => AdLayerDefaults.Recommend(_runtime);
 }

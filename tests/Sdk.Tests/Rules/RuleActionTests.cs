@@ -207,17 +207,21 @@ public sealed class RuleActionTests
     public void ApplyAdConfig_applies_a_text_written_or_built_by_an_expression_and_nothing_else()
     {
         using var world = new RuleWorld();
-        var applied = new List<string>();
-        world.Bridge.AdConfigJsonApplier = applied.Add;
+        world.Variables.SetVariable("abConfig", "{\"working_mode\":\"user3\"}");
         var context = ContextOf(world);
+        string? Mode() => world.Bridge.IsAdRemoteConfigValid ? world.Bridge.RemoteConfig?.working_mode : null;
+
         Build(world, "ApplyAdConfig", new() { ["adConfig"] = "{\"working_mode\":\"user2\"}" }).Execute(context);
-        Build(world, "ApplyAdConfig", new() { ["adConfig"] = "=if(activeDays > 1, \"returning\", \"new\")" }).Execute(context);
+        Assert.Equal("user2", Mode());
+        Assert.Equal("{\"working_mode\":\"user2\"}", world.Bridge.Core!.Config.GetAbTestAdsConfigJson());
+
+        Build(world, "ApplyAdConfig", new() { ["adConfig"] = "=abConfig" }).Execute(context);
+        Assert.Equal("user3", Mode());
+
         Build(world, "ApplyAdConfig", new() { ["adConfig"] = "=1 + 2" }).Execute(context);
         Build(world, "ApplyAdConfig", new() { ["adConfig"] = "  " }).Execute(context);
-        world.Bridge.AdConfigJsonApplier = _ => throw new InvalidOperationException("broken");
-        Build(world, "ApplyAdConfig", new() { ["adConfig"] = "{}" }).Execute(context);
-
-        Assert.Equal(new[] { "{\"working_mode\":\"user2\"}", "returning" }, applied);
+        Build(world, "ApplyAdConfig", new() { ["adConfig"] = "not a configuration" }).Execute(context);
+        Assert.Equal("user3", Mode());
     }
 
     [Fact]

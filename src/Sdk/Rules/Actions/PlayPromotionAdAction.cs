@@ -25,7 +25,8 @@ public sealed class PlayPromotionAdAction : BaseRuleAction
     {
         try
         {
-            if (new RuleSdk(_runtime).Recommend is { } recommend && recommend.IsRecommendReady())
+            var recommend = new RuleSdk(_runtime).Recommend;
+            if (recommend.IsRecommendReady())
                 recommend.ShowRecommend(PromotionId).Forget();
         }
         catch (Exception e)
