@@ -39,8 +39,12 @@ public sealed class PersistentRuleVariableStore
     /// <summary>The current world's store, made (and read) on first use.</summary>
     public static PersistentRuleVariableStore Instance => Of(Runtime.Current);
 
-    public static PersistentRuleVariableStore Of(Runtime runtime) =>
-        runtime.GetOrAddService(static r => new PersistentRuleVariableStore(RuleStorage.Of(r)));
+    public static PersistentRuleVariableStore Of(Runtime runtime) => runtime.GetOrAddService(static r =>
+    {
+        var storage = RuleStorage.Of(r);
+        if (storage is null) Log.Warning("Rule variables were asked for before the SDK started; those rules set are kept for this run only.");
+        return new PersistentRuleVariableStore(storage);
+    });
 
     /// <summary>The latest save asked for; true when it was written.</summary>
     public Task<bool> WhenSaved { get { lock (_lockObj) return _lastSave; } }
