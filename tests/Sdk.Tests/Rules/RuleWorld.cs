@@ -85,18 +85,7 @@ public sealed class RuleWorld : IDisposable
     private void UseServer(string rules)
     {
         Server = new FenrikTestServer(CoreWorld.AppId, CoreWorld.AppSecret, CoreWorld.PredictionSecret);
-        var content = Path.Combine(_ownDataPath, "content");
-        Directory.CreateDirectory(Path.Combine(content, "Resources"));
-        File.WriteAllText(Path.Combine(content, "Resources", "FenrikSettings.json"), new JObject
-        {
-            ["$assetType"] = typeof(FenrikSettings).FullName,
-            ["serverUrl"] = Server.BaseUrl,
-            ["appId"] = CoreWorld.AppId,
-            ["appSecret"] = CoreWorld.AppSecret,
-            ["_storageKey"] = CoreWorld.StorageKeyText,
-            ["_storageIV"] = CoreWorld.StorageIvText,
-        }.ToString());
-        Runtime.ContentRoot = content;
+        CoreWorld.UseServerSettings(Runtime, _ownDataPath, Server);
         Runtime.Preferences.SetInt(FenrikServerAPI.ACTIVATION_STATUS_KEY, 1);
         Server.Answers[FenrikServerAPI.RulesPath] = rules;
     }
