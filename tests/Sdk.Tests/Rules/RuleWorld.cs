@@ -128,6 +128,12 @@ public sealed class RuleWorld : IDisposable
             Thread.Yield();
             if (DateTime.UtcNow > deadline) break;
         }
+        // A busy machine may start a file worker late: wait for it in real time, a frame whenever it hands back.
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            SpinWait.SpinUntil(() => condition() || Runtime.Dispatcher.PendingCount > 0, TimeSpan.FromMilliseconds(100));
+            if (!condition()) Host.Step();
+        }
         Assert.True(condition(), "the condition did not come true");
     }
 
