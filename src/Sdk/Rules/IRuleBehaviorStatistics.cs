@@ -5,7 +5,8 @@ namespace Fenrik.Rules;
 /// <summary>
 /// The SDK's behaviour statistics as the rule layer uses them: the rules wait for them before
 /// their first build, read and write their live record, and two command keys reach their uploads.
-/// The statistics register themselves on the world; without them the rules see no behaviour record.
+/// The world's <see cref="Manager.UserBehaviorManager"/> serves unless a host registers another
+/// (tests hold a record of their own this way).
 /// </summary>
 public interface IRuleBehaviorStatistics
 {

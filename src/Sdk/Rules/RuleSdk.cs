@@ -23,17 +23,18 @@ internal readonly struct RuleSdk
     /// <summary>The config cache; none before the SDK started.</summary>
     public ConfigManager? Config => _runtime.GetService<FenrikCore>()?.Config;
 
-    private IRuleBehaviorStatistics? Behavior => _runtime.GetService<IRuleBehaviorStatistics>();
+    // The world's statistics and user record, unless a host registered others (tests do).
+    private IRuleBehaviorStatistics Behavior => _runtime.GetService<IRuleBehaviorStatistics>() ?? UserBehaviorManager.Of(_runtime);
 
-    public Task InitializeBehavior() => Behavior?.Initialize() ?? Task.CompletedTask;
+    public Task InitializeBehavior() => Behavior.Initialize();
 
-    public BehaviorInfo? GetBehaviorInfo() => Behavior?.GetBehaviorInfo();
+    public BehaviorInfo? GetBehaviorInfo() => Behavior.GetBehaviorInfo();
 
-    public void UploadUserBehaviorToTA() => Behavior?.UploadUserBehaviorToTA();
+    public void UploadUserBehaviorToTA() => Behavior.UploadUserBehaviorToTA();
 
-    public void HandleApplicationPause(bool pause) => Behavior?.HandleApplicationPause(pause);
+    public void HandleApplicationPause(bool pause) => Behavior.HandleApplicationPause(pause);
 
-    public UserInfo? GetUserInfo() => _runtime.GetService<IRuleUserInfoSource>()?.GetUserInfo();
+    public UserInfo? GetUserInfo() => (_runtime.GetService<IRuleUserInfoSource>() ?? UserInfoManager.Of(_runtime)).GetUserInfo();
 
     public void InitializeDevice()
     {

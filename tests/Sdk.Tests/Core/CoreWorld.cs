@@ -96,12 +96,6 @@ public sealed class CoreWorld : IDisposable
             Host.Step();
             if (DateTime.UtcNow > deadline) break;
         }
-        // A busy machine may start the worker late: wait for it in real time, a frame whenever it hands back.
-        while (!task.IsCompleted && DateTime.UtcNow < deadline)
-        {
-            SpinWait.SpinUntil(() => task.IsCompleted || Host.Runtime.Dispatcher.PendingCount > 0, TimeSpan.FromMilliseconds(100));
-            if (!task.IsCompleted) Host.Step();
-        }
         Assert.True(task.IsCompleted, "the work did not finish");
         return task.GetAwaiter().GetResult();
     }

@@ -30,9 +30,10 @@ public sealed class RuleWorld : IDisposable
     /// <param name="rules">A rule set as the server sends it (JSON array), stored as the config cache's copy.</param>
     /// <param name="serverRules">A rule set the loopback server answers; the device counts as activated.</param>
     /// <param name="dataPath">A data folder shared with another world (a relaunch); kept on dispose.</param>
-    public RuleWorld(string? rules = null, string? serverRules = null, string? dataPath = null)
+    /// <param name="realStatistics">The rules read the SDK's own behaviour statistics instead of <see cref="Behavior"/>.</param>
+    public RuleWorld(string? rules = null, string? serverRules = null, string? dataPath = null, bool realStatistics = false)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost().WaitForStore();
         _ownDataPath = Host.Runtime.DataPath;
         if (dataPath is not null)
         {
@@ -40,7 +41,7 @@ public sealed class RuleWorld : IDisposable
             _sharedData = true;
         }
         Runtime.SetService<IAnalyticsLog>(AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
-        Runtime.SetService<IRuleBehaviorStatistics>(Behavior);
+        if (!realStatistics) Runtime.SetService<IRuleBehaviorStatistics>(Behavior);
         if (serverRules is not null) UseServer(serverRules);
         Bridge = SdkBridge.Initialize(Runtime);
         Thinking = new RecordingEventBridge();
@@ -117,40 +118,11 @@ public sealed class RuleWorld : IDisposable
         while (Runtime.Time.TimeSinceStart < end) Host.Step();
     }
 
-    /// <summary>Runs frames until the condition holds, letting network and file work finish between them.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 2000)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            Assert.True(SpinWait.SpinUntil(() => Runtime.Web.InFlight == 0, TimeSpan.FromSeconds(20)), "a request did not finish");
-            Host.Step();
-            Thread.Yield();
-            if (DateTime.UtcNow > deadline) break;
-        }
-        // A busy machine may start a file worker late: wait for it in real time, a frame whenever it hands back.
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            SpinWait.SpinUntil(() => condition() || Runtime.Dispatcher.PendingCount > 0, TimeSpan.FromMilliseconds(100));
-            if (!condition()) Host.Step();
-        }
-        Assert.True(condition(), "the condition did not come true");
-    }
+    /// <summary>Runs frames until the condition holds, letting network and file work finish before each frame.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 20000) => Host.StepUntilWithIo(condition, maxFrames);
 
-    /// <summary>
-    /// Waits for file or network work to finish: in real time while a worker runs, a frame whenever
-    /// the work has handed something back to the main thread.
-    /// </summary>
-    public void AwaitIo(Task task)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (!task.IsCompleted && DateTime.UtcNow < deadline)
-        {
-            SpinWait.SpinUntil(() => task.IsCompleted || Runtime.Dispatcher.PendingCount > 0, TimeSpan.FromSeconds(1));
-            if (!task.IsCompleted) Host.Step();
-        }
-        Assert.True(task.IsCompleted, "the file or network work did not finish");
-    }
+    /// <summary>Runs frames until the file or network work has finished.</summary>
+    public void AwaitIo(Task task) => StepUntil(() => task.IsCompleted);
 
     /// <summary>Runs work on the world's context, as SDK code runs.</summary>
     public void OnWorld(Action action) => Runtime.RunOnContext(action);

@@ -16,6 +16,7 @@ public sealed class RulesEndToEndTests
         {
             Action("SetVariable", new() { ["variableName"] = "lastWonLevel", ["value"] = "prop(lastEventPayload, \"level\")", ["valueType"] = "Expression" }),
             Action("ReportEvent", new() { ["eventName"] = "rule_level_won", ["eventData"] = new JObject { ["level"] = "=lastWonLevel", ["source"] = "rules" } }),
+            Action("SetVariable", new() { ["variableName"] = "loadedRvNetwork", ["value"] = "rule_network" }),
         }),
         Rule("rewarded_until_level_10", "Manual", priority: 5, condition: "fenrikAdType == \"RewardedVideo\" || totalGameLevelCount >= 10",
             actions: Action("PlayAd", new() { ["adType"] = "Interstitial" })));
@@ -23,7 +24,7 @@ public sealed class RulesEndToEndTests
     [Fact]
     public void A_served_rule_set_starts_with_the_SDK_runs_on_a_level_completed_and_blocks_interstitials()
     {
-        using var world = new RuleWorld(serverRules: ServedRules);
+        using var world = new RuleWorld(serverRules: ServedRules, realStatistics: true);
         world.Bridge.EventBridge = null; // the SDK's own attribution bridge: events go to analytics.log
         var ads = new FakeAdsBridge { Ready = { BridgeAdType.Interstitial, BridgeAdType.RewardedVideo } };
         world.Bridge.UseAdsBridge(ads);
@@ -42,11 +43,16 @@ public sealed class RulesEndToEndTests
         Assert.Equal(4, (int)line["params"]!["level"]!);
         Assert.Equal("rules", (string?)line["params"]!["source"]);
 
-        // Seven levels played (the behaviour record): interstitials are held back, rewarded videos play.
+        // The behaviour record the SDK keeps took the rule's write.
+        var statistics = Fenrik.Manager.UserBehaviorManager.Of(world.Runtime);
+        Assert.Equal("rule_network", statistics.GetBehaviorInfo()!.loadedRvNetwork);
+
+        // Fewer than ten levels won: interstitials are held back, rewarded videos play.
         Assert.False(FenrikSdk.IsAdsReady(string.Empty, BridgeAdType.Interstitial, "level_end"));
         Assert.True(FenrikSdk.IsAdsReady(string.Empty, BridgeAdType.RewardedVideo, "coins"));
-        world.Behavior.Record!.totalGameLevelCount = 10;
+        world.OnWorld(() => { for (int i = 0; i < 10; i++) FenrikSdk.LogGameWin(); });
         world.OnWorld(() => world.Manager.PrepareRuleContext(true).Forget());
+        Assert.True(statistics.GetBehaviorInfo()!.totalGameLevelCount >= 10);
         Assert.True(FenrikSdk.IsAdsReady(string.Empty, BridgeAdType.Interstitial, "level_end"));
     }
 
