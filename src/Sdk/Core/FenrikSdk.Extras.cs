@@ -106,14 +106,14 @@ public static partial class FenrikSdk
 
     // ---- custom rule variables ----
 
-    /// <summary>The custom rule-variable manager; one for the world even before the SDK started.</summary>
-    public static ICustomVariables CustomVariables => sdkBridge?.CustomVariables ?? (S.DetachedVariables ??= new InMemoryCustomVariables());
+    /// <summary>The world's custom rule-variable manager; the same one before and after the SDK started.</summary>
+    public static CustomVariableManager CustomVariables => CustomVariableManager.Instance;
 
     public static Dictionary<string, object?> GetAllCustomVariables() => CustomVariables.GetAllVariablesSnapshot();
-    public static bool RegisterCustomVariable(string name, object? initialValue, bool overwrite = false) => CustomVariables.RegisterVariable(name, initialValue, overwrite);
+    public static bool RegisterCustomVariable(string name, object? initialValue = null, bool overwrite = false) => CustomVariables.RegisterVariable(name, initialValue, overwrite);
     public static void SetCustomVariable(string name, object? value) => CustomVariables.SetVariable(name, value);
     public static bool TryGetCustomVariable(string name, out object? value) => CustomVariables.TryGetVariable(name, out value);
-    public static object? GetCustomVariable(string name, object? defaultValue = null) => CustomVariables.GetVariable(name, defaultValue);
+    public static T GetCustomVariable<T>(string name, T defaultValue = default!) => CustomVariables.GetVariable(name, defaultValue);
     public static bool HasCustomVariable(string name) => CustomVariables.ContainsVariable(name);
     public static bool RemoveCustomVariable(string name, bool triggerRuleEvaluation = true) => CustomVariables.RemoveVariable(name, triggerRuleEvaluation);
     public static void ClearCustomVariables(bool triggerRuleEvaluation = true) => CustomVariables.ClearVariables(triggerRuleEvaluation);

@@ -17,8 +17,8 @@ public sealed partial class SdkBridge
     private Action<string>? _deepLinkCallback;
     private string _deepLinkUrl = string.Empty;
 
-    /// <summary>The rule engine's custom variables; held for the run until the rule engine brings its own.</summary>
-    public ICustomVariables CustomVariables { get; set; } = new InMemoryCustomVariables();
+    /// <summary>The rule engine's custom variables of this world.</summary>
+    public CustomVariableManager CustomVariables => CustomVariableManager.Of(Runtime);
 
     /// <summary>
     /// Builds the ads bridge of a mediation name (lower case), or null when this build has none for

@@ -1,4 +1,3 @@
-using Fenrik.Rules;
 using Fenrik.Variables;
 using Quillmere.Engine;
 
@@ -31,5 +30,4 @@ internal sealed class SdkState
     public DeviceInfo? CachedDeviceInfo;
     public EnvironmentInfo? CachedEnvironmentInfo;
     public string? CachedDeviceId;
-    public InMemoryCustomVariables? DetachedVariables;
 }

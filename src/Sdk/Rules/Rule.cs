@@ -136,10 +136,14 @@ public sealed class Rule : IRule
     }
 
     /// <summary>The "interval" trigger parameter as seconds; false when absent or not a number.</summary>
-    public bool TryGetInterval(out float interval)
+    public bool TryGetInterval(out float interval) => TryReadInterval(TriggerParameters, out interval);
+
+    /// <summary>The "interval" of trigger parameters as seconds; false when absent or not a number.</summary>
+    public static bool TryReadInterval(IReadOnlyDictionary<string, object?>? parameters, out float interval)
     {
         interval = 0;
-        return TriggerParameters.TryGetValue(TriggerParameterKeys.Interval, out var raw)
+        return parameters is not null
+            && parameters.TryGetValue(TriggerParameterKeys.Interval, out var raw)
             && RuleValues.TryParseSingle(RuleValues.TextForm(raw), out interval);
     }
 

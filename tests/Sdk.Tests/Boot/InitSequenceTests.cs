@@ -65,7 +65,7 @@ public sealed class InitSequenceTests
         Assert.Contains(w.Bridge.RegisteredAdCallbacks, r => r.adType == BridgeAdType.Interstitial);
         Assert.True(UserBehaviorManager.Of(w.Host.Runtime).IsInitialized);
         Assert.True(w.Bridge.IsEventInitialized);
-        Assert.True(Fenrik.Rules.RuleManager.Instance.IsStarted);
+        Assert.True(Fenrik.Rules.RuleManager.Instance.IsLoading || Fenrik.Rules.RuleManager.Instance.IsInitialized);
         Assert.Empty(log.Errors);
     }
 

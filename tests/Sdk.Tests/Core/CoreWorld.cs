@@ -46,6 +46,28 @@ public sealed class CoreWorld : IDisposable
 
     public string StorageFolder => Path.Combine(Host.Runtime.DataPath, "FenrikStorage");
 
+    /// <summary>
+    /// Gives <paramref name="runtime"/> a content folder (in <paramref name="folder"/>) whose SDK settings
+    /// asset names <paramref name="server"/> with this fixture's test values, for a started SDK to load.
+    /// </summary>
+    public static void UseServerSettings(Quillmere.Engine.Runtime runtime, string folder, FenrikTestServer server, Action<Newtonsoft.Json.Linq.JObject>? extra = null)
+    {
+        var content = Path.Combine(folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Resources"));
+        var asset = new Newtonsoft.Json.Linq.JObject
+        {
+            ["$assetType"] = typeof(FenrikSettings).FullName,
+            ["serverUrl"] = server.BaseUrl,
+            ["appId"] = AppId,
+            ["appSecret"] = AppSecret,
+            ["_storageKey"] = StorageKeyText,
+            ["_storageIV"] = StorageIvText,
+        };
+        extra?.Invoke(asset);
+        File.WriteAllText(Path.Combine(content, "Resources", "FenrikSettings.json"), asset.ToString());
+        runtime.ContentRoot = content;
+    }
+
     /// <summary>A fresh core on the same data folder and clock, as the next start of the game makes it.</summary>
     public FenrikCore Restart()
     {

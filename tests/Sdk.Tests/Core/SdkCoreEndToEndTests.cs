@@ -23,19 +23,7 @@ public sealed class SdkCoreEndToEndTests : IDisposable
 
     public SdkCoreEndToEndTests()
     {
-        var content = Path.Combine(_host.Runtime.DataPath, "content");
-        Directory.CreateDirectory(Path.Combine(content, "Resources"));
-        File.WriteAllText(Path.Combine(content, "Resources", "FenrikSettings.json"), new JObject
-        {
-            ["$assetType"] = typeof(FenrikSettings).FullName,
-            ["serverUrl"] = _server.BaseUrl,
-            ["appId"] = CoreWorld.AppId,
-            ["appSecret"] = CoreWorld.AppSecret,
-            ["_autoLoadInter"] = false,
-            ["_storageKey"] = CoreWorld.StorageKeyText,
-            ["_storageIV"] = CoreWorld.StorageIvText,
-        }.ToString());
-        _host.Runtime.ContentRoot = content;
+        CoreWorld.UseServerSettings(_host.Runtime, _host.Runtime.DataPath, _server, asset => asset["_autoLoadInter"] = false);
         _host.Runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(_host.Runtime.DataPath, _host.Runtime.Time.Clock));
         _server.Answers[FenrikServerAPI.AdsPath] = new JObject { ["adUnits"] = AdUnits }.ToString();
         _server.Answers[FenrikServerAPI.RulesPath] = Rules;

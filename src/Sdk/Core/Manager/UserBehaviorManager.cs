@@ -12,7 +12,7 @@ namespace Fenrik.Manager;
 /// behaviour record; every change is published on the SDK message bus. One per world, made on
 /// first use; it loads nothing until <see cref="Initialize"/>. Main thread.
 /// </summary>
-public sealed partial class UserBehaviorManager : Fenrik.Ads.ILoadedAdRecords, Fenrik.Ads.IAdShowRecords
+public sealed partial class UserBehaviorManager : Fenrik.Ads.ILoadedAdRecords, Fenrik.Rules.IRuleBehaviorStatistics, Fenrik.Ads.IAdShowRecords
 {
     public const string BEHAVIOR_INFO_KEY = "userBehaviorInfo";
     public const string SESSION_DATA_KEY = "sessionData";

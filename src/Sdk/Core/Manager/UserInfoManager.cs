@@ -12,7 +12,7 @@ namespace Fenrik.Manager;
 /// server's version from its replies, and mirrored into the user properties "fenrik_user_info" and
 /// "fenrik_user_campaign". One per world. Main thread.
 /// </summary>
-public sealed class UserInfoManager
+public sealed class UserInfoManager : Fenrik.Rules.IRuleUserInfoSource
 {
     public const string USER_INFO_DATA_KEY = "userInfoData";
     public const int USER_INFO_VERSION = UserInfo.USER_INFO_VERSION;
