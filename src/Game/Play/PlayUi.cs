@@ -14,6 +14,9 @@ public static class PlayUi
     public static readonly Color Ink = Color.FromHex("#3B3551");
     public static readonly Color Accent = Color.FromHex("#E8885F");
 
+    /// <summary>Design pixels in one scene unit, the unit the designers give distances and speeds in.</summary>
+    public const float PixelsPerUnit = 100f;
+
     public static Label Text(GameObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize,
         Color? color = null, Vector2? anchor = null, bool display = true)
     {
