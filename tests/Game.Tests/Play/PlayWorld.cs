@@ -18,10 +18,12 @@ public sealed class PlayWorld : IDisposable
     public static readonly string[] JudgingSounds = [GameController.SoundWordFind, GameController.SoundInvalidWord, GameController.SoundBonusWord];
 
     /// <param name="afterInit">Runs on the started player record before the main scene loads (a returning player's state).</param>
+    /// <param name="withAds">Starts the SDK with a scripted ad layer (<see cref="Ads"/>): videos and interstitials are ready.</param>
     public PlayWorld(Action<PlayerSystem>? afterInit = null, GameWorld? previousRun = null, bool startGame = true,
-        Action<Runtime>? beforeScene = null)
+        Action<Runtime>? beforeScene = null, bool withAds = false)
     {
         World = new GameWorld(previousRun: previousRun);
+        if (withAds) StartAds();
         World.OnMain(() =>
         {
             var registry = Tundrel.TundrelManager.Instance!;
@@ -39,6 +41,20 @@ public sealed class PlayWorld : IDisposable
     }
 
     public GameWorld World { get; }
+
+    /// <summary>The scripted ad layer of a world made with ads; none otherwise.</summary>
+    public HeldVideoAds? Ads { get; private set; }
+
+    private void StartAds()
+    {
+        var bridge = World.OnMain(() => Fenrik.Core.SdkBridge.Initialize(Runtime));
+        var init = Host.Run(() => SDK.SDKManager.Instance.InitAsync());
+        Host.Step();
+        Assert.True(init.IsCompletedSuccessfully);
+        Ads = new HeldVideoAds();
+        bridge.UseAdsBridge(Ads);
+        Host.Step();
+    }
 
     /// <summary>Every sound of <see cref="JudgingSounds"/> heard since the last <see cref="Step"/> call began, sampled each frame.</summary>
     public HashSet<string> Heard { get; } = new();
@@ -147,6 +163,20 @@ public sealed class PlayWorld : IDisposable
         StepUntil(() => popup.IsDestroyed);
         return popup;
     }
+    /// <summary>Taps the middle of <paramref name="target"/> with the finger.</summary>
+    public void Tap(Component target)
+    {
+        var p = target.Transform.Position;
+        Runtime.Input.Click(new Vector2(p.X, p.Y));
+        Step();
+    }
+
+    /// <summary>Sets the player's real coins (and the shown ones) to <paramref name="coins"/>.</summary>
+    public void SetCoins(int coins) => World.OnMain(() =>
+    {
+        Player.AddCoin(coins - Player.Coin.CurrentValue, "test");
+        Player.SynchronizeViewCoin();
+    });
 
     /// <summary>Swipes a word once the page takes input, then waits until it has been played.</summary>
     public void Play(string word)
