@@ -163,6 +163,29 @@ public sealed class PlayWorld : IDisposable
         StepUntil(() => popup.IsDestroyed);
         return popup;
     }
+    /// <summary>The complete window once it takes an answer.</summary>
+    public UICompleteWindow WaitCompleteWindow(int maxFrames = 900)
+    {
+        UICompleteWindow? window = null;
+        StepUntil(() => (window = OpenCompleteWindow()) is { IsAnimating: false, Play: 0 }, maxFrames);
+        return window!;
+    }
+
+    public UICompleteWindow? OpenCompleteWindow() => World.OnMain(() =>
+        Runtime.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<UICompleteWindow>()).FirstOrDefault(w => !w.IsClosed && !w.IsDestroyed));
+
+    /// <summary>
+    /// Waits for the complete window, presses its Play, taps through a feature guide the new level
+    /// opens with (the props at level 2) and waits until the next level takes input.
+    /// </summary>
+    public void NextLevel()
+    {
+        Tap(WaitCompleteWindow().playButton!);
+        StepUntil(() => Playable || World.OnMain(UIGuidePopup.WaitingButton) is not null);
+        if (!Playable) ConfirmGuide();
+        WaitPlayable();
+    }
+
     /// <summary>Taps the middle of <paramref name="target"/> with the finger.</summary>
     public void Tap(Component target)
     {
