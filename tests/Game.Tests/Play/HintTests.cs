@@ -36,24 +36,9 @@ public sealed class HintTests : IDisposable
     private PlayerSystem Player => _play.Player;
     private LevelSaveData Save => _level.levelSaveData;
 
-    private int _version;
-
-    /// <summary>A fresh level of <paramref name="targets"/> (a new version each time, so no saved record resumes).</summary>
     private ActiveLevel Start(string[] targets, int id = 10, Action<LevelSaveData>? saved = null, string[]? optional = null,
-        int coins = 0, Random? random = null)
-    {
-        var row = GameWorld.Level(id, WheelLetters(targets), targets, optional, coins: coins, version: ++_version);
-        var level = _play.World.OnMain(() => new ActiveLevel(row, fake: false, random));
-        saved?.Invoke(level.levelSaveData);
-        _level = _play.StartLevel(level);
-        // The idle count runs on from the previous level; each case counts from here.
-        _play.World.OnMain(() => Controller.AdHintTimer!.Reset());
-        return _level;
-    }
-
-    // Every letter as often as the word that needs it most.
-    private static string WheelLetters(string[] words) =>
-        string.Concat(words.SelectMany(w => w).Distinct().SelectMany(ch => Enumerable.Repeat(ch, words.Max(w => w.Count(c => c == ch)))));
+        int coins = 0, Random? random = null) =>
+        _level = _play.StartFresh(targets, id, saved, optional, coins, random);
 
     private void GiveHints(int hints, int multHints) => _play.World.OnMain(() =>
     {

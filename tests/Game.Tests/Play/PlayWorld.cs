@@ -225,6 +225,28 @@ public sealed class PlayWorld : IDisposable
         return level;
     }
 
+    private int _version;
+
+    /// <summary>
+    /// Starts a fresh level of <paramref name="targets"/> (a new version each time, so no saved
+    /// record resumes), after <paramref name="saved"/> has edited its record; the idle count starts
+    /// from nought.
+    /// </summary>
+    public ActiveLevel StartFresh(string[] targets, int id = 10, Action<LevelSaveData>? saved = null, string[]? optional = null,
+        int coins = 0, Random? random = null)
+    {
+        var row = GameWorld.Level(id, WheelLetters(targets), targets, optional, coins: coins, version: ++_version);
+        var level = World.OnMain(() => new ActiveLevel(row, fake: false, random));
+        saved?.Invoke(level.levelSaveData);
+        StartLevel(level);
+        World.OnMain(() => Controller.AdHintTimer!.Reset());
+        return level;
+    }
+
+    // Every letter as often as the word that needs it most.
+    private static string WheelLetters(string[] words) =>
+        string.Concat(words.SelectMany(w => w).Distinct().SelectMany(ch => Enumerable.Repeat(ch, words.Max(w => w.Count(c => c == ch)))));
+
     /// <summary>A returning player at <paramref name="level"/> with the tutorials behind them.</summary>
     public static void Returning(PlayerSystem p, int level)
     {
