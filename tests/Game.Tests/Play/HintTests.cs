@@ -377,7 +377,7 @@ public sealed class HintTests : IDisposable
         Assert.Equal(1, _play.Ads.HeldCount);
         // The page counts as busy from the tap until the letter has landed.
         Assert.True(Controller.SelectWordAnimationQueueCount > 0);
-        _play.World.OnMain(() => _play.Ads.ReleaseVideos().Forget());
+        _play.World.OnMain(() => _play.Ads.Release().Forget());
         _play.StepUntil(() => Controller.SelectWordAnimationQueueCount == 0, 300);
         Assert.Single(_play.Ads.VideoShows);
         Assert.Equal(["B"], Save.hintDatas[0].indexs);
@@ -395,7 +395,7 @@ public sealed class HintTests : IDisposable
         _play.Step(120);
         Assert.Equal(1, _play.Ads.HeldCount);
         int coins = Player.Coin.CurrentValue;
-        _play.World.OnMain(() => _play.Ads.ReleaseVideos().Forget());
+        _play.World.OnMain(() => _play.Ads.Release().Forget());
         _play.StepUntil(() => Controller.SelectWordAnimationQueueCount == 0 && Save.hintDatas[1].indexs.Count == 1, 300);
         _play.Step(60);
         Assert.Empty(Save.hintDatas[0].indexs);

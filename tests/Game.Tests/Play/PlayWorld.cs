@@ -42,16 +42,29 @@ public sealed class PlayWorld : IDisposable
 
     public GameWorld World { get; }
 
-    /// <summary>The scripted ad layer of a world made with ads; none otherwise.</summary>
-    public HeldVideoAds? Ads { get; private set; }
+    /// <summary>The "event" names of the analytics log so far (a world made with ads).</summary>
+    public List<string> AnalyticsEvents()
+    {
+        var path = Path.Combine(Runtime.DataPath, "analytics.log");
+        return File.Exists(path)
+            ? File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => (string)Newtonsoft.Json.Linq.JObject.Parse(l)["event"]!).ToList()
+            : new List<string>();
+    }
 
+    /// <summary>The scripted ad layer of a world made with ads; none otherwise.</summary>
+    public HoldingAds? Ads { get; private set; }
+
+    // The SDK with its analytics written to the data folder's "analytics.log", the catalogue and the ad facade.
     private void StartAds()
     {
+        Runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(
+            Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
         var bridge = World.OnMain(() => Fenrik.Core.SdkBridge.Initialize(Runtime));
+        World.OnMain(() => new GameObject(Runtime, "EventLogManager").AddComponent<SDK.EventLogManager>());
         var init = Host.Run(() => SDK.SDKManager.Instance.InitAsync());
         Host.Step();
         Assert.True(init.IsCompletedSuccessfully);
-        Ads = new HeldVideoAds();
+        Ads = new HoldingAds();
         bridge.UseAdsBridge(Ads);
         Host.Step();
     }

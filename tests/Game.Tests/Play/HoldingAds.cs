@@ -5,41 +5,48 @@ using Fenrik.Tests.Fakes;
 namespace Quillmere.Game.Tests.Play;
 
 /// <summary>
-/// The scripted ad layer with videos that can be held open: while <see cref="HoldVideos"/> is set a
-/// rewarded video stays on screen until <see cref="ReleaseVideos"/>, as a real one does for half a
-/// minute; everything else is the scripted bridge's.
+/// The scripted ad layer with ads that can be held open: while its format is in <see cref="Holding"/>
+/// an ad stays on screen until <see cref="Release"/>, as a real one does for half a minute;
+/// everything else is the scripted bridge's.
 /// </summary>
-public sealed class HeldVideoAds : IAdsBridge
+public sealed class HoldingAds : IAdsBridge
 {
-    private readonly List<(TaskCompletionSource<BridgeAdState> Done, string Chance)> _held = new();
+    private readonly List<(TaskCompletionSource<BridgeAdState> Done, BridgeAdType Type, string Chance)> _held = new();
 
     public FakeAdsBridge Inner { get; } = new();
-    public bool HoldVideos { get; set; }
+    public HashSet<BridgeAdType> Holding { get; } = new();
     public List<string> VideoShows { get; } = new();
     public int HeldCount => _held.Count;
 
+    /// <summary>Rewarded videos stay open until released.</summary>
+    public bool HoldVideos
+    {
+        set { if (value) Holding.Add(BridgeAdType.RewardedVideo); else Holding.Remove(BridgeAdType.RewardedVideo); }
+    }
+
     /// <summary>Videos and interstitials are ready and end rewarded and closed.</summary>
-    public HeldVideoAds()
+    public HoldingAds()
     {
         Inner.Ready.Add(BridgeAdType.RewardedVideo);
+        Inner.Ready.Add(BridgeAdType.Interstitial);
         Inner.ShowScript[BridgeAdType.RewardedVideo] = ([BridgeAdState.Shown, BridgeAdState.Rewarded, BridgeAdState.Closed], BridgeAdState.Closed);
         Inner.ShowScript[BridgeAdType.Interstitial] = ([BridgeAdState.Shown, BridgeAdState.Closed], BridgeAdState.Closed);
     }
 
-    /// <summary>Ends the held videos as watched; call on the world's thread.</summary>
-    public async Task ReleaseVideos()
+    /// <summary>Ends the held ads as watched and closed; call on the world's thread.</summary>
+    public async Task Release()
     {
         var held = _held.ToList();
         _held.Clear();
-        foreach (var (done, chance) in held) done.TrySetResult(await Inner.TryShowAdAsync(BridgeAdType.RewardedVideo, chance));
+        foreach (var (done, type, chance) in held) done.TrySetResult(await Inner.TryShowAdAsync(type, chance));
     }
 
     public Task<BridgeAdState> TryShowAdAsync(BridgeAdType adType, string chanceName)
     {
         if (adType == BridgeAdType.RewardedVideo) VideoShows.Add(chanceName);
-        if (adType != BridgeAdType.RewardedVideo || !HoldVideos) return Inner.TryShowAdAsync(adType, chanceName);
+        if (!Holding.Contains(adType)) return Inner.TryShowAdAsync(adType, chanceName);
         var done = new TaskCompletionSource<BridgeAdState>();
-        _held.Add((done, chanceName));
+        _held.Add((done, adType, chanceName));
         return done.Task;
     }
 
