@@ -1,12 +1,10 @@
 using System.Globalization;
 using Fenrik.Core;
-using Game.Common;
 using Game.LoadingAds;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
-using Quillmere.Game.Shell;
 using SDK;
 
 namespace Quillmere.Game.Play;
