@@ -64,8 +64,8 @@ public static class GamePagePrefab
     private static GameObject BuildFlyHint(Runtime runtime)
     {
         var go = new GameObject(runtime, "UIFlyHint", new RectTransform());
-        go.Rect().SizeDelta = new Vector2(80);
-        var image = UISpriteRef.Add(go, PlayUi.RewardAtlas, "icon_reward_2");
+        go.Rect().SizeDelta = new Vector2(96);
+        var image = UISpriteRef.Add(go, PlayUi.GameAtlas, "fly_hint");
         image.RaycastTarget = false;
         var fly = go.AddComponent<UIFlyHint>();
         var trail = Ui.CreateStretched("Trail", go).AddComponent<ParticleEffect>();
@@ -79,6 +79,7 @@ public static class GamePagePrefab
         trail.EndColor = Color.FromHex("#FFE27A00");
         trail.Loop = true;
         trail.PlayOnEnable = true;
+        UISpriteRef.Add(trail, PlayUi.EffectAtlas, "hint_trail");
         fly.particle = trail;
         go.AddComponent<PoolObject>();
         return go;
@@ -129,8 +130,8 @@ public static class GamePagePrefab
         // The airplanes that fly over the rows they turn into coin words.
         for (int i = 0; i < 2; i++)
         {
-            var plane = Ui.Create($"FlyAirplane{i}", animationLayer.GameObject, Vector2.Zero, new Vector2(120, 100));
-            var image = UISpriteRef.Add(plane, PlayUi.RewardAtlas, "icon_reward_4");
+            var plane = Ui.Create($"FlyAirplane{i}", animationLayer.GameObject, Vector2.Zero, new Vector2(200, 140));
+            var image = UISpriteRef.Add(plane, PlayUi.GameAtlas, "airplane");
             image.RaycastTarget = false;
             plane.SetActive(false);
             controller.flyAirplanes.Add(image);

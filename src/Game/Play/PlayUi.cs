@@ -11,6 +11,7 @@ public static class PlayUi
     public const string UiAtlas = "Common/Atlas/UI";
     public const string RewardAtlas = "Common/Atlas/RewardIcon";
     public const string GameAtlas = "Common/Atlas/Game";
+    public const string EffectAtlas = "Common/Atlas/Effect";
     public static readonly Color Ink = Color.FromHex("#3B3551");
     public static readonly Color Accent = Color.FromHex("#E8885F");
 
