@@ -5,14 +5,19 @@ using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features.DailyChallenge;
+using Quillmere.Game.Features.DailyGoals;
+using Quillmere.Game.Features.SailingRace;
+using Quillmere.Game.Store;
 using SDK;
 
 namespace Quillmere.Game.Play;
 
 /// <summary>
 /// What the completion bookkeeping hands the completion sequence and the complete window: the
-/// level's reward, and what the level earned and was already credited and saved (the window
-/// only shows it).
+/// level's reward and daily goals, and what the level earned for the features. All of it was
+/// already credited and saved; the window only shows it.
 /// </summary>
 public sealed class LevelCompleteResult
 {
@@ -21,6 +26,21 @@ public sealed class LevelCompleteResult
 
     /// <summary>The reward's units were credited (a row pays only at its last level).</summary>
     public bool RewardPaid { get; init; }
+
+    /// <summary>The daily-goal steps the level finished, or none.</summary>
+    public List<DailyGoalsCompletedItem>? DailyGoalsCompleteItems { get; init; }
+
+    /// <summary>The daily-goal chests the level reached, or none.</summary>
+    public List<DailyGoalsRewardDetail>? DailyGoalsRewards { get; init; }
+
+    /// <summary>Cocoons collected in the level, already added to the butterfly collection.</summary>
+    public int CocoonCount { get; init; }
+
+    /// <summary>Coins the level put into the piggy bank.</summary>
+    public int PiggyBankCoins { get; init; }
+
+    /// <summary>The level counted into the running sailing-race round.</summary>
+    public bool RaceProgressAdded { get; init; }
 }
 
 public sealed partial class GameController
@@ -37,8 +57,10 @@ public sealed partial class GameController
 
     /// <summary>
     /// Completes <paramref name="level"/> in one piece, before anything of it shows: analytics, the
-    /// reward, the player's advance by <paramref name="levelStep"/>, experience and the save. None
-    /// when the level was already completed (a second path finishing it changes nothing).
+    /// reward, the player's advance by <paramref name="levelStep"/>, experience, the pack offers,
+    /// the daily goals, and what the level earned for the piggy bank, the butterfly collection and
+    /// the sailing race, each saved by its owner. None when the level was already completed (a
+    /// second path finishing it changes nothing).
     /// </summary>
     public LevelCompleteResult? CompleteLevel(ActiveLevel level, int levelStep)
     {
@@ -52,15 +74,30 @@ public sealed partial class GameController
             save.reorderUseCount, save.foundBonusWords.Count, save.errorCount);
         LogGameComplete(player.Level.Value);
         int words = level.GetTargetWordCount();
+        int piggyCoins = PiggyBankSystem.Instance?.AddLevelCoins(words) ?? 0;
+        var goals = DailyGoalsSystem.Instance;
 
         if (level.isDc)
         {
-            var dcReward = GetDcLevelReward(level.levelData.id, 0);
+            var challenge = DailyChallengeSystem.Instance;
+            var dcReward = GetDcLevelReward(level.levelData.id, challenge?.GetDcSaveDateProgressIndex(level.dcDayStr) ?? 0);
             player.AddCoin(dcReward.GetCoinRewardValue(), "dclevel_complete");
+            challenge?.AddWater(dcReward.GetWaterRewardValue(), level.dcDayStr);
             player.AddExp(words);
             save.isComplete = true;
             SaveLevel(level);
-            return new LevelCompleteResult { LevelReward = dcReward, RewardPaid = true };
+            challenge?.OnComplete(level.dcDayStr);
+            // The goals reached are read before the level is counted into them.
+            var dcItems = goals?.CalCompletedItems(1, words, 1);
+            var dcChests = goals?.OnCompleteDcLevel(words);
+            return new LevelCompleteResult
+            {
+                LevelReward = dcReward,
+                RewardPaid = true,
+                DailyGoalsCompleteItems = dcItems,
+                DailyGoalsRewards = dcChests,
+                PiggyBankCoins = piggyCoins,
+            };
         }
 
         bool cycle = player.IsInCycleLevel();
@@ -68,6 +105,8 @@ public sealed partial class GameController
         player.LevelComplete(number);
         player.Level.Value = number + levelStep;
         save.isComplete = true;
+        ThreePricePackSystem.Instance?.TryOpenPack();
+        EndlessPackSystem.Instance?.TryOpenPack();
         var reward = cycle ? GetCycleBoxReward() : GetLevelReward(player.Level.Value - 1);
         bool paid = false;
         if (reward is { available: true })
@@ -77,8 +116,28 @@ public sealed partial class GameController
             if (cycle) player.CleanCycleLevelBoxProgress();
         }
         player.AddExp(words);
+        // The cocoons go into the collection now; the record keeps none to hand out a second time.
+        int cocoons = save.cocoonCollectCount;
+        if (cocoons > 0 && ButterflyScapesSystem.Instance is { } butterflies)
+        {
+            butterflies.OnCollectCocoon(cocoons);
+            save.cocoonCollectCount = 0;
+        }
+        else cocoons = 0;
+        bool raced = SailingRaceSystem.Instance?.AddLevelProgress() ?? false;
         player.SynchronizeLevelData(save, true);
-        return new LevelCompleteResult { LevelReward = reward, RewardPaid = paid };
+        var items = goals?.CalCompletedItems(1, words, 0);
+        var chests = goals?.OnCompleteLevel(words);
+        return new LevelCompleteResult
+        {
+            LevelReward = reward,
+            RewardPaid = paid,
+            DailyGoalsCompleteItems = items,
+            DailyGoalsRewards = chests,
+            CocoonCount = cocoons,
+            PiggyBankCoins = piggyCoins,
+            RaceProgressAdded = raced,
+        };
     }
 
     /// <summary>Credits every unit of <paramref name="reward"/>; a kind the player record does not hold is logged and skipped.</summary>
@@ -163,7 +222,7 @@ public sealed partial class GameController
     public void DebugCompleteLevel(int levelStep)
     {
         if (CurrentActiveLevel is not { } level || LevelComplete) return;
-        if (Features.ButterflyScapes.ButterflyScapesSystem.Instance?.CanCollect == true) level.levelSaveData.cocoonCollectCount = 2;
+        if (ButterflyScapesSystem.Instance?.CanCollect == true) level.levelSaveData.cocoonCollectCount = 2;
         Features.WordPass.WordPassSystem.Instance?.DebugCompleteLevel(levelStep);
         if (CompleteLevel(level, levelStep) is { } results) GoCompletePage(level, results).Forget();
     }

@@ -131,6 +131,70 @@ public sealed class CompletionTests : IDisposable
         Assert.True(LevelSaveData.FromJson(file.levelJson)!.isComplete);
     }
 
+    public static TheoryData<bool, bool, int, int> PiggyBanks => new()
+    {
+        // bank open, cooling down, coins before, coins after (a level of three words)
+        { true, false, 0, 30 },
+        { true, false, 980, 1000 },
+        { true, true, 0, 0 },
+        { false, false, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PiggyBanks))]
+    public void A_won_level_fills_an_open_piggy_bank_ten_coins_a_word_saved_before_the_window(bool open, bool cd, int before, int after)
+    {
+        var bank = Quillmere.Game.Store.PiggyBankSystem.Instance!;
+        var results = Complete(12, before: _ =>
+        {
+            bank.Open.Value = open;
+            bank.CD.Value = cd;
+            bank.coin.Value = bank.ViewCoin.Value = before;
+        });
+        Assert.Equal(after, bank.coin.Value);
+        Assert.Equal(after - before, results.PiggyBankCoins);
+        // The shown coins wait for the window's collect step.
+        Assert.Equal(before, bank.ViewCoin.Value);
+        _play.World.FlushSaves();
+        var file = _play.World.OnMain(NFramework.Nimbo.LoadData<Quillmere.Game.Store.PiggyBankSystem.PiggyBankData>);
+        Assert.Equal(open && !cd ? after : 0, file.coin);
+    }
+
+    [Fact]
+    public void The_cocoons_of_a_won_level_are_added_to_the_collection_and_leave_the_level_record()
+    {
+        var butterflies = Quillmere.Game.Features.ButterflyScapes.ButterflyScapesSystem.Instance!;
+        int before = butterflies.Data.cocoonCount;
+        _play.World.OnMain(() => Player.Level.Value = 12);
+        var level = _play.StartFresh(["BALL", "TALL"], saved: s => s.cocoonCollectCount = 2);
+        var results = _play.World.OnMain(() => Controller.CompleteLevel(level, 1))!;
+
+        Assert.Equal(2, results.CocoonCount);
+        Assert.Equal(before + 2, butterflies.Data.cocoonCount);
+        Assert.Equal(0, level.levelSaveData.cocoonCollectCount);
+        _play.World.FlushSaves();
+        var file = _play.World.OnMain(NFramework.Nimbo.LoadData<Quillmere.Game.Features.ButterflyScapes.ButterflyScapesSystem.ButterflyScapesData>);
+        Assert.Equal(before + 2, file.cocoonCount);
+        Assert.Equal(0, LevelSaveData.FromJson(_play.World.ReadPlayerFile().levelJson)!.cocoonCollectCount);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 2, true)]
+    [InlineData(true, 5, 5, true)]
+    [InlineData(false, 1, 1, false)]
+    public void A_won_level_counts_into_a_running_race_round_up_to_five(bool running, int before, int after, bool added)
+    {
+        var race = Quillmere.Game.Features.SailingRace.SailingRaceSystem.Instance!;
+        var results = Complete(12, before: _ =>
+        {
+            race.Open.Value = true;
+            if (running) race.Data.roundUsers.AddRange([1, 2, 3, 4]);
+            race.Progress.Value = before;
+        });
+        Assert.Equal(after, race.Progress.Value);
+        Assert.Equal(added, results.RaceProgressAdded);
+    }
+
     [Theory]
     [InlineData(5, 0, true)]
     [InlineData(16, 0, false)]
