@@ -99,17 +99,7 @@ public static class BoardPrefabs
     // The burst where a flying hint lands: twinkles thrown out over a flash.
     private static ParticleEffect Boom(GameObject root)
     {
-        var fx = Ui.CreateStretched("Boom", root).AddComponent<ParticleEffect>();
-        fx.AddBurst(0, 14);
-        fx.Duration = 0.1f;
-        fx.MinSpeed = 160;
-        fx.MaxSpeed = 340;
-        fx.MinSize = 22;
-        fx.MaxSize = 46;
-        fx.MinLifetime = 0.3f;
-        fx.MaxLifetime = 0.5f;
-        fx.StartColor = Color.FromHex("#FFE27A");
-        fx.EndColor = Color.FromHex("#FFFFFF00");
+        var fx = PlayUi.Burst(root, "Boom", 14, 0.1f, (160, 340), (22, 46), (0.3f, 0.5f), Color.FromHex("#FFE27A"), Color.FromHex("#FFFFFF00"));
         UISpriteRef.Add(fx, PlayUi.EffectAtlas, "burst_star");
         fx.GameObject.SetActive(false);
         return fx;
@@ -118,16 +108,7 @@ public static class BoardPrefabs
     // The multi-hint's strike: a bolt over the cell and its flash.
     private static ParticleEffect Lightning(GameObject root)
     {
-        var fx = Ui.CreateStretched("Lightning", root).AddComponent<ParticleEffect>();
-        fx.AddBurst(0, 3);
-        fx.Duration = 0.1f;
-        fx.MinSpeed = fx.MaxSpeed = 0;
-        fx.MinSize = 180;
-        fx.MaxSize = 240;
-        fx.MinLifetime = 0.35f;
-        fx.MaxLifetime = 0.5f;
-        fx.StartColor = Color.FromHex("#FFF3B0");
-        fx.EndColor = Color.FromHex("#FFFFFF00");
+        var fx = PlayUi.Burst(root, "Lightning", 3, 0.1f, (0, 0), (180, 240), (0.35f, 0.5f), Color.FromHex("#FFF3B0"), Color.FromHex("#FFFFFF00"));
         UISpriteRef.Add(fx, PlayUi.EffectAtlas, "lighting_flash");
         var bolt = Ui.Create("Bolt", fx.GameObject, new Vector2(0, 90), new Vector2(90, 180));
         UISpriteRef.Add(bolt, PlayUi.EffectAtlas, "lighting_bolt").RaycastTarget = false;

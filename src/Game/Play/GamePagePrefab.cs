@@ -245,17 +245,7 @@ public static class GamePagePrefab
         text.OutlineColor = Color.FromHex("#E84A07");
         text.OutlineWidth = 6;
         combo.text = text;
-        var particle = Ui.CreateStretched("Particle", go).AddComponent<ParticleEffect>();
-        particle.AddBurst(0, 30);
-        particle.MinSpeed = 250;
-        particle.MaxSpeed = 520;
-        particle.MinSize = 14;
-        particle.MaxSize = 28;
-        particle.MinLifetime = 0.5f;
-        particle.MaxLifetime = 0.9f;
-        particle.StartColor = Color.FromHex("#FFE27A");
-        particle.EndColor = Color.FromHex("#F33350");
-        particle.Duration = 0.2f;
+        var particle = PlayUi.Burst(go, "Particle", 30, 0.2f, (250, 520), (14, 28), (0.5f, 0.9f), Color.FromHex("#FFE27A"), Color.FromHex("#F33350"));
         combo.particle = particle;
         var anim = go.AddComponent<ClipAnimation>();
         var clip = new AnimationClip("combo_show", 0.35f);

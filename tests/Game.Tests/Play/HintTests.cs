@@ -6,7 +6,7 @@ using Quillmere.Game.Tests.Core;
 namespace Quillmere.Game.Tests.Play;
 
 /// <summary>The hint and multi-hint buttons: which letters, what they cost, what they find and complete.</summary>
-public sealed class HintTests : HintFixture
+public sealed class HintTests : PlayFixture
 {
     public static TheoryData<bool, int, int, bool, int, int, bool> Prices => new()
     {

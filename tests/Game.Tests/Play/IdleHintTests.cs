@@ -6,7 +6,7 @@ using Quillmere.Game.Play;
 namespace Quillmere.Game.Tests.Play;
 
 /// <summary>The video hint after a minute without a found word, its video and its letter, and the board hint.</summary>
-public sealed class IdleHintTests : HintFixture
+public sealed class IdleHintTests : PlayFixture
 {
     [Fact]
     public void After_sixty_idle_seconds_the_next_hint_cell_shows_the_video_icon_and_a_found_word_restarts_the_count()

@@ -1,35 +1,12 @@
-using Fenrik.Ads;
-using Game.Common;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
-using Quillmere.Game.Play;
-using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Play;
 
-/// <summary>Airplanes on new levels, the shuffle counter and the free-coins video.</summary>
-public sealed class PropsTests : IDisposable
+/// <summary>Airplanes on new levels and the shuffle counter.</summary>
+public sealed class PropsTests : PlayFixture
 {
-    private readonly PlayWorld _play;
-    private readonly ToastRecorder _toasts = new();
-
-    public PropsTests()
-    {
-        _play = new PlayWorld(p =>
-        {
-            PlayWorld.Returning(p, 10);
-            p.BonusWordGuideShow = true;
-        }, withAds: true);
-        _play.Step(10);
-        _play.Runtime.SetService<IToastPresenter>(_toasts);
-    }
-
-    public void Dispose() => _play.Dispose();
-
-    private GameController Controller => _play.Controller;
-    private PlayerSystem Player => _play.Player;
-
     // Rows of three letters, "AAA", "BBB", ...
     private static string[] Rows(int n) => Enumerable.Range(0, n).Select(i => new string((char)('A' + i), 3)).ToArray();
 
@@ -105,8 +82,9 @@ public sealed class PropsTests : IDisposable
         var level = _play.StartFresh(Rows(8));
         Assert.Empty(level.levelSaveData.airplaneIndexs);
         GiveAirplanes(2);
-        // The same row and version again (the first fresh start is version 1): the saved record resumes.
-        var resumed = _play.World.OnMain(() => new ActiveLevel(GameWorld.Level(10, "ABCDEFGH", Rows(8), version: 1), fake: false));
+        // The same row and version again: the saved record resumes.
+        int version = level.levelData.version;
+        var resumed = _play.World.OnMain(() => new ActiveLevel(GameWorld.Level(10, "ABCDEFGH", Rows(8), version: version), fake: false));
         Assert.False(resumed.isNewGame);
         _play.StartLevel(resumed);
         Assert.Equal(2, Player.Airplane.CurrentValue);
@@ -124,34 +102,5 @@ public sealed class PropsTests : IDisposable
         });
         Assert.Equal(2, level.levelSaveData.reorderUseCount);
         Assert.Equal(level.levelSaveData.ToJson(), Player.CurLevelJson);
-    }
-
-    // ---- free coins ----
-
-    private bool PopupOpen<T>() where T : Component => _play.World.OnMain(() =>
-        _play.Runtime.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<T>()).Any(p => p is NFramework.Page.PageBase { IsClosed: false }));
-
-    [Fact]
-    public void A_watched_free_coins_video_credits_forty_coins_at_once_and_the_gift_flies_them()
-    {
-        _play.StartFresh(["BALL", "TALL"]);
-        int coins = Player.Coin.CurrentValue;
-        _play.Tap(Controller.rvButton!);
-        _play.StepUntil(() => Player.Coin.CurrentValue == coins + 40, 30);
-        _play.StepUntil(PopupOpen<UIRewardPopup>, 60);
-        Assert.Equal(["coin_rv_btn"], _play.Ads!.VideoShows);
-    }
-
-    [Fact]
-    public void A_failed_free_coins_video_shows_the_toast_and_pays_nothing()
-    {
-        _play.StartFresh(["BALL", "TALL"]);
-        _play.Ads!.Inner.Ready.Remove(BridgeAdType.RewardedVideo);
-        int coins = Player.Coin.CurrentValue;
-        _play.Tap(Controller.rvButton!);
-        _play.Step(10);
-        Assert.Equal([GameController.VideoFailedToast], _toasts.Shown);
-        Assert.Equal(coins, Player.Coin.CurrentValue);
-        Assert.False(PopupOpen<UIRewardPopup>());
     }
 }

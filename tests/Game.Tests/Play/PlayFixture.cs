@@ -7,16 +7,16 @@ using Quillmere.Game.Tests.Core;
 namespace Quillmere.Game.Tests.Play;
 
 /// <summary>
-/// Small boards for the hints (by default rows BALL and TALL of four letters and CABLE of five),
-/// a returning player at level 10 and the scripted ad layer answering the videos.
+/// A returning player at level 10 on a small board (by default rows BALL and TALL of four letters
+/// and CABLE of five), the scripted ad layer answering the videos and the toasts recorded.
 /// </summary>
-public abstract class HintFixture : IDisposable
+public abstract class PlayFixture : IDisposable
 {
     protected readonly PlayWorld _play;
     protected readonly ToastRecorder _toasts = new();
     protected ActiveLevel _level;
 
-    protected HintFixture()
+    protected PlayFixture()
     {
         _play = new PlayWorld(p =>
         {
