@@ -268,8 +268,9 @@ public sealed partial class GameController
                     await page.ShowContent(isNeedGamePageAni);
                     break;
                 case 3 when page is not null:
-                    // Today's challenge level; the daily challenge is closed in this build, so the next main level comes instead.
-                    page.StartLevel(next, false);
+                    // Today's challenge level; without one (the challenge closed) the next main level.
+                    if (TodaysDcLevel() is { } today) page.StartDcLevel(level.levelData.id, today);
+                    else page.StartLevel(next, false);
                     await page.ShowContent(isNeedGamePageAni);
                     break;
             }
@@ -279,6 +280,14 @@ public sealed partial class GameController
             Log.Error($"The completion of level {level.levelData.id} failed; back to the home page: {e}");
             await BackHomeAfterFailure(page);
         }
+    }
+
+    /// <summary>The daily-challenge level of the local day, from the day-of-year table; none when there is no such level.</summary>
+    private ActiveLevel? TodaysDcLevel()
+    {
+        var now = Runtime.Time.Now.LocalDateTime;
+        var cfg = Quillmere.Instance?.GetDcLevelCfg(now.DayOfYear);
+        return cfg is null ? null : DailyChallengeSystem.Instance?.GetDcDayActiveLevel(cfg, now.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
     }
 
     private async Task CompleteDcLevel(UIGamePage? page, ActiveLevel level, LevelCompleteResult results)

@@ -1,4 +1,5 @@
 using Game.Common;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using Quillmere.Game.Tests.Core;
@@ -108,6 +109,26 @@ public sealed class HintTests : PlayFixture
         Assert.Equal(1, Player.MultHint.CurrentValue);
         Assert.Equal(["BALL", "____", "_____"], _play.RowTexts());
         Assert.False(Controller.IsMasked);
+    }
+
+    [Fact]
+    public void A_letter_whose_hint_is_still_flying_is_never_chosen_again()
+    {
+        // Two reveals in one frame: the second must not take the cell the first is flying to.
+        _play.World.OnMain(() =>
+        {
+            Controller.OnHint().Forget();
+            Controller.OnHint().Forget();
+            Controller.OnMultiHint().Forget();
+        });
+        _play.StepUntil(() => Controller.animationLayer!.GetComponentsInChildren<UIFlyHint>().Length == 0, 300);
+        _play.Step(60);
+        // B and T, then the multi-hint's C, the three As and one third letter: seven different cells.
+        var rows = _play.RowTexts();
+        Assert.Equal(7, Revealed(rows));
+        Assert.All(rows, r => Assert.DoesNotContain('_', r[..2]));
+        for (int r = 0; r < rows.Count; r++)
+            Assert.Equal(rows[r].TrimEnd('_'), string.Concat(Save.hintDatas[r].indexs));
     }
 
     [Fact]

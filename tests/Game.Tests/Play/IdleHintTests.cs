@@ -77,24 +77,27 @@ public sealed class IdleHintTests : PlayFixture
         Assert.Equal(["B___", "____", "_____"], _play.RowTexts());
     }
 
-    [Fact]
-    public void A_row_found_during_the_video_is_not_revealed_again_the_next_hidden_letter_is()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(120)]
+    public void A_row_found_during_the_video_is_not_revealed_again_the_next_hidden_letter_is(int framesAfterWord)
     {
-        StartWithCoinRow();
+        // BALL is a coin word: a second reveal into it would pay a coin twice.
+        Start(["BALL", "TALL", "CABLE"], saved: s => s.coinWordIndexs = [0]);
         var cell = MarkFirstCell();
         _play.Ads!.HoldVideos = true;
         _play.Tap(cell);
-        _play.Swipe("BALL");
-        _play.Step(120);
-        Assert.Equal(1, _play.Ads.HeldCount);
         int coins = Player.Coin.CurrentValue;
+        _play.Swipe("BALL");
+        _play.Step(framesAfterWord);
+        Assert.Equal(1, _play.Ads.HeldCount);
         _play.World.OnMain(() => _play.Ads.Release().Forget());
         _play.StepUntil(() => Controller.SelectWordAnimationQueueCount == 0 && Save.hintDatas[1].indexs.Count == 1, 300);
         _play.Step(60);
         Assert.Empty(Save.hintDatas[0].indexs);
         Assert.Equal(["T"], Save.hintDatas[1].indexs);
         Assert.Single(Save.foundWords);
-        Assert.Equal(coins, Player.Coin.CurrentValue);
+        Assert.Equal(coins + 4, Player.Coin.CurrentValue);
         Assert.Equal(["BALL", "T___", "_____"], _play.RowTexts());
     }
 
