@@ -49,9 +49,9 @@ public class PlayWindowTests(XDisplay display)
         Assert.Equal(0, Count(Screenshot.Load(prefix + "-3.png")));
         Assert.Equal(5, Count(Screenshot.Load(prefix + "-4.png")));
         var window = Screenshot.Load(prefix + "-5.png");
-        // The window's green Next button spans the middle of the card.
-        int green = Enumerable.Range(180, 180).Count(x => window.Pixel(x, 600) is var p && p.G > 150 && p.G - p.R > 40);
-        Assert.True(green > 100, $"{green} green pixels across the Next button");
+        // The window's green "NEXT LEVEL" button spans the lower middle.
+        int green = window.Count(150, 745, 390, 747, p => p.G > 150 && p.G - p.R > 40);
+        Assert.True(green > 50, $"{green} green pixels across the Next level button");
         // 6: level 3 takes input with its board empty.
         Assert.Equal(0, Count(Screenshot.Load(prefix + "-6.png")));
     }

@@ -16,7 +16,6 @@ public sealed partial class GameController
     public const string SoundReorder = "Common/Audios/Sound/reorder";
     public const string SoundPaperplane = "Common/Audios/Sound/paperplane";
     public const string CoinVideoPlacement = "coin_rv_btn";
-    public const string DictionaryPopupAddress = "Game/UI/UIDictionaryPopup";
     public const string ButterflyPlayGuideAddress = "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup";
 
     /// <summary>Target words from which a level gets two coin words from airplanes instead of one.</summary>
@@ -63,15 +62,8 @@ public sealed partial class GameController
 
     public void OnDictionaryButtonClick()
     {
-        if (CurrentActiveLevel is null) return;
-        OpenDictionary().Forget();
-    }
-
-    // The dictionary lists the level's found words, newest first; without its page the button opens nothing.
-    private static async Task OpenDictionary()
-    {
-        var popup = await Nimbo.OpenPageAsync<PageBase>(DictionaryPopupAddress);
-        if (popup is null) Log.Warning($"The dictionary '{DictionaryPopupAddress}' did not open.");
+        if (CurrentActiveLevel is not { } level) return;
+        UIDictionaryPopup.Open(level.levelSaveData.dictWords).Forget();
     }
 
     // ---- airplanes ----

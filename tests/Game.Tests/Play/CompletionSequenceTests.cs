@@ -122,4 +122,33 @@ public sealed class CompletionSequenceTests : CompletionFixture
         Complete(completed);
         Assert.Equal(change, _play.World.OnMain(() => Controller.IsNeedChangeBg(Player.Level.Value)));
     }
+
+    [Fact]
+    public void The_window_only_shows_what_the_bookkeeping_credited_so_nothing_is_credited_twice()
+    {
+        var bank = Quillmere.Game.Store.PiggyBankSystem.Instance!;
+        var butterflies = Quillmere.Game.Features.ButterflyScapes.ButterflyScapesSystem.Instance!;
+        var race = Quillmere.Game.Features.SailingRace.SailingRaceSystem.Instance!;
+        _play.World.OnMain(() =>
+        {
+            bank.Open.Value = true;
+            bank.coin.Value = bank.ViewCoin.Value = 100;
+            race.Open.Value = true;
+            race.Data.roundUsers.AddRange([1, 2, 3, 4]);
+            race.Progress.Value = 1;
+        });
+        int cocoons = butterflies.Data.cocoonCount;
+        _play.StartFresh(["BALL", "TALL"], saved: s =>
+        {
+            s.foundWords.Add(new FoundWordData(0, "BALL"));
+            s.cocoonCollectCount = 2;
+        });
+        _play.Play("TALL");
+        _play.NextLevel();
+
+        Assert.Equal(120, bank.coin.Value);
+        Assert.Equal(120, bank.ViewCoin.Value);
+        Assert.Equal(cocoons + 2, butterflies.Data.cocoonCount);
+        Assert.Equal(2, race.Progress.Value);
+    }
 }
