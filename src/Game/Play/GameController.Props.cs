@@ -76,14 +76,19 @@ public sealed partial class GameController
     /// </summary>
     public async Task ShowAirplane()
     {
+        // The level's start keeps its own mask up around this step; lowering it here would let taps
+        // in between the airplanes and the guides that follow.
+        bool wasMasked = IsMasked;
         SetMask(true);
+        try { await FlyAirplanes(); }
+        finally { SetMask(wasMasked); }
+    }
+
+    private async Task FlyAirplanes()
+    {
         var player = PlayerSystem.Instance;
         if (CurrentActiveLevel is not { } level || player is null || player.Airplane.CurrentValue <= 0
-            || level.levelSaveData.airplaneIndexs.Count > 0)
-        {
-            SetMask(false);
-            return;
-        }
+            || level.levelSaveData.airplaneIndexs.Count > 0) return;
         var save = level.levelSaveData;
         int quota = level.GetTargetWordCount() < TwoAirplaneWordCount ? 1 : 2;
         var chosen = new List<int>();
@@ -103,11 +108,7 @@ public sealed partial class GameController
         }
         SaveLevel(level);
         foreach (var _ in chosen) player.AddAirplane(-1, level.isDc ? "dc" : "normal");
-        if (chosen.Count == 0)
-        {
-            SetMask(false);
-            return;
-        }
+        if (chosen.Count == 0) return;
 
         player.SynchronizeViewAirplane();
         Nimbo.PlaySound(SoundPaperplane);
@@ -120,7 +121,6 @@ public sealed partial class GameController
         }
         await Runtime.Tasks.WhenAll(flights);
         if (IsCurrent(level)) SaveLevel(level);
-        SetMask(false);
     }
 
     /// <summary>

@@ -136,6 +136,8 @@ public sealed class CompletionSequenceTests : CompletionFixture
             race.Open.Value = true;
             race.Data.roundUsers.AddRange([1, 2, 3, 4]);
             race.Progress.Value = 1;
+            // The first-butterfly guide is another test's; it would wait for a tap here.
+            butterflies.CompleteGuideShow = true;
         });
         int cocoons = butterflies.Data.cocoonCount;
         _play.StartFresh(["BALL", "TALL"], saved: s =>

@@ -64,8 +64,11 @@ public sealed class PlayWorld : IDisposable
         var init = Host.Run(() => SDK.SDKManager.Instance.InitAsync());
         Host.Step();
         Assert.True(init.IsCompletedSuccessfully);
+        // The scripted ad layer and the default event layer go in at once; the SDK's own start,
+        // which runs on in the background for seconds, keeps what it finds.
         Ads = new HoldingAds();
         bridge.UseAdsBridge(Ads);
+        bridge.CreateDefaultBridges();
         Host.Step();
     }
 

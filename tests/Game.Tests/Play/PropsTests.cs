@@ -1,5 +1,6 @@
 using Quillmere.Engine;
 using Quillmere.Game.Core;
+using Quillmere.Game.Play;
 using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Play;
@@ -74,6 +75,31 @@ public sealed class PropsTests : PlayFixture
         Assert.Equal([6, 7], saved.coinWordIndexs.Order());
         Assert.Equal(["H"], saved.hintDatas[7].indexs);
         Assert.Equal(["G"], saved.hintDatas[6].indexs);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_level_start_stays_masked_from_its_airplanes_into_the_props_guide(int airplanes)
+    {
+        GiveAirplanes(airplanes);
+        _play.World.OnMain(() =>
+        {
+            Player.Level.Value = 2;
+            Player.PropsGuideShow = false;
+        });
+        var row = GameWorld.Level(10, "AAABBBCCC", Rows(3), version: 42);
+        _play.World.OnMain(() => Controller.StartLevel(new ActiveLevel(row, fake: false), false));
+        bool unmasked = false;
+        _play.StepUntil(() =>
+        {
+            unmasked |= !Controller.IsMasked;
+            return _play.World.OnMain(UIGuidePopup.WaitingButton) is not null;
+        });
+        Assert.False(unmasked);
+        _play.ConfirmGuide();
+        _play.WaitPlayable();
+        Assert.Equal(0, Player.Airplane.CurrentValue);
     }
 
     [Fact]
