@@ -20,12 +20,14 @@ public sealed record AppOptions
     public bool ShowHelp { get; init; }
     /// <summary>Opens the debug tools for this run (the game page's cheat panel, the console, the circle gesture).</summary>
     public bool Debug { get; init; }
-    /// <summary>Words the window plays with the mouse, in order, once the game page takes input.</summary>
-    public IReadOnlyList<string> Swipes { get; init; } = Array.Empty<string>();
+    /// <summary>What the window plays with the mouse, in order: swiped words and tapped buttons.</summary>
+    public IReadOnlyList<DriverStep> Steps { get; init; } = Array.Empty<DriverStep>();
+    /// <summary>The swiped words among <see cref="Steps"/>.</summary>
+    public IReadOnlyList<string> Swipes => Steps.Where(s => !s.IsTap).Select(s => s.Value).ToList();
     /// <summary>Screenshots before the first swipe and after each one: PREFIX-0.png, PREFIX-1.png, ...</summary>
     public string? ShotsPrefix { get; init; }
-    /// <summary>Buttons the window taps with the mouse, in order, by object name, once the game has started.</summary>
-    public IReadOnlyList<string> Taps { get; init; } = Array.Empty<string>();
+    /// <summary>The buttons among <see cref="Steps"/>, tapped by object name.</summary>
+    public IReadOnlyList<string> Taps => Steps.Where(s => s.IsTap).Select(s => s.Value).ToList();
     /// <summary>The word-definition service's base address, in place of the network settings' one.</summary>
     public string? DictionaryUrl { get; init; }
 
@@ -39,13 +41,13 @@ public sealed record AppOptions
           --frames N         quit after N frames
           --scene NAME       start in another scene: {string.Join(", ", Scenes.Names)} (default boot)
           --swipe WORD       drag across WORD's letters on the wheel once the level takes
-                             input, as the mouse would (repeat for more words); quits after
-                             the last one has been played
+                             input, as the mouse would (repeat for more words)
           --tap NAME         once the game has started, click the shown button whose object
-                             is named NAME, as the mouse would (repeat for more); quits
-                             after the last one
+                             is named NAME, as the mouse would (repeat for more; in order
+                             with the swipes, e.g. BtnHint, BtnMultHint, the complete
+                             window's Next); quits after the last step
           --shots PREFIX     with --swipe or --tap: save PREFIX-0.png before the first
-                             word or tap and PREFIX-N.png after the N-th; with --scene
+                             step and PREFIX-N.png after the N-th; with --scene
                              video: watch the free-gift video with the mouse, saving
                              PREFIX-0.png on the ad page and PREFIX-1.png once its coins
                              are paid, then quit
@@ -108,12 +110,12 @@ public sealed record AppOptions
                 case "--swipe":
                     var word = Next();
                     if (string.IsNullOrWhiteSpace(word) || !word.All(char.IsLetter)) { error = "--swipe needs a word of letters"; return null; }
-                    o = o with { Swipes = [.. o.Swipes, word] };
+                    o = o with { Steps = [.. o.Steps, new DriverStep(false, word)] };
                     break;
                 case "--tap":
                     var button = Next();
                     if (string.IsNullOrWhiteSpace(button)) { error = "--tap needs a button name"; return null; }
-                    o = o with { Taps = [.. o.Taps, button] };
+                    o = o with { Steps = [.. o.Steps, new DriverStep(true, button)] };
                     break;
                 case "--shots":
                     var prefix = Next();

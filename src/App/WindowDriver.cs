@@ -1,37 +1,45 @@
 using Game.Common;
+using System.Numerics;
 using Microsoft.Xna.Framework.Input;
 using Quillmere.Engine;
 using Quillmere.Engine.Desktop;
+using Quillmere.Engine.UI;
 using Quillmere.Game.Play;
 
 namespace Quillmere.App;
 
 /// <summary>
-/// Plays words in the real window as a player's mouse would: once the game page takes input it
-/// presses on the first letter of a word on the wheel, drags across the others and lets go, then
-/// waits until the word has been judged and played. Each state goes through the window's own
-/// mouse feed, so the window's pixel-to-design mapping is the one a real mouse takes. With a
-/// screenshot prefix it saves the window before the first word and after each word.
+/// Plays the real window as a player's mouse would, one step after another: a word is swiped
+/// once the game page takes input (pressed on its first letter on the wheel, dragged across the
+/// others, let go), and a button is tapped once the game has started, the screen has settled and
+/// a shown button of that object name takes a tap. A feature guide that waits for its button on
+/// the way is tapped through as a player would. Each state goes through the window's own mouse
+/// feed, so the window's pixel-to-design mapping is the one a real mouse takes. With a screenshot
+/// prefix it saves the window before the first step and after each one.
 /// </summary>
 public sealed class WindowDriver
 {
-    private const int SettleFrames = 30;
+    private const int SwipeSettleFrames = 30;
+    private const int TapSettleFrames = 75;
     private const int StepsPerLetter = 6;
-    private const int GiveUpFrames = 3600;
+    private const int GiveUpFrames = 7200;
     private const int HandWaitFrames = 60;
 
-    private readonly Queue<string> _words;
+    private readonly Runtime _runtime;
+    private readonly Queue<DriverStep> _steps;
     private readonly WindowFeed _feed;
-    private readonly Queue<MouseState> _drag = new();
+    private readonly Queue<MouseState> _mouse = new();
+    private DriverStep? _lastStep;
     private MouseState _last;
     private int _ready;
     private int _waited;
     private int _guideWait;
     private bool _finished;
 
-    public WindowDriver(DesktopGame game, IEnumerable<string> words, string? shotPrefix)
+    public WindowDriver(DesktopGame game, Runtime runtime, IEnumerable<DriverStep> steps, string? shotPrefix)
     {
-        _words = new Queue<string>(words.Select(w => w.ToUpperInvariant()));
+        _runtime = runtime;
+        _steps = new Queue<DriverStep>(steps.Select(s => s.IsTap ? s : s with { Value = s.Value.ToUpperInvariant() }));
         _feed = new WindowFeed(game, shotPrefix);
         game.Input.MouseSource = () => _last;
         game.BeforeFrame += OnFrame;
@@ -40,38 +48,48 @@ public sealed class WindowDriver
     private void OnFrame(DesignScreen screen)
     {
         if (_finished || _feed.ShotPending) return;
-        if (_drag.Count > 0)
+        if (_mouse.Count > 0)
         {
-            _last = _drag.Dequeue();
+            _last = _mouse.Dequeue();
             return;
         }
         if (TapGuide(screen)) return;
-        if (!Ready())
+        var step = _steps.Count > 0 ? _steps.Peek() : _lastStep;
+        if (step is null || !(_steps.Count > 0 ? Ready(step) : Settled(step)))
         {
             _ready = 0;
-            if (++_waited > GiveUpFrames)
-            {
-                Log.Error($"The window driver gave up: the game page did not take input within {GiveUpFrames} frames.");
-                Finish();
-            }
+            if (++_waited > GiveUpFrames) GiveUp(step is null ? "nothing to do" : $"nothing took '{step.Value}' within {GiveUpFrames} frames");
             return;
         }
-        if (++_ready < SettleFrames) return;
+        int settle = step.IsTap ? TapSettleFrames : SwipeSettleFrames;
+        if (++_ready < settle) return;
         // A shot catches the tutorial's hand in full, not in its fade between passes (at most a second later).
-        if (UIPlayerGuidePage.IsHandFading() && _ready < SettleFrames + HandWaitFrames) return;
+        if (UIPlayerGuidePage.IsHandFading() && _ready < settle + HandWaitFrames) return;
         _ready = 0;
         _waited = 0;
         _feed.Shoot();
-        if (_words.Count == 0)
+        if (_steps.Count == 0)
         {
             Finish();
             return;
         }
-        var word = _words.Dequeue();
-        if (!PlanDrag(word, screen)) Log.Error($"The window driver found no letters for '{word}' on the wheel.");
+        _steps.Dequeue();
+        _lastStep = step;
+        Log.Info($"The window driver {(step.IsTap ? "taps" : "swipes")} '{step.Value}' at frame {_runtime.Time.FrameCount}.");
+        bool planned = step.IsTap ? PlanTap(step.Value, screen) : PlanDrag(step.Value, screen);
+        if (!planned) GiveUp($"it could not {(step.IsTap ? "tap" : "swipe")} '{step.Value}'");
     }
 
-    private static bool Ready()
+    private bool Ready(DriverStep step) => step.IsTap
+        ? global::Game.Launch.UILaunchPage.Record(_runtime).HandedOver && FindButton(step.Value) is not null
+        : PlayReady();
+
+    // After the last step: a tap's page has only to settle; a swiped word may have completed its
+    // level, and then the complete window is what settles.
+    private static bool Settled(DriverStep last) =>
+        last.IsTap || PlayReady() || Runtime.Current.Scenes.FindObjectsByType<UICompleteWindow>().Any(w => !w.IsClosed && !w.IsAnimating);
+
+    private static bool PlayReady()
     {
         var c = GameController.Instance;
         var page = Game.Play.Quillmere.GamePage();
@@ -90,44 +108,65 @@ public sealed class WindowDriver
             return false;
         }
         _waited = 0;
-        if (++_guideWait < SettleFrames) return true;
+        if (++_guideWait < SwipeSettleFrames) return true;
         _guideWait = 0;
-        var p = button.Transform.Position;
-        var at = screen.ToWindow(new System.Numerics.Vector2(p.X, p.Y));
-        _drag.Enqueue(WindowFeed.State(at, false));
-        _drag.Enqueue(WindowFeed.State(at, true));
-        _drag.Enqueue(WindowFeed.State(at, false));
+        Click(button, screen);
         Log.Info("The window driver taps the guide's button.");
         return true;
+    }
+
+    // A shown button of that name that a tap on its centre would reach (no mask or page above it).
+    private Button? FindButton(string name) =>
+        _runtime.Scenes.FindObjectsByType<Button>().FirstOrDefault(b => b.Name == name && b.IsActiveAndEnabled && b.IsInteractable()
+            && _runtime.Ui.Raycast(new Vector2(b.Transform.Position.X, b.Transform.Position.Y))?.GetComponentInParent<Button>() == b);
+
+    private bool PlanTap(string name, DesignScreen screen)
+    {
+        if (FindButton(name) is not { } button) return false;
+        Click(button, screen);
+        return true;
+    }
+
+    private void Click(Component target, DesignScreen screen)
+    {
+        var p = target.Transform.Position;
+        var at = screen.ToWindow(new Vector2(p.X, p.Y));
+        _mouse.Enqueue(WindowFeed.State(at, false));
+        _mouse.Enqueue(WindowFeed.State(at, true));
+        _mouse.Enqueue(WindowFeed.State(at, false));
     }
 
     private bool PlanDrag(string word, DesignScreen screen)
     {
         var letters = GameController.Instance!.wordWheel!.Letters.ToList();
-        var points = new List<System.Numerics.Vector2>();
+        var points = new List<Vector2>();
         foreach (var ch in word)
         {
             var letter = letters.FirstOrDefault(l => string.Equals(l.Letter, ch.ToString(), StringComparison.OrdinalIgnoreCase));
             if (letter is null) return false;
             letters.Remove(letter);
             var p = letter.Transform.Position;
-            points.Add(screen.ToWindow(new System.Numerics.Vector2(p.X, p.Y)));
+            points.Add(screen.ToWindow(new Vector2(p.X, p.Y)));
         }
         if (points.Count == 0) return false;
-        _drag.Enqueue(WindowFeed.State(points[0], false));
-        _drag.Enqueue(WindowFeed.State(points[0], true));
+        _mouse.Enqueue(WindowFeed.State(points[0], false));
+        _mouse.Enqueue(WindowFeed.State(points[0], true));
         for (int k = 1; k < points.Count; k++)
             for (int s = 1; s <= StepsPerLetter; s++)
-                _drag.Enqueue(WindowFeed.State(System.Numerics.Vector2.Lerp(points[k - 1], points[k], s / (float)StepsPerLetter), true));
-        _drag.Enqueue(WindowFeed.State(points[^1], false));
+                _mouse.Enqueue(WindowFeed.State(Vector2.Lerp(points[k - 1], points[k], s / (float)StepsPerLetter), true));
+        _mouse.Enqueue(WindowFeed.State(points[^1], false));
         return true;
     }
 
-
+    private void GiveUp(string why)
+    {
+        Log.Error($"The window driver gave up: {why}.");
+        Finish();
+    }
 
     private void Finish()
     {
         _finished = true;
-        _feed.QuitSoon("The window driver played every word.");
+        _feed.QuitSoon("The window driver played every step.");
     }
 }

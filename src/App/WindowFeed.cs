@@ -24,11 +24,18 @@ public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
     /// <summary>A screenshot asked for is not drawn yet: input meant for after it waits, or it would show in the shot.</summary>
     public bool ShotPending => game.PendingScreenshots > 0;
 
-    /// <summary>Quits after the last screenshot has been drawn and saved.</summary>
+    /// <summary>
+    /// Quits a few frames after the last screenshot has been drawn and saved; a slow machine may
+    /// run several updates before the next draw, so the frames count only once none is pending.
+    /// </summary>
     public void QuitSoon(string why)
     {
         Log.Info(why);
         int left = 3;
-        game.BeforeFrame += _ => { if (--left == 0) game.Exit(); };
+        game.BeforeFrame += _ =>
+        {
+            if (game.PendingScreenshots > 0) return;
+            if (--left == 0) game.Exit();
+        };
     }
 }

@@ -48,6 +48,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Swipes_and_taps_keep_their_order()
+    {
+        var o = AppOptions.Parse(["--swipe", "eat", "--tap", "BtnHint", "--swipe", "tea", "--tap", "Next"], Env, out _)!;
+        Assert.Equal([new DriverStep(false, "eat"), new DriverStep(true, "BtnHint"), new DriverStep(false, "tea"), new DriverStep(true, "Next")], o.Steps);
+        Assert.Equal(["eat", "tea"], o.Swipes);
+        Assert.Equal(["BtnHint", "Next"], o.Taps);
+    }
+
+    [Fact]
     public void Data_folder_comes_from_option_then_variable_then_xdg()
     {
         var env = new Hashtable { ["HOME"] = "/home/p", ["XDG_DATA_HOME"] = "/xdg", [AppOptions.DataDirVariable] = "/var/q" };

@@ -28,4 +28,31 @@ public class PlayWindowTests(XDisplay display)
         Assert.All(CellX, x => Assert.False(Filled(before.Pixel(x - 20, RowY - 20)), $"cell at {x} is {before.Pixel(x - 20, RowY - 20)} before"));
         Assert.All(CellX, x => Assert.True(Filled(after.Pixel(x - 20, RowY - 20)), $"cell at {x} is {after.Pixel(x - 20, RowY - 20)} after"));
     }
+
+    // The two rows of level 2's board.
+    private static readonly int[] RowsY = [258, 323];
+
+    [SkippableFact]
+    public void Level_two_is_finished_with_hints_alone_and_the_complete_window_leads_into_level_three()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var prefix = Path.Combine(Screenshot.ArtefactDir, "hints");
+        foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, "hints-*.png")) File.Delete(f);
+        var data = Directory.CreateTempSubdirectory().FullName;
+        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(180), "--data-dir", data, "--window", "540x960",
+            "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--tap", "BtnMultHint", "--tap", "BtnHint", "--tap", "BtnPlay", "--shots", prefix);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[ERROR]", run.Output);
+
+        // 3: level 2 laid out; 4: the multi-hint showed five of its six letters; 5: the hint the sixth, and the window.
+        int Count(Screenshot shot) => RowsY.Sum(y => CellX.Count(x => Filled(shot.Pixel(x - 20, y - 20))));
+        Assert.Equal(0, Count(Screenshot.Load(prefix + "-3.png")));
+        Assert.Equal(5, Count(Screenshot.Load(prefix + "-4.png")));
+        var window = Screenshot.Load(prefix + "-5.png");
+        // The window's green "NEXT LEVEL" button spans the lower middle.
+        int green = window.Count(150, 745, 390, 747, p => p.G > 150 && p.G - p.R > 40);
+        Assert.True(green > 50, $"{green} green pixels across the Next level button");
+        // 6: level 3 takes input with its board empty.
+        Assert.Equal(0, Count(Screenshot.Load(prefix + "-6.png")));
+    }
 }

@@ -31,14 +31,15 @@ public class TutorialWindowTests(XDisplay display)
         var prefix = Path.Combine(Screenshot.ArtefactDir, "tutorial");
         foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, "tutorial-*.png")) File.Delete(f);
         var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(120), "--data-dir", Directory.CreateTempSubdirectory().FullName,
-            "--window", "540x960", "--swipe", "EAT", "--swipe", "TEA", "--shots", prefix);
+            "--window", "540x960", "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
         Assert.Contains("The window driver taps the guide's button.", run.Output);
 
         var step1 = Screenshot.Load(prefix + "-0.png");
         var step2 = Screenshot.Load(prefix + "-1.png");
-        var free = Screenshot.Load(prefix + "-2.png");
+        // 2 is the complete window; its Play leads into level 2, whose props guide is tapped through.
+        var free = Screenshot.Load(prefix + "-3.png");
         string Report() => $"hand {HandPixels(step1)}/{HandPixels(step2)}/{HandPixels(free)}, sky {step1.Pixel(Sky.X, Sky.Y)}/{free.Pixel(Sky.X, Sky.Y)}, "
             + $"rows {step1.Pixel(Row0.X, Row0.Y)} {step1.Pixel(Row1.X, Row1.Y)} / {step2.Pixel(Row0.X, Row0.Y)} {step2.Pixel(Row1.X, Row1.Y)}, "
             + $"disc {step1.Pixel(DiscX, DiscY)}, message {step1.Pixel(Message.X, Message.Y)}";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pool;
 using Quillmere.Engine;
+using Quillmere.Engine.Animation;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 
@@ -90,8 +91,31 @@ public static class BoardPrefabs
         cell.coinRt = Mark(root, "Coin", CoinColor, new Vector2(64, 64), "cell_coin");
         cell.hintRt = Mark(root, "AdHint", HintColor, new Vector2(64, 64), "cell_video");
         cell.cocoonRt = Mark(root, "Cocoon", CocoonColor, new Vector2(40, 55), "cell_cocoon");
+        cell.boom = Boom(root);
+        cell.lightning = Lightning(root);
         return root;
     }
+
+    // The burst where a flying hint lands: twinkles thrown out over a flash.
+    private static ParticleEffect Boom(GameObject root)
+    {
+        var fx = PlayUi.Burst(root, "Boom", 14, 0.1f, (160, 340), (22, 46), (0.3f, 0.5f), Color.FromHex("#FFE27A"), Color.FromHex("#FFFFFF00"));
+        UISpriteRef.Add(fx, PlayUi.EffectAtlas, "burst_star");
+        fx.GameObject.SetActive(false);
+        return fx;
+    }
+
+    // The multi-hint's strike: a bolt over the cell and its flash.
+    private static ParticleEffect Lightning(GameObject root)
+    {
+        var fx = PlayUi.Burst(root, "Lightning", 3, 0.1f, (0, 0), (180, 240), (0.35f, 0.5f), Color.FromHex("#FFF3B0"), Color.FromHex("#FFFFFF00"));
+        UISpriteRef.Add(fx, PlayUi.EffectAtlas, "lighting_flash");
+        var bolt = Ui.Create("Bolt", fx.GameObject, new Vector2(0, 90), new Vector2(90, 180));
+        UISpriteRef.Add(bolt, PlayUi.EffectAtlas, "lighting_bolt").RaycastTarget = false;
+        fx.GameObject.SetActive(false);
+        return fx;
+    }
+
 
     // A mark shows its sprite of the game atlas once the atlas has loaded, its tint until then.
     private static RectTransform Mark(GameObject root, string name, Color color, Vector2 size, string sprite)

@@ -272,7 +272,7 @@ public sealed partial class GameController
         if (CurrentActiveLevel is not { } level || LevelComplete) return;
         if (!FillRow(level, word, pos)) return;
         ShowWordOnBoard(new FoundWordData(pos, word));
-        if (IsLevelComplete(level)) GoCompletePage(level, CompleteLevel(level, 1)).Forget();
+        if (IsLevelComplete(level) && CompleteLevel(level, 1) is { } results) GoCompletePage(level, results).Forget();
     }
 
     // ---- optional-word insertion ----

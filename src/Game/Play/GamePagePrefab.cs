@@ -64,8 +64,8 @@ public static class GamePagePrefab
     private static GameObject BuildFlyHint(Runtime runtime)
     {
         var go = new GameObject(runtime, "UIFlyHint", new RectTransform());
-        go.Rect().SizeDelta = new Vector2(80);
-        var image = UISpriteRef.Add(go, PlayUi.RewardAtlas, "icon_reward_2");
+        go.Rect().SizeDelta = new Vector2(96);
+        var image = UISpriteRef.Add(go, PlayUi.GameAtlas, "fly_hint");
         image.RaycastTarget = false;
         var fly = go.AddComponent<UIFlyHint>();
         var trail = Ui.CreateStretched("Trail", go).AddComponent<ParticleEffect>();
@@ -79,6 +79,7 @@ public static class GamePagePrefab
         trail.EndColor = Color.FromHex("#FFE27A00");
         trail.Loop = true;
         trail.PlayOnEnable = true;
+        UISpriteRef.Add(trail, PlayUi.EffectAtlas, "hint_trail");
         fly.particle = trail;
         go.AddComponent<PoolObject>();
         return go;
@@ -129,8 +130,8 @@ public static class GamePagePrefab
         // The airplanes that fly over the rows they turn into coin words.
         for (int i = 0; i < 2; i++)
         {
-            var plane = Ui.Create($"FlyAirplane{i}", animationLayer.GameObject, Vector2.Zero, new Vector2(120, 100));
-            var image = UISpriteRef.Add(plane, PlayUi.RewardAtlas, "icon_reward_4");
+            var plane = Ui.Create($"FlyAirplane{i}", animationLayer.GameObject, Vector2.Zero, new Vector2(200, 140));
+            var image = UISpriteRef.Add(plane, PlayUi.GameAtlas, "airplane");
             image.RaycastTarget = false;
             plane.SetActive(false);
             controller.flyAirplanes.Add(image);
@@ -244,17 +245,7 @@ public static class GamePagePrefab
         text.OutlineColor = Color.FromHex("#E84A07");
         text.OutlineWidth = 6;
         combo.text = text;
-        var particle = Ui.CreateStretched("Particle", go).AddComponent<ParticleEffect>();
-        particle.AddBurst(0, 30);
-        particle.MinSpeed = 250;
-        particle.MaxSpeed = 520;
-        particle.MinSize = 14;
-        particle.MaxSize = 28;
-        particle.MinLifetime = 0.5f;
-        particle.MaxLifetime = 0.9f;
-        particle.StartColor = Color.FromHex("#FFE27A");
-        particle.EndColor = Color.FromHex("#F33350");
-        particle.Duration = 0.2f;
+        var particle = PlayUi.Burst(go, "Particle", 30, 0.2f, (250, 520), (14, 28), (0.5f, 0.9f), Color.FromHex("#FFE27A"), Color.FromHex("#F33350"));
         combo.particle = particle;
         var anim = go.AddComponent<ClipAnimation>();
         var clip = new AnimationClip("combo_show", 0.35f);

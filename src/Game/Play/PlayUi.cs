@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Animation;
 using Quillmere.Engine.Text;
 using Quillmere.Engine.UI;
 
@@ -11,8 +12,27 @@ public static class PlayUi
     public const string UiAtlas = "Common/Atlas/UI";
     public const string RewardAtlas = "Common/Atlas/RewardIcon";
     public const string GameAtlas = "Common/Atlas/Game";
+    public const string EffectAtlas = "Common/Atlas/Effect";
     public static readonly Color Ink = Color.FromHex("#3B3551");
     public static readonly Color Accent = Color.FromHex("#E8885F");
+
+    /// <summary>Design pixels in one scene unit, the unit the designers give distances and speeds in.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>A stretched particle effect under <paramref name="parent"/> that throws <paramref name="count"/> particles at once when played.</summary>
+    public static ParticleEffect Burst(GameObject parent, string name, int count, float duration, (float Min, float Max) speed,
+        (float Min, float Max) size, (float Min, float Max) life, Color start, Color end)
+    {
+        var fx = Ui.CreateStretched(name, parent).AddComponent<ParticleEffect>();
+        fx.AddBurst(0, count);
+        fx.Duration = duration;
+        (fx.MinSpeed, fx.MaxSpeed) = speed;
+        (fx.MinSize, fx.MaxSize) = size;
+        (fx.MinLifetime, fx.MaxLifetime) = life;
+        fx.StartColor = start;
+        fx.EndColor = end;
+        return fx;
+    }
 
     public static Label Text(GameObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize,
         Color? color = null, Vector2? anchor = null, bool display = true)

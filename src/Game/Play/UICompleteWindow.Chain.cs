@@ -89,11 +89,14 @@ public sealed partial class UICompleteWindow
 
     private static bool BankTakesCoins(PiggyBankSystem? bank) => bank is not null && bank.Open.Value && !bank.CD.Value;
 
-    /// <summary>Puts ten coins a target word into an open bank, up to its cap; the bank's shown coins stay for the entrance's animation.</summary>
+    /// <summary>
+    /// Puts ten coins a target word into an open bank, up to its cap, unless the completion
+    /// bookkeeping already has; the bank's shown coins stay for the entrance's animation.
+    /// </summary>
     public void CollectPiggyBankCoin(int wordCount)
     {
         var bank = PiggyBankSystem.Instance;
-        if (!BankTakesCoins(bank)) return;
+        if (_credited is not null || !BankTakesCoins(bank)) return;
         bank!.coin.Value = Math.Min(PiggyBankSystem.MaxCoin, bank.coin.Value + PiggyBankCoinsPerWord * wordCount);
     }
 
@@ -184,19 +187,27 @@ public sealed partial class UICompleteWindow
         finally { game?.ShouldShowBanner(); }
     }
 
-    /// <summary>The cocoons this main level collected go to the collection once; the first time the guide and the butterfly window follow.</summary>
+    /// <summary>
+    /// The cocoons this main level collected fly into the entrance, and go to the collection once
+    /// (unless the completion bookkeeping already gave them); the first time the guide and the
+    /// butterfly window follow.
+    /// </summary>
     public async Task AutoShowButterflyScapes()
     {
-        if (_level is not { isDc: false } level || level.levelSaveData.cocoonCollectCount <= 0) return;
+        if (_level is not { isDc: false } level) return;
         var record = level.levelSaveData;
-        int count = record.cocoonCollectCount;
+        int count = _credited?.CocoonCount ?? record.cocoonCollectCount;
+        if (count <= 0) return;
         record.cocoonCollectCount = 0;
         if (butterflyScapesEntrance is not null) await butterflyScapesEntrance.PlayCollectAnimation(count);
-        // Saved before they are handed over, so the cocoons cannot be collected twice.
-        PlayerSystem.Instance?.SynchronizeLevelData(record, true);
         var butterflies = ButterflyScapesSystem.Instance;
+        if (_credited is null)
+        {
+            // Saved before they are handed over, so the cocoons cannot be collected twice.
+            PlayerSystem.Instance?.SynchronizeLevelData(record, true);
+            butterflies?.OnCollectCocoon(count);
+        }
         if (butterflies is null) return;
-        butterflies.OnCollectCocoon(count);
         if (butterflies.CompleteGuideShow) return;
         EventLogManager.Instance?.LogPopupShow("butterfly_get_scr", "game_scr");
         butterflies.CompleteGuideShow = true;
@@ -235,7 +246,8 @@ public sealed partial class UICompleteWindow
         if (race is null || !race.Open.Value) return false;
         if (race.Data.roundUsers.Count > 0)
         {
-            race.Progress.Value = Math.Min(race.Progress.Value + 1, RaceMaxProgress);
+            // The completion bookkeeping has counted the level already; the window only shows it.
+            if (_credited is null) race.Progress.Value = Math.Min(race.Progress.Value + 1, RaceMaxProgress);
             if (sailingRaceEntrance is not null) await sailingRaceEntrance.PlayCollectAnimation(1);
             if (!race.RoundComplete) return false;
             return await UISailingRaceWindow.Show(false, RaceSource) is not null;

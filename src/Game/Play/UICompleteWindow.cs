@@ -90,6 +90,8 @@ public sealed partial class UICompleteWindow : PageBase
     private ActiveLevel? _level;
     private bool _dcDouble;
     private DcLevelReward? _dcReward;
+    // What the completion bookkeeping credited for this show; none when the window credits it itself.
+    private LevelCompleteResult? _credited;
     private bool _isAnimating;
     private bool _close;
     private int _play;
@@ -135,8 +137,15 @@ public sealed partial class UICompleteWindow : PageBase
             ? Show(level, reward as DcLevelReward, dailyGoalsCompletedItems, dailyGoalsRewards)
             : Show(level, reward as LevelReward, dailyGoalsCompletedItems, dailyGoalsRewards);
 
-    /// <summary>The form the completion sequence calls with what the bookkeeping handed it.</summary>
-    public static Task<int> Show(ActiveLevel level, LevelCompleteResult results) => Show(level, results.LevelReward, null, null);
+    /// <summary>
+    /// The form the completion sequence calls with what the bookkeeping handed it. The bookkeeping
+    /// has already credited and saved the piggy bank's coins, the cocoons and the race's progress,
+    /// so the window only shows them; the other forms credit them themselves, as a window shown
+    /// without the bookkeeping (a demo) must.
+    /// </summary>
+    public static Task<int> Show(ActiveLevel level, LevelCompleteResult results) => level.isDc
+        ? Present(true, w => w.OnCompleteDcLevel(level, results.LevelReward as DcLevelReward, results.DailyGoalsCompleteItems, results.DailyGoalsRewards, results))
+        : Present(false, w => w.OnCompleteLevel(level, results.LevelReward as LevelReward, results.DailyGoalsCompleteItems, results.DailyGoalsRewards, results));
 
     // A window that cannot open fails the caller's sequence, which takes the player home; one
     // closed without an answer (by another page, a scene change) answers as the back key would.
@@ -150,13 +159,15 @@ public sealed partial class UICompleteWindow : PageBase
         return window._close ? window._play : dc ? -2 : -1;
     }
 
+    /// <param name="credited">What the bookkeeping already credited; none when the window credits the level's feature gains itself.</param>
     public void OnCompleteLevel(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
-        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
-        PresentLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards).Forget();
+        List<DailyGoalsRewardDetail>? dailyGoalsRewards, LevelCompleteResult? credited = null) =>
+        PresentLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards, credited).Forget();
 
+    /// <param name="credited">What the bookkeeping already credited; none when the window credits the level's feature gains itself.</param>
     public void OnCompleteDcLevel(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
-        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
-        PresentDcLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards).Forget();
+        List<DailyGoalsRewardDetail>? dailyGoalsRewards, LevelCompleteResult? credited = null) =>
+        PresentDcLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards, credited).Forget();
 
     // ---- page hooks ----
 
@@ -243,9 +254,10 @@ public sealed partial class UICompleteWindow : PageBase
 
     // ---- presentations ----
 
-    private void BeginShow(ActiveLevel level, DcLevelReward? dcReward)
+    private void BeginShow(ActiveLevel level, DcLevelReward? dcReward, LevelCompleteResult? credited)
     {
         _level = level;
+        _credited = credited;
         _dcReward = dcReward;
         _dcDouble = false;
         _close = false;
@@ -268,9 +280,10 @@ public sealed partial class UICompleteWindow : PageBase
         _isAnimating = false;
     }
 
-    private async Task PresentLevel(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests)
+    private async Task PresentLevel(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests,
+        LevelCompleteResult? credited)
     {
-        BeginShow(level, null);
+        BeginShow(level, null, credited);
         try
         {
             if (SailingRaceSystem.Instance is { } race)
@@ -320,9 +333,10 @@ public sealed partial class UICompleteWindow : PageBase
         }
     }
 
-    private async Task PresentDcLevel(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests)
+    private async Task PresentDcLevel(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests,
+        LevelCompleteResult? credited)
     {
-        BeginShow(level, reward);
+        BeginShow(level, reward, credited);
         try
         {
             SetActive(sailingRaceEntrance, false);

@@ -1,5 +1,6 @@
 using NFramework;
 using Quillmere.Engine;
+using Quillmere.Engine.Animation;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
@@ -7,8 +8,9 @@ using Quillmere.Engine.UI;
 namespace Quillmere.Game.Play;
 
 /// <summary>
-/// Gives the image on its object a sprite of an atlas once the atlas has loaded, so page layouts
-/// built in code can name their art without waiting for it. Until then the image keeps its colour.
+/// Gives the image (or the particle effect) on its object a sprite of an atlas once the atlas has
+/// loaded, so page layouts built in code can name their art without waiting for it. Until then
+/// the image keeps its colour and the particles draw as plain squares.
 /// </summary>
 public sealed class UISpriteRef : Component
 {
@@ -21,7 +23,8 @@ public sealed class UISpriteRef : Component
     private async Task Apply()
     {
         var image = GetComponent<Image>();
-        if (image is null || atlas.Length == 0) return;
+        var particles = image is null ? GetComponent<ParticleEffect>() : null;
+        if ((image is null && particles is null) || atlas.Length == 0) return;
         var loaded = await Nimbo.LoadAsync<SpriteAtlas>(atlas);
         if (IsDestroyed) return;
         var s = loaded?.GetSprite(sprite);
@@ -30,6 +33,12 @@ public sealed class UISpriteRef : Component
             Log.Warning($"The sprite '{sprite}' is not in the atlas '{atlas}'.");
             return;
         }
+        if (particles is not null)
+        {
+            particles.Sprite = s;
+            return;
+        }
+        if (image is null) return;
         Show(image, s, tint);
     }
 
@@ -39,6 +48,14 @@ public sealed class UISpriteRef : Component
         image.Sprite = sprite;
         if (sprite.HasBorder && image.Type == ImageType.Simple) image.Type = ImageType.Sliced;
         image.Color = tint;
+    }
+
+    /// <summary>Draws the particles of <paramref name="fx"/> with <paramref name="spriteName"/> of <paramref name="atlasAddress"/>.</summary>
+    public static void Add(ParticleEffect fx, string atlasAddress, string spriteName)
+    {
+        var r = fx.GameObject.AddComponent<UISpriteRef>();
+        r.atlas = atlasAddress;
+        r.sprite = spriteName;
     }
 
     /// <summary>An image under <paramref name="parent"/> showing <paramref name="spriteName"/> of <paramref name="atlasAddress"/>.</summary>

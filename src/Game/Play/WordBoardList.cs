@@ -129,13 +129,17 @@ public sealed class WordBoardList : UIWidgetBase
                     list.Add(cell);
                 }
 
-                // The row's layout places its cells once; after that they keep their positions.
+                // The row's layout places its cells once; after that they keep their positions. It is
+                // run here rather than left to the frame's layout stage: a setup started between
+                // frames would see its first wait end before any layout stage had run.
                 await Runtime.Tasks.NextFrame();
+                Runtime.Ui.Layout.ForceRebuildLayoutImmediate(row.Rt!);
                 row.SetLayoutEnable(false);
             }
         }
 
         await Runtime.Tasks.NextFrame();
+        if (Rt is { } boardRt) Runtime.Ui.Layout.ForceRebuildLayoutImmediate(boardRt);
         foreach (var column in columns) column.SetLayoutEnable(false);
     }
 

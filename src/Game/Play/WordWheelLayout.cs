@@ -121,7 +121,7 @@ public static class WordWheelLayout
         banner.flyLettersParentSizeFitter = fitter;
         banner.animationLayer = animationLayer;
         // The canvas works in design pixels, about a hundred to a scene unit, so the flight speed scales with it.
-        banner._speed = 1600f;
+        banner._speed = 16f * PlayUi.PixelsPerUnit;
         return banner;
     }
 }

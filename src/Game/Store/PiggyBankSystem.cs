@@ -32,6 +32,22 @@ public sealed class PiggyBankSystem : RecordedSystem<PiggyBankSystem, PiggyBankS
     /// <summary>The coins the bank shows.</summary>
     public ReactiveProperty<int> ViewCoin { get; } = new(0);
 
+    /// <summary>Coins a won level adds to the bank per target word.</summary>
+    public const int CoinsPerWord = 10;
+
+    /// <summary>
+    /// Adds a won level's coins (10 a target word, the bank holding at most 1000) and saves;
+    /// answers how many went in. Nothing while the bank is closed or cooling down.
+    /// </summary>
+    public int AddLevelCoins(int wordCount)
+    {
+        if (!Open.Value || CD.Value || wordCount <= 0) return 0;
+        int before = coin.Value;
+        Data.coin = coin.Value = Math.Min(MaxCoin, before + CoinsPerWord * wordCount);
+        Save();
+        return coin.Value - before;
+    }
+
     /// <summary>A new main level was started for real: counted while the bank is open and not cooling down.</summary>
     public void OnNewGame()
     {

@@ -31,6 +31,19 @@ public sealed class WordBoardListTests : IDisposable
     }
 
     [Fact]
+    public void A_layout_started_outside_the_frame_loop_still_spreads_the_first_rows_cells()
+    {
+        // The setup here starts between frames, so the first row's wait ends before any layout stage has run.
+        _board.LayOut(_board.MakeLevel(Seven));
+        for (int k = 0; k < Seven.Length; k++)
+        {
+            var xs = _board.Board.GetWordCells(k)!.Select(c => c.Transform.Position.X).ToList();
+            Assert.Equal(xs.Count, xs.Distinct().Count());
+            Assert.Equal(xs.Order(), xs);
+        }
+    }
+
+    [Fact]
     public void No_target_words_build_nothing_and_end_after_one_frame()
     {
         int frames = _board.LayOut(_board.MakeLevel([]));

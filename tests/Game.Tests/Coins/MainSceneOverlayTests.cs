@@ -41,8 +41,7 @@ public sealed class MainSceneOverlayTests
         Assert.False(overlay!.GetCoinBarInteractableState());
         Assert.False(overlay.GetCoinBarHideState());
         foreach (var word in play.World.OnMain(() => play.Level.levelData.targetWords.ToList())) play.Play(word);
-        play.ConfirmGuide();
-        play.WaitPlayable();
+        play.NextLevel();
         Assert.True(overlay.GetCoinBarInteractableState());
         Assert.False(overlay.GetCoinBarHideState());
         Assert.Equal(play.Player.ViewCoin.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), overlay.coinBar!.coinText!.Text);

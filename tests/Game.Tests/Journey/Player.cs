@@ -152,14 +152,36 @@ public sealed class Player
         return WaitUntil(() => BoardShows(word), $"'{word}' on the board");
     }
 
-    /// <summary>Plays every word of the shown level in row order and waits until the next level takes input.</summary>
+    /// <summary>
+    /// Plays every word of the shown level in row order, leaves the complete window by its Play
+    /// button once it takes a tap, and waits until the next level takes input.
+    /// </summary>
     public Player PlayShownLevel()
     {
         WaitPlaying(WheelTakesInput, "a level to play");
         int level = ShownLevel();
         foreach (var word in WordsOfShownLevel()) SwipeWord(word);
+        // A guide (the rules at level 6) and, from the remote unlock level on, an interstitial may
+        // come first; the player taps the guide through and closes the ad once it lets them.
+        WaitPlaying(() => CloseShownAd() || CompleteWindowTakesAnswer(), $"the complete window of level {level}", 3600);
+        TapButton("BtnPlay");
         return WaitPlaying(() => ShownLevel() == level + 1 && WheelTakesInput(), $"level {level + 1} after level {level}", 1800);
     }
+
+    // Clicks the close button of a full-screen ad once it shows; false, so a wait goes on.
+    private bool CloseShownAd()
+    {
+        if (ShownButton("Close") is { } close)
+        {
+            var p = close.Transform.Position;
+            Runtime.Input.Click(new Vector2(p.X, p.Y));
+        }
+        return false;
+    }
+
+    /// <summary>The level-complete window is up and done presenting.</summary>
+    public bool CompleteWindowTakesAnswer() =>
+        Runtime.Scenes.FindObjectsByType<Quillmere.Game.Play.UICompleteWindow>().Any(w => !w.IsClosed && !w.IsAnimating && w.Play == 0);
 
     /// <summary>Clicks the centre of the shown, interactable button named <paramref name="name"/>, once there is one.</summary>
     public Player TapButton(string name)

@@ -214,9 +214,8 @@ public sealed class FirstPlayTutorialTests
         Assert.True(play.Controller.LevelComplete);
         play.StepUntil(() => page.IsDestroyed, 60);
         Assert.False(page.WordSwiped);
-        // The next level comes in with its props guide and nothing of the tutorial left.
-        play.ConfirmGuide();
-        play.WaitPlayable();
+        // Past the complete window the next level comes in with its props guide and nothing of the tutorial left.
+        play.NextLevel();
         Assert.Equal(2, play.Level.levelData.id);
         Assert.Null(play.GuidePage());
         Assert.Null(play.Controller.wordWheel!.Transform.Parent!.GameObject.GetComponent<Canvas>());

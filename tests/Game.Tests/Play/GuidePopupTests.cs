@@ -293,7 +293,7 @@ public sealed class GuidePopupTests
         play.ConfirmGuide();
         play.StepUntil(() => play.GuidePopup() is null && board.Parent == boardParent);
         Assert.Equal(boardIndex, board.GetSiblingIndex());
-        play.WaitPlayable();
+        play.NextLevel();
         Assert.Equal(7, play.Player.Level.Value);
         Assert.Contains(sent.Sent("scr_show"), a => (string?)a.GetValueOrDefault("dlg_name") == "rules_guide_dlg" && (string?)a["source"] == "7");
     }
@@ -317,7 +317,7 @@ public sealed class GuidePopupTests
             Assert.False(popup.btnContinue!.GameObject.ActiveSelf);
             play.ConfirmGuide();
         }
-        play.WaitPlayable();
+        play.NextLevel();
         Assert.Equal(10, play.Player.Level.Value);
         Assert.NotSame(level, play.Level);
         Assert.Empty(log.Errors);

@@ -130,7 +130,7 @@ public sealed class GuidesShownOnceTests
         foreach (var word in targets) next.Play(word);
         Assert.True(next.Controller.LevelComplete);
         NoGuideFor(next);
-        next.WaitPlayable();
+        next.NextLevel();
         Assert.NotSame(marked, next.Level);
     }
 }

@@ -30,9 +30,8 @@ public sealed class PlayLevelTests
         Assert.NotNull(completed);
         Assert.Equal(1, completed!.levelData.id);
         Assert.Equal(2, play.Player.Level.Value);
-        // The next level comes in on the page, with its props guide first.
-        play.ConfirmGuide();
-        play.WaitPlayable();
+        // The next level comes in on the page once the complete window is left.
+        play.NextLevel();
         Assert.Equal(2, play.Level.levelData.id);
     }
 

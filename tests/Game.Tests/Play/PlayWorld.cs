@@ -18,10 +18,12 @@ public sealed class PlayWorld : IDisposable
     public static readonly string[] JudgingSounds = [GameController.SoundWordFind, GameController.SoundInvalidWord, GameController.SoundBonusWord];
 
     /// <param name="afterInit">Runs on the started player record before the main scene loads (a returning player's state).</param>
+    /// <param name="withAds">Starts the SDK with a scripted ad layer (<see cref="Ads"/>): videos and interstitials are ready.</param>
     public PlayWorld(Action<PlayerSystem>? afterInit = null, GameWorld? previousRun = null, bool startGame = true,
-        Action<Runtime>? beforeScene = null)
+        Action<Runtime>? beforeScene = null, bool withAds = false)
     {
         World = new GameWorld(previousRun: previousRun);
+        if (withAds) StartAds();
         World.OnMain(() =>
         {
             var registry = Tundrel.TundrelManager.Instance!;
@@ -39,6 +41,36 @@ public sealed class PlayWorld : IDisposable
     }
 
     public GameWorld World { get; }
+
+    /// <summary>The "event" names of the analytics log so far (a world made with ads).</summary>
+    public List<string> AnalyticsEvents()
+    {
+        var path = Path.Combine(Runtime.DataPath, "analytics.log");
+        return File.Exists(path)
+            ? File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => (string)Newtonsoft.Json.Linq.JObject.Parse(l)["event"]!).ToList()
+            : new List<string>();
+    }
+
+    /// <summary>The scripted ad layer of a world made with ads; none otherwise.</summary>
+    public HoldingAds? Ads { get; private set; }
+
+    // The SDK with its analytics written to the data folder's "analytics.log", the catalogue and the ad facade.
+    private void StartAds()
+    {
+        Runtime.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(
+            Quillmere.Platform.Analytics.AnalyticsLogFile.InFolder(Runtime.DataPath, Runtime.Time.Clock));
+        var bridge = World.OnMain(() => Fenrik.Core.SdkBridge.Initialize(Runtime));
+        World.OnMain(() => new GameObject(Runtime, "EventLogManager").AddComponent<SDK.EventLogManager>());
+        var init = Host.Run(() => SDK.SDKManager.Instance.InitAsync());
+        Host.Step();
+        Assert.True(init.IsCompletedSuccessfully);
+        // The scripted ad layer and the default event layer go in at once; the SDK's own start,
+        // which runs on in the background for seconds, keeps what it finds.
+        Ads = new HoldingAds();
+        bridge.UseAdsBridge(Ads);
+        bridge.CreateDefaultBridges();
+        Host.Step();
+    }
 
     /// <summary>Every sound of <see cref="JudgingSounds"/> heard since the last <see cref="Step"/> call began, sampled each frame.</summary>
     public HashSet<string> Heard { get; } = new();
@@ -147,6 +179,43 @@ public sealed class PlayWorld : IDisposable
         StepUntil(() => popup.IsDestroyed);
         return popup;
     }
+    /// <summary>The complete window once it takes an answer.</summary>
+    public UICompleteWindow WaitCompleteWindow(int maxFrames = 900)
+    {
+        UICompleteWindow? window = null;
+        StepUntil(() => (window = OpenCompleteWindow()) is { IsAnimating: false, Play: 0 }, maxFrames);
+        return window!;
+    }
+
+    public UICompleteWindow? OpenCompleteWindow() => World.OnMain(() =>
+        Runtime.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<UICompleteWindow>()).FirstOrDefault(w => !w.IsClosed && !w.IsDestroyed));
+
+    /// <summary>
+    /// Waits for the complete window, presses its Play, taps through a feature guide the new level
+    /// opens with (the props at level 2) and waits until the next level takes input.
+    /// </summary>
+    public void NextLevel()
+    {
+        Tap(WaitCompleteWindow().playButton!);
+        StepUntil(() => Playable || World.OnMain(UIGuidePopup.WaitingButton) is not null);
+        if (!Playable) ConfirmGuide();
+        WaitPlayable();
+    }
+
+    /// <summary>Taps the middle of <paramref name="target"/> with the finger.</summary>
+    public void Tap(Component target)
+    {
+        var p = target.Transform.Position;
+        Runtime.Input.Click(new Vector2(p.X, p.Y));
+        Step();
+    }
+
+    /// <summary>Sets the player's real coins (and the shown ones) to <paramref name="coins"/>.</summary>
+    public void SetCoins(int coins) => World.OnMain(() =>
+    {
+        Player.AddCoin(coins - Player.Coin.CurrentValue, "test");
+        Player.SynchronizeViewCoin();
+    });
 
     /// <summary>Swipes a word once the page takes input, then waits until it has been played.</summary>
     public void Play(string word)
@@ -171,6 +240,28 @@ public sealed class PlayWorld : IDisposable
         WaitPlayable();
         return level;
     }
+
+    private int _version;
+
+    /// <summary>
+    /// Starts a fresh level of <paramref name="targets"/> (a new version each time, so no saved
+    /// record resumes), after <paramref name="saved"/> has edited its record; the idle count starts
+    /// from nought.
+    /// </summary>
+    public ActiveLevel StartFresh(string[] targets, int id = 10, Action<LevelSaveData>? saved = null, string[]? optional = null,
+        int coins = 0, Random? random = null)
+    {
+        var row = GameWorld.Level(id, WheelLetters(targets), targets, optional, coins: coins, version: ++_version);
+        var level = World.OnMain(() => new ActiveLevel(row, fake: false, random));
+        saved?.Invoke(level.levelSaveData);
+        StartLevel(level);
+        World.OnMain(() => Controller.AdHintTimer!.Reset());
+        return level;
+    }
+
+    // Every letter as often as the word that needs it most.
+    private static string WheelLetters(string[] words) =>
+        string.Concat(words.SelectMany(w => w).Distinct().SelectMany(ch => Enumerable.Repeat(ch, words.Max(w => w.Count(c => c == ch)))));
 
     /// <summary>A returning player at <paramref name="level"/> with the tutorials behind them.</summary>
     public static void Returning(PlayerSystem p, int level)
