@@ -215,7 +215,7 @@ public sealed partial class UICompleteWindow : PageBase
         else SetActive(butterflyScapesEntrance, false);
     }
 
-    // The page is cached: what the spec of a fresh page does once on waking is done at every open,
+    // The page is cached: what a freshly built page would do once on waking is done at every open,
     // and undone at every close, so a second show refreshes its entrances too.
     protected override void OnPageCreate(Arguments args)
     {
