@@ -47,6 +47,8 @@ public static class Program
         runtime.SetService<Quillmere.Game.Core.IUserPropertySetter>(new SDK.SdkUserPropertySetter());
         RegisterDevice(runtime);
         if (options.Debug) runtime.SetService(new global::Game.DebugTool.DebugToolsOption(true));
+        // The SDK's cross-promotion ad draws with the desktop network's full-screen ad pieces.
+        Quillmere.Platform.Ads.DesktopRecommendInter.Register(runtime);
         // The desktop ad network stands in for the ad mediation, its native ads and the ad watchdog.
         using var adNetwork = RegisterAdNetwork(runtime);
         // The one place R3's static defaults are set: the app has exactly one world.

@@ -32,7 +32,11 @@ public sealed class LoopbackServer : IDisposable
 
     public sealed record Request(string Method, string Path, Dictionary<string, string> Headers, byte[] Body);
 
-    public sealed record Response(int Status, string Reason, byte[] Body, Dictionary<string, string>? Headers = null, bool Hang = false)
+    /// <param name="Hang">Sends nothing at all and keeps the connection open.</param>
+    /// <param name="OmitLength">Sends no Content-Length (the body, if any, ends with the connection).</param>
+    /// <param name="StallAfter">Sends the headers and this many body bytes, then keeps the connection open.</param>
+    public sealed record Response(int Status, string Reason, byte[] Body, Dictionary<string, string>? Headers = null, bool Hang = false,
+        bool OmitLength = false, int? StallAfter = null)
     {
         public static Response Text(int status, string reason, string body) => new(status, reason, Encoding.UTF8.GetBytes(body));
     }
@@ -70,11 +74,18 @@ public sealed class LoopbackServer : IDisposable
                 }
                 var head = new StringBuilder($"HTTP/1.1 {response.Status} {response.Reason}\r\n");
                 var headers = new Dictionary<string, string>(response.Headers ?? new(), StringComparer.OrdinalIgnoreCase);
-                headers.TryAdd("Content-Length", response.Body.Length.ToString());
+                if (!response.OmitLength) headers.TryAdd("Content-Length", response.Body.Length.ToString());
                 headers["Connection"] = "close";
                 foreach (var (k, v) in headers) head.Append($"{k}: {v}\r\n");
                 head.Append("\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
+                if (request.Method != "HEAD" && response.StallAfter is int sent)
+                {
+                    await stream.WriteAsync(response.Body.AsMemory(0, Math.Min(sent, response.Body.Length)), _stop.Token);
+                    await stream.FlushAsync(_stop.Token);
+                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    return;
+                }
                 if (request.Method != "HEAD") await stream.WriteAsync(response.Body, _stop.Token);
                 await stream.FlushAsync(_stop.Token);
             }

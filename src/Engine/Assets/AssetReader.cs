@@ -204,8 +204,8 @@ internal sealed class AssetReader
         return new Texture(name, image.Width, image.Height, image.Data, () => DecodePng(name, File.ReadAllBytes(file)).Data);
     });
 
-    /// <summary>Decodes a PNG to RGBA, top row first.</summary>
-    private static ImageResult DecodePng(string name, byte[] bytes)
+    /// <summary>Decodes a PNG (or JPEG) to RGBA, top row first.</summary>
+    internal static ImageResult DecodePng(string name, byte[] bytes)
     {
         try { return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -64,13 +64,17 @@ public sealed class WebClient : IDisposable
 
     /// <summary>
     /// Streams <paramref name="url"/> into <paramref name="path"/>. With <paramref name="resume"/>
-    /// and a partial file present, asks for the rest ("Range: bytes=N-") and appends when the
-    /// server answers 206; a server that sends the whole file (200) replaces it.
+    /// and a partial file present, asks for the rest ("Range: bytes=N-") and appends only when the
+    /// server answers 206 with a Content-Range that starts at N; a server that sends the whole
+    /// file (200) replaces it, and a 206 for any other range is refused with the file untouched
+    /// (<see cref="WebResult.DataProcessingError"/>), so the caller can start again from zero.
     /// </summary>
-    public Task<WebResponse> DownloadToFileAsync(string url, string path, bool resume = true, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null, CancellationToken cancellationToken = default)
+    public Task<WebResponse> DownloadToFileAsync(string url, string path, bool resume = true, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null, long? maxBytes = null, Action<long>? progress = null, CancellationToken cancellationToken = default)
     {
         var r = Build(WebMethod.Get, url, headers, timeout);
         r.DownloadPath = path;
+        r.MaxBytes = maxBytes;
+        r.Progress = progress;
         if (resume && File.Exists(path) && new FileInfo(path).Length is > 0 and var have)
         {
             r.RangeFrom = have;
@@ -161,7 +165,16 @@ public sealed class WebClient : IDisposable
                     await using var raw = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
                     await using var body = ownEncoding ? Decoded(raw, answer.Content.Headers.ContentEncoding) : raw;
                     if (request.DownloadPath is { } path && status < 400)
-                        received = await StreamToFile(body, path, append: request.AppendToFile && status == 206, token).ConfigureAwait(false);
+                    {
+                        bool append = request.AppendToFile && status == 206;
+                        if (append && answer.Content.Headers.ContentRange?.From != request.RangeFrom)
+                            return new WebResponse(WebResult.DataProcessingError, status,
+                                $"The partial answer's range '{answer.Content.Headers.ContentRange}' does not start at byte {request.RangeFrom}", data, headers, 0);
+                        long already = append ? request.RangeFrom ?? 0 : 0;
+                        if (request.MaxBytes is long cap && answer.Content.Headers.ContentLength is long announced && already + announced > cap)
+                            return new WebResponse(WebResult.DataProcessingError, status, $"The answer of {already + announced} bytes is larger than the cap of {cap}", data, headers, 0);
+                        received = await StreamToFile(body, path, append, already, request.MaxBytes, request.Progress, token).ConfigureAwait(false);
+                    }
                     else
                     {
                         var ms = new MemoryStream();
@@ -208,7 +221,8 @@ public sealed class WebClient : IDisposable
         return body;
     }
 
-    private static async Task<long> StreamToFile(Stream body, string path, bool append, CancellationToken token)
+    // Each chunk is flushed as it lands, so a transfer cut off keeps what came for a later resume.
+    private static async Task<long> StreamToFile(Stream body, string path, bool append, long already, long? cap, Action<long>? progress, CancellationToken token)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         await using var file = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true);
@@ -217,8 +231,15 @@ public sealed class WebClient : IDisposable
         int n;
         while ((n = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
         {
+            if (cap is long max && already + total + n > max)
+                throw new InvalidDataException($"The answer is larger than the cap of {max} bytes");
             await file.WriteAsync(buffer.AsMemory(0, n), token).ConfigureAwait(false);
             total += n;
+            if (progress is not null)
+            {
+                await file.FlushAsync(token).ConfigureAwait(false);
+                progress(already + total);
+            }
         }
         await file.FlushAsync(token).ConfigureAwait(false);
         file.Flush(flushToDisk: true);

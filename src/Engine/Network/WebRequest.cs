@@ -36,6 +36,15 @@ public sealed class WebRequest
     /// <summary>With <see cref="DownloadPath"/>: append to the file (the server answered a range) instead of replacing it.</summary>
     public bool AppendToFile { get; set; }
 
+    /// <summary>
+    /// With <see cref="DownloadPath"/>: the most bytes the file may hold when done; an answer that
+    /// announces or sends more ends as a <see cref="WebResult.DataProcessingError"/>. None: no cap.
+    /// </summary>
+    public long? MaxBytes { get; set; }
+
+    /// <summary>With <see cref="DownloadPath"/>: told the file's length after each written chunk, on the worker thread.</summary>
+    public Action<long>? Progress { get; set; }
+
     public WebRequest WithHeader(string name, string value)
     {
         Headers[name] = value;

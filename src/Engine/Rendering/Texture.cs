@@ -20,6 +20,16 @@ public sealed class Texture
         _reload = reload;
     }
 
+    /// <summary>
+    /// A texture from the bytes of a PNG or JPEG file (a downloaded picture); its pixels stay.
+    /// Throws <see cref="InvalidDataException"/> when the bytes are no readable picture.
+    /// </summary>
+    public static Texture Decode(string name, byte[] file)
+    {
+        var image = Assets.AssetReader.DecodePng(name, file);
+        return new Texture(name, image.Width, image.Height, image.Data);
+    }
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }

@@ -44,14 +44,13 @@ public sealed class DesktopAdPage : Component
     public static DesktopAdPage Open(Runtime runtime, DesktopAdUnit unit)
     {
         using var scope = runtime.BeginConstruction();
-        var canvas = Ui.CreateCanvas(runtime, $"DesktopAd {unit.adUnitId}", SortingOrder);
+        var canvas = CreateCanvas(runtime, $"DesktopAd {unit.adUnitId}");
         runtime.DontDestroyOnLoad(canvas.GameObject);
         var root = canvas.GameObject;
         var page = root.AddComponent<DesktopAdPage>();
         page.Unit = unit;
 
-        var backdrop = Ui.CreateStretched("Backdrop", root).AddComponent<Image>();
-        backdrop.Color = Backdrop; // takes every tap meant for the game beneath
+        CreateBackdrop(root, "Backdrop");
 
         var creativeColor = ParseColor(unit.creativeColor);
         var creative = Ui.Create("Creative", root, new Vector2(0, -40), new Vector2(900, 1300));
@@ -69,11 +68,8 @@ public sealed class DesktopAdPage : Component
         page._countdown = Text(runtime, root, "Countdown", string.Empty, new Vector2(-120, 860), new Vector2(760, 90), 44, Ink);
         page._countdown.Alignment = TextAnchor.MiddleLeft;
 
-        var close = Ui.Create("Close", root, new Vector2(440, 860), new Vector2(120, 120));
-        close.AddComponent<Image>().Color = Ink.WithAlpha(0.92f);
-        close.AddComponent<Button>().OnClick.AddListener(() => page.CloseClicked?.Invoke());
-        var cross = Text(runtime, close, "X", "×", Vector2.Zero, new Vector2(120, 120), 88, new Color(0.1f, 0.1f, 0.12f));
-        cross.RaycastTarget = false;
+        var close = CreateCloseButton(runtime, root, "Close");
+        close.GetComponent<Button>()!.OnClick.AddListener(() => page.CloseClicked?.Invoke());
         close.SetActive(false);
         page._closeButton = close;
 
@@ -120,6 +116,27 @@ public sealed class DesktopAdPage : Component
         DesktopAdFormat.Native => "Native ad",
         _ => "Interstitial",
     };
+
+    /// <summary>A canvas above every page of the game, for one full-screen ad.</summary>
+    internal static Canvas CreateCanvas(Runtime runtime, string name) => Ui.CreateCanvas(runtime, name, SortingOrder);
+
+    /// <summary>The dark full-screen backdrop, which takes every tap meant for the game beneath.</summary>
+    internal static Image CreateBackdrop(GameObject parent, string name)
+    {
+        var backdrop = Ui.CreateStretched(name, parent).AddComponent<Image>();
+        backdrop.Color = Backdrop;
+        return backdrop;
+    }
+
+    /// <summary>The close button in the top right corner; its press only closes.</summary>
+    internal static GameObject CreateCloseButton(Runtime runtime, GameObject parent, string name)
+    {
+        var close = Ui.Create(name, parent, new Vector2(440, 860), new Vector2(120, 120));
+        close.AddComponent<Image>().Color = Ink.WithAlpha(0.92f);
+        close.AddComponent<Button>();
+        Text(runtime, close, "X", "×", Vector2.Zero, new Vector2(120, 120), 88, new Color(0.1f, 0.1f, 0.12f));
+        return close;
+    }
 
     internal static Label Text(Runtime runtime, GameObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color)
     {

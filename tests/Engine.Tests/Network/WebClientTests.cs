@@ -27,6 +27,8 @@ public sealed class WebClientTests : IDisposable
         "/file" when r.Headers.TryGetValue("Range", out var range) && range.StartsWith("bytes=") =>
             RangeAnswer(long.Parse(range[6..].TrimEnd('-'))),
         "/file" or "/whole" => new(200, "OK", Resource),
+        "/otherrange" => new(206, "Partial Content", Resource, new() { ["Content-Range"] = $"bytes 0-{Resource.Length - 1}/{Resource.Length}" }),
+        "/unsized" => new(200, "OK", Resource, OmitLength: true),
         "/gzip" => new(200, "OK", Gzip(Encoding.UTF8.GetBytes("packed " + r.Headers.GetValueOrDefault("Accept-Encoding", "-"))), new() { ["Content-Encoding"] = "gzip" }),
         _ => LoopbackServer.Response.Text(404, "Not Found", "no such page"),
     };
@@ -162,6 +164,31 @@ public sealed class WebClientTests : IDisposable
         var whole = Finish(Web.DownloadToFileAsync(_server.Url("/whole"), other, timeout: TimeSpan.FromSeconds(5)));
         Assert.Equal(200, whole.StatusCode);
         Assert.Equal(Resource, File.ReadAllBytes(other));
+    }
+
+    [Fact]
+    public void A_partial_answer_for_another_range_leaves_the_partial_file_untouched()
+    {
+        string partial = Path.Combine(_host.Runtime.DataPath, "promo.part");
+        File.WriteAllBytes(partial, Resource[..400]);
+        var r = Finish(Web.DownloadToFileAsync(_server.Url("/otherrange"), partial, timeout: TimeSpan.FromSeconds(5)));
+        Assert.Equal(WebResult.DataProcessingError, r.Result);
+        Assert.Equal(206, r.StatusCode);
+        Assert.Contains("does not start at byte 400", r.Error);
+        Assert.Equal(Resource[..400], File.ReadAllBytes(partial));
+    }
+
+    [Theory]
+    [InlineData("/whole")]   // announced larger than the cap: refused before a byte is written
+    [InlineData("/unsized")] // no length announced: cut off once the body passes the cap
+    public void A_download_larger_than_its_cap_fails(string path)
+    {
+        string file = Path.Combine(_host.Runtime.DataPath, "capped.bin");
+        var progress = new List<long>();
+        var r = Finish(Web.DownloadToFileAsync(_server.Url(path), file, resume: false, timeout: TimeSpan.FromSeconds(5), maxBytes: 999, progress: n => { lock (progress) progress.Add(n); }));
+        Assert.Equal(WebResult.DataProcessingError, r.Result);
+        Assert.Contains("larger than the cap", r.Error);
+        Assert.All(progress, n => Assert.True(n <= 999));
     }
 
     [Fact]
