@@ -1,6 +1,7 @@
 using Fenrik.Ads;
 using Fenrik.Core;
 using Fenrik.Tests.Ads;
+using Fenrik.Tests.Fakes;
 using FenrikRecommend;
 using Newtonsoft.Json;
 using Quillmere.Engine;
@@ -93,12 +94,14 @@ public sealed class RecommendFillTests
         Assert.Null(manager.ShowingObject);
     }
 
-    // Real transfers and picture decoding land between frames.
+    // Real transfers, cache writes and picture decoding land between frames on workers the
+    // web client does not count, so the wait is bounded by wall time rather than a frame count.
     private static void RunUntil(AdWorld world, Func<bool> condition)
     {
-        for (int i = 0; i < 3000 && !condition(); i++)
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && deadline.Elapsed < TimeSpan.FromSeconds(30))
         {
-            SpinWait.SpinUntil(() => world.Runtime.Web.InFlight == 0, 20);
+            SpinWait.SpinUntil(() => !SdkIo.Busy(world.Runtime), 20);
             Thread.Yield();
             world.Step();
         }
