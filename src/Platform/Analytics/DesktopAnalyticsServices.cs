@@ -73,10 +73,16 @@ public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseSe
         return Task.CompletedTask;
     }
 
+    private int _inFlight;
+
+    /// <summary>Reads of the settings file still running on a worker.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
     /// <summary>Reads the settings file on a worker; a missing file fetches nothing, a broken one is reported and changes nothing.</summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         var path = Path.Combine(_runtime.DataPath, RemoteConfigFileName);
+        Interlocked.Increment(ref _inFlight);
         return Task.Run(() =>
         {
             try
@@ -90,6 +96,7 @@ public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseSe
             {
                 Log.Error($"{path} could not be read ({e.Message}); the remote configuration keeps its defaults.");
             }
+            finally { Interlocked.Decrement(ref _inFlight); }
         });
     }
 

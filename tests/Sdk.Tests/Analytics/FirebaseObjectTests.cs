@@ -121,11 +121,13 @@ public sealed class FirebaseObjectTests
     [InlineData(null, "120", null)]
     public void The_desktop_remote_configuration_answers_from_its_settings_file_and_a_broken_file_keeps_the_defaults(string? file, string expected, string? error)
     {
+        DesktopAnalyticsServices? services = null;
         using var w = new SdkWorld(configure: rt =>
         {
             if (file is not null) File.WriteAllText(Path.Combine(rt.DataPath, DesktopAnalyticsServices.RemoteConfigFileName), file);
-            rt.SetService<IFirebaseService>(new DesktopAnalyticsServices(rt, rt.GetService<IAnalyticsLog>()!));
+            rt.SetService<IFirebaseService>(services = new DesktopAnalyticsServices(rt, rt.GetService<IAnalyticsLog>()!));
         });
+        w.Host.WorkersBusy = () => SdkIo.Busy(w.Host.Runtime) || services!.InFlight > 0;
         using var log = Log.Capture();
         bool fetched = false;
         FenrikFirebaseObject.Of(w.Host.Runtime).OnRemoteCfgUpdate += () => fetched = true;
