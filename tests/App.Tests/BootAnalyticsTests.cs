@@ -9,7 +9,10 @@ public class BootAnalyticsTests(XDisplay display)
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     // The SDK's start takes some seconds (the advertising id's retries, the wait for a remote
-    // configuration) before its event layer exists; a run of 12 game seconds sees it through.
+    // configuration) before its event layer exists. On a new install the remote configuration
+    // has no ad configuration, which the start reads again every 5 s for the install's first
+    // 30 s: a first run of 40 game seconds sees it through, a later one of 12.
+    private const string FirstFrames = "2400";
     private const string Frames = "720";
 
     private static List<JObject> Events(string data) =>
@@ -18,9 +21,10 @@ public class BootAnalyticsTests(XDisplay display)
             .Select(JObject.Parse)
             .ToList();
 
-    // One service's copy: every analytics service's stand-in writes its own line.
+    // One service's copy: every analytics service's stand-in writes its own line. The product
+    // analytics get every event; the attribution service only from a minute after install.
     private static List<JObject> AppStarts(string data) =>
-        Events(data).Where(e => (string?)e["event"] == "app_start" && (string?)e["service"] == "appsflyer").ToList();
+        Events(data).Where(e => (string?)e["event"] == "app_start" && (string?)e["service"] == "thinking").ToList();
 
     /// <summary>The behaviour record as the SDK stored it, opened with the shipped store key.</summary>
     private static JObject BehaviorRecord(string data)
@@ -36,7 +40,7 @@ public class BootAnalyticsTests(XDisplay display)
         Skip.If(display.Display is null, display.SkipReason);
         var data = Directory.CreateTempSubdirectory("quillmere-analytics-").FullName;
 
-        var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", Frames);
+        var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", FirstFrames);
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.DoesNotContain("[ERROR]", first.Output);
         var start = Assert.Single(AppStarts(data));

@@ -18,7 +18,8 @@ public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseSe
     private readonly Runtime _runtime;
     private readonly IAnalyticsLog _log;
     private readonly Dictionary<string, object?> _defaults = new(StringComparer.Ordinal);
-    private Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
+    private volatile Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
+    private Dictionary<string, string>? _pending;
     private readonly string _installId = Guid.NewGuid().ToString("N");
 
     public DesktopAnalyticsServices(Runtime runtime, IAnalyticsLog log)
@@ -65,25 +66,38 @@ public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseSe
         return Task.CompletedTask;
     }
 
-    public Task ActivateAsync() => Task.CompletedTask;
+    // Fetched values apply at the next activation, as the remote service does it.
+    public Task ActivateAsync()
+    {
+        if (Interlocked.Exchange(ref _pending, null) is { } fetched) _fetched = fetched;
+        return Task.CompletedTask;
+    }
 
+    private int _inFlight;
+
+    /// <summary>Reads of the settings file still running on a worker.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>Reads the settings file on a worker; a missing file fetches nothing, a broken one is reported and changes nothing.</summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         var path = Path.Combine(_runtime.DataPath, RemoteConfigFileName);
-        try
+        Interlocked.Increment(ref _inFlight);
+        return Task.Run(() =>
         {
-            if (File.Exists(path))
+            try
             {
+                if (!File.Exists(path)) return;
                 var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
-                _fetched = json.Properties().ToDictionary(p => p.Name,
+                _pending = json.Properties().ToDictionary(p => p.Name,
                     p => p.Value.Type == Newtonsoft.Json.Linq.JTokenType.String ? (string)p.Value! : p.Value.ToString(Newtonsoft.Json.Formatting.None), StringComparer.Ordinal);
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
-        {
-            Log.Warning($"{path} could not be read ({e.Message}); the remote configuration keeps its defaults.");
-        }
-        return Task.CompletedTask;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+            {
+                Log.Error($"{path} could not be read ({e.Message}); the remote configuration keeps its defaults.");
+            }
+            finally { Interlocked.Decrement(ref _inFlight); }
+        });
     }
 
     public string GetRemoteString(string key) =>
@@ -95,8 +109,9 @@ public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseSe
 
     private IAppsFlyerConversionListener? _listener;
 
+    // The developer key is a credential: it never reaches the log.
     public void InitSDK(string devKey, string appId, IAppsFlyerConversionListener listener) => _listener = listener;
-    public void SetCustomerUserId(string id) { }
+    public void SetCustomerUserId(string id) => Write("appsflyer", "customer_user_id", new Dictionary<string, object?> { ["customer_user_id"] = id });
     public void SetIsDebug(bool debug) { }
     public void EnableTCFDataCollection(bool enable) { }
     public void DisableSKAdNetwork(bool disable) { }
@@ -110,7 +125,8 @@ public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseSe
     public void SendEvent(string eventName, IReadOnlyDictionary<string, string> values) =>
         Write("appsflyer", eventName, values.Select(v => new KeyValuePair<string, object?>(v.Key, v.Value)));
     public string GetAppsFlyerId() => _installId;
-    public void SetAdditionalData(IReadOnlyDictionary<string, string> data) { }
+    public void SetAdditionalData(IReadOnlyDictionary<string, string> data) =>
+        Write("appsflyer", "additional_data", data.Select(v => new KeyValuePair<string, object?>(v.Key, v.Value)));
 
     // A desktop install is organic: no media source, no campaign.
     public void LoadConversionData(IAppsFlyerConversionListener listener) =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fenrik.Core;
 using Newtonsoft.Json;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform.Analytics;
@@ -6,27 +7,40 @@ using Quillmere.Engine.Platform.Analytics;
 namespace Fenrik.Ads;
 
 /// <summary>
-/// The attribution bridge: starts the attribution service, is ready once it has started, and
-/// sends each event with its values as texts. Events logged before wait on the frame loop.
+/// The attribution bridge: makes the kept-alive plug-in object that starts the attribution
+/// service, is ready once it has started, and sends each event with its values as texts. Events
+/// logged before wait on the frame loop. The plug-in object hands it every install and
+/// attribution callback after storing what they say.
 /// </summary>
-public sealed class AppFlyerEventBridge : EventBaseBridge, IAppsFlyerConversionListener
+public sealed class AppFlyerEventBridge : EventBaseBridge, IAppsFlyerEventBridge, IAppsFlyerConversionListener
 {
+    /// <summary>Frames the start waits before it links the product-analytics ids.</summary>
+    public const int CustomDataDelayFrames = 10;
+
     private readonly Runtime _runtime;
     private readonly IAppsFlyerService _service;
+    private readonly FenrikAppFlyerObject _plugin;
     private bool isInitialized;
 
-    public AppFlyerEventBridge(Runtime runtime, IAppsFlyerService service, string devKey, string customerUserId)
+    public AppFlyerEventBridge(Runtime runtime, IAppsFlyerService service, string devKey)
     {
         _runtime = runtime;
         _service = service ?? throw new ArgumentNullException(nameof(service));
-        _service.InitSDK(devKey, string.Empty, this);
-        _service.SetCustomerUserId(customerUserId);
-        _service.SetIsDebug(false);
-        _service.EnableTCFDataCollection(true);
-        _service.DisableSKAdNetwork(true);
-        _service.StartSDK();
-        isInitialized = true;
+        var go = new GameObject(runtime, FenrikAppFlyerObject.ObjectName);
+        runtime.DontDestroyOnLoad(go);
+        _plugin = go.AddComponent<FenrikAppFlyerObject>();
+        _plugin.devKey = devKey ?? string.Empty;
+        _plugin.Service = service;
+        _plugin.Forward = this;
+        _plugin.OnInitialized += () =>
+        {
+            SetAFCustomData().Forget();
+            isInitialized = true;
+        };
     }
+
+    /// <summary>The plug-in object that receives the service's callbacks.</summary>
+    public FenrikAppFlyerObject Plugin => _plugin;
 
     public override bool IsInitialized => isInitialized;
 
@@ -40,9 +54,29 @@ public sealed class AppFlyerEventBridge : EventBaseBridge, IAppsFlyerConversionL
 
     public string GetAppsFlyerId() => _service.GetAppsFlyerId();
 
+    IReadOnlyDictionary<string, object?>? IAppsFlyerEventBridge.conversionData => conversionData;
+    IReadOnlyDictionary<string, object?>? IAppsFlyerEventBridge.attributionData => attributionData;
+
+    /// <summary>Asks the service to deliver the conversion data again, to the plug-in object it was started with.</summary>
     public void RefreshConversionData()
     {
-        if (isInitialized) _service.LoadConversionData(this);
+        if (isInitialized) _service.LoadConversionData(_plugin);
+    }
+
+    /// <summary>Links the product-analytics ids to the attribution service once that bridge is up, then reports the session.</summary>
+    private async Task SetAFCustomData()
+    {
+        await _runtime.Tasks.DelayFrame(CustomDataDelayFrames);
+        await _runtime.Tasks.WaitUntil(() => SdkState.Of(_runtime).Live is not { IsDestroyed: false } live || live.IsThinkingInitialized);
+        if (SdkState.Of(_runtime).Live is not { IsDestroyed: false } sdk) return;
+        // Without the product-analytics service there are no ids to link; the session is reported all the same.
+        if (sdk.ThinkingEventBridge is ThinkingEventBridge thinking)
+            _service.SetAdditionalData(new Dictionary<string, string>
+            {
+                ["ta_distinct_id"] = thinking.DeviceId,
+                ["ta_account_id"] = thinking.DistinctId,
+            });
+        FenrikSdk.LogEvent("af_session_open_applovin", new Dictionary<string, object?>(), true);
     }
 
     public override void LogEvent(string key, Dictionary<string, object?>? args)

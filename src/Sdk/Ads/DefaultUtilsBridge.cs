@@ -28,11 +28,14 @@ public sealed class DefaultUtilsBridge : IUtilsBridge
 
     public Task<string> GetChannel() => Task.FromResult("unknown");
 
-    public void RateStars()
+    public void RateStars() => OpenStorePage(_applicationId(), _openUri);
+
+    /// <summary>Opens the store page of <paramref name="applicationId"/>; without an opener the request is only logged.</summary>
+    internal static void OpenStorePage(string applicationId, Action<string>? openUri)
     {
-        var uri = StorePagePrefix + _applicationId();
-        if (_openUri is null) { Log.Info($"Store page requested: {uri}"); return; }
-        _openUri(uri);
+        var uri = StorePagePrefix + applicationId;
+        if (openUri is null) { Log.Info($"Store page requested: {uri}"); return; }
+        openUri(uri);
     }
 
     public void SetDefaultRemoteCfg(IReadOnlyDictionary<string, object> defaultCfgs)

@@ -6,13 +6,15 @@ using Quillmere.Engine.Platform.Analytics;
 namespace Fenrik.Ads;
 
 /// <summary>
-/// The app-analytics bridge: ready once the service's dependency check has answered "usable";
-/// events logged before wait, each on its own, and go out on the frame the answer arrives.
+/// The app-analytics bridge: ready once the Firebase object's dependency check has answered
+/// "usable"; events logged before wait, each on its own, and go out on the frame the answer
+/// arrives. It also reports the start and the messaging token.
 /// </summary>
 public sealed class FirebaseEventBridge : EventBaseBridge
 {
     private readonly Runtime _runtime;
     private readonly IFirebaseService _service;
+    private readonly FenrikFirebaseObject _firebase;
     private readonly Func<string> _distinctId;
     private bool isInitialized;
     private bool isInitError;
@@ -22,34 +24,46 @@ public sealed class FirebaseEventBridge : EventBaseBridge
         _runtime = runtime;
         _service = service ?? throw new ArgumentNullException(nameof(service));
         _distinctId = distinctId ?? (() => string.Empty);
-        _service.TokenReceived += OnToken;
-        CheckDependencies().Forget();
+        _firebase = FenrikFirebaseObject.Of(runtime);
+        _firebase.OnInitialized += OnInitialized;
+        _firebase.OnMessageTokenRecived += OnToken;
+        // The object may have been made and have answered before this bridge (by the remote
+        // configuration's defaults): its answer is taken as if it came now.
+        if (_firebase.HasReported) OnInitialized(_firebase.IsInitialized, _firebase.IsInitError);
     }
 
     public override bool IsInitialized => isInitialized;
     public bool IsInitError => isInitError;
 
-    private async Task CheckDependencies()
+    private void OnInitialized(bool isInit, bool isError)
     {
-        bool usable;
-        try { usable = await _service.CheckAndFixDependenciesAsync(); }
-        catch (Exception e) { Log.Warning($"The app-analytics service could not start: {e.Message}"); usable = false; }
-        // Back on the frame loop before anything of the SDK is touched.
-        await _runtime.Tasks.NextFrame();
-        isInitialized = usable;
-        isInitError = !usable;
-        FenrikSdk.LogEvent("loading_process", new Dictionary<string, object?> { ["act"] = "InitFirebaseFinish" }, true);
-        if (!usable) return;
-        var consent = FenrikSdk.Settings._analyticsConsentGranted;
-        _service.SetConsent(consent, consent, consent, consent);
-        _service.SetUserProperty("user_lifetime", (FenrikCore.Current?.Clock.LifeTime() ?? 0).ToString(CultureInfo.InvariantCulture));
-        _service.SetUserId(_distinctId());
+        isInitialized = isInit;
+        isInitError = isError;
+        WorldTasks.Start(_runtime, AfterStart);
     }
+
+    private async Task AfterStart()
+    {
+        await _runtime.Tasks.NextFrame();
+        FenrikSdk.LogEvent("loading_process", new Dictionary<string, object?> { ["act"] = "InitFirebaseFinish" }, true);
+        var consent = FenrikSdk.Settings._analyticsConsentGranted;
+        try { _service.SetConsent(consent, consent, consent, consent); }
+        catch (Exception e) { Log.Warning($"The app-analytics consent could not be set: {e.Message}"); }
+        _firebase.SetUserProperty("user_lifetime", (FenrikCore.Current?.Clock.LifeTime() ?? 0).ToString(CultureInfo.InvariantCulture));
+        _firebase.SetUserId(_distinctId());
+    }
+
+    /// <summary>The messaging token goes to the product analytics as a user property.</summary>
+    public void ConfigTokenData(string token) => FenrikFirebaseObject.SetThinkingProperty(_runtime, FenrikFirebaseObject.FcmTokenKey, token);
 
     private void OnToken(string token)
     {
-        _runtime.RunOnContext(() =>
-            FenrikSdk.LogEvent("loading_process", new Dictionary<string, object?> { ["act"] = "ReceiveFirebaseToken" }, true));
+        ConfigTokenData(token);
+        WorldTasks.Start(_runtime, async () =>
+        {
+            await _runtime.Tasks.NextFrame();
+            FenrikSdk.LogEvent("loading_process", new Dictionary<string, object?> { ["act"] = "ReceiveFirebaseToken" }, true);
+        });
     }
 
     public override void LogEvent(string key, Dictionary<string, object?>? args)

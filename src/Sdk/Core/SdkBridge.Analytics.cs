@@ -160,17 +160,6 @@ public sealed partial class SdkBridge
         }
     }
 
-    /// <summary>The attribution bridge replaces the no-op one once its service exists.</summary>
-    public void CreateAttributionBridge()
-    {
-        if (EventBridge is AppFlyerEventBridge || Runtime.GetService<IAppsFlyerService>() is not { } service) return;
-        EventBridge = new AppFlyerEventBridge(Runtime, service, Settings.AppFlyerKey, customerUserId: string.Empty);
-        FenrikLogUtil.FenrikMMPInited = 1;
-        try { Runtime.GetService<IFirebaseService>()?.SetAnalyticsCollectionEnabled(true); }
-        catch (Exception e) { Log.Warning($"Switching app-analytics collection on failed: {e.Message}"); }
-        StartFacebook();
-    }
-
     // The social network: once up, its deferred app link, the start event and the activation report.
     private void StartFacebook()
     {

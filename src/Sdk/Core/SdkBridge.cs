@@ -84,8 +84,8 @@ public sealed partial class SdkBridge : Component
             runtime.SetService<ILoadedAdRecords>(behaviour);
             runtime.SetService<IAdShowRecords>(behaviour);
             runtime.SetService<IAdLimitFacts>(new SdkAdLimitFacts(runtime));
-            // There is no remote-configuration service on this platform: values are the game's defaults.
-            bridge.UtilsBridge = bridge.NewDefaultUtilsBridge();
+            // Remote values come through the Firebase object, or are the game's defaults without it.
+            bridge.UtilsBridge = new UtilsBridge(runtime, () => bridge.ApplicationId, bridge.OpenStoreUri);
             runtime.Scenes.SceneLoaded += bridge.OnSceneLoaded;
             runtime.ApplicationPauseChanged += bridge.OnApplicationPause;
             runtime.ApplicationQuitting += bridge.OnApplicationQuit;

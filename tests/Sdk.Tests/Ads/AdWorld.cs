@@ -62,7 +62,7 @@ public sealed class AdWorld : IDisposable
         FenrikSdk.RegisterAdCallback(m => Messages.Add((Now, m)));
         if (remoteConfig is not null && configAtStart)
         {
-            Runtime.SetService(new FenrikFirebaseObject { IsInitialized = true });
+            Runtime.SetService<Quillmere.Engine.Platform.Analytics.IFirebaseService>(new FakeFirebase());
             Runtime.SetService<Quillmere.Engine.Platform.Plugins.IDeviceInfoPlugin>(new FakeDevice { Gaid = () => "test-advertising-id" });
             Runtime.RunOnContext(() => FenrikSdk.SetDefaultRemoteCfg(new Dictionary<string, object> { [SdkBridge.AdConfigRemoteKey] = remoteConfig }));
         }

@@ -12,9 +12,9 @@ namespace Fenrik.Tests.Analytics;
 /// </summary>
 public sealed class AnalyticsWorld : IDisposable
 {
-    public AnalyticsWorld(long secondsSinceInstall = 60)
+    public AnalyticsWorld(long secondsSinceInstall = 60, FakeDevice? device = null)
     {
-        World = new SdkWorld();
+        World = new SdkWorld(device);
         World.Host.FixedDelta = 0.25;
         World.Host.Runtime.SetService<IFacebookService>(Facebook);
         Bridge.ThinkingEventBridge = Thinking;

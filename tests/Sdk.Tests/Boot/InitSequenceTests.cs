@@ -199,7 +199,7 @@ public sealed class InitSequenceTests
     public void With_Firebase_ready_the_event_filter_is_loaded_and_can_switch_the_app_events_off()
     {
         using var w = new SdkWorld();
-        w.Host.Runtime.SetService(new FenrikFirebaseObject { IsInitialized = true });
+        w.Host.Runtime.SetService<Quillmere.Engine.Platform.Analytics.IFirebaseService>(new FakeFirebase());
         w.Host.Runtime.RunOnContext(() => FenrikSdk.SetDefaultRemoteCfg(new Dictionary<string, object>
         {
             [SdkBridge.LogConfigKey] = """{"disable_all": true, "enabled": true, "filters": ["noisy_event"]}""",
@@ -219,7 +219,7 @@ public sealed class InitSequenceTests
     public void An_event_filter_that_does_not_parse_changes_nothing()
     {
         using var w = new SdkWorld();
-        w.Host.Runtime.SetService(new FenrikFirebaseObject { IsInitialized = true });
+        w.Host.Runtime.SetService<Quillmere.Engine.Platform.Analytics.IFirebaseService>(new FakeFirebase());
         w.Host.Runtime.RunOnContext(() => FenrikSdk.SetDefaultRemoteCfg(new Dictionary<string, object> { [SdkBridge.LogConfigKey] = "{not json" }));
         Boot(w);
         Assert.Null(w.Bridge.RemoteLogConfig);

@@ -76,7 +76,7 @@ public sealed class UserInfoTests
     {
         var (w, users, thinking) = Started();
         using var _w = w;
-        w.Host.Runtime.SetService(new FenrikFirebaseObject { AnalyticsInstanceId = "fb-1" });
+        FenrikFirebaseObject.Of(w.Host.Runtime).AnalyticsInstanceId = "fb-1";
         var local = users.Value.GetUserInfo()!;
         local.userGroup = "group-a";
         var same = new UserInfo
@@ -106,8 +106,7 @@ public sealed class UserInfoTests
     {
         var (w, users, thinking) = Started();
         using var _w = w;
-        var firebase = new FenrikFirebaseObject { AnalyticsInstanceId = "fb-1" };
-        w.Host.Runtime.SetService(firebase);
+        FenrikFirebaseObject.Of(w.Host.Runtime).AnalyticsInstanceId = "fb-1";
         var local = users.Value.GetUserInfo()!;
         var same = new UserInfo { userId = "other", country = local.country, installTime = local.installTime };
         w.Run(() => users.Value.UpdateFromServer(same));
