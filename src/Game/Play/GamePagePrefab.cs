@@ -261,7 +261,8 @@ public static class GamePagePrefab
 
     private static GameObject GuideNode(GameObject parent, string name, string text)
     {
-        var label = PlayUi.Text(parent, name, new Vector2(0, 20), new Vector2(900, 70), text, 44, Color.White);
+        // Just above the selected letters' banner, leaving room under the tutorial's message box.
+        var label = PlayUi.Text(parent, name, new Vector2(0, -4), new Vector2(900, 64), text, 44, Color.White);
         label.OutlineColor = PlayUi.Ink;
         label.GameObject.SetActive(false);
         return label.GameObject;
