@@ -9,7 +9,8 @@ namespace Quillmere.App;
 /// <summary>
 /// The shipped art on one page: a level background behind the board sprites of every colour
 /// theme, the play and shell pages' sprites at their size (entrances, cell marks, the guide's hand,
-/// boat and reward-box frames, particles on a dark strip), and each atlas and launch picture drawn
+/// boat and reward-box frames, particles on a dark strip), the popups' pieces (ribbons, switches,
+/// rings, badges, frames), and each atlas and launch picture drawn
 /// whole, so new art can be looked at in the window.
 /// </summary>
 public static class AtlasScene
@@ -33,6 +34,25 @@ public static class AtlasScene
     [
         "burst_star", "burst_ring", "burst_glow", "burst_dot", "lighting_bolt", "lighting_flash", "hint_trail", "hint_spark",
         "combo_confetti_0", "combo_confetti_1", "combo_confetti_2", "combo_confetti_3", "combo_star", "firework_spark",
+        "smoke_puff", "light_rays",
+    ];
+
+    // The popups' and shell's pieces: (atlas, sprite, width, height), whole pictures in two rows.
+    private static readonly (string Atlas, string Sprite, float W, float H)[][] Pieces =
+    [
+        [
+            ("Popup", "popup_header_green", 150, 50), ("Popup", "popup_header_blue", 150, 50),
+            ("Popup", "popup_header_purple", 150, 50), ("Popup", "popup_header_gold", 150, 50),
+            ("Popup", "toggle_on", 78, 42), ("Popup", "toggle_off", 78, 42), ("Popup", "toggle_knob", 40, 40),
+            ("Game", "title_plate", 110, 36), ("Game", "price_tag", 68, 28),
+        ],
+        [
+            ("Popup", "spinner", 64, 64), ("Popup", "avatar_frame", 70, 70), ("Popup", "avatar_select", 70, 70),
+            ("Popup", "restore_success", 64, 64), ("Popup", "restore_fail", 64, 64), ("Popup", "coin_pile", 84, 65),
+            ("Popup", "free_gift", 84, 72), ("Popup", "item_slot", 56, 64), ("Popup", "input_field", 96, 40),
+            ("Popup", "journey_board_null", 42, 72), ("Popup", "journey_board_gray", 42, 72),
+            ("Launch", "tip_icon", 56, 56), ("Game", "icon_video_coins", 64, 64),
+        ],
     ];
 
     public static readonly Color Ink = Color.FromHex("#3B3551");
@@ -56,16 +76,19 @@ public static class AtlasScene
         Label(pages, "Play and shell pages", new Vector2(0, 335), 40);
         ShowPageSprites(runtime, pages);
 
-        var sheets = Panel(canvas, "Sheets", new Vector2(0, -625), new Vector2(1000, 640));
-        Label(sheets, "Atlases and launch pictures", new Vector2(0, 290), 40);
+        var popups = Panel(canvas, "Popups", new Vector2(0, -405), new Vector2(1000, 190));
+        ShowPieces(runtime, popups);
+
+        var sheets = Panel(canvas, "Sheets", new Vector2(0, -730), new Vector2(1000, 400));
+        Label(sheets, "Atlases and launch pictures", new Vector2(0, 172), 40);
         for (int i = 0; i < Atlases.Length + LaunchPictures.Length; i++)
         {
-            var cell = new Vector2(-417 + (i % 6) * 167, 180 - (i / 6) * 180);
+            var cell = new Vector2(-444 + (i % 9) * 111, 55 - (i / 9) * 150);
             bool atlas = i < Atlases.Length;
             string key = atlas ? "Common/Atlas/" + Atlases[i] : LaunchPictures[i - Atlases.Length];
             string name = key[(key.LastIndexOf('/') + 1)..];
-            Label(sheets, name, cell + new Vector2(0, 82), 22);
-            var image = Ui.Create(name, sheets, cell, new Vector2(150, 150)).AddComponent<Image>();
+            Label(sheets, name, cell + new Vector2(0, 64), 18);
+            var image = Ui.Create(name, sheets, cell, new Vector2(106, 106)).AddComponent<Image>();
             image.PreserveAspect = true;
             image.Color = Color.Clear;
             image.RaycastTarget = false;
@@ -127,8 +150,32 @@ public static class AtlasScene
         Load<SpriteAtlas>(runtime, "Common/Atlas/Effect", atlas =>
         {
             for (int i = 0; i < Particles.Length; i++)
-                Place(strip.GameObject, atlas, Particles[i], new Vector2(-455 + i * 70, 0), new Vector2(62, 62), sliced: false);
+                Place(strip.GameObject, atlas, Particles[i], new Vector2(-450 + i * 60, 0), new Vector2(56, 56), sliced: false);
         });
+    }
+
+    // Each row of pieces spread evenly across the panel, each at its own size.
+    private static void ShowPieces(Runtime runtime, GameObject panel)
+    {
+        for (int row = 0; row < Pieces.Length; row++)
+        {
+            var items = Pieces[row];
+            float gap = (960 - items.Sum(p => p.W)) / (items.Length - 1), x = -480, y = 45 - row * 92;
+            var placed = new List<(string Atlas, string Sprite, Vector2 At, Vector2 Size)>();
+            foreach (var p in items)
+            {
+                placed.Add((p.Atlas, p.Sprite, new Vector2(x + p.W / 2, y), new Vector2(p.W, p.H)));
+                x += p.W + gap;
+            }
+            foreach (var group in placed.GroupBy(p => p.Atlas))
+            {
+                var list = group.ToList();
+                Load<SpriteAtlas>(runtime, "Common/Atlas/" + group.Key, atlas =>
+                {
+                    foreach (var p in list) Place(panel, atlas, p.Sprite, p.At, p.Size, sliced: false);
+                });
+            }
+        }
     }
 
     private static GameObject Panel(GameObject canvas, string name, Vector2 at, Vector2 size)

@@ -4,7 +4,7 @@ namespace Quillmere.App.Tests;
 public class AtlasSceneTests(XDisplay display)
 {
     [SkippableFact]
-    public void The_atlas_scene_shows_a_background_the_board_themes_and_the_pages_sprites()
+    public void The_atlas_scene_shows_a_background_the_board_themes_the_pages_sprites_and_the_popups_pieces()
     {
         Skip.If(display.Display is null, display.SkipReason);
         var (run, png) = AppRunner.Shoot(display.Display, "atlases", 30, "atlases.png");
@@ -26,5 +26,20 @@ public class AtlasSceneTests(XDisplay display)
         Assert.True(hr > 200 && hg < 130 && hb < 130, $"boat hull is ({hr}, {hg}, {hb})");
         var (dr, dg, db) = png.Pixel(25, 577);
         Assert.True(dr < 90 && dg < 90 && db < 110, $"particle strip is ({dr}, {dg}, {db})");
+        // The popups' pieces: the green reward ribbon, the restore badges (green, then red).
+        var (rr, rg, rb) = png.Pixel(50, 659);
+        Assert.True(rg > rr + 40 && rg > rb + 40, $"green ribbon is ({rr}, {rg}, {rb})");
+        int green = Around(png, 161, 706, p => p.G > p.R + 40 && p.G > p.B + 20), red = Around(png, 197, 706, p => p.R > p.G + 80 && p.R > p.B + 80);
+        Assert.True(green > 80 && red > 80, $"restore badges: {green} green, {red} red pixels");
+    }
+
+    // Pixels within 10 of (x, y) that match.
+    private static int Around(Screenshot png, int x, int y, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int dy = -10; dy <= 10; dy++)
+            for (int dx = -10; dx <= 10; dx++)
+                if (match(png.Pixel(x + dx, y + dy))) n++;
+        return n;
     }
 }

@@ -37,8 +37,10 @@ public class CoinsSceneTests(XDisplay display)
         // The wooden chest in the middle, the light of the opened chest above it.
         var wood = png.Pixel(240, 395);
         Assert.True(wood.R > 170 && wood.G > 100 && wood.G < 160 && wood.B < 110, $"chest pixel is {wood}");
-        var light = png.Pixel(270, 240);
-        Assert.True(light.R > 230 && light.G > 200 && light.B < 150, $"light pixel is {light}");
+        // The opened chest's picture, coins heaped in it, and its rays: warm light round its top.
+        int rays = png.Count(120, 170, 420, 290, p => p.R > 200 && p.G > 170 && p.R > p.B + 60);
+        int coins = png.Count(200, 290, 340, 340, Gold);
+        Assert.True(rays > 300 && coins > 150, $"{rays} light pixels above the chest, {coins} coin pixels in it");
         // Four item plates in a row, the coin on the first, and the green claim button.
         for (int x = 70; x <= 450; x += 117) Assert.True(png.Pixel(x, 540).R > 220, $"plate pixel at {x} is {png.Pixel(x, 540)}");
         Assert.True(Gold(png.Pixel(95, 505)), $"coin pixel is {png.Pixel(95, 505)}");

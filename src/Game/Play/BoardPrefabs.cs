@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Common;
 using Pool;
 using Quillmere.Engine;
 using Quillmere.Engine.Animation;
@@ -91,9 +92,34 @@ public static class BoardPrefabs
         cell.coinRt = Mark(root, "Coin", CoinColor, new Vector2(64, 64), "cell_coin");
         cell.hintRt = Mark(root, "AdHint", HintColor, new Vector2(64, 64), "cell_video");
         cell.cocoonRt = Mark(root, "Cocoon", CocoonColor, new Vector2(40, 55), "cell_cocoon");
+        cell.cocoonCollectAnim = CocoonCollect(root);
         cell.boom = Boom(root);
         cell.lightning = Lightning(root);
         return root;
+    }
+
+    /// <summary>Pictures of the cocoon's collect animation and their rate.</summary>
+    public const int CocoonCollectFrames = 6;
+    public const float CocoonCollectRate = 10f;
+    public const string CocoonCollectClip = "cocoon_collect";
+
+    // The cocoon wiggling, cracking and letting its butterfly fly off, shown over the cell while it plays.
+    private static ClipAnimation CocoonCollect(GameObject root)
+    {
+        var go = Ui.Create("CocoonCollect", root, new Vector2(0, 10), new Vector2(150, 150));
+        var image = UISpriteRef.Add(go, PlayUi.GameAtlas, "cocoon_collect_0");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var frames = go.AddComponent<SpriteFrames>();
+        frames.atlas = PlayUi.GameAtlas;
+        frames.frames = Enumerable.Range(0, CocoonCollectFrames).Select(i => "cocoon_collect_" + i).ToList();
+        var anim = go.AddComponent<ClipAnimation>();
+        var clip = SpriteFrames.StepClip(CocoonCollectClip, "", CocoonCollectFrames, CocoonCollectRate);
+        anim.AddClip(clip, clip.Name);
+        anim.Clip = clip;
+        anim.PlayAutomatically = false;
+        go.SetActive(false);
+        return anim;
     }
 
     // The burst where a flying hint lands: twinkles thrown out over a flash.

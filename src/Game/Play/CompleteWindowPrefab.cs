@@ -128,15 +128,7 @@ public static class CompleteWindowPrefab
     }
 
     /// <summary>The box's eight opening frames at twelve a second, holding the last; frame -1 is the closed box.</summary>
-    public static AnimationClip BoxOpenClip()
-    {
-        float length = BoxFrames / BoxFrameRate;
-        var steps = new List<Vector2> { new(0, 0) };
-        for (int i = 1; i < BoxFrames; i++) steps.Add(new Vector2(i / BoxFrameRate, i));
-        steps.Add(new Vector2(length, BoxFrames - 1));
-        return new AnimationClip(UICompleteWindow.BoxOpenClip, length)
-            .AddCurve("Chest", SpriteFrames.FrameProperty, AnimationCurve.Polyline([.. steps]));
-    }
+    public static AnimationClip BoxOpenClip() => SpriteFrames.StepClip(UICompleteWindow.BoxOpenClip, "Chest", BoxFrames, BoxFrameRate);
 
     private static void BuildDcReward(GameObject center, UICompleteWindow page)
     {

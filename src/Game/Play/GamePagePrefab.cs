@@ -156,6 +156,9 @@ public static class GamePagePrefab
         var bar = Ui.Create("TopBar", safe, new Vector2(0, -95), new Vector2(1080, 150), new Vector2(0.5f, 1f));
         page.topBarCg = bar.AddComponent<CanvasGroup>();
         page.backButton = PlayUi.Button(bar, "BtnBack", new Vector2(-450, 0), new Vector2(120, 120), "btn_round", PlayUi.UiAtlas, "icon_back_dark", 0.55f);
+        var plate = Ui.Create("TitlePlate", bar, new Vector2(0, 0), new Vector2(340, 112));
+        UISpriteRef.Add(plate, PlayUi.GameAtlas, "title_plate").RaycastTarget = false;
+        plate.GetComponent<Image>()!.Type = ImageType.Sliced;
         var title = PlayUi.Text(bar, "Title", new Vector2(0, 0), new Vector2(560, 110), "LEVEL 1", 72);
         title.RichText = true;
         title.OutlineColor = PlayUi.Ink;
@@ -208,7 +211,7 @@ public static class GamePagePrefab
         controller.dictButton = PlayUi.Button(left, "BtnDictionary", new Vector2(0, -220), new Vector2(130, 130), "btn_round", PlayUi.UiAtlas, "icon_calendar_dark", 0.5f);
 
         controller.hintMultiButton = PropsButton(right, "BtnMultHint", new Vector2(0, 220), "icon_reward_3");
-        var rv = PlayUi.Button(right, "BtnRewardVideo", new Vector2(0, 0), new Vector2(130, 130), "btn_round", PlayUi.RewardAtlas, "icon_reward_0", 0.6f);
+        var rv = PlayUi.Button(right, "BtnRewardVideo", new Vector2(0, 0), new Vector2(130, 130), "btn_round", PlayUi.GameAtlas, "icon_video_coins", 0.6f);
         var rvButton = rv.GameObject.AddComponent<UIRewardVideoButton>();
         rvButton.rewardText = PlayUi.Text(rv.GameObject, "Reward", new Vector2(0, -80), new Vector2(130, 50), "", 38, PlayUi.Ink);
         controller.rvButton = rvButton;
@@ -228,10 +231,12 @@ public static class GamePagePrefab
         props.numberText = PlayUi.Badge(button.GameObject, "Number", new Vector2(48, 48), "badge_red", out var number, 56);
         props.numberRt = number;
         var coin = Ui.Create("Price", button.GameObject, new Vector2(0, -82), new Vector2(140, 52));
-        UISpriteRef.Add(coin, PlayUi.UiAtlas, "bar_currency", Color.FromHex("#3B355199")).RaycastTarget = false;
+        var tag = UISpriteRef.Add(coin, PlayUi.GameAtlas, "price_tag");
+        tag.Type = ImageType.Sliced;
+        tag.RaycastTarget = false;
         var coinIcon = Ui.Create("Coin", coin, new Vector2(-44, 0), new Vector2(44, 44));
         UISpriteRef.Add(coinIcon, PlayUi.RewardAtlas, "icon_reward_0").RaycastTarget = false;
-        props.coinText = PlayUi.Text(coin, "Text", new Vector2(18, 0), new Vector2(90, 52), "0", 36);
+        props.coinText = PlayUi.Text(coin, "Text", new Vector2(18, 0), new Vector2(90, 52), "0", 36, PlayUi.Ink);
         props.coinRt = coin.Rect();
         return props;
     }
@@ -245,7 +250,9 @@ public static class GamePagePrefab
         text.OutlineColor = Color.FromHex("#E84A07");
         text.OutlineWidth = 6;
         combo.text = text;
-        var particle = PlayUi.Burst(go, "Particle", 30, 0.2f, (250, 520), (14, 28), (0.5f, 0.9f), Color.FromHex("#FFE27A"), Color.FromHex("#F33350"));
+        // Candy stars thrown out by the banner, in their own colours, fading as they go.
+        var particle = PlayUi.Burst(go, "Particle", 30, 0.2f, (250, 520), (26, 44), (0.5f, 0.9f), Color.White, Color.FromHex("#FFFFFF00"));
+        UISpriteRef.Add(particle, PlayUi.EffectAtlas, "combo_star");
         combo.particle = particle;
         var anim = go.AddComponent<ClipAnimation>();
         var clip = new AnimationClip("combo_show", 0.35f);
@@ -261,7 +268,8 @@ public static class GamePagePrefab
 
     private static GameObject GuideNode(GameObject parent, string name, string text)
     {
-        var label = PlayUi.Text(parent, name, new Vector2(0, 20), new Vector2(900, 70), text, 44, Color.White);
+        // Just above the selected letters' banner, leaving room under the tutorial's message box.
+        var label = PlayUi.Text(parent, name, new Vector2(0, -4), new Vector2(900, 64), text, 44, Color.White);
         label.OutlineColor = PlayUi.Ink;
         label.GameObject.SetActive(false);
         return label.GameObject;

@@ -49,11 +49,12 @@ public static class GuidePrefabs
         // The cover takes every tap that misses the lifted row and wheel.
         Ui.CreateStretched("Cover", root).AddComponent<Image>().Color = Cover;
 
-        var toast = Ui.Create("Toast", root, new Vector2(0, 160), new Vector2(940, 170));
+        // Between the board's first rows and the level's own hint line, clear of both.
+        var toast = Ui.Create("Toast", root, new Vector2(0, 172), new Vector2(940, 150));
         page.toastCanvas = OwnCanvas(toast, above);
         var bubble = UIGuideSprite.Add(toast, "guide_bubble", "popup_frame", Cream);
         bubble.Type = ImageType.Sliced;
-        page.toastText = Message(toast, new Vector2(0, 0), new Vector2(860, 150), 50);
+        page.toastText = Message(toast, new Vector2(0, 0), new Vector2(860, 132), 50);
 
         var handLayer = Ui.CreateStretched("HandCanvas", root);
         page.handCanvas = OwnCanvas(handLayer, above);

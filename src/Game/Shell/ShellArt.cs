@@ -11,6 +11,8 @@ public static class ShellArt
     public const string UiAtlas = "Common/Atlas/UI";
     public const string IconAtlas = "Common/Atlas/RewardIcon";
     public const string EntranceAtlas = "Common/Atlas/Entrance";
+    public const string PopupAtlas = "Common/Atlas/Popup";
+    public const string EffectAtlas = "Common/Atlas/Effect";
 
     public static readonly Color Ink = Color.FromHex("#5B3A24");
     public static readonly Color Cream = Color.FromHex("#FFF8EE");
@@ -58,6 +60,14 @@ public static class ShellArt
         label.Alignment = alignment;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>The white light rays of the effect atlas, tinted: behind an opened chest or a reward.</summary>
+    public static Image LightRays(GameObject parent, string name, Vector2 position, float size, Color tint)
+    {
+        var rays = Picture(parent, name, position, new Vector2(size, size), EffectAtlas, "light_rays");
+        rays.Color = tint;
+        return rays;
     }
 
     /// <summary>A full-screen layer that dims the pages beneath and keeps their taps off.</summary>

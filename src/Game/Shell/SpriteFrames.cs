@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Engine;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.Assets;
@@ -25,6 +26,19 @@ public sealed class SpriteFrames : Component
     public static readonly ClipProperty FrameProperty = new("SpriteFrames.frame", (g, v) => g.GetComponent<SpriteFrames>()?.Show((int)MathF.Floor(v)));
 
     public int Frame => _frame;
+
+    /// <summary>
+    /// A clip stepping the frames of the <see cref="SpriteFrames"/> at <paramref name="path"/> through
+    /// <paramref name="count"/> pictures at <paramref name="rate"/> a second, holding the last.
+    /// </summary>
+    public static AnimationClip StepClip(string name, string path, int count, float rate)
+    {
+        float length = count / rate;
+        var steps = new List<Vector2> { new(0, 0) };
+        for (int i = 1; i < count; i++) steps.Add(new Vector2(i / rate, i));
+        steps.Add(new Vector2(length, count - 1));
+        return new AnimationClip(name, length).AddCurve(path, FrameProperty, AnimationCurve.Polyline([.. steps]));
+    }
 
     protected override void Awake()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Common;
 using NFramework;
 using NFramework.Page;
 using Quillmere.Engine;
@@ -65,17 +66,10 @@ public sealed class UILoadingAds : PageBase
         card.Color = CardColor;
         card.RaycastTarget = false;
 
-        var spinner = Ui.Create("Spinner", card.GameObject, Vector2.Zero, new Vector2(180, 180));
-        spinner.AddComponent<LoadingSpinner>();
-        for (int i = 0; i < 8; i++)
-        {
-            // Eight marks round a circle, fading towards the tail, read as one turning wheel.
-            float angle = i * MathF.PI / 4f;
-            var dot = Ui.Create($"Dot{i}", spinner, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 66f, new Vector2(34, 34))
-                .AddComponent<Image>();
-            dot.Color = InkColor.WithAlpha(1f - i * 0.11f);
-            dot.RaycastTarget = false;
-        }
+        // Eight dots round a circle, fading towards the tail, read as one turning wheel.
+        var spinner = ShellArt.Picture(card.GameObject, "Spinner", Vector2.Zero, new Vector2(180, 180), ShellArt.PopupAtlas, "spinner");
+        spinner.Color = InkColor;
+        spinner.GameObject.AddComponent<LoadingSpinner>();
         return root;
     }
 }

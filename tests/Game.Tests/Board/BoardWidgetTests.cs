@@ -118,4 +118,29 @@ public sealed class BoardWidgetTests : IDisposable
         _board.World.Host.StepUntil(() => again.IsCompleted, 10);
         Assert.True(again.IsCompletedSuccessfully);
     }
+
+    [Fact]
+    public void A_cells_own_cocoon_collect_shows_its_six_pictures_in_order_at_ten_a_second_then_hides()
+    {
+        var cell = NewCell();
+        var anim = cell.cocoonCollectAnim!;
+        var frames = anim.GameObject.GetComponent<global::Game.Common.SpriteFrames>()!;
+        var image = anim.GameObject.GetComponent<Quillmere.Engine.UI.Image>()!;
+        Assert.False(anim.GameObject.ActiveSelf);
+
+        var task = _board.World.OnMain(cell.PlayCocoonCollect);
+        var seen = new List<string>();
+        int frameCount = 0;
+        while (!task.IsCompleted && frameCount++ < 120)
+        {
+            _board.World.Host.Step();
+            if (image.Sprite?.Name is { } name && seen.LastOrDefault() != name) seen.Add(name);
+        }
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(Enumerable.Range(0, BoardPrefabs.CocoonCollectFrames).Select(i => "cocoon_collect_" + i), seen);
+        Assert.Equal(BoardPrefabs.CocoonCollectFrames - 1, frames.Frame);
+        // Six pictures at ten a second: about 0.6 s on the 60-frame clock.
+        Assert.InRange(frameCount, 34, 42);
+        Assert.False(anim.GameObject.ActiveSelf);
+    }
 }

@@ -57,6 +57,30 @@ public sealed class AssetAddressTests
         Assert.Equal([], months.Where(k => !Shipped(k)).ToArray());
     }
 
+    // Pages of features that are not built yet: the code names them, nothing registers them, and
+    // opening one logs its failure. A feature built later registers its pages and leaves this list.
+    private static readonly string[] LaterPages =
+    [
+        "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
+        "Common/UI/UIPiggyBankPopup", "Common/UI/UISpinWheelPopup", "DailyChallenge/UI/UIDailyChallengeGuidePopup", "DailyChallenge/UI/UIDailyChallengeWindow",
+        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
+        "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
+        "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
+    ];
+
+    [Fact]
+    public void Every_page_and_widget_address_the_game_code_names_is_registered_but_those_of_features_to_come()
+    {
+        using var world = new LaunchWorld();
+        new Player(world).WaitUntilPage(Screen.Level, 1200);
+        var named = GameLiterals().Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, "^[A-Z][A-Za-z]*/(UI|Board)/[A-Za-z0-9_]+$")).Distinct().ToList();
+        Assert.Contains(UICompleteWindow.Address, named);
+        Assert.Contains(UIPlayerGuidePageAddress, named);
+        Assert.Equal([], named.Where(a => !world.Runtime.Prefabs.Contains(a) && !LaterPages.Contains(a)).Order().ToArray());
+    }
+
+    private const string UIPlayerGuidePageAddress = global::Game.Common.UIPlayerGuidePage.Address;
+
     private const string UILaunchPageSplash = global::Game.Launch.UILaunchPage.SplashAddress;
 
     [Fact]
@@ -86,6 +110,12 @@ public sealed class AssetAddressTests
             refs.Add((a.atlas, a.sprite, a.GameObject.Name));
         foreach (var s in world.Runtime.Scenes.FindObjectsByType<UISpriteRef>(includeInactive: true))
             refs.Add((s.atlas, s.sprite, s.GameObject.Name));
+        foreach (var g in world.Runtime.Scenes.FindObjectsByType<UIGuideSprite>(includeInactive: true))
+            refs.Add((UIGuideSprite.GuideAtlas, g.sprite, g.GameObject.Name));
+        foreach (var f in world.Runtime.Scenes.FindObjectsByType<SpriteFrames>(includeInactive: true))
+            refs.AddRange(f.frames.Select(frame => (f.atlas, frame, f.GameObject.Name)));
+        Assert.Contains(refs, r => r.Atlas == UIGuideSprite.GuideAtlas && r.Sprite == "guide_hand");
+        Assert.Contains(refs, r => r.Sprite == "cocoon_collect_5");
         Assert.Contains(refs, r => r.Atlas == PlayUi.GameAtlas && r.Sprite == "cell_coin");
         Assert.Contains(refs, r => r.Atlas == ShellArt.EntranceAtlas);
 
@@ -100,6 +130,13 @@ public sealed class AssetAddressTests
         }
         Assert.Equal([], missing);
         Assert.All(world.Runtime.Scenes.FindObjectsByType<BoatFrames>(includeInactive: true), b => Assert.True(b.Loaded));
+        // Pictures a page takes from its atlas by name into its own fields.
+        Assert.NotEmpty(world.Runtime.Scenes.FindObjectsByType<Tundrel.UI.TweenToggleLite>(includeInactive: true));
+        Assert.NotEmpty(world.Runtime.Scenes.FindObjectsByType<UIJourneyBackgroundItem>(includeInactive: true));
+        Assert.All(world.Runtime.Scenes.FindObjectsByType<Tundrel.UI.TweenToggleLite>(includeInactive: true),
+            t => Assert.True(t.toggleOnSprite is not null && t.toggleOffSprite is not null, $"switch '{t.GameObject.Name}' has no pictures"));
+        Assert.All(world.Runtime.Scenes.FindObjectsByType<UIJourneyBackgroundItem>(includeInactive: true),
+            j => Assert.True(j.boardNullSprite is not null && j.boardGraySprite is not null, "a journey picture has no frames"));
         Assert.Equal([], log.Entries.Where(e => e.Level >= LogLevel.Warning && MissingMarks.Any(e.Message.Contains)).Select(e => e.Message).ToArray());
 
         world.Runtime.RunOnContext(() => { foreach (var go in holder) GameObject.DestroyImmediate(go); });

@@ -20,6 +20,11 @@ public sealed class JourneyTests
         runtime.SetService<IAdForceDismissPlugin>(new DesktopAdForceDismiss(runtime, network));
     };
 
+    private const int HintedLevel = 3;
+
+    // The complete window's level line after level n names the level it leads to.
+    private static int CompleteLine(int level) => level + 1;
+
     [Fact]
     public void A_new_player_plays_the_first_ten_levels_goes_home_quits_and_comes_back_to_level_eleven()
     {
@@ -28,16 +33,42 @@ public sealed class JourneyTests
         using var first = new LaunchWorld(seams: AppSeams(owned));
         var player = new Player(first);
 
-        // A fresh install goes from the launch page straight into level 1 and its guided words.
-        player.WaitUntilPage(Screen.Level, 1200);
+        // A fresh install goes from the launch page straight into level 1's tutorial: each of its two
+        // steps names the word of its row, its hand draws that word across the wheel, and the player swipes it.
+        player.WaitUntilPage(Screen.Guide, 1200);
         Assert.Equal(1, player.ShownLevel());
-        for (int level = 1; level <= 10; level++)
+        var words = player.WordsOfShownLevel();
+        for (int step = 0; step < 2; step++)
+        {
+            player.WaitUntilPage(Screen.Guide);
+            Assert.Contains(words[step], player.GuideMessage());
+            Assert.True(player.GuideHandShowsItsPicture());
+            Assert.Equal(words[step], player.WatchGuideHand());
+            player.SwipeWord(words[step]);
+        }
+        player.WaitUntil(() => !player.Shows(Screen.Guide), "the tutorial to end");
+        player.PlayShownLevel();
+        Assert.True(PlayerSystem.Instance!.PlayerGuideStep1Show && PlayerSystem.Instance.PlayerGuideStep2Show);
+
+        // Levels 2-10, level 3 by the hint buttons alone.
+        for (int level = 2; level <= 10; level++)
         {
             Assert.Equal(level, player.ShownLevel());
-            player.PlayShownLevel();
+            if (level != HintedLevel)
+            {
+                player.PlayShownLevel();
+                continue;
+            }
+            // The hints' guide hands out one of each; the hints use them up, the badges following.
+            player.WaitUntilPlayable();
+            var before = (player.ShownProps("BtnHint"), player.ShownProps("BtnMultHint"));
+            Assert.Equal((1, 1), before);
+            player.FinishShownLevelWithHints();
+            Assert.Equal((0, 0), (player.ShownProps("BtnHint"), player.ShownProps("BtnMultHint")));
         }
         Assert.Equal(11, player.ShownLevel());
-        Assert.True(PlayerSystem.Instance!.PlayerGuideStep1Show && PlayerSystem.Instance.PlayerGuideStep2Show);
+        Assert.Equal(Enumerable.Range(1, 10).Select(CompleteLine), player.CompletedLevels);
+        var shownProps = (player.ShownProps("BtnHint"), player.ShownProps("BtnMultHint"));
 
         player.TapButton("BtnBack").WaitUntilPage(Screen.Home);
         Assert.Equal(11, player.HomeLevel());
@@ -58,6 +89,7 @@ public sealed class JourneyTests
         back.TapButton("BtnPlay").WaitUntilPage(Screen.Level);
         Assert.Equal(11, back.ShownLevel());
         back.WaitUntil(back.WheelTakesInput, "level 11 to take input");
+        Assert.Equal(shownProps, (back.ShownProps("BtnHint"), back.ShownProps("BtnMultHint")));
         Assert.Empty(log.Errors);
         foreach (var o in owned) o.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Common;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Config;
@@ -12,7 +13,17 @@ using SceneRoot = Quillmere.Game.Play.Quillmere;
 namespace Quillmere.Game.Tests.Journey;
 
 /// <summary>The pages a player can tell apart on the screen.</summary>
-public enum Screen { Level, Home }
+public enum Screen
+{
+    /// <summary>A level's page, settled.</summary>
+    Level,
+    /// <summary>The home page, settled.</summary>
+    Home,
+    /// <summary>The first-play tutorial: its message up, the guided row and the wheel lifted above its cover.</summary>
+    Guide,
+    /// <summary>The level-complete window, done presenting and waiting for its answer.</summary>
+    Complete,
+}
 
 /// <summary>
 /// A player's hands and eyes on a headless run: drags across the wheel's letters and taps on buttons
@@ -38,6 +49,8 @@ public sealed class Player
     {
         Screen.Level => SceneRoot.IsGamePageOnTop() && Root?.gamePage is { ContentAnimating: false },
         Screen.Home => SceneRoot.IsHomePageOnTop() && HomeSettled,
+        Screen.Guide => GuidePage() is not null,
+        Screen.Complete => CompleteWindowTakesAnswer(),
         _ => false,
     };
 
@@ -125,6 +138,58 @@ public sealed class Player
         return false;
     }
 
+    // ---- the first-play tutorial ----
+
+    private UIPlayerGuidePage? GuidePage() =>
+        Runtime.Scenes.FindObjectsByType<UIPlayerGuidePage>().FirstOrDefault(p => p.IsLifted && p.toastText is { Text.Length: > 0 });
+
+    /// <summary>The tutorial's message, tags and all; empty when no tutorial shows.</summary>
+    public string GuideMessage() => GuidePage()?.toastText?.Text ?? "";
+
+    /// <summary>The tutorial's hand shows its own picture (not the plain stand-in).</summary>
+    public bool GuideHandShowsItsPicture() =>
+        GuidePage()?.handRt?.GameObject.GetComponentInChildren<UIGuideSprite>() is { HasOwnSprite: true, sprite: "guide_hand" };
+
+    /// <summary>
+    /// Watches the tutorial's hand through one whole pass (from when it appears until it fades
+    /// again) and reads off the wheel letters its fingertip comes to rest on, in order.
+    /// </summary>
+    public string WatchGuideHand(int maxFrames = 600)
+    {
+        var page = GuidePage() ?? throw new InvalidOperationException("No tutorial shows a hand.");
+        bool Shown() => page.handCg is { Alpha: > 0.5f };
+        // A pass already under way is let finish: the reading starts with the hand's next appearance.
+        WaitUntil(() => !Shown(), "the tutorial's hand to start a pass", maxFrames);
+        WaitUntil(Shown, "the tutorial's hand to show", maxFrames);
+        var letters = Wheel()!.Letters;
+        float near = NearestApart(letters) * 0.25f;
+        var read = new System.Text.StringBuilder();
+        UILetter? last = null;
+        for (int i = 0; i < maxFrames && Shown(); i++)
+        {
+            var tip = page.handRt!.Position;
+            var at = letters.MinBy(l => Vector2.Distance(Flat(l.Transform.Position), Flat(tip)))!;
+            if (at != last && Vector2.Distance(Flat(at.Transform.Position), Flat(tip)) < near)
+            {
+                read.Append(at.Letter);
+                last = at;
+            }
+            World.Host.Step();
+        }
+        return read.ToString();
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    private static float NearestApart(IReadOnlyList<UILetter> letters)
+    {
+        float d = float.MaxValue;
+        for (int a = 0; a < letters.Count; a++)
+            for (int b = a + 1; b < letters.Count; b++)
+                d = Math.Min(d, Vector2.Distance(Flat(letters[a].Transform.Position), Flat(letters[b].Transform.Position)));
+        return d;
+    }
+
     // ---- verbs ----
 
     public Player WaitUntil(Func<bool> condition, string what, int maxFrames = 900)
@@ -133,6 +198,9 @@ public sealed class Player
         if (!condition()) throw new TimeoutException($"The player waited {maxFrames} frames for {what}.");
         return this;
     }
+
+    /// <summary>Waits until the shown level takes a swipe, tapping through the feature guides that come up first.</summary>
+    public Player WaitUntilPlayable() => WaitPlaying(WheelTakesInput, "the level to take input");
 
     public Player WaitUntilPage(Screen screen, int maxFrames = 900) =>
         WaitUntil(() => Shows(screen), $"the {screen} page", maxFrames);
@@ -153,19 +221,72 @@ public sealed class Player
     }
 
     /// <summary>
-    /// Plays every word of the shown level in row order, leaves the complete window by its Play
-    /// button once it takes a tap, and waits until the next level takes input.
+    /// Plays every word of the shown level not yet on its board, in row order, then walks the
+    /// complete window (<see cref="LeaveCompleteWindow"/>).
     /// </summary>
     public Player PlayShownLevel()
     {
+        // A level whose words were all swiped already (level 1's, under the tutorial) goes straight on.
+        WaitPlaying(() => BoardFull() || WheelTakesInput(), "a level to play");
+        int level = ShownLevel();
+        foreach (var word in WordsOfShownLevel())
+            if (!BoardShows(word)) SwipeWord(word);
+        return LeaveCompleteWindow(level);
+    }
+
+    /// <summary>
+    /// Finishes the shown level with the hint buttons alone, the multi-hint and the hint by turns,
+    /// each tapped once the last reveal has landed, until the board is full; then walks the complete window.
+    /// </summary>
+    public Player FinishShownLevelWithHints()
+    {
         WaitPlaying(WheelTakesInput, "a level to play");
         int level = ShownLevel();
-        foreach (var word in WordsOfShownLevel()) SwipeWord(word);
+        string[] buttons = ["BtnMultHint", "BtnHint"];
+        for (int taps = 0; !BoardFull(); taps++)
+        {
+            if (taps >= 40) throw new InvalidOperationException($"Level {level}'s board was not full after {taps} hints.");
+            TapButton(buttons[taps % 2]);
+            WaitPlaying(() => BoardFull() || ButtonTakesTap(buttons[(taps + 1) % 2]), $"hint {taps + 1} on level {level} to land");
+        }
+        return LeaveCompleteWindow(level);
+    }
+
+    /// <summary>
+    /// Waits for the complete window of <paramref name="level"/> (tapping a guide through and closing
+    /// an interstitial that comes first), taps its Play and waits until the next level takes input.
+    /// </summary>
+    public Player LeaveCompleteWindow(int level)
+    {
         // A guide (the rules at level 6) and, from the remote unlock level on, an interstitial may
         // come first; the player taps the guide through and closes the ad once it lets them.
-        WaitPlaying(() => CloseShownAd() || CompleteWindowTakesAnswer(), $"the complete window of level {level}", 3600);
+        WaitPlaying(() => CloseShownAd() || Shows(Screen.Complete), $"the complete window of level {level}", 3600);
+        CompletedLevels.Add(CompleteWindowLevel());
         TapButton("BtnPlay");
         return WaitPlaying(() => ShownLevel() == level + 1 && WheelTakesInput(), $"level {level + 1} after level {level}", 1800);
+    }
+
+    /// <summary>The level line of every complete window walked, in order.</summary>
+    public List<int> CompletedLevels { get; } = [];
+
+    /// <summary>The level number the complete window's level line shows.</summary>
+    public int CompleteWindowLevel() => Number(CompleteWindow()?.playLevelText?.Text);
+
+    /// <summary>Every cell of the board shows its letter.</summary>
+    public bool BoardFull()
+    {
+        var board = Root?.gamePage?.GameObject.GetComponentInChildren<WordBoardList>();
+        if (board is not { RowCount: > 0 }) return false;
+        for (int r = 0; r < board.RowCount; r++)
+            if (board.GetWordCells(r) is not { } cells || !cells.All(c => c.IsFound)) return false;
+        return true;
+    }
+
+    /// <summary>The number a props button's badge shows, or 0 when it shows its coin price instead.</summary>
+    public int ShownProps(string button)
+    {
+        var props = Runtime.Scenes.FindObjectsByType<UIPropsButton>().FirstOrDefault(b => b.GameObject.Name == button);
+        return props?.numberRt is { GameObject.ActiveSelf: true } ? Number(props.numberText?.Text) : 0;
     }
 
     // Clicks the close button of a full-screen ad once it shows; false, so a wait goes on.
@@ -180,19 +301,22 @@ public sealed class Player
     }
 
     /// <summary>The level-complete window is up and done presenting.</summary>
-    public bool CompleteWindowTakesAnswer() =>
-        Runtime.Scenes.FindObjectsByType<Quillmere.Game.Play.UICompleteWindow>().Any(w => !w.IsClosed && !w.IsAnimating && w.Play == 0);
+    public bool CompleteWindowTakesAnswer() => CompleteWindow() is { IsAnimating: false, Play: 0 };
 
-    /// <summary>Clicks the centre of the shown, interactable button named <paramref name="name"/>, once there is one.</summary>
+    private UICompleteWindow? CompleteWindow() => Runtime.Scenes.FindObjectsByType<UICompleteWindow>().FirstOrDefault(w => !w.IsClosed);
+
+    /// <summary>Clicks the centre of the shown, interactable button named <paramref name="name"/>, once nothing covers it.</summary>
     public Player TapButton(string name)
     {
-        Button? button = null;
-        WaitUntil(() => (button = ShownButton(name)) is not null, $"a button named '{name}'");
-        var p = button!.Transform.Position;
+        WaitUntil(() => ButtonTakesTap(name), $"a button named '{name}' to take a tap");
+        var p = ShownButton(name)!.Transform.Position;
         Runtime.Input.Click(new Vector2(p.X, p.Y));
         World.Host.Step();
         return this;
     }
+
+    /// <summary>A button named <paramref name="name"/> shows, is interactable and a tap on its centre lands on it.</summary>
+    public bool ButtonTakesTap(string name) => ShownButton(name) is { } b && Lands(b.Transform, b.Transform);
 
     /// <summary>Quits as the window's close does: pending saves and the preferences are written.</summary>
     public void Quit()

@@ -103,6 +103,7 @@ public static class HomePagePrefab
         avatar.RaycastTarget = false;
         avatar.Color = Color.Clear;
         page.avatarImage = avatar;
+        ShellArt.Picture(avatarBg.GameObject, "Ring", Vector2.Zero, new Vector2(172, 172), ShellArt.PopupAtlas, "avatar_frame");
     }
 
     private static void BuildCalendar(GameObject dcButton, UIHomePage page)

@@ -127,19 +127,19 @@ public static class JourneyWindowPrefab
         root.Rect().SizeDelta = ThumbnailSize;
         root.AddComponent<LayoutElement>().PreferredWidth = ThumbnailSize.X;
         var item = root.AddComponent<UIJourneyBackgroundItem>();
-        // The frame sits behind the picture and shows round it.
+        var picture = Ui.Create("Background", root, Vector2.Zero, ThumbnailSize - new Vector2(20, 20)).AddComponent<Image>();
+        picture.RaycastTarget = false;
+        item.backgroundImage = picture;
+        // The frame lies over the picture: clear inside for an open range, a grey veil for a locked one.
         var board = Ui.CreateStretched("Board", root).AddComponent<Image>();
         board.Type = ImageType.Sliced;
         board.RaycastTarget = false;
         item.boardImage = board;
-        var picture = Ui.Create("Background", root, Vector2.Zero, ThumbnailSize - new Vector2(20, 20)).AddComponent<Image>();
-        picture.RaycastTarget = false;
-        item.backgroundImage = picture;
-        runtime.Addressables.LoadAssetAsync<SpriteAtlas>(ShellArt.UiAtlas).Completed += h =>
+        runtime.Addressables.LoadAssetAsync<SpriteAtlas>(ShellArt.PopupAtlas).Completed += h =>
         {
             if (h.Result is not SpriteAtlas atlas || item.IsDestroyed) return;
-            item.boardNullSprite = atlas.GetSprite("panel_inner");
-            item.boardGraySprite = atlas.GetSprite("btn_disabled");
+            item.boardNullSprite = atlas.GetSprite("journey_board_null");
+            item.boardGraySprite = atlas.GetSprite("journey_board_gray");
             board.Sprite = item.IsLocked ? item.boardGraySprite : item.boardNullSprite;
         };
         var tag = ShellArt.Picture(root, "LevelTag", new Vector2(0, -ThumbnailSize.Y / 2 + 36), new Vector2(190, 56), ShellArt.UiAtlas, "bar_currency", sliced: true);

@@ -39,7 +39,8 @@ public static class LaunchPagePrefab
 
             var tipBg = ShellArt.Picture(canvas, "TipBg", new Vector2(0, -760), new Vector2(940, 150), UILaunchPage.Atlas, "tip_panel", sliced: true);
             tipBg.Color = new Color(1, 1, 1, 0.85f);
-            var tip = ShellArt.Text(tipBg.GameObject, "Tip", "", 40, ShellArt.Ink, Vector2.Zero, new Vector2(880, 130));
+            ShellArt.Picture(tipBg.GameObject, "TipIcon", new Vector2(-400, 0), new Vector2(88, 88), UILaunchPage.Atlas, "tip_icon");
+            var tip = ShellArt.Text(tipBg.GameObject, "Tip", "", 40, ShellArt.Ink, new Vector2(44, 0), new Vector2(780, 130));
             tip.Wrap = true;
             tip.Font = runtime.Fonts.Get("Text");
             tip.Bold = false;

@@ -287,6 +287,7 @@ public sealed class UICommonRewardPopup : PageBase
         page._isPopup = true;
         page._isStackPopup = false;
 
+        ShellArt.Picture(root, "Ribbon", new Vector2(0, 630), new Vector2(760, 200), ShellArt.PopupAtlas, "popup_header_gold", sliced: true);
         ShellArt.Text(root, "Title", "Rewards", 84, Color.White, new Vector2(0, 640), new Vector2(900, 130)).OutlineColor = ShellArt.Ink;
 
         var group = Ui.Create("BoxGroup", root, new Vector2(0, 280), new Vector2(440, 420));
@@ -318,13 +319,9 @@ public sealed class UICommonRewardPopup : PageBase
         var chest = "chest_" + id;
         ShellArt.Picture(node, "Close", new Vector2(0, 0), new Vector2(440, 412), ShellArt.IconAtlas, chest);
         var open = Ui.CreateStretched("Open", node);
-        // Light bursting out of the opened chest.
-        for (int i = 0; i < 3; i++)
-        {
-            var ray = ShellArt.Picture(open, "Ray" + i, new Vector2(0, 150), new Vector2(520 - i * 120, 520 - i * 120), ShellArt.UiAtlas, "letter_circle");
-            ray.Color = new Color(1f, 0.92f, 0.45f, 0.35f + i * 0.2f);
-        }
-        ShellArt.Picture(open, "Chest", new Vector2(0, -10), new Vector2(440, 412), ShellArt.IconAtlas, chest);
+        // Light bursting out of the opened chest, whose picture keeps the closed one's place.
+        ShellArt.LightRays(open, "Rays", new Vector2(0, 90), 640, new Color(1f, 0.9f, 0.45f, 0.85f));
+        ShellArt.Picture(open, "Chest", new Vector2(0, 0), new Vector2(440, 412), ShellArt.IconAtlas, chest + "_open");
         for (int i = 0; i < 4; i++)
         {
             var star = ShellArt.Picture(open, "Star" + i, new Vector2(-170 + i * 110, 230 + (i % 2) * 50), new Vector2(70, 70), ShellArt.UiAtlas, "star_small");
@@ -347,7 +344,7 @@ public sealed class UICommonRewardPopup : PageBase
         var root = new GameObject(runtime, "PropItem", new RectTransform());
         root.Rect().SizeDelta = new Vector2(210, 240);
         root.AddComponent<CanvasGroup>();
-        ShellArt.Picture(root, "Plate", Vector2.Zero, new Vector2(210, 240), ShellArt.UiAtlas, "panel_inner", sliced: true);
+        ShellArt.Picture(root, "Plate", Vector2.Zero, new Vector2(210, 240), ShellArt.PopupAtlas, "item_slot", sliced: true);
         var icon = Ui.Create("Icon", root, new Vector2(0, 24), new Vector2(150, 150)).AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

@@ -84,19 +84,18 @@ public sealed class UIRestoreTipPage : PageBase
         var card = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(800, 640), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true);
         page.content = card.RectTransform;
         page.contentCg = card.GameObject.AddComponent<CanvasGroup>();
-        page.successNode = Node(card.GameObject, "Success", "Restore Successful", "Your purchases are back.", "icon_check", out page.btnSuccessOk);
-        page.failNode = Node(card.GameObject, "Fail", "Restore Failed", "Nothing could be restored.\nPlease try again later.", "icon_question", out page.btnFailOk);
+        page.successNode = Node(card.GameObject, "Success", "Restore Successful", "Your purchases are back.", "restore_success", out page.btnSuccessOk);
+        page.failNode = Node(card.GameObject, "Fail", "Restore Failed", "Nothing could be restored.\nPlease try again later.", "restore_fail", out page.btnFailOk);
         page.fullMask = ShellArt.TapBlocker(root, "FullMask");
         return root;
     }
 
-    private static GameObject Node(GameObject card, string name, string title, string text, string glyph, out Button? ok)
+    private static GameObject Node(GameObject card, string name, string title, string text, string badge, out Button? ok)
     {
         var node = Ui.CreateStretched(name, card);
         ShellArt.Picture(node, "Ribbon", new Vector2(0, 300), new Vector2(620, 150), ShellArt.UiAtlas, "popup_header", sliced: true);
         ShellArt.Text(node, "Title", title, 58, Color.White, new Vector2(0, 312), new Vector2(560, 110));
-        var mark = ShellArt.Picture(node, "Mark", new Vector2(0, 110), new Vector2(150, 150), ShellArt.UiAtlas, "btn_round_primary");
-        ShellArt.Picture(mark.GameObject, "Glyph", Vector2.Zero, new Vector2(96, 96), ShellArt.UiAtlas, glyph);
+        ShellArt.Picture(node, "Mark", new Vector2(0, 110), new Vector2(160, 160), ShellArt.PopupAtlas, badge);
         var label = ShellArt.Text(node, "Text", text, 44, ShellArt.Ink, new Vector2(0, -70), new Vector2(700, 140));
         label.Wrap = true;
         ok = ShellArt.PillButton(node, "Ok", "OK", new Vector2(0, -220), new Vector2(360, 130));

@@ -169,10 +169,10 @@ public sealed class UIRewardPopup : UIPopup
         PageClips.PopInOut(page, "Card");
 
         var card = ShellArt.Picture(root, "Card", new Vector2(0, 40), new Vector2(840, 960), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true).GameObject;
-        ShellArt.Picture(card, "Ribbon", new Vector2(0, 450), new Vector2(640, 150), ShellArt.UiAtlas, "popup_header", sliced: true);
+        ShellArt.Picture(card, "Ribbon", new Vector2(0, 450), new Vector2(640, 150), ShellArt.PopupAtlas, "popup_header_green", sliced: true);
         page.titleText = ShellArt.Text(card, "Title", "Free Gift", 68, Color.White, new Vector2(0, 462), new Vector2(560, 110));
-        ShellArt.Picture(card, "Glow", new Vector2(0, 150), new Vector2(420, 420), ShellArt.UiAtlas, "letter_circle").Color = new Color(1f, 0.93f, 0.6f, 0.8f);
-        page.coinRt = ShellArt.Picture(card, "Coin", new Vector2(0, 150), new Vector2(300, 300), ShellArt.IconAtlas, "icon_reward_7").RectTransform;
+        ShellArt.LightRays(card, "Glow", new Vector2(0, 150), 520, new Color(1f, 0.86f, 0.4f, 0.9f));
+        page.coinRt = ShellArt.Picture(card, "Coin", new Vector2(0, 150), new Vector2(340, 262), ShellArt.PopupAtlas, "coin_pile").RectTransform;
         page.coinText = ShellArt.Text(card, "Amount", "X40", 76, ShellArt.Ink, new Vector2(0, -55), new Vector2(400, 100));
         page.rvDescText = ShellArt.Text(card, "VideoText", "", 44, ShellArt.Ink, new Vector2(0, -160), new Vector2(720, 90));
         page.rvDescText.Wrap = true;

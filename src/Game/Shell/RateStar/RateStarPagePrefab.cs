@@ -47,6 +47,10 @@ public static class RateStarPagePrefab
         var node = empty.GameObject.AddComponent<RateStarNodeButton>();
         node.btn = empty.GameObject.AddComponent<Button>();
         node.btn.TargetGraphic = empty;
+        // The glow shows round a star as it lights, over the empty star and under the lit one.
+        var glow = ShellArt.Picture(empty.GameObject, "Effect", Vector2.Zero, new Vector2(220, 220), ShellArt.PopupAtlas, "rate_star_glow");
+        node.effectNodeCg = glow.GameObject.AddComponent<CanvasGroup>();
+        node.effectNodeCg.Alpha = 0f;
         var full = ShellArt.Picture(empty.GameObject, "Full", Vector2.Zero, new Vector2(140, 140), ShellArt.UiAtlas, "star");
         node.fullNode = full.RectTransform;
         node.fullNodeCg = full.GameObject.AddComponent<CanvasGroup>();

@@ -10,8 +10,8 @@ namespace Quillmere.Game.Shell;
 /// <summary>The settings popup's layout: three switch rows, restore, the two links and the loading mask.</summary>
 public static class SettingPopupPrefab
 {
-    public const string SwitchOnSprite = "btn_primary";
-    public const string SwitchOffSprite = "btn_disabled";
+    public const string SwitchOnSprite = "toggle_on";
+    public const string SwitchOffSprite = "toggle_off";
 
     public static void Register(Runtime runtime)
     {
@@ -28,14 +28,14 @@ public static class SettingPopupPrefab
 
         var card = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(900, 1180), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true);
         var c = card.GameObject;
-        ShellArt.Picture(c, "Ribbon", new Vector2(0, 580), new Vector2(680, 160), ShellArt.UiAtlas, "popup_header", sliced: true);
+        ShellArt.Picture(c, "Ribbon", new Vector2(0, 580), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_blue", sliced: true);
         ShellArt.Text(c, "Title", "Settings", 62, Color.White, new Vector2(0, 592), new Vector2(600, 110));
         page.closeButton = IconButton(c, "BtnClose", new Vector2(400, 540), 110, "btn_close", null);
         page.noticeButton = IconButton(c, "BtnNotice", new Vector2(-370, 430), 90, "btn_round", "icon_question");
 
         page.musicToggle = SwitchRow(c, "Music", "Music", "icon_music", 320, "music");
         page.soundToggle = SwitchRow(c, "Sound", "Sound Effects", "icon_sound", 150, "sound");
-        page.vibratesToggle = SwitchRow(c, "Vibrate", "Vibrate", "icon_check", -20, "vibrate");
+        page.vibratesToggle = SwitchRow(c, "Vibrate", "Vibrate", "icon_vibrate", -20, "vibrate");
 
         page.restoreButton = ShellArt.PillButton(c, "BtnRestore", "Restore Purchases", new Vector2(0, -220), new Vector2(620, 140), "btn_secondary");
         page.privacyButton = LinkButton(c, "BtnPrivacy", "Privacy Policy", new Vector2(-200, -400));
@@ -43,7 +43,7 @@ public static class SettingPopupPrefab
 
         var mask = Ui.CreateStretched("LoadingMask", root);
         ShellArt.DimLayer(mask, "Dim").RaycastTarget = true;
-        var spinner = ShellArt.Picture(mask, "Spinner", new Vector2(0, 80), new Vector2(150, 150), ShellArt.UiAtlas, "icon_shuffle");
+        var spinner = ShellArt.Picture(mask, "Spinner", new Vector2(0, 80), new Vector2(150, 150), ShellArt.PopupAtlas, "spinner");
         spinner.GameObject.AddComponent<global::Game.LoadingAds.LoadingSpinner>();
         page.loadingTip = ShellArt.Text(mask, "Tip", UISettingPopup.ConnectingText, 52, Color.White, new Vector2(0, -60), new Vector2(900, 90));
         page.btnCloseLoading = ShellArt.PillButton(mask, "BtnCloseLoading", "Cancel", new Vector2(0, -220), new Vector2(360, 130), "btn_orange");
@@ -83,7 +83,7 @@ public static class SettingPopupPrefab
         bg.Type = ImageType.Sliced;
         var toggle = bg.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = bg;
-        var knob = ShellArt.Picture(bg.GameObject, "Knob", Vector2.Zero, new Vector2(88, 88), ShellArt.UiAtlas, "letter_circle");
+        var knob = ShellArt.Picture(bg.GameObject, "Knob", Vector2.Zero, new Vector2(84, 84), ShellArt.PopupAtlas, "toggle_knob");
         var slide = bg.GameObject.AddComponent<UISwitchKnob>();
         slide.toggle = toggle;
         slide.knob = knob.RectTransform;
@@ -92,7 +92,7 @@ public static class SettingPopupPrefab
         lite.eventName = eventName;
         lite.source = "setting_dlg";
         // The two sprites come with the atlas; the switch shows its state once they have.
-        bg.Runtime.Addressables.LoadAssetAsync<SpriteAtlas>(ShellArt.UiAtlas).Completed += h =>
+        bg.Runtime.Addressables.LoadAssetAsync<SpriteAtlas>(ShellArt.PopupAtlas).Completed += h =>
         {
             if (h.Result is not SpriteAtlas atlas || bg.IsDestroyed) return;
             lite.toggleOnSprite = atlas.GetSprite(SwitchOnSprite);

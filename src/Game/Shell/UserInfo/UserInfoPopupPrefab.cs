@@ -33,7 +33,7 @@ public static class UserInfoPopupPrefab
 
         var card = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(940, 1400), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true);
         var c = card.GameObject;
-        ShellArt.Picture(c, "Ribbon", new Vector2(0, 680), new Vector2(680, 160), ShellArt.UiAtlas, "popup_header", sliced: true);
+        ShellArt.Picture(c, "Ribbon", new Vector2(0, 680), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_blue", sliced: true);
         ShellArt.Text(c, "Title", "Profile", 62, Color.White, new Vector2(0, 692), new Vector2(600, 110));
         var close = ShellArt.Picture(c, "BtnClose", new Vector2(420, 640), new Vector2(110, 110), ShellArt.UiAtlas, "btn_close", raycast: true);
         page.closeButton = close.GameObject.AddComponent<Button>();
@@ -44,8 +44,9 @@ public static class UserInfoPopupPrefab
         preview.PreserveAspect = true;
         preview.RaycastTarget = false;
         page.curAvatar = preview;
+        ShellArt.Picture(frame.GameObject, "Ring", Vector2.Zero, new Vector2(236, 236), ShellArt.PopupAtlas, "avatar_frame");
 
-        var fieldBg = ShellArt.Picture(c, "NameField", new Vector2(0, 290), new Vector2(640, 110), ShellArt.UiAtlas, "panel_inner", sliced: true, raycast: true);
+        var fieldBg = ShellArt.Picture(c, "NameField", new Vector2(0, 290), new Vector2(640, 110), ShellArt.PopupAtlas, "input_field", sliced: true, raycast: true);
         var field = fieldBg.GameObject.AddComponent<InputField>();
         var text = ShellArt.Text(fieldBg.GameObject, "Text", "", 50, ShellArt.Ink, Vector2.Zero, new Vector2(600, 100));
         text.Font = runtime.Fonts.Get(FontRegistry.Text);
@@ -73,13 +74,14 @@ public static class UserInfoPopupPrefab
         var hit = root.AddComponent<Image>();
         hit.Color = Color.Clear;
         var cell = root.AddComponent<UIAvatar>();
-        var select = ShellArt.Picture(root, "Select", Vector2.Zero, new Vector2(CellSize, CellSize), ShellArt.UiAtlas, "btn_round_primary");
-        cell.selectRt = select.RectTransform;
-        select.GameObject.SetActive(false);
         var picture = Ui.Create("Avatar", root, Vector2.Zero, new Vector2(CellSize - 24, CellSize - 24)).AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         cell.avatar = picture;
+        // The chosen cell's ring and check lie over its picture.
+        var select = ShellArt.Picture(root, "Select", Vector2.Zero, new Vector2(CellSize, CellSize), ShellArt.PopupAtlas, "avatar_select");
+        cell.selectRt = select.RectTransform;
+        select.GameObject.SetActive(false);
         cell.button = root.AddComponent<Button>();
         cell.button.TargetGraphic = hit;
         root.AddComponent<PoolObject>();
