@@ -8,11 +8,10 @@ public class BootAnalyticsTests(XDisplay display)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    // The SDK's start takes some seconds (the advertising id's retries, the wait for a remote
-    // configuration) before its event layer exists. On a new install the remote configuration
-    // has no ad configuration, which the start reads again every 5 s for the install's first
-    // 30 s: a first run of 40 game seconds sees it through, a later one of 12.
-    private const string FirstFrames = "2400";
+    // The SDK's start takes some seconds (the advertising id's retries, the remote
+    // configuration's first answer) before its event layer exists; the published configuration
+    // holds the ad configuration, so a new install is as quick as a later run: 12 game seconds
+    // see it through.
     private const string Frames = "720";
 
     private static List<JObject> Events(string data) =>
@@ -40,9 +39,10 @@ public class BootAnalyticsTests(XDisplay display)
         Skip.If(display.Display is null, display.SkipReason);
         var data = Directory.CreateTempSubdirectory("quillmere-analytics-").FullName;
 
-        var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", FirstFrames);
+        var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", Frames);
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.DoesNotContain("[ERROR]", first.Output);
+        Assert.DoesNotContain(Events(data), e => (string?)e["params"]?["fenrik_exception"] == "get firebase remote config failed");
         var start = Assert.Single(AppStarts(data));
         Assert.Equal("cold", (string?)start["params"]?["type"]);
         Assert.Equal("normal", (string?)start["params"]?["source"]);

@@ -8,8 +8,10 @@ namespace Quillmere.Platform.Analytics;
 /// Desktop stand-ins for the outside analytics, attribution, remote-configuration and app-event
 /// services: every call the SDK's bridges make becomes one line of the analytics log, named by the
 /// service ("thinking", "firebase", "appsflyer", "facebook"). The remote configuration answers
-/// from a local settings file ("remote-config.json" in the data folder, a flat JSON object) once
-/// activated; the attribution service reports an organic install after it starts.
+/// what the team published (<see cref="PublishedRemoteConfig"/> among the built-in resources),
+/// each key of which a local settings file ("remote-config.json" in the data folder, a flat JSON
+/// object, for testers and tests) may override; the attribution service reports an organic
+/// install after it starts.
 /// </summary>
 public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseService, IAppsFlyerService, IFacebookService
 {
@@ -66,38 +68,78 @@ public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseSe
         return Task.CompletedTask;
     }
 
-    // Fetched values apply at the next activation, as the remote service does it.
+    private volatile bool _activated;
+    private Task? _firstActivation;
+
+    // Fetched values apply at the next activation, as the remote service does it. The console's
+    // values are there from the first activation on, as on a device that fetched them before.
     public Task ActivateAsync()
     {
-        if (Interlocked.Exchange(ref _pending, null) is { } fetched) _fetched = fetched;
-        return Task.CompletedTask;
+        if (Interlocked.Exchange(ref _pending, null) is { } fetched)
+        {
+            _fetched = fetched;
+            _activated = true;
+            return Task.CompletedTask;
+        }
+        return _activated ? Task.CompletedTask : _firstActivation ??= ActivateFirst();
     }
+
+    // A fetch activated meanwhile read the same layers.
+    private Task ActivateFirst() => ReadLayersAsync(values =>
+    {
+        if (!_activated) _fetched = values;
+        _activated = true;
+    });
 
     private int _inFlight;
 
-    /// <summary>Reads of the settings file still running on a worker.</summary>
+    /// <summary>Reads of the configuration's files still running on a worker.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
 
-    /// <summary>Reads the settings file on a worker; a missing file fetches nothing, a broken one is reported and changes nothing.</summary>
-    public Task FetchAsync(TimeSpan cacheExpiration)
+    /// <summary>Reads the published configuration and the settings file on a worker; they apply at the next activation.</summary>
+    public Task FetchAsync(TimeSpan cacheExpiration) => ReadLayersAsync(values => _pending = values);
+
+    // The read and what is done with it both end before the read stops counting as in flight.
+    private Task ReadLayersAsync(Action<Dictionary<string, string>> then)
     {
-        var path = Path.Combine(_runtime.DataPath, RemoteConfigFileName);
         Interlocked.Increment(ref _inFlight);
         return Task.Run(() =>
         {
-            try
-            {
-                if (!File.Exists(path)) return;
-                var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
-                _pending = json.Properties().ToDictionary(p => p.Name,
-                    p => p.Value.Type == Newtonsoft.Json.Linq.JTokenType.String ? (string)p.Value! : p.Value.ToString(Newtonsoft.Json.Formatting.None), StringComparer.Ordinal);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
-            {
-                Log.Error($"{path} could not be read ({e.Message}); the remote configuration keeps its defaults.");
-            }
+            try { then(ReadLayers()); }
             finally { Interlocked.Decrement(ref _inFlight); }
         });
+    }
+
+    // The published values, then the settings file's key by key; a layer that cannot be read is
+    // reported and left out, so the other one still answers.
+    private Dictionary<string, string> ReadLayers()
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var published = _runtime.Resources.Load<PublishedRemoteConfig>(PublishedRemoteConfig.ResourcePath);
+        if (published?.values is null)
+            Log.Error($"The published remote configuration '{PublishedRemoteConfig.ResourcePath}' is missing or unreadable; the remote configuration answers from {RemoteConfigFileName} and the defaults.");
+        else
+            foreach (var (key, value) in published.values) Put(values, key, value);
+
+        var path = Path.Combine(_runtime.DataPath, RemoteConfigFileName);
+        try
+        {
+            if (!File.Exists(path)) return values;
+            var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+            foreach (var p in json.Properties()) Put(values, p.Name, p.Value);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        {
+            Log.Error($"{path} could not be read ({e.Message}); the remote configuration answers the published values.");
+        }
+        return values;
+    }
+
+    // A JSON parameter is handed out as its compact text; a null one is not set in that layer.
+    private static void Put(Dictionary<string, string> values, string key, Newtonsoft.Json.Linq.JToken? value)
+    {
+        if (value is null || value.Type == Newtonsoft.Json.Linq.JTokenType.Null) return;
+        values[key] = value.Type == Newtonsoft.Json.Linq.JTokenType.String ? (string)value! : value.ToString(Newtonsoft.Json.Formatting.None);
     }
 
     public string GetRemoteString(string key) =>
