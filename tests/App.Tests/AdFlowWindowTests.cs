@@ -20,13 +20,12 @@ public class AdFlowWindowTests(XDisplay display)
         Skip.If(display.Display is null, display.SkipReason);
         var data = Directory.CreateTempSubdirectory("quillmere-rv-").FullName;
         var prefix = Shots("ad-rv");
-        // Level 1 by drags (the free-coins button shows from level 2), a word of level 2 while the
-        // first videos load, the video, its close once it shows, the free gift's Collect.
+        // Level 1 by drags (the free-coins button shows from level 2), the video once it has loaded,
+        // its close once it shows, the free gift's Collect.
         var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-            "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--swipe", "AMP",
-            "--tap", "BtnRewardVideo", "--tap", "Close", "--tap", "Collect", "--shots", prefix);
+            "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--tap", "BtnRewardVideo", "--tap", "Close", "--tap", "Collect", "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[ERROR]", run.Output);
+        Assert.False(run.Output.Contains("[ERROR]", StringComparison.Ordinal), run.Output);
         Assert.Contains("The window driver taps 'Close'", run.Output);
 
         // The button found a video ready, the video was shown and rewarded, 40 coins came of it.
@@ -40,9 +39,9 @@ public class AdFlowWindowTests(XDisplay display)
         int earned = gains.Sum(e => int.Parse(e.Param("count")!, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(new Quillmere.Game.Core.PlayerData().coin + earned, SavedPlayer(data)["coin"]!.GetValue<int>());
 
-        // 5: the ad page over the game, its countdown run out; 6: the free gift over the level again.
-        AssertAdPage(Screenshot.Load(prefix + "-5.png"));
-        var back = Screenshot.Load(prefix + "-6.png").Pixel(10, 900);
+        // 4: the ad page over the game, its countdown run out; 5: the free gift over the level again.
+        AssertAdPage(Screenshot.Load(prefix + "-4.png"));
+        var back = Screenshot.Load(prefix + "-5.png").Pixel(10, 900);
         Assert.False(Backdrop(back), $"the ad's backdrop is still up: {back}");
     }
 
@@ -67,7 +66,7 @@ public class AdFlowWindowTests(XDisplay display)
             "--swipe", "SEA", "--swipe", "SET", "--swipe", "EAST", "--swipe", "SEAT", "--tap", "Close", "--tap", "BtnPlay",
             "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[ERROR]", run.Output);
+        Assert.False(run.Output.Contains("[ERROR]", StringComparison.Ordinal), run.Output);
 
         // Only level 10's end asked for an interstitial, and it was shown and counted.
         var events = Analytics(data);
