@@ -50,9 +50,7 @@ public class AdFlowWindowTests(XDisplay display)
     {
         Skip.If(display.Display is null, display.SkipReason);
         var data = Directory.CreateTempSubdirectory("quillmere-inter-").FullName;
-        // A first start makes the player; the record is then moved on to level 9, one before the
-        // unlock level, and the install an hour back, as a player who got there would have it (in
-        // its first 30 s the SDK holds the ads back while it waits for a remote ad configuration).
+        // A first start makes the player; the record is then moved on to level 9, one before the unlock level.
         var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", "240");
         Assert.True(first.ExitCode == 0, first.Output);
         var player = SavedPlayer(data);
@@ -60,7 +58,6 @@ public class AdFlowWindowTests(XDisplay display)
         player["level"] = 9;
         player["levelJson"] = null;
         SavePlayer(data, player);
-        MoveInstallBack(data, TimeSpan.FromHours(1));
 
         var prefix = Shots("ad-inter");
         // Home's Play, level 9 (no break after it), its window's Next, level 10, the break's close, Next.
@@ -129,17 +126,6 @@ public class AdFlowWindowTests(XDisplay display)
 
     private static JsonObject SavedPlayer(string data) =>
         JsonNode.Parse(SecurityUtils.AesDecrypt(File.ReadAllText(Path.Combine(data, "GameSaveData", "PlayerData")), SaveKey()))!.AsObject();
-
-    private static void MoveInstallBack(string data, TimeSpan by)
-    {
-        foreach (var file in new[] { "preferences.json", "preferences.json.bak" }.Select(f => Path.Combine(data, f)).Where(File.Exists))
-        {
-            var prefs = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-            var ints = prefs["ints"]!.AsObject();
-            ints["ExtraGameInstallTimestamp"] = ints["ExtraGameInstallTimestamp"]!.GetValue<int>() - (int)by.TotalSeconds;
-            File.WriteAllText(file, prefs.ToJsonString());
-        }
-    }
 
     // Into the record and its backup, so the start reads the same either way.
     private static void SavePlayer(string data, JsonObject player)
