@@ -81,8 +81,14 @@ public sealed class WindowDriver
     }
 
     private bool Ready(DriverStep step) => step.IsTap
-        ? global::Game.Launch.UILaunchPage.Record(_runtime).HandedOver && FindButton(step.Value) is not null
+        ? global::Game.Launch.UILaunchPage.Record(_runtime).HandedOver && FindButton(step.Value) is { } button && VideoLoaded(button)
         : PlayReady();
+
+    // The game page's free-coins button is tapped once its video has loaded, as a player waiting for
+    // it would: tapped before, it only toasts that the ad is not ready (the network's fills are drawn
+    // at random) and the steps meant for the ad page would wait in vain.
+    private static bool VideoLoaded(Button button) =>
+        button.GetComponent<UIRewardVideoButton>() is null || SDK.SDKManager.Instance.IsRewardVideoReady(GameController.CoinVideoPlacement);
 
     // After the last step: a tap's page has only to settle; a swiped word may have completed its
     // level, and then the complete window is what settles.

@@ -36,6 +36,18 @@ public sealed class Input
     public void PointerMove(Vector2 screen) => Queue(new InputEvent(InputEventKind.PointerMove, screen));
     public void Scroll(float delta, Vector2 screen) => Queue(new InputEvent(InputEventKind.Scroll, screen, delta));
     public void PressBack() => Queue(new InputEvent(InputEventKind.Back, PointerPosition));
+
+    /// <summary>
+    /// Takes this frame's back press: true when the back key went down, and nothing later in the
+    /// frame sees it. Something that covers the whole game (a full-screen ad) keeps the key from
+    /// the pages beneath by taking it before Update.
+    /// </summary>
+    public bool TakeBack()
+    {
+        bool pressed = BackPressed;
+        BackPressed = false;
+        return pressed;
+    }
     public void TypeText(string text) => Queue(new InputEvent(InputEventKind.Text, PointerPosition, Text: text));
     public void PressKey(InputKey key) => Queue(new InputEvent(InputEventKind.Key, PointerPosition, Key: key));
 

@@ -8,7 +8,9 @@ namespace Quillmere.Platform.Ads;
 /// <summary>
 /// A full-screen ad of the desktop network: a placeholder creative over a dark backdrop that
 /// keeps taps off the game, a countdown, and a close button once the countdown has run out.
-/// The creative reports clicks; the close button only closes.
+/// The creative reports clicks; the close button only closes. Like an ad shown over a phone game,
+/// it keeps the back key from the game: back does nothing during the countdown and closes the
+/// page once the close button shows.
 /// </summary>
 public sealed class DesktopAdPage : Component
 {
@@ -22,6 +24,7 @@ public sealed class DesktopAdPage : Component
     private bool _counting;
     private Label _countdown = null!;
     private GameObject _closeButton = null!;
+    private IDisposable? _backHook;
 
     /// <summary>The unit on screen.</summary>
     public DesktopAdUnit Unit { get; private set; } = null!;
@@ -76,8 +79,18 @@ public sealed class DesktopAdPage : Component
         page._remaining = Math.Max(0, unit.countdownSeconds);
         page._counting = true;
         page.ShowRemaining();
+        // Before Update, so the game's pages never see a back press meant for the ad.
+        page._backHook = runtime.Loop.Add(FrameStage.PreUpdate, page.TakeBackKey);
         return page;
     }
+
+    private void TakeBackKey()
+    {
+        if (!Runtime.Input.TakeBack()) return;
+        if (_closeButton.ActiveSelf) CloseClicked?.Invoke();
+    }
+
+    protected override void OnDestroy() => _backHook?.Dispose();
 
     protected override void Update()
     {

@@ -32,6 +32,7 @@ public sealed class FenrikFirebaseObject
     private bool _isInitError;
     private bool _hasReported;
     private bool _isRemoteCfgReady;
+    private bool _isRemoteCfgFetched;
 
     internal FenrikFirebaseObject(Runtime runtime, IFirebaseService? service)
     {
@@ -58,6 +59,12 @@ public sealed class FenrikFirebaseObject
     public bool HasReported => _hasReported;
 
     public bool IsRemoteCfgReady => _isRemoteCfgReady;
+
+    /// <summary>
+    /// A fetch of this launch has landed and been activated (or failed), or Firebase is unusable:
+    /// values read now are final for the launch, an empty one included.
+    /// </summary>
+    public bool IsRemoteCfgFetched => _isRemoteCfgFetched || _isInitError;
 
     /// <summary>The check's outcome (initialised, in error), raised once on the main thread.</summary>
     public event Action<bool, bool>? OnInitialized;
@@ -207,6 +214,7 @@ public sealed class FenrikFirebaseObject
         try { await _service!.FetchAsync(FetchCacheExpiration); }
         catch (Exception e) { Log.Warning($"The remote configuration could not be fetched ({e.Message}); the last activated values stay."); }
         await ActivateThen(() => OnRemoteCfgUpdate?.Invoke());
+        _isRemoteCfgFetched = true;
     }
 
     private async Task ActivateThen(Action? after)

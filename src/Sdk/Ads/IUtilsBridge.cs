@@ -16,4 +16,10 @@ public interface IUtilsBridge
 
     /// <summary>The remote configuration value of a key, as text.</summary>
     Task<string> GetRemoteConfigAsync(string key);
+
+    /// <summary>
+    /// This launch's fetch of the remote configuration has landed (or can never come), so a value
+    /// read now is the answer and not one still on its way. False where that is not known.
+    /// </summary>
+    bool IsRemoteConfigFetched => false;
 }

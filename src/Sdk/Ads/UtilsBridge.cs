@@ -47,4 +47,6 @@ public sealed class UtilsBridge : IUtilsBridge
         FenrikFirebaseObject.Of(_runtime).SetDefaultRemoteCfg(defaultCfgs);
 
     public Task<string> GetRemoteConfigAsync(string key) => FenrikFirebaseObject.Of(_runtime).GetRemoteConfigAsync(key);
+
+    public bool IsRemoteConfigFetched => FenrikFirebaseObject.Of(_runtime).IsRemoteCfgFetched;
 }

@@ -171,9 +171,11 @@ public sealed class FenrikSettings
     }
 
     /// <summary>
-    /// The first entry covering <paramref name="lifeDays"/>; on a match its floor and waiting time
-    /// are copied into <paramref name="applied"/> (as they are, not normalised) and loading units
-    /// stop being skipped.
+    /// The first entry covering <paramref name="lifeDays"/>; on a match its waiting time is copied
+    /// into <paramref name="applied"/> as it is, its floor when it is above 0, and loading units stop
+    /// being skipped. An entry without a floor of its own (0, or a broken negative one) keeps the
+    /// applied configuration's normalised floor: copied raw it would shrink or blow up the
+    /// candidate count the floor sets.
     /// </summary>
     public static UserLevelTargetIdConfig? GetUserLevelConfig(List<UserLevelTargetIdConfig>? list, FenrikAdRemoteConfig? applied, long lifeDays)
     {
@@ -183,7 +185,7 @@ public sealed class FenrikSettings
             if (entry is null || !entry.Covers(lifeDays)) continue;
             if (applied is not null)
             {
-                applied.max_floor = entry.max_floor;
+                if (entry.max_floor > 0) applied.max_floor = entry.max_floor;
                 applied.mode2_waiting = entry.waiting;
                 applied.ignore_loading = true;
             }

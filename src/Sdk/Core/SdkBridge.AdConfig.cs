@@ -26,11 +26,16 @@ public sealed partial class SdkBridge
     /// </summary>
     public async Task<bool> TrySetAdRemoteConfig()
     {
+        // On the first launch the remote configuration may still be on its way: an empty answer is
+        // asked again every 5 s for the first 30 s, until one read comes after the fetch has landed
+        // (taken before the read, so that read saw the fetched values), so that a remote
+        // configuration without an ad configuration does not hold every ad back for 30 s.
+        bool landed = UtilsBridge?.IsRemoteConfigFetched ?? false;
         var firebase = await FetchAdRemoteConfig();
-        // On the first launch the remote configuration may still be on its way.
-        while (string.IsNullOrEmpty(firebase) && Core is { } core && core.Clock.BeforeNSeconds(30))
+        while (string.IsNullOrEmpty(firebase) && !landed && Core is { } core && core.Clock.BeforeNSeconds(30))
         {
             await Runtime.Tasks.Delay(5.0);
+            landed = UtilsBridge?.IsRemoteConfigFetched ?? false;
             firebase = await FetchAdRemoteConfig();
         }
         var abService = FenrikSdk.GetABTestConfigValueFromVolcEngine(AdConfigRemoteKey);

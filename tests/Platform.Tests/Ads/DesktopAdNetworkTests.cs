@@ -200,6 +200,51 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Equal(DesktopAdPage.SortingOrder, canvasOf.SortingOrder);
     }
 
+    // What the game's page stack does with the back key: it reads the frame's press in Update.
+    private sealed class BackProbe : Component
+    {
+        public int Presses;
+
+        protected override void Update()
+        {
+            if (Runtime.Input.BackPressed) Presses++;
+        }
+    }
+
+    [Theory]
+    [InlineData(DesktopAdFormat.Rewarded)]
+    [InlineData(DesktopAdFormat.Interstitial)]
+    public void The_back_key_under_an_ad_page_never_reaches_the_game_and_closes_the_page_once_it_may_close(DesktopAdFormat format)
+    {
+        var net = Network(Unit("a", format, countdown: 1));
+        BackProbe probe = null!;
+        _host.Runtime.RunOnContext(() => probe = Ui.CreateCanvas(_host.Runtime, "Game").GameObject.AddComponent<BackProbe>());
+        var mediation = format == DesktopAdFormat.Rewarded ? MediationAdFormat.Rewarded : MediationAdFormat.Interstitial;
+        net.LoadAd(mediation, "a");
+        Step(1.1);
+        _host.Runtime.Input.PressBack();
+        Step();
+        Assert.Equal(1, probe.Presses); // no ad up: the game has the key
+        _events.Clear();
+
+        net.ShowAd(mediation, "a");
+        Step();
+        _host.Runtime.Input.PressBack(); // during the countdown: nothing happens
+        Step();
+        Assert.Single(net.Pages);
+        Step(1.1);
+        _host.Runtime.Input.PressBack(); // with the close button up: back closes, as the button does
+        Step(0.2);
+        Assert.Empty(net.Pages);
+        Assert.Equal(1, probe.Presses);
+        Assert.Contains(MediationAdEventKind.Hidden, Kinds);
+        if (format == DesktopAdFormat.Rewarded) Assert.Contains(MediationAdEventKind.ReceivedReward, Kinds);
+
+        _host.Runtime.Input.PressBack(); // the page is gone, and so is its hold on the key
+        Step();
+        Assert.Equal(2, probe.Presses);
+    }
+
     [Fact]
     public void A_failing_or_stalled_unit_shows_no_ad_or_an_ad_without_a_word_and_the_watchdog_clears_it()
     {

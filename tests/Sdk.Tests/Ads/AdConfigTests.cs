@@ -14,8 +14,11 @@ public sealed class AdConfigTests
     private sealed class RemoteValues(Runtime runtime) : IUtilsBridge
     {
         public string Value = string.Empty;
+        /// <summary>Game time from which the fetch has landed; never by default.</summary>
+        public double FetchedAt = double.PositiveInfinity;
         public List<double> AskedAt { get; } = new();
         public bool IsInitialized => true;
+        public bool IsRemoteConfigFetched => runtime.Time.TimeSinceStart >= FetchedAt;
         public Task<string> GetChannel() => Task.FromResult("");
         public void RateStars() { }
         public void SetDefaultRemoteCfg(IReadOnlyDictionary<string, object> defaultCfgs) { }
@@ -81,6 +84,33 @@ public sealed class AdConfigTests
         remote.AskedAt.Clear();
         Assert.False(Load(world));
         Assert.Single(remote.AskedAt);
+    }
+
+    [Theory]
+    [InlineData(0.0, 1)]   // landed before the first read: its empty answer is final
+    [InlineData(12.0, 4)]  // asked at 0, 5 and 10 s, then once more at 15 s after the fetch landed
+    public void On_the_first_launch_asking_again_stops_with_the_first_read_after_the_fetch_has_landed(double fetchedAt, int asks)
+    {
+        var (world, remote) = World();
+        using var _ = world;
+        remote.FetchedAt = fetchedAt;
+        Assert.False(Load(world));
+        Assert.Equal(asks, remote.AskedAt.Count);
+    }
+
+    [Fact]
+    public void A_value_the_landed_fetch_brings_is_read_and_applied()
+    {
+        var (world, remote) = World();
+        using var _ = world;
+        remote.FetchedAt = 7.0;
+        var task = world.Host.Runtime.RunOnContextResult(() => world.Bridge.TrySetAdRemoteConfig());
+        world.Host.StepUntil(() => world.Host.Runtime.Time.TimeSinceStart >= 7.0, 60 * 60);
+        remote.Value = Mode("user2");
+        world.Host.StepUntil(() => task.IsCompleted, 60 * 60);
+        Assert.True(Completed.Value(task));
+        Assert.Equal("user2", world.Bridge.RemoteConfig!.working_mode);
+        Assert.Equal(3, remote.AskedAt.Count); // at 0, 5 and 10 s
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public sealed class FirebaseObjectTests
         var firebase = FenrikFirebaseObject.Of(w.Host.Runtime);
         Assert.True(firebase.IsInitError);
         Assert.False(firebase.IsInitialized);
+        Assert.True(firebase.IsRemoteCfgFetched); // nothing more can come
         var cd = Ask(w, "cd");
         var absent = Ask(w, "absent");
         Assert.True(cd.IsCompleted && absent.IsCompleted);
@@ -82,10 +83,12 @@ public sealed class FirebaseObjectTests
     {
         var service = new FakeFirebase { ActivationGate = new TaskCompletionSource() };
         using var w = World(service);
+        var firebase = FenrikFirebaseObject.Of(w.Host.Runtime);
         Defaults(w, new Dictionary<string, object> { ["cd"] = 7 });
         var answer = Ask(w, "cd");
         w.Host.Step(19); // 4.75 s
         Assert.False(answer.IsCompleted);
+        Assert.False(firebase.IsRemoteCfgFetched);
         w.Host.Step(2);
         Assert.Equal("7", Completed.Value(answer));
 
@@ -94,6 +97,7 @@ public sealed class FirebaseObjectTests
         service.ActivationGate.SetResult();
         w.Host.Step(3);
         Assert.Equal("9", Completed.Value(Ask(w, "cd")));
+        Assert.True(firebase.IsRemoteCfgFetched);
     }
 
     [Theory]

@@ -102,6 +102,21 @@ public sealed class RemoteConfigRecordTests
         Assert.Equal((5, 9, true), (c.max_floor, c.mode2_waiting, c.ignore_loading));
     }
 
+    [Theory]
+    [InlineData(0)] // the entry names no floor of its own
+    [InlineData(-2)]
+    public void User3_with_an_entry_without_a_floor_above_zero_keeps_the_normalised_floor(int floor)
+    {
+        var c = User3();
+        c.user_level_ad_config[1].max_floor = floor;
+        SdkBridge.NormalizeRemoteConfig(c);
+        Assert.Equal("late", FenrikSettings.GetTargetAds(BridgeAdType.Interstitial, c, lifeDays: 4).Single().adId);
+        Assert.Equal((3, 9, true), (c.max_floor, c.mode2_waiting, c.ignore_loading));
+        // The early entry has no floor either.
+        Assert.Equal("early", FenrikSettings.GetTargetAds(BridgeAdType.Interstitial, c, lifeDays: 1).Single().adId);
+        Assert.Equal(3, c.max_floor);
+    }
+
     [Fact]
     public void User3_without_a_matching_entry_falls_back_to_the_target_units_and_changes_nothing()
     {

@@ -10,7 +10,7 @@ public sealed class UserLevelTargetIdConfig
     public int end;
     /// <summary>Copied into the configuration's <c>mode2_waiting</c> when this entry is chosen.</summary>
     public int waiting;
-    /// <summary>Copied into the configuration's <c>max_floor</c> when this entry is chosen.</summary>
+    /// <summary>Copied into the configuration's <c>max_floor</c> when this entry is chosen and the value is above 0.</summary>
     public int max_floor;
     public List<TargetAd> inter = new();
     public List<TargetAd> rv = new();

@@ -1,0 +1,136 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using NFramework.Data;
+
+namespace Quillmere.App.Tests;
+
+/// <summary>
+/// The game's own ad buttons and breaks against the desktop ad network in the real window: the
+/// game page's free-coins video, and the interstitial between levels from the unlock level on.
+/// Both read what the run left behind: the saved player record and the analytics log.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class AdFlowWindowTests(XDisplay display)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);
+
+    [SkippableFact]
+    public void The_game_pages_free_coins_button_shows_an_ad_page_and_its_close_after_the_countdown_pays_40_coins()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var data = Directory.CreateTempSubdirectory("quillmere-rv-").FullName;
+        var prefix = Shots("ad-rv");
+        // Level 1 by drags (the free-coins button shows from level 2), the video once it has loaded,
+        // its close once it shows, the free gift's Collect.
+        var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+            "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--tap", "BtnRewardVideo", "--tap", "Close", "--tap", "Collect", "--shots", prefix);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.False(run.Output.Contains("[ERROR]", StringComparison.Ordinal), run.Output);
+        Assert.Contains("The window driver taps 'Close'", run.Output);
+
+        // The button found a video ready, the video was shown and rewarded, 40 coins came of it.
+        var events = Analytics(data);
+        Assert.Contains(events, e => e.Event == "fenrik_ad_sdk_button_click" && e.Param("fenrik_chance_name") == "coin_rv_btn" && e.Param("fenrik_ad_is_ready") == "true");
+        Assert.Contains(events, e => e.Event == "reward_ad" && e.Param("source") == "show" && e.Param("position") == "coin_rv_btn");
+        Assert.Contains(events, e => e.Event == "reward_ad" && e.Param("source") == "success" && e.Param("position") == "coin_rv_btn");
+        var gains = events.Where(e => e.Event == "coin_get").ToList();
+        Assert.Equal("40", Assert.Single(gains, e => e.Param("source") == "reward_video").Param("count"));
+        // The saved balance holds every coin the run earned, the video's among them.
+        int earned = gains.Sum(e => int.Parse(e.Param("count")!, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(new Quillmere.Game.Core.PlayerData().coin + earned, SavedPlayer(data)["coin"]!.GetValue<int>());
+
+        // 4: the ad page over the game, its countdown run out; 5: the free gift over the level again.
+        AssertAdPage(Screenshot.Load(prefix + "-4.png"));
+        var back = Screenshot.Load(prefix + "-5.png").Pixel(10, 900);
+        Assert.False(Backdrop(back), $"the ad's backdrop is still up: {back}");
+    }
+
+    [SkippableFact]
+    public void An_interstitial_shows_between_levels_from_the_unlock_level_on_and_its_close_leads_to_the_complete_window()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var data = Directory.CreateTempSubdirectory("quillmere-inter-").FullName;
+        // A first start makes the player; the record is then moved on to level 9, one before the unlock level.
+        var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", "240");
+        Assert.True(first.ExitCode == 0, first.Output);
+        var player = SavedPlayer(data);
+        Assert.Equal(2, player["mainLevelTestType"]!.GetValue<int>()); // a new player plays the B levels
+        player["level"] = 9;
+        player["levelJson"] = null;
+        SavePlayer(data, player);
+
+        var prefix = Shots("ad-inter");
+        // Home's Play, level 9 (no break after it), its window's Next, level 10, the break's close, Next.
+        var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+            "--tap", "BtnPlay", "--swipe", "HOW", "--swipe", "WHO", "--swipe", "WHOM", "--tap", "BtnPlay",
+            "--swipe", "SEA", "--swipe", "SET", "--swipe", "EAST", "--swipe", "SEAT", "--tap", "Close", "--tap", "BtnPlay",
+            "--shots", prefix);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.False(run.Output.Contains("[ERROR]", StringComparison.Ordinal), run.Output);
+
+        // Only level 10's end asked for an interstitial, and it was shown and counted.
+        var events = Analytics(data);
+        Assert.Single(events, e => e.Event == "inter_ad" && e.Param("source") == "ask");
+        Assert.Single(events, e => e.Event == "inter_ad" && e.Param("source") == "show");
+        var saved = SavedPlayer(data);
+        Assert.Equal(1, saved["showInterAdCount"]!.GetValue<int>());
+        Assert.Equal(11, saved["level"]!.GetValue<int>());
+
+        // 4: level 9's complete window with no ad over it; 9: the interstitial; 10: level 10's window after it.
+        Assert.False(Backdrop(Screenshot.Load(prefix + "-4.png").Pixel(10, 900)), "an ad page over level 9's window");
+        AssertAdPage(Screenshot.Load(prefix + "-9.png"));
+        var window = Screenshot.Load(prefix + "-10.png");
+        int green = window.Count(150, 745, 390, 747, p => p.G > 150 && p.G - p.R > 40);
+        Assert.True(green > 50, $"{green} green pixels across the Next level button");
+    }
+
+    private static string Shots(string name)
+    {
+        foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, name + "-*.png")) File.Delete(f);
+        return Path.Combine(Screenshot.ArtefactDir, name);
+    }
+
+    private static bool Backdrop((byte R, byte G, byte B) p) => p.R < 40 && p.G < 40 && p.B < 50;
+
+    // The dark backdrop at the edge, a saturated creative in the middle and the white close button top right.
+    private static void AssertAdPage(Screenshot page)
+    {
+        var edge = page.Pixel(10, 900);
+        Assert.True(Backdrop(edge), $"backdrop pixel is {edge}");
+        var middle = page.Pixel(270, 700);
+        Assert.True(Math.Max(middle.R, Math.Max(middle.G, middle.B)) - Math.Min(middle.R, Math.Min(middle.G, middle.B)) > 60, $"creative pixel is {middle}");
+        var close = page.Pixel(470, 30);
+        Assert.True(close is { R: > 200, G: > 200, B: > 200 }, $"close button pixel is {close}");
+    }
+
+    // ---- what the run left behind ----
+
+    private sealed record AnalyticsEvent(string Event, JsonObject? Params)
+    {
+        public string? Param(string name) => Params?[name] is { } v ? v.ToJsonString().Trim('"') : null;
+    }
+
+    // The events as the in-house analytics service recorded them (each event goes to every service).
+    private static List<AnalyticsEvent> Analytics(string data) =>
+        File.ReadLines(Path.Combine(data, "analytics.log"))
+            .Select(line => JsonNode.Parse(line)!.AsObject())
+            .Where(o => (string?)o["service"] == "thinking")
+            .Select(o => new AnalyticsEvent((string)o["event"]!, o["params"] as JsonObject))
+            .ToList();
+
+    private static string SaveKey()
+    {
+        var settings = Path.Combine(AppContext.BaseDirectory, "assets", "Resources", "Nimbo", "Settings", "DataSettings.json");
+        return JsonNode.Parse(File.ReadAllText(settings))!["aesCryptKey"]!.GetValue<string>();
+    }
+
+    private static JsonObject SavedPlayer(string data) =>
+        JsonNode.Parse(SecurityUtils.AesDecrypt(File.ReadAllText(Path.Combine(data, "GameSaveData", "PlayerData")), SaveKey()))!.AsObject();
+
+    // Into the record and its backup, so the start reads the same either way.
+    private static void SavePlayer(string data, JsonObject player)
+    {
+        var text = SecurityUtils.AesEncrypt(player.ToJsonString(new JsonSerializerOptions { WriteIndented = false }), SaveKey());
+        foreach (var folder in new[] { "GameSaveData", "BackupData" }) File.WriteAllText(Path.Combine(data, folder, "PlayerData"), text);
+    }
+}
