@@ -24,7 +24,6 @@ public sealed class DesktopAdPage : Component
     private bool _counting;
     private Label _countdown = null!;
     private GameObject _closeButton = null!;
-    private IDisposable? _backHook;
 
     /// <summary>The unit on screen.</summary>
     public DesktopAdUnit Unit { get; private set; } = null!;
@@ -79,18 +78,9 @@ public sealed class DesktopAdPage : Component
         page._remaining = Math.Max(0, unit.countdownSeconds);
         page._counting = true;
         page.ShowRemaining();
-        // Before Update, so the game's pages never see a back press meant for the ad.
-        page._backHook = runtime.Loop.Add(FrameStage.PreUpdate, page.TakeBackKey);
+        root.AddComponent<AdBackKeyHold>().CloseButton = close.GetComponent<Button>();
         return page;
     }
-
-    private void TakeBackKey()
-    {
-        if (!Runtime.Input.TakeBack()) return;
-        if (_closeButton.ActiveSelf) CloseClicked?.Invoke();
-    }
-
-    protected override void OnDestroy() => _backHook?.Dispose();
 
     protected override void Update()
     {

@@ -7,7 +7,8 @@ namespace Quillmere.Platform.Ads;
 /// <summary>
 /// The template of the SDK's cross-promotion interstitial, drawn like the desktop network's
 /// full-screen ads: the backdrop, the promoted app's picture, its icon, title and description,
-/// an install button and the close button. The SDK fills the nodes it finds by name.
+/// an install button and the close button. The SDK fills the nodes it finds by name. Back is
+/// kept from the game and closes the ad like its close button.
 /// </summary>
 public static class DesktopRecommendInter
 {
@@ -33,7 +34,8 @@ public static class DesktopRecommendInter
         var content = Ui.CreateStretched("Content", inter);
         DesktopAdPage.Text(runtime, content, "Badge", "AD · Recommended for you", new Vector2(-120, 860), new Vector2(760, 90), 38, Color.White.WithAlpha(0.85f))
             .Alignment = TextAnchor.MiddleLeft;
-        DesktopAdPage.CreateCloseButton(runtime, content, "CloseBtn");
+        var close = DesktopAdPage.CreateCloseButton(runtime, content, "CloseBtn");
+        root.AddComponent<AdBackKeyHold>().CloseButton = close.GetComponent<Button>();
 
         var panel = Ui.Create("BottomPanel", content, new Vector2(0, -700), new Vector2(940, 400));
         panel.AddComponent<Image>().Color = Panel;

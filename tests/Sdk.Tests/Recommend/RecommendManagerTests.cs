@@ -2,6 +2,7 @@ using Fenrik.Ads;
 using Fenrik.Core;
 using FenrikRecommend;
 using Newtonsoft.Json.Linq;
+using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using static Fenrik.Tests.Recommend.RecommendWorld;
 
@@ -209,6 +210,38 @@ public sealed class RecommendShowingTests
         Assert.Empty(w.Opened);
         Assert.Empty(w.Logged(RecommendManager.ClickEvent));
         Assert.Equal(0, w.Manager.History.total.click_count);
+    }
+
+    [Fact]
+    public void Back_closes_the_promotion_like_its_close_button_and_never_reaches_the_game()
+    {
+        using var w = new RecommendWorld();
+        w.ListenToAds();
+        w.Configure(Config(Limit(), 0, Item(1)));
+        var game = new GameObject(w.Runtime, "Game").AddComponent<BackProbe>();
+        Assert.True(w.Ready());
+        var shown = w.Show("slot");
+        w.Step();
+
+        w.Runtime.Input.PressBack();
+        w.Step(2);
+
+        Assert.Equal(0, game.BackSeen);
+        Assert.Equal(BridgeAdState.Closed, Done(shown));
+        Assert.Null(w.Manager.ShowingObject);
+        Assert.Equal(new[] { BridgeAdState.Shown, BridgeAdState.Closed }, w.Messages.Select(m => m.adState));
+        Assert.Empty(w.Opened);
+
+        // With the ad gone, back belongs to the game again.
+        w.Runtime.Input.PressBack();
+        w.Step();
+        Assert.Equal(1, game.BackSeen);
+    }
+
+    private sealed class BackProbe : Component
+    {
+        public int BackSeen;
+        protected override void Update() { if (Runtime.Input.BackPressed) BackSeen++; }
     }
 
     [Fact]
