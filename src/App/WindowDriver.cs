@@ -82,7 +82,14 @@ public sealed class WindowDriver
 
     private bool Ready(DriverStep step) => step.IsTap
         ? global::Game.Launch.UILaunchPage.Record(_runtime).HandedOver && FindButton(step.Value) is { } button && VideoLoaded(button)
-        : PlayReady();
+        : PlayReady() && !PromotionDownloading();
+
+    // A swipe waits while the SDK's cross-promotion pictures are still downloading, so a level that
+    // ends in an interstitial finds the promotion ready when no interstitial has loaded: ended
+    // before, it would go on without an ad page and the steps meant for that page would wait in vain.
+    // A run without a configured promotion never queues a download.
+    private bool PromotionDownloading() =>
+        _runtime.GetService<FenrikRecommend.ResourceDownloadManager>() is { IsDestroyed: false, Pending: > 0 };
 
     // The game page's free-coins button is tapped once its video has loaded, as a player waiting for
     // it would: tapped before, it only toasts that the ad is not ready (the network's fills are drawn

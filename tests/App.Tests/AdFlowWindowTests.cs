@@ -1,6 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-using NFramework.Data;
+using static Quillmere.App.Tests.RunRecord;
 
 namespace Quillmere.App.Tests;
 
@@ -50,14 +48,7 @@ public class AdFlowWindowTests(XDisplay display)
     {
         Skip.If(display.Display is null, display.SkipReason);
         var data = Directory.CreateTempSubdirectory("quillmere-inter-").FullName;
-        // A first start makes the player; the record is then moved on to level 9, one before the unlock level.
-        var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", "240");
-        Assert.True(first.ExitCode == 0, first.Output);
-        var player = SavedPlayer(data);
-        Assert.Equal(2, player["mainLevelTestType"]!.GetValue<int>()); // a new player plays the B levels
-        player["level"] = 9;
-        player["levelJson"] = null;
-        SavePlayer(data, player);
+        SeedPlayerAtLevel(display.Display, data, 9); // one before the unlock level
 
         var prefix = Shots("ad-inter");
         // Home's Play, level 9 (no break after it), its window's Next, level 10, the break's close, Next.
@@ -84,12 +75,6 @@ public class AdFlowWindowTests(XDisplay display)
         Assert.True(green > 50, $"{green} green pixels across the Next level button");
     }
 
-    private static string Shots(string name)
-    {
-        foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, name + "-*.png")) File.Delete(f);
-        return Path.Combine(Screenshot.ArtefactDir, name);
-    }
-
     private static bool Backdrop((byte R, byte G, byte B) p) => p.R < 40 && p.G < 40 && p.B < 50;
 
     // The dark backdrop at the edge, a saturated creative in the middle and the white close button top right.
@@ -101,36 +86,5 @@ public class AdFlowWindowTests(XDisplay display)
         Assert.True(Math.Max(middle.R, Math.Max(middle.G, middle.B)) - Math.Min(middle.R, Math.Min(middle.G, middle.B)) > 60, $"creative pixel is {middle}");
         var close = page.Pixel(470, 30);
         Assert.True(close is { R: > 200, G: > 200, B: > 200 }, $"close button pixel is {close}");
-    }
-
-    // ---- what the run left behind ----
-
-    private sealed record AnalyticsEvent(string Event, JsonObject? Params)
-    {
-        public string? Param(string name) => Params?[name] is { } v ? v.ToJsonString().Trim('"') : null;
-    }
-
-    // The events as the in-house analytics service recorded them (each event goes to every service).
-    private static List<AnalyticsEvent> Analytics(string data) =>
-        File.ReadLines(Path.Combine(data, "analytics.log"))
-            .Select(line => JsonNode.Parse(line)!.AsObject())
-            .Where(o => (string?)o["service"] == "thinking")
-            .Select(o => new AnalyticsEvent((string)o["event"]!, o["params"] as JsonObject))
-            .ToList();
-
-    private static string SaveKey()
-    {
-        var settings = Path.Combine(AppContext.BaseDirectory, "assets", "Resources", "Nimbo", "Settings", "DataSettings.json");
-        return JsonNode.Parse(File.ReadAllText(settings))!["aesCryptKey"]!.GetValue<string>();
-    }
-
-    private static JsonObject SavedPlayer(string data) =>
-        JsonNode.Parse(SecurityUtils.AesDecrypt(File.ReadAllText(Path.Combine(data, "GameSaveData", "PlayerData")), SaveKey()))!.AsObject();
-
-    // Into the record and its backup, so the start reads the same either way.
-    private static void SavePlayer(string data, JsonObject player)
-    {
-        var text = SecurityUtils.AesEncrypt(player.ToJsonString(new JsonSerializerOptions { WriteIndented = false }), SaveKey());
-        foreach (var folder in new[] { "GameSaveData", "BackupData" }) File.WriteAllText(Path.Combine(data, folder, "PlayerData"), text);
     }
 }

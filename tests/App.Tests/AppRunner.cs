@@ -37,8 +37,18 @@ public static class AppRunner
         return app.WaitForExit(timeout);
     }
 
+    /// <summary>As <see cref="Run(string?, TimeSpan, string[])"/> with another build of the game (a tester's copy with its own built-in resources).</summary>
+    public static Result RunBuild(string appDll, string? display, TimeSpan timeout, params string[] args)
+    {
+        using var app = Start(appDll, display, null, args);
+        return app.WaitForExit(timeout);
+    }
+
     /// <summary>Starts the game and returns at once; the caller waits for it, signals it or kills it.</summary>
-    public static RunningApp Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static RunningApp Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Start(AppDll, display, environment, args);
+
+    private static RunningApp Start(string appDll, string? display, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -46,7 +56,7 @@ public static class AppRunner
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(AppDll);
+        psi.ArgumentList.Add(appDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display is not null) psi.Environment["DISPLAY"] = display;
         // A silent OpenAL device, so the real audio path runs without a sound card.

@@ -41,6 +41,21 @@ public sealed class LoopbackServer : IDisposable
         public static Response Text(int status, string reason, string body) => new(status, reason, Encoding.UTF8.GetBytes(body));
     }
 
+    /// <summary>
+    /// A handler serving <paramref name="files"/> by path as a plain file server does: 404 for
+    /// others, and a GET with "Range: bytes=N-" answered 206 from byte N.
+    /// </summary>
+    public static Func<Request, Response> Files(IReadOnlyDictionary<string, byte[]> files) => r =>
+    {
+        if (!files.TryGetValue(r.Path, out var body)) return Response.Text(404, "Not Found", "no such file");
+        if (r.Method != "HEAD" && r.Headers.TryGetValue("Range", out var range))
+        {
+            int from = int.Parse(range["bytes=".Length..].TrimEnd('-'));
+            return new(206, "Partial Content", body[from..], new() { ["Content-Range"] = $"bytes {from}-{body.Length - 1}/{body.Length}" });
+        }
+        return new(200, "OK", body);
+    };
+
     private async Task AcceptLoop()
     {
         try

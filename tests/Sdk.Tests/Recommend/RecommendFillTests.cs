@@ -23,22 +23,10 @@ public sealed class RecommendFillTests
     private static readonly byte[] Icon = TestPng.Solid(64, 64, 230, 60, 40);
     private static readonly byte[] Image = TestPng.Solid(90, 160, 40, 90, 220);
 
-    private static LoopbackServer.Response Serve(LoopbackServer.Request r)
-    {
-        var body = r.Path switch { "/promo/icon.png" => Icon, "/promo/image.png" => Image, _ => null };
-        if (body is null) return LoopbackServer.Response.Text(404, "Not Found", "no such file");
-        if (r.Method != "HEAD" && r.Headers.TryGetValue("Range", out var range))
-        {
-            int from = int.Parse(range["bytes=".Length..].TrimEnd('-'));
-            return new(206, "Partial Content", body[from..], new() { ["Content-Range"] = $"bytes {from}-{body.Length - 1}/{body.Length}" });
-        }
-        return new(200, "OK", body);
-    }
-
     [Fact]
     public void An_empty_interstitial_slot_is_filled_by_the_promotion_downloaded_from_a_file_server()
     {
-        using var server = new LoopbackServer(Serve);
+        using var server = new LoopbackServer(LoopbackServer.Files(new Dictionary<string, byte[]> { ["/promo/icon.png"] = Icon, ["/promo/image.png"] = Image }));
         using var world = new AdWorld(units: [AdWorld.Unit(AdWorld.RvHigh, DesktopAdFormat.Rewarded, 20)], start: false);
         var runtime = world.Runtime;
         runtime.SetService(new RecommendSettings { allowLoopbackHttp = true });

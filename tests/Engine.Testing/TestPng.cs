@@ -2,10 +2,10 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Fenrik.Tests.Recommend;
+namespace Quillmere.Engine.Testing;
 
 /// <summary>A plain RGBA PNG of one colour, encoded here so the tests serve real picture files.</summary>
-internal static class TestPng
+public static class TestPng
 {
     public static byte[] Solid(int width, int height, byte r, byte g, byte b)
     {

@@ -1,0 +1,62 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using NFramework.Data;
+
+namespace Quillmere.App.Tests;
+
+/// <summary>What a game run left behind in its data folder, and where its screenshots go.</summary>
+public static class RunRecord
+{
+    /// <summary>The screenshot prefix <paramref name="name"/> under the artefact folder, with an earlier run's shots deleted.</summary>
+    public static string Shots(string name)
+    {
+        foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, name + "-*.png")) File.Delete(f);
+        return Path.Combine(Screenshot.ArtefactDir, name);
+    }
+
+    /// <summary>
+    /// A first start of the game in <paramref name="data"/> makes the player; the record is then
+    /// moved on to the start of <paramref name="level"/>, as a returning player's.
+    /// </summary>
+    public static void SeedPlayerAtLevel(string? display, string data, int level)
+    {
+        var first = AppRunner.Run(display, TimeSpan.FromSeconds(90), "--data-dir", data, "--window", "540x960", "--frames", "240");
+        Assert.True(first.ExitCode == 0, first.Output);
+        var player = SavedPlayer(data);
+        Assert.Equal(2, player["mainLevelTestType"]!.GetValue<int>()); // a new player plays the B levels
+        player["level"] = level;
+        player["levelJson"] = null;
+        SavePlayer(data, player);
+    }
+
+    // ---- what the run left behind ----
+
+    public sealed record AnalyticsEvent(string Event, JsonObject? Params)
+    {
+        public string? Param(string name) => Params?[name] is { } v ? v.ToJsonString().Trim('"') : null;
+    }
+
+    // The events as the in-house analytics service recorded them (each event goes to every service).
+    public static List<AnalyticsEvent> Analytics(string data) =>
+        File.ReadLines(Path.Combine(data, "analytics.log"))
+            .Select(line => JsonNode.Parse(line)!.AsObject())
+            .Where(o => (string?)o["service"] == "thinking")
+            .Select(o => new AnalyticsEvent((string)o["event"]!, o["params"] as JsonObject))
+            .ToList();
+
+    private static string SaveKey()
+    {
+        var settings = Path.Combine(AppContext.BaseDirectory, "assets", "Resources", "Nimbo", "Settings", "DataSettings.json");
+        return JsonNode.Parse(File.ReadAllText(settings))!["aesCryptKey"]!.GetValue<string>();
+    }
+
+    public static JsonObject SavedPlayer(string data) =>
+        JsonNode.Parse(SecurityUtils.AesDecrypt(File.ReadAllText(Path.Combine(data, "GameSaveData", "PlayerData")), SaveKey()))!.AsObject();
+
+    // Into the record and its backup, so the start reads the same either way.
+    public static void SavePlayer(string data, JsonObject player)
+    {
+        var text = SecurityUtils.AesEncrypt(player.ToJsonString(new JsonSerializerOptions { WriteIndented = false }), SaveKey());
+        foreach (var folder in new[] { "GameSaveData", "BackupData" }) File.WriteAllText(Path.Combine(data, folder, "PlayerData"), text);
+    }
+}
