@@ -21,11 +21,13 @@ public sealed class AppFlyerEventBridge : EventBaseBridge, IAppsFlyerEventBridge
     private readonly IAppsFlyerService _service;
     private readonly FenrikAppFlyerObject _plugin;
     private bool isInitialized;
+    private readonly EventsUntilReady<(string Key, Dictionary<string, string> Values)> _held;
 
     public AppFlyerEventBridge(Runtime runtime, IAppsFlyerService service, string devKey)
     {
         _runtime = runtime;
         _service = service ?? throw new ArgumentNullException(nameof(service));
+        _held = new(runtime, () => isInitialized, e => _service.SendEvent(e.Key, e.Values));
         var go = new GameObject(runtime, FenrikAppFlyerObject.ObjectName);
         runtime.DontDestroyOnLoad(go);
         _plugin = go.AddComponent<FenrikAppFlyerObject>();
@@ -83,13 +85,7 @@ public sealed class AppFlyerEventBridge : EventBaseBridge, IAppsFlyerEventBridge
     {
         var values = _convertToHashStr(args);
         if (isInitialized) { _service.SendEvent(key, values); return; }
-        SendWhenReady(key, values).Forget();
-    }
-
-    private async Task SendWhenReady(string key, Dictionary<string, string> values)
-    {
-        await _runtime.Tasks.WaitUntil(() => isInitialized);
-        _service.SendEvent(key, values);
+        _held.Hold((key, values));
     }
 
     /// <summary>Reals as "F5" texts, 32-bit integers as decimal texts, the rest as their text; nulls are left out.</summary>

@@ -7,7 +7,7 @@ namespace Fenrik.Ads;
 
 /// <summary>
 /// The app-analytics bridge: ready once the Firebase object's dependency check has answered
-/// "usable"; events logged before wait, each on its own, and go out on the frame the answer
+/// "usable"; events logged before wait together and go out on the frame the answer
 /// arrives. It also reports the start and the messaging token.
 /// </summary>
 public sealed class FirebaseEventBridge : EventBaseBridge
@@ -18,12 +18,14 @@ public sealed class FirebaseEventBridge : EventBaseBridge
     private readonly Func<string> _distinctId;
     private bool isInitialized;
     private bool isInitError;
+    private readonly EventsUntilReady<(string Key, Dictionary<string, object?>? Args)> _held;
 
     public FirebaseEventBridge(Runtime runtime, IFirebaseService service, Func<string>? distinctId = null)
     {
         _runtime = runtime;
         _service = service ?? throw new ArgumentNullException(nameof(service));
         _distinctId = distinctId ?? (() => string.Empty);
+        _held = new(runtime, () => isInitialized, e => Send(e.Key, e.Args));
         _firebase = FenrikFirebaseObject.Of(runtime);
         _firebase.OnInitialized += OnInitialized;
         _firebase.OnMessageTokenRecived += OnToken;
@@ -69,14 +71,7 @@ public sealed class FirebaseEventBridge : EventBaseBridge
     public override void LogEvent(string key, Dictionary<string, object?>? args)
     {
         if (isInitialized) { Send(key, args); return; }
-        var copy = args is null ? null : new Dictionary<string, object?>(args);
-        SendWhenReady(key, copy).Forget();
-    }
-
-    private async Task SendWhenReady(string key, Dictionary<string, object?>? args)
-    {
-        await _runtime.Tasks.WaitUntil(() => isInitialized);
-        Send(key, args);
+        _held.Hold((key, args is null ? null : new Dictionary<string, object?>(args)));
     }
 
     private void Send(string key, Dictionary<string, object?>? args)

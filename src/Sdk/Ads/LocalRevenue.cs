@@ -1,3 +1,4 @@
+using Fenrik.Core.Storage;
 using Newtonsoft.Json;
 using Quillmere.Engine;
 
@@ -175,10 +176,7 @@ public sealed class LocalRevenue : ILastImpressionRevenue
             }
             try
             {
-                var temp = FileName + ".tmp";
-                Directory.CreateDirectory(FilePath);
-                File.WriteAllText(temp, json);
-                File.Move(temp, FileName, overwrite: true);
+                FileStorageProvider.WriteAtomically(FileName, json);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

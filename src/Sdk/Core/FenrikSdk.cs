@@ -185,17 +185,10 @@ public static partial class FenrikSdk
     /// <summary>An ad chance for app-open, rewarded and interstitial ads; other types log nothing.</summary>
     public static void LogAdChance(BridgeAdType adType, string chanceName)
     {
-        string? type = adType switch
-        {
-            BridgeAdType.AppOpen => "app_open",
-            BridgeAdType.RewardedVideo => "rv",
-            BridgeAdType.Interstitial => "int",
-            _ => null,
-        };
-        if (type is null) return;
+        if (adType is not (BridgeAdType.AppOpen or BridgeAdType.RewardedVideo or BridgeAdType.Interstitial)) return;
         LogEvent("fenrik_ad_sdk_ad_chance", new Dictionary<string, object?>
         {
-            ["fenrik_ad_type"] = type,
+            ["fenrik_ad_type"] = AdTypeNames.Of(adType),
             ["fenrik_chance_name"] = chanceName,
             ["fenrik_ad_is_ready"] = IsAdsReady(string.Empty, adType, chanceName),
         }, true);

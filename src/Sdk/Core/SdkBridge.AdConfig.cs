@@ -41,10 +41,11 @@ public sealed partial class SdkBridge
         var abService = FenrikSdk.GetABTestConfigValueFromVolcEngine(AdConfigRemoteKey);
         var server = Core is { } c ? (await c.Config.GetAdsConfigAsync(false))?.adUnits : null;
         var abStored = Core?.Config.GetAbTestAdsConfigJson();
-        var config = FenrikAdRemoteConfig.ParseFirst(new[] { abStored, server, abService, firebase }, out var used);
+        var sources = new[] { abStored, server, abService, firebase };
+        var config = FenrikAdRemoteConfig.ParseFirst(sources, out _);
         if (config is null)
         {
-            if (new[] { abStored, server, abService, firebase }.Any(t => !string.IsNullOrWhiteSpace(t)))
+            if (sources.Any(t => !string.IsNullOrWhiteSpace(t)))
                 Log.Warning("No ad configuration source could be read; the default mediation is used.");
             return false;
         }
@@ -73,10 +74,7 @@ public sealed partial class SdkBridge
     /// <summary>Applies a parsed configuration and creates the ads bridge it names.</summary>
     public void ApplyAdRemoteConfigInstance(FenrikAdRemoteConfig config, bool notify)
     {
-        NormalizeRemoteConfig(config);
-        UpdateFenrikSettings(config);
-        RemoteConfig = config;
-        _isAdRemoteConfigValid = true;
+        TakeRemoteConfig(config);
         CreateAdsBridgesByRemote(config);
         CreateDefaultBridges();
         if (notify) FenrikSdk.InvokeRegisterCallback();
@@ -92,11 +90,17 @@ public sealed partial class SdkBridge
             return;
         }
         Core?.Config.ApplyAdsConfigJson(configJson);
+        TakeRemoteConfig(config);
+        _adsBridge?.ClearAdConfigCache();
+    }
+
+    // The configuration becomes the applied one: defaults filled, the settings' factors taken.
+    private void TakeRemoteConfig(FenrikAdRemoteConfig config)
+    {
         NormalizeRemoteConfig(config);
         UpdateFenrikSettings(config);
         RemoteConfig = config;
         _isAdRemoteConfigValid = true;
-        _adsBridge?.ClearAdConfigCache();
     }
 
     /// <summary>Gives the fields that are 0 or negative their defaults and rebuilds the threshold map.</summary>

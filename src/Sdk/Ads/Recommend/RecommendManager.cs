@@ -1,5 +1,6 @@
 using Fenrik.Ads;
 using Fenrik.Core;
+using Fenrik.Core.Storage;
 using Fenrik.Core.Utils;
 using Newtonsoft.Json;
 using Quillmere.Engine;
@@ -182,12 +183,7 @@ public sealed partial class RecommendManager : IRecommendAd
 
     private static void WriteHistory(string file, string text)
     {
-        try
-        {
-            string temp = file + ".tmp";
-            File.WriteAllText(temp, text);
-            File.Move(temp, file, overwrite: true);
-        }
+        try { FileStorageProvider.WriteAtomically(file, text); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The cross-promotion history could not be written: {e.Message}");

@@ -1,3 +1,4 @@
+using Fenrik.Ads;
 using Fenrik.InnerLogEvents;
 using Fenrik.Variables;
 using Quillmere.Engine;
@@ -7,11 +8,13 @@ namespace Fenrik.Manager;
 // Loading at start, taking over the older counters, the save cadence, pause and quit, and the upload.
 public sealed partial class UserBehaviorManager
 {
+    private const string LegacyGameCountKey = "ExtraLogFenrikGameCount";
+
     /// <summary>Legacy preference counters, in the order they are taken over.</summary>
     public static readonly IReadOnlyList<string> LegacyKeys = new[]
     {
-        "ExtraInterAdShowTotalCount", "ExtraRewardedAdShowTotalCount", "ExtraPlayTotalMinutes", "CurrentDayGameDuration",
-        "ExtraLogFenrikGameCount", "IAPTotalRevenue", SessionManager.KEY_CURRENT_SESSION_COUNT,
+        FenrikLogUtil.InterAdShowTotalCountKey, FenrikLogUtil.RewardedAdShowTotalCountKey, FenrikLogUtil.GamePlayTotalMinutesKey, FenrikLogUtil.CurrentDayGameDurationKey,
+        LegacyGameCountKey, FenrikLogUtil.IAPTotalRevenueKey, SessionManager.KEY_CURRENT_SESSION_COUNT,
     };
 
     private const double ResumeUploadDelaySeconds = 2;
@@ -107,27 +110,27 @@ public sealed partial class UserBehaviorManager
                 any = true;
                 switch (key)
                 {
-                    case "ExtraInterAdShowTotalCount":
+                    case FenrikLogUtil.InterAdShowTotalCountKey:
                         info.totalAdInterCount = Math.Max(info.totalAdInterCount, prefs.GetInt(key, 0));
                         break;
-                    case "ExtraRewardedAdShowTotalCount":
+                    case FenrikLogUtil.RewardedAdShowTotalCountKey:
                         info.totalAdRvCount = Math.Max(info.totalAdRvCount, prefs.GetInt(key, 0));
                         break;
-                    case "ExtraPlayTotalMinutes":
+                    case FenrikLogUtil.GamePlayTotalMinutesKey:
                         info.totalPlayDuration = Math.Max(info.totalPlayDuration, prefs.GetInt(key, 0) * 60L);
                         break;
-                    case "CurrentDayGameDuration":
+                    case FenrikLogUtil.CurrentDayGameDurationKey:
                         // The play-time timer counts this day's minutes.
                         daily.playDuration = Math.Max(daily.playDuration, prefs.GetInt(key, 0) * 60);
                         info.playDuration = daily.playDuration;
                         break;
-                    case "ExtraLogFenrikGameCount":
+                    case LegacyGameCountKey:
                         int levels = prefs.GetInt(key, 0);
                         daily.gameLevelCount = Math.Max(daily.gameLevelCount, levels);
                         info.gameLevelCount = daily.gameLevelCount;
                         info.totalGameLevelCount = Math.Max(info.totalGameLevelCount, levels);
                         break;
-                    case "IAPTotalRevenue":
+                    case FenrikLogUtil.IAPTotalRevenueKey:
                         double revenue = prefs.GetFloat(key, 0f);
                         info.totalPurchaseAmount = Math.Max(info.totalPurchaseAmount, revenue);
                         info.purchaseAmount = Math.Max(info.purchaseAmount, revenue);

@@ -216,7 +216,8 @@ public sealed class FileStorageProvider : IStorageProvider
         }
     }
 
-    private static void WriteAtomically(string path, string text)
+    /// <summary>Replaces the file whole through a flushed temporary file beside it, making its folder when missing.</summary>
+    internal static void WriteAtomically(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = path + TempSuffix;
