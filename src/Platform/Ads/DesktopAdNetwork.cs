@@ -119,12 +119,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
             Raise(new MediationAdEvent(format, MediationAdEventKind.LoadFailed, adUnitId, Error: new MediationError(ErrorUnknownUnit, "Ad unit not configured")));
             return;
         }
-        bool filled;
-        lock (_gate)
-        {
-            filled = _random.NextDouble() < unit.fillRate;
-            if (filled) _loaded.Add(adUnitId);
-        }
+        bool filled = DrawFill(unit);
         Raise(filled
             ? new MediationAdEvent(format, MediationAdEventKind.Loaded, adUnitId, InfoOf(unit))
             : new MediationAdEvent(format, MediationAdEventKind.LoadFailed, adUnitId, Error: new MediationError(ErrorNoFill, "No Fill")));
@@ -236,12 +231,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         var unit = Find(adUnitId, DesktopAdFormat.Native);
         After(unit?.loadLatencySeconds ?? 0.5, () =>
         {
-            bool filled;
-            lock (_gate)
-            {
-                filled = unit is not null && _random.NextDouble() < unit.fillRate;
-                if (filled) _loaded.Add(adUnitId);
-            }
+            bool filled = unit is not null && DrawFill(unit);
             Report(() =>
             {
                 if (filled) _nativeCallback?.OnAdLoaded(adUnitId, NativeInfo(unit!));
@@ -293,6 +283,17 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         MediationAdFormat.AppOpen => DesktopAdFormat.AppOpen,
         _ => DesktopAdFormat.Interstitial,
     };
+
+    // One draw against the unit's fill rate; a filled unit counts as loaded until it is shown.
+    private bool DrawFill(DesktopAdUnit unit)
+    {
+        lock (_gate)
+        {
+            bool filled = _random.NextDouble() < unit.fillRate;
+            if (filled) _loaded.Add(unit.adUnitId);
+            return filled;
+        }
+    }
 
     private bool TakeLoaded(DesktopAdUnit? unit)
     {
