@@ -125,10 +125,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
             : new MediationAdEvent(format, MediationAdEventKind.LoadFailed, adUnitId, Error: new MediationError(ErrorNoFill, "No Fill")));
     }
 
-    public bool IsAdReady(MediationAdFormat format, string adUnitId)
-    {
-        lock (_gate) return _loaded.Contains(adUnitId) && Find(adUnitId, FormatOf(format)) is not null;
-    }
+    public bool IsAdReady(MediationAdFormat format, string adUnitId) => IsLoaded(adUnitId, FormatOf(format));
 
     public void ShowAd(MediationAdFormat format, string adUnitId, string? placement = null, string? customData = null)
     {
@@ -188,8 +185,8 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         var unit = Find(adUnitId, DesktopAdFormat.Banner);
         if (unit is null)
         {
-            After(0.5, () => Raise(new MediationAdEvent(MediationAdFormat.Banner, MediationAdEventKind.LoadFailed, adUnitId,
-                Error: new MediationError(ErrorUnknownUnit, "Ad unit not configured"))));
+            // No view for a unit the network does not know: its load fails as any such load does.
+            LoadAd(MediationAdFormat.Banner, adUnitId);
             return;
         }
         if (_banners.ContainsKey(adUnitId)) return;
@@ -240,10 +237,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         });
     }
 
-    public bool IsNativeAdReady(string adUnitId)
-    {
-        lock (_gate) return _loaded.Contains(adUnitId) && Find(adUnitId, DesktopAdFormat.Native) is not null;
-    }
+    public bool IsNativeAdReady(string adUnitId) => IsLoaded(adUnitId, DesktopAdFormat.Native);
 
     public void ShowNativeAd(string adUnitId, int x, int y, int width, int height)
     {
@@ -283,6 +277,11 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         MediationAdFormat.AppOpen => DesktopAdFormat.AppOpen,
         _ => DesktopAdFormat.Interstitial,
     };
+
+    private bool IsLoaded(string adUnitId, DesktopAdFormat format)
+    {
+        lock (_gate) return _loaded.Contains(adUnitId) && Find(adUnitId, format) is not null;
+    }
 
     // One draw against the unit's fill rate; a filled unit counts as loaded until it is shown.
     private bool DrawFill(DesktopAdUnit unit)
