@@ -73,11 +73,11 @@ public sealed class SceneRenderer
             var comps = x.GameObject.Components;
             return IndexOf(comps, a) - IndexOf(comps, b);
         }
-        int dx = Depth(x), dy = Depth(y);
-        for (; dx > dy; dx--) x = x.Parent!;
-        for (; dy > dx; dy--) y = y.Parent!;
+        int depthA = Depth(x), depthB = Depth(y);
+        for (int d = depthA; d > depthB; d--) x = x.Parent!;
+        for (int d = depthB; d > depthA; d--) y = y.Parent!;
         // One is the other's ancestor: the ancestor draws first.
-        if (x == y) return Depth(a.Transform) - Depth(b.Transform);
+        if (x == y) return depthA - depthB;
         while (x.Parent != y.Parent)
         {
             x = x.Parent!;

@@ -70,10 +70,12 @@ public sealed class PoolManager : Component
     private void CreatePools()
     {
         foreach (var info in poolInfo)
-            m_poolMap[info.poolName ?? ""] = new Pool(Runtime, info.poolName ?? "", info.template, info.parent, info.poolSize, info.fixedSize);
+            m_poolMap[info.poolName ?? ""] = NewPool(info);
     }
 
-    /// <summary>The world's loaded pool manager, or a new one (kept alive) when no scene has one.</summary>
+    private Pool NewPool(PoolInfo info) => new(Runtime, info.poolName ?? "", info.template, info.parent, info.poolSize, info.fixedSize);
+
+    /// <summary>The world's loaded pool manager, or a new one in the active scene when no scene has one.</summary>
     public static PoolManager FindOrCreate(Runtime runtime) =>
         runtime.Scenes.FindFirstObjectByType<PoolManager>() ?? new GameObject(runtime, "PoolManager").AddComponent<PoolManager>();
 
@@ -82,7 +84,7 @@ public sealed class PoolManager : Component
     {
         var name = info.poolName ?? "";
         if (m_poolMap.ContainsKey(name)) return false;
-        m_poolMap[name] = new Pool(Runtime, name, info.template, info.parent, info.poolSize, info.fixedSize);
+        m_poolMap[name] = NewPool(info);
         return true;
     }
 

@@ -119,21 +119,13 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
             Raise(new MediationAdEvent(format, MediationAdEventKind.LoadFailed, adUnitId, Error: new MediationError(ErrorUnknownUnit, "Ad unit not configured")));
             return;
         }
-        bool filled;
-        lock (_gate)
-        {
-            filled = _random.NextDouble() < unit.fillRate;
-            if (filled) _loaded.Add(adUnitId);
-        }
+        bool filled = DrawFill(unit);
         Raise(filled
             ? new MediationAdEvent(format, MediationAdEventKind.Loaded, adUnitId, InfoOf(unit))
             : new MediationAdEvent(format, MediationAdEventKind.LoadFailed, adUnitId, Error: new MediationError(ErrorNoFill, "No Fill")));
     }
 
-    public bool IsAdReady(MediationAdFormat format, string adUnitId)
-    {
-        lock (_gate) return _loaded.Contains(adUnitId) && Find(adUnitId, FormatOf(format)) is not null;
-    }
+    public bool IsAdReady(MediationAdFormat format, string adUnitId) => IsLoaded(adUnitId, FormatOf(format));
 
     public void ShowAd(MediationAdFormat format, string adUnitId, string? placement = null, string? customData = null)
     {
@@ -193,8 +185,8 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         var unit = Find(adUnitId, DesktopAdFormat.Banner);
         if (unit is null)
         {
-            After(0.5, () => Raise(new MediationAdEvent(MediationAdFormat.Banner, MediationAdEventKind.LoadFailed, adUnitId,
-                Error: new MediationError(ErrorUnknownUnit, "Ad unit not configured"))));
+            // No view for a unit the network does not know: its load fails as any such load does.
+            LoadAd(MediationAdFormat.Banner, adUnitId);
             return;
         }
         if (_banners.ContainsKey(adUnitId)) return;
@@ -236,12 +228,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         var unit = Find(adUnitId, DesktopAdFormat.Native);
         After(unit?.loadLatencySeconds ?? 0.5, () =>
         {
-            bool filled;
-            lock (_gate)
-            {
-                filled = unit is not null && _random.NextDouble() < unit.fillRate;
-                if (filled) _loaded.Add(adUnitId);
-            }
+            bool filled = unit is not null && DrawFill(unit);
             Report(() =>
             {
                 if (filled) _nativeCallback?.OnAdLoaded(adUnitId, NativeInfo(unit!));
@@ -250,10 +237,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         });
     }
 
-    public bool IsNativeAdReady(string adUnitId)
-    {
-        lock (_gate) return _loaded.Contains(adUnitId) && Find(adUnitId, DesktopAdFormat.Native) is not null;
-    }
+    public bool IsNativeAdReady(string adUnitId) => IsLoaded(adUnitId, DesktopAdFormat.Native);
 
     public void ShowNativeAd(string adUnitId, int x, int y, int width, int height)
     {
@@ -293,6 +277,22 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         MediationAdFormat.AppOpen => DesktopAdFormat.AppOpen,
         _ => DesktopAdFormat.Interstitial,
     };
+
+    private bool IsLoaded(string adUnitId, DesktopAdFormat format)
+    {
+        lock (_gate) return _loaded.Contains(adUnitId) && Find(adUnitId, format) is not null;
+    }
+
+    // One draw against the unit's fill rate; a filled unit counts as loaded until it is shown.
+    private bool DrawFill(DesktopAdUnit unit)
+    {
+        lock (_gate)
+        {
+            bool filled = _random.NextDouble() < unit.fillRate;
+            if (filled) _loaded.Add(unit.adUnitId);
+            return filled;
+        }
+    }
 
     private bool TakeLoaded(DesktopAdUnit? unit)
     {

@@ -60,17 +60,17 @@ public sealed class DesktopAdPage : Component
         creative.AddComponent<Button>().OnClick.AddListener(() => page.CreativeClicked?.Invoke());
         page.Creative = creative;
 
-        Text(runtime, creative, "Badge", "AD · " + unit.network, new Vector2(0, 580), new Vector2(820, 60), 34, Ink.WithAlpha(0.8f));
-        var title = Text(runtime, creative, "Title", unit.creativeTitle, new Vector2(0, 180), new Vector2(820, 300), 84, Ink);
+        Text(creative, "Badge", "AD · " + unit.network, new Vector2(0, 580), new Vector2(820, 60), 34, Ink.WithAlpha(0.8f));
+        var title = Text(creative, "Title", unit.creativeTitle, new Vector2(0, 180), new Vector2(820, 300), 84, Ink);
         title.Font = runtime.Fonts.Get("Display");
         title.Bold = true;
-        Text(runtime, creative, "Kind", KindText(unit.format), new Vector2(0, -60), new Vector2(820, 80), 44, Ink.WithAlpha(0.9f));
-        Text(runtime, creative, "Hint", "Tap the ad to learn more", new Vector2(0, -520), new Vector2(820, 60), 34, Ink.WithAlpha(0.75f));
+        Text(creative, "Kind", KindText(unit.format), new Vector2(0, -60), new Vector2(820, 80), 44, Ink.WithAlpha(0.9f));
+        Text(creative, "Hint", "Tap the ad to learn more", new Vector2(0, -520), new Vector2(820, 60), 34, Ink.WithAlpha(0.75f));
 
-        page._countdown = Text(runtime, root, "Countdown", string.Empty, new Vector2(-120, 860), new Vector2(760, 90), 44, Ink);
+        page._countdown = Text(root, "Countdown", string.Empty, new Vector2(-120, 860), new Vector2(760, 90), 44, Ink);
         page._countdown.Alignment = TextAnchor.MiddleLeft;
 
-        var close = CreateCloseButton(runtime, root, "Close");
+        var close = CreateCloseButton(root, "Close");
         close.GetComponent<Button>()!.OnClick.AddListener(() => page.CloseClicked?.Invoke());
         close.SetActive(false);
         page._closeButton = close;
@@ -132,16 +132,16 @@ public sealed class DesktopAdPage : Component
     }
 
     /// <summary>The close button in the top right corner; its press only closes.</summary>
-    internal static GameObject CreateCloseButton(Runtime runtime, GameObject parent, string name)
+    internal static GameObject CreateCloseButton(GameObject parent, string name)
     {
         var close = Ui.Create(name, parent, new Vector2(440, 860), new Vector2(120, 120));
         close.AddComponent<Image>().Color = Ink.WithAlpha(0.92f);
         close.AddComponent<Button>();
-        Text(runtime, close, "X", "×", Vector2.Zero, new Vector2(120, 120), 88, new Color(0.1f, 0.1f, 0.12f));
+        Text(close, "X", "×", Vector2.Zero, new Vector2(120, 120), 88, new Color(0.1f, 0.1f, 0.12f));
         return close;
     }
 
-    internal static Label Text(Runtime runtime, GameObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color)
+    internal static Label Text(GameObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color)
     {
         var label = Ui.Create(name, parent, at, size).AddComponent<Label>();
         label.Text = text;

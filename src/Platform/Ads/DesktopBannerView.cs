@@ -38,7 +38,7 @@ public sealed class DesktopBannerView : Component
         view._background = strip.AddComponent<Image>();
         view._background.Color = DesktopAdPage.ParseColor(unit.creativeColor);
         strip.AddComponent<Button>().OnClick.AddListener(() => view.Clicked?.Invoke());
-        DesktopAdPage.Text(runtime, strip, "Title", $"AD · {unit.network} · {unit.creativeTitle}", Vector2.Zero, new Vector2(1000, Height), 40, Color.White);
+        DesktopAdPage.Text(strip, "Title", $"AD · {unit.network} · {unit.creativeTitle}", Vector2.Zero, new Vector2(1000, Height), 40, Color.White);
         canvas.GameObject.SetActive(false);
         return view;
     }

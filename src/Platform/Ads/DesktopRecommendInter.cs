@@ -32,9 +32,9 @@ public static class DesktopRecommendInter
         picture.RaycastTarget = false;
 
         var content = Ui.CreateStretched("Content", inter);
-        DesktopAdPage.Text(runtime, content, "Badge", "AD · Recommended for you", new Vector2(-120, 860), new Vector2(760, 90), 38, Color.White.WithAlpha(0.85f))
+        DesktopAdPage.Text(content, "Badge", "AD · Recommended for you", new Vector2(-120, 860), new Vector2(760, 90), 38, Color.White.WithAlpha(0.85f))
             .Alignment = TextAnchor.MiddleLeft;
-        var close = DesktopAdPage.CreateCloseButton(runtime, content, "CloseBtn");
+        var close = DesktopAdPage.CreateCloseButton(content, "CloseBtn");
         root.AddComponent<AdBackKeyHold>().CloseButton = close.GetComponent<Button>();
 
         var panel = Ui.Create("BottomPanel", content, new Vector2(0, -700), new Vector2(940, 400));
@@ -43,16 +43,16 @@ public static class DesktopRecommendInter
         icon.Color = Placeholder;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var title = DesktopAdPage.Text(runtime, panel, "Title", string.Empty, new Vector2(110, 110), new Vector2(600, 90), 54, Dark);
+        var title = DesktopAdPage.Text(panel, "Title", string.Empty, new Vector2(110, 110), new Vector2(600, 90), 54, Dark);
         title.Bold = true;
         title.Alignment = TextAnchor.MiddleLeft;
-        DesktopAdPage.Text(runtime, panel, "Desc", string.Empty, new Vector2(110, 10), new Vector2(600, 100), 34, Dark.WithAlpha(0.8f))
+        DesktopAdPage.Text(panel, "Desc", string.Empty, new Vector2(110, 10), new Vector2(600, 100), 34, Dark.WithAlpha(0.8f))
             .Alignment = TextAnchor.MiddleLeft;
 
         var install = Ui.Create("Install", panel, new Vector2(0, -130), new Vector2(860, 110));
         install.AddComponent<Image>().Color = InstallGreen;
         install.AddComponent<Button>();
-        DesktopAdPage.Text(runtime, install, "InstallText", string.Empty, Vector2.Zero, new Vector2(860, 110), 50, Color.White).Bold = true;
+        DesktopAdPage.Text(install, "InstallText", string.Empty, Vector2.Zero, new Vector2(860, 110), 50, Color.White).Bold = true;
         return root;
     }
 }

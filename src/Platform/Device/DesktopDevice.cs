@@ -12,7 +12,8 @@ namespace Quillmere.Platform.Device;
 /// firmware's product name and vendor as model and brand, the kernel's memory figures, the
 /// operating system, and a device id keyed from the machine id. A desktop has no advertising id
 /// and no Android id, so those answer empty. Files that cannot be read give the fallbacks
-/// (architecture and system name, the managed memory limit, no brand). Values are read once.
+/// (architecture and system name, the managed memory limit, no brand). The firmware facts and
+/// the device id are read once; the memory figures on every ask.
 /// </summary>
 public sealed class DesktopDevice : IDeviceSystemInfo, IDeviceInfoPlugin
 {
