@@ -19,7 +19,8 @@ public sealed class AdBackKeyHold : Component
 
     private void TakeBackKey()
     {
-        if (!Runtime.Input.TakeBack()) return;
+        // A hidden page holds nothing: back belongs to whatever is on screen.
+        if (!IsActiveAndEnabled || !Runtime.Input.TakeBack()) return;
         if (CloseButton is { IsActiveAndEnabled: true } close && close.IsInteractable()) close.OnClick.Invoke();
     }
 
