@@ -5,18 +5,11 @@ namespace Quillmere.Engine.Tests.Network;
 
 public class ReachabilityTests
 {
-    private sealed class FakeProbe : IReachabilityProbe
-    {
-        public NetworkReachability Answer;
-        public int Calls;
-        public NetworkReachability Probe() { Calls++; return Answer; }
-    }
-
     [Fact]
     public void Answer_is_kept_for_the_refresh_interval_of_real_time()
     {
         using var host = new HeadlessHost();
-        var probe = new FakeProbe { Answer = NetworkReachability.ReachableViaLocalAreaNetwork };
+        var probe = new FakeReachabilityProbe(NetworkReachability.ReachableViaLocalAreaNetwork);
         var reach = host.Runtime.Reachability;
         reach.Probe = probe;
         reach.Refresh();

@@ -125,7 +125,7 @@ public sealed class CoinWorld : IDisposable
     /// <summary>A tap on the middle of <paramref name="target"/>, as the mouse gives it, and the frame that takes it.</summary>
     public void Tap(Transform target)
     {
-        Runtime.Input.Click(new Vector2(target.Position.X, target.Position.Y));
+        Runtime.Input.ClickOn(target);
         Host.Step();
     }
 

@@ -1,4 +1,5 @@
 using Quillmere.Engine.Network;
+using Quillmere.Engine.Testing;
 using Quillmere.Game.Tests.Core;
 using Utils;
 
@@ -6,17 +7,11 @@ namespace Quillmere.Game.Tests.Common;
 
 public sealed class NetworkUtilTests
 {
-    private sealed class SwitchProbe : IReachabilityProbe
-    {
-        public NetworkReachability State = NetworkReachability.ReachableViaLocalAreaNetwork;
-        public NetworkReachability Probe() => State;
-    }
-
     [Fact]
     public void A_new_handler_hears_the_state_on_the_next_frame_and_every_handler_hears_each_change()
     {
         using var world = new GameWorld();
-        var probe = new SwitchProbe();
+        var probe = new FakeReachabilityProbe();
         world.Runtime.Reachability.Probe = probe;
         world.Runtime.Reachability.RefreshSeconds = 0;
         var first = new List<bool>();
@@ -31,7 +26,7 @@ public sealed class NetworkUtilTests
         Assert.Equal([true, true], first); // a registration tells every handler
         Assert.Equal([true], second);
 
-        probe.State = NetworkReachability.NotReachable;
+        probe.Answer = NetworkReachability.NotReachable;
         world.Host.Step();
         Assert.Equal([true, true, false], first);
         Assert.Equal([true, false], second);

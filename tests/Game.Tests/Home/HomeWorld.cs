@@ -1,7 +1,6 @@
-using System.Numerics;
 using NFramework.Page;
 using Quillmere.Engine;
-using Quillmere.Engine.UI;
+using Quillmere.Engine.Testing;
 using Quillmere.Game.Core;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Play;
@@ -35,8 +34,7 @@ public sealed class HomeWorld : IDisposable
     /// </summary>
     public void Tap(Component target)
     {
-        var p = target.Transform.Position;
-        Runtime.Input.Click(new Vector2(p.X, p.Y));
+        Runtime.Input.ClickOn(target.Transform);
         Play.Step(TapFrames);
     }
 

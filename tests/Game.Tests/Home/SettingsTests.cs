@@ -2,6 +2,7 @@ using Game.Common;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Engine.Network;
+using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Quillmere.Game.Shell;
@@ -11,11 +12,6 @@ namespace Quillmere.Game.Tests.Home;
 
 public sealed class SettingsTests
 {
-    private sealed class Online : IReachabilityProbe
-    {
-        public NetworkReachability Probe() => NetworkReachability.ReachableViaLocalAreaNetwork;
-    }
-
     /// <summary>A store that holds each restore's answer until the test gives it.</summary>
     private sealed class HeldStore : IPlatformStore
     {
@@ -72,17 +68,12 @@ public sealed class SettingsTests
         using var world = new HomeWorld();
         var store = new HeldStore();
         world.Runtime.SetService<IPlatformStore>(store);
-        world.Runtime.Reachability.Probe = new Offline();
+        world.Runtime.Reachability.Probe = new FakeReachabilityProbe(NetworkReachability.NotReachable);
         var popup = Open(world);
         world.Tap(popup.restoreButton!);
         Assert.Equal(UISettingPopup.NoNetworkToast, world.WaitFor<UIToast>().toastText!.Text);
         Assert.Null(store.Pending);
         Assert.False(popup.IsLoading);
-    }
-
-    private sealed class Offline : IReachabilityProbe
-    {
-        public NetworkReachability Probe() => NetworkReachability.NotReachable;
     }
 
     [Fact]
@@ -91,7 +82,7 @@ public sealed class SettingsTests
         using var world = new HomeWorld();
         var store = new HeldStore();
         world.Runtime.SetService<IPlatformStore>(store);
-        world.Runtime.Reachability.Probe = new Online();
+        world.Runtime.Reachability.Probe = new FakeReachabilityProbe();
         var popup = Open(world);
         world.Tap(popup.restoreButton!);
         Assert.True(popup.IsLoading);

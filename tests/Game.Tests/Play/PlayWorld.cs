@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Common;
 using Quillmere.Engine;
+using Quillmere.Engine.Testing;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
@@ -94,7 +95,7 @@ public sealed class PlayWorld : IDisposable
         if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames.");
     }
     public Runtime Runtime => World.Runtime;
-    public Quillmere.Engine.Testing.HeadlessHost Host => World.Host;
+    public HeadlessHost Host => World.Host;
     public PlayerSystem Player => World.Player;
     public SceneRoot Root => SceneRoot.Instance!;
     public UIGamePage Page => Root.gamePage!;
@@ -205,8 +206,7 @@ public sealed class PlayWorld : IDisposable
     /// <summary>Taps the middle of <paramref name="target"/> with the finger.</summary>
     public void Tap(Component target)
     {
-        var p = target.Transform.Position;
-        Runtime.Input.Click(new Vector2(p.X, p.Y));
+        Runtime.Input.ClickOn(target.Transform);
         Step();
     }
 

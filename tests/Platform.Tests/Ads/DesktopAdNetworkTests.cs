@@ -49,8 +49,7 @@ public sealed class DesktopAdNetworkTests : IDisposable
 
     private void Click(GameObject go)
     {
-        var p = go.Transform.Position;
-        _host.Runtime.Input.Click(UiSystem.WorldToScreen(new Vector2(p.X, p.Y)));
+        _host.Runtime.Input.ClickOn(go.Transform);
         Step();
     }
 

@@ -91,18 +91,13 @@ public sealed class DesktopDeviceTests : IDisposable
     public void The_locale_s_country_is_that_of_a_specific_culture_only(string culture, string country) =>
         Assert.Equal(country, Device(culture: CultureInfo.GetCultureInfo(culture)).LocaleCountry);
 
-    private sealed class FixedProbe(NetworkReachability answer) : IReachabilityProbe
-    {
-        public NetworkReachability Probe() => answer;
-    }
-
     [Theory]
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "WiFi", true)]
     [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, "4G", true)]
     [InlineData(NetworkReachability.NotReachable, "NoNetwork", false)]
     public void The_network_type_follows_the_reachability(NetworkReachability reachability, string text, bool connected)
     {
-        _host.Runtime.Reachability.Probe = new FixedProbe(reachability);
+        _host.Runtime.Reachability.Probe = new FakeReachabilityProbe(reachability);
         var network = new DesktopNetworkType(_host.Runtime);
         Assert.Equal((text, connected), (network.GetNetworkType(), network.IsNetworkConnected()));
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fenrik.Ads;
 using Fenrik.Core;
 using Fenrik.Tests.Fakes;
@@ -6,7 +5,6 @@ using Quillmere.Engine;
 using Quillmere.Engine.Platform;
 using Quillmere.Engine.Platform.Ads;
 using Quillmere.Engine.Testing;
-using Quillmere.Engine.UI;
 using Quillmere.Platform.Ads;
 
 namespace Fenrik.Tests.Ads;
@@ -153,8 +151,7 @@ public sealed class AdWorld : IDisposable
     /// <summary>Clicks the middle of an object as the mouse would, in the next frame.</summary>
     public void Click(GameObject go)
     {
-        var p = go.Transform.Position;
-        Runtime.Input.Click(UiSystem.WorldToScreen(new Vector2(p.X, p.Y)));
+        Runtime.Input.ClickOn(go.Transform);
         Step();
     }
 

@@ -1,12 +1,11 @@
 using Fenrik.Ads;
-using System.Numerics;
 using Fenrik.Tests.Analytics;
 using Fenrik.Tests.Fakes;
 using FenrikRecommend;
 using Newtonsoft.Json;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform;
-using Quillmere.Engine.UI;
+using Quillmere.Engine.Testing;
 using Quillmere.Platform.Ads;
 
 namespace Fenrik.Tests.Recommend;
@@ -89,8 +88,7 @@ internal sealed class RecommendWorld : IDisposable
     /// <summary>Presses the middle of an object as the mouse would, then runs a frame.</summary>
     public void Click(GameObject go)
     {
-        var p = go.Transform.Position;
-        Runtime.Input.Click(UiSystem.WorldToScreen(new Vector2(p.X, p.Y)));
+        Runtime.Input.ClickOn(go.Transform);
         Step(2);
     }
 

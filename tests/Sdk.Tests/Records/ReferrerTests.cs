@@ -21,13 +21,10 @@ public sealed class ReferrerTests
     {
         Task<InstallReferrerResult>? task = null;
         host.Runtime.RunOnContext(() => task = InstallReferrerHelper.GetInstallReferrerAsync());
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!task!.IsCompleted && DateTime.UtcNow < deadline)
-        {
-            host.Step();
-            Thread.Sleep(0); // the plug-in answers from a thread of its own
-        }
-        return task.GetAwaiter().GetResult();
+        // The plug-ins here answer before they return (from a thread of their own at most), so
+        // frames alone bring the answer, or the time limit, to the main thread.
+        host.StepUntil(() => task!.IsCompleted, (int)(2 * InstallReferrerHelper.TimeoutSeconds / host.FixedDelta));
+        return task!.GetAwaiter().GetResult();
     }
 
     [Fact]
