@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Common;
 using NFramework;
 using NFramework.Page;
 using Pool;
@@ -15,7 +16,7 @@ public sealed partial class GameController
     public const string SoundFireworkFly = "Common/Audios/Sound/firework_fly";
     public const string StoreWindowAddress = "Store/UI/UIStoreWindow";
     public const string HintCellVideoPlacement = "hint_cell_rv_btn";
-    public const string VideoFailedToast = "Video loading failed.\nPlease try again later.";
+    public const string VideoFailedToast = UIRewardPopup.VideoFailedMessage;
 
     /// <summary>Letters a multi-hint reveals at most.</summary>
     public const int MultiHintCellCount = 5;

@@ -23,7 +23,7 @@ public sealed class UIBonusWordsPopup : UIPopup
     public const string WordPool = "WordPool";
     public const string WordTemplate = "Game/UI/UIBonusWordItem";
     public const string VideoPlacement = "bouns_word_rv_btn";
-    public const string VideoFailedMessage = "Video loading failed.\nPlease try again later.";
+    public const string VideoFailedMessage = UIRewardPopup.VideoFailedMessage;
     public const string EmptyWordsText = "No bonus words found in this level yet.";
     public const int VideoFactor = 5;
 
