@@ -28,7 +28,6 @@ public sealed partial class UICompleteWindow
     public const string SpinWheelPopupAddress = "Common/UI/UISpinWheelPopup";
     public const string ButterflyScapesWindowAddress = "ButterflyScapes/UI/UIButterflyScapesWindow";
     public const string RaceSource = "complete_scr";
-    public const int PiggyBankCoinsPerWord = 10;
     public const int PiggyBankPopupLevels = 30;
     public const int RaceMaxProgress = 5;
 
@@ -90,14 +89,12 @@ public sealed partial class UICompleteWindow
     private static bool BankTakesCoins(PiggyBankSystem? bank) => bank is not null && bank.Open.Value && !bank.CD.Value;
 
     /// <summary>
-    /// Puts ten coins a target word into an open bank, up to its cap, unless the completion
-    /// bookkeeping already has; the bank's shown coins stay for the entrance's animation.
+    /// Puts the level's coins into an open bank and saves it, unless the completion bookkeeping
+    /// already has; the bank's shown coins stay for the entrance's animation.
     /// </summary>
     public void CollectPiggyBankCoin(int wordCount)
     {
-        var bank = PiggyBankSystem.Instance;
-        if (_credited is not null || !BankTakesCoins(bank)) return;
-        bank!.coin.Value = Math.Min(PiggyBankSystem.MaxCoin, bank.coin.Value + PiggyBankCoinsPerWord * wordCount);
+        if (_credited is null) PiggyBankSystem.Instance?.AddLevelCoins(wordCount);
     }
 
     /// <summary>The entrance shows what this level added (the full animation once the bank is full), then the bank shows its coins.</summary>
