@@ -263,9 +263,7 @@ public sealed class UIBonusWordsPopup : UIPopup
         ShellArt.Picture(page.adButton.GameObject, "Video", new Vector2(-110, 4), new Vector2(72, 72), ShellArt.UiAtlas, "icon_video");
         claims.SetActive(false);
 
-        var close = ShellArt.Picture(card, "Close", new Vector2(400, 560), new Vector2(110, 110), ShellArt.UiAtlas, "btn_close", raycast: true);
-        page.closeButton = close.GameObject.AddComponent<Button>();
-        close.GameObject.AddComponent<ScaleableButton>();
+        page.closeButton = ShellArt.CloseButton(card, "Close", new Vector2(400, 560));
         page.maskRt = ShellArt.TapBlocker(root, "Mask").Rect();
         return root;
     }

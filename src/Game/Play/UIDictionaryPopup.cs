@@ -224,9 +224,7 @@ public sealed class UIDictionaryPopup : UIPopup
         page.rightButton.GameObject.SetActive(false);
         page.indexText = ShellArt.Text(card, "Index", "0/0", 52, ShellArt.Ink, new Vector2(0, -480), new Vector2(300, 80));
 
-        var close = ShellArt.Picture(card, "Close", new Vector2(420, 590), new Vector2(110, 110), ShellArt.UiAtlas, "btn_close", raycast: true);
-        page.closeButton = close.GameObject.AddComponent<Button>();
-        close.GameObject.AddComponent<ScaleableButton>();
+        page.closeButton = ShellArt.CloseButton(card, "Close", new Vector2(420, 590));
         return root;
     }
 
