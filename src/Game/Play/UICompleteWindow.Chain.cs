@@ -29,7 +29,6 @@ public sealed partial class UICompleteWindow
     public const string ButterflyScapesWindowAddress = "ButterflyScapes/UI/UIButterflyScapesWindow";
     public const string RaceSource = "complete_scr";
     public const int PiggyBankPopupLevels = 30;
-    public const int RaceMaxProgress = 5;
 
     private async Task RunMainChain(int words, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests)
     {
@@ -244,7 +243,7 @@ public sealed partial class UICompleteWindow
         if (race.Data.roundUsers.Count > 0)
         {
             // The completion bookkeeping has counted the level already; the window only shows it.
-            if (_credited is null) race.Progress.Value = Math.Min(race.Progress.Value + 1, RaceMaxProgress);
+            if (_credited is null) race.AddLevelProgress();
             if (sailingRaceEntrance is not null) await sailingRaceEntrance.PlayCollectAnimation(1);
             if (!race.RoundComplete) return false;
             return await UISailingRaceWindow.Show(false, RaceSource) is not null;
