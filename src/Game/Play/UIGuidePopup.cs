@@ -67,24 +67,21 @@ public sealed class UIGuidePopup : UIPopup
     // ---- the four tutorials ----
 
     /// <summary>The first bonus word: the given buttons lifted; completes when the popup has closed.</summary>
-    public static async Task OnBonusWordsGuideShow(List<GuideItem> buttonTs, bool arrowAnim)
-    {
-        var popup = await Open();
-        if (popup is null) return;
-        popup.SetupBox(new Vector2(0, 48), BonusWordsMessage, green: true, highlight: true);
-        popup.InitButtons(buttonTs, arrowAnim);
-        LogShow("bouns_word_guide_dlg");
-        await popup.WaitForClose();
-    }
+    public static Task OnBonusWordsGuideShow(List<GuideItem> buttonTs, bool arrowAnim) =>
+        ShowButtonsGuide(buttonTs, arrowAnim, new Vector2(0, 48), BonusWordsMessage, "bouns_word_guide_dlg");
 
     /// <summary>The shuffle and prop buttons at the start of level 2; completes when the popup has closed.</summary>
-    public static async Task OnPropsButtonsGuideShow(List<GuideItem> buttonTs, bool arrowAnim)
+    public static Task OnPropsButtonsGuideShow(List<GuideItem> buttonTs, bool arrowAnim) =>
+        ShowButtonsGuide(buttonTs, arrowAnim, new Vector2(0, 150), PropsMessage, "props_buttons_guide_dlg");
+
+    // The given buttons lifted with the message box at the given place; completes when the popup has closed.
+    private static async Task ShowButtonsGuide(List<GuideItem> buttonTs, bool arrowAnim, Vector2 at, string message, string logName)
     {
         var popup = await Open();
         if (popup is null) return;
-        popup.SetupBox(new Vector2(0, 150), PropsMessage, green: true, highlight: true);
+        popup.SetupBox(at, message, green: true, highlight: true);
         popup.InitButtons(buttonTs, arrowAnim);
-        LogShow("props_buttons_guide_dlg");
+        LogShow(logName);
         await popup.WaitForClose();
     }
 
