@@ -25,7 +25,7 @@ namespace Quillmere.Game.Play;
 public sealed partial class UICompleteWindow
 {
     public const string PiggyBankPopupAddress = "Common/UI/UIPiggyBankPopup";
-    public const string SpinWheelPopupAddress = "Common/UI/UISpinWheelPopup";
+    public const string SpinWheelPopupAddress = SpinWheelSystem.PopupAddress;
     public const string ButterflyScapesWindowAddress = "ButterflyScapes/UI/UIButterflyScapesWindow";
     public const string RaceSource = "complete_scr";
     public const int PiggyBankPopupLevels = 30;
