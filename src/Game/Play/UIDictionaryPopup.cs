@@ -76,7 +76,6 @@ public sealed class UIDictionaryPopup : UIPopup
         listView.Snap = false;
         listView.CreateItem = parent => Runtime.Prefabs.Instantiate(ItemTemplate, parent.Transform);
         listView.BindItem = OnGetItemByIndex;
-        listView.OnDragged.AddListener(_ => OnDragging());
         listView.OnEndDragged.AddListener(_ => OnEndDrag());
         listView.OnNearestChanged.AddListener(_ => OnSnapNearestChanged());
         listView.Count = _words.Count;
@@ -86,8 +85,6 @@ public sealed class UIDictionaryPopup : UIPopup
 
     /// <summary>A page object shown for <paramref name="index"/>: a recycled one is emptied and forgets its earlier word.</summary>
     private void OnGetItemByIndex(GameObject item, int index) => item.GetComponent<UIWordDetail>()?.Clear();
-
-    public void OnDragging() { }
 
     /// <summary>A released drag snaps to a page: back to the nearest for a slow one, else on in the fling's direction.</summary>
     public void OnEndDrag()
