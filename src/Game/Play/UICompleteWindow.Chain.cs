@@ -281,10 +281,5 @@ public sealed partial class UICompleteWindow
         await OpenAndWait(UISignInPage.Show(OnSignInChanged));
     }
 
-    public async Task AutoShowRateStar()
-    {
-        if (RateStarSystem.Instance?.IsNeedShowRateStar() != true) return;
-        var page = await UIRateStarPage.Show();
-        if (page is not null) await page.WaitForClose();
-    }
+    public Task AutoShowRateStar() => UIRateStarPage.ShowIfDue();
 }

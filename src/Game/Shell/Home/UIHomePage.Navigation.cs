@@ -250,11 +250,7 @@ public sealed partial class UIHomePage
             signIn.IsAutoPop = true;
             await OpenAndWait(SignInPageAddress, (Action)OnSignInChanged);
         }
-        if (RateStarSystem.Instance?.IsNeedShowRateStar() == true)
-        {
-            var rate = await UIRateStarPage.Show();
-            if (rate is not null) await rate.WaitForClose();
-        }
+        await UIRateStarPage.ShowIfDue();
     }
 
     private async Task OpenAndWait(string address, params object?[] args)
