@@ -24,9 +24,8 @@ public sealed class AdVideoDriver
 
     private enum Step { WaitReady, WaitPage, WaitCloseButton, WaitPaid, Done }
 
-    private readonly DesktopGame _game;
     private readonly DesktopAdNetwork _network;
-    private readonly string? _shotPrefix;
+    private readonly WindowFeed _feed;
     private readonly Queue<MouseState> _presses = new();
     private MouseState _last;
     private Step _step;
@@ -36,9 +35,8 @@ public sealed class AdVideoDriver
 
     public AdVideoDriver(DesktopGame game, DesktopAdNetwork network, string? shotPrefix)
     {
-        _game = game;
         _network = network;
-        _shotPrefix = shotPrefix;
+        _feed = new WindowFeed(game, shotPrefix);
         game.Input.MouseSource = () => _last;
         game.BeforeFrame += OnFrame;
     }
@@ -70,7 +68,7 @@ public sealed class AdVideoDriver
             case Step.WaitPage:
                 if (_network.Pages.Count == 0 || ++_settle < SettleFrames) return;
                 Log.Info($"Ad video driver: the ad page of '{_network.Pages.Keys.First()}' is up.");
-                Shoot(0);
+                _feed.Shoot();
                 Next(Step.WaitCloseButton);
                 break;
             case Step.WaitCloseButton:
@@ -84,7 +82,7 @@ public sealed class AdVideoDriver
                 if (_network.Pages.Count > 0 || coins == _coinsBefore || Nimbo.FindPage(UIRewardPopup.Address) is not null) return;
                 if (++_settle < 2 * SettleFrames) return;
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ad video driver: the video paid {coins - _coinsBefore} coins; the player has {coins}."));
-                Shoot(1);
+                _feed.Shoot();
                 Finish();
                 break;
         }
@@ -100,26 +98,12 @@ public sealed class AdVideoDriver
     {
         var p = target.Transform.Position;
         var at = screen.ToWindow(new Vector2(p.X, p.Y));
-        _presses.Enqueue(State(at, false));
-        _presses.Enqueue(State(at, true));
-        _presses.Enqueue(State(at, false));
-    }
-
-    private static MouseState State(Vector2 at, bool pressed) =>
-        new((int)MathF.Round(at.X), (int)MathF.Round(at.Y), 0, pressed ? ButtonState.Pressed : ButtonState.Released,
-            ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
-
-    private void Shoot(int index)
-    {
-        if (_shotPrefix is null) return;
-        _game.ScreenshotAfterNextDraw(string.Create(CultureInfo.InvariantCulture, $"{_shotPrefix}-{index}.png"));
+        foreach (var state in WindowFeed.Click(at)) _presses.Enqueue(state);
     }
 
     private void Finish()
     {
         _step = Step.Done;
-        // Quit after the last screenshot has been drawn and saved.
-        int left = 3;
-        _game.BeforeFrame += _ => { if (--left == 0) _game.Exit(); };
+        _feed.QuitSoon("The ad video driver is done.");
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
@@ -67,8 +66,7 @@ public static class CompleteScene
         level.levelSaveData.dictWords.AddRange(level.levelData.targetWords);
         level.levelSaveData.dictWords.AddRange(bonus);
         controller.LevelComplete = true;
-        var row = Nimbo.GetCfg<RewardCfg>()?.EntryList.FirstOrDefault(r => r.startLevel <= DemoLevel && DemoLevel <= r.targetLevel);
-        var reward = row is null ? null : new LevelReward(DemoLevel, row);
+        var reward = controller.GetLevelReward(DemoLevel);
         player.LevelComplete(DemoLevel);
         player.Level.Value = DemoLevel + 1;
         player.AddExp(level.GetTargetWordCount());

@@ -144,9 +144,7 @@ public sealed class WindowDriver
     {
         var p = target.Transform.Position;
         var at = screen.ToWindow(new Vector2(p.X, p.Y));
-        _mouse.Enqueue(WindowFeed.State(at, false));
-        _mouse.Enqueue(WindowFeed.State(at, true));
-        _mouse.Enqueue(WindowFeed.State(at, false));
+        foreach (var state in WindowFeed.Click(at)) _mouse.Enqueue(state);
     }
 
     private bool PlanDrag(string word, DesignScreen screen)

@@ -14,6 +14,9 @@ public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
         new((int)MathF.Round(at.X), (int)MathF.Round(at.Y), 0, pressed ? ButtonState.Pressed : ButtonState.Released,
             ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
 
+    /// <summary>A click at <paramref name="at"/> (window pixels): up, down, up.</summary>
+    public static MouseState[] Click(System.Numerics.Vector2 at) => [State(at, false), State(at, true), State(at, false)];
+
     /// <summary>Saves PREFIX-N.png after the next draw, N counting from 0; nothing without a prefix.</summary>
     public void Shoot()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Common;
 using NFramework;
 using NFramework.Page;
 using Pool;
@@ -15,7 +16,7 @@ public sealed partial class GameController
     public const string SoundFireworkFly = "Common/Audios/Sound/firework_fly";
     public const string StoreWindowAddress = "Store/UI/UIStoreWindow";
     public const string HintCellVideoPlacement = "hint_cell_rv_btn";
-    public const string VideoFailedToast = "Video loading failed.\nPlease try again later.";
+    public const string VideoFailedToast = UIRewardPopup.VideoFailedMessage;
 
     /// <summary>Letters a multi-hint reveals at most.</summary>
     public const int MultiHintCellCount = 5;
@@ -124,7 +125,7 @@ public sealed partial class GameController
         int longest = LongestWord(level);
         for (int i = 0; i < longest; i++)
             for (int row = 0; row < level.GetTargetWordCount(); row++)
-                if (HiddenCell(level, row, i) is { } cell) return new HintCellData(cell, row, i, i == level.GetTargetWord(row).Length - 1);
+                if (HiddenHint(level, row, i) is { } hint) return hint;
         return null;
     }
 
@@ -141,7 +142,7 @@ public sealed partial class GameController
         {
             var bucket = new List<HintCellData>();
             for (int row = 0; row < level.GetTargetWordCount(); row++)
-                if (HiddenCell(level, row, i) is { } cell) bucket.Add(new HintCellData(cell, row, i, i == level.GetTargetWord(row).Length - 1));
+                if (HiddenHint(level, row, i) is { } hint) bucket.Add(hint);
             int wanted = MultiHintCellCount - chosen.Count;
             if (bucket.Count < wanted)
             {
@@ -155,6 +156,9 @@ public sealed partial class GameController
 
     private static int LongestWord(ActiveLevel level) =>
         level.levelData.targetWords.Count == 0 ? 0 : level.levelData.targetWords.Max(w => w.Length);
+
+    private HintCellData? HiddenHint(ActiveLevel level, int row, int index) =>
+        HiddenCell(level, row, index) is { } cell ? new HintCellData(cell, row, index, index == level.GetTargetWord(row).Length - 1) : null;
 
     /// <summary>Cell <paramref name="index"/> of <paramref name="row"/> when a hint may reveal it.</summary>
     private UIWordBoardCell? HiddenCell(ActiveLevel level, int row, int index)
@@ -193,11 +197,7 @@ public sealed partial class GameController
             level.levelSaveData.hintUseCount++;
             SaveLevel(level);
         }
-        var results = IsLevelComplete(level) ? CompleteLevel(level, 1) : null;
-        await DoHintFly(cell, HintStart(), HintFlySpeed * PlayUi.PixelsPerUnit, Ease.Linear, (coin, cocoon) => LandHintLetter(cell, letter, coin, cocoon));
-        Nimbo.PlaySound(SoundHint);
-        await Runtime.Tasks.Delay(HintRevealPause);
-        if (results is not null) GoCompletePage(level, results).Forget();
+        await FlyHintLetter(level, cell, letter);
     }
 
     /// <summary>Reveals up to five hidden letters without charging anything.</summary>
@@ -212,6 +212,16 @@ public sealed partial class GameController
         foreach (var c in cells) RecordHintLetter(level, c, "RewardWord");
         var results = IsLevelComplete(level) ? CompleteLevel(level, 1) : null;
         await DoHintsFly(cells);
+        if (results is not null) GoCompletePage(level, results).Forget();
+    }
+
+    /// <summary>The recorded letter flies from the hint button to its cell; a level it completed then goes to its complete page.</summary>
+    private async Task FlyHintLetter(ActiveLevel level, UIWordBoardCell cell, string letter)
+    {
+        var results = IsLevelComplete(level) ? CompleteLevel(level, 1) : null;
+        await DoHintFly(cell, HintStart(), HintFlySpeed * PlayUi.PixelsPerUnit, Ease.Linear, (coin, cocoon) => LandHintLetter(cell, letter, coin, cocoon));
+        Nimbo.PlaySound(SoundHint);
+        await Runtime.Tasks.Delay(HintRevealPause);
         if (results is not null) GoCompletePage(level, results).Forget();
     }
 
@@ -385,11 +395,7 @@ public sealed partial class GameController
             cell.ClickAction = null;
             string letter = LetterOf(level, c);
             RecordHintLetter(level, c, "RewardWordAdHint");
-            var results = IsLevelComplete(level) ? CompleteLevel(level, 1) : null;
-            await DoHintFly(cell, HintStart(), HintFlySpeed * PlayUi.PixelsPerUnit, Ease.Linear, (coin, cocoon) => LandHintLetter(cell, letter, coin, cocoon));
-            Nimbo.PlaySound(SoundHint);
-            await Runtime.Tasks.Delay(HintRevealPause);
-            if (results is not null) GoCompletePage(level, results).Forget();
+            await FlyHintLetter(level, cell, letter);
             if (_adHintTimer is not null)
             {
                 _adHintTimer.Reset();

@@ -159,9 +159,9 @@ public sealed partial class GameController : SingletonComponent<GameController>,
 
     private static bool IsVip => PlayerSystem.Instance?.Vip.Value ?? false;
 
-    private void SetupHintButton(int count) => hintButton?.SetupPropsNumber(count, IsVip ? HintCost / 2 : HintCost);
+    private void SetupHintButton(int count) => hintButton?.SetupPropsNumber(count, HintPrice(IsVip));
 
-    private void SetupMultHintButton(int count) => hintMultiButton?.SetupPropsNumber(count, IsVip ? MultHintCost / 2 : MultHintCost);
+    private void SetupMultHintButton(int count) => hintMultiButton?.SetupPropsNumber(count, MultHintPrice(IsVip));
 
     private void OnLevelChanged(int level)
     {

@@ -23,7 +23,7 @@ public sealed class UIBonusWordsPopup : UIPopup
     public const string WordPool = "WordPool";
     public const string WordTemplate = "Game/UI/UIBonusWordItem";
     public const string VideoPlacement = "bouns_word_rv_btn";
-    public const string VideoFailedMessage = "Video loading failed.\nPlease try again later.";
+    public const string VideoFailedMessage = UIRewardPopup.VideoFailedMessage;
     public const string EmptyWordsText = "No bonus words found in this level yet.";
     public const int VideoFactor = 5;
 
@@ -263,9 +263,7 @@ public sealed class UIBonusWordsPopup : UIPopup
         ShellArt.Picture(page.adButton.GameObject, "Video", new Vector2(-110, 4), new Vector2(72, 72), ShellArt.UiAtlas, "icon_video");
         claims.SetActive(false);
 
-        var close = ShellArt.Picture(card, "Close", new Vector2(400, 560), new Vector2(110, 110), ShellArt.UiAtlas, "btn_close", raycast: true);
-        page.closeButton = close.GameObject.AddComponent<Button>();
-        close.GameObject.AddComponent<ScaleableButton>();
+        page.closeButton = ShellArt.CloseButton(card, "Close", new Vector2(400, 560));
         page.maskRt = ShellArt.TapBlocker(root, "Mask").Rect();
         return root;
     }

@@ -25,12 +25,10 @@ namespace Quillmere.Game.Play;
 public sealed partial class UICompleteWindow
 {
     public const string PiggyBankPopupAddress = "Common/UI/UIPiggyBankPopup";
-    public const string SpinWheelPopupAddress = "Common/UI/UISpinWheelPopup";
+    public const string SpinWheelPopupAddress = SpinWheelSystem.PopupAddress;
     public const string ButterflyScapesWindowAddress = "ButterflyScapes/UI/UIButterflyScapesWindow";
     public const string RaceSource = "complete_scr";
-    public const int PiggyBankCoinsPerWord = 10;
     public const int PiggyBankPopupLevels = 30;
-    public const int RaceMaxProgress = 5;
 
     private async Task RunMainChain(int words, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests)
     {
@@ -90,14 +88,12 @@ public sealed partial class UICompleteWindow
     private static bool BankTakesCoins(PiggyBankSystem? bank) => bank is not null && bank.Open.Value && !bank.CD.Value;
 
     /// <summary>
-    /// Puts ten coins a target word into an open bank, up to its cap, unless the completion
-    /// bookkeeping already has; the bank's shown coins stay for the entrance's animation.
+    /// Puts the level's coins into an open bank and saves it, unless the completion bookkeeping
+    /// already has; the bank's shown coins stay for the entrance's animation.
     /// </summary>
     public void CollectPiggyBankCoin(int wordCount)
     {
-        var bank = PiggyBankSystem.Instance;
-        if (_credited is not null || !BankTakesCoins(bank)) return;
-        bank!.coin.Value = Math.Min(PiggyBankSystem.MaxCoin, bank.coin.Value + PiggyBankCoinsPerWord * wordCount);
+        if (_credited is null) PiggyBankSystem.Instance?.AddLevelCoins(wordCount);
     }
 
     /// <summary>The entrance shows what this level added (the full animation once the bank is full), then the bank shows its coins.</summary>
@@ -247,7 +243,7 @@ public sealed partial class UICompleteWindow
         if (race.Data.roundUsers.Count > 0)
         {
             // The completion bookkeeping has counted the level already; the window only shows it.
-            if (_credited is null) race.Progress.Value = Math.Min(race.Progress.Value + 1, RaceMaxProgress);
+            if (_credited is null) race.AddLevelProgress();
             if (sailingRaceEntrance is not null) await sailingRaceEntrance.PlayCollectAnimation(1);
             if (!race.RoundComplete) return false;
             return await UISailingRaceWindow.Show(false, RaceSource) is not null;
@@ -285,10 +281,5 @@ public sealed partial class UICompleteWindow
         await OpenAndWait(UISignInPage.Show(OnSignInChanged));
     }
 
-    public async Task AutoShowRateStar()
-    {
-        if (RateStarSystem.Instance?.IsNeedShowRateStar() != true) return;
-        var page = await UIRateStarPage.Show();
-        if (page is not null) await page.WaitForClose();
-    }
+    public Task AutoShowRateStar() => UIRateStarPage.ShowIfDue();
 }

@@ -38,7 +38,7 @@ public sealed partial class UICompleteWindow : PageBase
     public const string Address = "Game/UI/UICompleteWindow";
     public const string BoxSound = "Common/Audios/Sound/box";
     public const string DcRewardVideoPlacement = "dc_reward_rv_btn";
-    public const string VideoFailedMessage = "Video loading failed.\nPlease try again later.";
+    public const string VideoFailedMessage = UIRewardPopup.VideoFailedMessage;
     public const string BoxOpenClip = "BoxOpen";
     public const int JumpTargetLevel = 26;
     public const float FadeTime = 0.5f;

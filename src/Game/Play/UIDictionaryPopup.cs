@@ -76,7 +76,6 @@ public sealed class UIDictionaryPopup : UIPopup
         listView.Snap = false;
         listView.CreateItem = parent => Runtime.Prefabs.Instantiate(ItemTemplate, parent.Transform);
         listView.BindItem = OnGetItemByIndex;
-        listView.OnDragged.AddListener(_ => OnDragging());
         listView.OnEndDragged.AddListener(_ => OnEndDrag());
         listView.OnNearestChanged.AddListener(_ => OnSnapNearestChanged());
         listView.Count = _words.Count;
@@ -86,8 +85,6 @@ public sealed class UIDictionaryPopup : UIPopup
 
     /// <summary>A page object shown for <paramref name="index"/>: a recycled one is emptied and forgets its earlier word.</summary>
     private void OnGetItemByIndex(GameObject item, int index) => item.GetComponent<UIWordDetail>()?.Clear();
-
-    public void OnDragging() { }
 
     /// <summary>A released drag snaps to a page: back to the nearest for a slow one, else on in the fling's direction.</summary>
     public void OnEndDrag()
@@ -224,9 +221,7 @@ public sealed class UIDictionaryPopup : UIPopup
         page.rightButton.GameObject.SetActive(false);
         page.indexText = ShellArt.Text(card, "Index", "0/0", 52, ShellArt.Ink, new Vector2(0, -480), new Vector2(300, 80));
 
-        var close = ShellArt.Picture(card, "Close", new Vector2(420, 590), new Vector2(110, 110), ShellArt.UiAtlas, "btn_close", raycast: true);
-        page.closeButton = close.GameObject.AddComponent<Button>();
-        close.GameObject.AddComponent<ScaleableButton>();
+        page.closeButton = ShellArt.CloseButton(card, "Close", new Vector2(420, 590));
         return root;
     }
 

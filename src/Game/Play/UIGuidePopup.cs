@@ -9,6 +9,7 @@ using Quillmere.Engine.Animation;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
+using Quillmere.Game.Shell;
 using SDK;
 using Tundrel.UI;
 
@@ -45,15 +46,12 @@ public sealed class UIGuidePopup : UIPopup
     private int _curContinueIndex;
     private int _maxContinueIndex;
     private bool _arrowAnim;
-    private bool _coinBarInteractableState;
-    private bool _coinBarHideState;
     private bool _isNeedHidePopup;
-    private bool _coinBarSaved;
+    // The coin bar as the popup found it; none when there was no bar to keep.
+    private CoinBarState? _coinBar;
 
     /// <summary>The page of the rules tutorial shown.</summary>
     public int CurContinueIndex => _curContinueIndex;
-
-    private ICoinBar? CoinBar => Runtime.GetService<ICoinBar>();
 
     /// <summary>The button the open guide waits for once its box stands still; none while no guide waits.</summary>
     public static Button? WaitingButton()
@@ -67,24 +65,21 @@ public sealed class UIGuidePopup : UIPopup
     // ---- the four tutorials ----
 
     /// <summary>The first bonus word: the given buttons lifted; completes when the popup has closed.</summary>
-    public static async Task OnBonusWordsGuideShow(List<GuideItem> buttonTs, bool arrowAnim)
-    {
-        var popup = await Open();
-        if (popup is null) return;
-        popup.SetupBox(new Vector2(0, 48), BonusWordsMessage, green: true, highlight: true);
-        popup.InitButtons(buttonTs, arrowAnim);
-        LogShow("bouns_word_guide_dlg");
-        await popup.WaitForClose();
-    }
+    public static Task OnBonusWordsGuideShow(List<GuideItem> buttonTs, bool arrowAnim) =>
+        ShowButtonsGuide(buttonTs, arrowAnim, new Vector2(0, 48), BonusWordsMessage, "bouns_word_guide_dlg");
 
     /// <summary>The shuffle and prop buttons at the start of level 2; completes when the popup has closed.</summary>
-    public static async Task OnPropsButtonsGuideShow(List<GuideItem> buttonTs, bool arrowAnim)
+    public static Task OnPropsButtonsGuideShow(List<GuideItem> buttonTs, bool arrowAnim) =>
+        ShowButtonsGuide(buttonTs, arrowAnim, new Vector2(0, 150), PropsMessage, "props_buttons_guide_dlg");
+
+    // The given buttons lifted with the message box at the given place; completes when the popup has closed.
+    private static async Task ShowButtonsGuide(List<GuideItem> buttonTs, bool arrowAnim, Vector2 at, string message, string logName)
     {
         var popup = await Open();
         if (popup is null) return;
-        popup.SetupBox(new Vector2(0, 150), PropsMessage, green: true, highlight: true);
+        popup.SetupBox(at, message, green: true, highlight: true);
         popup.InitButtons(buttonTs, arrowAnim);
-        LogShow("props_buttons_guide_dlg");
+        LogShow(logName);
         await popup.WaitForClose();
     }
 
@@ -171,13 +166,7 @@ public sealed class UIGuidePopup : UIPopup
 
     protected override void OnPageAwake()
     {
-        if (CoinBar is { } bar)
-        {
-            _coinBarInteractableState = bar.GetCoinBarInteractableState();
-            _coinBarHideState = bar.GetCoinBarHideState();
-            _coinBarSaved = true;
-            bar.SetupCoinBarInteractable(false, true);
-        }
+        if (Runtime.GetService<ICoinBar>() is not null) _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
         SetBox(0f);
         fullMask?.SetActive(true);
         fullButton?.AddButtonClick(() => OnButtonClick().Forget(), this);
@@ -217,7 +206,7 @@ public sealed class UIGuidePopup : UIPopup
         foreach (var (image, color) in _colorCache)
             if (!image.IsDestroyed) image.Color = color;
         _colorCache.Clear();
-        if (_coinBarSaved) CoinBar?.SetupCoinBarInteractable(_coinBarInteractableState, _coinBarHideState);
+        _coinBar?.GiveBack(Runtime);
     }
 
     /// <summary>The back key does what the button on show does, once the box stands still.</summary>

@@ -33,8 +33,8 @@ public sealed class UIPlayerGuidePage : PageBase
     private Tweener<float>? _handShowTweener;
     private Tweener<float>? _handHiddenTweener;
     private CancellationTokenSource? _cts;
-    private bool _guideStep1Complete;
-    private bool _guideStep2Complete;
+    // The page runs one step: this marks that step's end.
+    private bool _stepComplete;
     private WordWheel? _wordWheel;
     private string _targetWord = "";
     private int _guideStep;
@@ -49,12 +49,7 @@ public sealed class UIPlayerGuidePage : PageBase
     public string TargetWord => _targetWord;
 
     /// <summary>The step has ended: its word was swiped (or its row was filled another way).</summary>
-    public bool IsStepComplete => _guideStep switch
-    {
-        1 => _guideStep1Complete,
-        2 => _guideStep2Complete,
-        _ => true,
-    };
+    public bool IsStepComplete => _guideStep is not (1 or 2) || _stepComplete;
 
     /// <summary>The step ended because the player swiped its word (not because its row was filled another way).</summary>
     public bool WordSwiped => _wordSwiped;
@@ -173,8 +168,7 @@ public sealed class UIPlayerGuidePage : PageBase
 
     private void MarkStepComplete()
     {
-        if (_guideStep == 1) _guideStep1Complete = true;
-        else if (_guideStep == 2) _guideStep2Complete = true;
+        _stepComplete = true;
         StopRoutineAndReset(ref _cts);
     }
 
@@ -184,8 +178,7 @@ public sealed class UIPlayerGuidePage : PageBase
     {
         if (IsStepComplete || !string.Equals(word, _targetWord, StringComparison.Ordinal)) return;
         _wordSwiped = true;
-        if (_guideStep == 1) _guideStep1Complete = true;
-        else if (_guideStep == 2) _guideStep2Complete = true;
+        _stepComplete = true;
     }
 
     public void OnWheelStatusChanged(WheelState state)

@@ -87,6 +87,15 @@ public static class ShellArt
         return go;
     }
 
+    /// <summary>A popup's round close button of the UI atlas, 110 units across.</summary>
+    public static Button CloseButton(GameObject parent, string name, Vector2 position)
+    {
+        var close = Picture(parent, name, position, new Vector2(110, 110), UiAtlas, "btn_close", raycast: true);
+        var button = close.GameObject.AddComponent<Button>();
+        close.GameObject.AddComponent<Tundrel.UI.ScaleableButton>();
+        return button;
+    }
+
     /// <summary>A pill button of the UI atlas with a caption.</summary>
     public static Button PillButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, string sprite = "btn_primary")
     {

@@ -45,10 +45,19 @@ public static class RestoreGrant
         }
         if (!active) return;
         player.Vip.Value = true;
-        // One VIP reward a day, whether the home page or a restore gave it.
-        if (player.TodayVipRewardGet) return;
+        GiveVipDailyReward(player);
+    }
+
+    /// <summary>
+    /// Today's VIP airplanes, once a day whether the home page or a restore gives them; false when
+    /// they were given today already.
+    /// </summary>
+    public static bool GiveVipDailyReward(PlayerSystem player)
+    {
+        if (player.TodayVipRewardGet) return false;
         player.TodayVipRewardGet = true;
         player.AddAirplane(VipDailyAirplanes, "iap_vip");
+        return true;
     }
 
     private static bool HasReceipt(IAPManager store, string id) => store.GetProduct(id) is { hasReceipt: true };

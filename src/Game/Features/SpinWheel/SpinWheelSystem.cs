@@ -9,6 +9,9 @@ namespace Quillmere.Game.Features.SpinWheel;
 /// </summary>
 public sealed class SpinWheelSystem : RecordedSystem<SpinWheelSystem, SpinWheelSystem.SpinWheelData>
 {
+    /// <summary>The wheel's popup, which the home page and the complete window open by themselves.</summary>
+    public const string PopupAddress = "Common/UI/UISpinWheelPopup";
+
     [Serializable]
     public sealed class SpinWheelData : SystemData
     {

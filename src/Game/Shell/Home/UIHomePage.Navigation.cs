@@ -9,6 +9,7 @@ using Quillmere.Game.Features.DailySignIn;
 using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Features.SpinWheel;
 using Quillmere.Game.Features.WordPass;
+using Quillmere.Game.Store;
 using SDK;
 using SceneRoot = Quillmere.Game.Play.Quillmere;
 
@@ -20,15 +21,15 @@ public sealed partial class UIHomePage
     public const string UserInfoPopupAddress = "Common/UI/UIUserInfoPopup";
     public const string JourneyWindowAddress = "Journey/UI/UIJourneyWindow";
     public const string DailyChallengeWindowAddress = "DailyChallenge/UI/UIDailyChallengeWindow";
-    public const string SpinWheelPopupAddress = "Common/UI/UISpinWheelPopup";
+    public const string SpinWheelPopupAddress = SpinWheelSystem.PopupAddress;
     public const string VipRewardPopupAddress = "Store/UI/UIVipRewardPopup";
-    public const string SailingRacePopupAddress = "SailingRace/UI/UISailingRacePopup";
+    public const string SailingRacePopupAddress = UISailingRacePopup.Address;
     public const string WordPassEndPageAddress = "WordPass/UI/UIWordPassEndPage";
-    public const string SignInPageAddress = "DailySignIn/UI/UIDailySignIn";
+    public const string SignInPageAddress = UISignInPage.Address;
     public const string WordPassEndText = "The Sorvane PASS has finished! New event will start soon!";
     public const float FadeSeconds = 0.5f;
     public const float HandOverSeconds = 0.25f;
-    public const int VipDailyAirplanes = 5;
+    public const int VipDailyAirplanes = RestoreGrant.VipDailyAirplanes;
 
     // ---- buttons ----
 
@@ -229,12 +230,7 @@ public sealed partial class UIHomePage
             await OpenAndWait(SpinWheelPopupAddress, (Action)(() => spinEntrance?.FreshRedPoint()));
         }
         var player = PlayerSystem.Instance;
-        if (player is not null && player.Vip.Value && !player.TodayVipRewardGet)
-        {
-            player.TodayVipRewardGet = true;
-            player.AddAirplane(VipDailyAirplanes, "iap_vip");
-            await OpenAndWait(VipRewardPopupAddress);
-        }
+        if (player is not null && player.Vip.Value && RestoreGrant.GiveVipDailyReward(player)) await OpenAndWait(VipRewardPopupAddress);
         var race = SailingRaceSystem.Instance;
         if (race is not null && race.IsNeedAutoPopOpenUI())
         {
@@ -254,11 +250,7 @@ public sealed partial class UIHomePage
             signIn.IsAutoPop = true;
             await OpenAndWait(SignInPageAddress, (Action)OnSignInChanged);
         }
-        if (RateStarSystem.Instance?.IsNeedShowRateStar() == true)
-        {
-            var rate = await UIRateStarPage.Show();
-            if (rate is not null) await rate.WaitForClose();
-        }
+        await UIRateStarPage.ShowIfDue();
     }
 
     private async Task OpenAndWait(string address, params object?[] args)

@@ -180,9 +180,7 @@ public sealed class UIRewardPopup : UIPopup
         page.rvButton = ShellArt.PillButton(card, "Video", "Watch", new Vector2(0, -320), new Vector2(420, 140), "btn_orange");
         ShellArt.Picture(page.rvButton.GameObject, "Play", new Vector2(-130, 4), new Vector2(64, 64), ShellArt.UiAtlas, "icon_play");
 
-        var close = ShellArt.Picture(card, "Close", new Vector2(380, 440), new Vector2(110, 110), ShellArt.UiAtlas, "btn_close", raycast: true);
-        page.closeButton = close.GameObject.AddComponent<Button>();
-        close.GameObject.AddComponent<ScaleableButton>();
+        page.closeButton = ShellArt.CloseButton(card, "Close", new Vector2(380, 440));
         page.maskRt = ShellArt.TapBlocker(root, "Mask").Rect();
         return root;
     }

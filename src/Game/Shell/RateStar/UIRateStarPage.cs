@@ -45,6 +45,14 @@ public sealed class UIRateStarPage : PageBase
         return Nimbo.OpenPageAsync<UIRateStarPage>(Address);
     }
 
+    /// <summary>The prompt when it is due; completes once the player has left it (at once when it is not due or did not open).</summary>
+    public static async Task ShowIfDue()
+    {
+        if (RateStarSystem.Instance?.IsNeedShowRateStar() != true) return;
+        var page = await Show();
+        if (page is not null) await page.WaitForClose();
+    }
+
     protected override void OnPageAwake()
     {
         btnClose?.AddButtonClick(OnBtnCloseClick, this);
