@@ -25,8 +25,8 @@ public sealed class CompleteChainTests
     private const string GoalsAnimation = UIDailyGoalsCompleteAnimationPopup.Address;
     private const string GoalsChests = UIDailyGoalsPopup.Address;
 
-    private static List<DailyGoalsCompletedItem> Items => [new() { goalId = 1 }];
-    private static List<DailyGoalsRewardDetail> Chests => [new() { chestId = 1 }];
+    private static List<DailyGoalsCompletedItem> Items => [new() { itemType = DailyGoalsSystem.LevelType, itemValue = 1 }];
+    private static List<DailyGoalsRewardDetail> Chests => [new() { level = 1 }];
 
     /// <summary>Every feature open and due after the level: the stand-ins installed, flags and records set.</summary>
     private static (OpenRace Race, OpenDailyChallenge Dc) OpenEverything(CompleteWorld world)
@@ -205,19 +205,23 @@ public sealed class CompleteChainTests
     public void Daily_goals_without_steps_show_and_sync_nothing_and_with_steps_but_no_chest_sync_the_shown_copy()
     {
         using var world = new CompleteWorld();
-        world.OnMain(() => DailyGoalsSystem.Instance!.Data.date = "20261223");
+        world.OnMain(() =>
+        {
+            DailyGoalsSystem.Instance!.Data.progress = 2;
+            DailySignInSystem.Instance!.IsAutoPop = true;
+        });
         world.PlayerAt(8);
         var first = world.ShowMain(world.MainLevel(7, "ANT", "TAN"), null, null, null);
         world.WaitAnswerable();
         Assert.Empty(world.Opened);
-        Assert.NotEqual("20261223", DailyGoalsSystem.Instance!.ViewData.date);
+        Assert.Equal(0, DailyGoalsSystem.Instance!.ViewData.progress);
         world.Tap(world.Window!.playButton!);
         world.Await(first);
 
         world.ShowMain(world.MainLevel(8, "ANT", "TAN"), null, [], null);
         world.WaitAnswerable();
         Assert.Empty(world.Opened);
-        Assert.Equal("20261223", DailyGoalsSystem.Instance.ViewData.date);
+        Assert.Equal(2, DailyGoalsSystem.Instance.ViewData.progress);
     }
 
     [Fact]

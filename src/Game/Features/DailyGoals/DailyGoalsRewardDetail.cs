@@ -1,7 +1,12 @@
+using Quillmere.Game.Core;
+
 namespace Quillmere.Game.Features.DailyGoals;
 
-/// <summary>A daily-goal chest a completion reached; the complete window hands it through unchanged.</summary>
+/// <summary>One chest a completion opened: its number and the units it paid.</summary>
 public sealed class DailyGoalsRewardDetail
 {
-    public int chestId;
+    /// <summary>The chest number, 1 to 3.</summary>
+    public int level;
+
+    public List<CommonRewardItem> rewards = new();
 }
