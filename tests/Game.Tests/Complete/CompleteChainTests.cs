@@ -31,7 +31,6 @@ public sealed class CompleteChainTests
     /// <summary>Every feature open and due after the level: the stand-ins installed, flags and records set.</summary>
     private static (OpenRace Race, OpenDailyChallenge Dc) OpenEverything(CompleteWorld world)
     {
-        world.Install(() => new OpenSignIn());
         world.Install(() => new OpenEndlessPack());
         world.Install(() => new OpenThreePricePack());
         var race = world.Install(() => new OpenRace());
@@ -49,8 +48,9 @@ public sealed class CompleteChainTests
             ButterflyScapesSystem.Instance!.Open.Value = true;
             race.Open.Value = true;
             RateStarSystem.Instance!.IsRated = false;
+            DailySignInSystem.Instance!.IsAutoPop = false;
         });
-        world.PlayerAt(GuideLevel + 6); // past the rate-us unlock level
+        world.PlayerAt(GuideLevel + 6); // past the rate-us and sign-in unlock levels
         return (race, dc);
     }
 
@@ -365,10 +365,11 @@ public sealed class CompleteChainTests
     public void The_entrances_follow_their_features_flags_and_the_sign_in_entrance_its_day()
     {
         using var world = new CompleteWorld();
-        var signIn = world.Install(() => new OpenSignIn { RedPoint = false });
+        var signIn = DailySignInSystem.Instance!;
         world.OnMain(() =>
         {
             signIn.Data.weekIndex = 3;
+            signIn.IsNormalClaim = true;
             PiggyBankSystem.Instance!.Open.Value = true;
             PiggyBankSystem.Instance.CD.Value = true;
             SpinWheelSystem.Instance!.Open.Value = true;
@@ -392,11 +393,11 @@ public sealed class CompleteChainTests
         Assert.True(window.piggyBankEntrance.GameObject.ActiveSelf);
         Assert.True(window.spinEntrance.GameObject.ActiveSelf);
         Assert.True(window.dailyGoalsEntrance!.GameObject.ActiveSelf);
-        // A new day refreshes the sign-in entrance.
-        signIn.RedPoint = true;
+        // A new day refreshes the sign-in entrance: the next day of the week, nothing claimed yet.
         world.Host.MoveClock(TimeSpan.FromDays(1));
         world.Host.Step(70);
         Assert.True(window.dailySignInRedPoint.ActiveSelf);
+        Assert.Equal("5", window.dailySignInDayText.Text);
     }
 
     private sealed class BrokenGoalsAnimation : UIDailyGoalsCompleteAnimationPopup

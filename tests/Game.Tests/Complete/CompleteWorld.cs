@@ -43,8 +43,12 @@ public sealed class CompleteWorld : IDisposable
             RegisterGoalsPages<UIDailyGoalsCompleteAnimationPopup>(UIDailyGoalsCompleteAnimationPopup.Address);
             RegisterGoalsPages<UIDailyGoalsPopup>(UIDailyGoalsPopup.Address);
         });
-        // A player who has rated already, unless a test asks for the prompt.
-        OnMain(() => global::Game.RateStarSystem.Instance!.IsRated = true);
+        // A player who has rated already and seen today's sign-in, unless a test asks for them.
+        OnMain(() =>
+        {
+            global::Game.RateStarSystem.Instance!.IsRated = true;
+            DailySignInSystem.Instance!.IsAutoPop = true;
+        });
     }
 
     public CoinWorld Coins { get; }

@@ -1,7 +1,6 @@
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.DailyChallenge;
-using Quillmere.Game.Features.DailySignIn;
 using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Store;
@@ -9,13 +8,6 @@ using Quillmere.Game.Store;
 namespace Quillmere.Game.Tests.Complete;
 
 // Stand-ins of the features this build keeps closed, answering as open ones would.
-
-public sealed class OpenSignIn : DailySignInSystem
-{
-    public bool RedPoint { get; set; } = true;
-    public override bool IsOpen() => true;
-    public override bool IsNeedRedPoint() => RedPoint;
-}
 
 public sealed class OpenEndlessPack : EndlessPackSystem
 {

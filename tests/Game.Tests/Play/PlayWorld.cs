@@ -263,9 +263,10 @@ public sealed class PlayWorld : IDisposable
     private static string WheelLetters(string[] words) =>
         string.Concat(words.SelectMany(w => w).Distinct().SelectMany(ch => Enumerable.Repeat(ch, words.Max(w => w.Count(c => c == ch)))));
 
-    /// <summary>A returning player at <paramref name="level"/> with the tutorials behind them.</summary>
+    /// <summary>A returning player at <paramref name="level"/> with the tutorials and today's sign-in page behind them.</summary>
     public static void Returning(PlayerSystem p, int level)
     {
+        if (Quillmere.Game.Features.DailySignIn.DailySignInSystem.Instance is { } signIn) signIn.IsAutoPop = true;
         p.FirstPlay = false;
         p.PlayerGuideStep1Show = p.PlayerGuideStep2Show = p.PropsGuideShow = true;
         p.Level.Value = level;

@@ -15,7 +15,7 @@ namespace Quillmere.Game.Features.DailySignIn;
 /// a date with a claim. A watch of the local date runs every frame and tells its subscribers when
 /// the date has moved on. Main thread only.
 /// </summary>
-public class DailySignInSystem : RecordedSystem<DailySignInSystem, DailySignInSystem.DailySignInData>
+public sealed class DailySignInSystem : RecordedSystem<DailySignInSystem, DailySignInSystem.DailySignInData>
 {
     public const int CycleDays = 7;
 
@@ -171,7 +171,7 @@ public class DailySignInSystem : RecordedSystem<DailySignInSystem, DailySignInSy
     }
 
     /// <summary>The player's next level has reached the unlock level.</summary>
-    public virtual bool IsOpen() => (PlayerSystem.Instance?.Level.Value ?? 0) >= _unlockLevel;
+    public bool IsOpen() => (PlayerSystem.Instance?.Level.Value ?? 0) >= _unlockLevel;
 
     /// <summary>Today's day of the cycle, 0 to 6.</summary>
     public int WeekIndex => Data.weekIndex;
@@ -221,7 +221,7 @@ public class DailySignInSystem : RecordedSystem<DailySignInSystem, DailySignInSy
     }
 
     /// <summary>Nothing of the date is claimed yet.</summary>
-    public virtual bool IsNeedRedPoint() => !Data.isNormalClaim && !Data.isAdClaim;
+    public bool IsNeedRedPoint() => !Data.isNormalClaim && !Data.isAdClaim;
 
     /// <summary>The rewards of day <paramref name="weekIndex"/>; the list is the system's own, not to be changed. A day the table lacks pays nothing.</summary>
     public List<PropTypeDataItem> GetRewardItemByWeekIndex(int weekIndex)
