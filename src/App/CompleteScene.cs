@@ -39,8 +39,9 @@ public static class CompleteScene
         player.FirstPlay = false;
         player.PlayerGuideStep1Show = player.PlayerGuideStep2Show = player.PropsGuideShow = player.RulesGuideShow = true;
         player.Level.Value = DemoLevel;
-        // A player who has rated already: the chain ends without the rate-us page.
+        // A player who has rated already and seen today's sign-in: the chain ends without either page.
         if (global::Game.RateStarSystem.Instance is { } rate) rate.IsRated = true;
+        if (Quillmere.Game.Features.DailySignIn.DailySignInSystem.Instance is { } signIn) signIn.IsAutoPop = true;
         MainScene.Register(runtime);
         await Nimbo.LoadSceneAsync(MainScene.Address);
         await runtime.Tasks.WaitUntil(() => SceneRoot.Instance is { Initialized: true });

@@ -16,9 +16,10 @@ public static class RunRecord
 
     /// <summary>
     /// A first start of the game in <paramref name="data"/> makes the player; the record is then
-    /// moved on to the start of <paramref name="level"/>, as a returning player's.
+    /// moved on to the start of <paramref name="level"/>, as a returning player's, who has seen
+    /// today's sign-in page unless <paramref name="signInSeen"/> is false.
     /// </summary>
-    public static void SeedPlayerAtLevel(string? display, string data, int level)
+    public static void SeedPlayerAtLevel(string? display, string data, int level, bool signInSeen = true)
     {
         var first = AppRunner.Run(display, TimeSpan.FromSeconds(90), "--data-dir", data, "--window", "540x960", "--frames", "240");
         Assert.True(first.ExitCode == 0, first.Output);
@@ -27,6 +28,10 @@ public static class RunRecord
         player["level"] = level;
         player["levelJson"] = null;
         SavePlayer(data, player);
+        if (!signInSeen) return;
+        var signIn = SavedRecord(data, "DailySignInData");
+        signIn["isAutoPop"] = true;
+        SaveRecord(data, "DailySignInData", signIn);
     }
 
     // ---- what the run left behind ----
@@ -50,13 +55,17 @@ public static class RunRecord
         return JsonNode.Parse(File.ReadAllText(settings))!["aesCryptKey"]!.GetValue<string>();
     }
 
-    public static JsonObject SavedPlayer(string data) =>
-        JsonNode.Parse(SecurityUtils.AesDecrypt(File.ReadAllText(Path.Combine(data, "GameSaveData", "PlayerData")), SaveKey()))!.AsObject();
+    public static JsonObject SavedPlayer(string data) => SavedRecord(data, "PlayerData");
+
+    public static void SavePlayer(string data, JsonObject player) => SaveRecord(data, "PlayerData", player);
+
+    public static JsonObject SavedRecord(string data, string record) =>
+        JsonNode.Parse(SecurityUtils.AesDecrypt(File.ReadAllText(Path.Combine(data, "GameSaveData", record)), SaveKey()))!.AsObject();
 
     // Into the record and its backup, so the start reads the same either way.
-    public static void SavePlayer(string data, JsonObject player)
+    public static void SaveRecord(string data, string record, JsonObject value)
     {
-        var text = SecurityUtils.AesEncrypt(player.ToJsonString(new JsonSerializerOptions { WriteIndented = false }), SaveKey());
-        foreach (var folder in new[] { "GameSaveData", "BackupData" }) File.WriteAllText(Path.Combine(data, folder, "PlayerData"), text);
+        var text = SecurityUtils.AesEncrypt(value.ToJsonString(new JsonSerializerOptions { WriteIndented = false }), SaveKey());
+        foreach (var folder in new[] { "GameSaveData", "BackupData" }) File.WriteAllText(Path.Combine(data, folder, record), text);
     }
 }

@@ -45,6 +45,8 @@ public sealed partial class PageSpritesTests
         ],
         ["Launch"] = ["logo", "tip_panel", "tip_icon", "loading_bar_bg", "loading_bar_fill", "loading_bar_shine"],
         ["RewardIcon"] = ["icon_mileage", "chest_1_open", "chest_2_open", "chest_3_open"],
+        ["DailyGoals"] = ["goal_win", "goal_words", "goal_daily", "goal_row", "goal_date", "goal_done", "goal_point", "goals_all_done"],
+        ["DailySignIn"] = ["signin_cell_green", "signin_cell_yellow", "signin_today", "signin_claimed", "signin_shine"],
         ["UI"] =
         [
             "btn_purple", "bar_add", "tag_free", "badge_sale", "icon_arrow_left", "icon_arrow_right", "icon_video", "icon_book",

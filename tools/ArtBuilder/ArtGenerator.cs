@@ -24,6 +24,8 @@ public static class ArtGenerator
         ("Entrance", EntranceAtlas.Build),
         ("Complete", CompleteAtlas.Build),
         ("Popup", PopupAtlas.Build),
+        ("DailyGoals", DailyAtlas.BuildGoals),
+        ("DailySignIn", DailyAtlas.BuildSignIn),
         ("Launch", LaunchArt.BuildAtlas),
     ];
 

@@ -26,6 +26,7 @@ public static class MainScene
         GamePagePrefab.Register(runtime);
         HomePages.Register(runtime);
         global::Game.Common.ShellPages.Register(runtime);
+        Features.DailySignIn.SignInPagePrefab.Register(runtime);
     }
 
     public static void Build(Runtime runtime)
