@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Game.Features.DailySignIn;
 using Quillmere.Game.Tests.Core;
 using static Quillmere.Game.Tests.Daily.DailyWorld;
 
@@ -108,7 +109,7 @@ public sealed class DailySignInSystemTests
         world.FlushSaves();
         Assert.Equal(("20261224", 1), world.OnMain(() =>
         {
-            var file = NFramework.Nimbo.LoadData<Features.DailySignIn.DailySignInSystem.DailySignInData>();
+            var file = NFramework.Nimbo.LoadData<DailySignInSystem.DailySignInData>();
             return (file.dateInfo, file.weekIndex);
         }));
     }
@@ -154,7 +155,7 @@ public sealed class DailySignInSystemTests
     {
         var row = Newtonsoft.Json.JsonConvert.DeserializeObject<Quillmere.Game.Config.DailySignInCfgEntry>($"{{\"_id\":1,\"_rewardInfos\":[\"{text}\"]}}")!;
         using var log = Log.Capture();
-        var items = Features.DailySignIn.DailySignInSystem.ParseRewards(row);
+        var items = DailySignInSystem.ParseRewards(row);
         Assert.Equal(parsed, string.Join(" ", items.Select(i => $"{i.PropType} {i.PropCount}")));
         Assert.Equal(parsed == "", log.Errors.Any());
     }
