@@ -27,6 +27,7 @@ public static class MainScene
         HomePages.Register(runtime);
         global::Game.Common.ShellPages.Register(runtime);
         Features.DailySignIn.SignInPagePrefab.Register(runtime);
+        Features.DailyGoals.DailyGoalsPages.Register(runtime);
     }
 
     public static void Build(Runtime runtime)

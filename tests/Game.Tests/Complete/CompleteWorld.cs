@@ -42,6 +42,15 @@ public sealed class CompleteWorld : IDisposable
             foreach (var address in FeatureAddresses) RegisterFeaturePage(address);
             RegisterGoalsPages<UIDailyGoalsCompleteAnimationPopup>(UIDailyGoalsCompleteAnimationPopup.Address);
             RegisterGoalsPages<UIDailyGoalsPopup>(UIDailyGoalsPopup.Address);
+            // Each chest a test hands the window is collected as soon as it shows.
+            Runtime.Prefabs.Register(UIDailyGoalsRewardsPopup.Address, _ =>
+            {
+                var root = new GameObject(Runtime, UIDailyGoalsRewardsPopup.Address, new RectTransform());
+                root.Rect().Stretch();
+                root.AddComponent<UIDailyGoalsRewardsPopup>()._isPopup = true;
+                root.AddComponent<AutoCollect>();
+                return root;
+            });
         });
         // A player who has rated already and seen today's sign-in, unless a test asks for them.
         OnMain(() =>
@@ -174,6 +183,11 @@ public sealed class FeaturePage : UIPopup
 }
 
 /// <summary>Notes the opening of the page it sits on.</summary>
+public sealed class AutoCollect : Component
+{
+    protected override void Start() => GameObject.GetComponent<UIDailyGoalsRewardsPopup>()?.OnCollectButtonClick();
+}
+
 public sealed class OpenRecorder : Component
 {
     public string address = "";

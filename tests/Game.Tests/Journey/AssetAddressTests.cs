@@ -66,7 +66,7 @@ public sealed class AssetAddressTests
     [
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
         "Common/UI/UIPiggyBankPopup", "Common/UI/UISpinWheelPopup", "DailyChallenge/UI/UIDailyChallengeGuidePopup", "DailyChallenge/UI/UIDailyChallengeWindow",
-        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "EndlessPack/UI/UIEndlessPack",
+        "EndlessPack/UI/UIEndlessPack",
         "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
         "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];

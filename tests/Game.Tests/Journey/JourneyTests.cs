@@ -68,6 +68,9 @@ public sealed class JourneyTests
         }
         Assert.Equal(11, player.ShownLevel());
         Assert.Equal(Enumerable.Range(1, 10).Select(CompleteLine), player.CompletedLevels);
+        // Level 4 takes the player to the sign-in's unlock level: its page opens by itself and
+        // the first day's gift is claimed; level 10 opens the daily goals and is their first win.
+        Assert.Equal(["sign-in Today x50", "goal Win 1 games"], player.Met);
         var shownProps = (player.ShownProps("BtnHint"), player.ShownProps("BtnMultHint"));
 
         player.TapButton("BtnBack").WaitUntilPage(Screen.Home);

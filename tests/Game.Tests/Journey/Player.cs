@@ -260,10 +260,63 @@ public sealed class Player
     {
         // A guide (the rules at level 6) and, from the remote unlock level on, an interstitial may
         // come first; the player taps the guide through and closes the ad once it lets them.
-        WaitPlaying(() => CloseShownAd() || Shows(Screen.Complete), $"the complete window of level {level}", 3600);
+        WaitPlaying(() => CloseShownAd() || MeetShownFeature() || Shows(Screen.Complete), $"the complete window of level {level}", 3600);
         CompletedLevels.Add(CompleteWindowLevel());
         TapButton("BtnPlay");
         return WaitPlaying(() => ShownLevel() == level + 1 && WheelTakesInput(), $"level {level + 1} after level {level}", 1800);
+    }
+
+    /// <summary>
+    /// What the daily features showed on the way, in order, as the player read it: "sign-in Today
+    /// x50" for the sign-in page (its free gift claimed and collected, then the page closed),
+    /// "goal Win 1 games" for a goal step, "chest 1 x50" for a goals chest (collected).
+    /// </summary>
+    public List<string> Met { get; } = [];
+
+    private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
+
+    // Reads and answers the daily features' pages that come up over the complete window; false, so a wait goes on.
+    private bool MeetShownFeature()
+    {
+        foreach (var page in Runtime.Scenes.FindObjectsByType<NFramework.Page.PageBase>())
+        {
+            if (page.IsClosed || !page.GameObject.ActiveInHierarchy) continue;
+            switch (page)
+            {
+                case global::Quillmere.Game.Features.DailyGoals.UIDailyGoalsCompleteAnimationPopup goal when goal.descText is { Text.Length: > 0 } && _seen.Add(goal):
+                    Met.Add("goal " + goal.descText.Text);
+                    break;
+                case global::Quillmere.Game.Features.DailyGoals.UIDailyGoalsRewardsPopup chest when chest.collectButton is { } collect && Lands(collect.Transform, collect.Transform):
+                    if (_seen.Add(chest)) Met.Add($"chest {Number(chest.boxImage?.GameObject.GetComponent<AtlasImage>()?.sprite)} {chest.coinText?.Text}");
+                    Click(collect.Transform);
+                    break;
+                case global::Game.CommonRewardPopup.UICommonRewardPopup reward when reward.btnFullClaim is { } claim && Lands(claim.Transform, claim.Transform):
+                    Click(claim.Transform);
+                    break;
+                case global::Quillmere.Game.Features.DailySignIn.UISignInPage signIn when Runtime.Scenes.FindObjectsByType<global::Game.CommonRewardPopup.UICommonRewardPopup>().All(r => r.IsClosed):
+                    if (signIn.btnClaim is { } free && Lands(free.Transform, free.Transform))
+                    {
+                        var today = signIn.TodayItem!;
+                        var title = today.Root.Find("GreenGroup")!.GetChild(0).GameObject.GetComponent<Label>()!.Text;
+                        var gift = today.Root.Find("PropGroup")!.Children.Select(c => c.Find("Count")!.GameObject.GetComponent<Label>()!.Text);
+                        Met.Add($"sign-in {title} {string.Join(" ", gift)}");
+                        Click(free.Transform);
+                        // The gift's reward chest opens over the page.
+                        WaitUntil(() => Runtime.Scenes.FindObjectsByType<global::Game.CommonRewardPopup.UICommonRewardPopup>().Any(r => !r.IsClosed), "the sign-in gift's chest", 120);
+                    }
+                    else if (signIn.btnClose is { } close && signIn.btnClaimAgain is { GameObject.ActiveInHierarchy: true } && Lands(close.Transform, close.Transform))
+                        Click(close.Transform);
+                    break;
+            }
+        }
+        return false;
+    }
+
+    private void Click(Transform target)
+    {
+        var p = target.Position;
+        Runtime.Input.Click(new Vector2(p.X, p.Y));
+        World.Host.Step();
     }
 
     /// <summary>The level line of every complete window walked, in order.</summary>

@@ -6,6 +6,8 @@ namespace Quillmere.Game.Tests.Play;
 public sealed class FirstLevelsTests
 {
     // The owned hint, two hints bought with coins, then the owned multi-hint.
+    private const int SignInUnlockLevel = 5; // the shipped "DailySignInUnlockLevel"
+
     private static readonly Dictionary<int, bool> HintTaps = new() { [2] = false, [3] = false, [4] = false, [5] = true };
 
     [Fact]
@@ -30,6 +32,8 @@ public sealed class FirstLevelsTests
 
             // Saved as won before its window: the next start resumes at the next level.
             AssertRecordOnDisk(play, level + 1, completedLevel: level);
+            // From level 5 on the sign-in is open: its page opens by itself after level 4.
+            if (level + 1 == SignInUnlockLevel) play.CloseSelfOpeningSignIn();
             play.NextLevel();
             AssertRecordOnDisk(play, level + 1, completedLevel: null);
         }

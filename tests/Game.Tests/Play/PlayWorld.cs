@@ -203,6 +203,16 @@ public sealed class PlayWorld : IDisposable
         WaitPlayable();
     }
 
+    /// <summary>Waits for the sign-in page that opens by itself on a new day and closes it, the gift left for later.</summary>
+    public void CloseSelfOpeningSignIn()
+    {
+        Quillmere.Game.Features.DailySignIn.UISignInPage? page = null;
+        StepUntil(() => (page = World.OnMain(() => NFramework.Nimbo.FindPage(Quillmere.Game.Features.DailySignIn.UISignInPage.Address)
+            as Quillmere.Game.Features.DailySignIn.UISignInPage)) is { fullMask.ActiveSelf: false }, 300);
+        Tap(page!.btnClose!);
+        StepUntil(() => page.IsClosed, 120);
+    }
+
     /// <summary>Taps the middle of <paramref name="target"/> with the finger.</summary>
     public void Tap(Component target)
     {
