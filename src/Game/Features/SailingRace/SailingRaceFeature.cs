@@ -69,7 +69,7 @@ public sealed class SailingRaceFeature : IFeatureRegistration
             // The completion bookkeeping has counted the level already; the window only shows it.
             if (c.Credited is null) race.AddLevelProgress();
             if (c.Entrance<SailingRaceEntrance>(Key) is { } entrance) await entrance.PlayCollectAnimation(1);
-            if (!race.RoundComplete) return false;
+            if (!race.RoundComplete()) return false;
             return await UISailingRaceWindow.Show(false, RaceSource) is not null;
         }
         if (race.Data.roundAutoShow) return false;
