@@ -99,17 +99,18 @@ public static class DailyChallengePages
         page.flowerUpgradeNode = glow;
 
         var pot = Ui.Create("FlowerPot", area, new Vector2(0, 0), new Vector2(300, 400));
-        var plant = Ui.Create("flower", pot, new Vector2(0, 40), new Vector2(216, 264)).AddComponent<Image>();
+        // The plant's foot stands on the pot's soil; the pot is drawn over it.
+        var plant = Ui.Create("flower", pot, new Vector2(0, 92), new Vector2(250, 306)).AddComponent<Image>();
         plant.PreserveAspect = true;
         plant.RaycastTarget = false;
         plant.Enabled = false;
         Art(pot, "Pot", new Vector2(0, -120), new Vector2(220, 132), "pot");
-        Ui.Create("water_start", pot, new Vector2(0, 200), new Vector2(10, 10));
-        Ui.Create("water_end", pot, new Vector2(0, -70), new Vector2(10, 10));
+        Ui.Create("water_start", pot, new Vector2(-40, 260), new Vector2(10, 10));
+        Ui.Create("water_end", pot, new Vector2(0, -50), new Vector2(10, 10));
         page.flower = pot.AddComponent<UIDailyChallengeFlowerPot>();
 
         page.gardenButton = RoundButton(content, "BtnGarden", new Vector2(410, 420), AtlasAddress, "flower_64", 110);
-        ShellArt.Text(page.gardenButton.GameObject, "Caption", "Garden", 34, Color.White, new Vector2(0, -78), new Vector2(200, 50)).OutlineWidth = 3;
+        ShellArt.Text(page.gardenButton.GameObject, "Caption", "Garden", 34, ShellArt.Ink, new Vector2(0, -82), new Vector2(200, 50));
     }
 
     private static void BuildSunBar(GameObject content, UIDailyChallengeWindow page)
@@ -209,7 +210,7 @@ public static class DailyChallengePages
     {
         var badge = Ui.Create("DateBadge", content, new Vector2(-330, -845), new Vector2(120, 128));
         ShellArt.Picture(badge, "Bg", Vector2.Zero, new Vector2(116, 124), ShellArt.EntranceAtlas, "calendar_badge");
-        page.dateCalendarMonthText = ShellArt.Text(badge, "Month", "", 32, Red, new Vector2(0, 28), new Vector2(110, 40));
+        page.dateCalendarMonthText = ShellArt.Text(badge, "Month", "", 30, Color.White, new Vector2(0, 34), new Vector2(110, 40));
         page.dateCalendarDayText = ShellArt.Text(badge, "Day", "", 50, ShellArt.Ink, new Vector2(0, -18), new Vector2(110, 60));
         page.dateCalendarNode = badge;
 

@@ -15,13 +15,10 @@ public sealed class UIDailyChallengeGuidePopup : PageBase
     private Action? _playAction;
 
     /// <summary>Opens the guide, whose play button calls <paramref name="playAction"/>; completes when it has closed.</summary>
-    public static async Task Show(Action playAction)
-    {
-        var page = await FeaturePages.Open<UIDailyChallengeGuidePopup>(Address);
-        if (page is null) return;
-        page._playAction = playAction;
-        await page.WaitForClose();
-    }
+    public static Task Show(Action playAction) => FeaturePages.OpenAndWait(Address, playAction);
+
+    // The play action comes as the page's one argument.
+    protected override void OnPageCreate(Arguments args) => _playAction = args.Get<Action>(0);
 
     protected override void OnPageAwake()
     {
