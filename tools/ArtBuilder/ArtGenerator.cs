@@ -27,6 +27,7 @@ public static class ArtGenerator
         ("DailyGoals", DailyAtlas.BuildGoals),
         ("DailySignIn", DailyAtlas.BuildSignIn),
         ("Launch", LaunchArt.BuildAtlas),
+        ("DailyChallenge", DailyChallengeAtlas.Build),
     ];
 
     public const string ThumbnailAtlas = "BackgroundThumb";
