@@ -62,6 +62,8 @@ public static class DailyGoalsPages
     public static Label EntranceTimer(GameObject entrance)
     {
         var pill = ShellArt.Picture(entrance, "Timer", new Vector2(0, -56), new Vector2(150, 44), ShellArt.EntranceAtlas, "entrance_timer", sliced: true);
+        // Made after the page was built, so its picture is asked for here rather than on waking.
+        pill.GameObject.GetComponent<AtlasImage>()?.Show(ShellArt.EntranceAtlas, "entrance_timer");
         return ShellArt.Text(pill.GameObject, "TimeText", "", 28, Color.White, Vector2.Zero, new Vector2(150, 44));
     }
 
