@@ -5,7 +5,8 @@ namespace Quillmere.Engine.Desktop;
 
 /// <summary>
 /// Feeds the window's own input events into the engine's input, in the order they came and as
-/// many as came since the last frame: the left mouse button as the one pointer, the wheel, Escape
+/// many as came since the last frame: the left mouse button as the one pointer (a finger: it
+/// moves only while pressed), the wheel, Escape
 /// as back, the editing keys and typed text. Window pixels are mapped into the design space with
 /// the frame's screen mapping. A press ends with its release wherever that happens: a drag may
 /// leave the window and come back; a release the window never hears of (the pointer outside, or
@@ -98,7 +99,10 @@ public sealed class DesktopInput : IDisposable
         bool mapped = screen.Scale > 0 && float.IsFinite(screen.Scale);
         switch (e.Kind)
         {
-            case WindowInputKind.Motion when mapped:
+            // The mouse is the finger: it moves the pointer only while it is pressed, as a finger
+            // touches the screen only then. A hover would move a press that something else holds
+            // (a scripted demo) and lead nowhere in a game made for touch.
+            case WindowInputKind.Motion when mapped && _held:
                 MoveTo(screen.ToDesign(e.X, e.Y));
                 break;
             case WindowInputKind.ButtonDown when mapped && e.Button == WindowInput.LeftButton:

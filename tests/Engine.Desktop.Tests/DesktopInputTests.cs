@@ -43,6 +43,8 @@ public class DesktopInputTests
             " | Move(200,1720) Down Up(200,1720)" },
         { "a press into a window not yet focused lasts while the button is held", [F(FocusLost), F(Down(100, 100)), F(Motion(110, 100))],
             " | Move(200,1720) Down | Move(220,1720)" },
+        { "the mouse is a finger: moving unpressed moves no pointer, the press starts where it is", [F(Motion(50, 50), Motion(100, 100)), F(Down(100, 100), Up(100, 100), Motion(300, 300))],
+            " | Move(200,1720) Down Up(200,1720)" },
         { "other buttons are not the pointer", [F(Down(100, 100, button: 3), Up(100, 100, button: 3))],
             "" },
         { "a release without a press is dropped", [F(Up(100, 100))],
@@ -131,7 +133,7 @@ public class DesktopInputTests
         using var host = new HeadlessHost();
         var input = new DesktopInput(host.Runtime, null);
         var screen = new DesignScreen(800, 600); // pillarboxed
-        input.Post(Motion(400, 300));
+        input.Post(Down(400, 300));
         input.Poll(screen);
         host.Step();
         Assert.Equal(540, host.Runtime.Input.PointerPosition.X, 2);
