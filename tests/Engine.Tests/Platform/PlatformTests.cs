@@ -41,9 +41,15 @@ public class PlatformTests
             _ => end.Task,
         }));
         int failures = 0;
-        Assert.Equal(started, launcher.Open("https://example.org/privacy", () => Interlocked.Increment(ref failures)));
-        // The handler's end is handled as it comes (here, on this thread).
-        end.SetResult(handler == Handler.Opens);
+        // Without a synchronization context the handler's end is handled as it comes, on this thread.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            Assert.Equal(started, launcher.Open("https://example.org/privacy", () => Interlocked.Increment(ref failures)));
+            end.SetResult(handler == Handler.Opens);
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(context); }
         Assert.Equal(reported ? 1 : 0, failures);
     }
 
