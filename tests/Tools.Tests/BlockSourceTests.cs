@@ -102,6 +102,21 @@ public sealed class BlockSourceTests
         Assert.Contains("\"06717170 10 n 01\" is not a synset line", broken.Message);
     }
 
+    [Fact]
+    public void The_review_lists_the_accepted_words_nearest_to_each_category()
+    {
+        var blocklist = Blocklist.Parse(["[insults] not-target", "prick", "[slurs] never", "spic"]);
+        var words = new WordList();
+        foreach (var (text, block) in new[] { ("PRICK", BlockPolicy.NotTarget), ("PIERCE", BlockPolicy.None), ("PECKER", BlockPolicy.None), ("SPICK", BlockPolicy.NotTarget) })
+            words.Add(new Word(text, 10, WordTier.Target) { Zipf = 4, Block = block });
+
+        var near = BlockReview.Nearest(words, blocklist, Net()).ToDictionary(c => c.Category, c => c.Words);
+
+        // "pierce" shares the verb's synset with "prick"; "pecker" its obscene sense; a blocked synonym is not listed.
+        Assert.Equal([("pecker", 0, "prick"), ("pierce", 0, "prick")], near["insults"].Select(n => (n.Word, n.Distance, n.Via)).OrderBy(n => n.Word));
+        Assert.Empty(near["slurs"]);
+    }
+
     // The project's list over two source words: a stem it keeps as not-target, a look-alike it allows.
     private static readonly Blocklist Layered = Blocklist.Parse(
     [
