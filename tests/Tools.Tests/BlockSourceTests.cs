@@ -168,6 +168,8 @@ public sealed class BlockSourceTests
     [InlineData("suits", BlockPolicy.None)]
     [InlineData("tools", BlockPolicy.None)]
     [InlineData("spiky", BlockPolicy.None)]         // looks like a form of a slur WordNet lists
+    [InlineData("spikier", BlockPolicy.None)]
+    [InlineData("junkier", BlockPolicy.NotTarget)]  // "junky", though it looks like a form of "junkie"
     [InlineData("scatter", BlockPolicy.None)]
     [InlineData("monger", BlockPolicy.None)]
     [InlineData("twinkly", BlockPolicy.None)]
