@@ -80,6 +80,12 @@ catch (WordListMissingException e)
     Console.Error.WriteLine("LevelBuilder: " + e.Message);
     return 3;
 }
+catch (InvalidDataException e)
+{
+    // A broken list or data file: say which, and write nothing.
+    Console.Error.WriteLine("LevelBuilder: " + e.Message);
+    return 1;
+}
 Console.WriteLine($"LevelBuilder: seed {seed}, {words.Count} words from {wordsDir} ({words.NeverWords.Count} blocked; {sourceWords.Count} words of the maintained lists), frequencies from {frequencyFile} -> {resources}");
 if (listBlocked)
 {
@@ -134,12 +140,14 @@ static int Report(List<string> errors, string what)
 
 static void Summary(GeneratedContent content, LevelRules rules)
 {
-    if (rules.Common is null) return;
     var all = content.Main.Values.SelectMany(r => r).Concat(content.Days.SelectMany(d => d)).ToList();
-    var rejecting = all.Count(r => rules.RejectedCommonWords(r).Count > 0);
-    var targets = all.SelectMany(r => r.TargetWords).Distinct(StringComparer.Ordinal).Count();
-    Console.WriteLine($"LevelBuilder: {rejecting} of {all.Count} levels ({100.0 * rejecting / Math.Max(1, all.Count):F2} %) reject a common word their wheel spells; {targets} different target words");
-    Console.WriteLine("LevelBuilder: levels that accept / require a word of each blocklist category:");
+    if (rules.Common is not null)
+    {
+        var rejecting = all.Count(r => rules.RejectedCommonWords(r).Count > 0);
+        var targets = all.SelectMany(r => r.TargetWords).Distinct(StringComparer.Ordinal).Count();
+        Console.WriteLine($"LevelBuilder: {rejecting} of {all.Count} levels ({100.0 * rejecting / Math.Max(1, all.Count):F2} %) reject a common word their wheel spells; {targets} different target words");
+    }
+    Console.WriteLine($"LevelBuilder: of the {all.Count} levels, how many accept / require a word of each blocklist category:");
     foreach (var (category, accepting, requiring) in rules.CategoryFigures(content))
         Console.WriteLine($"LevelBuilder:   {category,-24} {accepting,5} accept {requiring,5} require");
 }
