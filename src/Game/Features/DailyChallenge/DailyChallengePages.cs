@@ -306,13 +306,13 @@ public static class DailyChallengePages
         PageClips.PopInOut(page, "Content");
         ShellArt.Picture(c, "Ribbon", new Vector2(0, 520), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_purple", sliced: true);
         ShellArt.Text(c, "Title", "Daily Challenge", 58, Color.White, new Vector2(0, 532), new Vector2(600, 110));
-        page.closeButton = ShellArt.CloseButton(c, "BtnClose", new Vector2(400, 480));
+        page.closeButton = ShellArt.CloseButton(c, "BtnDcGuideClose", new Vector2(400, 480));
         ShellArt.Picture(c, "Icon", new Vector2(-200, 230), new Vector2(220, 220), ShellArt.EntranceAtlas, "entrance_daily_challenge");
         Art(c, "Flower", new Vector2(170, 240), new Vector2(200, 244), "flower_15");
         Art(c, "Pot", new Vector2(170, 110), new Vector2(200, 120), "pot");
         var text = ShellArt.Text(c, "Text", "Three new puzzles every day!\nTheir water grows a flower\nfor every month.", 46, ShellArt.Ink, new Vector2(0, -120), new Vector2(800, 260));
         text.Wrap = true;
-        page.playButton = ShellArt.PillButton(c, "BtnPlay", "Play", new Vector2(0, -390), new Vector2(440, 150));
+        page.playButton = ShellArt.PillButton(c, "BtnDcGuidePlay", "Play", new Vector2(0, -390), new Vector2(440, 150));
         return root;
     }
 
@@ -339,7 +339,7 @@ public static class DailyChallengePages
         [
             ("help_calendar", "Pick a day on the calendar.\nPast days open with a video."),
             ("help_level", "Solve the day's three puzzles\nto earn coins and water."),
-            ("help_flower", "Water grows the month's flower\ninto your garden."),
+            ("help_flower", "Water grows the\nmonth's flower\nfor your garden."),
         ];
         var clip = new AnimationClip("DcHelp", HelpStepSeconds * (steps.Length + 1));
         for (int i = 0; i < steps.Length; i++)
