@@ -91,8 +91,8 @@ public static class DailyChallengePages
 
     private static void BuildFlower(GameObject content, UIDailyChallengeWindow page)
     {
-        var area = Ui.Create("FlowerArea", content, new Vector2(0, 500), new Vector2(600, 420));
-        page.flowerName = ShellArt.Text(area, "FlowerName", "", 50, ShellArt.Ink, new Vector2(0, 185), new Vector2(600, 70));
+        var area = Ui.Create("FlowerArea", content, new Vector2(0, 480), new Vector2(600, 420));
+        page.flowerName = ShellArt.Text(area, "FlowerName", "", 50, ShellArt.Ink, new Vector2(0, 236), new Vector2(600, 70));
         var glow = Ui.Create("FlowerUpgrade", area, new Vector2(0, 40), new Vector2(380, 380));
         ShellArt.LightRays(glow, "Rays", Vector2.Zero, 380, Color.FromHex("#FFE9A8"));
         Art(glow, "Glow", Vector2.Zero, new Vector2(320, 320), "flower_glow");
@@ -100,7 +100,7 @@ public static class DailyChallengePages
 
         var pot = Ui.Create("FlowerPot", area, new Vector2(0, 0), new Vector2(300, 400));
         // The plant's foot stands on the pot's soil; the pot is drawn over it.
-        var plant = Ui.Create("flower", pot, new Vector2(0, 92), new Vector2(250, 306)).AddComponent<Image>();
+        var plant = Ui.Create("flower", pot, new Vector2(0, 66), new Vector2(200, 244)).AddComponent<Image>();
         plant.PreserveAspect = true;
         plant.RaycastTarget = false;
         plant.Enabled = false;
