@@ -58,6 +58,7 @@ public sealed class CompleteWorld : IDisposable
             global::Game.RateStarSystem.Instance!.IsRated = true;
             DailySignInSystem.Instance!.IsAutoPop = true;
         });
+        OnMain(() => DailyChallengeSystem.Instance!.GuideShow = true);
     }
 
     public CoinWorld Coins { get; }
