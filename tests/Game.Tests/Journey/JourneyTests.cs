@@ -111,6 +111,9 @@ public sealed class JourneyTests
         Assert.Equal(props, Props());
 
         PlayTheDailyChallenge(back);
+        // The challenge levels count into the day's goals: the daily puzzle, the third win and the
+        // fifteenth word, which is the day's third step and opens chest 1, collected.
+        Assert.Equal(["goal Finish 1 daily puzzle", "goal Win 3 games", "goal Find 15 words", "chest 1 x50"], back.Met);
 
         // Play takes the returning player into level 11.
         back.TapButton("BtnPlay").WaitUntilPage(Screen.Level);

@@ -277,7 +277,7 @@ public sealed class Player
         var (day, level) = ShownChallengeDay();
         foreach (var word in WordsOfShownChallengeLevel())
             if (!BoardShows(word)) SwipeWord(word);
-        WaitPlaying(() => CloseShownAd() || Shows(Screen.Complete), $"the complete window of {day:MMM dd} level {level}", 3600);
+        WaitPlaying(() => CloseShownAd() || MeetShownFeature() || Shows(Screen.Complete), $"the complete window of {day:MMM dd} level {level}", 3600);
         if (level < 3)
         {
             TapButton("BtnDcNext");
