@@ -16,6 +16,7 @@ public static class HomePages
         UserInfoPopupPrefab.Register(runtime);
         JourneyWindowPrefab.Register(runtime);
         RateStarPagePrefab.Register(runtime);
+        Features.SpinWheel.SpinWheelPopupPrefab.Register(runtime);
     }
 
     /// <summary>The avatar and journey-thumbnail pools; their templates are registered by <see cref="Register"/>.</summary>
