@@ -67,7 +67,7 @@ public sealed class AssetAddressTests
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
         "Common/UI/UIPiggyBankPopup", "DailyChallenge/UI/UIDailyChallengeGuidePopup", "DailyChallenge/UI/UIDailyChallengeWindow",
         "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
-        "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "Store/UI/UIVipPopup", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
+        "Store/UI/UIVipPopup", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
         "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];
 

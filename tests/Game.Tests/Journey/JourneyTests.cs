@@ -21,6 +21,8 @@ public sealed class JourneyTests
     };
 
     private const int HintedLevel = 3;
+    // The first level at the wheel's unlock level: the wheel opens for good and shows itself over its complete window.
+    private const int WheelLevel = 8;
 
     // The complete window's level line after level n names the level it leads to.
     private static int CompleteLine(int level) => level + 1;
@@ -54,6 +56,17 @@ public sealed class JourneyTests
         for (int level = 2; level <= 10; level++)
         {
             Assert.Equal(level, player.ShownLevel());
+            if (level == WheelLevel)
+            {
+                var held = Props();
+                player.PlayShownLevelAndSpinTheWheel();
+                // The free spin paid its slot's first reward; the next spin of the day is a video's.
+                var slot = Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance!.SpinCfg!.GetEntryByIndex(player.WheelSlots.Single());
+                Assert.True(Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance.GetRewardStatus(slot.Id));
+                Assert.NotEqual(held, Props());
+                Assert.Equal((0, 3), (Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance.FreeSpinCount, Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance.AdSpinCount));
+                continue;
+            }
             if (level != HintedLevel)
             {
                 player.PlayShownLevel();

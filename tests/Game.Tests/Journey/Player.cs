@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Game.Common;
 using Quillmere.Engine;
+using Quillmere.Game.Features.SpinWheel;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
@@ -266,6 +267,30 @@ public sealed class Player
         return WaitPlaying(() => ShownLevel() == level + 1 && WheelTakesInput(), $"level {level + 1} after level {level}", 1800);
     }
 
+    /// <summary>
+    /// Plays the shown level's words, then spins the lucky wheel that opens over its complete window
+    /// (its day's free spin), closes it and walks the window on.
+    /// </summary>
+    public Player PlayShownLevelAndSpinTheWheel()
+    {
+        WaitPlaying(() => BoardFull() || WheelTakesInput(), "a level to play");
+        int level = ShownLevel();
+        foreach (var word in WordsOfShownLevel())
+            if (!BoardShows(word)) SwipeWord(word);
+        WaitPlaying(() => CloseShownAd() || (WheelPopup() is { IsSpinning: false } && ButtonTakesTap("BtnSpin")), "the lucky wheel", 3600);
+        TapButton("BtnSpin");
+        WaitPlaying(() => WheelPopup() is { IsSpinning: false } popup && !popup.spinButton!.GameObject.ActiveSelf, "the wheel to stop and pay", 1800);
+        WheelSlots.Add(WheelPopup()!.spinWheel!.GetCurrentIndex());
+        Tap(WheelPopup()!.closeButton!, "the wheel's close button");
+        WaitPlaying(() => WheelPopup() is null, "the wheel popup to close");
+        return LeaveCompleteWindow(level);
+    }
+
+    /// <summary>The slots the wheel stopped on, in order.</summary>
+    public List<int> WheelSlots { get; } = [];
+
+    private UISpinWheelPopup? WheelPopup() => Runtime.Scenes.FindObjectsByType<UISpinWheelPopup>().FirstOrDefault(p => !p.IsClosed);
+
     /// <summary>The level line of every complete window walked, in order.</summary>
     public List<int> CompletedLevels { get; } = [];
 
@@ -310,6 +335,16 @@ public sealed class Player
     {
         WaitUntil(() => ButtonTakesTap(name), $"a button named '{name}' to take a tap");
         var p = ShownButton(name)!.Transform.Position;
+        Runtime.Input.Click(new Vector2(p.X, p.Y));
+        World.Host.Step();
+        return this;
+    }
+
+    /// <summary>Taps <paramref name="button"/> once a tap on its centre would land on it.</summary>
+    public Player Tap(Button button, string what)
+    {
+        WaitUntil(() => button.IsActiveAndEnabled && button.IsInteractable() && Lands(button.Transform, button.Transform), what + " to take a tap");
+        var p = button.Transform.Position;
         Runtime.Input.Click(new Vector2(p.X, p.Y));
         World.Host.Step();
         return this;

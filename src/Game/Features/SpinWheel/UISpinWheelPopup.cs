@@ -189,6 +189,9 @@ public sealed class UISpinWheelPopup : UIPopup
         _spining = true;
         try
         {
+            // A tap while the slots are still being laid out spins once they stand.
+            await Runtime.Tasks.WaitUntil(() => IsDestroyed || spinWheel.Items.Count >= SlotCount);
+            if (IsDestroyed) return;
             int index = wheel.GetRewardIndex();
             if (index < 0 || index >= spinWheel.Items.Count) return;
             spinWheel.Spin();
