@@ -51,6 +51,8 @@ public static class Program
         Quillmere.Platform.Ads.DesktopRecommendInter.Register(runtime);
         // The desktop ad network stands in for the ad mediation, its native ads and the ad watchdog.
         using var adNetwork = RegisterAdNetwork(runtime);
+        // The desktop store stands in for the platform's purchasing service.
+        using var store = RegisterStore(runtime);
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
@@ -73,6 +75,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             WorldReady = worldReady,
         });
+        if (options.Buy is { } buy) _ = new PurchaseStarter(game, runtime, buy);
         if (options.Steps.Count > 0) _ = new WindowDriver(game, runtime, options.Steps, options.ShotsPrefix);
         else if (options.Scene == "video" && options.ShotsPrefix is not null && adNetwork is not null) _ = new AdVideoDriver(game, adNetwork, options.ShotsPrefix);
         return AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
@@ -88,6 +91,20 @@ public static class Program
         var installSource = new Quillmere.Platform.Device.DesktopInstallSource();
         runtime.SetService<Quillmere.Engine.Platform.Plugins.IInstallReferrerPlugin>(installSource);
         runtime.SetService<Quillmere.Engine.Platform.Plugins.IAdvertisingIdPlugin>(installSource);
+    }
+
+    // The settings asset chooses whether the desktop build sells anything at all.
+    private static Quillmere.Platform.Store.DesktopStore? RegisterStore(Runtime runtime)
+    {
+        var settings = Quillmere.Platform.Store.DesktopStore.LoadSettings(runtime);
+        if (settings is not { enabled: true })
+        {
+            Log.Info("The desktop store is switched off; nothing is sold.");
+            return null;
+        }
+        var store = new Quillmere.Platform.Store.DesktopStore(runtime, settings, Quillmere.Platform.Store.DesktopStore.LoadCatalog(runtime, settings));
+        runtime.SetService<Quillmere.Engine.Platform.Store.IPurchasingStore>(store);
+        return store;
     }
 
     // The settings asset chooses whether the desktop build serves ads at all.

@@ -27,6 +27,7 @@ public static class ArtGenerator
         ("Race", RaceAtlas.Build),
         ("SpinWheel", SpinWheelAtlas.Build),
         ("Launch", LaunchArt.BuildAtlas),
+        ("DailyChallenge", DailyChallengeAtlas.Build),
     ];
 
     public const string ThumbnailAtlas = "BackgroundThumb";

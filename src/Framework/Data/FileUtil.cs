@@ -1,12 +1,9 @@
-using System.Runtime.InteropServices;
-using System.Text;
-
 namespace NFramework.Data;
 
 /// <summary>Folder and file operations of the saved-record store.</summary>
 public static class FileUtil
 {
-    public const string TempSuffix = ".tmp";
+    public const string TempSuffix = Quillmere.Engine.Storage.AtomicFile.TempSuffix;
 
     /// <summary>
     /// Largest record file read. Records are a few kilobytes; the limit only stops a link to a
@@ -37,68 +34,12 @@ public static class FileUtil
     public static void WriteFile(string writePath, byte[] data) => File.WriteAllBytes(writePath, data);
 
     /// <summary>
-    /// Replaces the file's content durably: the text goes to a temporary file in the same folder,
-    /// is flushed to the disk, renamed over the old file and the folder entry is flushed. A crash
-    /// at any point leaves either the old file or the new one, never a torn or missing one.
+    /// Replaces the file's content durably (<see cref="Quillmere.Engine.Storage.AtomicFile"/>): a
+    /// crash at any point leaves either the old file or the new one, never a torn or missing one.
     /// </summary>
-    public static void WriteFileAtomic(string path, string text, bool durable = true)
-    {
-        var tmp = path + TempSuffix;
-        var bytes = Encoding.UTF8.GetBytes(text);
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: durable);
-            }
-            if (File.Exists(path)) File.Replace(tmp, path, null, ignoreMetadataErrors: true);
-            else File.Move(tmp, path);
-        }
-        catch
-        {
-            TryDelete(tmp);
-            throw;
-        }
-        if (durable) FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-    }
+    public static void WriteFileAtomic(string path, string text, bool durable = true) =>
+        Quillmere.Engine.Storage.AtomicFile.WriteAllText(path, text, durable);
 
     /// <summary>Removes a temporary file left by a write that never finished.</summary>
-    public static bool RemoveStaleTemp(string path)
-    {
-        var tmp = path + TempSuffix;
-        if (!File.Exists(tmp)) return false;
-        File.Delete(tmp);
-        return true;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    // The rename is only durable once the folder's entry is on the disk too. Windows has no
-    // such call for folders and commits renames with the file system's journal.
-    private static void FlushDirectory(string dir)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        int fd = Posix.open(dir, 0);
-        if (fd < 0) return;
-        try { Posix.fsync(fd); }
-        finally { Posix.close(fd); }
-    }
-
-    private static class Posix
-    {
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int close(int fd);
-    }
+    public static bool RemoveStaleTemp(string path) => Quillmere.Engine.Storage.AtomicFile.RemoveStaleTemp(path);
 }
