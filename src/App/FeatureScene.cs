@@ -55,5 +55,46 @@ public static class FeatureScene
         await Nimbo.LoadSceneAsync(MainScene.Address);
         await runtime.Tasks.WaitUntil(() => SceneRoot.Instance is { Initialized: true });
         SceneRoot.Instance!.StartGame();
+        // With --shots the scene plays its feature as a finger would and saves what it shows.
+        if (runtime.GetService<WindowFeed>() is not { } feed) return;
+        if (act == Act.SpinWheel) await SpinOnce(runtime, feed);
+        else await JoinRace(runtime, feed);
+        feed.QuitSoon("Feature demo: done.");
+    }
+
+    private static T? Open<T>() where T : NFramework.Page.PageBase =>
+        Runtime.Current.Scenes.FindObjectsByType<T>().FirstOrDefault(p => !p.IsClosed);
+
+    private static void Click(Runtime runtime, Quillmere.Engine.Component target)
+    {
+        var at = target.Transform.Position;
+        runtime.Input.Click(Quillmere.Engine.UI.UiSystem.WorldToScreen(new System.Numerics.Vector2(at.X, at.Y)));
+    }
+
+    // The wheel at rest, turning, and stopped on its slot with the reward paid.
+    private static async Task SpinOnce(Runtime runtime, WindowFeed feed)
+    {
+        await runtime.Tasks.WaitUntil(() => Open<UISpinWheelPopup>() is { } p && p.IsOpenAnimClose() && p.spinWheel!.Items.Count == UISpinWheelPopup.SlotCount);
+        await runtime.Tasks.Delay(0.5);
+        var popup = Open<UISpinWheelPopup>()!;
+        feed.Shoot();
+        Click(runtime, popup.spinButton!);
+        await runtime.Tasks.WaitUntil(() => popup.spinWheel!.State == Tundrel.Play.TurntableState.Loop);
+        feed.Shoot();
+        await runtime.Tasks.WaitUntil(() => !popup.IsSpinning && popup.spinWheel!.State == Tundrel.Play.TurntableState.Idle);
+        await runtime.Tasks.Delay(0.3);
+        feed.Shoot();
+    }
+
+    // The join popup, then the race window on the round its start button created.
+    private static async Task JoinRace(Runtime runtime, WindowFeed feed)
+    {
+        await runtime.Tasks.WaitUntil(() => Open<UISailingRacePopup>() is { } p && p.fullMask is { ActiveSelf: false });
+        await runtime.Tasks.Delay(0.3);
+        feed.Shoot();
+        Click(runtime, Open<UISailingRacePopup>()!.startButton!);
+        await runtime.Tasks.WaitUntil(() => Open<UISailingRaceWindow>() is { } w && w.mask is { ActiveSelf: false } && !w.IsAnimating);
+        await runtime.Tasks.Delay(0.5);
+        feed.Shoot();
     }
 }

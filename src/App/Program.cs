@@ -78,6 +78,7 @@ public static class Program
         if (options.Buy is { } buy) _ = new PurchaseStarter(game, runtime, buy);
         if (options.Steps.Count > 0) _ = new WindowDriver(game, runtime, options.Steps, options.ShotsPrefix);
         else if (options.Scene == "video" && options.ShotsPrefix is not null && adNetwork is not null) _ = new AdVideoDriver(game, adNetwork, options.ShotsPrefix);
+        else if (options.Scene is "spinwheel" or "race" && options.ShotsPrefix is not null) runtime.SetService(new WindowFeed(game, options.ShotsPrefix));
         return AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
     }
 
