@@ -120,9 +120,12 @@ public sealed class Player
     {
         for (int i = 0; i < maxFrames && !condition(); i++)
             if (!TapShownGuide()) World.Host.Step();
-        if (!condition()) throw new TimeoutException($"The player waited {maxFrames} frames for {what}.");
+        if (!condition()) throw new TimeoutException($"The player waited {maxFrames} frames for {what}; open pages: {OpenPages()}.");
         return this;
     }
+
+    private string OpenPages() => string.Join(", ", Runtime.Scenes.FindObjectsByType<NFramework.Page.PageBase>()
+        .Where(p => !p.IsClosed && p.GameObject.ActiveInHierarchy).Select(p => p.GetType().Name));
 
     /// <summary>The board shows <paramref name="word"/> in one of its rows, every letter landed.</summary>
     public bool BoardShows(string word)
@@ -285,6 +288,26 @@ public sealed class Player
         WaitPlaying(() => WheelPopup() is null, "the wheel popup to close");
         return LeaveCompleteWindow(level);
     }
+
+    /// <summary>Swipes every word of the shown level that its board does not show yet; answers the level.</summary>
+    public int SwipeShownLevel()
+    {
+        WaitPlaying(() => BoardFull() || WheelTakesInput(), "a level to play");
+        int level = ShownLevel();
+        foreach (var word in WordsOfShownLevel())
+            if (!BoardShows(word)) SwipeWord(word);
+        return level;
+    }
+
+    /// <summary>The open page of type <typeparamref name="T"/>, once it shows (an interstitial on the way closed).</summary>
+    public T WaitForPage<T>(string what, int maxFrames = 3600) where T : NFramework.Page.PageBase
+    {
+        T? page = null;
+        WaitPlaying(() => CloseShownAd() || (page = Shown<T>()) is not null, what, maxFrames);
+        return page ?? Shown<T>()!;
+    }
+
+    public T? Shown<T>() where T : NFramework.Page.PageBase => Runtime.Scenes.FindObjectsByType<T>().FirstOrDefault(p => !p.IsClosed);
 
     /// <summary>The slots the wheel stopped on, in order.</summary>
     public List<int> WheelSlots { get; } = [];
