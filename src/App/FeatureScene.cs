@@ -27,15 +27,7 @@ public static class FeatureScene
 
     private static async Task Run(Runtime runtime, Act act)
     {
-        await runtime.Tasks.NextFrame();
-        var registry = Tundrel.TundrelManager.Instance ?? throw new InvalidOperationException("No game-system registry.");
-        registry.AddGameSystems(global::Game.Launch.GameSystems.All);
-        registry.InitializeSystems();
-        var player = PlayerSystem.Instance ?? throw new InvalidOperationException("No player record.");
-        player.FirstPlay = false;
-        player.PlayerGuideStep1Show = player.PlayerGuideStep2Show = player.PropsGuideShow = player.RulesGuideShow = true;
-        player.Level.Value = DemoLevel;
-        if (global::Game.RateStarSystem.Instance is { } rate) rate.IsRated = true;
+        await DemoPlayer.Start(runtime, DemoLevel);
         if (Quillmere.Game.Features.WordPass.WordPassSystem.Instance is { } pass) pass.IsShowEndPopup = true;
 
         var wheel = SpinWheelSystem.Instance!;
