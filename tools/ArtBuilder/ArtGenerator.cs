@@ -26,6 +26,8 @@ public static class ArtGenerator
         ("Popup", PopupAtlas.Build),
         ("DailyGoals", DailyAtlas.BuildGoals),
         ("DailySignIn", DailyAtlas.BuildSignIn),
+        ("Race", RaceAtlas.Build),
+        ("SpinWheel", SpinWheelAtlas.Build),
         ("Launch", LaunchArt.BuildAtlas),
         ("DailyChallenge", DailyChallengeAtlas.Build),
     ];
