@@ -26,7 +26,7 @@ public static class StartupChecks
         if (folderLock is null) return null;
         try
         {
-            Log.OpenFile(Path.Combine(options.DataDir, LogsFolder, LogFile));
+            Log.OpenFile(Path.Combine(options.DataDir, LogsFolder, LogFile), confineTo: options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

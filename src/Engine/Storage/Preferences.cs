@@ -119,7 +119,7 @@ public sealed class Preferences : IDisposable
     private void WriteAtomically(byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = SafeFile.OpenWrite(TempPath, SafeWriteMode.Create, Path.GetDirectoryName(FilePath)))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
@@ -172,7 +172,7 @@ public sealed class Preferences : IDisposable
         try
         {
             if (!File.Exists(path) && !Directory.Exists(path)) return false;
-            text = BoundedFile.ReadAllText(path, MaxFileBytes);
+            text = SafeFile.ReadAllText(path, MaxFileBytes);
         }
         catch (InvalidDataException e)
         {

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Quillmere.Engine.Storage;
 
 namespace NFramework.Data;
 
@@ -18,7 +19,7 @@ public static class FileUtil
     /// The text of a record file; <see cref="InvalidDataException"/> when it is not an ordinary
     /// file (a FIFO would block the start) or is larger than <see cref="MaxRecordBytes"/>.
     /// </summary>
-    public static string ReadRecordText(string path) => Quillmere.Engine.Storage.BoundedFile.ReadAllText(path, MaxRecordBytes);
+    public static string ReadRecordText(string path) => SafeFile.ReadAllText(path, MaxRecordBytes);
 
     /// <summary>Deletes every file and subfolder inside <paramref name="path"/>; the folder stays.</summary>
     public static void ClearDirectory(string path)
@@ -33,21 +34,23 @@ public static class FileUtil
         if (!Directory.Exists(path)) Directory.CreateDirectory(path);
     }
 
-    /// <summary>Creates or truncates the file and writes all the bytes.</summary>
-    public static void WriteFile(string writePath, byte[] data) => File.WriteAllBytes(writePath, data);
+    /// <summary>Creates or truncates the file and writes all the bytes; a FIFO, a device or a link out of <paramref name="confineTo"/> is refused.</summary>
+    public static void WriteFile(string writePath, byte[] data, string? confineTo = null) =>
+        SafeFile.WriteAllBytes(writePath, data, confineTo ?? Path.GetDirectoryName(Path.GetFullPath(writePath)));
 
     /// <summary>
     /// Replaces the file's content durably: the text goes to a temporary file in the same folder,
     /// is flushed to the disk, renamed over the old file and the folder entry is flushed. A crash
     /// at any point leaves either the old file or the new one, never a torn or missing one.
     /// </summary>
-    public static void WriteFileAtomic(string path, string text, bool durable = true)
+    /// <param name="confineTo">The folder the file must stay in (by default its own): a link out of it is refused.</param>
+    public static void WriteFileAtomic(string path, string text, bool durable = true, string? confineTo = null)
     {
         var tmp = path + TempSuffix;
         var bytes = Encoding.UTF8.GetBytes(text);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            using (var fs = SafeFile.OpenWrite(tmp, SafeWriteMode.Create, confineTo ?? Path.GetDirectoryName(Path.GetFullPath(path))))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: durable);

@@ -188,12 +188,13 @@ public sealed class PreferencesTests : IDisposable
         File.CreateSymbolicLink(PrefsPath, "/dev/zero");
         using var log = Log.Capture();
         using (var p = Open()) Assert.False(p.HasKey("a"));
-        Assert.Contains(log.Errors, m => m.Contains($"larger than {Preferences.MaxFileBytes} bytes"));
+        // The device is refused for what it is, before a byte is read.
+        Assert.Contains(log.Errors, m => m.Contains("not an ordinary file"));
 
         File.Delete(PrefsPath + ".corrupt-20260304T050607Z");
         using (var big = new FileStream(PrefsPath, FileMode.Create)) big.SetLength(Preferences.MaxFileBytes + 1);
         using (var p = Open()) Assert.False(p.HasKey("a"));
-        Assert.Equal(2, log.Errors.Count(m => m.Contains("larger than")));
+        Assert.Contains(log.Errors, m => m.Contains($"larger than {Preferences.MaxFileBytes} bytes"));
         Assert.Equal(Preferences.MaxFileBytes + 1, new FileInfo(PrefsPath + ".corrupt-20260304T050607Z").Length);
     }
 }
