@@ -15,5 +15,7 @@ public static class ShellPages
         CoinPagePrefabs.Add(runtime, UIRestoreTipPage.Address, UIRestoreTipPage.Build);
         UIPurchaseToast.RegisterPrefabs(runtime);
         UICommonRewardPopup.RegisterPrefabs(runtime);
+        // The level-end sequence opens the loading overlay while it tries the interstitial.
+        global::Game.LoadingAds.UILoadingAds.RegisterPrefab(runtime);
     }
 }

@@ -26,14 +26,17 @@ public sealed class AssetAddressTests
         Directory.Exists(Path.GetDirectoryName(Path.Combine(Addressables, key)))
         && Directory.EnumerateFiles(Path.GetDirectoryName(Path.Combine(Addressables, key))!, Path.GetFileName(key) + ".*").Any();
 
-    /// <summary>Every string literal of the game's code (the user-string heap: constants land there where they are used).</summary>
+    /// <summary>Every string literal of the game's code, view and model (the user-string heap: constants land there where they are used).</summary>
     private static List<string> GameLiterals()
     {
-        using var file = File.OpenRead(typeof(UIGamePage).Assembly.Location);
-        using var pe = new PEReader(file);
-        var md = pe.GetMetadataReader();
         var all = new List<string>();
-        for (var h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = md.GetNextHandle(h)) all.Add(md.GetUserString(h));
+        foreach (var assembly in new[] { typeof(UIGamePage).Assembly, typeof(Quillmere.Game.Core.PlayerSystem).Assembly })
+        {
+            using var file = File.OpenRead(assembly.Location);
+            using var pe = new PEReader(file);
+            var md = pe.GetMetadataReader();
+            for (var h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = md.GetNextHandle(h)) all.Add(md.GetUserString(h));
+        }
         return all;
     }
 

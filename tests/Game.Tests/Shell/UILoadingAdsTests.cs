@@ -1,4 +1,5 @@
 using Fenrik.Ads;
+using Game.Common;
 using Game.LoadingAds;
 using NFramework;
 using NFramework.Page;
@@ -35,6 +36,8 @@ public sealed class UILoadingAdsTests
     {
         var world = new ShellWorld();
         world.OnContext(() => PageRoot.Ensure(world.Runtime));
+        // The boot wiring registers the page with the shell's pages; the ad facade knows nothing of it.
+        ShellPages.Register(world.Runtime);
         world.Host.Step();
         if (bar is not null) world.Runtime.SetService<ICoinBar>(bar);
         return world;
@@ -47,7 +50,7 @@ public sealed class UILoadingAdsTests
     {
         var bar = new RecordingCoinBar { Interactable = wasInteractable, Hidden = true };
         using var world = WithPages(bar);
-        world.BootAds(); // registers the page
+        world.BootAds();
 
         var open = world.OnContext(UILoadingAds.Show);
         world.Host.Step(3);

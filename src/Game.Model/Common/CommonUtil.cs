@@ -1,6 +1,5 @@
 using System.Globalization;
 using NFramework;
-using Quillmere.Engine.UI;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 
@@ -22,9 +21,6 @@ public static class CommonUtil
 
     /// <summary>Whole seconds from the epoch to <paramref name="dt"/>, truncated, its kind not converted.</summary>
     public static int CurrentTimeStampSeconds(DateTime dt) => (int)(dt - UnixEpoch).TotalSeconds;
-
-    /// <summary>Sets width and height, keeping the anchors.</summary>
-    public static void SetRectSize(RectTransform rect, System.Numerics.Vector2 size) => rect.SetSize(size);
 
     /// <summary>The [min, max] replay range for level numbers ending in digit <paramref name="index"/>.</summary>
     public static int[] GetLevelRandomRangeByIndex(int index)

@@ -1,6 +1,5 @@
 using Fenrik.Ads;
 using Fenrik.Core;
-using Game.LoadingAds;
 using Quillmere.Engine;
 
 namespace SDK;
@@ -55,8 +54,6 @@ public sealed class SDKManager
     /// <summary>Starts the SDK's ads and the remote values, and completes one frame later.</summary>
     public async Task InitAsync()
     {
-        // The level-end sequence opens the loading overlay while it tries the interstitial.
-        UILoadingAds.RegisterPrefab(Runtime);
         InitAds();
         RemoteConfig.Init(Runtime).Forget();
         await Runtime.Tasks.NextFrame();

@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Quillmere.Game")]
+[assembly: InternalsVisibleTo("Quillmere.Game.Tests")]
