@@ -31,6 +31,24 @@ public static class LevelRowSelection
         _ => GetLevelCfgEntry(level, random),
     };
 
+    /// <summary>The row of <paramref name="levelId"/> in the player's level set, for the race's opponents; none for an id without a row.</summary>
+    public static MainLevelRow? GetRaceRow(int levelId) => (PlayerSystem.Instance?.GetMainLevelTestType() ?? 0) switch
+    {
+        2 => Nimbo.GetLevelCfgB<LevelCfgB>(levelId)?.GetEntryByKey(levelId),
+        1 => Nimbo.GetLevelCfgA<LevelCfgA>(levelId)?.GetEntryByKey(levelId),
+        _ => Nimbo.GetLevelCfg<LevelCfg>(levelId)?.GetEntryByKey(levelId),
+    };
+
+    /// <summary>Seconds race opponent <paramref name="opponentId"/> (0 to 3: the ten, twenty, thirty and fifty columns) takes for a level; 0 without a row.</summary>
+    public static int RaceSeconds(int opponentId, int levelId) => GetRaceRow(levelId) is not { } row ? 0 : opponentId switch
+    {
+        0 => row.Ten,
+        1 => row.Twenty,
+        2 => row.Thirty,
+        3 => row.Fifty,
+        _ => 0,
+    };
+
     /// <summary>Builds the level model of a row of any main table.</summary>
     public static ActiveLevel CreateActiveLevel(ILevelRow row, bool fake, Random? random = null) => row switch
     {

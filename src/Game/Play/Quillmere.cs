@@ -242,18 +242,10 @@ public sealed class Quillmere : Component
     public LevelCfgBEntry? GetLevelCfgBEntry(int level) => LevelRowSelection.GetLevelCfgBEntry(level);
     public DCLevelCfg? GetDcLevelCfg(int dayOfYear) => Nimbo.GetDcLevelCfg<DCLevelCfg>(dayOfYear);
 
-    public int GetLevelEntryTenById(int levelId) => RaceRow(levelId)?.Ten ?? 0;
-    public int GetLevelEntryTwentyById(int levelId) => RaceRow(levelId)?.Twenty ?? 0;
-    public int GetLevelEntryThirtyById(int levelId) => RaceRow(levelId)?.Thirty ?? 0;
-    public int GetLevelEntryFiftyById(int levelId) => RaceRow(levelId)?.Fifty ?? 0;
-
-    /// <summary>The row of <paramref name="levelId"/> in the player's level set; none (0 seconds) for an id without a row.</summary>
-    private static MainLevelRow? RaceRow(int levelId) => (PlayerSystem.Instance?.GetMainLevelTestType() ?? 0) switch
-    {
-        2 => Nimbo.GetLevelCfgB<LevelCfgB>(levelId)?.GetEntryByKey(levelId),
-        1 => Nimbo.GetLevelCfgA<LevelCfgA>(levelId)?.GetEntryByKey(levelId),
-        _ => Nimbo.GetLevelCfg<LevelCfg>(levelId)?.GetEntryByKey(levelId),
-    };
+    public int GetLevelEntryTenById(int levelId) => LevelRowSelection.RaceSeconds(0, levelId);
+    public int GetLevelEntryTwentyById(int levelId) => LevelRowSelection.RaceSeconds(1, levelId);
+    public int GetLevelEntryThirtyById(int levelId) => LevelRowSelection.RaceSeconds(2, levelId);
+    public int GetLevelEntryFiftyById(int levelId) => LevelRowSelection.RaceSeconds(3, levelId);
 
     // ---- purchases ----
 

@@ -245,7 +245,7 @@ public sealed partial class UICompleteWindow
             // The completion bookkeeping has counted the level already; the window only shows it.
             if (_credited is null) race.AddLevelProgress();
             if (sailingRaceEntrance is not null) await sailingRaceEntrance.PlayCollectAnimation(1);
-            if (!race.RoundComplete) return false;
+            if (!race.RoundComplete()) return false;
             return await UISailingRaceWindow.Show(false, RaceSource) is not null;
         }
         if (race.Data.roundAutoShow) return false;

@@ -155,7 +155,7 @@ public sealed class CompleteChainTests
             DailySignInSystem.Instance!.IsAutoPop = true;
             RateStarSystem.Instance!.IsRated = true;
             race.Open.Value = !raceClosed;
-            race.Data.roundUsers.AddRange([1, 2, 3, 4]);
+            race.Data.roundUsers.AddRange(Quillmere.Game.Tests.Features.RaceRound.Opponents(4));
             race.Progress.Value = 4;
             race.Complete = roundOver;
         });
@@ -175,7 +175,7 @@ public sealed class CompleteChainTests
         var (race, _) = OpenEverything(world);
         world.OnMain(() =>
         {
-            race.Data.roundUsers.Add(1);
+            race.Data.roundUsers.AddRange(Quillmere.Game.Tests.Features.RaceRound.Opponents(1));
             race.Progress.Value = 5;
         });
         world.ShowMain(world.MainLevel(20, "ANT", "TAN"), null);
@@ -367,7 +367,10 @@ public sealed class CompleteChainTests
             signIn.Data.weekIndex = 3;
             PiggyBankSystem.Instance!.Open.Value = true;
             PiggyBankSystem.Instance.CD.Value = true;
-            SpinWheelSystem.Instance!.Open.Value = true;
+            var wheel = SpinWheelSystem.Instance!;
+            wheel.FreeSpinCount = wheel.AdSpinCount = wheel.VipSpinCount = 0;
+            wheel.RecheckShow();
+            wheel.Open.Value = true;
         });
         world.PlayerAt(8);
         world.ShowMain(world.MainLevel(7, "ANT", "TAN"), null);

@@ -30,7 +30,7 @@ public sealed class OpenThreePricePack : ThreePricePackSystem
 public sealed class OpenRace : SailingRaceSystem
 {
     public bool Complete { get; set; }
-    public override bool RoundComplete => Complete;
+    public override bool RoundComplete() => Complete;
 }
 
 public sealed class CompletePass : WordPassSystem

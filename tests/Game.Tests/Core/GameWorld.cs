@@ -38,11 +38,11 @@ public sealed class GameWorld : IDisposable
     public PlayerSystem Player => PlayerSystem.Instance!;
     public SettingSystem Settings => SettingSystem.Instance!;
 
-    /// <summary>Registers and starts the player and settings systems, as the launch page does.</summary>
-    public GameWorld Boot(Action<PlayerSystem>? beforeInit = null)
+    /// <summary>Registers and starts the player and settings systems (and <paramref name="more"/> after them), as the launch page does.</summary>
+    public GameWorld Boot(Action<PlayerSystem>? beforeInit = null, params Type[] more)
     {
         var registry = TundrelManager.Instance ?? throw new InvalidOperationException("No game-system registry.");
-        registry.AddGameSystems(new[] { typeof(PlayerSystem), typeof(SettingSystem) });
+        registry.AddGameSystems(new[] { typeof(PlayerSystem), typeof(SettingSystem) }.Concat(more).ToArray());
         beforeInit?.Invoke(PlayerSystem.Instance!);
         OnMain(registry.InitializeSystems);
         return this;

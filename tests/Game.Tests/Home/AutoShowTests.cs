@@ -44,7 +44,8 @@ public sealed class AutoShowTests
     {
         var opened = new List<string>();
         // Rated for the launch's own chain, so the prompt is first due in the chain under test.
-        using var world = new HomeWorld(level: 12, afterInit: _ => RateStarSystem.Instance!.IsRated = true, beforeScene: rt =>
+        // Past the race's unlock level, so its join popup may open by itself.
+        using var world = new HomeWorld(level: 13, afterInit: _ => RateStarSystem.Instance!.IsRated = true, beforeScene: rt =>
         {
             StandInFor(rt, UIHomePage.SpinWheelPopupAddress, opened);
             StandInFor(rt, UIHomePage.VipRewardPopupAddress, opened,

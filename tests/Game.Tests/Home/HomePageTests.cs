@@ -29,8 +29,8 @@ public sealed class HomePageTests
             ("piggy open, empty", () => { piggy.Open.Value = true; }, home.piggyBankEntrance, false),
             ("piggy's first coin", () => piggy.coin.Value = 1, home.piggyBankEntrance, true),
             ("piggy cooling down", () => piggy.CD.Value = true, home.piggyBankEntrance, false),
-            ("spin open, no spins", () => spin.Open.Value = true, home.spinEntrance, false),
-            ("spins left", () => spin.Show.Value = true, home.spinEntrance, true),
+            ("spin open, no spins", () => { UseUpSpins(spin); spin.Open.Value = true; }, home.spinEntrance, false),
+            ("spins left", () => { spin.FreeSpinCount = 1; spin.RecheckShow(); }, home.spinEntrance, true),
             ("pass running", () => pass.Open.Value = true, home.wordPassEntrance, true),
             ("pass's last gift claimed", () => pass.IsLastItemClaimed.Value = true, home.wordPassEntrance, false),
             ("garden open", () => ButterflyScapesSystem.Instance!.Open.Value = true, home.butterflyScapesEntrance, true),
@@ -47,6 +47,12 @@ public sealed class HomePageTests
             Assert.True(entrance!.GameObject.ActiveSelf == shown, name);
         }
         Assert.All(new[] { home.piggyBankCg, home.spinWheelCg, home.wordPassCg }, g => Assert.Equal(1f, g!.Alpha));
+    }
+
+    private static void UseUpSpins(SpinWheelSystem spin)
+    {
+        spin.FreeSpinCount = spin.AdSpinCount = spin.VipSpinCount = 0;
+        spin.RecheckShow();
     }
 
     [Fact]

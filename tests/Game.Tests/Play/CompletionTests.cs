@@ -163,7 +163,7 @@ public sealed class CompletionTests : CompletionFixture
         var results = Complete(12, before: _ =>
         {
             race.Open.Value = true;
-            if (running) race.Data.roundUsers.AddRange([1, 2, 3, 4]);
+            if (running) race.Data.roundUsers.AddRange(Quillmere.Game.Tests.Features.RaceRound.Opponents(4));
             race.Progress.Value = before;
         });
         Assert.Equal(after, race.Progress.Value);

@@ -6,5 +6,5 @@ namespace Quillmere.Game.Features.SpinWheel;
 public sealed class SpinWheelEntrance : UIEntrance
 {
     /// <summary>Shows the red point exactly while free spins are left.</summary>
-    public void FreshRedPoint() => redPoint?.SetActive(SpinWheelSystem.Instance?.Show.Value == true);
+    public void FreshRedPoint() => redPoint?.SetActive(SpinWheelSystem.Instance?.FreeSpinCount > 0);
 }
