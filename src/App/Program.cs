@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First of all, so a stop signal during the start still ends the run cleanly.
+        using var signals = StopSignals.Listen();
         var options = AppOptions.Parse(args, Environment.GetEnvironmentVariables(), out var error);
         if (options is null)
         {
@@ -75,7 +77,7 @@ public static class Program
         });
         if (options.Steps.Count > 0) _ = new WindowDriver(game, runtime, options.Steps, options.ShotsPrefix);
         else if (options.Scene == "video" && options.ShotsPrefix is not null && adNetwork is not null) _ = new AdVideoDriver(game, adNetwork, options.ShotsPrefix);
-        return AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
+        return AppShutdown.RunUntilStopped(signals, runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
     }
 
     // The device facts and the SDK's device, network, referrer and advertising-id plug-ins of a desktop.

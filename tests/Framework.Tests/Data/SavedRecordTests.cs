@@ -352,6 +352,39 @@ public sealed class SavedRecordTests : IDisposable
         Assert.Equal(66, Decrypted().coins);
     }
 
+    [SkippableFact]
+    public void On_a_disk_that_fills_during_the_run_saves_fail_with_a_logged_error_and_nothing_throws()
+    {
+        using var disk = SmallDisk.TryMount(out var reason);
+        Skip.If(disk is null, reason);
+        using var world = new FrameworkWorld();
+        world.Runtime.DataPath = disk.Root;
+        world.Start();
+        CoinData? data = null;
+        world.OnMain(() => data = Nimbo.LoadData<CoinData>());
+        world.Host.Step();
+        world.OnMain(() => data!.Save(isNow: true));
+        world.Host.Step();
+        var written = File.ReadAllText(Path.Combine(disk.Root, "GameSaveData", "CoinData"));
+        var log = new RotatingFile(Path.Combine(disk.Root, "Logs", "game.log"), 1024 * 1024, disk.Root);
+        log.AppendLine("before the disk filled");
+
+        disk.Fill();
+        using var capture = Log.Capture();
+        data!.coins = 99;
+        world.OnMain(() => data.Save(isNow: true));
+        world.Host.Step(30);
+        world.Runtime.Preferences.SetInt("coins", 99);
+        world.Runtime.Preferences.Save();
+        // Longer than the room left in the file's last page.
+        Assert.ThrowsAny<IOException>(() => log.AppendLine(new string('x', 64 * 1024)));
+
+        Assert.Contains(capture.Errors, e => e.Contains("Saving record 'CoinData'"));
+        Assert.Contains(capture.Errors, e => e.Contains("Saving preferences"));
+        Assert.Equal(written, File.ReadAllText(Path.Combine(disk.Root, "GameSaveData", "CoinData"))); // the last good file stays whole
+        Assert.True(world.Runtime.Preferences.HasUnsavedChanges);
+    }
+
     [Fact]
     public void A_file_where_the_record_folder_goes_is_kept_aside_at_start()
     {
