@@ -175,7 +175,8 @@ public sealed class StartupHardeningTests : IDisposable
     {
         { "NimboSettings.json", "{ \"resManager\": ", "cannot be read" },
         { "NimboSettings.json", "[1, 2]", "holds no JSON object" },
-        { "DataSettings.json", "", "holds no JSON object" },
+        { "DataSettings.json", "", "cannot be read" },
+        { "DataSettings.json", "\"text\"", "holds no JSON object" },
         { "NetworkSettings.json", "{ broken", "cannot be read" },
         { "NimboSettings.json", null!, "is missing" },
     };
