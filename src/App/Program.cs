@@ -53,6 +53,8 @@ public static class Program
         Quillmere.Platform.Ads.DesktopRecommendInter.Register(runtime);
         // The desktop ad network stands in for the ad mediation, its native ads and the ad watchdog.
         using var adNetwork = RegisterAdNetwork(runtime);
+        // The desktop store stands in for the platform's purchasing service.
+        using var store = RegisterStore(runtime);
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
@@ -90,6 +92,20 @@ public static class Program
         var installSource = new Quillmere.Platform.Device.DesktopInstallSource();
         runtime.SetService<Quillmere.Engine.Platform.Plugins.IInstallReferrerPlugin>(installSource);
         runtime.SetService<Quillmere.Engine.Platform.Plugins.IAdvertisingIdPlugin>(installSource);
+    }
+
+    // The settings asset chooses whether the desktop build sells anything at all.
+    private static Quillmere.Platform.Store.DesktopStore? RegisterStore(Runtime runtime)
+    {
+        var settings = Quillmere.Platform.Store.DesktopStore.LoadSettings(runtime);
+        if (settings is not { enabled: true })
+        {
+            Log.Info("The desktop store is switched off; nothing is sold.");
+            return null;
+        }
+        var store = new Quillmere.Platform.Store.DesktopStore(runtime, settings, Quillmere.Platform.Store.DesktopStore.LoadCatalog(runtime, settings));
+        runtime.SetService<Quillmere.Engine.Platform.Store.IPurchasingStore>(store);
+        return store;
     }
 
     // The settings asset chooses whether the desktop build serves ads at all.

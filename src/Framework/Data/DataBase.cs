@@ -201,19 +201,32 @@ public abstract class DataBase
     /// or for its backup's frame), main file and backup, now. The framework runs this when the
     /// application quits, after the last frame, so no change asked for is lost.
     /// </summary>
-    public static void FlushPendingSaves()
+    public static void FlushPendingSaves() => WritePendingNow();
+
+    /// <summary>
+    /// Writes every record of the current world whose change is still waiting, now (see
+    /// <see cref="FlushPendingSaves"/>); true when every one of their main files reached the disk.
+    /// </summary>
+    public static bool WritePendingNow()
     {
+        bool all = true;
         var pending = SharedState.Pending.ToArray();
         foreach (var record in pending)
         {
-            try { record.WriteNow(); }
-            catch (Exception e) { Log.Error($"Writing record '{record.DataPath}' at quit failed: {e}"); }
+            try { all &= record.WriteNow(); }
+            catch (Exception e)
+            {
+                all = false;
+                Log.Error($"Writing record '{record.DataPath}' failed: {e}");
+            }
         }
+        return all;
     }
 
-    private void WriteNow()
+    // True when the main file now holds the record's state.
+    private bool WriteNow()
     {
-        if (_writeBlocked || !TryGetUsableSettings(out var settings)) { MarkWritten(); return; }
+        if (_writeBlocked || !TryGetUsableSettings(out var settings)) { MarkWritten(); return false; }
         _saveTime = World.Time.RealtimeSinceStartup;
         _hasSaved = true;
         try
@@ -226,10 +239,11 @@ public abstract class DataBase
         {
             Log.Error($"Saving record '{DataPath}' to '{FilePath}' failed: {e.Message}");
             if (settings.isBackupData && saveStr.Length > 0) WriteBackup();
-            return;
+            return false;
         }
         finally { _isSaving = false; }
         if (!settings.isBackupData || WriteBackup()) MarkWritten();
+        return true;
     }
 
     // The main folder cannot be made: the change still reaches the backup.

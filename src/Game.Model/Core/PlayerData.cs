@@ -23,6 +23,12 @@ public sealed class PlayerData : DataBase
     public bool rated;
     public bool jumpLevel;
     public List<string> nonConsumables = new();
+    /// <summary>Store transactions already credited; a delivery of one of them again grants nothing.</summary>
+    public List<string> creditedTransactions = new();
+    /// <summary>End of the running VIP subscription as the store last reported it, UTC seconds; 0 for none known.</summary>
+    public long vipExpireUtc;
+    /// <summary>The latest UTC second the game has seen; a clock set back never goes behind it.</summary>
+    public long lastSeenUtc;
     public bool vipWeekFreeTrial;
     public bool vipMonthFreeTrial;
     public bool vipYearFreeTrial;
@@ -32,6 +38,7 @@ public sealed class PlayerData : DataBase
     public bool todayVip;
     public bool removeAds;
     public bool removeAdsWithTime;
+    /// <summary>End of the timed ad removal, UTC seconds.</summary>
     public int removeAdsEndTime;
     public bool removeAdsSaleEnable;
     public bool removeAdsSaleDidSet;

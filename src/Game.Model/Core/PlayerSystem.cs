@@ -23,7 +23,7 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
     private RewardCfg? _rewardCfg;
     private StoreCfg? _storeCfg;
     private int _maxLevelInReward;
-    private DateTime _removeAdsEnd;
+    private long _removeAdsEndUtc;
     private TimeSpan _removeAdsLeft;
 
     private readonly ReactiveProperty<int> _coin = new();
@@ -100,7 +100,7 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
         }
     }
 
-    /// <summary>Written into the record only; the caller's next save stores it.</summary>
+    /// <summary>End of the timed ad removal, UTC seconds. Written into the record only; the caller's next save stores it.</summary>
     public int RemoveAdsEndTime { get => _data.removeAdsEndTime; set => _data.removeAdsEndTime = value; }
     public bool RemoveAdsSaleDidSet { get => _data.removeAdsSaleDidSet; set => _data.removeAdsSaleDidSet = value; }
 
@@ -211,7 +211,44 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
 
     public bool IsNewDay() => Today() != _data.vipGetDate;
 
-    public void UpdateRemoveAdsEndTime(DateTime endTime) => _removeAdsEnd = endTime;
+    /// <summary>Runs the timed ad removal until <paramref name="endUtc"/> (UTC seconds), and saves.</summary>
+    public void StartTimedRemoveAds(long endUtc)
+    {
+        _data.removeAdsEndTime = (int)Math.Min(int.MaxValue, endUtc);
+        _removeAdsEndUtc = _data.removeAdsEndTime;
+        _removeAdsLeft = TimeSpan.FromSeconds(Math.Max(0, _removeAdsEndUtc - UtcNowSeconds()));
+        RemoveAdsWithTime.Value = true;
+        Save();
+    }
+
+    /// <summary>
+    /// Sets VIP, keeping the end the store reported (UTC seconds; 0 for none known) so that VIP
+    /// ends on time between the store's checks. Saves.
+    /// </summary>
+    public void SetVip(bool active, long endUtc)
+    {
+        _data.vipExpireUtc = active ? endUtc : 0;
+        Vip.Value = active;
+        Save();
+    }
+
+    public long VipExpireUtc => _data.vipExpireUtc;
+
+    public bool IsTransactionCredited(string transactionId) => _data.creditedTransactions.Contains(transactionId);
+
+    /// <summary>Notes a credited transaction in the record; the caller saves it with the credit.</summary>
+    public void RecordCreditedTransaction(string transactionId)
+    {
+        if (!_data.creditedTransactions.Contains(transactionId)) _data.creditedTransactions.Add(transactionId);
+    }
+
+    /// <summary>Now in UTC seconds, never earlier than a moment already seen: a clock set back stretches no removal or VIP.</summary>
+    public long UtcNowSeconds()
+    {
+        long now = World.Time.Now.ToUnixTimeSeconds();
+        if (now > _data.lastSeenUtc) _data.lastSeenUtc = now;
+        return _data.lastSeenUtc;
+    }
 
     public TimeSpan RemoveAdsTimeOffset() => _removeAdsLeft;
 
@@ -309,6 +346,7 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
         // A list stored as null (a damaged or hand-edited file) would stop the whole start-up
         // with the player's progress unreachable; it reads as empty.
         _data.nonConsumables ??= new();
+        _data.creditedTransactions ??= new();
         _data.bgIdBookList ??= new();
         _maxLevelInReward = _rewardCfg is { } rewards && rewards.GetEntryCount() > 0
             ? rewards.GetEntryByIndex(rewards.GetEntryCount() - 1).targetLevel
@@ -339,7 +377,7 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
 
         BindReactive();
 
-        if (RemoveAdsWithTime.Value) _removeAdsEnd = NFramework.Utils.TimeUtil.LocalTimeStampToDateTime(_data.removeAdsEndTime);
+        if (RemoveAdsWithTime.Value) _removeAdsEndUtc = _data.removeAdsEndTime;
 
         if (SDK.TimerManager.Instance is { } ticker)
         {
@@ -470,9 +508,11 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
 
     private void OnSecondsTimer()
     {
+        long now = UtcNowSeconds();
+        if (Vip.Value && _data.vipExpireUtc > 0 && now >= _data.vipExpireUtc) SetVip(false, 0);
         if (!RemoveAdsWithTime.Value) return;
-        _removeAdsLeft = _removeAdsEnd - Now();
-        if (_removeAdsLeft.TotalSeconds <= 0) RemoveAdsWithTime.Value = false;
+        _removeAdsLeft = TimeSpan.FromSeconds(Math.Max(0, _removeAdsEndUtc - now));
+        if (_removeAdsLeft <= TimeSpan.Zero) RemoveAdsWithTime.Value = false;
     }
 
     private void OnNewDay() => World.GetService<ISubscriptionRefresher>()?.RefreshSubscription();

@@ -9,4 +9,7 @@ public class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackS
     }
 
     public void SetTodayAutoPop() => MarkTodayAutoPop();
+
+    /// <summary>Claims the bundle sold as store row <paramref name="storeCfgId"/>; a closed offer has no bundle to claim.</summary>
+    public void ClaimBundleByStoreId(int storeCfgId) { }
 }

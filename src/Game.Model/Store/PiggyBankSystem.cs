@@ -48,6 +48,9 @@ public sealed class PiggyBankSystem : RecordedSystem<PiggyBankSystem, PiggyBankS
         return coin.Value - before;
     }
 
+    /// <summary>The bank's coins were bought: a closed bank holds none and starts no cool-down.</summary>
+    public void BuySuccess() { }
+
     /// <summary>A new main level was started for real: counted while the bank is open and not cooling down.</summary>
     public void OnNewGame()
     {

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Platform.Store;
 using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Store;
@@ -9,21 +10,20 @@ namespace Quillmere.Game.Store;
 /// </summary>
 public static class RestoreGrant
 {
-    public const string RemoveAdsId = IAPManager.ProductPrefix + "removead";
+    public const string RemoveAdsId = IAPManager.c_removeAdsId;
     public const int VipDailyAirplanes = 5;
 
     public static readonly IReadOnlyList<string> PackIds =
     [
-        IAPManager.ProductPrefix + "package1_new", IAPManager.ProductPrefix + "package2_new",
-        IAPManager.ProductPrefix + "package3_new", IAPManager.ProductPrefix + "package4_new",
+        IAPManager.c_package1Id, IAPManager.c_package2Id, IAPManager.c_package3Id, IAPManager.c_package4Id,
     ];
 
     /// <summary>The VIP subscriptions in the order they are read: week, month, year.</summary>
     public static readonly IReadOnlyList<(string Id, EVipType Type)> Subscriptions =
     [
-        (IAPManager.ProductPrefix + "wordclub.perweek", EVipType.PerWeek),
-        (IAPManager.ProductPrefix + "wordclub.permonth", EVipType.PerMonth),
-        (IAPManager.ProductPrefix + "wordclub.peryear", EVipType.PerYear),
+        (IAPManager.c_vipPerWeek, EVipType.PerWeek),
+        (IAPManager.c_vipPerMonth, EVipType.PerMonth),
+        (IAPManager.c_vipPerYear, EVipType.PerYear),
     ];
 
     public static void Apply(IAPManager store, PlayerSystem player)
@@ -37,14 +37,20 @@ public static class RestoreGrant
             if (HasReceipt(store, id)) player.AddNonConsumableGold(id);
 
         bool active = false;
+        long end = 0;
         foreach (var (id, type) in Subscriptions)
         {
             if (!HasReceipt(store, id) || store.GetSubscriptionInfo(id) is not { } info) continue;
-            if (info.IsActive) active = true;
+            if (info.IsActive)
+            {
+                active = true;
+                end = Math.Max(end, info.expireDate?.ToUnixTimeSeconds() ?? 0);
+            }
             if (info.isFreeTrial == StoreAnswer.True) player.RefreshFreeTrailStatus(type, true);
         }
         if (!active) return;
-        player.Vip.Value = true;
+        // The end goes with the flag, so VIP stops on time.
+        player.SetVip(true, end);
         GiveVipDailyReward(player);
     }
 
@@ -60,5 +66,5 @@ public static class RestoreGrant
         return true;
     }
 
-    private static bool HasReceipt(IAPManager store, string id) => store.GetProduct(id) is { hasReceipt: true };
+    private static bool HasReceipt(IAPManager store, string id) => store.GetProduct(id) is { HasReceipt: true };
 }

@@ -9,4 +9,7 @@ public class ThreePricePackSystem : PackOfferSystem<ThreePricePackSystem, ThreeP
     }
 
     public void SetIsTodayAutoPop() => MarkTodayAutoPop();
+
+    /// <summary>Marks the running round as bought; a closed offer has no round to mark.</summary>
+    public void SetIsBought() { }
 }

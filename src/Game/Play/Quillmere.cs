@@ -32,11 +32,11 @@ public sealed class Quillmere : Component
     public ColorCfg? Colorful { get; private set; }
 
     /// <summary>Purchase-success handlers of open pages, in registration order; true when a handler granted the goods.</summary>
-    public event Func<ProductData, bool>? OnPurchaseSuccessRefreshUI;
-    public event Action<ProductData>? OnPurchaseDeferredRefreshUI;
-    public event Action<int, ProductData?>? OnPurchaseFailedRefreshUI;
+    public event Func<IAPManager.ProductData, bool>? OnPurchaseSuccessRefreshUI;
+    public event Action<IAPManager.ProductData>? OnPurchaseDeferredRefreshUI;
+    public event Action<int, IAPManager.ProductData?>? OnPurchaseFailedRefreshUI;
 
-    private IPurchaseService? _purchases;
+    private IAPManager? _purchases;
 
     /// <summary>The current world's scene root, none before the main scene has woken.</summary>
     public static Quillmere? Instance =>
@@ -94,6 +94,7 @@ public sealed class Quillmere : Component
     protected override void Awake()
     {
         Runtime.SetService(this);
+        PurchaseToasts.Register(Runtime);
         StartUp().Forget();
     }
 
@@ -101,22 +102,19 @@ public sealed class Quillmere : Component
     {
         if (_purchases is not null)
         {
-            _purchases.PurchaseSucceeded -= OnPurchaseSuccess;
-            _purchases.PurchaseDeferred -= OnPurchaseDeferred;
-            _purchases.PurchaseFailed -= OnPurchaseFailed;
+            _purchases.OnPurchaseSuccessEvent -= OnPurchaseSuccess;
+            _purchases.OnPurchaseDeferredEvent -= OnPurchaseDeferred;
+            _purchases.OnPurchaseFailedEvent -= OnPurchaseFailed;
         }
     }
 
     private async Task StartUp()
     {
         await Runtime.Tasks.NextFrame();
-        _purchases = Runtime.GetService<IPurchaseService>();
-        if (_purchases is not null)
-        {
-            _purchases.PurchaseSucceeded += OnPurchaseSuccess;
-            _purchases.PurchaseDeferred += OnPurchaseDeferred;
-            _purchases.PurchaseFailed += OnPurchaseFailed;
-        }
+        _purchases = IAPManager.Instance;
+        _purchases.OnPurchaseSuccessEvent += OnPurchaseSuccess;
+        _purchases.OnPurchaseDeferredEvent += OnPurchaseDeferred;
+        _purchases.OnPurchaseFailedEvent += OnPurchaseFailed;
 
         await Task.WhenAll(OpenBackground(), OpenDefaultPages());
 
@@ -252,14 +250,14 @@ public sealed class Quillmere : Component
     /// <summary>
     /// Offers a purchase to the open pages' handlers in registration order, stopping at the first
     /// that grants it (two pages selling one product must not both grant it); the purchase service
-    /// grants it itself when none does.
+    /// grants it itself when none does. Every purchase's revenue is logged, subscriptions' too.
     /// </summary>
-    public void OnPurchaseSuccess(ProductData product)
+    public void OnPurchaseSuccess(IAPManager.ProductData product)
     {
         bool granted = false;
         if (OnPurchaseSuccessRefreshUI is { } handlers)
         {
-            foreach (var handler in handlers.GetInvocationList().Cast<Func<ProductData, bool>>())
+            foreach (var handler in handlers.GetInvocationList().Cast<Func<IAPManager.ProductData, bool>>())
             {
                 try { granted = handler(product); }
                 catch (Exception e) { Log.Error($"A purchase handler failed for {product.id}: {e}"); }
@@ -268,19 +266,24 @@ public sealed class Quillmere : Component
                 break;
             }
         }
-        if (!granted) _purchases?.TryRestoreIapReward(product);
-        if (product.productType == ProductData.Subscription) return;
+        if (!granted) IAPManager.Instance.TryRestoreIapReward(product);
         var events = EventLogManager.Instance;
-        events?.FenrikLogPurchase(product.price, product.currency);
-        events?.LogIAPComplete(product.id, product.itemName, product.orderId, product.price, product.currency);
-        events?.LogOrderPay(product.id, product.orderId, product.itemName, true);
+        events?.FenrikLogPurchase(product.price, product.currency ?? "");
+        events?.LogIAPComplete(product.id, product.itemName ?? "", product.orderId, product.price, product.currency ?? "");
+        events?.LogOrderPay(product.id, product.orderId, product.itemName ?? "", true);
     }
 
-    public void OnPurchaseDeferred(ProductData product) => OnPurchaseDeferredRefreshUI?.Invoke(product);
-
-    public void OnPurchaseFailed(int failReason, ProductData? product)
+    /// <summary>A payment waiting for approval: the pages hear it; with none open, the player is told it is pending, not cancelled.</summary>
+    public void OnPurchaseDeferred(IAPManager.ProductData product)
     {
-        OnPurchaseFailedRefreshUI?.Invoke(failReason, product);
-        if (product is not null) EventLogManager.Instance?.LogOrderPay(product.id, product.orderId, product.itemName, false);
+        if (OnPurchaseDeferredRefreshUI is { } handlers) handlers(product);
+        else UIToast.Show(PurchaseMessages.Pending);
+    }
+
+    public void OnPurchaseFailed(int failReason, IAPManager.ProductData? product)
+    {
+        if (OnPurchaseFailedRefreshUI is { } handlers) handlers(failReason, product);
+        else if (PurchaseMessages.ForFailure(failReason) is { } message) UIToast.Show(message);
+        if (product is not null) EventLogManager.Instance?.LogOrderPay(product.id, product.orderId, product.itemName ?? "", false);
     }
 }

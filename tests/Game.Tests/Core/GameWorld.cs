@@ -19,12 +19,13 @@ public sealed class GameWorld : IDisposable
 {
     public static readonly DateTimeOffset DefaultStart = new(2026, 12, 23, 10, 0, 0, TimeSpan.Zero); // a Wednesday
 
-    public GameWorld(DateTimeOffset? start = null, GameWorld? previousRun = null, string? contentRoot = null)
+    /// <param name="dataFrom">A data folder to start from (a copy of it), as <paramref name="previousRun"/>'s is.</param>
+    public GameWorld(DateTimeOffset? start = null, GameWorld? previousRun = null, string? contentRoot = null, string? dataFrom = null)
     {
         Host = new HeadlessHost(start: start ?? DefaultStart, localZone: TimeZoneInfo.Utc);
         Runtime.ContentRoot = contentRoot ?? Path.Combine(RepositoryRoot(), "assets");
         Runtime.Addressables.ReadInBackground = false;
-        if (previousRun is not null) CopyDirectory(previousRun.Runtime.DataPath, Runtime.DataPath);
+        if ((dataFrom ?? previousRun?.Runtime.DataPath) is { } from) CopyDirectory(from, Runtime.DataPath);
         Nimbo.Initialize(Runtime);
         // The ticker runs on the framework's timer, so it comes after the framework's start.
         Ticker = new GameObject(Runtime, "SDK.TimerManager").AddComponent<SDK.TimerManager>();

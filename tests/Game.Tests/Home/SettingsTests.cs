@@ -2,29 +2,57 @@ using Game.Common;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Engine.Network;
+using Quillmere.Engine.Platform.Store;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Store;
+using Quillmere.Game.Tests.Store;
+using Quillmere.Platform.Store;
 
 namespace Quillmere.Game.Tests.Home;
 
 public sealed class SettingsTests
 {
-    /// <summary>A store that holds each restore's answer until the test gives it.</summary>
-    private sealed class HeldStore : IPlatformStore
+    /// <summary>The desktop store with each restore's answer held until the test gives it.</summary>
+    private sealed class HeldRestore(DesktopStore store) : IPurchasingStore
     {
-        public readonly Dictionary<string, StoreProduct> Products = new();
-        public readonly Dictionary<string, SubscriptionInfo> Subscriptions = new();
-        public Action<bool>? Pending;
-        public bool IsInitialized => true;
-        public void Init() { }
-        public void RestorePurchases(Action<bool> onResult) => Pending = onResult;
-        public StoreProduct? GetProduct(string id) => Products.GetValueOrDefault(id);
-        public SubscriptionInfo? GetSubscriptionInfo(string productId) => Subscriptions.GetValueOrDefault(productId);
+        public Action? Release;
+        public string StoreName => store.StoreName;
+        public bool SupportsRestore => store.SupportsRestore;
+        public void Initialize(IStoreListener listener, IReadOnlyList<StoreProductDefinition> products) => store.Initialize(listener, products);
+        public IReadOnlyList<StoreProduct> Products => store.Products;
+        public void InitiatePurchase(string productId) => store.InitiatePurchase(productId);
+        public void ConfirmPendingPurchase(string productId, string transactionId) => store.ConfirmPendingPurchase(productId, transactionId);
+        public void RestoreTransactions(Action<bool, string?> onDone) => Release = () => store.RestoreTransactions(onDone);
+        public SubscriptionInfo GetSubscriptionInfo(StoreProduct product) => store.GetSubscriptionInfo(product);
+    }
 
-        public void Owns(string id) => Products[id] = new StoreProduct { id = id, hasReceipt = true };
+    /// <summary>A returning player on a new install whose desktop store already holds <paramref name="owned"/>.</summary>
+    private static (HomeWorld World, DesktopStore Store, HeldRestore Held) WithStore(params (string Id, TimeSpan? Period, bool Trial)[] owned)
+    {
+        DesktopStore store = null!;
+        HeldRestore held = null!;
+        var world = new HomeWorld(beforeScene: rt =>
+        {
+            store = StoreWorld.Install(rt);
+            foreach (var (id, period, trial) in owned) Assert.True(store.GrantOwned(id, period, trial));
+            held = new HeldRestore(store);
+            rt.SetService<IPurchasingStore>(held);
+        });
+        world.Play.World.OnMain(() => IAPManager.Instance.Init());
+        StepWithStore(world, store, 5);
+        return (world, store, held);
+    }
+
+    private static void StepWithStore(HomeWorld world, DesktopStore store, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            store.WaitForReports();
+            world.Play.Step();
+        }
     }
 
     private static UISettingPopup Open(HomeWorld world)
@@ -65,24 +93,23 @@ public sealed class SettingsTests
     [Fact]
     public void Restore_without_network_only_toasts()
     {
-        using var world = new HomeWorld();
-        var store = new HeldStore();
-        world.Runtime.SetService<IPlatformStore>(store);
+        var (world, _, held) = WithStore();
+        using var _ = world;
         world.Runtime.Reachability.Probe = new FakeReachabilityProbe(NetworkReachability.NotReachable);
         var popup = Open(world);
         world.Tap(popup.restoreButton!);
         Assert.Equal(UISettingPopup.NoNetworkToast, world.WaitFor<UIToast>().toastText!.Text);
-        Assert.Null(store.Pending);
+        Assert.Null(held.Release);
         Assert.False(popup.IsLoading);
     }
 
     [Fact]
     public void A_slow_restore_offers_to_dismiss_the_mask_and_an_answer_after_the_popup_closed_is_still_granted()
     {
-        using var world = new HomeWorld();
-        var store = new HeldStore();
-        world.Runtime.SetService<IPlatformStore>(store);
+        var (world, store, held) = WithStore((RestoreGrant.RemoveAdsId, null, false), (RestoreGrant.PackIds[2], null, false));
+        using var _ = world;
         world.Runtime.Reachability.Probe = new FakeReachabilityProbe();
+        int coins = world.Player.Coin.CurrentValue;
         var popup = Open(world);
         world.Tap(popup.restoreButton!);
         Assert.True(popup.IsLoading);
@@ -95,29 +122,31 @@ public sealed class SettingsTests
         world.Tap(popup.closeButton!);
         world.Play.StepUntil(() => popup.IsClosed, 60);
 
-        store.Owns(RestoreGrant.RemoveAdsId);
-        store.Owns(RestoreGrant.PackIds[2]);
-        world.Play.World.OnMain(() => store.Pending!(true));
+        world.Play.World.OnMain(() => held.Release!());
+        StepWithStore(world, store, 3);
         Assert.True(world.Player.RemoveAds.Value);
         Assert.True(world.Player.CheckNonConsumableGoldDidBuy(RestoreGrant.RemoveAdsId));
         Assert.True(world.Player.CheckNonConsumableGoldDidBuy(RestoreGrant.PackIds[2]));
         Assert.False(world.Player.CheckNonConsumableGoldDidBuy(RestoreGrant.PackIds[0]));
+        // Owned things come back as owned: their coins were paid on the day they were bought.
+        Assert.Equal(coins, world.Player.Coin.CurrentValue);
         Assert.True(world.WaitFor<UIRestoreTipPage>().IsRestoreOk);
     }
 
     [Fact]
     public void An_active_subscription_restores_vip_and_its_airplanes_once_a_day()
     {
-        using var world = new HomeWorld();
-        var store = new HeldStore();
-        var (week, _) = RestoreGrant.Subscriptions[0];
-        var (month, _) = RestoreGrant.Subscriptions[1];
-        store.Owns(week);
-        store.Owns(month);
-        store.Subscriptions[week] = new SubscriptionInfo { isExpired = StoreAnswer.True, isSubscribed = StoreAnswer.False };
-        store.Subscriptions[month] = new SubscriptionInfo { isExpired = StoreAnswer.False, isFreeTrial = StoreAnswer.True };
+        var (world, store, held) = WithStore(
+            (IAPManager.c_vipPerWeek, TimeSpan.FromDays(-1), false),
+            (IAPManager.c_vipPerMonth, TimeSpan.FromDays(20), true));
+        using var _ = world;
         int planes = world.Player.Airplane.CurrentValue;
-        for (int i = 0; i < 2; i++) world.Play.World.OnMain(() => RestoreGrant.Apply(IAPManagerOf(world, store), world.Player));
+        for (int i = 0; i < 2; i++)
+        {
+            world.Play.World.OnMain(() => IAPManager.Instance.RestorePurchases(_ => RestoreGrant.Apply(IAPManager.Instance, world.Player)));
+            world.Play.World.OnMain(() => held.Release!());
+            StepWithStore(world, store, 3);
+        }
         Assert.True(world.Player.Vip.Value);
         Assert.True(world.Player.IsVipMonthFreeTrial);
         Assert.False(world.Player.IsVipWeekFreeTrial);
@@ -133,11 +162,5 @@ public sealed class SettingsTests
         Assert.Null(answer);
         world.Play.Step(2);
         Assert.False(answer);
-    }
-
-    private static IAPManager IAPManagerOf(HomeWorld world, IPlatformStore store)
-    {
-        world.Runtime.SetService(store);
-        return world.Play.World.OnMain(() => IAPManager.Instance);
     }
 }

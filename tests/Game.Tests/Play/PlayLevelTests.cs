@@ -190,40 +190,4 @@ public sealed class PlayLevelTests
         play.StepUntil(() => second.IsCompleted, 30);
         Assert.False(combo.GameObject.ActiveSelf);
     }
-
-    private sealed class FakePurchases : IPurchaseService
-    {
-        public List<string> Restored { get; } = new();
-        public event Action<ProductData>? PurchaseSucceeded;
-        public event Action<ProductData>? PurchaseDeferred;
-        public event Action<int, ProductData?>? PurchaseFailed;
-        public void TryRestoreIapReward(ProductData product) => Restored.Add(product.id);
-        public void Succeed(ProductData p) => PurchaseSucceeded?.Invoke(p);
-        public void Defer(ProductData p) => PurchaseDeferred?.Invoke(p);
-        public void Fail(int reason, ProductData? p) => PurchaseFailed?.Invoke(reason, p);
-    }
-
-    [Fact]
-    public void A_purchase_stops_at_the_first_page_that_grants_it_and_is_granted_by_the_store_when_none_does()
-    {
-        var store = new FakePurchases();
-        using var play = new PlayWorld(p => PlayWorld.Returning(p, 10), beforeScene: rt => rt.SetService<IPurchaseService>(store));
-        var asked = new List<string>();
-        play.World.OnMain(() =>
-        {
-            play.Root.OnPurchaseSuccessRefreshUI += p => { asked.Add("store"); return false; };
-            play.Root.OnPurchaseSuccessRefreshUI += p => { asked.Add("pack"); return p.id.EndsWith("pack"); };
-            play.Root.OnPurchaseSuccessRefreshUI += p => { asked.Add("sale"); return p.id.EndsWith("sale"); };
-        });
-        var product = new ProductData { id = "com.sorvane.quillmere.pack", productType = ProductData.Consumable };
-        play.World.OnMain(() => store.Succeed(product));
-        Assert.Equal(["store", "pack"], asked);
-        Assert.Empty(store.Restored);
-
-        // A product no open page takes is granted by the store itself.
-        var coins = new ProductData { id = "com.sorvane.quillmere.coins", productType = ProductData.Consumable };
-        play.World.OnMain(() => store.Succeed(coins));
-        Assert.Equal(["com.sorvane.quillmere.coins"], store.Restored);
-        Assert.Equal(["store", "pack", "sale"], asked.Skip(2));
-    }
 }

@@ -21,9 +21,9 @@ public sealed class PlayWorld : IDisposable
     /// <param name="afterInit">Runs on the started player record before the main scene loads (a returning player's state).</param>
     /// <param name="withAds">Starts the SDK with a scripted ad layer (<see cref="Ads"/>): videos and interstitials are ready.</param>
     public PlayWorld(Action<PlayerSystem>? afterInit = null, GameWorld? previousRun = null, bool startGame = true,
-        Action<Runtime>? beforeScene = null, bool withAds = false)
+        Action<Runtime>? beforeScene = null, bool withAds = false, string? dataFrom = null, DateTimeOffset? start = null)
     {
-        World = new GameWorld(previousRun: previousRun);
+        World = new GameWorld(start: start, previousRun: previousRun, dataFrom: dataFrom);
         if (withAds) StartAds();
         World.OnMain(() =>
         {

@@ -175,7 +175,11 @@ public sealed class UILaunchPage : Component
             if (DebugTools.IsEnabled(runtime) && SettingSystem.Instance?.ShowConsole == true) UIDebugConsole.Create(runtime);
             DebugScript.AttachIfAllowed(runtime);
         });
-        record.Run("store", () => IAPManager.Instance.Init());
+        record.Run("store", () =>
+        {
+            PurchaseToasts.Register(runtime);
+            IAPManager.Instance.Init();
+        });
         record.Run("audio", ApplyVolumes);
 
         await runtime.Tasks.WaitUntil(() => _progressComplete || IsDestroyed);
