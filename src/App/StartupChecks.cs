@@ -51,8 +51,9 @@ public static class StartupChecks
 
     /// <summary>
     /// A problem (<see cref="ExitCodes.Failed"/>) when a framework settings file under
-    /// <paramref name="contentRoot"/> is missing, not an ordinary file or not a JSON object: the
-    /// framework would start without its managers or records, a run that cannot work.
+    /// <paramref name="contentRoot"/> is missing, not an ordinary file, or not a settings asset
+    /// of this program whose values have their kinds: the framework would start without its
+    /// managers or records, a run that cannot work.
     /// </summary>
     public static StartupProblem? CheckFrameworkSettings(string contentRoot)
     {
@@ -63,10 +64,13 @@ public static class StartupChecks
         {
             try
             {
-                if (Newtonsoft.Json.Linq.JToken.Parse(Quillmere.Engine.Storage.SafeFile.ReadAllText(file, MaxSettingsBytes)) is not Newtonsoft.Json.Linq.JObject)
+                var text = Quillmere.Engine.Storage.SafeFile.ReadAllText(file, MaxSettingsBytes);
+                if (Newtonsoft.Json.Linq.JToken.Parse(text) is not Newtonsoft.Json.Linq.JObject)
                     return Broken($"file '{file}'", "holds no JSON object");
+                if (Quillmere.Engine.Assets.JsonAssets.Deserialize(text, typeof(object), out _) is null)
+                    return Broken($"file '{file}'", "names no settings type of this program");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
             {
                 return Broken($"file '{file}'", $"cannot be read ({e.Message})");
             }
@@ -134,11 +138,12 @@ public static class StartupChecks
         var probe = Path.Combine(folder, $".quillmere-write-check-{Environment.ProcessId}");
         try
         {
-            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            using (var stream = Quillmere.Engine.Storage.SafeFile.OpenWrite(probe, Quillmere.Engine.Storage.SafeWriteMode.Create))
             {
                 stream.Write(new byte[WriteCheckBytes]);
                 stream.Flush(flushToDisk: true);
             }
+            File.Delete(probe);
             why = "";
             return true;
         }

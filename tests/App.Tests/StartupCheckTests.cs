@@ -179,6 +179,8 @@ public sealed class StartupHardeningTests : IDisposable
         { "DataSettings.json", "\"text\"", "holds no JSON object" },
         { "NetworkSettings.json", "{ broken", "cannot be read" },
         { "NimboSettings.json", null!, "is missing" },
+        { "NimboSettings.json", "{ \"$assetType\": \"NFramework.NimboSettings\", \"otherManagers\": 5 }", "cannot be read" },
+        { "DataSettings.json", "{ \"$assetType\": \"NFramework.Data.Nothing\" }", "names no settings type of this program" },
     };
 
     [Theory]
