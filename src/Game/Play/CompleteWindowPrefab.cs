@@ -4,13 +4,8 @@ using NFramework.Page;
 using Quillmere.Engine;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Features.ButterflyScapes;
-using Quillmere.Game.Features.DailyGoals;
-using Quillmere.Game.Features.SailingRace;
-using Quillmere.Game.Features.SpinWheel;
-using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Shell;
-using Quillmere.Game.Store;
+using Quillmere.Game.Features;
 using Tundrel.UI;
 
 namespace Quillmere.Game.Play;
@@ -141,39 +136,30 @@ public static class CompleteWindowPrefab
         area.SetActive(false);
     }
 
+    // Down each side, top first: each feature's entrance in its slot.
     private static void BuildEntrances(GameObject root, UICompleteWindow page)
     {
-        page.piggyBankEntrance = Entrance<PiggyBankEntrance>(root, "PiggyBank", 0, true, "entrance_piggy_bank", "Piggy");
-        page.spinEntrance = Entrance<SpinWheelEntrance>(root, "SpinWheel", 1, true, "entrance_spin_wheel", "Spin");
-        page.dailyGoalsEntrance = Entrance<DailyGoalsEntrance>(root, "DailyGoals", 2, true, "entrance_daily_goals", "Goals");
-        page.butterflyScapesEntrance = Entrance<ButterflyScapesEntrance>(root, "ButterflyScapes", 3, true, "entrance_butterfly", "Garden");
-        // The first-butterfly guide points its arrow at this entrance.
-        GuidePrefabs.AddMarks(page.butterflyScapesEntrance.GameObject, new Vector2(150, 150));
-        page.removeAdsSaleEntrance = Entrance<RemoveAdsSaleEntrance>(root, "RemoveAdsSale", 4, true, "entrance_remove_ads", "No Ads");
-        page.wordPassEntrance = Entrance<WordPassEntrance>(root, "WordPass", 0, false, "entrance_season_pass", "Pass");
-        page.sailingRaceEntrance = Entrance<SailingRaceEntrance>(root, "SailingRace", 1, false, "entrance_sailing_race", "Race");
-        page.threePricePackEntrance = Entrance<UIThreePricePackEntrance>(root, "ThreePricePack", 2, false, "entrance_three_price_pack", "Offer");
-        page.endlessPackEntrance = Entrance<UIEndlessPackEntrance>(root, "EndlessPack", 3, false, "entrance_endless_pack", "Deals");
-        page.dailySignInEntrance = EntranceButton(root, "DailySignInEntrance", EntranceAt(4, false), RightMiddle, "entrance_sign_in", "Sign In");
-        page.dailySignInDayText = ShellArt.Text(page.dailySignInEntrance.GameObject, "Day", "1", 40, ShellArt.Ink, new Vector2(0, -12), new Vector2(80, 50));
-        page.dailySignInRedPoint = ShellArt.Picture(page.dailySignInEntrance.GameObject, "RedPoint", new Vector2(48, 48), new Vector2(36, 36), ShellArt.UiAtlas, "red_point").GameObject;
-        page.dailySignInEntrance.GameObject.SetActive(false);
+        var features = FeatureRegistry.Of(root.Runtime);
+        foreach (bool left in new[] { true, false })
+            foreach (var (key, slot, build) in features.CompleteEntrances(left))
+            {
+                var site = new EntranceSite(page, root, key, false,
+                    (name, icon, caption) => EntranceButton(root, name, EntranceAt(slot, left), left ? LeftMiddle : RightMiddle, icon, caption), Dress);
+                try { page.AddEntrance(key, build(site)); }
+                catch (Exception e) { Log.Error($"The complete window's entrance {key} could not be built: {e}"); }
+            }
     }
 
     private static Vector2 EntranceAt(int slot, bool left) => new(left ? 95 : -95, 300 - slot * 170);
 
-    private static T Entrance<T>(GameObject root, string name, int slot, bool left, string icon, string caption) where T : UIEntrance, new()
+    // The window's count and red point on a feature's entrance.
+    private static void Dress(UIEntrance entrance)
     {
-        var button = EntranceButton(root, name + "Entrance", EntranceAt(slot, left), left ? LeftMiddle : RightMiddle, icon, caption);
-        var entrance = button.GameObject.AddComponent<T>();
-        entrance.button = button;
-        entrance.countText = ShellArt.Text(button.GameObject, "Count", "", 36, Color.White, new Vector2(0, 66), new Vector2(140, 44));
+        var button = entrance.GameObject;
+        entrance.countText = ShellArt.Text(button, "Count", "", 36, Color.White, new Vector2(0, 66), new Vector2(140, 44));
         entrance.countText.OutlineColor = ShellArt.Ink;
-        entrance.redPoint = ShellArt.Picture(button.GameObject, "RedPoint", new Vector2(48, 48), new Vector2(34, 34), ShellArt.UiAtlas, "red_point").GameObject;
+        entrance.redPoint = ShellArt.Picture(button, "RedPoint", new Vector2(48, 48), new Vector2(34, 34), ShellArt.UiAtlas, "red_point").GameObject;
         entrance.redPoint.SetActive(false);
-        // Closed features stay hidden until their systems open them.
-        button.GameObject.SetActive(false);
-        return entrance;
     }
 
     // A feature's icon on its cream plate, with its name under it.

@@ -10,13 +10,9 @@ using Quillmere.Engine.Reactive;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Features.DailyGoals;
-using Quillmere.Game.Features.DailySignIn;
-using Quillmere.Game.Features.SailingRace;
-using Quillmere.Game.Features.SpinWheel;
-using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Store;
 using R3;
@@ -46,18 +42,6 @@ public sealed partial class UICompleteWindow : PageBase
     public const float ExpCountTime = 0.5f;
 
     // ---- set by the page layout ----
-    public PiggyBankEntrance? piggyBankEntrance;
-    public SpinWheelEntrance? spinEntrance;
-    public WordPassEntrance? wordPassEntrance;
-    public RemoveAdsSaleEntrance? removeAdsSaleEntrance;
-    public ButterflyScapesEntrance? butterflyScapesEntrance;
-    public DailyGoalsEntrance? dailyGoalsEntrance;
-    public UIThreePricePackEntrance? threePricePackEntrance;
-    public UIEndlessPackEntrance? endlessPackEntrance;
-    public SailingRaceEntrance? sailingRaceEntrance;
-    public Button? dailySignInEntrance;
-    public Label? dailySignInDayText;
-    public GameObject? dailySignInRedPoint;
     public Button? closeButton;
     public Button? dictButton;
     public Label? titleText;
@@ -95,13 +79,17 @@ public sealed partial class UICompleteWindow : PageBase
     private bool _isAnimating;
     private bool _close;
     private int _play;
-    private int _piggyBankLastViewCoinCount;
     // What this window's reward added to the player that the bars do not show yet: it flies when
     // the box opens or the player leaves, and is shown at once on any way out that does not fly it.
     private readonly Dictionary<ERewardItemType, int> _unshown = new();
     // A video claim or a leaving flight is running; the back key and the buttons wait for it.
     private bool _isBusy;
-    private IDisposable? _raceSubscription;
+    // The features' entrances by key, as their registrations built them into the window's slots.
+    private readonly Dictionary<string, FeatureEntrance> _entrances = new(StringComparer.Ordinal);
+    // What the features keep about the window's shows, one object per kind, for the window's life.
+    private readonly Dictionary<Type, object> _featureState = new();
+    // The level being presented, for the chain's steps.
+    private CompleteStepContext? _context;
 
     /// <summary>The random source of the praise word; tests replace it.</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -111,7 +99,23 @@ public sealed partial class UICompleteWindow : PageBase
     public bool IsAnswered => _close;
     public int Play => _play;
     public bool DcDouble => _dcDouble;
-    public int PiggyBankLastViewCoinCount => _piggyBankLastViewCoinCount;
+
+    /// <summary>The entrance of the feature <paramref name="key"/>, or none when no registration built one.</summary>
+    public FeatureEntrance? Entrance(string key) => _entrances.GetValueOrDefault(key);
+
+    /// <summary>The features' entrances in the order the window built them.</summary>
+    public IEnumerable<FeatureEntrance> Entrances => _entrances.Values;
+
+    internal void AddEntrance(string key, FeatureEntrance entrance) => _entrances.Add(key, entrance);
+
+    /// <summary>What a feature keeps about this window's shows: one <typeparamref name="T"/>, made on first use, kept with the cached window.</summary>
+    public T State<T>() where T : class, new()
+    {
+        if (_featureState.TryGetValue(typeof(T), out var kept)) return (T)kept;
+        var made = new T();
+        _featureState[typeof(T)] = made;
+        return made;
+    }
 
     private bool IsDc => _level?.isDc == true;
 
@@ -181,65 +185,33 @@ public sealed partial class UICompleteWindow : PageBase
         dcNextLevelButton?.AddButtonClick(() => OnDcNextButtonClick().Forget(), this);
         playButton?.AddButtonClick(OnPlayButtonClick, this);
         jumpButton?.AddButtonClick(OnJumpButtonClick, this);
-        dailySignInEntrance?.AddButtonClick(() => UISignInPage.Show(OnSignInChanged).Forget(), this);
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Bind?.Invoke(this));
+    }
 
-        if (DailyGoalsSystem.Instance is { } goals) goals.Open.Subscribe(open => SetActive(dailyGoalsEntrance, open)).AddTo(this);
-        else SetActive(dailyGoalsEntrance, false);
-        if (PiggyBankSystem.Instance is { } bank)
-        {
-            bank.Open.Subscribe(open => SetActive(piggyBankEntrance, open && !bank.CD.Value)).AddTo(this);
-            bank.CD.Subscribe(cd => SetActive(piggyBankEntrance, !cd && bank.Open.Value)).AddTo(this);
-        }
-        else SetActive(piggyBankEntrance, false);
-        if (SpinWheelSystem.Instance is { } wheel)
-        {
-            wheel.Open.Subscribe(open => SetActive(spinEntrance, open && wheel.Show.Value)).AddTo(this);
-            wheel.Show.Subscribe(show => SetActive(spinEntrance, show && wheel.Open.Value)).AddTo(this);
-        }
-        else SetActive(spinEntrance, false);
-        if (WordPassSystem.Instance is { } pass)
-        {
-            pass.Open.Subscribe(open => SetActive(wordPassEntrance, open && !pass.IsLastItemClaimed.Value)).AddTo(this);
-            pass.IsLastItemClaimed.Subscribe(claimed => SetActive(wordPassEntrance, pass.Open.Value && !claimed)).AddTo(this);
-        }
-        else SetActive(wordPassEntrance, false);
-        if (PlayerSystem.Instance is { } player)
-        {
-            // A sale that is not offered in this build has no entrance either.
-            player.RemoveAds.Subscribe(removed => SetActive(removeAdsSaleEntrance,
-                !removed && !player.RemoveAdsWithTime.Value && UIRemoveAdsSalePopup.IsSaleAvailable)).AddTo(this);
-            player.RemoveAdsWithTime.Subscribe(removed => SetActive(removeAdsSaleEntrance,
-                !removed && !player.RemoveAds.Value && UIRemoveAdsSalePopup.IsSaleAvailable)).AddTo(this);
-        }
-        if (ButterflyScapesSystem.Instance is { } butterflies) butterflies.Open.Subscribe(open => SetActive(butterflyScapesEntrance, open)).AddTo(this);
-        else SetActive(butterflyScapesEntrance, false);
+    // One feature's entrance that fails must not keep the window or the other entrances from working.
+    private static void Each(FeatureEntrance entrance, Action<FeatureEntrance> hook)
+    {
+        try { hook(entrance); }
+        catch (Exception e) { Log.Error($"The complete window's entrance {entrance.Widget.GameObject.Name} failed: {e}"); }
     }
 
     // The page is cached: what a freshly built page would do once on waking is done at every open,
     // and undone at every close, so a second show refreshes its entrances too.
     protected override void OnPageCreate(Arguments args)
     {
-        threePricePackEntrance?.Fresh();
-        endlessPackEntrance?.Fresh();
-        FreshDailySignInEntrance();
-        DailySignInSystem.Instance?.RegisterDateChangeEvent(FreshDailySignInEntrance);
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Shown?.Invoke());
     }
 
     protected override void OnPageClose()
     {
         base.OnPageClose();
-        threePricePackEntrance?.StopCountdown();
-        endlessPackEntrance?.StopCountdown();
-        DailySignInSystem.Instance?.UnRegisterDateChangeEvent(FreshDailySignInEntrance);
-        _raceSubscription?.Dispose();
-        _raceSubscription = null;
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Hidden?.Invoke());
         ShowUnshown();
     }
 
     protected override void OnPageDestroy()
     {
-        DailySignInSystem.Instance?.UnRegisterDateChangeEvent(FreshDailySignInEntrance);
-        _raceSubscription?.Dispose();
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Destroyed?.Invoke());
     }
 
     public override void OnPageEscape()
@@ -264,9 +236,6 @@ public sealed partial class UICompleteWindow : PageBase
         _play = 0;
         _isBusy = false;
         _unshown.Clear();
-        _piggyBankLastViewCoinCount = PiggyBankSystem.Instance?.ViewCoin.Value ?? 0;
-        _raceSubscription?.Dispose();
-        _raceSubscription = null;
         _isAnimating = true;
         SetActive(maskRt, true);
         InitAniamtionStatus();
@@ -280,17 +249,24 @@ public sealed partial class UICompleteWindow : PageBase
         _isAnimating = false;
     }
 
+    // The features see the level before anything is shown: the piggy bank takes its coins, the
+    // race follows (or hides for a challenge level).
+    private CompleteStepContext Presenting(ActiveLevel level, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests,
+        LevelCompleteResult? credited)
+    {
+        var context = new CompleteStepContext(this, level, level.GetTargetWordCount(), items, chests, credited);
+        _context = context;
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Presenting?.Invoke(context));
+        return context;
+    }
+
     private async Task PresentLevel(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests,
         LevelCompleteResult? credited)
     {
         BeginShow(level, null, credited);
         try
         {
-            if (SailingRaceSystem.Instance is { } race)
-                _raceSubscription = race.Open.Subscribe(open => SetActive(sailingRaceEntrance, open));
-            else SetActive(sailingRaceEntrance, false);
-            int words = level.GetTargetWordCount();
-            CollectPiggyBankCoin(words);
+            var context = Presenting(level, items, chests, credited);
 
             SetText(titleText, GameConsts.COMPLETE_WORDS[Random.Next(0, GameConsts.COMPLETE_WORDS.Length)]);
             SetText(mileageText, Number(PlayerSystem.Instance?.ViewExp.Value ?? 0));
@@ -322,7 +298,7 @@ public sealed partial class UICompleteWindow : PageBase
             SetActive(jumpLevelRt, false);
             await ShowBottom();
             CoinBar?.SetupCoinBarInteractable(true, false);
-            await RunMainChain(words, items, chests);
+            await RunChain(FeatureOrder.CompleteChain, context);
         }
         catch (PageCloseException) { }
         finally
@@ -339,9 +315,7 @@ public sealed partial class UICompleteWindow : PageBase
         BeginShow(level, reward, credited);
         try
         {
-            SetActive(sailingRaceEntrance, false);
-            int words = level.GetTargetWordCount();
-            CollectPiggyBankCoin(words);
+            var context = Presenting(level, items, chests, credited);
 
             var dc = DailyChallengeSystem.Instance;
             SetText(titleText, DcTitle(level.dcDayStr, dc?.GetDcLevelProgressValue(level.dcDayStr) ?? 0));
@@ -366,7 +340,7 @@ public sealed partial class UICompleteWindow : PageBase
             SetActive(dcClaimButton, !_dcDouble && reward is not null);
             await ShowBottom();
             CoinBar?.SetupCoinBarInteractable(true, false);
-            await RunDcChain(words, items, chests);
+            await RunChain(FeatureOrder.DcCompleteChain, context);
         }
         catch (PageCloseException) { }
         finally { EndShow(); }
@@ -434,16 +408,6 @@ public sealed partial class UICompleteWindow : PageBase
             SetText(mileageText, Number(v));
         });
     }
-
-    public void FreshDailySignInEntrance()
-    {
-        var signIn = DailySignInSystem.Instance;
-        SetActive(dailySignInEntrance, signIn?.IsOpen() == true);
-        SetText(dailySignInDayText, string.Format(CultureInfo.InvariantCulture, "{0}", (signIn?.WeekIndex ?? 0) + 1));
-        OnSignInChanged();
-    }
-
-    private void OnSignInChanged() => dailySignInRedPoint?.SetActive(DailySignInSystem.Instance?.IsNeedRedPoint() == true);
 
     // ---- buttons ----
 

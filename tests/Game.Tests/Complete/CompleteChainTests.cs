@@ -350,7 +350,7 @@ public sealed class CompleteChainTests
         using var log = Log.Capture();
         var answer = world.ShowMain(world.MainLevel(7, "ANT", "TAN"), null, Items, null);
         var window = world.WaitAnswerable();
-        Assert.Contains(log.Errors, e => e.Contains("ShowDailyGoals failed", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("step DailyGoals failed", StringComparison.Ordinal));
         Assert.Equal([UICompleteWindow.SpinWheelPopupAddress], world.Opened);
         Assert.False(window.maskRt!.GameObject.ActiveSelf);
         world.Tap(window.playButton!);

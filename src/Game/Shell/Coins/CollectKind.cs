@@ -1,5 +1,4 @@
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.ButterflyScapes;
 
 namespace Game.Common;
 
@@ -13,13 +12,11 @@ internal sealed class CollectKind
     public const string PropSound = "Common/Audios/Sound/collect_props";
 
     public static readonly CollectKind Coin = new(CollectPools.Coin, CoinSound, true, n => PlayerSystem.Instance?.AddViewCoin(n));
-    public static readonly CollectKind ButterflyCoin = new(CollectPools.ButterflyCoin, CoinSound, false,
-        n => ButterflyScapesSystem.Instance?.AddButterflyViewCoin(n));
     public static readonly CollectKind Hint = new(CollectPools.Hint, PropSound, true, n => PlayerSystem.Instance?.AddViewHint(n));
     public static readonly CollectKind MultHint = new(CollectPools.MultHint, PropSound, true, n => PlayerSystem.Instance?.AddViewMultHint(n));
     public static readonly CollectKind Airplane = new(CollectPools.Airplane, PropSound, true, n => PlayerSystem.Instance?.AddViewAirplane(n));
 
-    private CollectKind(string pool, string sound, bool vibrate, Action<int> raise)
+    internal CollectKind(string pool, string sound, bool vibrate, Action<int> raise)
     {
         Pool = pool;
         Sound = sound;

@@ -40,6 +40,14 @@ public sealed class UIButterflyBar : UIWidgetBase
 
     public void OnButtonClick() => Nimbo.OpenPageAsync(HelpPopupAddress).Forget();
 
-    public Task DoButterflyCoinCollect(int coin, RectTransform start, Transform parent, int delta, float sphere, float offset) =>
-        CollectFlight.FlyPooled(this, CollectKind.ButterflyCoin, coin, start, null, butterflyRt, parent, delta, sphere, offset);
+    /// <summary>The tokens fly into the bar; without the collection's registered kind nothing flies.</summary>
+    public Task DoButterflyCoinCollect(int coin, RectTransform start, Transform parent, int delta, float sphere, float offset)
+    {
+        if (Quillmere.Game.Features.FeatureRegistry.Of(Runtime).CollectKindOf(CollectPools.ButterflyCoin) is not { } kind)
+        {
+            Log.Error($"No feature registered the collect kind of '{CollectPools.ButterflyCoin}'; the tokens do not fly.");
+            return Task.CompletedTask;
+        }
+        return CollectFlight.FlyPooled(this, kind, coin, start, null, butterflyRt, parent, delta, sphere, offset);
+    }
 }

@@ -2,14 +2,9 @@ using System.Globalization;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features;
 using Quillmere.Game.Features.ButterflyScapes;
 using Quillmere.Game.Features.DailyChallenge;
-using Quillmere.Game.Features.DailyGoals;
-using Quillmere.Game.Features.DailyJourney;
-using Quillmere.Game.Features.DailySignIn;
-using Quillmere.Game.Features.SailingRace;
-using Quillmere.Game.Features.SpinWheel;
-using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Play;
 using Quillmere.Game.Store;
 using Tundrel.UI;
@@ -209,23 +204,12 @@ public sealed class DebugController : Component
         Log.Error(LevelDataCleaned);
     }
 
-    /// <summary>Marks every system's record for its defaults at the next start, in the fixed order.</summary>
+    /// <summary>Marks every system's record for its defaults at the next start: the player's and the settings', then each feature's.</summary>
     public void OnButtonCleanDataClick()
     {
-        Clean(() => ButterflyScapesSystem.Instance?.CleanData());
-        Clean(() => DailyChallengeSystem.Instance?.CleanData());
-        Clean(() => DailyGoalsSystem.Instance?.CleanData());
-        Clean(() => DailyJourneySystem.Instance?.CleanData());
-        Clean(() => PiggyBankSystem.Instance?.CleanData());
         Clean(() => PlayerSystem.Instance?.CleanData());
         Clean(() => SettingSystem.Instance?.CleanData());
-        Clean(() => SpinWheelSystem.Instance?.CleanData());
-        Clean(() => WordPassSystem.Instance?.CleanData());
-        Clean(() => SailingRaceSystem.Instance?.CleanData());
-        Clean(() => ThreePricePackSystem.Instance?.CleanData());
-        Clean(() => EndlessPackSystem.Instance?.CleanData());
-        Clean(() => DailySignInSystem.Instance?.CleanData());
-        Clean(() => RateStarSystem.Instance?.CleanData());
+        foreach (var (_, clean) in FeatureRegistry.Of(Runtime).DebugCleans) Clean(clean);
         Log.Error(DataCleaned);
     }
 

@@ -4,12 +4,7 @@ using NFramework.Page;
 using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Features.ButterflyScapes;
-using Quillmere.Game.Features.DailyGoals;
-using Quillmere.Game.Features.SailingRace;
-using Quillmere.Game.Features.SpinWheel;
-using Quillmere.Game.Features.WordPass;
-using Quillmere.Game.Store;
+using Quillmere.Game.Features;
 using Tundrel.UI;
 
 namespace Quillmere.Game.Shell;
@@ -60,18 +55,7 @@ public static class HomePagePrefab
 
         page.boat = BoatPrefab.Build(root, new Vector2(0, 40), new Vector2(420, 320));
 
-        // Down the left side.
-        page.dailyGoalsEntrance = Entrance<DailyGoalsEntrance>(root, "DailyGoals", 0, true, "entrance_daily_goals", "Goals", out page.dailyGoalsCg);
-        page.butterflyScapesEntrance = Entrance<ButterflyScapesEntrance>(root, "ButterflyScapes", 1, true, "entrance_butterfly", "Garden", out page.butterflyScapesCg);
-        page.spinEntrance = Entrance<SpinWheelEntrance>(root, "SpinWheel", 2, true, "entrance_spin_wheel", "Spin", out page.spinWheelCg);
-        page.piggyBankEntrance = Entrance<PiggyBankEntrance>(root, "PiggyBank", 3, true, "entrance_piggy_bank", "Piggy", out page.piggyBankCg);
-        // Down the right side.
-        page.wordPassEntrance = Entrance<WordPassEntrance>(root, "WordPass", 0, false, "entrance_season_pass", "Pass", out page.wordPassCg);
-        page.removeAdsSaleEntrance = Entrance<RemoveAdsSaleEntrance>(root, "RemoveAdsSale", 1, false, "entrance_remove_ads", "No Ads", out page.removeAdsSaleCg);
-        page.threePricePackEntrance = Entrance<UIThreePricePackEntrance>(root, "ThreePricePack", 2, false, "entrance_three_price_pack", "Offer", out page.threePricePackEntranceCg);
-        page.endlessPackEntrance = Entrance<UIEndlessPackEntrance>(root, "EndlessPack", 3, false, "entrance_endless_pack", "Deals", out page.endlessPackEntranceCg);
-        page.sailingRaceEntrance = Entrance<SailingRaceEntrance>(root, "SailingRace", 4, false, "entrance_sailing_race", "Race", out page.sailingRaceEntranceCg);
-        BuildSignIn(root, page);
+        BuildEntrances(runtime, root, page);
 
         var mask = ShellArt.TapBlocker(root, "Mask");
         page.maskRt = mask.Rect();
@@ -116,15 +100,27 @@ public static class HomePagePrefab
         page.calendarNode = node;
     }
 
-    private static void BuildSignIn(GameObject root, UIHomePage page)
+    // Down each side, top first, each feature's entrance in its own group, which fades it.
+    private static void BuildEntrances(Runtime runtime, GameObject root, UIHomePage page)
     {
-        var group = EntranceGroup(root, "DailySignIn", 5, false, out page.dailySignInEntranceCg);
-        page.dailySignInEntrance = EntranceButton(group, "DailySignInEntrance", Vector2.Zero, null, "entrance_sign_in", "Sign In");
-        page.dailySignInDayText = ShellArt.Text(page.dailySignInEntrance.GameObject, "Day", "1", 40, ShellArt.Ink, new Vector2(0, -8), new Vector2(80, 50));
-        page.dailySignInRedPoint = ShellArt.Picture(page.dailySignInEntrance.GameObject, "RedPoint", new Vector2(48, 48), new Vector2(36, 36), ShellArt.UiAtlas, "red_point").GameObject;
+        var features = FeatureRegistry.Of(runtime);
+        foreach (bool left in new[] { true, false })
+            foreach (var (key, slot, build) in features.HomeEntrances(left))
+            {
+                var group = EntranceGroup(root, key, slot, left, out var cg);
+                var site = new EntranceSite(page, group, key, true,
+                    (name, icon, caption) => EntranceButton(group, name, Vector2.Zero, null, icon, caption), Dress);
+                try
+                {
+                    var entrance = build(site);
+                    entrance.Group = cg;
+                    page.AddEntrance(key, entrance);
+                }
+                catch (Exception e) { Log.Error($"The home page's entrance {key} could not be built: {e}"); }
+            }
     }
 
-    private static GameObject EntranceGroup(GameObject root, string name, int slot, bool left, out CanvasGroup? cg)
+    private static GameObject EntranceGroup(GameObject root, string name, int slot, bool left, out CanvasGroup cg)
     {
         var anchor = left ? LeftMiddle : RightMiddle;
         var go = Ui.Create(name + "Group", root, new Vector2(left ? 105 : -105, 420 - slot * 190), new Vector2(170, 170), anchor);
@@ -132,19 +128,13 @@ public static class HomePagePrefab
         return go;
     }
 
-    private static T Entrance<T>(GameObject root, string name, int slot, bool left, string icon, string caption, out CanvasGroup? cg)
-        where T : UIEntrance, new()
+    // The home page's count and red point on a feature's entrance.
+    private static void Dress(UIEntrance entrance)
     {
-        var group = EntranceGroup(root, name, slot, left, out cg);
-        var button = EntranceButton(group, name + "Entrance", Vector2.Zero, null, icon, caption);
-        var entrance = button.GameObject.AddComponent<T>();
-        entrance.button = button;
-        entrance.countText = ShellArt.Text(button.GameObject, "Count", "", 34, Color.White, new Vector2(0, 70), new Vector2(140, 44));
-        entrance.redPoint = ShellArt.Picture(button.GameObject, "RedPoint", new Vector2(52, 52), new Vector2(36, 36), ShellArt.UiAtlas, "red_point").GameObject;
+        var button = entrance.GameObject;
+        entrance.countText = ShellArt.Text(button, "Count", "", 34, Color.White, new Vector2(0, 70), new Vector2(140, 44));
+        entrance.redPoint = ShellArt.Picture(button, "RedPoint", new Vector2(52, 52), new Vector2(36, 36), ShellArt.UiAtlas, "red_point").GameObject;
         entrance.redPoint.SetActive(false);
-        // Closed features stay hidden until their systems open them.
-        button.GameObject.SetActive(false);
-        return entrance;
     }
 
     /// <summary>Names the button's click for the analytics ("btn_click" from "home_scr").</summary>

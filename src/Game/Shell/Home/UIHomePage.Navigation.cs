@@ -4,11 +4,8 @@ using NFramework;
 using NFramework.Page;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features;
 using Quillmere.Game.Features.DailyChallenge;
-using Quillmere.Game.Features.DailySignIn;
-using Quillmere.Game.Features.SailingRace;
-using Quillmere.Game.Features.SpinWheel;
-using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Store;
 using SDK;
 using SceneRoot = Quillmere.Game.Play.Quillmere;
@@ -21,12 +18,6 @@ public sealed partial class UIHomePage
     public const string UserInfoPopupAddress = "Common/UI/UIUserInfoPopup";
     public const string JourneyWindowAddress = "Journey/UI/UIJourneyWindow";
     public const string DailyChallengeWindowAddress = "DailyChallenge/UI/UIDailyChallengeWindow";
-    public const string SpinWheelPopupAddress = SpinWheelSystem.PopupAddress;
-    public const string VipRewardPopupAddress = "Store/UI/UIVipRewardPopup";
-    public const string SailingRacePopupAddress = UISailingRacePopup.Address;
-    public const string WordPassEndPageAddress = "WordPass/UI/UIWordPassEndPage";
-    public const string SignInPageAddress = UISignInPage.Address;
-    public const string WordPassEndText = "The Sorvane PASS has finished! New event will start soon!";
     public const float FadeSeconds = 0.5f;
     public const float HandOverSeconds = 0.25f;
     public const int VipDailyAirplanes = RestoreGrant.VipDailyAirplanes;
@@ -40,10 +31,6 @@ public sealed partial class UIHomePage
         Nimbo.OpenPageAsyncForget(UserInfoPopupAddress);
         EventLogManager.Instance?.LogPopupShow("info_dlg", "home_scr");
     }
-
-    private void OnDailySignInClick() => Nimbo.OpenPageAsyncForget(SignInPageAddress, (Action)OnSignInChanged);
-
-    private void OnSignInChanged() => dailySignInRedPoint?.SetActive(DailySignInSystem.Instance?.IsNeedRedPoint() == true);
 
     private void OnPlayLevel() => PlayLevel().Forget();
 
@@ -219,43 +206,25 @@ public sealed partial class UIHomePage
 
     /// <summary>
     /// The popups due when the content has faded in, one after another, each waiting for the
-    /// previous one to close: spin wheel, VIP reward, race; at launch also season end, sign-in and rate-us.
+    /// previous one to close, in the order of <see cref="FeatureOrder.HomePopups"/>; at launch
+    /// also those of <see cref="FeatureOrder.HomeLaunchPopups"/>.
     /// </summary>
     public async Task AutoShow(bool isGameStart)
     {
-        var spin = SpinWheelSystem.Instance;
-        if (spin is not null && spin.Open.Value && spin.Show.Value && !spin.CurDayAutoShow)
-        {
-            spin.CurDayAutoShow = true;
-            await OpenAndWait(SpinWheelPopupAddress, (Action)(() => spinEntrance?.FreshRedPoint()));
-        }
-        var player = PlayerSystem.Instance;
-        if (player is not null && player.Vip.Value && RestoreGrant.GiveVipDailyReward(player)) await OpenAndWait(VipRewardPopupAddress);
-        var race = SailingRaceSystem.Instance;
-        if (race is not null && race.IsNeedAutoPopOpenUI())
-        {
-            race.SetIsNeedAutoPopOpenUI(false);
-            await OpenAndWait(SailingRacePopupAddress, true, "home_scr");
-        }
-        if (!isGameStart) return;
-        var pass = WordPassSystem.Instance;
-        if (pass is not null && !pass.Open.Value && !pass.IsShowEndPopup)
-        {
-            pass.IsShowEndPopup = true;
-            await OpenAndWait(WordPassEndPageAddress, WordPassEndText);
-        }
-        var signIn = DailySignInSystem.Instance;
-        if (signIn is not null && signIn.IsOpen() && !signIn.IsAutoPop)
-        {
-            signIn.IsAutoPop = true;
-            await OpenAndWait(SignInPageAddress, (Action)OnSignInChanged);
-        }
-        await UIRateStarPage.ShowIfDue();
+        var features = FeatureRegistry.Of(Runtime);
+        await RunPopups(features, FeatureOrder.HomePopups);
+        if (isGameStart) await RunPopups(features, FeatureOrder.HomeLaunchPopups);
     }
 
-    private async Task OpenAndWait(string address, params object?[] args)
+    // One feature's popup that fails must not keep the player from the others.
+    private async Task RunPopups(FeatureRegistry features, IReadOnlyList<string> order)
     {
-        var page = await Nimbo.OpenPageAsync<PageBase>(address, args);
-        if (page is not null) await page.WaitForClose();
+        foreach (var (key, popup) in features.Popups(order))
+        {
+            if (IsDestroyed) return;
+            try { await popup(this); }
+            catch (PageCloseException) { }
+            catch (Exception e) { Log.Error($"The home page's popup {key} failed; the others still open: {e}"); }
+        }
     }
 }

@@ -8,14 +8,8 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features;
 using Quillmere.Game.Features.DailyChallenge;
-using Quillmere.Game.Features.DailyGoals;
-using Quillmere.Game.Features.DailySignIn;
-using Quillmere.Game.Features.SailingRace;
-using Quillmere.Game.Features.SpinWheel;
-using Quillmere.Game.Features.WordPass;
-using Quillmere.Game.Store;
 using Quillmere.Engine.Reactive;
 using R3;
 using SDK;
@@ -37,29 +31,6 @@ public sealed partial class UIHomePage : PageBase
     public const string Address = "Home/UI/UIHomePage";
     public const int DailyChallengeLevel = 10;
 
-    public PiggyBankEntrance? piggyBankEntrance;
-    public CanvasGroup? piggyBankCg;
-    public SpinWheelEntrance? spinEntrance;
-    public CanvasGroup? spinWheelCg;
-    public WordPassEntrance? wordPassEntrance;
-    public CanvasGroup? wordPassCg;
-    public RemoveAdsSaleEntrance? removeAdsSaleEntrance;
-    public CanvasGroup? removeAdsSaleCg;
-    public ButterflyScapesEntrance? butterflyScapesEntrance;
-    public CanvasGroup? butterflyScapesCg;
-    public DailyGoalsEntrance? dailyGoalsEntrance;
-    public CanvasGroup? dailyGoalsCg;
-    public UIThreePricePackEntrance? threePricePackEntrance;
-    public CanvasGroup? threePricePackEntranceCg;
-    public UIEndlessPackEntrance? endlessPackEntrance;
-    public CanvasGroup? endlessPackEntranceCg;
-    public SailingRaceEntrance? sailingRaceEntrance;
-    public CanvasGroup? sailingRaceEntranceCg;
-    public Button? dailySignInEntrance;
-    public GameObject? dailySignInRedPoint;
-    public Label? dailySignInDayText;
-    public CanvasGroup? dailySignInEntranceCg;
-
     public Button? userInfoButton;
     public Image? avatarImage;
     public CanvasGroup? userInfoCg;
@@ -80,12 +51,20 @@ public sealed partial class UIHomePage : PageBase
 
     public static void Register(Runtime runtime) => HomePagePrefab.Register(runtime);
 
-    /// <summary>The thirteen groups that fade together, in their order.</summary>
+    // The features' entrances by key, as their registrations built them into the page's slots.
+    private readonly Dictionary<string, FeatureEntrance> _entrances = new(StringComparer.Ordinal);
+
+    /// <summary>The entrance of the feature <paramref name="key"/>, or none when no registration built one.</summary>
+    public FeatureEntrance? Entrance(string key) => _entrances.GetValueOrDefault(key);
+
+    /// <summary>The features' entrances in the order the page built them.</summary>
+    public IEnumerable<FeatureEntrance> Entrances => _entrances.Values;
+
+    internal void AddEntrance(string key, FeatureEntrance entrance) => _entrances.Add(key, entrance);
+
+    /// <summary>The groups that fade together: the top bar, the buttons, the profile, then each entrance's.</summary>
     private IEnumerable<CanvasGroup?> FadeGroups() =>
-    [
-        topBarCg, buttonsCg, dailyGoalsCg, butterflyScapesCg, spinWheelCg, piggyBankCg, wordPassCg, removeAdsSaleCg,
-        userInfoCg, threePricePackEntranceCg, endlessPackEntranceCg, sailingRaceEntranceCg, dailySignInEntranceCg,
-    ];
+        new[] { topBarCg, buttonsCg, userInfoCg }.Concat(_entrances.Values.Select(e => e.Group));
 
     /// <summary>The input mask is up: a transition runs.</summary>
     public bool IsMasked => maskRt is { GameObject.ActiveSelf: true };
@@ -99,9 +78,7 @@ public sealed partial class UIHomePage : PageBase
         playButton?.AddButtonClick(OnPlayLevel, this);
         dcButton?.AddButtonClick(OnDailyChallengeButtonClick, this);
         userInfoButton?.AddButtonClick(OnUserInfoButtonClick, this);
-        dailySignInEntrance?.AddButtonClick(OnDailySignInClick, this);
         Bind();
-        DailySignInSystem.Instance?.RegisterDateChangeEvent(FreshDailySignInEntrance);
         InitNodeAlphaValue();
     }
 
@@ -115,33 +92,15 @@ public sealed partial class UIHomePage : PageBase
         }
         player.Level.Subscribe(OnLevelChanged).AddTo(this);
         player.ViewExp.Subscribe(v => { if (mileageText is not null) mileageText.Text = v.ToString(CultureInfo.InvariantCulture); }).AddTo(this);
-        Follow(DailyGoalsSystem.Instance?.Open, _ => FreshDailyGoals());
-        var piggy = PiggyBankSystem.Instance;
-        Follow(piggy?.Open, _ => FreshPiggyBank());
-        Follow(piggy?.CD, _ => FreshPiggyBank());
-        Follow(piggy?.coin, _ => FreshPiggyBank());
-        var spin = SpinWheelSystem.Instance;
-        Follow(spin?.Open, _ => FreshSpinWheel());
-        Follow(spin?.Show, _ => FreshSpinWheel());
         player.AvatarIndex.Subscribe(OnAvatarChanged).AddTo(this);
-        var pass = WordPassSystem.Instance;
-        Follow(pass?.Open, _ => FreshWordPass());
-        Follow(pass?.IsLastItemClaimed, _ => FreshWordPass());
-        player.RemoveAds.Subscribe(_ => FreshRemoveAdsSale()).AddTo(this);
-        player.RemoveAdsWithTime.Subscribe(_ => FreshRemoveAdsSale()).AddTo(this);
-        Follow(ButterflyScapesSystem.Instance?.Open, _ => FreshButterflyScapes());
-        Follow(SailingRaceSystem.Instance?.Open, _ => FreshSailingRace());
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Bind?.Invoke(this));
     }
 
-    private void Follow<T>(Observable<T>? value, Action<T> handler)
+    // One feature's entrance that fails must not keep the page or the other entrances from working.
+    private static void Each(FeatureEntrance entrance, Action<FeatureEntrance> hook)
     {
-        if (value is null)
-        {
-            // A system that did not start leaves its entrance hidden.
-            handler(default!);
-            return;
-        }
-        value.Subscribe(handler).AddTo(this);
+        try { hook(entrance); }
+        catch (Exception e) { Log.Error($"The home page's entrance {entrance.Widget.GameObject.Name} failed: {e}"); }
     }
 
     // ---- bindings ----
@@ -162,39 +121,22 @@ public sealed partial class UIHomePage : PageBase
         }
     }
 
-    private void FreshDailyGoals() => dailyGoalsEntrance?.GameObject.SetActive(DailyGoalsSystem.Instance?.Open.Value == true);
-
-    private void FreshPiggyBank() => piggyBankEntrance?.GameObject.SetActive(
-        PiggyBankSystem.Instance is { } p && p.Open.Value && !p.CD.Value && p.coin.Value > 0);
-
-    private void FreshSpinWheel() => spinEntrance?.GameObject.SetActive(
-        SpinWheelSystem.Instance is { } s && s.Open.Value && s.Show.Value);
-
-    private void FreshWordPass() => wordPassEntrance?.GameObject.SetActive(
-        WordPassSystem.Instance is { } w && w.Open.Value && !w.IsLastItemClaimed.Value);
-
-    private void FreshRemoveAdsSale() => removeAdsSaleEntrance?.GameObject.SetActive(
-        PlayerSystem.Instance is { } p && !p.RemoveAds.Value && !p.RemoveAdsWithTime.Value && UIRemoveAdsSalePopup.IsSaleAvailable);
-
-    private void FreshButterflyScapes() => butterflyScapesEntrance?.GameObject.SetActive(ButterflyScapesSystem.Instance?.Open.Value == true);
-
-    private void FreshSailingRace() => sailingRaceEntrance?.GameObject.SetActive(SailingRaceSystem.Instance?.Open.Value == true);
-
     // ---- refresh on show ----
 
     protected override void OnEnable()
     {
-        threePricePackEntrance?.Fresh();
-        endlessPackEntrance?.Fresh();
-        WordPassSystem.Instance?.RefreshCanClaimRewardCount();
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Shown?.Invoke());
         FreshCalendarNode();
-        FreshDailySignInEntrance();
     }
 
     protected override void OnDisable()
     {
-        threePricePackEntrance?.StopCountdown();
-        endlessPackEntrance?.StopCountdown();
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Hidden?.Invoke());
+    }
+
+    protected override void OnPageDestroy()
+    {
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Destroyed?.Invoke());
     }
 
     /// <summary>Shows today's date on the calendar badge, or hides it when today's challenge is done.</summary>
@@ -216,17 +158,11 @@ public sealed partial class UIHomePage : PageBase
         calendarRedPoint?.SetActive(dc.IsShowRedPoint);
     }
 
-    /// <summary>Shows the sign-in entrance while the sign-in is open, with today's day and its red point.</summary>
-    public void FreshDailySignInEntrance()
+    /// <summary>Shows every entrance's current state again.</summary>
+    public void FreshActivityEntrances()
     {
-        var signIn = DailySignInSystem.Instance;
-        dailySignInEntrance?.GameObject.SetActive(signIn?.IsOpen() == true);
-        if (signIn is null) return;
-        if (dailySignInDayText is not null) dailySignInDayText.Text = (signIn.WeekIndex + 1).ToString(CultureInfo.InvariantCulture);
-        dailySignInRedPoint?.SetActive(signIn.IsNeedRedPoint());
+        foreach (var entrance in _entrances.Values) Each(entrance, e => e.Refresh?.Invoke());
     }
-
-    public void FreshActivityEntrances() => FreshDailySignInEntrance();
 
     // ---- content fades ----
 

@@ -31,4 +31,13 @@ public static class FeaturePages
         var page = await Open<PageBase>(address, args);
         if (page is not null) await page.WaitForClose();
     }
+
+    /// <summary>Waits for the page <paramref name="opening"/> opens to close again; true when one opened.</summary>
+    public static async Task<bool> WaitForClose(Task<PageBase?> opening)
+    {
+        var page = await opening;
+        if (page is null) return false;
+        await page.WaitForClose();
+        return true;
+    }
 }

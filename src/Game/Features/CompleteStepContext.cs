@@ -1,0 +1,23 @@
+using Quillmere.Game.Core;
+using Quillmere.Game.Features.DailyGoals;
+using Quillmere.Game.Play;
+
+namespace Quillmere.Game.Features;
+
+/// <summary>
+/// What a complete-window chain step (and an entrance's presenting hook) gets: the window, the
+/// level it presents, the level's number of target words, the daily-goal steps and chests it
+/// reached, and what the completion bookkeeping already credited (none when the window credits
+/// the level's feature gains itself).
+/// </summary>
+public sealed record CompleteStepContext(
+    UICompleteWindow Window,
+    ActiveLevel Level,
+    int Words,
+    List<DailyGoalsCompletedItem>? DailyGoalsItems,
+    List<DailyGoalsRewardDetail>? DailyGoalsRewards,
+    LevelCompleteResult? Credited)
+{
+    /// <summary>The window's entrance of <paramref name="key"/> as its feature built it, or none.</summary>
+    public T? Entrance<T>(string key) where T : class => Window.Entrance(key)?.Widget as T;
+}

@@ -1,0 +1,29 @@
+using Quillmere.Game.Config;
+using SDK;
+
+namespace Quillmere.Game.Features.DailyChallenge;
+
+/// <summary>The daily challenge's chain step (its guide, once, at the configured level) and its debug clean.</summary>
+public sealed class DailyChallengeFeature : IFeatureRegistration
+{
+    public const string GuideStep = "DailyChallenge.Guide";
+
+    public void Register(FeatureRegistry features)
+    {
+        features.CompleteStep(GuideStep, AutoShowGuide);
+        features.DebugClean("DailyChallenge", () => DailyChallengeSystem.Instance?.CleanData());
+    }
+
+    /// <summary>At the configured level, once: the challenge guide, whose play choice answers 3. A challenge that is not open shows and marks nothing.</summary>
+    private static async Task AutoShowGuide(CompleteStepContext c)
+    {
+        var dc = DailyChallengeSystem.Instance;
+        if (c.Level is not { isDc: false } level || dc is null || !dc.IsAvailable) return;
+        if (GlobalCfg.GetGlobalEntry(GlobalCfgKey.ShowDcGuidePopupLevel) is not { } entry || level.levelData.id != entry.IntValue) return;
+        if (dc.GuideShow) return;
+        dc.GuideShow = true;
+        if (dc.HasComplete) return;
+        EventLogManager.Instance?.LogPopupShow("dc_guide_dlg", "game_scr");
+        await UIDailyChallengeGuidePopup.Show(c.Window.OnDcGuidePlay);
+    }
+}

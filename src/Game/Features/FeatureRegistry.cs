@@ -1,0 +1,131 @@
+using Game.Common;
+using Quillmere.Engine;
+using Quillmere.Game.Shell;
+
+namespace Quillmere.Game.Features;
+
+/// <summary>
+/// The features' parts, as their registrations added them, read back in the order of
+/// <see cref="FeatureOrder"/>. One per world, filled from <see cref="GameFeatures.All"/> on
+/// first use; a test may set its own on the world before the pages are built.
+/// </summary>
+public sealed class FeatureRegistry
+{
+    private readonly Dictionary<string, Func<EntranceSite, FeatureEntrance>> _homeEntrances = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<EntranceSite, FeatureEntrance>> _completeEntrances = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<CompleteStepContext, Task<bool>>> _completeSteps = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<UIHomePage, Task>> _homePopups = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CollectKind> _collectKinds = new(StringComparer.Ordinal);
+    private readonly List<(string Key, Action Clean)> _debugCleans = new();
+
+    /// <summary>The world's registry, filled from the game's registrations on first use.</summary>
+    public static FeatureRegistry Of(Runtime runtime) => runtime.GetOrAddService(static _ => From(GameFeatures.All));
+
+    /// <summary>
+    /// A registry filled by <paramref name="registrations"/> in their order. A registration that
+    /// fails is logged and leaves what it added so far; the others still register.
+    /// </summary>
+    public static FeatureRegistry From(IEnumerable<IFeatureRegistration> registrations)
+    {
+        var registry = new FeatureRegistry();
+        foreach (var registration in registrations)
+        {
+            try { registration.Register(registry); }
+            catch (Exception e) { Log.Error($"The feature registration {registration.GetType().Name} failed: {e}"); }
+        }
+        registry.CheckPlaces();
+        return registry;
+    }
+
+    // ---- what registrations add ----
+
+    /// <summary>The feature's entrance on the home page, built into the slot the order table gives <paramref name="key"/>.</summary>
+    public void HomeEntrance(string key, Func<EntranceSite, FeatureEntrance> build) => Add(_homeEntrances, key, build, "home entrance");
+
+    /// <summary>The feature's entrance on the complete window, built into the slot the order table gives <paramref name="key"/>.</summary>
+    public void CompleteEntrance(string key, Func<EntranceSite, FeatureEntrance> build) => Add(_completeEntrances, key, build, "complete-window entrance");
+
+    /// <summary>A step of the complete window's chain; true when it showed a page that stands in for its group's later steps.</summary>
+    public void CompleteStep(string key, Func<CompleteStepContext, Task<bool>> step) => Add(_completeSteps, key, step, "complete-window step");
+
+    /// <summary>A step of the complete window's chain that never stands in for others.</summary>
+    public void CompleteStep(string key, Func<CompleteStepContext, Task> step) => CompleteStep(key, async c =>
+    {
+        await step(c);
+        return false;
+    });
+
+    /// <summary>A popup of the home page that opens by itself when due; it completes once the popup has closed.</summary>
+    public void HomePopup(string key, Func<UIHomePage, Task> step) => Add(_homePopups, key, step, "home popup");
+
+    /// <summary>A family of pooled flights of the feature's currency, under its pool's name.</summary>
+    internal void CollectKind(CollectKind kind) => Add(_collectKinds, kind.Pool, kind, "collect kind");
+
+    /// <summary>What the debug panel's clean-data button does for the feature: mark its record for its defaults at the next start.</summary>
+    public void DebugClean(string key, Action clean)
+    {
+        if (_debugCleans.Exists(c => c.Key == key)) throw new ArgumentException($"The debug clean '{key}' is registered twice.", nameof(key));
+        _debugCleans.Add((key, clean));
+    }
+
+    // ---- what pages read ----
+
+    /// <summary>The home page's entrances of one side, top first, each with its slot.</summary>
+    public IEnumerable<(string Key, int Slot, Func<EntranceSite, FeatureEntrance> Build)> HomeEntrances(bool left) =>
+        InSlots(left ? FeatureOrder.HomeLeftEntrances : FeatureOrder.HomeRightEntrances, _homeEntrances);
+
+    /// <summary>The complete window's entrances of one side, top first, each with its slot.</summary>
+    public IEnumerable<(string Key, int Slot, Func<EntranceSite, FeatureEntrance> Build)> CompleteEntrances(bool left) =>
+        InSlots(left ? FeatureOrder.CompleteLeftEntrances : FeatureOrder.CompleteRightEntrances, _completeEntrances);
+
+    /// <summary>The chain's registered steps in <paramref name="order"/>.</summary>
+    public IEnumerable<(FeatureOrder.ChainStep Place, Func<CompleteStepContext, Task<bool>> Step)> Chain(IReadOnlyList<FeatureOrder.ChainStep> order)
+    {
+        foreach (var place in order)
+            if (_completeSteps.TryGetValue(place.Key, out var step)) yield return (place, step);
+    }
+
+    /// <summary>The complete-window step of <paramref name="key"/>, or none.</summary>
+    public Func<CompleteStepContext, Task<bool>>? CompleteStepOf(string key) => _completeSteps.GetValueOrDefault(key);
+
+    /// <summary>The home page's registered popups in <paramref name="order"/>.</summary>
+    public IEnumerable<(string Key, Func<UIHomePage, Task> Step)> Popups(IReadOnlyList<string> order)
+    {
+        foreach (var key in order)
+            if (_homePopups.TryGetValue(key, out var step)) yield return (key, step);
+    }
+
+    /// <summary>The collect kind of the pool <paramref name="pool"/>, or none when no feature registered it.</summary>
+    internal CollectKind? CollectKindOf(string pool) => _collectKinds.GetValueOrDefault(pool);
+
+    /// <summary>The features' debug cleans in registration order.</summary>
+    public IReadOnlyList<(string Key, Action Clean)> DebugCleans => _debugCleans;
+
+    private static IEnumerable<(string, int, Func<EntranceSite, FeatureEntrance>)> InSlots(
+        IReadOnlyList<string> order, Dictionary<string, Func<EntranceSite, FeatureEntrance>> built)
+    {
+        for (int slot = 0; slot < order.Count; slot++)
+            if (built.TryGetValue(order[slot], out var build)) yield return (order[slot], slot, build);
+    }
+
+    private static void Add<T>(Dictionary<string, T> parts, string key, T part, string what)
+    {
+        if (!parts.TryAdd(key, part)) throw new ArgumentException($"The {what} '{key}' is registered twice.", nameof(key));
+    }
+
+    // A part the order table has no place for would never be shown: say so once, at start.
+    private void CheckPlaces()
+    {
+        Unplaced(_homeEntrances.Keys, FeatureOrder.HomeLeftEntrances.Concat(FeatureOrder.HomeRightEntrances), "home entrance");
+        Unplaced(_completeEntrances.Keys, FeatureOrder.CompleteLeftEntrances.Concat(FeatureOrder.CompleteRightEntrances), "complete-window entrance");
+        Unplaced(_completeSteps.Keys, FeatureOrder.CompleteChain.Concat(FeatureOrder.DcCompleteChain).Select(s => s.Key), "complete-window step");
+        Unplaced(_homePopups.Keys, FeatureOrder.HomePopups.Concat(FeatureOrder.HomeLaunchPopups), "home popup");
+    }
+
+    private static void Unplaced(IEnumerable<string> keys, IEnumerable<string> places, string what)
+    {
+        var placed = places.ToHashSet(StringComparer.Ordinal);
+        foreach (var key in keys)
+            if (!placed.Contains(key)) Log.Error($"The {what} '{key}' is registered but the feature order table has no place for it; it is never shown.");
+    }
+}

@@ -1,0 +1,33 @@
+using Game.Common;
+using Quillmere.Game.Features;
+
+namespace Quillmere.Game.Store;
+
+/// <summary>The three-price pack's entrances with their countdown and its chain step: the pack opens by itself once a day when due.</summary>
+public sealed class ThreePricePackOffer : IFeatureRegistration
+{
+    public const string Key = "ThreePricePack";
+
+    public void Register(FeatureRegistry features)
+    {
+        features.HomeEntrance(Key, Entrance);
+        features.CompleteEntrance(Key, Entrance);
+        features.CompleteStep(Key, AutoShow);
+        features.DebugClean(Key, () => ThreePricePackSystem.Instance?.CleanData());
+    }
+
+    private static FeatureEntrance Entrance(EntranceSite site)
+    {
+        var entrance = site.Entrance<UIThreePricePackEntrance>("entrance_three_price_pack", "Offer");
+        return new FeatureEntrance(entrance) { Shown = entrance.Fresh, Hidden = entrance.StopCountdown };
+    }
+
+    /// <summary>True when it was due, so no later offer opens after this level.</summary>
+    private static async Task<bool> AutoShow(CompleteStepContext c)
+    {
+        if (ThreePricePackSystem.Instance is not { IsNeedAutoPop: true } three) return false;
+        three.SetIsTodayAutoPop();
+        await FeaturePages.WaitForClose(UIThreePricePackPage.Show());
+        return true;
+    }
+}

@@ -1,0 +1,20 @@
+using Game.Common;
+using Quillmere.Game.Core;
+using Quillmere.Game.Features;
+
+namespace Quillmere.Game.Store;
+
+/// <summary>The VIP's daily gift: on the home page, once a day for a VIP, the gift is granted and its popup opens.</summary>
+public sealed class VipRewardOffer : IFeatureRegistration
+{
+    public const string Key = "VipReward";
+    public const string PopupAddress = "Store/UI/UIVipRewardPopup";
+
+    public void Register(FeatureRegistry features) => features.HomePopup(Key, _ => AutoShow());
+
+    private static async Task AutoShow()
+    {
+        if (PlayerSystem.Instance is { } player && player.Vip.Value && RestoreGrant.GiveVipDailyReward(player))
+            await FeaturePages.OpenAndWait(PopupAddress);
+    }
+}
