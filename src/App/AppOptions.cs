@@ -30,6 +30,8 @@ public sealed record AppOptions
     public IReadOnlyList<string> Taps => Steps.Where(s => s.IsTap).Select(s => s.Value).ToList();
     /// <summary>The word-definition service's base address, in place of the network settings' one.</summary>
     public string? DictionaryUrl { get; init; }
+    /// <summary>A store product whose purchase starts once the game has started (the store's page then takes taps).</summary>
+    public string? Buy { get; init; }
 
     public static string Usage =>
         $"""
@@ -46,6 +48,11 @@ public sealed record AppOptions
                              is named NAME, as the mouse would (repeat for more; in order
                              with the swipes, e.g. BtnHint, BtnMultHint, the complete
                              window's Next); quits after the last step
+          --buy PRODUCT      once the game has started, buy PRODUCT (a store product id,
+                             or its name after "com.sorvane.quillmere.", e.g. coin100)
+                             through the purchase service; the desktop store's page
+                             then takes --tap StoreBuy, StoreCancel, StorePending or
+                             StoreDecline
           --shots PREFIX     with --swipe or --tap: save PREFIX-0.png before the first
                              step and PREFIX-N.png after the N-th; with --scene
                              video: watch the free-gift video with the mouse, saving
@@ -116,6 +123,11 @@ public sealed record AppOptions
                     var button = Next();
                     if (string.IsNullOrWhiteSpace(button)) { error = "--tap needs a button name"; return null; }
                     o = o with { Steps = [.. o.Steps, new DriverStep(true, button)] };
+                    break;
+                case "--buy":
+                    var product = Next();
+                    if (string.IsNullOrWhiteSpace(product)) { error = "--buy needs a product"; return null; }
+                    o = o with { Buy = product.StartsWith(Quillmere.Game.Store.IAPManager.ProductPrefix, StringComparison.Ordinal) ? product : Quillmere.Game.Store.IAPManager.ProductPrefix + product };
                     break;
                 case "--shots":
                     var prefix = Next();

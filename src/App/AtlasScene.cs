@@ -18,10 +18,10 @@ public static class AtlasScene
     private static readonly string[] Atlases =
     [
         "UI", "RewardIcon", "Avatar", "Combo", "JourneyTitle", "BackgroundThumb",
-        "Game", "Effect", "Guide", "Boat", "Complete", "Entrance", "Popup", "Launch",
+        "Game", "Effect", "Guide", "Boat", "Complete", "Entrance", "Popup", "Launch", "DailyChallenge",
     ];
 
-    private static readonly string[] LaunchPictures = ["Launch/IMG/splash", "Launch/IMG/month_01_2", "Launch/IMG/month_07_2", "Launch/IMG/month_10_2"];
+    private static readonly string[] LaunchPictures = ["Launch/IMG/splash", "Launch/IMG/month_01_2", "Launch/IMG/month_07_2"];
 
     private static readonly string[] Entrances =
     [

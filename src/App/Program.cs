@@ -77,6 +77,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             WorldReady = worldReady,
         });
+        if (options.Buy is { } buy) _ = new PurchaseStarter(game, runtime, buy);
         if (options.Steps.Count > 0) _ = new WindowDriver(game, runtime, options.Steps, options.ShotsPrefix);
         else if (options.Scene == "video" && options.ShotsPrefix is not null && adNetwork is not null) _ = new AdVideoDriver(game, adNetwork, options.ShotsPrefix);
         return AppShutdown.RunUntilStopped(signals, runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");

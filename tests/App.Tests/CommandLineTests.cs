@@ -15,6 +15,7 @@ public class CommandLineTests
     [InlineData(new[] { "--scene", "nowhere" }, "--scene")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
     [InlineData(new[] { "--tap" }, "--tap")]
+    [InlineData(new[] { "--buy" }, "--buy")]
     [InlineData(new[] { "--dictionary" }, "--dictionary")]
     [InlineData(new[] { "--dictionary", "ftp://words.example/" }, "--dictionary")]
     [InlineData(new[] { "--dictionary", "words/" }, "--dictionary")]
@@ -45,6 +46,10 @@ public class CommandLineTests
 
         o = AppOptions.Parse(["--dictionary", "http://127.0.0.1:8000/en/"], Env, out _)!;
         Assert.Equal("http://127.0.0.1:8000/en/", o.DictionaryUrl);
+
+        // A product by its short name or its whole store id.
+        Assert.Equal("com.sorvane.quillmere.coin100", AppOptions.Parse(["--buy", "coin100"], Env, out _)!.Buy);
+        Assert.Equal("com.sorvane.quillmere.wordclub.perweek", AppOptions.Parse(["--buy", "com.sorvane.quillmere.wordclub.perweek"], Env, out _)!.Buy);
     }
 
     [Fact]

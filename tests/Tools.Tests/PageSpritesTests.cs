@@ -44,6 +44,12 @@ public sealed partial class PageSpritesTests
             "journey_card", "rate_star_glow", "restore_success", "restore_fail", "free_gift", "coin_pile", "spinner",
         ],
         ["Launch"] = ["logo", "tip_panel", "tip_icon", "loading_bar_bg", "loading_bar_fill", "loading_bar_shine"],
+        ["DailyChallenge"] =
+        [
+            "calendar_frame", "day_today", "day_past", "day_future", "day_complete", "day_select", "day_lock", "day_unlock", "day_flower",
+            "pot", "sun_bar_bg", "sun_bar_fill", "sun", "sun_gray", "water_drop", "garden_shelf", "flower_glow",
+            "help_calendar", "help_level", "help_flower",
+        ],
         ["RewardIcon"] = ["icon_mileage", "chest_1_open", "chest_2_open", "chest_3_open"],
         ["UI"] =
         [
@@ -86,6 +92,20 @@ public sealed partial class PageSpritesTests
         var sheet = Sheet.Committed(atlas);
         var oneSprite = sheet.Sprites.Single(s => s.Name == one);
         Assert.Equal((oneSprite.W, oneSprite.H), (sheet[other].W, sheet[other].H));
+    }
+
+    // The challenge names a flower sprite by the flower table's image and the stage: 0 to 5 on the
+    // window's bar (five thresholds), 0 to 4 in the garden.
+    [Fact]
+    public void Every_month_of_the_flower_table_has_its_flower_at_every_stage_of_one_size()
+    {
+        var sheet = Sheet.Committed("DailyChallenge");
+        var table = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Path.GetDirectoryName(Committed.Addressables)!, "Resources", "Nimbo", "Cfgs", "DCFlowerCfg.json")))!;
+        var images = table["_entryList"]!.AsArray().Select(r => (string)r!["_image"]!).ToList();
+        Assert.Equal(12, images.Count);
+        foreach (var image in images)
+            foreach (var name in Seq(image, 0, DailyChallengeAtlas.Stages - 1))
+                Assert.Equal((DailyChallengeAtlas.FlowerW, DailyChallengeAtlas.FlowerH), (sheet[name].W, sheet[name].H));
     }
 
     [Fact]

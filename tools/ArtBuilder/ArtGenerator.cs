@@ -25,6 +25,7 @@ public static class ArtGenerator
         ("Complete", CompleteAtlas.Build),
         ("Popup", PopupAtlas.Build),
         ("Launch", LaunchArt.BuildAtlas),
+        ("DailyChallenge", DailyChallengeAtlas.Build),
     ];
 
     public const string ThumbnailAtlas = "BackgroundThumb";

@@ -242,13 +242,26 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
         if (!_data.creditedTransactions.Contains(transactionId)) _data.creditedTransactions.Add(transactionId);
     }
 
-    /// <summary>Now in UTC seconds, never earlier than a moment already seen: a clock set back stretches no removal or VIP.</summary>
+    /// <summary>
+    /// Now in UTC seconds, never earlier than a moment already seen, and moving on with the run's
+    /// real time while the device's clock is behind it: a clock set back stretches no removal or VIP.
+    /// </summary>
     public long UtcNowSeconds()
     {
         long now = World.Time.Now.ToUnixTimeSeconds();
+        double real = World.Time.RealtimeSinceStartup;
+        if (_lastSeenAtReal is double at)
+        {
+            long whole = (long)Math.Floor(real - at);
+            _lastSeenAtReal = at + whole;
+            _data.lastSeenUtc += whole;
+        }
+        else _lastSeenAtReal = real;
         if (now > _data.lastSeenUtc) _data.lastSeenUtc = now;
         return _data.lastSeenUtc;
     }
+
+    private double? _lastSeenAtReal;
 
     public TimeSpan RemoveAdsTimeOffset() => _removeAdsLeft;
 

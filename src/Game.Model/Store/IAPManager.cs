@@ -33,9 +33,6 @@ public sealed partial class IAPManager : ISubscriptionRefresher
     /// <summary>The current world's purchase service, created on first use.</summary>
     public static IAPManager Instance => Runtime.Current.GetOrAddService(static r => new IAPManager(r));
 
-    /// <summary>The catalogue of products, with the types the store sells them as.</summary>
-    public IReadOnlyList<StoreProductDefinition> Catalogue => Products;
-
     public event Action<StoreProduct[]>? OnInitializedEvent;
     public event Action<StoreInitFailure>? OnInitializeFailedEvent;
     public event Action<ProductData>? OnPurchaseSuccessEvent;

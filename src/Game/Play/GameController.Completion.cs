@@ -80,20 +80,29 @@ public sealed partial class GameController
         if (level.isDc)
         {
             var challenge = DailyChallengeSystem.Instance;
+            // The reward is the entry of the day's level as it stands before the day moves on.
             var dcReward = GetDcLevelReward(level.levelData.id, challenge?.GetDcSaveDateProgressIndex(level.dcDayStr) ?? 0);
-            player.AddCoin(dcReward.GetCoinRewardValue(), "dclevel_complete");
-            challenge?.AddWater(dcReward.GetWaterRewardValue(), level.dcDayStr);
-            player.AddExp(words);
+            // Only a level of a day still in play pays: a complete day (finished on another path,
+            // or reached again with the clock set back) is never paid twice.
+            bool pays = challenge is null || challenge.IsInDcDays(level.dcDayStr);
             save.isComplete = true;
             SaveLevel(level);
+            // The day's advance is written before the reward is granted, so no crash can hand it out twice.
             challenge?.OnComplete(level.dcDayStr);
+            if (pays)
+            {
+                player.AddCoin(dcReward.GetCoinRewardValue(), "dclevel_complete");
+                challenge?.AddWater(dcReward.GetWaterRewardValue(), level.dcDayStr);
+            }
+            player.AddExp(words);
             // The goals reached are read before the level is counted into them.
             var dcItems = goals?.CalCompletedItems(1, words, 1);
             var dcChests = goals?.OnCompleteDcLevel(words);
             return new LevelCompleteResult
             {
-                LevelReward = dcReward,
-                RewardPaid = true,
+                // An unpaid level offers no reward to double either.
+                LevelReward = pays ? dcReward : null,
+                RewardPaid = pays,
                 DailyGoalsCompleteItems = dcItems,
                 DailyGoalsRewards = dcChests,
                 PiggyBankCoins = piggyCoins,

@@ -25,6 +25,7 @@ public static class MainScene
     {
         GamePagePrefab.Register(runtime);
         HomePages.Register(runtime);
+        global::Quillmere.Game.Features.DailyChallenge.DailyChallengePages.Register(runtime);
         global::Game.Common.ShellPages.Register(runtime);
     }
 

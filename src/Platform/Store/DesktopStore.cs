@@ -354,6 +354,19 @@ public sealed class DesktopStore : IPurchasingStore, IDisposable
         }
     }
 
+    /// <summary>Ends the running subscriptions of <paramref name="productId"/> now, as a lapsed payment would; false when none ran or the file could not be written.</summary>
+    public bool EndSubscription(string productId)
+    {
+        lock (_gate)
+        {
+            if (!_started) _state = _file.Load(_runtime.Time.Now);
+            long now = NowLocked();
+            var running = _state.transactions.Where(t => t.productId == productId && t.type == StoreProductType.Subscription && t.expiryUtc > now).ToList();
+            foreach (var t in running) t.expiryUtc = now;
+            return running.Count > 0 && SaveLocked();
+        }
+    }
+
     // ---- restore and subscriptions ----
 
     public void RestoreTransactions(Action<bool, string?> onDone)

@@ -10,13 +10,13 @@ namespace Quillmere.Game.Tests.Home;
 /// <summary>The main scene of a returning player, settled on the home page, with a finger to tap its buttons.</summary>
 public sealed class HomeWorld : IDisposable
 {
-    public HomeWorld(int level = 3, Action<PlayerSystem>? afterInit = null, Action<Runtime>? beforeScene = null)
+    public HomeWorld(int level = 3, Action<PlayerSystem>? afterInit = null, Action<Runtime>? beforeScene = null, bool withAds = false)
     {
         Play = new PlayWorld(p =>
         {
             PlayWorld.Returning(p, level);
             afterInit?.Invoke(p);
-        }, beforeScene: beforeScene);
+        }, beforeScene: beforeScene, withAds: withAds);
         Settle();
     }
 

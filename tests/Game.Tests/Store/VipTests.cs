@@ -59,4 +59,56 @@ public sealed class VipTests
         Assert.Equal([$"success {c_vipPerYear}", $"fail 6 {c_vipPerYear}"], events);
         Assert.Equal(DesktopStoreTransaction.Finished, world.Store.Transactions.Single().state);
     }
+
+    /// <summary>The real store, except that it fails when asked about subscriptions.</summary>
+    private sealed class FailingSubscriptions(DesktopStore store) : Engine.Platform.Store.IPurchasingStore
+    {
+        public string StoreName => store.StoreName;
+        public bool SupportsRestore => store.SupportsRestore;
+        public void Initialize(Engine.Platform.Store.IStoreListener listener, IReadOnlyList<Engine.Platform.Store.StoreProductDefinition> products) => store.Initialize(listener, products);
+        public IReadOnlyList<Engine.Platform.Store.StoreProduct> Products => store.Products;
+        public void InitiatePurchase(string productId) => store.InitiatePurchase(productId);
+        public void ConfirmPendingPurchase(string productId, string transactionId) => store.ConfirmPendingPurchase(productId, transactionId);
+        public void RestoreTransactions(Action<bool, string?> onDone) => store.RestoreTransactions(onDone);
+        public Engine.Platform.Store.SubscriptionInfo GetSubscriptionInfo(Engine.Platform.Store.StoreProduct product) =>
+            throw new InvalidOperationException("the receipt's subscription block is damaged");
+    }
+
+    [Fact]
+    public void A_store_that_fails_to_tell_about_a_subscription_counts_as_no_subscription()
+    {
+        using var log = Engine.Log.Capture();
+        using var world = new StoreWorld(wrap: s => new FailingSubscriptions(s), afterInit: p => p.Vip.Value = true);
+        world.Buy(c_vipPerWeek);
+        Assert.False(world.Player.Vip.Value);
+        Assert.Null(world.OnMain(() => world.Iap.GetSubscriptionInfo(c_vipPerWeek)));
+        Assert.Contains(log.Errors, e => e.Contains("the receipt's subscription block is damaged"));
+    }
+
+    [Fact]
+    public void A_week_without_ads_ends_on_time_and_a_clock_set_back_does_not_stretch_it()
+    {
+        string folder;
+        using (var world = new StoreWorld())
+        {
+            world.Buy(c_removeAds1WeekId);
+            Assert.True(world.Player.RemoveAdsWithTime.Value);
+            world.Play.Host.MoveClock(TimeSpan.FromDays(1));
+            world.Step(70);
+            world.Play.World.FlushSaves();
+            folder = world.Snapshot();
+        }
+        // Started again with the clock three days behind the last one seen.
+        using var back = new StoreWorld(dataFrom: folder, start: Core.GameWorld.DefaultStart.AddDays(-2));
+        back.Step(70);
+        var left = back.OnMain(() => back.Player.RemoveAdsTimeOffset());
+        Assert.InRange(left.TotalDays, 5.99, 6.0);
+        // It ends at its instant: the clock's three days behind count for nothing.
+        back.Play.Host.MoveClock(TimeSpan.FromDays(9) - TimeSpan.FromMinutes(1));
+        back.Step(70);
+        Assert.True(back.Player.RemoveAdsWithTime.Value);
+        back.Play.Host.MoveClock(TimeSpan.FromMinutes(2));
+        back.Step(70);
+        Assert.False(back.Player.RemoveAdsWithTime.Value);
+    }
 }
