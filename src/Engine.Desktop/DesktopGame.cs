@@ -193,4 +193,11 @@ public sealed class DesktopGame : Game
         _renderer?.Dispose();
         base.UnloadContent();
     }
+
+    protected override void Dispose(bool disposing)
+    {
+        // The event watch goes before the framework shuts SDL down.
+        if (disposing) Input.Dispose();
+        base.Dispose(disposing);
+    }
 }

@@ -3,13 +3,9 @@ namespace Quillmere.App.Tests;
 [Collection(WindowCollection.Name)]
 public class PlayWindowTests(XDisplay display)
 {
-    // The first row of level 1's board, in window pixels of a 540x960 window.
-    private const int RowY = 258;
-    private static readonly int[] CellX = [207, 270, 333];
-
-    // The theme's fill is warm; an empty cell is pale. After the first word the tutorial's cover dims
-    // the row (the second word's row is lifted instead), which keeps the fill's warmth.
-    private static bool Filled((byte R, byte G, byte B) p) => p.R - p.B > p.R / 4;
+    private const int RowY = LevelOneLayout.RowY;
+    private static readonly int[] CellX = LevelOneLayout.CellX;
+    private static bool Filled((byte R, byte G, byte B) p) => LevelOneLayout.Filled(p);
 
     [SkippableFact]
     public void A_fresh_start_reaches_level_one_and_a_mouse_drag_fills_its_first_row()
@@ -30,7 +26,7 @@ public class PlayWindowTests(XDisplay display)
     }
 
     // The two rows of level 2's board.
-    private static readonly int[] RowsY = [258, 323];
+    private static readonly int[] RowsY = [LevelOneLayout.RowY, LevelOneLayout.SecondRowY];
 
     [SkippableFact]
     public void Level_two_is_finished_with_hints_alone_and_the_complete_window_leads_into_level_three()
@@ -50,8 +46,7 @@ public class PlayWindowTests(XDisplay display)
         Assert.Equal(5, Count(Screenshot.Load(prefix + "-4.png")));
         var window = Screenshot.Load(prefix + "-5.png");
         // The window's green "NEXT LEVEL" button spans the lower middle.
-        int green = window.Count(150, 745, 390, 747, p => p.G > 150 && p.G - p.R > 40);
-        Assert.True(green > 50, $"{green} green pixels across the Next level button");
+        Assert.True(LevelOneLayout.NextLevelShown(window), "no Next level button on the complete window");
         // 6: level 3 takes input with its board empty.
         Assert.Equal(0, Count(Screenshot.Load(prefix + "-6.png")));
     }

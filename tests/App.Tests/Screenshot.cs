@@ -2,28 +2,55 @@ using StbImageSharp;
 
 namespace Quillmere.App.Tests;
 
-/// <summary>A decoded PNG for pixel checks.</summary>
+/// <summary>A decoded picture (a PNG, or a window's contents as the X server's xwd dumps them) for pixel checks.</summary>
 public sealed class Screenshot
 {
-    private readonly ImageResult _image;
+    private readonly byte[] _rgba;
 
-    private Screenshot(ImageResult image) => _image = image;
+    private Screenshot(int width, int height, byte[] rgba) => (Width, Height, _rgba) = (width, height, rgba);
 
     public static Screenshot Load(string path)
     {
         using var stream = File.OpenRead(path);
-        return new Screenshot(ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha));
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        return new Screenshot(image.Width, image.Height, image.Data);
     }
 
-    public int Width => _image.Width;
-    public int Height => _image.Height;
+    /// <summary>
+    /// Reads an X window dump (xwd's format: a header of 25 big-endian words, the window's name, the
+    /// colour map, then the rows) of a true-colour window with 32 bits a pixel.
+    /// </summary>
+    public static Screenshot FromXwd(byte[] dump)
+    {
+        uint Word(int i) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(dump.AsSpan(i * 4));
+        int headerSize = (int)Word(0), width = (int)Word(4), height = (int)Word(5), bitsPerPixel = (int)Word(11);
+        int bytesPerLine = (int)Word(12), colours = (int)Word(19);
+        bool bigEndian = Word(7) == 1;
+        uint redMask = Word(14), greenMask = Word(15), blueMask = Word(16);
+        if (Word(2) != 2 || bitsPerPixel != 32) throw new InvalidDataException($"an xwd dump of format {Word(2)} with {bitsPerPixel} bits a pixel");
+        int start = headerSize + colours * 12;
+        var rgba = new byte[width * height * 4];
+        static byte Channel(uint v, uint mask) => (byte)((v & mask) >> System.Numerics.BitOperations.TrailingZeroCount(mask));
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var at = dump.AsSpan(start + y * bytesPerLine + x * 4, 4);
+                uint v = bigEndian ? System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(at) : System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(at);
+                int i = (y * width + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (Channel(v, redMask), Channel(v, greenMask), Channel(v, blueMask), 255);
+            }
+        return new Screenshot(width, height, rgba);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
 
     public (byte R, byte G, byte B) Pixel(int x, int y)
     {
         int i = (y * Width + x) * 4;
-        var d = _image.Data;
-        return (d[i], d[i + 1], d[i + 2]);
+        return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
     }
+
 
     /// <summary>How many pixels of the box from (x0, y0) to (x1, y1), sampled every second one, <paramref name="match"/> takes.</summary>
     public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)

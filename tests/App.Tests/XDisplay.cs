@@ -9,11 +9,14 @@ namespace Quillmere.App.Tests;
 public sealed class XDisplay : IDisposable
 {
     private readonly Process? _xvfb;
+    private Process? _windowManager;
 
-    public XDisplay()
+    public XDisplay() : this(ownServer: false) { }
+
+    private XDisplay(bool ownServer)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
+        if (!ownServer && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) { SkipReason = "no DISPLAY and no Xvfb on PATH"; return; }
         for (int n = 90; n < 190; n++)
@@ -44,7 +47,36 @@ public sealed class XDisplay : IDisposable
     }
 
     public string? Display { get; }
-    public string? SkipReason { get; }
+    public string? SkipReason { get; private set; }
+
+    /// <summary>
+    /// An Xvfb of its own, never the session's display (tests that move the X pointer must not move
+    /// a person's), with the openbox window manager running on it when <paramref name="windowManager"/>.
+    /// </summary>
+    public static XDisplay Own(bool windowManager)
+    {
+        var display = new XDisplay(ownServer: true);
+        if (windowManager && display.Display is not null) display.StartWindowManager();
+        return display;
+    }
+
+    private void StartWindowManager()
+    {
+        if (FindOnPath("openbox") is not { } openbox) { SkipReason = "no openbox on PATH"; return; }
+        var psi = new ProcessStartInfo(openbox) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = Display;
+        _windowManager = Process.Start(psi)!;
+        _windowManager.ErrorDataReceived += (_, _) => { };
+        _windowManager.OutputDataReceived += (_, _) => { };
+        _windowManager.BeginErrorReadLine();
+        _windowManager.BeginOutputReadLine();
+        // A window manager announces itself on the root window once it manages windows.
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (DateTime.UtcNow < deadline && !_windowManager.HasExited && !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
+            Thread.Sleep(50);
+        if (_windowManager.HasExited || !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
+            SkipReason = "openbox did not start";
+    }
 
     // A lock whose server is gone is left behind by a server that was killed; Xvfb clears it itself.
     private static bool Taken(int n)
@@ -67,12 +99,18 @@ public sealed class XDisplay : IDisposable
 
     private const int SigTerm = 15;
 
-    private static string? FindOnPath(string name) =>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
     public void Dispose()
     {
+        if (_windowManager is { HasExited: false })
+        {
+            _windowManager.Kill();
+            _windowManager.WaitForExit(5000);
+        }
+        _windowManager?.Dispose();
         // Asked to stop, the server removes its lock and socket; killed, it would leave them behind
         // and every leftover lock used to take one display number for good.
         if (_xvfb is { HasExited: false })
