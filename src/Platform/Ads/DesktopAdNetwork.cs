@@ -24,7 +24,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
     private readonly Random _random;
     private readonly object _gate = new();
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
-    private readonly HashSet<ITimer> _timers = new();
+    private readonly ClockTimers _timers;
     private readonly Dictionary<string, DesktopAdPage> _pages = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DesktopBannerView> _banners = new(StringComparer.Ordinal);
     private readonly Dictionary<(MediationAdFormat, string, string), string> _extraParameters = new();
@@ -39,6 +39,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         foreach (var unit in settings.units ?? new List<DesktopAdUnit>())
             if (unit is not null && !string.IsNullOrEmpty(unit.adUnitId)) _units[unit.adUnitId] = unit;
         _random = settings.seed != 0 ? new Random(settings.seed) : new Random();
+        _timers = new ClockTimers(runtime.Time.Clock);
     }
 
     /// <summary>The network's settings from the built-in resources; null when the asset is missing.</summary>
@@ -344,44 +345,17 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
     private void After(double seconds, Action work)
     {
         if (_disposed) return;
-        var pending = new PendingWork(this, work);
-        // A fake clock may fire a due timer inside CreateTimer, before it is known here.
-        var timer = _runtime.Time.Clock.CreateTimer(static s => ((PendingWork)s!).Fire(), pending,
-            TimeSpan.FromSeconds(Math.Max(0, seconds)), Timeout.InfiniteTimeSpan);
-        lock (_gate)
+        _timers.After(TimeSpan.FromSeconds(Math.Max(0, seconds)), () =>
         {
-            if (pending.Fired) { timer.Dispose(); return; }
-            pending.Timer = timer;
-            _timers.Add(timer);
-        }
-    }
-
-    private sealed class PendingWork(DesktopAdNetwork network, Action work)
-    {
-        public ITimer? Timer;
-        public bool Fired;
-
-        public void Fire()
-        {
-            lock (network._gate)
-            {
-                Fired = true;
-                if (Timer is not null) network._timers.Remove(Timer);
-            }
-            Timer?.Dispose();
-            if (!network._disposed) work();
-        }
+            if (!_disposed) work();
+        });
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        lock (_gate)
-        {
-            foreach (var t in _timers) t.Dispose();
-            _timers.Clear();
-        }
+        _timers.Dispose();
         _pump.Dispose();
     }
 }

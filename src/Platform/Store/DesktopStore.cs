@@ -24,7 +24,7 @@ public sealed class DesktopStore : IPurchasingStore, IDisposable
     private readonly AdEventPump _pump = new("DesktopStore events");
     private readonly Queue<DesktopStoreOutcome> _script = new();
     private readonly object _gate = new();
-    private readonly HashSet<ITimer> _timers = new();
+    private readonly ClockTimers _timers;
     private DesktopStoreState _state = new();
     private IStoreListener? _listener;
     private Dictionary<string, StoreProductDefinition> _sold = new(StringComparer.Ordinal);
@@ -39,6 +39,7 @@ public sealed class DesktopStore : IPurchasingStore, IDisposable
         _catalog = catalog;
         _file = new DesktopStoreFile(System.IO.Path.Combine(runtime.DataPath, settings.stateFile));
         _receipts = DesktopStoreReceipts.FromPem(settings.signingKeyPem, out _keyProblem);
+        _timers = new ClockTimers(runtime.Time.Clock);
     }
 
     /// <summary>The store's settings from the built-in resources; null when the asset is missing.</summary>
@@ -278,32 +279,11 @@ public sealed class DesktopStore : IPurchasingStore, IDisposable
     private void ScheduleApproval(DesktopStoreTransaction t)
     {
         if (t.approveUtc <= 0 || _disposed) return;
-        var wait = TimeSpan.FromSeconds(Math.Max(0, t.approveUtc - _runtime.Time.Now.ToUnixTimeSeconds()));
-        var pending = new Pending(this, t.productId);
-        var timer = _runtime.Time.Clock.CreateTimer(static s => ((Pending)s!).Fire(), pending, wait, Timeout.InfiniteTimeSpan);
-        lock (_gate)
+        string productId = t.productId;
+        _timers.After(TimeSpan.FromSeconds(t.approveUtc - _runtime.Time.Now.ToUnixTimeSeconds()), () =>
         {
-            if (pending.Fired) { timer.Dispose(); return; }
-            pending.Timer = timer;
-            _timers.Add(timer);
-        }
-    }
-
-    private sealed class Pending(DesktopStore store, string productId)
-    {
-        public ITimer? Timer;
-        public bool Fired;
-
-        public void Fire()
-        {
-            lock (store._gate)
-            {
-                Fired = true;
-                if (Timer is not null) store._timers.Remove(Timer);
-            }
-            Timer?.Dispose();
-            if (!store._disposed) store.ApprovePending(productId);
-        }
+            if (!_disposed) ApprovePending(productId);
+        });
     }
 
     public void ConfirmPendingPurchase(string productId, string transactionId)
@@ -494,11 +474,7 @@ public sealed class DesktopStore : IPurchasingStore, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        lock (_gate)
-        {
-            foreach (var t in _timers) t.Dispose();
-            _timers.Clear();
-        }
+        _timers.Dispose();
         _pump.Dispose();
         _receipts?.Dispose();
     }

@@ -16,17 +16,10 @@ namespace Quillmere.Game.Tests.Home;
 public sealed class SettingsTests
 {
     /// <summary>The desktop store with each restore's answer held until the test gives it.</summary>
-    private sealed class HeldRestore(DesktopStore store) : IPurchasingStore
+    private sealed class HeldRestore(DesktopStore store) : ForwardingStore(store)
     {
         public Action? Release;
-        public string StoreName => store.StoreName;
-        public bool SupportsRestore => store.SupportsRestore;
-        public void Initialize(IStoreListener listener, IReadOnlyList<StoreProductDefinition> products) => store.Initialize(listener, products);
-        public IReadOnlyList<StoreProduct> Products => store.Products;
-        public void InitiatePurchase(string productId) => store.InitiatePurchase(productId);
-        public void ConfirmPendingPurchase(string productId, string transactionId) => store.ConfirmPendingPurchase(productId, transactionId);
-        public void RestoreTransactions(Action<bool, string?> onDone) => Release = () => store.RestoreTransactions(onDone);
-        public SubscriptionInfo GetSubscriptionInfo(StoreProduct product) => store.GetSubscriptionInfo(product);
+        public override void RestoreTransactions(Action<bool, string?> onDone) => Release = () => Inner.RestoreTransactions(onDone);
     }
 
     /// <summary>A returning player on a new install whose desktop store already holds <paramref name="owned"/>.</summary>

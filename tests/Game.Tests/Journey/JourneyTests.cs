@@ -9,9 +9,11 @@ namespace Quillmere.Game.Tests.Journey;
 /// <summary>The main road as a player walks it, from a fresh install to a second start of the same one.</summary>
 public sealed class JourneyTests
 {
-    // The seams the app registers that change what a player meets: the desktop ad network, when its settings switch it on.
+    // The seams the app registers that change what a player meets: the desktop store (signing with
+    // the tests' own key) and the desktop ad network, when its settings switch it on.
     private static Action<Runtime> AppSeams(List<IDisposable> owned) => runtime =>
     {
+        owned.Add(Store.StoreWorld.Install(runtime));
         if (DesktopAdNetwork.LoadSettings(runtime) is not { enabled: true } settings) return;
         var network = new DesktopAdNetwork(runtime, settings);
         owned.Add(network);
@@ -83,6 +85,15 @@ public sealed class JourneyTests
         back.WaitUntilPage(Screen.Home, 1200).Look();
         Assert.Equal(11, back.HomeLevel());
         Assert.Equal(coins, back.ShownCoins());
+        Assert.Equal(props, Props());
+
+        // Settings' Restore Purchases asks the desktop store, with the player online: nothing was
+        // bought, and the result page says the restore went through.
+        second.Runtime.Reachability.Probe = new Quillmere.Engine.Testing.FakeReachabilityProbe();
+        back.TapButton("BtnSetting").TapButton("BtnRestore");
+        back.WaitUntil(() => back.ButtonTakesTap("Ok"), "the restore's result page");
+        Assert.True(second.Runtime.Scenes.FindObjectsByType<global::Game.Common.UIRestoreTipPage>().Single().IsRestoreOk);
+        back.TapButton("Ok").TapButton("BtnClose").WaitUntil(() => back.ButtonTakesTap("BtnPlay"), "the home page again");
         Assert.Equal(props, Props());
 
         // Play takes the returning player into level 11.

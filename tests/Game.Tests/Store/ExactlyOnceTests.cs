@@ -16,22 +16,15 @@ public sealed class ExactlyOnceTests
     public enum KillPoint { BeforeTheCreditSave, AfterTheCreditSave, AfterComplete }
 
     /// <summary>The real store, with a copy of the data folder taken the moment the game tells it "complete", and just after.</summary>
-    private sealed class Watched(DesktopStore store) : IPurchasingStore
+    private sealed class Watched(DesktopStore store) : ForwardingStore(store)
     {
         public string? BeforeComplete, AfterComplete;
         public Func<string>? Snapshot;
-        public string StoreName => store.StoreName;
-        public bool SupportsRestore => store.SupportsRestore;
-        public void Initialize(IStoreListener listener, IReadOnlyList<StoreProductDefinition> products) => store.Initialize(listener, products);
-        public IReadOnlyList<StoreProduct> Products => store.Products;
-        public void InitiatePurchase(string productId) => store.InitiatePurchase(productId);
-        public void RestoreTransactions(Action<bool, string?> onDone) => store.RestoreTransactions(onDone);
-        public SubscriptionInfo GetSubscriptionInfo(StoreProduct product) => store.GetSubscriptionInfo(product);
 
-        public void ConfirmPendingPurchase(string productId, string transactionId)
+        public override void ConfirmPendingPurchase(string productId, string transactionId)
         {
             BeforeComplete ??= Snapshot?.Invoke();
-            store.ConfirmPendingPurchase(productId, transactionId);
+            Inner.ConfirmPendingPurchase(productId, transactionId);
             AfterComplete ??= Snapshot?.Invoke();
         }
     }
@@ -129,7 +122,7 @@ public sealed class ExactlyOnceTests
         _ = what;
         string folder;
         int before;
-        using (var first = new StoreWorld(wrap: s => new Watched(s) { Snapshot = null }))
+        using (var first = new StoreWorld())
         {
             before = first.Player.Coin.CurrentValue;
             first.Store.Script(DesktopStoreOutcome.Buy);

@@ -116,4 +116,32 @@ public sealed class PurchaseFlowTests
         world.Step(4);
         Assert.Equal([$"{heard} {c_coin800Id}"], events);
     }
+
+    [Fact]
+    public void A_pending_payment_is_approved_on_the_worlds_clock_while_the_game_runs()
+    {
+        using var world = new StoreWorld(settings: s => s.pendingApprovalSeconds = 5);
+        var events = world.WatchEvents();
+        int before = world.Player.Coin.CurrentValue;
+        world.Buy(c_coin100Id, DesktopStoreOutcome.Pending);
+        world.Step(4 * 60);
+        Assert.Equal([$"deferred {c_coin100Id}"], events);
+        world.Step(2 * 60);
+        Assert.Equal([$"deferred {c_coin100Id}", $"success {c_coin100Id}"], events);
+        Assert.Equal(before + 100, world.Player.Coin.CurrentValue);
+    }
+
+    [Fact]
+    public void Back_on_the_confirmation_page_cancels_the_purchase()
+    {
+        using var world = new StoreWorld();
+        var events = world.WatchEvents();
+        world.OnMain(() => world.Iap.BuyProduct(c_coin100Id));
+        world.Step(2);
+        Assert.NotNull(world.Store.Page);
+        world.Runtime.Input.PressBack();
+        world.Step(4);
+        Assert.Null(world.Store.Page);
+        Assert.Equal([$"fail 4 {c_coin100Id}"], events);
+    }
 }

@@ -61,16 +61,9 @@ public sealed class VipTests
     }
 
     /// <summary>The real store, except that it fails when asked about subscriptions.</summary>
-    private sealed class FailingSubscriptions(DesktopStore store) : Engine.Platform.Store.IPurchasingStore
+    private sealed class FailingSubscriptions(DesktopStore store) : ForwardingStore(store)
     {
-        public string StoreName => store.StoreName;
-        public bool SupportsRestore => store.SupportsRestore;
-        public void Initialize(Engine.Platform.Store.IStoreListener listener, IReadOnlyList<Engine.Platform.Store.StoreProductDefinition> products) => store.Initialize(listener, products);
-        public IReadOnlyList<Engine.Platform.Store.StoreProduct> Products => store.Products;
-        public void InitiatePurchase(string productId) => store.InitiatePurchase(productId);
-        public void ConfirmPendingPurchase(string productId, string transactionId) => store.ConfirmPendingPurchase(productId, transactionId);
-        public void RestoreTransactions(Action<bool, string?> onDone) => store.RestoreTransactions(onDone);
-        public Engine.Platform.Store.SubscriptionInfo GetSubscriptionInfo(Engine.Platform.Store.StoreProduct product) =>
+        public override Engine.Platform.Store.SubscriptionInfo GetSubscriptionInfo(Engine.Platform.Store.StoreProduct product) =>
             throw new InvalidOperationException("the receipt's subscription block is damaged");
     }
 
