@@ -134,12 +134,12 @@ public sealed class CompletionSequenceTests : CompletionFixture
             bank.Open.Value = true;
             bank.coin.Value = bank.ViewCoin.Value = 100;
             race.Open.Value = true;
-            race.Data.roundUsers.AddRange(Quillmere.Game.Tests.Features.RaceRound.Opponents(4));
+            Quillmere.Game.Tests.Features.RaceRound.Begin(race);
             race.Progress.Value = 1;
             // The first-butterfly guide is another test's; it would wait for a tap here.
             butterflies.CompleteGuideShow = true;
         });
-        int cocoons = butterflies.Data.cocoonCount;
+        int cocoons = butterflies.Data.cocoon;
         _play.StartFresh(["BALL", "TALL"], saved: s =>
         {
             s.foundWords.Add(new FoundWordData(0, "BALL"));
@@ -150,7 +150,7 @@ public sealed class CompletionSequenceTests : CompletionFixture
 
         Assert.Equal(120, bank.coin.Value);
         Assert.Equal(120, bank.ViewCoin.Value);
-        Assert.Equal(cocoons + 2, butterflies.Data.cocoonCount);
+        Assert.Equal(cocoons + 2, butterflies.Data.cocoon);
         Assert.Equal(2, race.Progress.Value);
     }
 }
