@@ -156,6 +156,7 @@ public sealed class JourneyTests
         Assert.Equal(12, unlock);
         var join = player.WaitForPage<UISailingRacePopup>("the race's join popup");
         Assert.True(race.Open.Value);
+        race.Random = new Random(12); // the same opponents every run
         player.Tap(join.startButton!, "the join popup's start");
         var window = player.WaitForPage<UISailingRaceWindow>("the race window on the new round");
         Assert.Equal(4, race.Data.roundUsers.Count);
@@ -164,20 +165,28 @@ public sealed class JourneyTests
         player.WaitUntil(() => window.IsClosed, "the race window to close");
         player.LeaveCompleteWindow(unlock);
 
-        for (int level = 13; level < 17; level++) player.PlayShownLevel();
-        Assert.Equal(4, race.Progress.Value);
-
-        int coins = PlayerSystem.Instance!.Coin.CurrentValue;
-        int last = player.PlayShownWords();
-        var end = player.WaitForPage<UISailingRaceWindow>("the race window at the round's end");
+        // The opponents sail by the clock: the round ends at the player's fifth level, or before it
+        // when three opponents finish first; the complete window then opens the race window.
+        int coins = 0;
+        UISailingRaceWindow? end = null;
+        int last = unlock;
+        for (int level = unlock + 1; level <= unlock + SailingRaceSystem.RaceLevels && end is null; level++)
+        {
+            coins = PlayerSystem.Instance!.Coin.CurrentValue;
+            last = player.PlayShownWords();
+            player.WaitUntilCompleteWindow(last);
+            end = player.Open<UISailingRaceWindow>();
+            if (end is null) player.LeaveCompleteWindow(last);
+        }
+        Assert.NotNull(end);
         Assert.True(end.IsEndRace);
-        Assert.Equal(5, end.SelfResult.levelProgress);
-        // The player's boat sails its fifth level to the finish.
+        Assert.Equal(last - unlock, end.SelfResult.levelProgress);
+        // The player's boat sails its last level.
         player.WaitUntil(() => !end.IsAnimating, "the boats to sail");
-        Assert.Equal(end.self!.BoatX(5), end.self.boatRt!.AnchoredPosition.X, 1);
-        int reward = SailingRaceSystem.RewardCoins(end.SelfResult.rank);
+        Assert.Equal(end.self!.BoatX(end.SelfResult.levelProgress), end.self.boatRt!.AnchoredPosition.X, 1);
+        int reward = end.SelfResult.levelProgress == SailingRaceSystem.RaceLevels ? SailingRaceSystem.RewardCoins(end.SelfResult.rank) : 0;
         Assert.Equal(reward, end.RewardCoin);
-        Assert.True(PlayerSystem.Instance.Coin.CurrentValue >= coins + reward);
+        Assert.True(PlayerSystem.Instance!.Coin.CurrentValue >= coins + reward);
         Assert.Empty(race.Data.roundUsers);
         if (reward > 0)
         {
