@@ -66,8 +66,8 @@ public sealed class AssetAddressTests
     [
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
         "Common/UI/UIPiggyBankPopup", "Common/UI/UISpinWheelPopup",
-        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
-        "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
+        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn",
+        "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "Store/UI/UIVipRewardPopup",
         "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];
 
