@@ -112,7 +112,7 @@ public static partial class PackOfferPages
     {
         var root = new GameObject(runtime, "BundleRewardItem", new RectTransform());
         root.Rect().SizeDelta = new Vector2(90, 150);
-        ShellArt.Picture(root, "PropIcon", new Vector2(0, 20), new Vector2(80, 80), ShellArt.IconAtlas, "icon_reward_0");
+        RewardIcon(root, "PropIcon", new Vector2(0, 20), 80);
         Text(root, "PropCount", "", 32, new Vector2(0, -50), new Vector2(100, 44));
         return root;
     }

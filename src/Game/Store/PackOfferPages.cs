@@ -82,6 +82,15 @@ public static partial class PackOfferPages
         return icon.GameObject;
     }
 
+    // The page sets the reward's own picture; nothing is drawn until it does.
+    private static Image RewardIcon(GameObject parent, string name, Vector2 at, float size)
+    {
+        var icon = Ui.Create(name, parent, at, new Vector2(size, size)).AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
     // ---- three-price pack ----
 
     private static readonly Vector2 PackSize = new(310, 600);
@@ -145,7 +154,7 @@ public static partial class PackOfferPages
         Art(pack, "Gift", new Vector2(0, 200), new Vector2(170, 170), $"tpp_gift_{index + 1}");
         var list = Ui.Create("RewardList", pack, new Vector2(0, -20), new Vector2(270, 270));
         var layout = list.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 6;
+        layout.Spacing = 2;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         var buy = ButtonOn(ShellArt.Picture(pack, "BtnBuyPack", new Vector2(0, -230), new Vector2(270, 110), ShellArt.UiAtlas, theme == 2 ? "btn_orange" : "btn_primary", sliced: true));
         Text(buy.GameObject, "PriceText", "", 44, Vector2.Zero, new Vector2(250, 90));
@@ -157,10 +166,9 @@ public static partial class PackOfferPages
     private static GameObject BuildPropItem(Runtime runtime)
     {
         var root = new GameObject(runtime, "PropItem", new RectTransform());
-        root.Rect().SizeDelta = new Vector2(260, 76);
-        var icon = ShellArt.Picture(root, "Icon", new Vector2(-80, 0), new Vector2(70, 70), ShellArt.IconAtlas, "icon_reward_0");
-        Text(root, "Count", "", 40, new Vector2(40, 0), new Vector2(170, 64));
-        _ = icon;
+        root.Rect().SizeDelta = new Vector2(260, 62);
+        RewardIcon(root, "Icon", new Vector2(-80, 0), 58);
+        Text(root, "Count", "", 38, new Vector2(40, 0), new Vector2(170, 58));
         return root;
     }
 }
