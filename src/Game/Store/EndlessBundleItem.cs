@@ -269,18 +269,12 @@ public sealed class EndlessBundleItem : UIWidgetBase
 
     protected override void Awake()
     {
-        if (PackPageParts.Root is not { } root) return;
-        root.OnPurchaseSuccessRefreshUI += OnPurchaseSuccess;
-        root.OnPurchaseFailedRefreshUI += OnPurchaseFailed;
-        root.OnPurchaseDeferredRefreshUI += OnPurchaseDeferred;
+        PackPageParts.Listen(OnPurchaseSuccess, OnPurchaseFailed, OnPurchaseDeferred);
     }
 
     protected override void OnDestroy()
     {
         NetworkUtil.UnRegisterEvent(OnNetworkStateChange);
-        if (PackPageParts.Root is not { } root) return;
-        root.OnPurchaseSuccessRefreshUI -= OnPurchaseSuccess;
-        root.OnPurchaseFailedRefreshUI -= OnPurchaseFailed;
-        root.OnPurchaseDeferredRefreshUI -= OnPurchaseDeferred;
+        PackPageParts.Unlisten(OnPurchaseSuccess, OnPurchaseFailed, OnPurchaseDeferred);
     }
 }

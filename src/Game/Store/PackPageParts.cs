@@ -56,4 +56,21 @@ public static class PackPageParts
 
     /// <summary>The scene root's purchase events, where the open pages hear their results.</summary>
     public static Quillmere.Game.Play.Quillmere? Root => Quillmere.Game.Play.Quillmere.Instance;
+
+    /// <summary>Hears the scene root's purchase results (success, failure, deferral) until <see cref="Unlisten"/>.</summary>
+    public static void Listen(Func<IAPManager.ProductData, bool> success, Action<int, IAPManager.ProductData?> failed, Action<IAPManager.ProductData> deferred)
+    {
+        if (Root is not { } root) return;
+        root.OnPurchaseSuccessRefreshUI += success;
+        root.OnPurchaseFailedRefreshUI += failed;
+        root.OnPurchaseDeferredRefreshUI += deferred;
+    }
+
+    public static void Unlisten(Func<IAPManager.ProductData, bool> success, Action<int, IAPManager.ProductData?> failed, Action<IAPManager.ProductData> deferred)
+    {
+        if (Root is not { } root) return;
+        root.OnPurchaseSuccessRefreshUI -= success;
+        root.OnPurchaseFailedRefreshUI -= failed;
+        root.OnPurchaseDeferredRefreshUI -= deferred;
+    }
 }

@@ -57,19 +57,13 @@ public sealed class UIThreePricePackPage : PageBase
 
     protected override void OnPageAwake()
     {
-        if (PackPageParts.Root is not { } root) return;
-        root.OnPurchaseSuccessRefreshUI += OnPurchaseSuccess;
-        root.OnPurchaseFailedRefreshUI += OnPurchaseFailed;
-        root.OnPurchaseDeferredRefreshUI += OnPurchaseDeferred;
+        PackPageParts.Listen(OnPurchaseSuccess, OnPurchaseFailed, OnPurchaseDeferred);
     }
 
     protected override void OnPageDestroy()
     {
         GiveBack();
-        if (PackPageParts.Root is not { } root) return;
-        root.OnPurchaseSuccessRefreshUI -= OnPurchaseSuccess;
-        root.OnPurchaseFailedRefreshUI -= OnPurchaseFailed;
-        root.OnPurchaseDeferredRefreshUI -= OnPurchaseDeferred;
+        PackPageParts.Unlisten(OnPurchaseSuccess, OnPurchaseFailed, OnPurchaseDeferred);
     }
 
     protected override void OnPageCreate(Arguments args)
