@@ -153,6 +153,7 @@ public sealed class JourneyTests
         Assert.Equal(12, unlock);
         var join = player.WaitForPage<UISailingRacePopup>("the race's join popup");
         Assert.True(race.Open.Value);
+        race.Random = new Random(12); // the same opponents every run
         player.Tap(join.startButton!, "the join popup's start");
         var window = player.WaitForPage<UISailingRaceWindow>("the race window on the new round");
         Assert.Equal(4, race.Data.roundUsers.Count);
@@ -161,24 +162,29 @@ public sealed class JourneyTests
         player.WaitUntil(() => window.IsClosed, "the race window to close");
         player.LeaveCompleteWindow(unlock);
 
-        for (int level = 13; level < 17; level++)
+        // The opponents sail by the clock: the round ends at the player's fifth level, or before it
+        // when three opponents finish first; the complete window then opens the race window.
+        int coins = 0;
+        UISailingRaceWindow? end = null;
+        int last = unlock;
+        for (int level = unlock + 1; level <= unlock + SailingRaceSystem.RaceLevels && end is null; level++)
         {
-            if (level == ThreePricePackLevel) BuyTheThreePricePack(player);
-            else player.PlayShownLevel();
+            coins = PlayerSystem.Instance!.Coin.CurrentValue;
+            last = player.PlayShownWords();
+            if (last == ThreePricePackLevel) BuyTheThreePricePack(player);
+            player.WaitUntilCompleteWindow(last);
+            end = player.Open<UISailingRaceWindow>();
+            if (end is null) player.LeaveCompleteWindow(last);
         }
-        Assert.Equal(4, race.Progress.Value);
-
-        int coins = PlayerSystem.Instance!.Coin.CurrentValue;
-        int last = player.PlayShownWords();
-        var end = player.WaitForPage<UISailingRaceWindow>("the race window at the round's end");
+        Assert.NotNull(end);
         Assert.True(end.IsEndRace);
-        Assert.Equal(5, end.SelfResult.levelProgress);
-        // The player's boat sails its fifth level to the finish.
+        Assert.Equal(last - unlock, end.SelfResult.levelProgress);
+        // The player's boat sails its last level.
         player.WaitUntil(() => !end.IsAnimating, "the boats to sail");
-        Assert.Equal(end.self!.BoatX(5), end.self.boatRt!.AnchoredPosition.X, 1);
-        int reward = SailingRaceSystem.RewardCoins(end.SelfResult.rank);
+        Assert.Equal(end.self!.BoatX(end.SelfResult.levelProgress), end.self.boatRt!.AnchoredPosition.X, 1);
+        int reward = end.SelfResult.levelProgress == SailingRaceSystem.RaceLevels ? SailingRaceSystem.RewardCoins(end.SelfResult.rank) : 0;
         Assert.Equal(reward, end.RewardCoin);
-        Assert.True(PlayerSystem.Instance.Coin.CurrentValue >= coins + reward);
+        Assert.True(PlayerSystem.Instance!.Coin.CurrentValue >= coins + reward);
         Assert.Empty(race.Data.roundUsers);
         if (reward > 0)
         {
@@ -199,7 +205,6 @@ public sealed class JourneyTests
     private static void BuyTheThreePricePack(Player player)
     {
         var three = ThreePricePackSystem.Instance!;
-        int level = player.PlayShownWords();
         var page = player.WaitForPage<UIThreePricePackPage>("the three-price pack opening by itself");
         Assert.True(three.IsOpen && three.Data.isTodayAutoPop);
         player.WaitUntil(() => page.CountdownText?.Text is { Length: > 0 } t && t != PackPageParts.EndedText, "the pack's countdown");
@@ -211,7 +216,6 @@ public sealed class JourneyTests
         player.Tap(popup.btnFullClaim!, "the reward popup's claim");
         player.WaitUntil(() => page.IsClosed, "the pack page to close");
         Assert.False(three.IsOpen);
-        player.LeaveCompleteWindow(level);
     }
 
     // From level 11 the home page has the challenge: today's three levels, their water in the
