@@ -66,8 +66,8 @@ public sealed class AssetAddressTests
     [
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
         "Common/UI/UIPiggyBankPopup",
-        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
-        "Store/UI/UIVipPopup", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
+        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn",
+        "Store/UI/UIVipPopup", "Store/UI/UIVipRewardPopup",
         "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];
 
