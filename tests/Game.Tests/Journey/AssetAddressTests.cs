@@ -67,8 +67,8 @@ public sealed class AssetAddressTests
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
         "Common/UI/UIPiggyBankPopup", "Common/UI/UISpinWheelPopup",
         "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
-        "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
-        "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
+        "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "ThreePricePack/UI/UIThreePricePack",
+        "WordPass/UI/UIWordPassActivatePopup", "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];
 
     [Fact]
