@@ -313,17 +313,22 @@ public sealed class UIStoreWindow : PageBase
 
     // ---- flights ----
 
-    public Task DoCollectCoin(int coin) =>
-        Fly(CollectKind.Coin, coin, _curItem?.GetCoinCollectStartRt(), coinRt, coinRt, 5, true, () => PlayerSystem.Instance?.SynchronizeViewCoin());
+    public Task DoCollectCoin(int coin) => DoCollectCoin(coin, _curItem);
+
+    /// <summary>The coin flight from <paramref name="from"/>; with no row the shown coins snap to the real ones.</summary>
+    public Task DoCollectCoin(int coin, UIStoreItem? from) =>
+        Fly(from, CollectKind.Coin, coin, from?.GetCoinCollectStartRt(), coinRt, coinRt, 5, true, () => PlayerSystem.Instance?.SynchronizeViewCoin());
 
     public Task DoCollectHint(int count, bool sound) =>
-        Fly(CollectKind.Hint, count, _curItem?.GetHintCollectStartRt(), hintRt, coinRt, 2, sound, () => PlayerSystem.Instance?.SynchronizeViewHint());
+        Fly(_curItem, CollectKind.Hint, count, _curItem?.GetHintCollectStartRt(), hintRt, coinRt, 2, sound, () => PlayerSystem.Instance?.SynchronizeViewHint());
 
     public Task DoCollectMultHint(int count, bool sound) =>
-        Fly(CollectKind.MultHint, count, _curItem?.GetMultHintCollectStartRt(), multRt, coinRt, 2, sound, () => PlayerSystem.Instance?.SynchronizeViewMultHint());
+        Fly(_curItem, CollectKind.MultHint, count, _curItem?.GetMultHintCollectStartRt(), multRt, coinRt, 2, sound, () => PlayerSystem.Instance?.SynchronizeViewMultHint());
 
-    public Task DoCollectAirplane(int count, bool sound) =>
-        Fly(CollectKind.Airplane, count, _curItem?.GetAirplaneCollectStartRt(), airplaneRt, airplaneRt, 2, sound, () => PlayerSystem.Instance?.SynchronizeViewAirplane());
+    public Task DoCollectAirplane(int count, bool sound) => DoCollectAirplane(count, sound, _curItem);
+
+    public Task DoCollectAirplane(int count, bool sound, UIStoreItem? from) =>
+        Fly(from, CollectKind.Airplane, count, from?.GetAirplaneCollectStartRt(), airplaneRt, airplaneRt, 2, sound, () => PlayerSystem.Instance?.SynchronizeViewAirplane());
 
     public Task DoCollectPackage(int coinCount, int hintCount, int multHint) =>
         Task.WhenAll(DoCollectCoin(coinCount), DoCollectHint(hintCount, false), DoCollectMultHint(multHint, false));
@@ -332,10 +337,10 @@ public sealed class UIStoreWindow : PageBase
 
     // Icons burst out of the row and fly into the page's own counter, each landing raising the
     // shown count by its share; with no row the count is shown at once.
-    private async Task Fly(CollectKind kind, int amount, RectTransform? start, RectTransform? target, RectTransform? scaleRef,
+    private async Task Fly(UIStoreItem? row, CollectKind kind, int amount, RectTransform? start, RectTransform? target, RectTransform? scaleRef,
         int share, bool sound, Action snap)
     {
-        if (_curItem is null)
+        if (row is null)
         {
             snap();
             return;
