@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Regenerates the game's content under assets/Addressables (art, sounds) and the level tables under
-# assets/Resources/Nimbo from the tools in tools/. The level tables need Debian's word lists and
-# word frequencies: apt-get install scowl pocketsphinx-en-us (the LevelBuilder says so and stops
-# when they are missing).
+# assets/Resources/Nimbo from the tools in tools/. The level tables need Debian's word lists, word
+# frequencies and WordNet: apt-get install scowl pocketsphinx-en-us wordnet-base (the LevelBuilder
+# says so and stops when they are missing).
 # The same seed always gives the same files, byte for byte.
 # Usage: tools/build-content.sh [SEED]   (default seed 1, the one the committed files use)
 set -euo pipefail

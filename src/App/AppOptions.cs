@@ -14,6 +14,8 @@ public sealed record AppOptions
     public string DataDirSource { get; init; } = "the default";
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+    /// <summary>The window size came from --window (kept as asked); otherwise the default shrinks to fit the screen.</summary>
+    public bool WindowSizeAsked { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
     public string Scene { get; init; } = "boot";
@@ -38,7 +40,9 @@ public sealed record AppOptions
         Usage: Quillmere [options]
           --data-dir DIR     folder for saves, preferences and logs
                              (default: $QUILLMERE_DATA_DIR, else $XDG_DATA_HOME/Quillmere)
-          --window WxH       window client size in pixels (default 540x960)
+          --window WxH       window client size in pixels, kept even when larger than
+                             the screen (default 540x960, or the largest window of
+                             that shape the screen has room for)
           --screenshot FILE  save a PNG of the window after --frames frames (default 120)
           --frames N         quit after N frames
           --scene NAME       start in another scene: {string.Join(", ", Scenes.Names)} (default boot)
@@ -97,7 +101,7 @@ public sealed record AppOptions
                     break;
                 case "--window":
                     if (!TryParseSize(Next(), out int w, out int h)) { error = "--window needs WxH, e.g. 540x960"; return null; }
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeAsked = true };
                     break;
                 case "--screenshot":
                     var file = Next();

@@ -71,6 +71,8 @@ public static class Program
         {
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
+            WindowSizeAsked = options.WindowSizeAsked,
+            IconPath = Path.Combine(runtime.ContentRoot, "Addressables", "App", "icon.png"),
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             WorldReady = worldReady,

@@ -21,10 +21,17 @@ public sealed class DesktopGame : Game
     {
         _runtime = runtime;
         _options = options;
+        var (usableWidth, usableHeight) = SdlWindowChrome.UsableArea(Window.Handle);
+        var size = WindowSize.Choose(options.WindowWidth, options.WindowHeight, options.WindowSizeAsked, usableWidth, usableHeight);
+        if (size.Note is { } note)
+        {
+            if (options.WindowSizeAsked) Log.Warning(note);
+            else Log.Info(note);
+        }
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = size.Width,
+            PreferredBackBufferHeight = size.Height,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
@@ -60,6 +67,9 @@ public sealed class DesktopGame : Game
 
     protected override void Initialize()
     {
+        // The framework's real window exists from here on (it replaces its first one when the
+        // graphics device is made).
+        if (_options.IconPath is { } icon) SdlWindowChrome.SetIcon(Window.Handle, icon);
         // The device exists now; everything from here on reads or drives the world.
         _options.WorldReady?.GetAwaiter().GetResult();
         base.Initialize();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -26,7 +25,7 @@ internal sealed unsafe class SdlWindowEvents : IDisposable
         _sink = sink;
         Follow(window);
         _self = GCHandle.Alloc(this);
-        Native.SDL_AddEventWatch(&OnEvent, GCHandle.ToIntPtr(_self));
+        SdlNative.SDL_AddEventWatch(&OnEvent, GCHandle.ToIntPtr(_self));
         _watching = true;
     }
 
@@ -40,8 +39,8 @@ internal sealed unsafe class SdlWindowEvents : IDisposable
     {
         if (window == _window) return false;
         _window = window;
-        Volatile.Write(ref _windowId, Native.SDL_GetWindowID(window));
-        uint flags = Native.SDL_GetWindowFlags(window);
+        Volatile.Write(ref _windowId, SdlNative.SDL_GetWindowID(window));
+        uint flags = SdlNative.SDL_GetWindowFlags(window);
         HasInputFocus = (flags & WindowInputFocus) != 0;
         HasMouseFocus = (flags & WindowMouseFocus) != 0;
         return true;
@@ -58,10 +57,10 @@ internal sealed unsafe class SdlWindowEvents : IDisposable
     {
         try
         {
-            Native.EnsureResolver();
+            SdlNative.EnsureResolver();
             // SDL on X drops a click that arrives with the window's focus; on a desktop the click
             // that focuses a window acts too.
-            Native.SDL_SetHint("SDL_MOUSE_FOCUS_CLICKTHROUGH", "1");
+            SdlNative.SDL_SetHint("SDL_MOUSE_FOCUS_CLICKTHROUGH", "1");
             return new SdlWindowEvents(window, sink);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -72,14 +71,14 @@ internal sealed unsafe class SdlWindowEvents : IDisposable
     }
 
     /// <summary>The left button is held right now, wherever the pointer is (asked of the window system, not of the queue).</summary>
-    public static bool LeftButtonHeldGlobally() => (Native.SDL_GetGlobalMouseState(out _, out _) & 1u) != 0;
+    public static bool LeftButtonHeldGlobally() => (SdlNative.SDL_GetGlobalMouseState(out _, out _) & 1u) != 0;
 
     public void Dispose()
     {
         if (_watching)
         {
             _watching = false;
-            Native.SDL_DelEventWatch(&OnEvent, GCHandle.ToIntPtr(_self));
+            SdlNative.SDL_DelEventWatch(&OnEvent, GCHandle.ToIntPtr(_self));
         }
         if (_self.IsAllocated) _self.Free();
     }
@@ -155,43 +154,4 @@ internal sealed unsafe class SdlWindowEvents : IDisposable
     }
 
     private static WindowInput Key(InputKey key, bool repeat) => new(WindowInputKind.Key, Key: key, Repeat: repeat);
-
-    private static class Native
-    {
-        // The name the framework's own copy of SDL answers to on each system; loading it again
-        // returns the copy already loaded, so the watch sits on the queue the framework drains.
-        private const string Library = "SDL2";
-        private static int _resolverSet;
-
-        public static void EnsureResolver()
-        {
-            if (Interlocked.Exchange(ref _resolverSet, 1) == 1) return;
-            NativeLibrary.SetDllImportResolver(typeof(Native).Assembly, Resolve);
-        }
-
-        private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-        {
-            if (name != Library) return IntPtr.Zero;
-            string file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-            return NativeLibrary.TryLoad(file, assembly, path, out var handle) ? handle : IntPtr.Zero;
-        }
-
-        [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
-        public static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, byte*, int> filter, IntPtr userdata);
-
-        [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
-        public static extern void SDL_DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, byte*, int> filter, IntPtr userdata);
-
-        [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
-        public static extern int SDL_SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
-
-        [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
-        public static extern uint SDL_GetWindowID(IntPtr window);
-
-        [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
-        public static extern uint SDL_GetWindowFlags(IntPtr window);
-
-        [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
-        public static extern uint SDL_GetGlobalMouseState(out int x, out int y);
-    }
 }

@@ -53,8 +53,8 @@ public class AdFlowWindowTests(XDisplay display)
         var prefix = Shots("ad-inter");
         // Home's Play, level 9 (no break after it), its window's Next, level 10, the break's close, Next.
         var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-            "--tap", "BtnPlay", "--swipe", "HOW", "--swipe", "WHO", "--swipe", "WHOM", "--tap", "BtnPlay",
-            "--swipe", "SEA", "--swipe", "SET", "--swipe", "EAST", "--swipe", "SEAT", "--tap", "Close", "--tap", "BtnPlay",
+            "--tap", "BtnPlay", "--swipe", "DAY", "--swipe", "SAY", "--swipe", "DAYS", "--tap", "BtnPlay",
+            "--swipe", "EYE", "--swipe", "SEE", "--swipe", "YES", "--swipe", "EYES", "--tap", "Close", "--tap", "BtnPlay",
             "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Output.Contains("[ERROR]", StringComparison.Ordinal), run.Output);

@@ -14,8 +14,11 @@ public class BoardSceneTests(XDisplay display)
         // Found letters sit on their theme's filled cell: coral level 1, rose level 300, mint level 2000.
         var (r1, g1, b1) = png.Pixel(55, 125);
         Assert.True(r1 > 200 && r1 > g1 + 60 && r1 > b1 + 60, $"level 1 cell is ({r1}, {g1}, {b1})");
-        var (r3, g3, b3) = png.Pixel(90, 318);
-        Assert.True(r3 > 180 && r3 > g3 + 60, $"level 300 cell is ({r3}, {g3}, {b3})");
+        // Level 300's first found cell, along its top row (where the cells stand depends on the words).
+        static bool Rose((byte R, byte G, byte B) p) => p.R > 180 && p.R > p.G + 60;
+        var rose = Enumerable.Range(30, 120).FirstOrDefault(x => Rose(png.Pixel(x, 318)));
+        var (r3, g3, b3) = png.Pixel(rose > 0 ? rose : 90, 318);
+        Assert.True(rose > 0, $"level 300's top row has no rose cell (at its start: ({r3}, {g3}, {b3}))");
         // Level 2000's first cell, left of its letter (the letter depends on the table's words).
         var (r20, g20, b20) = png.Pixel(26, 665);
         Assert.True(g20 > r20 + 40 && b20 > r20 + 20, $"level 2000 cell is ({r20}, {g20}, {b20})");

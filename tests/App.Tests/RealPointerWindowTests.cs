@@ -14,12 +14,16 @@ public class RealPointerWindowTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [SkippableFact]
-    public void Under_a_bare_X_server_real_drags_spell_words_even_released_outside_and_a_real_click_presses_a_button()
+    public void Under_a_bare_X_server_the_window_has_its_title_and_icon_real_drags_spell_words_even_let_go_outside_and_a_real_click_presses_a_button()
     {
         using var display = XDisplay.Own(windowManager: false);
         using var game = Start(display, out var x, out var window, out var data);
 
+        // The window's title and its own icon: 256x256 (width, height, then rows of ARGB), the
+        // tile's orange at (20, 128) and the wheel's cream disc at (122, 81).
         Assert.Equal("Quillmere", x.Name(window));
+        var icon = XTools.Run(display.Display!, "xprop", "-id", window, "-f", "_NET_WM_ICON", "32x", " = $0, $1, $32790, $20860", "_NET_WM_ICON");
+        Assert.Contains("= 0x100, 0x100, 0xffef976e, 0xfffffcf8", icon);
         SpellUntilPlaced(game, x, window, data, "bare", () => x.Drag(window, [E, A, T]), shot => RowFilled(shot));
 
         // The second word is dragged on past the window's edge and let go outside it: the press ends there.

@@ -53,8 +53,8 @@ public class RecommendWindowTests(XDisplay display)
         var prefix = Shots("promo-inter");
         // Home's Play, level 9, its window's Next, level 10, the promotion's close, Next.
         var run = AppRunner.RunBuild(app, display.Display, Limit, "--data-dir", data, "--window", "540x960",
-            "--tap", "BtnPlay", "--swipe", "HOW", "--swipe", "WHO", "--swipe", "WHOM", "--tap", "BtnPlay",
-            "--swipe", "SEA", "--swipe", "SET", "--swipe", "EAST", "--swipe", "SEAT", "--tap", "CloseBtn", "--tap", "BtnPlay",
+            "--tap", "BtnPlay", "--swipe", "DAY", "--swipe", "SAY", "--swipe", "DAYS", "--tap", "BtnPlay",
+            "--swipe", "EYE", "--swipe", "SEE", "--swipe", "YES", "--swipe", "EYES", "--tap", "CloseBtn", "--tap", "BtnPlay",
             "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Output.Contains("[ERROR]", StringComparison.Ordinal), run.Output);

@@ -11,9 +11,11 @@ public sealed class XDisplay : IDisposable
     private readonly Process? _xvfb;
     private Process? _windowManager;
 
-    public XDisplay() : this(ownServer: false) { }
+    public XDisplay() : this(ownServer: false, DefaultScreen) { }
 
-    private XDisplay(bool ownServer)
+    private const string DefaultScreen = "1280x1024x24";
+
+    private XDisplay(bool ownServer, string screen)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!ownServer && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
@@ -22,7 +24,7 @@ public sealed class XDisplay : IDisposable
         for (int n = 90; n < 190; n++)
         {
             if (Taken(n)) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -51,11 +53,12 @@ public sealed class XDisplay : IDisposable
 
     /// <summary>
     /// An Xvfb of its own, never the session's display (tests that move the X pointer must not move
-    /// a person's), with the openbox window manager running on it when <paramref name="windowManager"/>.
+    /// a person's), with the openbox window manager running on it when <paramref name="windowManager"/>,
+    /// its screen <paramref name="screen"/> (WxHxDEPTH).
     /// </summary>
-    public static XDisplay Own(bool windowManager)
+    public static XDisplay Own(bool windowManager, string screen = DefaultScreen)
     {
-        var display = new XDisplay(ownServer: true);
+        var display = new XDisplay(ownServer: true, screen);
         if (windowManager && display.Display is not null) display.StartWindowManager();
         return display;
     }

@@ -103,12 +103,28 @@ public sealed class CommittedLevelTests
         Assert.All(content.Days.SelectMany(d => d), r => Assert.DoesNotContain(r.Root, main));
     }
 
+    [Fact]
+    public void The_tool_README_states_the_checks_figures_for_the_committed_tables()
+    {
+        // A category row ends with its figures: before (accept, require), then now (accept, require).
+        var stated = File.ReadLines(Path.Combine(RepoPaths.Tool("LevelBuilder"), "README.md"))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^\| `([a-z-]+)` \|.*\| (\d+) \| (\d+) \|$")).Where(m => m.Success)
+            .Select(m => (m.Groups[1].Value, int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture)));
+
+        var figures = new LevelRules { Blocked = LevelFixture.Blocked() }.CategoryFigures(Committed());
+
+        Assert.Equal(figures, stated);
+    }
+
     [SkippableFact]
     public void A_fresh_build_from_the_installed_word_lists_gives_the_committed_files()
     {
-        Skip.IfNot(File.Exists(Path.Combine(WordList.DefaultScowlFolder, "english-words.10")) && File.Exists(WordFrequency.DefaultModel),
-            "the SCOWL lists or the frequency model are not installed (apt-get install scowl pocketsphinx-en-us)");
-        var blocked = LevelFixture.Blocked();
+        Skip.IfNot(File.Exists(Path.Combine(WordList.DefaultScowlFolder, "english-words.10")) && File.Exists(WordFrequency.DefaultModel)
+            && File.Exists(Path.Combine(WordNet.DefaultFolder, "data.noun")),
+            "the SCOWL lists, the frequency model or WordNet are not installed (apt-get install scowl pocketsphinx-en-us wordnet-base)");
+        var tool = RepoPaths.Tool("LevelBuilder");
+        var sources = SourceWords.Build(SourceWords.ReadNaughtyWords(File.ReadAllText(Path.Combine(tool, SourceWords.NaughtyWordsFile))), WordNet.Load(WordNet.DefaultFolder));
+        var blocked = Blocklist.Load(Path.Combine(tool, Blocklist.FileName)).WithSources(sources);
         var words = WordList.LoadScowl(WordList.DefaultScowlFolder, blocked, WordFrequency.Load(WordFrequency.DefaultModel));
         var content = new LevelGenerator(words, blocked, new GeneratorOptions()).Generate();
         using var dir = new TempFolder();
@@ -118,10 +134,11 @@ public sealed class CommittedLevelTests
         {
             var relative = Path.GetRelativePath(dir.Path, path);
             var committed = relative == ContentFiles.GlobalsFileName
-                ? Path.Combine(RepoPaths.Tool("LevelBuilder"), relative)
+                ? Path.Combine(tool, relative)
                 : Path.Combine(RepoPaths.Resources(), relative);
             Assert.True(File.ReadAllText(committed) == File.ReadAllText(path), $"{relative} differs from a fresh build: run tools/build-content.sh");
         }
-        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Tool("LevelBuilder"), WordList.CommonFileName)), words.CommonText());
+        Assert.Equal(File.ReadAllText(Path.Combine(tool, WordList.CommonFileName)), words.CommonText());
+        Assert.Equal(File.ReadAllText(Path.Combine(tool, SourceWords.FileName)), SourceWords.Text(sources));
     }
 }

@@ -11,7 +11,9 @@ public static class LevelFixture
 {
     public static string ScowlFolder { get; } = Path.Combine(AppContext.BaseDirectory, "Fixtures", "scowl");
 
-    public static Blocklist Blocked() => Blocklist.Load(Path.Combine(RepoPaths.Tool("LevelBuilder"), Blocklist.FileName));
+    /// <summary>The tool's own list with the committed words of the maintained lists beneath it, as the builder checks them.</summary>
+    public static Blocklist Blocked() =>
+        Blocklist.Load(Path.Combine(RepoPaths.Tool("LevelBuilder"), Blocklist.FileName), Path.Combine(RepoPaths.Tool("LevelBuilder"), SourceWords.FileName));
 
     public static WordFrequency Frequencies() => WordFrequency.Load(Path.Combine(AppContext.BaseDirectory, "Fixtures", "frequencies.txt"));
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Quillmere.Tools.ArtBuilder;
 
-/// <summary>Draws every atlas and background into an Addressables folder.</summary>
+/// <summary>Draws every atlas and background, and the window's icon, into an Addressables folder.</summary>
 public static class ArtGenerator
 {
     public const string AtlasFolder = "Common/Atlas";
@@ -91,6 +91,8 @@ public static class ArtGenerator
                 launchLine = $"  {LaunchArt.Folder}: {months.Count} month backgrounds and the splash, {sw.ElapsedMilliseconds} ms";
             });
         var thumbFiles = Atlas(ThumbnailAtlas, () => thumbs.ToList());
+        var iconFile = Path.Combine(root, AppIcon.Folder, AppIcon.FileName);
+        using (var icon = AppIcon.Render()) AtlasWriter.WritePng(icon, iconFile);
 
         if (log != null)
         {
@@ -99,7 +101,7 @@ public static class ArtGenerator
             log.WriteLine(launchLine);
         }
 
-        var written = atlasFiles.SelectMany(f => f).Concat(bgFiles).Concat(thumbFiles).Concat(launchFiles);
+        var written = atlasFiles.SelectMany(f => f).Concat(bgFiles).Concat(thumbFiles).Concat(launchFiles).Append(iconFile);
         return written.Select(p => Path.GetRelativePath(root, p).Replace('\\', '/')).ToList();
     }
 }

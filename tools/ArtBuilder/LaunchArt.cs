@@ -402,6 +402,32 @@ public static class LaunchArt
     public static void Logo(SKCanvas c)
     {
         // The quill behind the word's end, leaning right, its nib below the baseline.
+        Quill(c);
+
+        const float size = 168;
+        using var font = new SKFont(Gfx.Display, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
+        const string word = "Quillmere";
+        var w = font.MeasureText(word);
+        var x = (LogoWidth - w) / 2 - 40;
+        const float baseline = 236;
+        using var textPath = font.GetTextPath(word, new SKPoint(x, baseline));
+        Gfx.Shadow(c, textPath, 0, 14, 8, Gfx.Alpha(Gfx.Hex("7A3A20"), 0.35f));
+        using (var outline = Gfx.Stroke(Gfx.Hex("E8885F"), 30)) c.DrawPath(textPath, outline);
+        using (var lip = Gfx.Stroke(Gfx.Hex("C8623C"), 30))
+        {
+            c.Save(); c.Translate(0, 8); c.DrawPath(textPath, lip); c.Restore();
+            using var again = Gfx.Stroke(Gfx.Hex("E8885F"), 30);
+            c.DrawPath(textPath, again);
+        }
+        using (var fill = Gfx.Vertical(baseline - size * 0.75f, baseline, SKColors.White, Gfx.Hex("FFF1DC"))) c.DrawPath(textPath, fill);
+        Gfx.Sparkle(c, x - 10, 90, 20, SKColors.White);
+        Gfx.Sparkle(c, x + w * 0.55f, 56, 14, SKColors.White);
+        Gfx.Sparkle(c, x + w - 30, 300, 16, SKColors.White);
+    }
+
+    /// <summary>The logo's teal quill, leaning right about (790, 190), its nib at about (797, 356) before the lean.</summary>
+    public static void Quill(SKCanvas c)
+    {
         c.Save();
         c.RotateDegrees(28, 790, 190);
         using var vane = new SKPath();
@@ -430,26 +456,6 @@ public static class LaunchArt
         nib.MoveTo(788, 330); nib.LineTo(804, 330); nib.LineTo(797, 356); nib.Close();
         Gfx.Candy(c, nib, UiAtlas.Gold, lip: 0, shadowBlur: 0);
         c.Restore();
-
-        const float size = 168;
-        using var font = new SKFont(Gfx.Display, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
-        const string word = "Quillmere";
-        var w = font.MeasureText(word);
-        var x = (LogoWidth - w) / 2 - 40;
-        const float baseline = 236;
-        using var textPath = font.GetTextPath(word, new SKPoint(x, baseline));
-        Gfx.Shadow(c, textPath, 0, 14, 8, Gfx.Alpha(Gfx.Hex("7A3A20"), 0.35f));
-        using (var outline = Gfx.Stroke(Gfx.Hex("E8885F"), 30)) c.DrawPath(textPath, outline);
-        using (var lip = Gfx.Stroke(Gfx.Hex("C8623C"), 30))
-        {
-            c.Save(); c.Translate(0, 8); c.DrawPath(textPath, lip); c.Restore();
-            using var again = Gfx.Stroke(Gfx.Hex("E8885F"), 30);
-            c.DrawPath(textPath, again);
-        }
-        using (var fill = Gfx.Vertical(baseline - size * 0.75f, baseline, SKColors.White, Gfx.Hex("FFF1DC"))) c.DrawPath(textPath, fill);
-        Gfx.Sparkle(c, x - 10, 90, 20, SKColors.White);
-        Gfx.Sparkle(c, x + w * 0.55f, 56, 14, SKColors.White);
-        Gfx.Sparkle(c, x + w - 30, 300, 16, SKColors.White);
     }
 
     private static void TipPanel(SKCanvas c)

@@ -28,12 +28,12 @@ public sealed class Blocklist
 
     private const int MinStem = 2;
 
-    private readonly Dictionary<string, (string Category, BlockPolicy Policy)> _stems = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (string Category, BlockPolicy Policy)> _exact = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _allowed = new(StringComparer.Ordinal);
+    private readonly Layer _own = new();
+    private readonly Layer _sources = new();
     private readonly Dictionary<string, (string? Category, BlockPolicy Policy)> _cache = new(StringComparer.Ordinal);
 
-    public IEnumerable<string> Categories => _stems.Values.Concat(_exact.Values).Select(v => v.Category).Distinct();
+    /// <summary>Every category the lists name: the project's own sections first, then the maintained sources.</summary>
+    public IEnumerable<string> Categories => _own.Categories.Concat(_sources.Categories.Order(StringComparer.Ordinal)).Distinct();
 
     /// <summary>
     /// Reads the list format: "[name] never" or "[name] not-target" (optionally followed by
@@ -67,41 +67,81 @@ public sealed class Blocklist
             }
             if (category is null) throw new InvalidDataException($"{source}:{number}: \"{line}\" stands before any section");
             if (line.Any(c => c is < 'a' or > 'z')) throw new InvalidDataException($"{source}:{number}: \"{line}\" is not a lower-case word");
-            if (allow) list._allowed.Add(line);
-            else
-            {
-                var target = exact ? list._exact : list._stems;
-                // A word in two categories keeps the stricter one.
-                if (!target.TryGetValue(line, out var had) || had.Policy < policy) target[line] = (category, policy);
-            }
+            if (allow) list._own.Allowed.Add(line);
+            else list._own.Put(exact ? list._own.Exact : list._own.Stems, line, category, policy);
         }
         return list;
     }
 
+    /// <summary>The project's own list alone.</summary>
     public static Blocklist Load(string path) => Parse(File.ReadLines(path), Path.GetFileName(path));
+
+    /// <summary>The project's own list with the words of the maintained sources (<see cref="SourceWords"/>) beneath it.</summary>
+    public static Blocklist Load(string path, string sourceWordsPath) =>
+        Load(path).WithSources(SourceWords.Read(File.ReadLines(sourceWordsPath)));
+
+    /// <summary>
+    /// Adds the words of the maintained sources, each a stem with the policy the source gave it
+    /// and its first source as its category. They count only for a word the project's own list
+    /// says nothing about: an own entry (blocked or allowed) that the word is a form of keeps the last word.
+    /// </summary>
+    public Blocklist WithSources(IEnumerable<SourceWord> words)
+    {
+        foreach (var w in words) _sources.Put(_sources.Stems, w.Word, w.Sources[0], w.Policy);
+        _cache.Clear();
+        return this;
+    }
 
     /// <summary>The policy and category of a lower-case word; (None, null) when it is not blocked.</summary>
     public (BlockPolicy Policy, string? Category) Classify(string lowerWord)
     {
         if (_cache.TryGetValue(lowerWord, out var hit)) return (hit.Policy, hit.Category);
-        var result = (Category: (string?)null, Policy: BlockPolicy.None);
-        if (_exact.TryGetValue(lowerWord, out var exact)) result = exact;
-
-        // The longest stem this word is a form of; an allowed look-alike of that length or longer wins.
-        string? bestStem = null;
-        var allowedLength = -1;
-        foreach (var stem in Stems(lowerWord))
-        {
-            if (_allowed.Contains(stem)) allowedLength = Math.Max(allowedLength, stem.Length);
-            else if (_stems.ContainsKey(stem) && (bestStem is null || stem.Length > bestStem.Length)) bestStem = stem;
-        }
-        if (bestStem is not null && bestStem.Length > allowedLength)
-        {
-            var found = _stems[bestStem];
-            if (found.Policy > result.Policy) result = found;
-        }
+        var stems = Stems(lowerWord);
+        var (named, result) = _own.Match(lowerWord, stems);
+        if (!named) (_, result) = _sources.Match(lowerWord, stems);
         _cache[lowerWord] = result;
         return (result.Policy, result.Category);
+    }
+
+    /// <summary>Whether the project's own list names the word or a stem of it (blocked or allowed).</summary>
+    public bool OwnListNames(string lowerWord) => _own.Match(lowerWord, Stems(lowerWord)).Named;
+
+    /// <summary>One list's entries: stems, exact words and allowed look-alikes.</summary>
+    private sealed class Layer
+    {
+        public readonly Dictionary<string, (string Category, BlockPolicy Policy)> Stems = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, (string Category, BlockPolicy Policy)> Exact = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Allowed = new(StringComparer.Ordinal);
+
+        public IEnumerable<string> Categories => Stems.Values.Concat(Exact.Values).Select(v => v.Category).Distinct();
+
+        // A word in two categories keeps the stricter one.
+        public void Put(Dictionary<string, (string Category, BlockPolicy Policy)> target, string word, string category, BlockPolicy policy)
+        {
+            if (!target.TryGetValue(word, out var had) || had.Policy < policy) target[word] = (category, policy);
+        }
+
+        /// <summary>Whether any entry touches the word, and what it decides: the longest stem the word is a form of; an allowed look-alike of that length or longer wins.</summary>
+        public (bool Named, (string? Category, BlockPolicy Policy) Result) Match(string word, HashSet<string> stems)
+        {
+            var result = (Category: (string?)null, Policy: BlockPolicy.None);
+            var named = false;
+            if (Exact.TryGetValue(word, out var exact)) { result = exact; named = true; }
+            string? bestStem = null;
+            var allowedLength = -1;
+            foreach (var stem in stems)
+            {
+                if (Allowed.Contains(stem)) allowedLength = Math.Max(allowedLength, stem.Length);
+                else if (Stems.ContainsKey(stem) && (bestStem is null || stem.Length > bestStem.Length)) bestStem = stem;
+            }
+            named |= bestStem is not null || allowedLength >= 0;
+            if (bestStem is not null && bestStem.Length > allowedLength)
+            {
+                var found = Stems[bestStem];
+                if (found.Policy > result.Policy) result = found;
+            }
+            return (named, result);
+        }
     }
 
     /// <summary>The policy of an upper- or lower-case word.</summary>

@@ -49,6 +49,28 @@ public sealed class LevelRules
         return errors;
     }
 
+    /// <summary>
+    /// Per blocklist category: how many levels (every table, the days included) accept a word of
+    /// it (in any list) and how many require one (a target). Every category is listed, in the
+    /// blocklist's order, even when no level uses it.
+    /// </summary>
+    public List<(string Category, int Accepting, int Requiring)> CategoryFigures(GeneratedContent content)
+    {
+        if (Blocked is null) return [];
+        var accepting = new Dictionary<string, int>(StringComparer.Ordinal);
+        var requiring = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var row in content.Main.Values.SelectMany(r => r).Concat(content.Days.SelectMany(d => d)))
+        {
+            var accepted = row.TargetWords.Concat(row.OptionalWords).Concat(row.BonusWords).Select(CategoryOf).OfType<string>().ToHashSet(StringComparer.Ordinal);
+            var required = row.TargetWords.Select(CategoryOf).OfType<string>().ToHashSet(StringComparer.Ordinal);
+            foreach (var c in accepted) accepting[c] = accepting.GetValueOrDefault(c) + 1;
+            foreach (var c in required) requiring[c] = requiring.GetValueOrDefault(c) + 1;
+        }
+        return Blocked.Categories.Select(c => (c, accepting.GetValueOrDefault(c), requiring.GetValueOrDefault(c))).ToList();
+
+        string? CategoryOf(string word) => Blocked.Classify(word.ToLowerInvariant()).Category;
+    }
+
     /// <summary>Common words the row's wheel spells that none of its lists accepts (blocked words are not counted).</summary>
     public List<string> RejectedCommonWords(LevelRow row)
     {
