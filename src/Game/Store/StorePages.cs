@@ -38,6 +38,8 @@ public static class StorePages
         Add(runtime, UIStoreWindow.Address, BuildWindow);
         Add(runtime, UIVipPopup.Address, BuildVipPopup);
         Add(runtime, UIVipRewardPopup.Address, BuildVipRewardPopup);
+        Add(runtime, UIRemoveAdsSalePopup.Address, BuildRemoveAdsSalePopup);
+        Add(runtime, UIPiggyBankPopup.Address, BuildPiggyBankPopup);
         Add(runtime, CoinRow, r => BuildCoinRow(r, free: false));
         Add(runtime, FreeCoinRow, r => BuildCoinRow(r, free: true));
         Add(runtime, AirplaneRow, r => BuildAirplaneRow(r, free: false));
@@ -424,6 +426,91 @@ public static class StorePages
         page.airplaneCountText = ShellArt.Text(c, "Count", "x" + RestoreGrant.VipDailyAirplanes, 64, ShellArt.Ink, new Vector2(0, -160), new Vector2(300, 90));
         page.claimButton = ShellArt.PillButton(c, "BtnClaim", "Claim", new Vector2(0, -320), new Vector2(420, 140));
         page.closeButton = ShellArt.CloseButton(c, "BtnClose", new Vector2(380, 410));
+        return root;
+    }
+
+    // ---- the remove-ads sale ----
+
+    private static GameObject BuildRemoveAdsSalePopup(Runtime runtime)
+    {
+        var root = new GameObject(runtime, "UIRemoveAdsSalePopup", new RectTransform());
+        root.Rect().Stretch();
+        ShellArt.DimLayer(root);
+        var page = root.AddComponent<UIRemoveAdsSalePopup>();
+        page._isPopup = true;
+        var c = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(920, 1240), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true).GameObject;
+        ShellArt.Picture(c, "Ribbon", new Vector2(0, 610), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_blue", sliced: true);
+        ShellArt.Text(c, "Title", "No Ads Sale", 62, Color.White, new Vector2(0, 622), new Vector2(600, 110));
+        page.closeButton = ShellArt.CloseButton(c, "BtnClose", new Vector2(410, 570));
+        ShellArt.Text(c, "Desc", "Play without interruptions!", 44, ShellArt.Ink, new Vector2(0, 450), new Vector2(800, 70));
+
+        var week = Offer(c, "Week", 170, "remove_ads_week");
+        (page.weekRemoveAdsCount, page.weekCoinNode, page.weekCoinText, page.weekCoinIcon, page.weekBuyButton, page.weekPriceText, page.weekNoNetworkIcon) = week;
+        var forever = Offer(c, "Forever", -250, "remove_ads");
+        (page.foreverRemoveAdsCount, page.foreverCoinNode, page.foreverCoinText, page.foreverCoinIcon, page.foreverBuyButton, page.foreverPriceText, page.foreverNoNetworkIcon) = forever;
+
+        page.loadingMask = LoadingMask(root, out page.loadingTip);
+        page.maskRt = ShellArt.TapBlocker(root, "Mask");
+        return root;
+    }
+
+    private static (Label, GameObject, Label, RectTransform, Button, Label, GameObject) Offer(GameObject parent, string name, float y, string icon)
+    {
+        var card = Art(parent, name, new Vector2(0, y), new Vector2(820, 360), name == "Week" ? "row_frame" : "row_frame_green", sliced: true);
+        var go = card.GameObject;
+        Art(go, "Icon", new Vector2(-290, 20), new Vector2(200, 200), icon);
+        var duration = ShellArt.Text(go, "Duration", "", 58, ShellArt.Ink, new Vector2(20, 90), new Vector2(400, 80));
+        var coinNode = Ui.Create("Coin", go, new Vector2(20, 10), new Vector2(300, 80));
+        var coinIcon = ShellArt.Picture(coinNode, "Icon", new Vector2(-80, 0), new Vector2(80, 80), ShellArt.IconAtlas, "icon_reward_0").RectTransform;
+        var coinText = ShellArt.Text(coinNode, "Count", "x0", 48, ShellArt.Ink, new Vector2(40, 0), new Vector2(180, 70));
+        var buy = ShellArt.PillButton(go, "BtnBuy" + name, "", new Vector2(130, -110), new Vector2(360, 120));
+        var price = buy.GameObject.GetComponentInChildren<Label>()!;
+        var offline = ShellArt.Picture(buy.GameObject, "NoNetwork", Vector2.Zero, new Vector2(70, 70), ShellArt.UiAtlas, "icon_close");
+        offline.GameObject.SetActive(false);
+        return (duration, coinNode, coinText, coinIcon, buy, price, offline.GameObject);
+    }
+
+    // ---- the piggy bank ----
+
+    private static GameObject BuildPiggyBankPopup(Runtime runtime)
+    {
+        var root = new GameObject(runtime, "UIPiggyBankPopup", new RectTransform());
+        root.Rect().Stretch();
+        ShellArt.DimLayer(root);
+        var page = root.AddComponent<UIPiggyBankPopup>();
+        page._isPopup = true;
+        var c = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(900, 1120), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true).GameObject;
+        ShellArt.Picture(c, "Ribbon", new Vector2(0, 550), new Vector2(660, 160), ShellArt.PopupAtlas, "popup_header_gold", sliced: true);
+        ShellArt.Text(c, "Title", "Piggy Bank", 62, Color.White, new Vector2(0, 562), new Vector2(600, 110));
+        page.closeButton = ShellArt.CloseButton(c, "BtnClose", new Vector2(400, 510));
+        ShellArt.LightRays(c, "Rays", new Vector2(0, 250), 480, Color.FromHex("#FFE9B0"));
+        page.pigImage = Art(c, "Pig", new Vector2(0, 250), new Vector2(360, 360), "piggy_bank");
+        var badge = ShellArt.Picture(c, "Multiplex5", new Vector2(220, 380), new Vector2(170, 70), AtlasAddress, "tag", sliced: true);
+        ShellArt.Text(badge.GameObject, "Text", "FULL", 36, Color.White, Vector2.Zero, new Vector2(160, 60));
+        badge.GameObject.SetActive(false);
+        page.multiplex5 = badge.GameObject;
+        var coin = ShellArt.Picture(c, "Coin", new Vector2(-90, 30), new Vector2(90, 90), ShellArt.IconAtlas, "icon_reward_0");
+        page.coinRt = coin.RectTransform;
+        page.curCoinText = ShellArt.Text(c, "CurCoin", "0", 68, ShellArt.Ink, new Vector2(40, 30), new Vector2(260, 90));
+        ShellArt.Picture(c, "ProgressBg", new Vector2(0, -90), new Vector2(700, 64), ShellArt.UiAtlas, "progress_bg", sliced: true);
+        var fill = ShellArt.Picture(c, "Progress", new Vector2(0, -90), new Vector2(692, 56), ShellArt.UiAtlas, "progress_fill_gold");
+        fill.Type = ImageType.Filled;
+        fill.PreserveAspect = false;
+        fill.FillMethod = FillMethod.Horizontal;
+        page.progress = fill;
+        page.progressText = ShellArt.Text(c, "ProgressText", "0/1000", 40, Color.White, new Vector2(0, -88), new Vector2(600, 60));
+        page.progressText.OutlineColor = ShellArt.Ink.WithAlpha(0.6f);
+        page.descText = ShellArt.Text(c, "Desc", "", 40, ShellArt.Ink, new Vector2(0, -200), new Vector2(800, 110));
+        page.descText.Wrap = true;
+        var buy = ShellArt.PillButton(c, "BtnBuy", "", new Vector2(0, -390), new Vector2(440, 140));
+        page.buyButton = buy;
+        page.btnBuyScale = buy.GameObject.GetComponent<ScaleableButton>();
+        page.btnBuyPriceText = buy.GameObject.GetComponentInChildren<Label>();
+        var offline = ShellArt.Picture(buy.GameObject, "NoNetwork", Vector2.Zero, new Vector2(70, 70), ShellArt.UiAtlas, "icon_close");
+        offline.GameObject.SetActive(false);
+        page.btnBuyNoNetworkIcon = offline.GameObject;
+        page.loadingMask = LoadingMask(root, out page.loadingTip);
+        page.maskRt = ShellArt.TapBlocker(root, "Mask");
         return root;
     }
 }
