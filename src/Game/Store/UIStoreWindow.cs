@@ -121,7 +121,7 @@ public sealed class UIStoreWindow : PageBase
         base.OnPageAppear();
         if (sectionsRt is null) return;
         sectionsRt.GameObject.SetActive(true);
-        Runtime.Ui.Layout.ForceRebuildLayoutImmediate(sectionsRt);
+        Relayout();
     }
 
     protected override void OnPageClose()
@@ -173,7 +173,16 @@ public sealed class UIStoreWindow : PageBase
         if (airplanePart is { } planes && Has(ProductItemType.Airplane))
             planes.UpdateView(Rows(ProductItemType.AirplaneAD), Rows(ProductItemType.Airplane), atlas, calls);
         if (vipPart is { } vip && Has(ProductItemType.VIP)) vip.UpdateView(Rows(ProductItemType.VIP), atlas, calls);
-        if (sectionsRt is not null) Runtime.Ui.Layout.ForceRebuildLayoutImmediate(sectionsRt);
+        Relayout();
+    }
+
+    // Inside out: each section sizes to its rows before the list sizes to its sections.
+    private void Relayout()
+    {
+        if (sectionsRt is null) return;
+        for (int i = 0; i < sectionsRt.ChildCount; i++)
+            if (sectionsRt.GetChild(i) is RectTransform section && section.GameObject.ActiveSelf) Runtime.Ui.Layout.ForceRebuildLayoutImmediate(section);
+        Runtime.Ui.Layout.ForceRebuildLayoutImmediate(sectionsRt);
     }
 
     private static void Show(Component? part, bool shown) => part?.GameObject.SetActive(shown);
