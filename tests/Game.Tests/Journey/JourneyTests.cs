@@ -1,6 +1,7 @@
 using Quillmere.Engine;
 using Quillmere.Engine.Platform.Ads;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Tests.Launch;
 using Quillmere.Platform.Ads;
 
@@ -23,6 +24,8 @@ public sealed class JourneyTests
     };
 
     private const int HintedLevel = 3;
+    // The level after which the daily challenge's guide is offered once (the shipped "ShowDcGuidePopupLevel").
+    private const int ChallengeGuideLevel = 7;
 
     // The complete window's level line after level n names the level it leads to.
     private static int CompleteLine(int level) => level + 1;
@@ -56,6 +59,14 @@ public sealed class JourneyTests
         for (int level = 2; level <= 10; level++)
         {
             Assert.Equal(level, player.ShownLevel());
+            if (level == ChallengeGuideLevel)
+            {
+                // The challenge's guide comes up in the complete window's chain; this player closes it for now.
+                player.PlayShownWords();
+                player.WaitUntilPage(Screen.ChallengeGuide, 3600).TapButton("BtnDcGuideClose");
+                player.LeaveCompleteWindow(level);
+                continue;
+            }
             if (level != HintedLevel)
             {
                 player.PlayShownLevel();
@@ -96,6 +107,8 @@ public sealed class JourneyTests
         back.TapButton("Ok").TapButton("BtnClose").WaitUntil(() => back.ButtonTakesTap("BtnPlay"), "the home page again");
         Assert.Equal(props, Props());
 
+        PlayTheDailyChallenge(back);
+
         // Play takes the returning player into level 11.
         back.TapButton("BtnPlay").WaitUntilPage(Screen.Level);
         Assert.Equal(11, back.ShownLevel());
@@ -103,6 +116,44 @@ public sealed class JourneyTests
         Assert.Equal(shownProps, (back.ShownProps("BtnHint"), back.ShownProps("BtnMultHint")));
         Assert.Empty(log.Errors);
         foreach (var o in owned) o.Dispose();
+    }
+
+    // From level 11 the home page has the challenge: today's three levels, their water in the
+    // month's flower, a past day opened by a video, the calendar eleven months back and the garden.
+    private static void PlayTheDailyChallenge(Player player)
+    {
+        var today = new DateTime(2026, 12, 23);
+        player.TapButton("BtnDailyChallenge").WaitUntilPage(Screen.Level);
+        Assert.Equal((today, 1), player.ShownChallengeDay());
+        for (int level = 1; level <= 3; level++) player.PlayShownChallengeLevel();
+
+        // Back in the window the day's water (5 + 10 + 15) falls into December's pot and the flower
+        // grows its first stage; today is done, so yesterday is chosen and asks for a video.
+        var window = player.ChallengeWindow()!;
+        Assert.Equal("30", window.sunCountAll!.Text);
+        Assert.Equal("flower_121", window.flower!.Flower!.Sprite!.Name);
+        Assert.True(window.calendar!.calendarDayItems.Single(c => c.GameObject.ActiveSelf && c.Date == today).IsComplete);
+        Assert.Equal(today.AddDays(-1), window.SelectDate);
+        player.TapThroughVideo("BtnRvPlay", () => player.Shows(Screen.Level), "yesterday's first level after its video");
+        Assert.Equal((today.AddDays(-1), 1), player.ShownChallengeDay());
+
+        // Leaving the level comes back to the window on that day, now open without a video.
+        player.TapButton("BtnBack").WaitUntilPage(Screen.Challenge, 1800);
+        window = player.ChallengeWindow()!;
+        Assert.Equal(today.AddDays(-1), window.SelectDate);
+        Assert.True(player.ButtonTakesTap("BtnPlay"));
+        for (int month = 0; month < 11; month++) player.TapButton("BtnLeft").Look(20);
+        Assert.Equal("Jan 2026", window.calendar!.monthText!.Text);
+        Assert.False(player.ButtonTakesTap("BtnLeft"));
+
+        player.TapButton("BtnGarden").WaitUntil(() => player.Open<UIDailyChallengeGardenPopup>() is { PageCount: 1 }, "the garden");
+        var garden = player.Open<UIDailyChallengeGardenPopup>()!;
+        player.Look(30);
+        Assert.Equal("1/1", garden.pageIndexText!.Text);
+        var pots = garden.listView!.GetItem(0)!.GetComponent<UIFlowerList>()!.flowersUi;
+        Assert.Equal(("flower_121", "Dec 2026"), (pots[0].flower!.Sprite!.Name, pots[0].time!.Text));
+        player.TapButton("BtnClose").WaitUntil(() => garden.IsClosed, "the garden to close");
+        player.TapButton("BtnBack").WaitUntilPage(Screen.Home, 1800);
     }
 
     private static (int Coin, int Hint, int MultHint, int Airplane) Props()

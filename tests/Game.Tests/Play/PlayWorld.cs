@@ -284,6 +284,7 @@ public sealed class PlayWorld : IDisposable
         p.FirstPlay = false;
         p.PlayerGuideStep1Show = p.PlayerGuideStep2Show = p.PropsGuideShow = true;
         p.Level.Value = level;
+        if (global::Quillmere.Game.Features.DailyChallenge.DailyChallengeSystem.Instance is { } dc) dc.GuideShow = true;
     }
 
     public List<string> RowTexts() => World.OnMain(() =>
