@@ -243,25 +243,25 @@ public static class StorePages
 
     private static GameObject BuildCoinRow(Runtime runtime, bool free)
     {
-        var root = Row(runtime, free ? "CoinAdItem" : "CoinItem", "row_frame", out var icon);
-        var row = root.AddComponent<UIStoreCoinItem>();
-        row.iconImage = icon;
-        row.collectStart = icon.RectTransform;
-        row.coinValueText = ShellArt.Text(root, "Count", "x0", 64, ShellArt.Ink, new Vector2(-40, 25), new Vector2(360, 90));
-        row.moreValueText = ShellArt.Text(root, "More", "", 40, Color.FromHex("#E0604A"), new Vector2(-40, -50), new Vector2(360, 60));
-        row.tagText = Tag(root, out var tagRt);
-        row.tagRt = tagRt;
-        Wire(row, root, free);
+        var root = AmountRow<UIStoreCoinItem>(runtime, free ? "CoinAdItem" : "CoinItem", free, out var count);
+        root.GetComponent<UIStoreCoinItem>()!.coinValueText = count;
         return root;
     }
 
     private static GameObject BuildAirplaneRow(Runtime runtime, bool free)
     {
-        var root = Row(runtime, free ? "AirplaneAdItem" : "AirplaneItem", "row_frame", out var icon);
-        var row = root.AddComponent<UIStoreAirplaneItem>();
+        var root = AmountRow<UIStoreAirplaneItem>(runtime, free ? "AirplaneAdItem" : "AirplaneItem", free, out var count);
+        root.GetComponent<UIStoreAirplaneItem>()!.airplaneValueText = count;
+        return root;
+    }
+
+    private static GameObject AmountRow<T>(Runtime runtime, string name, bool free, out Label count) where T : UIStoreAmountItem, new()
+    {
+        var root = Row(runtime, name, "row_frame", out var icon);
+        var row = root.AddComponent<T>();
         row.iconImage = icon;
         row.collectStart = icon.RectTransform;
-        row.airplaneValueText = ShellArt.Text(root, "Count", "x0", 64, ShellArt.Ink, new Vector2(-40, 25), new Vector2(360, 90));
+        count = ShellArt.Text(root, "Count", "x0", 64, ShellArt.Ink, new Vector2(-40, 25), new Vector2(360, 90));
         row.moreValueText = ShellArt.Text(root, "More", "", 40, Color.FromHex("#E0604A"), new Vector2(-40, -50), new Vector2(360, 60));
         row.tagText = Tag(root, out var tagRt);
         row.tagRt = tagRt;

@@ -18,7 +18,7 @@ namespace Quillmere.Game.Store;
 /// The piggy bank's popup: the pig, empty or full, the coins inside against the capacity, and one
 /// price for all of them. A purchase pays what the popup showed when the purchase started.
 /// </summary>
-public sealed class UIPiggyBankPopup : UIPopup
+public sealed class UIPiggyBankPopup : UIPurchasePopup
 {
     public const string Address = PiggyBankOffer.PopupAddress;
     public const string FullText = "The Piggy Bank is full! Open it now at the best price!";
@@ -46,7 +46,6 @@ public sealed class UIPiggyBankPopup : UIPopup
     private bool _isPurchasing;
     private bool _isNetworkOk;
     private int _purchaseCoins;
-    private Quillmere.Game.Play.Quillmere? _root;
 
     public bool IsPurchasing => _isPurchasing;
 
@@ -61,13 +60,7 @@ public sealed class UIPiggyBankPopup : UIPopup
             var row = Nimbo.GetCfg<StoreCfg>()?.EntryList.FirstOrDefault(r => r.GooglePlayId == IAPManager.c_piggybankId);
             btnBuyPriceText.Text = row is null ? "" : UIStoreItem.Price((float)row.Price);
         }
-        _root = Quillmere.Game.Play.Quillmere.Instance;
-        if (_root is not null)
-        {
-            _root.OnPurchaseSuccessRefreshUI += OnPurchaseSuccess;
-            _root.OnPurchaseFailedRefreshUI += OnPurchaseFailed;
-            _root.OnPurchaseDeferredRefreshUI += OnPurchaseDeferred;
-        }
+        ListenToPurchases();
         NetworkUtil.RegisterEvent(OnNetworkStateChange);
     }
 
@@ -106,10 +99,7 @@ public sealed class UIPiggyBankPopup : UIPopup
     protected override void OnPageDestroy()
     {
         NetworkUtil.UnRegisterEvent(OnNetworkStateChange);
-        if (_root is null) return;
-        _root.OnPurchaseSuccessRefreshUI -= OnPurchaseSuccess;
-        _root.OnPurchaseFailedRefreshUI -= OnPurchaseFailed;
-        _root.OnPurchaseDeferredRefreshUI -= OnPurchaseDeferred;
+        StopListening();
     }
 
     public void OnBuy()
@@ -132,7 +122,7 @@ public sealed class UIPiggyBankPopup : UIPopup
     }
 
     /// <summary>Claims the piggy bank's purchase started here and pays what the popup showed then, before returning.</summary>
-    public bool OnPurchaseSuccess(IAPManager.ProductData record)
+    public override bool OnPurchaseSuccess(IAPManager.ProductData record)
     {
         if (record.productType != StoreProductType.Consumable || record.id != IAPManager.c_piggybankId || !_isPurchasing) return false;
         loadingMask?.SetActive(false);
@@ -161,9 +151,9 @@ public sealed class UIPiggyBankPopup : UIPopup
         }
     }
 
-    public void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended();
+    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended();
 
-    public void OnPurchaseDeferred(IAPManager.ProductData record) => Ended();
+    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended();
 
     private void Ended()
     {

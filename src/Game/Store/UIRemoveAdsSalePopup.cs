@@ -17,7 +17,7 @@ namespace Quillmere.Game.Store;
 /// It opens by itself at a level start by <see cref="RemoveAdsSaleRule"/>, and from its entrance.
 /// While it is open the coin bar is hidden; it gets back exactly what it had on every way out.
 /// </summary>
-public sealed class UIRemoveAdsSalePopup : UIPopup
+public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
 {
     public const string Address = "Store/UI/UIRemoveAdsSalePopup";
     public const string WeekId = IAPManager.c_removeAds1WeekId;
@@ -48,7 +48,6 @@ public sealed class UIRemoveAdsSalePopup : UIPopup
     private bool _isNetworkOk;
     private CoinBarState _coinBar;
     private bool _tookCoinBar;
-    private Quillmere.Game.Play.Quillmere? _root;
 
     public bool IsPurchasing => _isPurchasing;
 
@@ -71,13 +70,7 @@ public sealed class UIRemoveAdsSalePopup : UIPopup
         foreverBuyButton?.AddButtonClick(() => Buy(ForeverId), this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
         foreach (var b in new[] { weekBuyButton, foreverBuyButton })
             if (b?.GameObject.GetComponent<ScaleableButton>() is { } scale) scale._isNeedCheckNetwork = true;
-        _root = Quillmere.Game.Play.Quillmere.Instance;
-        if (_root is not null)
-        {
-            _root.OnPurchaseSuccessRefreshUI += OnPurchaseSuccess;
-            _root.OnPurchaseFailedRefreshUI += OnPurchaseFailed;
-            _root.OnPurchaseDeferredRefreshUI += OnPurchaseDeferred;
-        }
+        ListenToPurchases();
     }
 
     protected override void OnPageCreate(Arguments args)
@@ -121,10 +114,7 @@ public sealed class UIRemoveAdsSalePopup : UIPopup
     {
         NetworkUtil.UnRegisterEvent(OnNetworkStateChange);
         GiveCoinBarBack();
-        if (_root is null) return;
-        _root.OnPurchaseSuccessRefreshUI -= OnPurchaseSuccess;
-        _root.OnPurchaseFailedRefreshUI -= OnPurchaseFailed;
-        _root.OnPurchaseDeferredRefreshUI -= OnPurchaseDeferred;
+        StopListening();
     }
 
     private void GiveCoinBarBack()
@@ -148,7 +138,7 @@ public sealed class UIRemoveAdsSalePopup : UIPopup
     }
 
     /// <summary>Claims the week as a consumable and the ever-lasting removal as a non-consumable, credited here and now.</summary>
-    public bool OnPurchaseSuccess(IAPManager.ProductData record)
+    public override bool OnPurchaseSuccess(IAPManager.ProductData record)
     {
         bool week = record.id == WeekId && record.productType == StoreProductType.Consumable;
         bool forever = record.id == ForeverId && record.productType == StoreProductType.NonConsumable;
@@ -193,9 +183,9 @@ public sealed class UIRemoveAdsSalePopup : UIPopup
         CloseAsyncForget();
     }
 
-    public void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended();
+    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended();
 
-    public void OnPurchaseDeferred(IAPManager.ProductData record) => Ended();
+    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended();
 
     private void Ended()
     {

@@ -113,13 +113,16 @@ public class UIStoreItem : UIWidgetBase
     }
 }
 
-/// <summary>A coin row (also the free coin row): the coins, a tag and the "more" line.</summary>
-public sealed class UIStoreCoinItem : UIStoreItem
+/// <summary>A row of one currency: its amount, a tag and the "more" line.</summary>
+public abstract class UIStoreAmountItem : UIStoreItem
 {
     public Label? tagText;
-    public Label? coinValueText;
     public Label? moreValueText;
     public RectTransform? collectStart;
+
+    protected abstract Label? ValueText { get; }
+
+    protected abstract int Amount(StoreItemData data);
 
     public override void Setup(StoreItemData data, string atlas)
     {
@@ -130,32 +133,27 @@ public sealed class UIStoreCoinItem : UIStoreItem
             moreValueText.GameObject.SetActive(data.descString.Length > 0);
         }
         ShowTag(tagRt, tagText, data.tagString);
-        if (coinValueText is not null) coinValueText.Text = Times(data.GetCoinRewardValue());
+        if (ValueText is { } value) value.Text = Times(Amount(data));
     }
+}
 
+/// <summary>A coin row (also the free coin row).</summary>
+public sealed class UIStoreCoinItem : UIStoreAmountItem
+{
+    public Label? coinValueText;
+
+    protected override Label? ValueText => coinValueText;
+    protected override int Amount(StoreItemData data) => data.GetCoinRewardValue();
     public override RectTransform? GetCoinCollectStartRt() => collectStart;
 }
 
 /// <summary>An airplane row (also the free airplane row).</summary>
-public sealed class UIStoreAirplaneItem : UIStoreItem
+public sealed class UIStoreAirplaneItem : UIStoreAmountItem
 {
-    public Label? tagText;
     public Label? airplaneValueText;
-    public Label? moreValueText;
-    public RectTransform? collectStart;
 
-    public override void Setup(StoreItemData data, string atlas)
-    {
-        base.Setup(data, atlas);
-        if (moreValueText is not null)
-        {
-            moreValueText.Text = data.descString;
-            moreValueText.GameObject.SetActive(data.descString.Length > 0);
-        }
-        ShowTag(tagRt, tagText, data.tagString);
-        if (airplaneValueText is not null) airplaneValueText.Text = Times(data.GetAirplaneRewardValue());
-    }
-
+    protected override Label? ValueText => airplaneValueText;
+    protected override int Amount(StoreItemData data) => data.GetAirplaneRewardValue();
     public override RectTransform? GetAirplaneCollectStartRt() => collectStart;
 }
 

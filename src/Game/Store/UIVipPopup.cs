@@ -37,7 +37,7 @@ public sealed class UIVipItem : UIWidgetBase
 /// benefits checked off for a VIP. A subscription bought here turns VIP on, gives today's
 /// airplanes once and closes the popup.
 /// </summary>
-public sealed class UIVipPopup : UIPopup
+public sealed class UIVipPopup : UIPurchasePopup
 {
     public const string Address = "Store/UI/UIVipPopup";
     public const string TermsOfUseUrl = "https://quillmere.sorvane.com/terms";
@@ -65,7 +65,6 @@ public sealed class UIVipPopup : UIPopup
 
     private EVipType _currentSelectVipType = EVipType.PerYear;
     private bool _isNetworkOk;
-    private Quillmere.Game.Play.Quillmere? _root;
 
     /// <summary>Run after a purchase here has been credited; set by the opener.</summary>
     public Action? DidBuyCallback { get; set; }
@@ -100,13 +99,7 @@ public sealed class UIVipPopup : UIPopup
         if (subscriptionScale is not null) subscriptionScale._isNeedCheckNetwork = true;
         if (subscriptionFreeScale is not null) subscriptionFreeScale._isNeedCheckNetwork = true;
         PlayerSystem.Instance?.Vip.Subscribe(RefreshVipView).AddTo(this);
-        _root = Quillmere.Game.Play.Quillmere.Instance;
-        if (_root is not null)
-        {
-            _root.OnPurchaseSuccessRefreshUI += OnPurchaseSuccess;
-            _root.OnPurchaseFailedRefreshUI += OnPurchaseFailed;
-            _root.OnPurchaseDeferredRefreshUI += OnPurchaseDeferred;
-        }
+        ListenToPurchases();
         NetworkUtil.RegisterEvent(OnNetworkStateChange);
     }
 
@@ -126,10 +119,7 @@ public sealed class UIVipPopup : UIPopup
     protected override void OnPageDestroy()
     {
         NetworkUtil.UnRegisterEvent(OnNetworkStateChange);
-        if (_root is null) return;
-        _root.OnPurchaseSuccessRefreshUI -= OnPurchaseSuccess;
-        _root.OnPurchaseFailedRefreshUI -= OnPurchaseFailed;
-        _root.OnPurchaseDeferredRefreshUI -= OnPurchaseDeferred;
+        StopListening();
     }
 
     private void RefreshVipView(bool vip)
@@ -201,7 +191,7 @@ public sealed class UIVipPopup : UIPopup
         if (loadingTip is not null) loadingTip.Text = UIStoreWindow.ConnectingText;
     }
 
-    public bool OnPurchaseSuccess(IAPManager.ProductData record)
+    public override bool OnPurchaseSuccess(IAPManager.ProductData record)
     {
         if (record.productType == StoreProductType.Subscription
             && IAPManager.Instance.GetSubscriptionInfo(record.id) is { isSubscribed: StoreAnswer.True }
@@ -235,9 +225,9 @@ public sealed class UIVipPopup : UIPopup
         CloseAsyncForget();
     }
 
-    public void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended(record);
+    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended(record);
 
-    public void OnPurchaseDeferred(IAPManager.ProductData record) => Ended(record);
+    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended(record);
 
     private void Ended(IAPManager.ProductData? record)
     {
