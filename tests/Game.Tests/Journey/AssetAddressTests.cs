@@ -65,9 +65,8 @@ public sealed class AssetAddressTests
     private static readonly string[] LaterPages =
     [
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
-        "Common/UI/UISpinWheelPopup",
         "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
-        "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "ThreePricePack/UI/UIThreePricePack",
+        "ThreePricePack/UI/UIThreePricePack",
         "WordPass/UI/UIWordPassActivatePopup", "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];
 

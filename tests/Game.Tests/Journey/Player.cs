@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Game.Common;
 using Quillmere.Engine;
+using Quillmere.Game.Features.SpinWheel;
 using Quillmere.Engine.UI;
 using NFramework;
 using NFramework.Page;
@@ -141,9 +142,12 @@ public sealed class Player
     {
         for (int i = 0; i < maxFrames && !condition(); i++)
             if (!TapShownGuide() && !DeclineShownSale()) World.Host.Step();
-        if (!condition()) throw new TimeoutException($"The player waited {maxFrames} frames for {what}.");
+        if (!condition()) throw new TimeoutException($"The player waited {maxFrames} frames for {what}; open pages: {OpenPages()}.");
         return this;
     }
+
+    private string OpenPages() => string.Join(", ", Runtime.Scenes.FindObjectsByType<NFramework.Page.PageBase>()
+        .Where(p => !p.IsClosed && p.GameObject.ActiveInHierarchy).Select(p => p.GetType().Name));
 
     /// <summary>The board shows <paramref name="word"/> in one of its rows, every letter landed.</summary>
     public bool BoardShows(string word)
@@ -345,6 +349,39 @@ public sealed class Player
         return WaitPlaying(() => ShownLevel() == level + 1 && WheelTakesInput(), $"level {level + 1} after level {level}", 1800);
     }
 
+    /// <summary>
+    /// Plays the shown level's words, then spins the lucky wheel that opens over its complete window
+    /// (its day's free spin), closes it and walks the window on.
+    /// </summary>
+    public Player PlayShownLevelAndSpinTheWheel()
+    {
+        int level = PlayShownWords();
+        WaitPlaying(() => CloseShownAd() || (WheelPopup() is { IsSpinning: false } && ButtonTakesTap("BtnSpin")), "the lucky wheel", 3600);
+        TapButton("BtnSpin");
+        WaitPlaying(() => WheelPopup() is { IsSpinning: false } popup && !popup.spinButton!.GameObject.ActiveSelf, "the wheel to stop and pay", 1800);
+        WheelSlots.Add(WheelPopup()!.spinWheel!.GetCurrentIndex());
+        Tap(WheelPopup()!.closeButton!, "the wheel's close button");
+        WaitPlaying(() => WheelPopup() is null, "the wheel popup to close");
+        return LeaveCompleteWindow(level);
+    }
+
+    /// <summary>The open page of type <typeparamref name="T"/>, once it shows (an interstitial on the way closed).</summary>
+    public T WaitForPage<T>(string what, int maxFrames = 3600) where T : NFramework.Page.PageBase
+    {
+        T? page = null;
+        WaitPlaying(() => CloseShownAd() || (page = Open<T>()) is not null, what, maxFrames);
+        return page ?? Open<T>()!;
+    }
+
+    /// <summary>Waits until the complete window of the level just won takes an answer, closing an interstitial that comes first.</summary>
+    public Player WaitUntilCompleteWindow(int level) =>
+        WaitPlaying(() => CloseShownAd() || CompleteWindowTakesAnswer(), $"the complete window of level {level}", 3600);
+
+    /// <summary>The slots the wheel stopped on, in order.</summary>
+    public List<int> WheelSlots { get; } = [];
+
+    private UISpinWheelPopup? WheelPopup() => Open<UISpinWheelPopup>();
+
     /// <summary>The level line of every complete window walked, in order.</summary>
     public List<int> CompletedLevels { get; } = [];
 
@@ -389,6 +426,16 @@ public sealed class Player
     {
         WaitUntil(() => ButtonTakesTap(name), $"a button named '{name}' to take a tap");
         var p = ShownButton(name)!.Transform.Position;
+        Runtime.Input.Click(new Vector2(p.X, p.Y));
+        World.Host.Step();
+        return this;
+    }
+
+    /// <summary>Taps <paramref name="button"/> once a tap on its centre would land on it.</summary>
+    public Player Tap(Button button, string what)
+    {
+        WaitUntil(() => button.IsActiveAndEnabled && button.IsInteractable() && Lands(button.Transform, button.Transform), what + " to take a tap");
+        var p = button.Transform.Position;
         Runtime.Input.Click(new Vector2(p.X, p.Y));
         World.Host.Step();
         return this;

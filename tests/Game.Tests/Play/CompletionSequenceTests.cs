@@ -136,12 +136,12 @@ public sealed class CompletionSequenceTests : CompletionFixture
             // Its popup has opened by itself before, so it stays away here.
             bank.Data.firstShown = true;
             race.Open.Value = true;
-            race.Data.roundUsers.AddRange(Quillmere.Game.Tests.Features.RaceRound.Opponents(4));
+            Quillmere.Game.Tests.Features.RaceRound.Begin(race);
             race.Progress.Value = 1;
             // The first-butterfly guide is another test's; it would wait for a tap here.
             butterflies.CompleteGuideShow = true;
         });
-        int cocoons = butterflies.Data.cocoonCount;
+        int cocoons = butterflies.Data.cocoon;
         _play.StartFresh(["BALL", "TALL"], saved: s =>
         {
             s.foundWords.Add(new FoundWordData(0, "BALL"));
@@ -152,7 +152,7 @@ public sealed class CompletionSequenceTests : CompletionFixture
 
         Assert.Equal(120, bank.coin.Value);
         Assert.Equal(120, bank.ViewCoin.Value);
-        Assert.Equal(cocoons + 2, butterflies.Data.cocoonCount);
+        Assert.Equal(cocoons + 2, butterflies.Data.cocoon);
         Assert.Equal(2, race.Progress.Value);
     }
 }

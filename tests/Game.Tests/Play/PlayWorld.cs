@@ -287,6 +287,12 @@ public sealed class PlayWorld : IDisposable
         if (global::Quillmere.Game.Features.DailyChallenge.DailyChallengeSystem.Instance is { } dc) dc.GuideShow = true;
     }
 
+    /// <summary>Today's lucky wheel has opened by itself already, so a complete window past its unlock level goes straight on.</summary>
+    public void SeenTodaysWheel() => World.OnMain(() =>
+    {
+        if (Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance is { } wheel) wheel.CurDayAutoShow = true;
+    });
+
     public List<string> RowTexts() => World.OnMain(() =>
         Enumerable.Range(0, Level.GetTargetWordCount())
             .Select(r => string.Concat(Controller.wordBoardList!.GetWordCells(r)!.Select(c => c.IsFound ? c.Letter : "_")))
