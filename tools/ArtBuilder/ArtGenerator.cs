@@ -29,6 +29,7 @@ public static class ArtGenerator
         ("Launch", LaunchArt.BuildAtlas),
         ("DailyChallenge", DailyChallengeAtlas.Build),
         ("Store", StoreAtlas.Build),
+        ("PackOffer", PackOfferAtlas.Build),
     ];
 
     public const string ThumbnailAtlas = "BackgroundThumb";

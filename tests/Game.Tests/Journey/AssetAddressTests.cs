@@ -65,8 +65,7 @@ public sealed class AssetAddressTests
     private static readonly string[] LaterPages =
     [
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
-        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
-        "ThreePricePack/UI/UIThreePricePack",
+        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn",
         "WordPass/UI/UIWordPassActivatePopup", "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];
 
