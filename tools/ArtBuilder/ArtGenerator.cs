@@ -28,6 +28,7 @@ public static class ArtGenerator
         ("SpinWheel", SpinWheelAtlas.Build),
         ("Launch", LaunchArt.BuildAtlas),
         ("DailyChallenge", DailyChallengeAtlas.Build),
+        ("Store", StoreAtlas.Build),
         ("PackOffer", PackOfferAtlas.Build),
     ];
 
