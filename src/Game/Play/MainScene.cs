@@ -29,6 +29,8 @@ public static class MainScene
         global::Game.Common.ShellPages.Register(runtime);
         Features.DailySignIn.SignInPagePrefab.Register(runtime);
         Features.DailyGoals.DailyGoalsPages.Register(runtime);
+        global::Quillmere.Game.Store.StorePages.Register(runtime);
+        global::Quillmere.Game.Store.PackOfferPages.Register(runtime);
     }
 
     public static void Build(Runtime runtime)

@@ -65,10 +65,7 @@ public sealed class AssetAddressTests
     private static readonly string[] LaterPages =
     [
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
-        "Common/UI/UIPiggyBankPopup",
-        "EndlessPack/UI/UIEndlessPack",
-        "Store/UI/UIVipPopup", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
-        "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
+        "WordPass/UI/UIWordPassActivatePopup", "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];
 
     [Fact]
