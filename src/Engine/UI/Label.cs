@@ -86,7 +86,8 @@ public sealed class Label : Graphic, ILayoutElement
         EnsureLayout();
         var rect = RectTransform.Rect;
         float lineWidth = _layout.Width;
-        float start = (int)_alignment % 3 switch
+        // The switch binds tighter than %: the column is worked out first.
+        float start = ((int)_alignment % 3) switch
         {
             0 => rect.XMin,
             1 => rect.Center.X - lineWidth / 2,

@@ -16,6 +16,9 @@ public sealed class UIWordDetail : UIWidgetBase
 {
     public Label? text;
 
+    /// <summary>The page's line under the word when its definitions cannot be had (no network, not found, a time-out, an answer of another form).</summary>
+    public const string UnavailableText = "No definition could be loaded for this word.";
+
     private string _word = "";
     private int _request;
 
@@ -37,7 +40,7 @@ public sealed class UIWordDetail : UIWidgetBase
 
     /// <summary>
     /// GET of the service's base address followed by the word as one escaped path segment; a failed
-    /// lookup is logged and leaves the page as it is.
+    /// lookup is logged and the page says so under the word.
     /// </summary>
     public async Task RequestWordDefinitions(string word)
     {
@@ -46,6 +49,7 @@ public sealed class UIWordDetail : UIWidgetBase
         if (network is null)
         {
             Log.Error($"No network manager was created; the definitions of '{word}' cannot be fetched.");
+            ShowUnavailable(tag);
             return;
         }
         // The HTTP client reads an escaped "." or ".." as a step up the path: such a word is no
@@ -53,6 +57,7 @@ public sealed class UIWordDetail : UIWidgetBase
         if (word.Trim('.').Length == 0)
         {
             Log.Warning($"'{word}' is not a word to look up; no definitions are fetched.");
+            ShowUnavailable(tag);
             return;
         }
         string url = NFramework.NetWork.NetworkUtil.AppendPathSegment(network.HttpBaseUrl, word);
@@ -63,13 +68,28 @@ public sealed class UIWordDetail : UIWidgetBase
                 {
                     if (tag == _request && !IsDestroyed) OnRequestSuccess(response);
                 },
-                error => Log.Error($"The definitions of '{word}' could not be fetched: {error}"));
+                error =>
+                {
+                    Log.Error($"The definitions of '{word}' could not be fetched: {error}");
+                    ShowUnavailable(tag);
+                });
         }
         catch (Exception e)
         {
             Log.Error($"The definitions of '{word}' could not be read: {e.Message}");
+            ShowUnavailable(tag);
         }
     }
+
+    // The word as the heading and the line that says its definitions are not there, unless the
+    // page has moved on to another lookup.
+    private void ShowUnavailable(int tag)
+    {
+        if (tag != _request || IsDestroyed || text is null) return;
+        text.Text = Heading(_word) + "\n" + UnavailableText;
+    }
+
+    private static string Heading(string word) => "<size=50><color=#000000ff>" + word + "</color></size>";
 
     /// <summary>The word as a heading, then one line per meaning: its part of speech in brackets and its first definition.</summary>
     public void OnRequestSuccess(string response)
@@ -79,6 +99,7 @@ public sealed class UIWordDetail : UIWidgetBase
         catch (Exception e)
         {
             Log.Error($"The definitions of '{_word}' are not in the expected form: {e.Message}");
+            ShowUnavailable(_request);
             return;
         }
         if (text is not null) text.Text = rendered;
@@ -89,7 +110,7 @@ public sealed class UIWordDetail : UIWidgetBase
     {
         var words = JsonConvert.DeserializeObject<List<Word>>(response)
             ?? throw new JsonSerializationException("The answer holds no word records.");
-        var sb = new StringBuilder("<size=50><color=#000000ff>").Append(word).Append("</color></size>");
+        var sb = new StringBuilder(Heading(word));
         foreach (var entry in words)
         {
             if (entry?.meanings is null) continue;

@@ -24,6 +24,35 @@ public class PlatformTests
         }
     }
 
+    public enum Handler { Opens, FindsNoBrowser, StartsNothing, IsMissing }
+
+    [Theory]
+    [InlineData(Handler.Opens, true, false)]
+    [InlineData(Handler.FindsNoBrowser, true, true)]
+    [InlineData(Handler.StartsNothing, false, true)]
+    [InlineData(Handler.IsMissing, false, true)]
+    public void A_page_nothing_could_open_is_reported_once_whether_at_once_or_when_the_handler_ends(Handler handler, bool started, bool reported)
+    {
+        var end = new TaskCompletionSource<bool>();
+        var launcher = new UrlLauncher((Func<ProcessStartInfo, Task<bool>?>)(_ => handler switch
+        {
+            Handler.StartsNothing => null,
+            Handler.IsMissing => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"),
+            _ => end.Task,
+        }));
+        int failures = 0;
+        // Without a synchronization context the handler's end is handled as it comes, on this thread.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            Assert.Equal(started, launcher.Open("https://example.org/privacy", () => Interlocked.Increment(ref failures)));
+            end.SetResult(handler == Handler.Opens);
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(context); }
+        Assert.Equal(reported ? 1 : 0, failures);
+    }
+
     [Theory]
     [InlineData("file:///usr/bin/xterm")]
     [InlineData("/usr/bin/xterm")]
@@ -42,7 +71,7 @@ public class PlatformTests
     [Fact]
     public void A_launcher_that_fails_reports_false_instead_of_throwing()
     {
-        var launcher = new UrlLauncher(_ => throw new System.ComponentModel.Win32Exception("no xdg-open"));
+        var launcher = new UrlLauncher((Func<ProcessStartInfo, bool>)(_ => throw new System.ComponentModel.Win32Exception("no xdg-open")));
         using var log = Log.Capture();
         Assert.False(launcher.Open("https://example.org/reset?user=3&token=t0ps3cret"));
         var error = Assert.Single(log.Errors);

@@ -285,6 +285,37 @@ public class InputTests
         Assert.Equal("1294", ended);
     }
 
+    [Theory]
+    [InlineData(TextAnchor.MiddleLeft)]
+    [InlineData(TextAnchor.MiddleCenter)]
+    [InlineData(TextAnchor.MiddleRight)]
+    public void The_caret_stands_after_the_typed_text_however_the_text_is_aligned(TextAnchor alignment)
+    {
+        var (host, canvas) = Setup();
+        using var _ = host;
+        var go = Ui.Create("Field", canvas, Vector2.Zero, new Vector2(500, 100));
+        go.AddComponent<Image>();
+        var text = Ui.CreateStretched("Text", go).AddComponent<Label>();
+        text.Alignment = alignment;
+        text.FontSize = 40;
+        var field = go.AddComponent<InputField>();
+        field.TextComponent = text;
+        host.Runtime.Input.Click(Centre);
+        host.Runtime.Input.TypeText("Quill");
+        host.Step(2);
+
+        var caret = text.Transform.Find("Caret")!;
+        var rect = text.RectTransform.Rect;
+        float textRight = ((int)alignment % 3) switch
+        {
+            0 => rect.XMin + text.TextSize.X,
+            1 => rect.Center.X + text.TextSize.X / 2,
+            _ => rect.XMax,
+        };
+        Assert.True(text.TextSize.X > 40, $"the text is {text.TextSize.X} wide");
+        Assert.Equal(textRight, caret.GameObject.Rect().AnchoredPosition.X + rect.Center.X, 1);
+    }
+
     [Fact]
     public void Dropdown_opens_on_top_and_picks_an_option()
     {

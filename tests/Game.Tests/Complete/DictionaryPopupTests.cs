@@ -156,13 +156,13 @@ public sealed class DictionaryPopupTests : IDisposable
     [InlineData("NOPE")] // not found
     [InlineData("JUNK")] // not JSON
     [InlineData("BARE")] // a meaning without definitions
-    public void A_failed_or_malformed_answer_is_logged_and_leaves_the_page_empty_with_the_mask_gone(string word)
+    public void A_failed_or_malformed_answer_is_logged_and_the_page_says_so_under_the_word_with_the_mask_gone(string word)
     {
         using var log = Log.Capture();
         var popup = Open(word);
         Until(() => _server.Requests.Count == 1 && !MaskShown(popup));
         _world.Host.Step(5);
-        Assert.Equal("", PageText(popup, 0));
+        Assert.Equal($"<size=50><color=#000000ff>{word}</color></size>\n{UIWordDetail.UnavailableText}", PageText(popup, 0));
         Assert.Contains(log.Errors, e => e.Contains($"'{word}'", StringComparison.Ordinal));
     }
 
@@ -204,7 +204,7 @@ public sealed class DictionaryPopupTests : IDisposable
         Assert.True(MaskShown(popup));
         _world.Host.Step(61);
         Until(() => !MaskShown(popup));
-        Assert.Equal("", PageText(popup, 0));
+        Assert.EndsWith(UIWordDetail.UnavailableText, PageText(popup, 0));
         Assert.Contains(log.Errors, e => e.Contains("'SLOW'", StringComparison.Ordinal) && e.Contains("timeout", StringComparison.OrdinalIgnoreCase));
     }
 

@@ -62,6 +62,29 @@ public sealed class ProfileTests
     }
 
     [Fact]
+    public void The_name_stops_at_twelve_characters_as_it_is_typed_and_every_avatar_takes_a_tap_clear_of_confirm()
+    {
+        using var world = new HomeWorld();
+        var popup = Open(world);
+        world.Play.World.OnMain(() => popup.nameField!.Text = "");
+        world.Tap(popup.nameField!);
+        world.Runtime.Input.TypeText("Wordsmith1234567");
+        world.Play.Step(2);
+        Assert.Equal("Wordsmith123", popup.nameField!.Text);
+
+        // The last row lies clear of the Confirm button: a tap near any cell's bottom edge reaches the cell.
+        for (int i = UIUserInfoPopup.AvatarCount - 1; i >= 0; i--)
+        {
+            var p = popup.Avatars[i].Transform.Position;
+            var nearBottom = new System.Numerics.Vector2(p.X, p.Y - UserInfoPopupPrefab.CellSize * 0.45f);
+            Assert.Same(popup.Avatars[i].GameObject, world.Runtime.Ui.Raycast(nearBottom)?.GetComponentInParent<UIAvatar>()?.GameObject);
+            world.Tap(popup.Avatars[i]);
+            Assert.True(popup.Avatars[i].IsSelected, $"avatar {i} did not take its tap");
+        }
+        Assert.False(popup.IsClosed);
+    }
+
+    [Fact]
     public void A_refused_name_keeps_the_popup_open_with_a_toast_and_an_emptied_name_keeps_the_old_one()
     {
         using var world = new HomeWorld();

@@ -83,6 +83,23 @@ public sealed class SettingsTests
         Assert.True(bar.GetCoinBarInteractableState());
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Privacy_and_terms_that_no_browser_can_open_toast_so(bool terms, bool handlerFails)
+    {
+        var opened = new List<string>();
+        // No program to hand the page to, or one that starts and finds no browser.
+        using var world = new HomeWorld(beforeScene: rt => rt.SetService(new Quillmere.Engine.Platform.UrlLauncher(
+            (Func<System.Diagnostics.ProcessStartInfo, Task<bool>?>)(info => { opened.Add(info.ArgumentList[0]); return handlerFails ? Task.FromResult(false) : null; }))));
+        var popup = Open(world);
+        world.Tap(terms ? popup.termsButton! : popup.privacyButton!);
+        Assert.Equal(UISettingPopup.NoBrowserToast, world.WaitFor<UIToast>().toastText!.Text);
+        var settings = SettingsBase.GetSettingsOrDefault<ShellSettings>();
+        Assert.Equal(new Uri(terms ? settings.termsOfServiceUrl : settings.privacyPolicyUrl).AbsoluteUri, Assert.Single(opened));
+    }
+
     [Fact]
     public void Restore_without_network_only_toasts()
     {

@@ -23,6 +23,8 @@ public sealed class UISettingPopup : UIPopup
     public const string NoNetworkToast = "check your connection and try again";
     public const string ConnectingText = "Connecting...";
     public const string SlowNetworkText = "Slow network. Tap to cancel";
+    /// <summary>Shown when the privacy policy or the terms cannot be opened (no browser to open them with).</summary>
+    public const string NoBrowserToast = "No browser could open the page.";
 
     public Button? closeButton;
     public Button? noticeButton;
@@ -79,9 +81,11 @@ public sealed class UISettingPopup : UIPopup
 
     private void OnVibratesToggleValueChanged(bool value) { if (SettingSystem.Instance is { } s) s.VibratesEnable = value; }
 
-    private void OnPrivacyButtonClick() => NativeUtil.OpenUrl(SettingsBase.GetSettingsOrDefault<ShellSettings>().privacyPolicyUrl);
+    private void OnPrivacyButtonClick() => OpenPage(SettingsBase.GetSettingsOrDefault<ShellSettings>().privacyPolicyUrl);
 
-    private void OnTermsButtonClick() => NativeUtil.OpenUrl(SettingsBase.GetSettingsOrDefault<ShellSettings>().termsOfServiceUrl);
+    private static void OpenPage(string url) => NativeUtil.OpenUrl(url, () => UIToast.Show(NoBrowserToast));
+
+    private void OnTermsButtonClick() => OpenPage(SettingsBase.GetSettingsOrDefault<ShellSettings>().termsOfServiceUrl);
 
     // ---- restore ----
 

@@ -12,7 +12,7 @@ namespace Quillmere.Game.Shell;
 public static class UserInfoPopupPrefab
 {
     public const string AvatarAddress = "Common/UI/UIAvatar";
-    public const float CellSize = 170;
+    public const float CellSize = 160;
 
     public static void Register(Runtime runtime)
     {
@@ -53,9 +53,12 @@ public static class UserInfoPopupPrefab
         // The name is shown as typed: no markup in it is ever read.
         text.RichText = false;
         field.TextComponent = text;
+        // The name's limit holds as it is typed, not only when it is confirmed.
+        field.CharacterLimit = UIUserInfoPopup.MaxNameLength;
         page.nameField = field;
 
-        var grid = Ui.Create("Avatars", c, new Vector2(0, -220), new Vector2(4 * CellSize + 3 * 20, 4 * CellSize + 3 * 20));
+        // Between the name field (its bottom at 235) and the Confirm button (its top at -530).
+        var grid = Ui.Create("Avatars", c, new Vector2(0, -145), new Vector2(4 * CellSize + 3 * 20, 4 * CellSize + 3 * 20));
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(CellSize, CellSize);
         layout.Spacing = new Vector2(20, 20);
