@@ -26,6 +26,7 @@ public static class ArtGenerator
         ("Popup", PopupAtlas.Build),
         ("Launch", LaunchArt.BuildAtlas),
         ("DailyChallenge", DailyChallengeAtlas.Build),
+        ("WordPass", WordPassAtlas.Build),
     ];
 
     public const string ThumbnailAtlas = "BackgroundThumb";

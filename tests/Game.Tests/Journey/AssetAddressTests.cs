@@ -68,7 +68,6 @@ public sealed class AssetAddressTests
         "Common/UI/UIPiggyBankPopup", "Common/UI/UISpinWheelPopup",
         "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
         "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
-        "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];
 
     [Fact]
