@@ -69,7 +69,7 @@ public sealed class UIWordPassStartPage : UIWordPassContentPage
     protected override (float At, float Seconds) HideFade => (0.20f, 0.12f);
 
     /// <summary>Opens the page; completes with it once it is open.</summary>
-    public static async Task<PageBase?> Show() => await Nimbo.OpenPageAsync<UIWordPassStartPage>(Address);
+    public static async Task<PageBase?> Show() => await Nimbo.OpenPageAsync<PageBase>(Address);
 
     protected override void OnPageCreate(Arguments args)
     {
@@ -103,7 +103,7 @@ public sealed class UIWordPassEndPage : UIWordPassContentPage
     public static async Task<PageBase?> Show(string tip)
     {
         if (WordPassSystem.Instance is { } pass) pass.IsShowEndPopup = true;
-        return await Nimbo.OpenPageAsync<UIWordPassEndPage>(Address, tip);
+        return await Nimbo.OpenPageAsync<PageBase>(Address, tip);
     }
 
     protected override void OnPageCreate(Arguments args)
