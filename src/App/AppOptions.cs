@@ -69,7 +69,8 @@ public sealed record AppOptions
                              address), in place of the address of the network settings
           --help             show this text
         Exit codes: 0 stopped, 1 stopped on an error (see the log), 2 bad option,
-        3 unusable data folder, 4 data folder in use by another running game.
+        3 unusable data folder, 4 data folder in use by another running game,
+        5 the window driver gave up on a --swipe or --tap step (its line says why).
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and the reason.</summary>

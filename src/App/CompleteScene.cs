@@ -31,16 +31,7 @@ public static class CompleteScene
 
     private static async Task Run(Runtime runtime, Act act)
     {
-        await runtime.Tasks.NextFrame();
-        var registry = Tundrel.TundrelManager.Instance ?? throw new InvalidOperationException("No game-system registry.");
-        registry.AddGameSystems(global::Game.Launch.GameSystems.All);
-        registry.InitializeSystems();
-        var player = PlayerSystem.Instance ?? throw new InvalidOperationException("No player record.");
-        player.FirstPlay = false;
-        player.PlayerGuideStep1Show = player.PlayerGuideStep2Show = player.PropsGuideShow = player.RulesGuideShow = true;
-        player.Level.Value = DemoLevel;
-        // A player who has rated already: the chain ends without the rate-us page.
-        if (global::Game.RateStarSystem.Instance is { } rate) rate.IsRated = true;
+        var player = await DemoPlayer.Start(runtime, DemoLevel);
         MainScene.Register(runtime);
         await Nimbo.LoadSceneAsync(MainScene.Address);
         await runtime.Tasks.WaitUntil(() => SceneRoot.Instance is { Initialized: true });

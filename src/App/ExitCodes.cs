@@ -17,4 +17,7 @@ public static class ExitCodes
 
     /// <summary>Another running game holds the data folder.</summary>
     public const int DataFolderInUse = 4;
+
+    /// <summary>The window driver (--swipe, --tap) gave up on a step; its one line says which and why.</summary>
+    public const int DriverGaveUp = 5;
 }

@@ -29,6 +29,8 @@ public static class Scenes
         ["complete"] = "Scenes/Complete",
         ["dictionary"] = "Scenes/Dictionary",
         ["bonus"] = "Scenes/Bonus",
+        ["spinwheel"] = "Scenes/SpinWheel",
+        ["race"] = "Scenes/Race",
     };
 
     public static IEnumerable<string> Names => ByName.Keys;
@@ -50,5 +52,7 @@ public static class Scenes
         runtime.Scenes.Register(ByName["complete"], _ => CompleteScene.Build(runtime, CompleteScene.Act.Complete));
         runtime.Scenes.Register(ByName["dictionary"], _ => CompleteScene.Build(runtime, CompleteScene.Act.Dictionary));
         runtime.Scenes.Register(ByName["bonus"], _ => CompleteScene.Build(runtime, CompleteScene.Act.Bonus));
+        runtime.Scenes.Register(ByName["spinwheel"], _ => FeatureScene.Build(runtime, FeatureScene.Act.SpinWheel));
+        runtime.Scenes.Register(ByName["race"], _ => FeatureScene.Build(runtime, FeatureScene.Act.Race));
     }
 }

@@ -24,6 +24,8 @@ public sealed class WindowDriver
     private const int StepsPerLetter = 6;
     private const int GiveUpFrames = 7200;
     private const int HandWaitFrames = 60;
+    /// <summary>How long a button to tap may stay covered (a page or a mask above it) before the driver gives up.</summary>
+    public const int CoveredGiveUpFrames = 600;
 
     private readonly Runtime _runtime;
     private readonly Queue<DriverStep> _steps;
@@ -33,6 +35,7 @@ public sealed class WindowDriver
     private MouseState _last;
     private int _ready;
     private int _waited;
+    private int _covered;
     private int _guideWait;
     private bool _finished;
 
@@ -58,6 +61,7 @@ public sealed class WindowDriver
         if (step is null || !(_steps.Count > 0 ? Ready(step) : Settled(step)))
         {
             _ready = 0;
+            if (_steps.Count > 0 && step is { IsTap: true } && StillCovered(step.Value)) return;
             if (++_waited > GiveUpFrames) GiveUp(step is null ? "nothing to do" : $"nothing took '{step.Value}' within {GiveUpFrames} frames");
             return;
         }
@@ -128,6 +132,33 @@ public sealed class WindowDriver
         return true;
     }
 
+    // A shown button of that name that a tap would not reach (a page or a mask above it) or that
+    // does not take taps now (locked by the page it is on): the wait for it is logged once and
+    // bounded. True when the driver has given up on it.
+    private bool StillCovered(string name)
+    {
+        string? cover = null;
+        foreach (var b in _runtime.Scenes.FindObjectsByType<Button>())
+        {
+            if (b.Name != name || !b.IsActiveAndEnabled) continue;
+            var hit = _runtime.Ui.Raycast(new Vector2(b.Transform.Position.X, b.Transform.Position.Y));
+            if (hit is not null && hit.GetComponentInParent<Button>() != b) { cover = $"covered by '{hit.Name}'"; break; }
+            if (!b.IsInteractable()) { cover = "locked"; break; }
+            cover = null;
+            break;
+        }
+        if (cover is null)
+        {
+            _covered = 0;
+            return false;
+        }
+        if (_covered++ == 0)
+            Log.Info($"The window driver waits for '{name}', {cover} (at most {CoveredGiveUpFrames} frames).");
+        if (_covered <= CoveredGiveUpFrames) return false;
+        GiveUp($"'{name}' stayed {cover} for {CoveredGiveUpFrames} frames");
+        return true;
+    }
+
     // A shown button of that name that a tap on its centre would reach (no mask or page above it).
     private Button? FindButton(string name) =>
         _runtime.Scenes.FindObjectsByType<Button>().FirstOrDefault(b => b.Name == name && b.IsActiveAndEnabled && b.IsInteractable()
@@ -169,10 +200,14 @@ public sealed class WindowDriver
         return true;
     }
 
+    /// <summary>The driver gave up on a step; the run ends with <see cref="ExitCodes.DriverGaveUp"/>.</summary>
+    public bool GaveUp { get; private set; }
+
     private void GiveUp(string why)
     {
-        Log.Error($"The window driver gave up: {why}.");
-        Finish();
+        GaveUp = true;
+        _finished = true;
+        _feed.QuitSoon($"The window driver gave up: {why}.", LogLevel.Error);
     }
 
     private void Finish()

@@ -31,9 +31,9 @@ public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
     /// Quits a few frames after the last screenshot has been drawn and saved; a slow machine may
     /// run several updates before the next draw, so the frames count only once none is pending.
     /// </summary>
-    public void QuitSoon(string why)
+    public void QuitSoon(string why, LogLevel level = LogLevel.Info)
     {
-        Log.Info(why);
+        Log.Write(level, why);
         int left = 3;
         game.BeforeFrame += _ =>
         {

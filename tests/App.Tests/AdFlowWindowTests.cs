@@ -51,9 +51,10 @@ public class AdFlowWindowTests(XDisplay display)
         SeedPlayerAtLevel(display.Display, data, 9); // one before the unlock level
 
         var prefix = Shots("ad-inter");
-        // Home's Play, level 9 (no break after it), its window's Next, level 10, the break's close, Next.
+        // Home's Play, level 9 (no break after it), the lucky wheel its window opens (past the wheel's
+        // unlock level) closed, the window's Next, level 10, the break's close, Next.
         var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-            "--tap", "BtnPlay", "--swipe", "DAY", "--swipe", "SAY", "--swipe", "DAYS", "--tap", "BtnPlay",
+            "--tap", "BtnPlay", "--swipe", "DAY", "--swipe", "SAY", "--swipe", "DAYS", "--tap", "BtnClose", "--tap", "BtnPlay",
             "--swipe", "EYE", "--swipe", "SEE", "--swipe", "YES", "--swipe", "EYES", "--tap", "Close", "--tap", "BtnPlay",
             "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
@@ -67,10 +68,10 @@ public class AdFlowWindowTests(XDisplay display)
         Assert.Equal(1, saved["showInterAdCount"]!.GetValue<int>());
         Assert.Equal(11, saved["level"]!.GetValue<int>());
 
-        // 4: level 9's complete window with no ad over it; 9: the interstitial; 10: level 10's window after it.
+        // 4: level 9's complete window (under the wheel) with no ad over it; 10: the interstitial; 11: level 10's window after it.
         Assert.False(Backdrop(Screenshot.Load(prefix + "-4.png").Pixel(10, 900)), "an ad page over level 9's window");
-        AssertAdPage(Screenshot.Load(prefix + "-9.png"));
-        var window = Screenshot.Load(prefix + "-10.png");
+        AssertAdPage(Screenshot.Load(prefix + "-10.png"));
+        var window = Screenshot.Load(prefix + "-11.png");
         int green = window.Count(150, 745, 390, 747, p => p.G > 150 && p.G - p.R > 40);
         Assert.True(green > 50, $"{green} green pixels across the Next level button");
     }

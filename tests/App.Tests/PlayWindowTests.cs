@@ -25,6 +25,24 @@ public class PlayWindowTests(XDisplay display)
         Assert.All(CellX, x => Assert.True(Filled(after.Pixel(x - 20, RowY - 20)), $"cell at {x} is {after.Pixel(x - 20, RowY - 20)} after"));
     }
 
+    [SkippableTheory]
+    // Level 1's wheel has no Z.
+    [InlineData(new[] { "--swipe", "ZZZ", "--tap", "BtnPlay" }, null, "The window driver gave up: it could not swipe 'ZZZ'.")]
+    // Once level 1 is done its complete window lies over the game page's hint button.
+    [InlineData(new[] { "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnHint" }, "The window driver waits for 'BtnHint', covered by",
+        "The window driver gave up: 'BtnHint' stayed covered by")]
+    public void A_step_the_driver_cannot_play_ends_the_run_with_its_own_exit_code_and_one_line(string[] steps, string? wait, string gaveUp)
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(120), ["--data-dir", Directory.CreateTempSubdirectory().FullName,
+            "--window", "540x960", .. steps]);
+        Assert.True(run.ExitCode == ExitCodes.DriverGaveUp, run.Output);
+        var line = Assert.Single(run.Output.Split('\n'), l => l.Contains("[ERROR]", StringComparison.Ordinal));
+        Assert.Contains(gaveUp, line);
+        if (wait is not null) Assert.Contains(wait, run.Output);
+        Assert.DoesNotContain("played every step", run.Output);
+    }
+
     // The two rows of level 2's board.
     private static readonly int[] RowsY = [LevelOneLayout.RowY, LevelOneLayout.SecondRowY];
 

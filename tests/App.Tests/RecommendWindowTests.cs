@@ -51,9 +51,10 @@ public class RecommendWindowTests(XDisplay display)
         File.WriteAllText(Path.Combine(data, "remote-config.json"), new JsonObject { ["fenrik_recommend_config"] = promotion }.ToJsonString());
 
         var prefix = Shots("promo-inter");
-        // Home's Play, level 9, its window's Next, level 10, the promotion's close, Next.
+        // Home's Play, level 9, the lucky wheel its window opens (past the wheel's unlock level) closed,
+        // the window's Next, level 10, the promotion's close, Next.
         var run = AppRunner.RunBuild(app, display.Display, Limit, "--data-dir", data, "--window", "540x960",
-            "--tap", "BtnPlay", "--swipe", "DAY", "--swipe", "SAY", "--swipe", "DAYS", "--tap", "BtnPlay",
+            "--tap", "BtnPlay", "--swipe", "DAY", "--swipe", "SAY", "--swipe", "DAYS", "--tap", "BtnClose", "--tap", "BtnPlay",
             "--swipe", "EYE", "--swipe", "SEE", "--swipe", "YES", "--swipe", "EYES", "--tap", "CloseBtn", "--tap", "BtnPlay",
             "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
@@ -75,14 +76,14 @@ public class RecommendWindowTests(XDisplay display)
         Assert.Equal(11, SavedPlayer(data)["level"]!.GetValue<int>());
 
         // 9: the promotion over level 10's end, with the served picture; 10: level 10's window after its close.
-        var page = Screenshot.Load(prefix + "-9.png");
+        var page = Screenshot.Load(prefix + "-10.png");
         var edge = page.Pixel(10, 900);
         Assert.True(edge is { R: < 40, G: < 40, B: < 50 }, $"backdrop pixel is {edge}");
         int picture = page.Count(200, 250, 340, 530, p => Near(p, 230, 40, 120));
         Assert.True(picture > 3000, $"{picture} pixels of the served picture's colour");
         int icon = page.Count(70, 770, 150, 850, p => Near(p, 250, 200, 30));
         Assert.True(icon > 500, $"{icon} pixels of the served icon's colour");
-        var window = Screenshot.Load(prefix + "-10.png");
+        var window = Screenshot.Load(prefix + "-11.png");
         int green = window.Count(150, 745, 390, 747, p => p.G > 150 && p.G - p.R > 40);
         Assert.True(green > 50, $"{green} green pixels across the Next level button");
     }

@@ -54,9 +54,12 @@ public static class RunRecord
         JsonNode.Parse(SecurityUtils.AesDecrypt(File.ReadAllText(Path.Combine(data, "GameSaveData", "PlayerData")), SaveKey()))!.AsObject();
 
     // Into the record and its backup, so the start reads the same either way.
-    public static void SavePlayer(string data, JsonObject player)
+    public static void SavePlayer(string data, JsonObject player) => SaveRecord(data, "PlayerData", player);
+
+    /// <summary>Writes the record named <paramref name="name"/> and its backup as the game writes them.</summary>
+    public static void SaveRecord(string data, string name, JsonObject record)
     {
-        var text = SecurityUtils.AesEncrypt(player.ToJsonString(new JsonSerializerOptions { WriteIndented = false }), SaveKey());
-        foreach (var folder in new[] { "GameSaveData", "BackupData" }) File.WriteAllText(Path.Combine(data, folder, "PlayerData"), text);
+        var text = SecurityUtils.AesEncrypt(record.ToJsonString(new JsonSerializerOptions { WriteIndented = false }), SaveKey());
+        foreach (var folder in new[] { "GameSaveData", "BackupData" }) File.WriteAllText(Path.Combine(data, folder, name), text);
     }
 }

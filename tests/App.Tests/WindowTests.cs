@@ -37,3 +37,21 @@ public class WindowTests(XDisplay display)
         Assert.NotEqual((0, 0, 0), png.Pixel(400, 300)); // the game in the middle
     }
 }
+
+[Collection(WindowCollection.Name)]
+public class LaunchWindowTests(XDisplay display)
+{
+    // The logo's orange outline.
+    private static bool LogoOrange((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 100 and < 170 && p.B < 130;
+
+    [SkippableFact]
+    public void While_the_splash_fades_over_the_launch_page_one_logo_shows()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var (_, png) = AppRunner.Shoot(display.Display, "boot", 6, "launch-fade.png");
+        // The page's logo and the splash's lie on one another, 270 rows from the top of the 540x960 window;
+        // nothing of a second one shows below them.
+        Assert.True(png.Count(60, 230, 480, 320, LogoOrange) > 100, "no logo where the launch page has it");
+        Assert.True(png.Count(60, 380, 480, 480, LogoOrange) < 10, $"{png.Count(60, 380, 480, 480, LogoOrange)} logo pixels below the logo");
+    }
+}

@@ -24,6 +24,8 @@ public static class ArtGenerator
         ("Entrance", EntranceAtlas.Build),
         ("Complete", CompleteAtlas.Build),
         ("Popup", PopupAtlas.Build),
+        ("Race", RaceAtlas.Build),
+        ("SpinWheel", SpinWheelAtlas.Build),
         ("Launch", LaunchArt.BuildAtlas),
         ("DailyChallenge", DailyChallengeAtlas.Build),
         ("WordPass", WordPassAtlas.Build),

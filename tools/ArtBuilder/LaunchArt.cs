@@ -345,6 +345,8 @@ public static class LaunchArt
     // ---- the splash and the launch atlas ----
 
     public const int LogoWidth = 900, LogoHeight = 360;
+    /// <summary>The splash logo's centre, from the top of the 1080×1920 design: the launch page's logo sits 420 above the middle.</summary>
+    public const float SplashLogoY = 540;
 
     public static SKBitmap RenderSplash(int seed)
     {
@@ -364,7 +366,7 @@ public static class LaunchArt
         {
             var x = rng.Range(70, Width - 70);
             var y = rng.Range(90, Height - 90);
-            if (y > 560 && y < 1180) continue;
+            if (y > 300 && y < 800) continue;
             if (placed.Any(p => SKPoint.Distance(p, new SKPoint(x, y)) < 190)) continue;
             var i = placed.Count;
             placed.Add(new SKPoint(x, y));
@@ -381,8 +383,10 @@ public static class LaunchArt
             c.Restore();
         }
 
+        // The logo stands where the launch page's own logo does (540 from the top), so while the
+        // splash fades over the page the two are one.
         c.Save();
-        c.Translate(540 - LogoWidth / 2f, 860 - LogoHeight / 2f);
+        c.Translate(540 - LogoWidth / 2f, SplashLogoY - LogoHeight / 2f);
         Logo(c);
         c.Restore();
         return bmp;

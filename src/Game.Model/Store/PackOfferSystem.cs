@@ -1,30 +1,153 @@
+using System.Globalization;
+using NFramework;
+using Quillmere.Engine;
+using Quillmere.Game.Config;
+using Quillmere.Game.Core;
 using Tundrel;
 
 namespace Quillmere.Game.Store;
 
-/// <summary>A pack offer's record: whether the offer already opened by itself today.</summary>
+/// <summary>A timed pack offer's round: its theme and title, when it stops selling and when the next may open.</summary>
 [Serializable]
 public abstract class PackOfferData : SystemData
 {
+    public int themeId;
+    public string? titleText;
+    public bool isSpecial;
+    /// <summary>UTC seconds at which the round stops selling (a local midnight).</summary>
+    public long endTime;
+    /// <summary>UTC seconds before which no new round opens.</summary>
+    public long nextRoundOpenTime;
     public bool isTodayAutoPop;
 }
 
 /// <summary>
-/// A timed pack offer as the home page and the complete window see it: whether a sale period
-/// runs and whether it still opens by itself today. Closed in this build: no sale period opens.
+/// A timed pack offer: a round opens after a completed level (or at start) once the player has
+/// reached the unlock level and the cool-down has passed, sells for some days counted from the
+/// local midnight, and then waits out its cool-down. Every instant is UTC seconds read from the
+/// player's clock, which never goes back, so a clock set back neither reopens a round nor
+/// restarts a cool-down; days still begin at local midnight.
 /// </summary>
 public abstract class PackOfferSystem<T, TData> : RecordedSystem<T, TData>
     where T : PackOfferSystem<T, TData>
     where TData : PackOfferData, new()
 {
-    /// <summary>A sale period runs; never while the offer is closed.</summary>
-    public virtual bool IsOpen => false;
+    protected const long Day = 86400;
 
-    /// <summary>The pack is open and has not opened by itself today.</summary>
+    /// <summary>The offer's four numbers from the global table; an offer whose unlock level is missing never opens.</summary>
+    protected int UnlockLevel { get; private set; } = int.MaxValue;
+    protected int SaleDays { get; private set; }
+    protected int CdDays { get; private set; }
+    protected int PurchasedCdDays { get; private set; }
+
+    /// <summary>A round is selling now.</summary>
+    public virtual bool IsOpen => Unlocked && Now() < Data.endTime;
+
+    /// <summary>The offer is open and has not opened by itself since the last daily reset or new round.</summary>
     public bool IsNeedAutoPop => IsOpen && !Data.isTodayAutoPop;
 
-    /// <summary>Opens the next sale period when its rules allow; a closed offer opens none.</summary>
-    public void TryOpenPack() { }
+    public int GetThemeId() => Data.themeId;
+    public string GetTitleText() => Data.titleText ?? "";
+    public long GetEndTime() => Data.endTime;
+
+    /// <summary>Seconds the round still sells, 0 once it has ended.</summary>
+    public int SecondsLeft() => (int)Math.Clamp(Data.endTime - Now(), 0, int.MaxValue);
+
+    protected bool Unlocked => (PlayerSystem.Instance?.Level.Value ?? 0) >= UnlockLevel;
+
+    /// <summary>Reads the unlock level, sale, cool-down and purchased cool-down days under the four keys.</summary>
+    protected void ReadGlobals(string unlock, string sale, string cd, string purchasedCd)
+    {
+        UnlockLevel = Global(unlock, int.MaxValue);
+        SaleDays = Math.Max(0, Global(sale, 0));
+        CdDays = Math.Max(0, Global(cd, 0));
+        PurchasedCdDays = Math.Max(0, Global(purchasedCd, 0));
+    }
+
+    private static int Global(string key, int fallback)
+    {
+        if (GlobalCfg.GetGlobalEntry(key) is { } entry) return entry.IntValue;
+        Log.Error($"The global table has no \"{key}\"; the pack offer uses {fallback}.");
+        return fallback;
+    }
+
+    /// <summary>
+    /// Opens a new round when the player has reached the unlock level and the next round's time
+    /// has come: the month's theme, sale until the local midnight <see cref="SaleDays"/> days on,
+    /// the next round after the cool-down on top. Saves; false when nothing opened.
+    /// </summary>
+    public bool TryOpenPack()
+    {
+        long now = Now();
+        if (!Unlocked || now < Data.nextRoundOpenTime) return false;
+        var (themeId, title, special) = PickTheme(LocalToday(now));
+        Data.themeId = themeId;
+        Data.titleText = title;
+        Data.isSpecial = special;
+        Data.endTime = LocalMidnight(now, SaleDays);
+        Data.nextRoundOpenTime = LocalMidnight(now, SaleDays + CdDays);
+        Data.isTodayAutoPop = false;
+        OnRoundOpened();
+        Save();
+        return true;
+    }
+
+    /// <summary>The round's own fields are reset for a new round (before it is saved).</summary>
+    protected abstract void OnRoundOpened();
+
+    /// <summary>The theme row's normal and festival entries of this offer.</summary>
+    protected abstract (string Title, int BgId, string[]? Dates, string[]? Titles, int[]? BgIds) ThemeOf(ActivityThemeCfgEntry row);
+
+    /// <summary>The month's theme: the last festival period holding <paramref name="today"/>'s day, else the normal one.</summary>
+    public (int ThemeId, string Title, bool IsSpecial) PickTheme(DateTime today)
+    {
+        var row = Nimbo.GetCfg<ActivityThemeCfg>()?.GetEntryByKey(today.Month);
+        if (row is null)
+        {
+            Log.Error($"The activity-theme table has no row for month {today.Month}; {typeof(T).Name} uses theme 0.");
+            return (0, "", false);
+        }
+        var (title, bg, dates, titles, bgs) = ThemeOf(row);
+        (int, string, bool) picked = (bg, title, false);
+        for (int i = 0; i < (dates?.Length ?? 0); i++)
+        {
+            if (!TryParsePeriod(dates![i], out int first, out int last) || i >= (titles?.Length ?? 0) || i >= (bgs?.Length ?? 0))
+            {
+                Log.Error($"Festival period {i} (\"{dates[i]}\") of month {today.Month} is malformed; {typeof(T).Name} skips it.");
+                continue;
+            }
+            if (first <= today.Day && today.Day <= last) picked = (bgs![i], titles![i], true);
+        }
+        return picked;
+    }
+
+    private static bool TryParsePeriod(string? text, out int first, out int last)
+    {
+        first = last = 0;
+        var parts = (text ?? "").Split('_');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out first)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out last);
+    }
+
+    /// <summary>Now in UTC seconds, from the player's clock that never goes back.</summary>
+    protected static long Now() => PlayerSystem.Instance is { } player ? player.UtcNowSeconds() : Runtime.Current.Time.Now.ToUnixTimeSeconds();
+
+    private static TimeZoneInfo Zone => Runtime.Current.Time.Clock.LocalTimeZone;
+
+    /// <summary>The local date of the UTC instant <paramref name="utcSeconds"/>.</summary>
+    protected static DateTime LocalToday(long utcSeconds) =>
+        TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(utcSeconds), Zone).DateTime.Date;
+
+    /// <summary>UTC seconds of the local midnight <paramref name="days"/> days after the local date of <paramref name="utcSeconds"/>.</summary>
+    protected static long LocalMidnight(long utcSeconds, int days)
+    {
+        var zone = Zone;
+        var local = LocalToday(utcSeconds).AddDays(days);
+        // Where the clocks jump over midnight the day begins at the first instant that exists.
+        while (zone.IsInvalidTime(local)) local = local.AddMinutes(30);
+        return new DateTimeOffset(TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), zone), TimeSpan.Zero).ToUnixTimeSeconds();
+    }
 
     /// <summary>Records that the offer opened by itself today, and saves.</summary>
     protected void MarkTodayAutoPop()
@@ -38,4 +161,7 @@ public abstract class PackOfferSystem<T, TData> : RecordedSystem<T, TData>
         Data.isTodayAutoPop = false;
         Save();
     }
+
+    /// <summary>Asks for a save and writes the record now, for progress that must reach the disk before its reward is granted.</summary>
+    protected void SaveNow() => Data.Save(true);
 }

@@ -38,6 +38,7 @@ public sealed class CompleteChainTests
         var dc = world.Install(() => new OpenDailyChallenge());
         world.OnMain(() =>
         {
+            dc.GuideShow = false;
             DailyGoalsSystem.Instance!.Open.Value = true;
             var bank = PiggyBankSystem.Instance!;
             bank.Open.Value = true;
@@ -298,19 +299,19 @@ public sealed class CompleteChainTests
     }
 
     [Theory]
-    [InlineData(true, false, false)]  // a challenge day already won: the flag is set, no guide
-    [InlineData(false, true, false)]  // the challenge is closed: nothing shown, nothing marked
-    [InlineData(false, false, true)]
-    public void The_challenge_guide_shows_once_at_its_level_while_no_day_is_won(bool dayWon, bool closed, bool shown)
+    [InlineData(true, false, false, true)]   // a challenge day already won: the flag is set, no guide
+    [InlineData(false, true, false, true)]   // offered once already: nothing shown again
+    [InlineData(false, false, true, true)]
+    public void The_challenge_guide_shows_once_at_its_level_while_no_day_is_won(bool dayWon, bool offered, bool shown, bool marked)
     {
         using var world = new CompleteWorld();
-        if (!closed) world.Install(() => new OpenDailyChallenge());
         if (dayWon) world.OnMain(() => DailyChallengeSystem.Instance!.Data.completeDates.Add("20261220"));
+        world.OnMain(() => DailyChallengeSystem.Instance!.GuideShow = offered);
         world.PlayerAt(GuideLevel + 1);
         world.ShowMain(world.MainLevel(GuideLevel, "ANT", "TAN"), null);
         world.WaitAnswerable();
         Assert.Equal(shown, world.Opened.Contains(UIDailyChallengeGuidePopup.Address));
-        Assert.Equal(!closed, DailyChallengeSystem.Instance!.GuideShow);
+        Assert.Equal(marked, DailyChallengeSystem.Instance!.GuideShow);
     }
 
     [Fact]

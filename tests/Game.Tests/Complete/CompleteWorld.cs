@@ -43,8 +43,9 @@ public sealed class CompleteWorld : IDisposable
             RegisterGoalsPages<UIDailyGoalsCompleteAnimationPopup>(UIDailyGoalsCompleteAnimationPopup.Address);
             RegisterGoalsPages<UIDailyGoalsPopup>(UIDailyGoalsPopup.Address);
         });
-        // A player who has rated already, unless a test asks for the prompt.
+        // A player who has rated already and was offered the challenge guide, unless a test asks for them.
         OnMain(() => global::Game.RateStarSystem.Instance!.IsRated = true);
+        OnMain(() => DailyChallengeSystem.Instance!.GuideShow = true);
     }
 
     public CoinWorld Coins { get; }

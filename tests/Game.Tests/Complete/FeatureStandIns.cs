@@ -46,7 +46,6 @@ public sealed class OpenDailyChallenge : DailyChallengeSystem
     public Func<DCLevelCfg, string, ActiveLevel?>? NextLevel { get; set; }
     public List<(int Water, string Day)> Watered { get; } = new();
 
-    public override bool IsAvailable => true;
     public override int GetDcLevelProgressValue(string dayStr) => Progress;
     public override bool IsInDcDays(string dateStr) => Running;
     public override ActiveLevel? GetDcDayActiveLevel(DCLevelCfg cfg, string dayStr) => NextLevel?.Invoke(cfg, dayStr);

@@ -98,18 +98,12 @@ public sealed class SlotLineTests : IDisposable
     [Fact]
     public void Spinning_while_moving_is_logged_and_changes_nothing()
     {
-        var logged = new List<string>();
-        void Note(LogEntry e) { lock (logged) logged.Add(e.Message); }
-        Log.Logged += Note;
-        try
-        {
-            _world.OnMain(_reel.Spin);
-            _world.Host.Step(5);
-            float speed = _reel.CurrentSpeed;
-            _world.OnMain(_reel.Spin);
-            Assert.Equal((SlotState.Starting, speed), (_reel.State, _reel.CurrentSpeed));
-            lock (logged) Assert.Contains(SlotLine.SpinningError, logged);
-        }
-        finally { Log.Logged -= Note; }
+        using var log = Log.Capture();
+        _world.OnMain(_reel.Spin);
+        _world.Host.Step(5);
+        float speed = _reel.CurrentSpeed;
+        _world.OnMain(_reel.Spin);
+        Assert.Equal((SlotState.Starting, speed), (_reel.State, _reel.CurrentSpeed));
+        Assert.Contains(SlotLine.SpinningError, log.Errors);
     }
 }

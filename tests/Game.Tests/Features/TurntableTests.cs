@@ -154,32 +154,23 @@ public sealed class TurntableTests : IDisposable
     [Fact]
     public void Misuse_while_turning_is_logged_and_changes_nothing()
     {
-        var logged = new List<string>();
-        void Note(LogEntry e) { lock (logged) logged.Add(e.Message); }
-        Log.Logged += Note;
-        try
+        using var log = Log.Capture();
+        Items(8);
+        SpinToLoop();
+        _world.OnMain(() =>
         {
-            Items(8);
-            SpinToLoop();
-            _world.OnMain(() =>
-            {
-                _wheel.Spin();
-                _wheel.LoopSpeed = 10;
-                _wheel.InitItems(4);
-                _wheel.StopToItem(8);
-                _wheel.StopToItem(_ => false);
-            });
-            Frames(3);
-            Assert.Equal(TurntableState.Loop, _wheel.State);
-            Assert.Equal((360f, 8), (_wheel.LoopSpeed, _wheel.Items.Count));
-            lock (logged)
-            {
-                Assert.Contains(Turntable.SpinningError, logged);
-                Assert.Contains(Turntable.LayoutWhileSpinningError, logged);
-                Assert.Equal(2, logged.Count(m => m == Turntable.TargetError));
-            }
-        }
-        finally { Log.Logged -= Note; }
+            _wheel.Spin();
+            _wheel.LoopSpeed = 10;
+            _wheel.InitItems(4);
+            _wheel.StopToItem(8);
+            _wheel.StopToItem(_ => false);
+        });
+        Frames(3);
+        Assert.Equal(TurntableState.Loop, _wheel.State);
+        Assert.Equal((360f, 8), (_wheel.LoopSpeed, _wheel.Items.Count));
+        Assert.Contains(Turntable.SpinningError, log.Errors);
+        Assert.Contains(Turntable.LayoutWhileSpinningError, log.Errors);
+        Assert.Equal(2, log.Entries.Count(e => e.Message == Turntable.TargetError));
     }
 
     [Fact]

@@ -38,8 +38,9 @@ public sealed class HomePageTests
             ("race open", () => SailingRaceSystem.Instance!.Open.Value = true, home.sailingRaceEntrance, true),
             // The sale is not offered in this build, whatever the player bought.
             ("no ads bought", () => world.Player.RemoveAds.Value = false, home.removeAdsSaleEntrance, false),
-            // No daily challenge in this build: its button stays away past level 10 too.
-            ("level 11", () => world.Player.Level.Value = 11, home.dcButton, false),
+            // The daily challenge's button comes after level 10.
+            ("level 10", () => world.Player.Level.Value = 10, home.dcButton, false),
+            ("level 11", () => world.Player.Level.Value = 11, home.dcButton, true),
         ];
         foreach (var (name, set, entrance, shown) in table)
         {

@@ -65,9 +65,9 @@ public sealed class AssetAddressTests
     private static readonly string[] LaterPages =
     [
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
-        "Common/UI/UIPiggyBankPopup", "Common/UI/UISpinWheelPopup",
+        "Common/UI/UIPiggyBankPopup",
         "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
-        "SailingRace/UI/UISailingRacePopup", "SailingRace/UI/UISailingRaceWindow", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
+        "Store/UI/UIVipPopup", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
     ];
 
     [Fact]

@@ -1,6 +1,8 @@
 using Quillmere.Engine;
 using Quillmere.Engine.Platform.Ads;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features.DailyChallenge;
+using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Tests.Launch;
 using Quillmere.Platform.Ads;
 
@@ -23,6 +25,10 @@ public sealed class JourneyTests
     };
 
     private const int HintedLevel = 3;
+    // The level after which the daily challenge's guide is offered once (the shipped "ShowDcGuidePopupLevel").
+    private const int ChallengeGuideLevel = 7;
+    // The first level at the wheel's unlock level: the wheel opens for good and shows itself over its complete window.
+    private const int WheelLevel = 8;
 
     // The complete window's level line after level n names the level it leads to.
     private static int CompleteLine(int level) => level + 1;
@@ -56,6 +62,25 @@ public sealed class JourneyTests
         for (int level = 2; level <= 10; level++)
         {
             Assert.Equal(level, player.ShownLevel());
+            if (level == ChallengeGuideLevel)
+            {
+                // The challenge's guide comes up in the complete window's chain; this player closes it for now.
+                player.PlayShownWords();
+                player.WaitUntilPage(Screen.ChallengeGuide, 3600).TapButton("BtnDcGuideClose");
+                player.LeaveCompleteWindow(level);
+                continue;
+            }
+            if (level == WheelLevel)
+            {
+                var held = Props();
+                player.PlayShownLevelAndSpinTheWheel();
+                // The free spin paid its slot's first reward; the next spin of the day is a video's.
+                var slot = Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance!.SpinCfg!.GetEntryByIndex(player.WheelSlots.Single());
+                Assert.True(Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance.GetRewardStatus(slot.Id));
+                Assert.NotEqual(held, Props());
+                Assert.Equal((0, 3), (Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance.FreeSpinCount, Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance.AdSpinCount));
+                continue;
+            }
             if (level != HintedLevel)
             {
                 player.PlayShownLevel();
@@ -96,13 +121,107 @@ public sealed class JourneyTests
         back.TapButton("Ok").TapButton("BtnClose").WaitUntil(() => back.ButtonTakesTap("BtnPlay"), "the home page again");
         Assert.Equal(props, Props());
 
+        PlayTheDailyChallenge(back);
+
         // Play takes the returning player into level 11.
         back.TapButton("BtnPlay").WaitUntilPage(Screen.Level);
         Assert.Equal(11, back.ShownLevel());
         back.WaitUntil(back.WheelTakesInput, "level 11 to take input");
         Assert.Equal(shownProps, (back.ShownProps("BtnHint"), back.ShownProps("BtnMultHint")));
+
+        SailTheRace(back);
         Assert.Empty(log.Errors);
         foreach (var o in owned) o.Dispose();
+    }
+
+    // The race's unlock level opens the race in this race week; its complete window offers the join
+    // popup, the player joins and sails five levels; the fifth opens the race window, which ends the
+    // round, pays the place and offers the next race.
+    private static void SailTheRace(Player player)
+    {
+        var race = SailingRaceSystem.Instance!;
+        // Level 11 reaches the rate-us prompt's unlock level; the player closes the prompt.
+        int eleven = player.PlayShownWords();
+        var rate = player.WaitForPage<global::Game.UIRateStarPage>("the rate-us prompt");
+        player.Tap(rate.btnClose!, "the rate-us prompt's close");
+        player.LeaveCompleteWindow(eleven);
+        Assert.False(race.Open.Value);
+        int unlock = player.PlayShownWords();
+        Assert.Equal(12, unlock);
+        var join = player.WaitForPage<UISailingRacePopup>("the race's join popup");
+        Assert.True(race.Open.Value);
+        player.Tap(join.startButton!, "the join popup's start");
+        var window = player.WaitForPage<UISailingRaceWindow>("the race window on the new round");
+        Assert.Equal(4, race.Data.roundUsers.Count);
+        Assert.Equal(5, window.players.Count(p => p!.GameObject.ActiveSelf) + 1);
+        player.Tap(window.continueButton!, "the race window's continue");
+        player.WaitUntil(() => window.IsClosed, "the race window to close");
+        player.LeaveCompleteWindow(unlock);
+
+        for (int level = 13; level < 17; level++) player.PlayShownLevel();
+        Assert.Equal(4, race.Progress.Value);
+
+        int coins = PlayerSystem.Instance!.Coin.CurrentValue;
+        int last = player.PlayShownWords();
+        var end = player.WaitForPage<UISailingRaceWindow>("the race window at the round's end");
+        Assert.True(end.IsEndRace);
+        Assert.Equal(5, end.SelfResult.levelProgress);
+        // The player's boat sails its fifth level to the finish.
+        player.WaitUntil(() => !end.IsAnimating, "the boats to sail");
+        Assert.Equal(end.self!.BoatX(5), end.self.boatRt!.AnchoredPosition.X, 1);
+        int reward = SailingRaceSystem.RewardCoins(end.SelfResult.rank);
+        Assert.Equal(reward, end.RewardCoin);
+        Assert.True(PlayerSystem.Instance.Coin.CurrentValue >= coins + reward);
+        Assert.Empty(race.Data.roundUsers);
+        if (reward > 0)
+        {
+            player.WaitUntil(() => end.rewardMaskButton!.GameObject.ActiveSelf && !end.mask!.ActiveSelf, "the chest to open", 1800);
+            player.Tap(end.rewardMaskButton!, "the chest");
+        }
+        player.Tap(end.closeButton!, "the race window's close");
+        // Still open, no round: the join popup comes again; the player leaves it for now.
+        var again = player.WaitForPage<UISailingRacePopup>("the join popup after the round");
+        player.Tap(again.closeButton!, "the join popup's close");
+        player.WaitUntil(() => again.IsClosed, "the join popup to close");
+        player.LeaveCompleteWindow(last);
+    }
+
+    // From level 11 the home page has the challenge: today's three levels, their water in the
+    // month's flower, a past day opened by a video, the calendar eleven months back and the garden.
+    private static void PlayTheDailyChallenge(Player player)
+    {
+        var today = new DateTime(2026, 12, 23);
+        player.TapButton("BtnDailyChallenge").WaitUntilPage(Screen.Level);
+        Assert.Equal((today, 1), player.ShownChallengeDay());
+        for (int level = 1; level <= 3; level++) player.PlayShownChallengeLevel();
+
+        // Back in the window the day's water (5 + 10 + 15) falls into December's pot and the flower
+        // grows its first stage; today is done, so yesterday is chosen and asks for a video.
+        var window = player.ChallengeWindow()!;
+        Assert.Equal("30", window.sunCountAll!.Text);
+        Assert.Equal("flower_121", window.flower!.Flower!.Sprite!.Name);
+        Assert.True(window.calendar!.calendarDayItems.Single(c => c.GameObject.ActiveSelf && c.Date == today).IsComplete);
+        Assert.Equal(today.AddDays(-1), window.SelectDate);
+        player.TapThroughVideo("BtnRvPlay", () => player.Shows(Screen.Level), "yesterday's first level after its video");
+        Assert.Equal((today.AddDays(-1), 1), player.ShownChallengeDay());
+
+        // Leaving the level comes back to the window on that day, now open without a video.
+        player.TapButton("BtnBack").WaitUntilPage(Screen.Challenge, 1800);
+        window = player.ChallengeWindow()!;
+        Assert.Equal(today.AddDays(-1), window.SelectDate);
+        Assert.True(player.ButtonTakesTap("BtnPlay"));
+        for (int month = 0; month < 11; month++) player.TapButton("BtnLeft").Look(20);
+        Assert.Equal("Jan 2026", window.calendar!.monthText!.Text);
+        Assert.False(player.ButtonTakesTap("BtnLeft"));
+
+        player.TapButton("BtnGarden").WaitUntil(() => player.Open<UIDailyChallengeGardenPopup>() is { PageCount: 1 }, "the garden");
+        var garden = player.Open<UIDailyChallengeGardenPopup>()!;
+        player.Look(30);
+        Assert.Equal("1/1", garden.pageIndexText!.Text);
+        var pots = garden.listView!.GetItem(0)!.GetComponent<UIFlowerList>()!.flowersUi;
+        Assert.Equal(("flower_121", "Dec 2026"), (pots[0].flower!.Sprite!.Name, pots[0].time!.Text));
+        player.TapButton("BtnClose").WaitUntil(() => garden.IsClosed, "the garden to close");
+        player.TapButton("BtnBack").WaitUntilPage(Screen.Home, 1800);
     }
 
     private static (int Coin, int Hint, int MultHint, int Airplane) Props()

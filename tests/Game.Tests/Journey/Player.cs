@@ -2,9 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Game.Common;
 using Quillmere.Engine;
+using Quillmere.Game.Features.SpinWheel;
 using Quillmere.Engine.UI;
+using NFramework;
+using NFramework.Page;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Launch;
@@ -23,6 +27,10 @@ public enum Screen
     Guide,
     /// <summary>The level-complete window, done presenting and waiting for its answer.</summary>
     Complete,
+    /// <summary>The daily challenge's window, its opening (the new water included) over.</summary>
+    Challenge,
+    /// <summary>The daily challenge's guide popup, offered once after a main level.</summary>
+    ChallengeGuide,
 }
 
 /// <summary>
@@ -51,6 +59,8 @@ public sealed class Player
         Screen.Home => SceneRoot.IsHomePageOnTop() && HomeSettled,
         Screen.Guide => GuidePage() is not null,
         Screen.Complete => CompleteWindowTakesAnswer(),
+        Screen.Challenge => ChallengeWindow() is { IsOpened: true },
+        Screen.ChallengeGuide => Open<UIDailyChallengeGuidePopup>() is not null && ButtonTakesTap("BtnDcGuideClose"),
         _ => false,
     };
 
@@ -119,9 +129,12 @@ public sealed class Player
     {
         for (int i = 0; i < maxFrames && !condition(); i++)
             if (!TapShownGuide()) World.Host.Step();
-        if (!condition()) throw new TimeoutException($"The player waited {maxFrames} frames for {what}.");
+        if (!condition()) throw new TimeoutException($"The player waited {maxFrames} frames for {what}; open pages: {OpenPages()}.");
         return this;
     }
+
+    private string OpenPages() => string.Join(", ", Runtime.Scenes.FindObjectsByType<NFramework.Page.PageBase>()
+        .Where(p => !p.IsClosed && p.GameObject.ActiveInHierarchy).Select(p => p.GetType().Name));
 
     /// <summary>The board shows <paramref name="word"/> in one of its rows, every letter landed.</summary>
     public bool BoardShows(string word)
@@ -224,14 +237,71 @@ public sealed class Player
     /// Plays every word of the shown level not yet on its board, in row order, then walks the
     /// complete window (<see cref="LeaveCompleteWindow"/>).
     /// </summary>
-    public Player PlayShownLevel()
+    public Player PlayShownLevel() => LeaveCompleteWindow(PlayShownWords());
+
+    /// <summary>Swipes every word of the shown main level not yet on its board, in row order; answers the level.</summary>
+    public int PlayShownWords()
     {
         // A level whose words were all swiped already (level 1's, under the tutorial) goes straight on.
         WaitPlaying(() => BoardFull() || WheelTakesInput(), "a level to play");
         int level = ShownLevel();
         foreach (var word in WordsOfShownLevel())
             if (!BoardShows(word)) SwipeWord(word);
-        return LeaveCompleteWindow(level);
+        return level;
+    }
+
+    // ---- the daily challenge ----
+
+    /// <summary>The day and the level of the day (1 to 3) the title of a challenge level shows ("Dec 23  (1/3)"); the year is the clock's.</summary>
+    public (DateTime Day, int Level) ShownChallengeDay()
+    {
+        var title = Root?.gamePage?.titleText?.Text ?? "";
+        var m = System.Text.RegularExpressions.Regex.Match(title, @"^([A-Za-z]{3} \d{2})\s+\((\d)/3\)$");
+        if (!m.Success) throw new InvalidOperationException($"'{title}' is not a challenge level's title.");
+        var day = DateTime.ParseExact(m.Groups[1].Value, "MMM dd", CultureInfo.GetCultureInfo("en-US"));
+        return (new DateTime(Runtime.Time.Now.LocalDateTime.Year, day.Month, day.Day), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The target words of the challenge level the title shows, from the day's table.</summary>
+    public IReadOnlyList<string> WordsOfShownChallengeLevel()
+    {
+        var (day, level) = ShownChallengeDay();
+        DCLevelCfg? table = null;
+        Runtime.RunOnContext(() => table = Nimbo.GetDcLevelCfg<DCLevelCfg>(day.DayOfYear));
+        return LevelData.ParseWords(table!.GetEntryByIndex(level - 1).TargetWords);
+    }
+
+    /// <summary>
+    /// Plays the shown challenge level's words and leaves its complete window by the button that
+    /// goes on: the day's next level, or after the third the calendar.
+    /// </summary>
+    public Player PlayShownChallengeLevel()
+    {
+        WaitPlaying(WheelTakesInput, "a challenge level to play");
+        var (day, level) = ShownChallengeDay();
+        foreach (var word in WordsOfShownChallengeLevel())
+            if (!BoardShows(word)) SwipeWord(word);
+        WaitPlaying(() => CloseShownAd() || Shows(Screen.Complete), $"the complete window of {day:MMM dd} level {level}", 3600);
+        if (level < 3)
+        {
+            TapButton("BtnDcNext");
+            return WaitPlaying(() => WheelTakesInput() && ShownChallengeDay() == (day, level + 1), $"level {level + 1} of {day:MMM dd}", 1800);
+        }
+        TapButton("BtnDcContinue");
+        return WaitUntilPage(Screen.Challenge, 1800);
+    }
+
+    /// <summary>The challenge window, while it is open.</summary>
+    public UIDailyChallengeWindow? ChallengeWindow() => Open<UIDailyChallengeWindow>();
+
+    /// <summary>The open page of type <typeparamref name="T"/>, if there is one.</summary>
+    public T? Open<T>() where T : PageBase => Runtime.Scenes.FindObjectsByType<T>().FirstOrDefault(p => !p.IsClosed);
+
+    /// <summary>Taps a button and, through a rewarded video that comes up, closes the ad once it lets the player.</summary>
+    public Player TapThroughVideo(string name, Func<bool> done, string what)
+    {
+        TapButton(name);
+        return WaitPlaying(() => CloseShownAd() || done(), what, 3600);
     }
 
     /// <summary>
@@ -265,6 +335,35 @@ public sealed class Player
         TapButton("BtnPlay");
         return WaitPlaying(() => ShownLevel() == level + 1 && WheelTakesInput(), $"level {level + 1} after level {level}", 1800);
     }
+
+    /// <summary>
+    /// Plays the shown level's words, then spins the lucky wheel that opens over its complete window
+    /// (its day's free spin), closes it and walks the window on.
+    /// </summary>
+    public Player PlayShownLevelAndSpinTheWheel()
+    {
+        int level = PlayShownWords();
+        WaitPlaying(() => CloseShownAd() || (WheelPopup() is { IsSpinning: false } && ButtonTakesTap("BtnSpin")), "the lucky wheel", 3600);
+        TapButton("BtnSpin");
+        WaitPlaying(() => WheelPopup() is { IsSpinning: false } popup && !popup.spinButton!.GameObject.ActiveSelf, "the wheel to stop and pay", 1800);
+        WheelSlots.Add(WheelPopup()!.spinWheel!.GetCurrentIndex());
+        Tap(WheelPopup()!.closeButton!, "the wheel's close button");
+        WaitPlaying(() => WheelPopup() is null, "the wheel popup to close");
+        return LeaveCompleteWindow(level);
+    }
+
+    /// <summary>The open page of type <typeparamref name="T"/>, once it shows (an interstitial on the way closed).</summary>
+    public T WaitForPage<T>(string what, int maxFrames = 3600) where T : NFramework.Page.PageBase
+    {
+        T? page = null;
+        WaitPlaying(() => CloseShownAd() || (page = Open<T>()) is not null, what, maxFrames);
+        return page ?? Open<T>()!;
+    }
+
+    /// <summary>The slots the wheel stopped on, in order.</summary>
+    public List<int> WheelSlots { get; } = [];
+
+    private UISpinWheelPopup? WheelPopup() => Open<UISpinWheelPopup>();
 
     /// <summary>The level line of every complete window walked, in order.</summary>
     public List<int> CompletedLevels { get; } = [];
@@ -310,6 +409,16 @@ public sealed class Player
     {
         WaitUntil(() => ButtonTakesTap(name), $"a button named '{name}' to take a tap");
         var p = ShownButton(name)!.Transform.Position;
+        Runtime.Input.Click(new Vector2(p.X, p.Y));
+        World.Host.Step();
+        return this;
+    }
+
+    /// <summary>Taps <paramref name="button"/> once a tap on its centre would land on it.</summary>
+    public Player Tap(Button button, string what)
+    {
+        WaitUntil(() => button.IsActiveAndEnabled && button.IsInteractable() && Lands(button.Transform, button.Transform), what + " to take a tap");
+        var p = button.Transform.Position;
         Runtime.Input.Click(new Vector2(p.X, p.Y));
         World.Host.Step();
         return this;

@@ -11,6 +11,7 @@ public abstract class CompletionFixture : IDisposable
     protected CompletionFixture()
     {
         _play = new PlayWorld(p => PlayWorld.Returning(p, 10), withAds: true);
+        _play.SeenTodaysWheel();
         _play.Step(10);
     }
 

@@ -134,7 +134,7 @@ public sealed class CompletionSequenceTests : CompletionFixture
             bank.Open.Value = true;
             bank.coin.Value = bank.ViewCoin.Value = 100;
             race.Open.Value = true;
-            race.Data.roundUsers.AddRange(Quillmere.Game.Tests.Features.RaceRound.Opponents(4));
+            Quillmere.Game.Tests.Features.RaceRound.Begin(race);
             race.Progress.Value = 1;
             // The first-butterfly guide is another test's; it would wait for a tap here.
             butterflies.CompleteGuideShow = true;

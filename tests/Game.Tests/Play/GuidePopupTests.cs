@@ -305,6 +305,7 @@ public sealed class GuidePopupTests
     {
         using var log = Log.Capture();
         using var play = new PlayWorld(p => PlayWorld.Returning(p, 9));
+        play.SeenTodaysWheel();
         var targets = new[] { "ARE", "EAR", "ERA" }.Take(rows).ToArray();
         var level = play.World.OnMain(() => new ActiveLevel(Core.GameWorld.Level(9, "ERA", targets), fake: false) { rulesGuide = true });
         play.StartLevel(level);

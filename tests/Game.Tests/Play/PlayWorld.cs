@@ -269,7 +269,14 @@ public sealed class PlayWorld : IDisposable
         p.FirstPlay = false;
         p.PlayerGuideStep1Show = p.PlayerGuideStep2Show = p.PropsGuideShow = true;
         p.Level.Value = level;
+        if (global::Quillmere.Game.Features.DailyChallenge.DailyChallengeSystem.Instance is { } dc) dc.GuideShow = true;
     }
+
+    /// <summary>Today's lucky wheel has opened by itself already, so a complete window past its unlock level goes straight on.</summary>
+    public void SeenTodaysWheel() => World.OnMain(() =>
+    {
+        if (Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance is { } wheel) wheel.CurDayAutoShow = true;
+    });
 
     public List<string> RowTexts() => World.OnMain(() =>
         Enumerable.Range(0, Level.GetTargetWordCount())

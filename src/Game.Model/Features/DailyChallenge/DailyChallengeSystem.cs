@@ -34,9 +34,6 @@ public class DailyChallengeSystem : RecordedSystem<DailyChallengeSystem, DailyCh
         public bool isShowRedPoint;
     }
 
-    /// <summary>Whether the home page and the complete window offer the challenge; off until its window is part of the build.</summary>
-    public virtual bool IsAvailable => false;
-
     private DCFlowerCfg? _flowerCfg;
     private readonly List<DcFlowerData> viewFlowers = new();
 

@@ -256,6 +256,8 @@ public class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSy
         if (level < unlock.IntValue || Open.Value) return;
         Open.Value = _timeActive;
         Data.roundAutoShow = false;
+        // The buttons that now show have their time left at once, not at the next tick.
+        if (Open.Value) SetOffsetTimeStr(TimeSpan.FromSeconds(Math.Max(0, Data.endTime - Now.ToUnixTimeSeconds())));
     }
 
     /// <summary>

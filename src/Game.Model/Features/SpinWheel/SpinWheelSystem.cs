@@ -55,6 +55,9 @@ public sealed class SpinWheelSystem : RecordedSystem<SpinWheelSystem, SpinWheelS
     /// <summary>A spin of some kind is left today.</summary>
     public ReactiveProperty<bool> Show { get; } = new(false);
 
+    /// <summary>Raised once a new day's spins are in the record (the entrances' red dots follow it).</summary>
+    public event Action? DayStarted;
+
     public SpinWheelCfg? SpinCfg => _spinCfg ??= Nimbo.GetCfg<SpinWheelCfg>();
 
     /// <summary>Draws of the slot a spin lands on.</summary>
@@ -116,6 +119,7 @@ public sealed class SpinWheelSystem : RecordedSystem<SpinWheelSystem, SpinWheelS
         Data.curDayAutoShow = false;
         Save();
         RecheckShow();
+        DayStarted?.Invoke();
     }
 
     public void OnLevelComplete(int level)

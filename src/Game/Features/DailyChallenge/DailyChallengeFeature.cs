@@ -14,11 +14,11 @@ public sealed class DailyChallengeFeature : IFeatureRegistration
         features.DebugClean("DailyChallenge", () => DailyChallengeSystem.Instance?.CleanData());
     }
 
-    /// <summary>At the configured level, once: the challenge guide, whose play choice answers 3. A challenge that is not open shows and marks nothing.</summary>
+    /// <summary>At the configured level, once: the challenge guide, whose play choice answers 3; none once a challenge day is complete.</summary>
     private static async Task AutoShowGuide(CompleteStepContext c)
     {
         var dc = DailyChallengeSystem.Instance;
-        if (c.Level is not { isDc: false } level || dc is null || !dc.IsAvailable) return;
+        if (c.Level is not { isDc: false } level || dc is null) return;
         if (GlobalCfg.GetGlobalEntry(GlobalCfgKey.ShowDcGuidePopupLevel) is not { } entry || level.levelData.id != entry.IntValue) return;
         if (dc.GuideShow) return;
         dc.GuideShow = true;

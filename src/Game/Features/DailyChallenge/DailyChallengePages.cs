@@ -91,8 +91,8 @@ public static class DailyChallengePages
 
     private static void BuildFlower(GameObject content, UIDailyChallengeWindow page)
     {
-        var area = Ui.Create("FlowerArea", content, new Vector2(0, 500), new Vector2(600, 420));
-        page.flowerName = ShellArt.Text(area, "FlowerName", "", 50, ShellArt.Ink, new Vector2(0, 185), new Vector2(600, 70));
+        var area = Ui.Create("FlowerArea", content, new Vector2(0, 480), new Vector2(600, 420));
+        page.flowerName = ShellArt.Text(area, "FlowerName", "", 50, ShellArt.Ink, new Vector2(0, 236), new Vector2(600, 70));
         var glow = Ui.Create("FlowerUpgrade", area, new Vector2(0, 40), new Vector2(380, 380));
         ShellArt.LightRays(glow, "Rays", Vector2.Zero, 380, Color.FromHex("#FFE9A8"));
         Art(glow, "Glow", Vector2.Zero, new Vector2(320, 320), "flower_glow");
@@ -100,7 +100,7 @@ public static class DailyChallengePages
 
         var pot = Ui.Create("FlowerPot", area, new Vector2(0, 0), new Vector2(300, 400));
         // The plant's foot stands on the pot's soil; the pot is drawn over it.
-        var plant = Ui.Create("flower", pot, new Vector2(0, 92), new Vector2(250, 306)).AddComponent<Image>();
+        var plant = Ui.Create("flower", pot, new Vector2(0, 66), new Vector2(200, 244)).AddComponent<Image>();
         plant.PreserveAspect = true;
         plant.RaycastTarget = false;
         plant.Enabled = false;
@@ -306,13 +306,13 @@ public static class DailyChallengePages
         PageClips.PopInOut(page, "Content");
         ShellArt.Picture(c, "Ribbon", new Vector2(0, 520), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_purple", sliced: true);
         ShellArt.Text(c, "Title", "Daily Challenge", 58, Color.White, new Vector2(0, 532), new Vector2(600, 110));
-        page.closeButton = ShellArt.CloseButton(c, "BtnClose", new Vector2(400, 480));
+        page.closeButton = ShellArt.CloseButton(c, "BtnDcGuideClose", new Vector2(400, 480));
         ShellArt.Picture(c, "Icon", new Vector2(-200, 230), new Vector2(220, 220), ShellArt.EntranceAtlas, "entrance_daily_challenge");
         Art(c, "Flower", new Vector2(170, 240), new Vector2(200, 244), "flower_15");
         Art(c, "Pot", new Vector2(170, 110), new Vector2(200, 120), "pot");
         var text = ShellArt.Text(c, "Text", "Three new puzzles every day!\nTheir water grows a flower\nfor every month.", 46, ShellArt.Ink, new Vector2(0, -120), new Vector2(800, 260));
         text.Wrap = true;
-        page.playButton = ShellArt.PillButton(c, "BtnPlay", "Play", new Vector2(0, -390), new Vector2(440, 150));
+        page.playButton = ShellArt.PillButton(c, "BtnDcGuidePlay", "Play", new Vector2(0, -390), new Vector2(440, 150));
         return root;
     }
 
@@ -339,7 +339,7 @@ public static class DailyChallengePages
         [
             ("help_calendar", "Pick a day on the calendar.\nPast days open with a video."),
             ("help_level", "Solve the day's three puzzles\nto earn coins and water."),
-            ("help_flower", "Water grows the month's flower\ninto your garden."),
+            ("help_flower", "Water grows the\nmonth's flower\nfor your garden."),
         ];
         var clip = new AnimationClip("DcHelp", HelpStepSeconds * (steps.Length + 1));
         for (int i = 0; i < steps.Length; i++)

@@ -1,10 +1,45 @@
+using Game.Common;
+using Quillmere.Engine;
+using SDK;
+using NFramework.Page;
+using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
+using Tundrel.UI;
 
 namespace Quillmere.Game.Features.SpinWheel;
 
-/// <summary>The spin wheel's home entrance; the wheel is closed in this build, so it stays hidden.</summary>
+/// <summary>
+/// The spin wheel's button on the home page and the complete window: opens the wheel popup and
+/// shows its red dot while the day's free spin is left. The dot follows the popup's free spin and
+/// the start of each new day.
+/// </summary>
 public sealed class SpinWheelEntrance : UIEntrance
 {
-    /// <summary>Shows the red point exactly while free spins are left.</summary>
+    /// <summary>The analytics source of what the button opens; taken from the page it sits on when unset.</summary>
+    public string? source;
+
+    private SpinWheelSystem? _wheel;
+
+    protected override void Start()
+    {
+        source ??= GetComponentInParent<UICompleteWindow>() is not null ? "complete_scr" : "home_scr";
+        button?.AddButtonClick(OnButtonClick, this);
+        _wheel = SpinWheelSystem.Instance;
+        if (_wheel is not null) _wheel.DayStarted += FreshRedPoint;
+        FreshRedPoint();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_wheel is not null) _wheel.DayStarted -= FreshRedPoint;
+    }
+
+    /// <summary>Shows the red dot exactly while the day's free spin is left.</summary>
     public void FreshRedPoint() => redPoint?.SetActive(SpinWheelSystem.Instance?.FreeSpinCount > 0);
+
+    private void OnButtonClick()
+    {
+        FeaturePages.Open<PageBase>(UISpinWheelPopup.Address, (Action)FreshRedPoint).Forget();
+        EventLogManager.Instance?.LogPageShow("roulette_scr", source ?? "home_scr");
+    }
 }

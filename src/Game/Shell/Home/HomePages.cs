@@ -16,6 +16,8 @@ public static class HomePages
         UserInfoPopupPrefab.Register(runtime);
         JourneyWindowPrefab.Register(runtime);
         RateStarPagePrefab.Register(runtime);
+        Features.SpinWheel.SpinWheelPopupPrefab.Register(runtime);
+        Features.SailingRace.SailingRacePages.Register(runtime);
     }
 
     /// <summary>The avatar and journey-thumbnail pools; their templates are registered by <see cref="Register"/>.</summary>

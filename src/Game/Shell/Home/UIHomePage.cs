@@ -108,7 +108,7 @@ public sealed partial class UIHomePage : PageBase
     private void OnLevelChanged(int level)
     {
         if (levelText is not null) levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
-        dcButton?.GameObject.SetActive(level > DailyChallengeLevel && DailyChallengeSystem.Instance?.IsAvailable == true);
+        dcButton?.GameObject.SetActive(level > DailyChallengeLevel && DailyChallengeSystem.Instance is not null);
     }
 
     private void OnAvatarChanged(int index)
@@ -146,7 +146,7 @@ public sealed partial class UIHomePage : PageBase
         if (calendarNode is null) return;
         var now = Runtime.Time.Now.LocalDateTime;
         string key = now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        if (dc is null || !dc.IsAvailable || dc.IsComplete(key))
+        if (dc is null || dc.IsComplete(key))
         {
             calendarNode.SetActive(false);
             return;
