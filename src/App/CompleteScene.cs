@@ -62,6 +62,7 @@ public static class CompleteScene
         // Today's wheel and this week's join popup were seen already: the chain leaves the window in view.
         if (Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance is { } wheel) wheel.CurDayAutoShow = true;
         if (Quillmere.Game.Features.SailingRace.SailingRaceSystem.Instance is { } race) race.Data.roundAutoShow = true;
+        if (Quillmere.Game.Features.WordPass.WordPassSystem.Instance is { } pass) pass.AutoShow = true;
         player.Level.Value = DemoLevel + 1;
         player.AddExp(level.GetTargetWordCount());
         if (reward is { available: true }) player.AddCoin(reward.GetCoinRewardValue(), "level_complete");

@@ -1,3 +1,4 @@
+using Quillmere.Game.Features.WordPass;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform.Ads;
 using Quillmere.Game.Core;
@@ -137,6 +138,24 @@ public sealed class JourneyTests
     // The race's unlock level opens the race in this race week; its complete window offers the join
     // popup, the player joins and sails five levels; the fifth opens the race window, which ends the
     // round, pays the place and offers the next race.
+    // Level 16 opens the season pass: its start page, then its window at tier 1, closed again.
+    private static void OpenTheSeasonPass(Player player)
+    {
+        int level = player.PlayShownWords();
+        var pass = WordPassSystem.Instance!;
+        var start = player.WaitForPage<UIWordPassStartPage>("the season's start page");
+        Assert.True(pass.Open.Value);
+        player.WaitUntil(() => start.IsShown, "the start page to pop in");
+        player.Tap(start.btnContinue!, "the start page's continue");
+        var window = player.WaitForPage<UIWordPassWindow>("the season pass window");
+        player.WaitUntil(() => !window.IsAnimating, "the pass window to open");
+        Assert.Equal("0/2", window.progressText!.Text);
+        Assert.Equal(29, window.Rows.Count);
+        player.Tap(window.closeButton!, "the pass window's close");
+        player.WaitUntil(() => window.IsClosed, "the pass window to close");
+        player.LeaveCompleteWindow(level);
+    }
+
     private static void SailTheRace(Player player)
     {
         var race = SailingRaceSystem.Instance!;
@@ -158,7 +177,8 @@ public sealed class JourneyTests
         player.WaitUntil(() => window.IsClosed, "the race window to close");
         player.LeaveCompleteWindow(unlock);
 
-        for (int level = 13; level < 17; level++) player.PlayShownLevel();
+        for (int level = 13; level < 16; level++) player.PlayShownLevel();
+        OpenTheSeasonPass(player);
         Assert.Equal(4, race.Progress.Value);
 
         int coins = PlayerSystem.Instance!.Coin.CurrentValue;
