@@ -95,7 +95,7 @@ public sealed class CompleteChainTests
         Assert.True(WordPassSystem.Instance!.AutoShow);
         Assert.False(WordPassSystem.Instance.IsAddProgress);
         Assert.True(ButterflyScapesSystem.Instance!.CompleteGuideShow);
-        Assert.Equal(2, ButterflyScapesSystem.Instance.Data.cocoonCount);
+        Assert.Equal(2, ButterflyScapesSystem.Instance.Data.cocoon);
         Assert.Equal(0, level.levelSaveData.cocoonCollectCount);
         Assert.True(DailyChallengeSystem.Instance!.GuideShow);
         Assert.True(SailingRaceSystem.Instance!.Data.roundAutoShow);

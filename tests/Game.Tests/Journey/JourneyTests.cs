@@ -138,10 +138,11 @@ public sealed class JourneyTests
     // The race's unlock level opens the race in this race week; its complete window offers the join
     // popup, the player joins and sails five levels; the fifth opens the race window, which ends the
     // round, pays the place and offers the next race.
+    private const int PassUnlockLevel = 16;
+
     // Level 16 opens the season pass: its start page, then its window at tier 1, closed again.
-    private static void OpenTheSeasonPass(Player player)
+    private static void MeetTheSeasonPass(Player player)
     {
-        int level = player.PlayShownWords();
         var pass = WordPassSystem.Instance!;
         var start = player.WaitForPage<UIWordPassStartPage>("the season's start page");
         Assert.True(pass.Open.Value);
@@ -153,7 +154,6 @@ public sealed class JourneyTests
         Assert.Equal(29, window.Rows.Count);
         player.Tap(window.closeButton!, "the pass window's close");
         player.WaitUntil(() => window.IsClosed, "the pass window to close");
-        player.LeaveCompleteWindow(level);
     }
 
     private static void SailTheRace(Player player)
@@ -169,6 +169,7 @@ public sealed class JourneyTests
         Assert.Equal(12, unlock);
         var join = player.WaitForPage<UISailingRacePopup>("the race's join popup");
         Assert.True(race.Open.Value);
+        race.Random = new Random(12); // the same opponents every run
         player.Tap(join.startButton!, "the join popup's start");
         var window = player.WaitForPage<UISailingRaceWindow>("the race window on the new round");
         Assert.Equal(4, race.Data.roundUsers.Count);
@@ -177,21 +178,29 @@ public sealed class JourneyTests
         player.WaitUntil(() => window.IsClosed, "the race window to close");
         player.LeaveCompleteWindow(unlock);
 
-        for (int level = 13; level < 16; level++) player.PlayShownLevel();
-        OpenTheSeasonPass(player);
-        Assert.Equal(4, race.Progress.Value);
-
-        int coins = PlayerSystem.Instance!.Coin.CurrentValue;
-        int last = player.PlayShownWords();
-        var end = player.WaitForPage<UISailingRaceWindow>("the race window at the round's end");
+        // The opponents sail by the clock: the round ends at the player's fifth level, or before it
+        // when three opponents finish first; the complete window then opens the race window.
+        int coins = 0;
+        UISailingRaceWindow? end = null;
+        int last = unlock;
+        for (int level = unlock + 1; level <= unlock + SailingRaceSystem.RaceLevels && end is null; level++)
+        {
+            coins = PlayerSystem.Instance!.Coin.CurrentValue;
+            last = player.PlayShownWords();
+            if (last == PassUnlockLevel) MeetTheSeasonPass(player);
+            player.WaitUntilCompleteWindow(last);
+            end = player.Open<UISailingRaceWindow>();
+            if (end is null) player.LeaveCompleteWindow(last);
+        }
+        Assert.NotNull(end);
         Assert.True(end.IsEndRace);
-        Assert.Equal(5, end.SelfResult.levelProgress);
-        // The player's boat sails its fifth level to the finish.
+        Assert.Equal(last - unlock, end.SelfResult.levelProgress);
+        // The player's boat sails its last level.
         player.WaitUntil(() => !end.IsAnimating, "the boats to sail");
-        Assert.Equal(end.self!.BoatX(5), end.self.boatRt!.AnchoredPosition.X, 1);
-        int reward = SailingRaceSystem.RewardCoins(end.SelfResult.rank);
+        Assert.Equal(end.self!.BoatX(end.SelfResult.levelProgress), end.self.boatRt!.AnchoredPosition.X, 1);
+        int reward = end.SelfResult.levelProgress == SailingRaceSystem.RaceLevels ? SailingRaceSystem.RewardCoins(end.SelfResult.rank) : 0;
         Assert.Equal(reward, end.RewardCoin);
-        Assert.True(PlayerSystem.Instance.Coin.CurrentValue >= coins + reward);
+        Assert.True(PlayerSystem.Instance!.Coin.CurrentValue >= coins + reward);
         Assert.Empty(race.Data.roundUsers);
         if (reward > 0)
         {

@@ -360,6 +360,10 @@ public sealed class Player
         return page ?? Open<T>()!;
     }
 
+    /// <summary>Waits until the complete window of the level just won takes an answer, closing an interstitial that comes first.</summary>
+    public Player WaitUntilCompleteWindow(int level) =>
+        WaitPlaying(() => CloseShownAd() || CompleteWindowTakesAnswer(), $"the complete window of level {level}", 3600);
+
     /// <summary>The slots the wheel stopped on, in order.</summary>
     public List<int> WheelSlots { get; } = [];
 

@@ -139,7 +139,7 @@ public sealed class CompletionSequenceTests : CompletionFixture
             // The first-butterfly guide is another test's; it would wait for a tap here.
             butterflies.CompleteGuideShow = true;
         });
-        int cocoons = butterflies.Data.cocoonCount;
+        int cocoons = butterflies.Data.cocoon;
         _play.StartFresh(["BALL", "TALL"], saved: s =>
         {
             s.foundWords.Add(new FoundWordData(0, "BALL"));
@@ -150,7 +150,7 @@ public sealed class CompletionSequenceTests : CompletionFixture
 
         Assert.Equal(120, bank.coin.Value);
         Assert.Equal(120, bank.ViewCoin.Value);
-        Assert.Equal(cocoons + 2, butterflies.Data.cocoonCount);
+        Assert.Equal(cocoons + 2, butterflies.Data.cocoon);
         Assert.Equal(2, race.Progress.Value);
     }
 }

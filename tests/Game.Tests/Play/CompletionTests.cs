@@ -139,17 +139,17 @@ public sealed class CompletionTests : CompletionFixture
     public void The_cocoons_of_a_won_level_are_added_to_the_collection_and_leave_the_level_record()
     {
         var butterflies = Quillmere.Game.Features.ButterflyScapes.ButterflyScapesSystem.Instance!;
-        int before = butterflies.Data.cocoonCount;
+        int before = butterflies.Data.cocoon;
         _play.World.OnMain(() => Player.Level.Value = 12);
         var level = _play.StartFresh(["BALL", "TALL"], saved: s => s.cocoonCollectCount = 2);
         var results = _play.World.OnMain(() => Controller.CompleteLevel(level, 1))!;
 
         Assert.Equal(2, results.CocoonCount);
-        Assert.Equal(before + 2, butterflies.Data.cocoonCount);
+        Assert.Equal(before + 2, butterflies.Data.cocoon);
         Assert.Equal(0, level.levelSaveData.cocoonCollectCount);
         _play.World.FlushSaves();
         var file = _play.World.OnMain(NFramework.Nimbo.LoadData<Quillmere.Game.Features.ButterflyScapes.ButterflyScapesSystem.ButterflyScapesData>);
-        Assert.Equal(before + 2, file.cocoonCount);
+        Assert.Equal(before + 2, file.cocoon);
         Assert.Equal(0, LevelSaveData.FromJson(_play.World.ReadPlayerFile().levelJson)!.cocoonCollectCount);
     }
 
