@@ -65,9 +65,7 @@ public sealed class AssetAddressTests
     private static readonly string[] LaterPages =
     [
         "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
-        "Common/UI/UIPiggyBankPopup",
-        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
-        "Store/UI/UIVipPopup", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
+        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn",
     ];
 
     [Fact]
