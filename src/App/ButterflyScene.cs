@@ -43,7 +43,8 @@ public static class ButterflyScene
         var window = await FeaturePages.Open<UIButterflyScapesWindow>(UIButterflyScapesWindow.Address);
         if (window is null || runtime.GetService<WindowFeed>() is not { } feed) return;
 
-        // Each hatch popup: shown, then tapped away; then the window at rest.
+        // The progress starts once the scene is shown. Each hatch popup: shown, then tapped away; then the window at rest.
+        await runtime.Tasks.Delay(0.5);
         while (!window.ProgressDone && !window.IsDestroyed)
         {
             await runtime.Tasks.WaitUntil(() => window.ProgressDone || Nimbo.FindPage(UIButterflyGetWindow.Address) is not null);

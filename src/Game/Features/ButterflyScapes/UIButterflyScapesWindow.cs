@@ -127,7 +127,9 @@ public sealed class UIButterflyScapesWindow : PageBase
     {
         var sprite = await GetBackgroundSprite(row.scene_image);
         if (IsDestroyed || bg is null) return;
-        if (sprite is not null) bg.Sprite = sprite;
+        // Without its picture the scene stays see-through over the meadow behind it.
+        if (sprite is null) return;
+        bg.Sprite = sprite;
         bg.Color = bg.Color with { A = 1 };
     }
 
