@@ -151,7 +151,28 @@ public sealed record AppOptions
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) o = o with { Frames = DefaultScreenshotFrames };
+        // A name whose bytes are not text of this system reaches .NET with replacement
+        // characters: using it would write to another folder than the one named.
+        foreach (var (option, path) in new[] { (o.DataDirSource, o.DataDir), ("--screenshot", o.ScreenshotPath), ("--shots", o.ShotsPrefix) })
+        {
+            if (path is null || IsValidText(path)) continue;
+            error = $"{option} '{path}' is not a valid name on this system (its bytes are not UTF-8 text); give another path";
+            return null;
+        }
         return o;
+    }
+
+    // No replacement character (what undecodable bytes become) and no lone surrogate.
+    private static bool IsValidText(string path)
+    {
+        for (int i = 0; i < path.Length; i++)
+        {
+            char c = path[i];
+            if (c == '\uFFFD' || c == '\0') return false;
+            if (char.IsHighSurrogate(c) && (i + 1 >= path.Length || !char.IsLowSurrogate(path[++i]))) return false;
+            if (char.IsLowSurrogate(c)) return false;
+        }
+        return true;
     }
 
     private static bool TryParseSize(string? text, out int w, out int h)

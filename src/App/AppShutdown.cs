@@ -17,13 +17,12 @@ public static class AppShutdown
     /// Runs the window until it closes or a stop signal comes, then stops the run. An error out
     /// of the frame loop is logged and still stops cleanly, with <see cref="ExitCodes.Failed"/>.
     /// </summary>
-    public static int RunUntilStopped(Runtime runtime, DesktopGame game, string normalEnd)
+    public static int RunUntilStopped(StopSignals signals, Runtime runtime, DesktopGame game, string normalEnd)
     {
         int exitCode = ExitCodes.Stopped;
         string how = normalEnd;
-        using (var signals = StopSignals.Listen(runtime))
         {
-            signals.OnStop(game.Exit);
+            signals.OnStop(runtime, game.Exit);
             try { game.Run(); }
             catch (Exception e)
             {

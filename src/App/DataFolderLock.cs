@@ -25,7 +25,8 @@ public sealed class DataFolderLock : IDisposable
         problem = null;
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Never through a link out of the folder: emptying the file below must not empty one elsewhere.
+            var stream = Quillmere.Engine.Storage.SafeFile.OpenWrite(path, Quillmere.Engine.Storage.SafeWriteMode.OpenOrCreate, dataDir, exclusiveLock: true);
             try
             {
                 stream.SetLength(0);
@@ -53,5 +54,10 @@ public sealed class DataFolderLock : IDisposable
         e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException)
         && (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 
-    public void Dispose() => _stream.Dispose();
+    // Nothing is buffered, but a disk that went away must not turn the stop into a trace.
+    public void Dispose()
+    {
+        try { _stream.Dispose(); }
+        catch (IOException) { }
+    }
 }

@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First of all, so a stop signal during the start still ends the run cleanly.
+        using var signals = StopSignals.Listen();
         var options = AppOptions.Parse(args, Environment.GetEnvironmentVariables(), out var error);
         if (options is null)
         {
@@ -81,7 +83,7 @@ public static class Program
         var driver = options.Steps.Count > 0 ? new WindowDriver(game, runtime, options.Steps, options.ShotsPrefix) : null;
         if (driver is null && options.Scene == "video" && options.ShotsPrefix is not null && adNetwork is not null) _ = new AdVideoDriver(game, adNetwork, options.ShotsPrefix);
         else if (driver is null && options.Scene is "spinwheel" or "race" or "butterfly" && options.ShotsPrefix is not null) runtime.SetService(new WindowFeed(game, options.ShotsPrefix));
-        int exitCode = AppShutdown.RunUntilStopped(runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
+        int exitCode = AppShutdown.RunUntilStopped(signals, runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
         return exitCode == ExitCodes.Stopped && driver is { GaveUp: true } ? ExitCodes.DriverGaveUp : exitCode;
     }
 

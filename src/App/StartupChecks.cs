@@ -26,7 +26,7 @@ public static class StartupChecks
         if (folderLock is null) return null;
         try
         {
-            Log.OpenFile(Path.Combine(options.DataDir, LogsFolder, LogFile));
+            Log.OpenFile(Path.Combine(options.DataDir, LogsFolder, LogFile), confineTo: options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -41,9 +41,42 @@ public static class StartupChecks
     /// <summary>The first problem of <paramref name="options"/>, or null when the game may start.</summary>
     // The options first, so a bad one leaves no folder behind.
     public static StartupProblem? Check(AppOptions options) =>
-        CheckOutputFile("--screenshot", options.ScreenshotPath)
+        CheckFrameworkSettings(Runtime.DefaultContentRoot)
+        ?? CheckOutputFile("--screenshot", options.ScreenshotPath)
         ?? CheckOutputFile("--shots", options.ShotsPrefix, options.ShotsPrefix is { } prefix ? prefix + "-0.png" : null)
         ?? PrepareDataFolder(options.DataDir, options.DataDirSource);
+
+    /// <summary>Largest framework settings file read; the shipped ones are a few hundred bytes.</summary>
+    public const long MaxSettingsBytes = 1024 * 1024;
+
+    /// <summary>
+    /// A problem (<see cref="ExitCodes.Failed"/>) when a framework settings file under
+    /// <paramref name="contentRoot"/> is missing, not an ordinary file, or not a settings asset
+    /// of this program whose values have their kinds: the framework would start without its
+    /// managers or records, a run that cannot work.
+    /// </summary>
+    public static StartupProblem? CheckFrameworkSettings(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, "Resources", "Nimbo", "Settings");
+        StartupProblem Broken(string what, string why) => new(ExitCodes.Failed, $"the framework settings {what} {why}; reinstall the game.");
+        if (!File.Exists(Path.Combine(folder, "NimboSettings.json"))) return Broken($"file '{Path.Combine(folder, "NimboSettings.json")}'", "is missing");
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                var text = Quillmere.Engine.Storage.SafeFile.ReadAllText(file, MaxSettingsBytes);
+                if (Newtonsoft.Json.Linq.JToken.Parse(text) is not Newtonsoft.Json.Linq.JObject)
+                    return Broken($"file '{file}'", "holds no JSON object");
+                if (Quillmere.Engine.Assets.JsonAssets.Deserialize(text, typeof(object), out _) is null)
+                    return Broken($"file '{file}'", "names no settings type of this program");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+            {
+                return Broken($"file '{file}'", $"cannot be read ({e.Message})");
+            }
+        }
+        return null;
+    }
 
     /// <summary>Creates the data folder and its log folder when missing; a problem when it cannot be used.</summary>
     public static StartupProblem? PrepareDataFolder(string dir, string source)
@@ -77,6 +110,8 @@ public static class StartupChecks
         StartupProblem Bad(string why) => new(ExitCodes.BadOptions, $"{option} '{value}' {why}.");
 
         if (Directory.Exists(path)) return Bad("is a folder; give a file name");
+        // A FIFO would hang the last frame's write, a device would swallow it.
+        if (Quillmere.Engine.Storage.SafeFile.WhyNotWritable(path) is { } kind) return Bad($"{kind}; give a new file name or an ordinary file");
         // The folders still missing are made when the file is written.
         var existing = NearestExisting(Path.GetDirectoryName(Path.GetFullPath(path))!);
         if (existing is null) return Bad("has no folder that exists above it");
@@ -93,19 +128,32 @@ public static class StartupChecks
         return null;
     }
 
-    // Permissions alone do not tell (a read-only mount, /proc, a full quota): a file is made and removed.
+    /// <summary>How many bytes the write check puts on the disk: a full disk still lets an empty file be made.</summary>
+    public const int WriteCheckBytes = 64 * 1024;
+
+    // Permissions alone do not tell (a read-only mount, /proc, a full disk or quota): real bytes
+    // are written and flushed to the disk, then the file is removed.
     private static bool CanWriteIn(string folder, out string why)
     {
         var probe = Path.Combine(folder, $".quillmere-write-check-{Environment.ProcessId}");
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            using (var stream = Quillmere.Engine.Storage.SafeFile.OpenWrite(probe, Quillmere.Engine.Storage.SafeWriteMode.Create))
+            {
+                stream.Write(new byte[WriteCheckBytes]);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
             why = "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            why = $"no file can be made in '{folder}'";
+            try { File.Delete(probe); }
+            catch (Exception) { /* it may never have been made */ }
+            why = (e.HResult & 0xFFFF) == 28 || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase)
+                ? $"no room left on the disk of '{folder}'"
+                : $"no file can be made in '{folder}'";
             return false;
         }
     }

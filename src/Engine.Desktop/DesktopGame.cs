@@ -187,7 +187,7 @@ public sealed class DesktopGame : Game
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            using (var stream = File.Create(full)) texture.SaveAsPng(stream, w, h);
+            using (var stream = Quillmere.Engine.Storage.SafeFile.OpenWrite(full, Quillmere.Engine.Storage.SafeWriteMode.Create)) texture.SaveAsPng(stream, w, h);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

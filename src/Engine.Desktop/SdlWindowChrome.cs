@@ -1,3 +1,4 @@
+using Quillmere.Engine.Storage;
 using StbImageSharp;
 
 namespace Quillmere.Engine.Desktop;
@@ -5,6 +6,9 @@ namespace Quillmere.Engine.Desktop;
 /// <summary>What the window needs of SDL beside its input: the display's usable area and the window's icon.</summary>
 internal static unsafe class SdlWindowChrome
 {
+    // An icon is a small picture; anything larger is not the one the game ships.
+    private const long MaxIconBytes = 4 * 1024 * 1024;
+
     /// <summary>The usable area (the screen less its panels) of the display the window is on; (0, 0) when it is not known.</summary>
     public static (int Width, int Height) UsableArea(IntPtr window)
     {
@@ -27,8 +31,7 @@ internal static unsafe class SdlWindowChrome
         ImageResult image;
         try
         {
-            using var stream = File.OpenRead(path);
-            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            image = ImageResult.FromMemory(SafeFile.ReadAllBytes(path, MaxIconBytes), ColorComponents.RedGreenBlueAlpha);
         }
         // A missing file, a folder or a picture the decoder refuses: the window goes without.
         catch (Exception e)

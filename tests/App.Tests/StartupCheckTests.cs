@@ -1,3 +1,5 @@
+using Quillmere.Engine.Testing;
+
 namespace Quillmere.App.Tests;
 
 /// <summary>Bad folder and file options, run as the real process: one line, its exit code, nothing written.</summary>
@@ -66,5 +68,135 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal($"{Environment.ProcessId}", File.ReadAllText(Path.Combine(data, DataFolderLock.FileName)).Trim());
         using var again = DataFolderLock.TryAcquire(data, out _);
         Assert.NotNull(again);
+    }
+}
+
+/// <summary>Special files, full disks, names that are no text and broken settings files at the start.</summary>
+public sealed class StartupHardeningTests : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    private readonly string _dir = Directory.CreateTempSubdirectory("quillmere-harden-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private string In(string relative) => Path.Combine(_dir, relative);
+
+    [SkippableTheory]
+    [InlineData(SpecialFile.Fifo, "--screenshot")]
+    [InlineData(SpecialFile.Device, "--screenshot")]
+    [InlineData(SpecialFile.Fifo, "--shots")]
+    public void A_screenshot_path_that_is_not_an_ordinary_file_is_refused_at_start(SpecialFile kind, string option)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(kind), $"this machine cannot make a {kind}");
+        var shot = option == "--shots" ? In("s-0.png") : In("shot.png");
+        SpecialFiles.Make(kind, shot, In("elsewhere"));
+        string[] args = option == "--shots"
+            ? ["--data-dir", In("data"), "--swipe", "EAT", "--shots", In("s")]
+            : ["--data-dir", In("data"), "--screenshot", shot];
+        var run = AppRunner.Run(null, Limit, args);
+
+        Assert.True(run.ExitCode == ExitCodes.BadOptions, run.Output);
+        var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("is not an ordinary file", line);
+        Assert.False(Directory.Exists(In("data")));
+    }
+
+    [SkippableTheory]
+    [InlineData(SpecialFile.LinkOut)]
+    [InlineData(SpecialFile.Fifo)]
+    [InlineData(SpecialFile.Device)]
+    [InlineData(SpecialFile.Folder)]
+    public void The_folder_lock_never_empties_or_blocks_on_what_lies_in_its_place(SpecialFile kind)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(kind), $"this machine cannot make a {kind}");
+        var data = In("data");
+        Assert.Null(StartupChecks.PrepareDataFolder(data, "--data-dir"));
+        var outside = SpecialFiles.Make(kind, Path.Combine(data, DataFolderLock.FileName), In("elsewhere"));
+
+        StartupProblem? problem = null;
+        var held = SpecialFiles.WithinBound(() => DataFolderLock.TryAcquire(data, out problem));
+        Assert.Null(held);
+        Assert.Equal(ExitCodes.DataFolderUnusable, problem!.ExitCode);
+        Assert.Contains("cannot be written", problem.Message);
+        if (outside is not null) Assert.Equal(SpecialFiles.OutsideText, File.ReadAllText(outside));
+    }
+
+    [SkippableFact]
+    public void A_data_folder_on_a_full_disk_ends_the_start_with_exit_3_and_one_line()
+    {
+        using var disk = SmallDisk.TryMount(out var reason);
+        Skip.If(disk is null, reason);
+        var data = Directory.CreateDirectory(Path.Combine(disk.Root, "data")).FullName;
+        Directory.CreateDirectory(Path.Combine(data, "Logs"));
+        disk.Fill();
+
+        var run = AppRunner.Run(null, Limit, "--data-dir", data);
+        Assert.True(run.ExitCode == ExitCodes.DataFolderUnusable, run.Output);
+        var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the data folder '{data}' (from --data-dir) cannot be written (no room left on the disk", line);
+        Assert.DoesNotContain("   at ", run.Output);
+    }
+
+    [SkippableFact]
+    public void The_folder_lock_holds_on_a_disk_that_filled_and_lets_go_without_a_trace()
+    {
+        using var disk = SmallDisk.TryMount(out var reason);
+        Skip.If(disk is null, reason);
+        var data = Directory.CreateDirectory(Path.Combine(disk.Root, "data")).FullName;
+        disk.Fill();
+        var held = DataFolderLock.TryAcquire(data, out var problem);
+        Assert.Null(problem);
+        Assert.NotNull(held);
+        held!.Dispose();
+        using var again = DataFolderLock.TryAcquire(data, out _);
+        Assert.NotNull(again);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "/tmp/quillmere-\uFFFD-data")]
+    [InlineData("--screenshot", "/tmp/shot-\uFFFD.png")]
+    [InlineData("--shots", "/tmp/shots-\uD800x")]
+    public void A_path_that_is_not_text_of_the_system_is_refused_not_replaced(string option, string path)
+    {
+        string[] args = option == "--data-dir" ? [option, path] : ["--data-dir", "/tmp/quillmere-ok", option, path];
+        Assert.Null(AppOptions.Parse(args, new System.Collections.Hashtable(), out var error));
+        Assert.StartsWith($"{option} '", error);
+        Assert.Contains("is not a valid name on this system", error);
+
+        Assert.Null(AppOptions.Parse([], new System.Collections.Hashtable { [AppOptions.DataDirVariable] = "/tmp/q-\uFFFD" }, out error));
+        Assert.StartsWith("$QUILLMERE_DATA_DIR '", error);
+    }
+
+    public static TheoryData<string, string, string> BrokenSettings => new()
+    {
+        { "NimboSettings.json", "{ \"resManager\": ", "cannot be read" },
+        { "NimboSettings.json", "[1, 2]", "holds no JSON object" },
+        { "DataSettings.json", "", "cannot be read" },
+        { "DataSettings.json", "\"text\"", "holds no JSON object" },
+        { "NetworkSettings.json", "{ broken", "cannot be read" },
+        { "NimboSettings.json", null!, "is missing" },
+        { "NimboSettings.json", "{ \"$assetType\": \"NFramework.NimboSettings\", \"otherManagers\": 5 }", "cannot be read" },
+        { "DataSettings.json", "{ \"$assetType\": \"NFramework.Data.Nothing\" }", "names no settings type of this program" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenSettings))]
+    public void A_broken_framework_settings_file_stops_the_start_with_exit_1_and_names_the_file(string file, string? text, string why)
+    {
+        var folder = Directory.CreateDirectory(In("content/Resources/Nimbo/Settings")).FullName;
+        foreach (var shipped in Directory.GetFiles(Path.Combine(Quillmere.Engine.Runtime.DefaultContentRoot, "Resources", "Nimbo", "Settings"), "*.json"))
+            File.Copy(shipped, Path.Combine(folder, Path.GetFileName(shipped)));
+        Assert.Null(StartupChecks.CheckFrameworkSettings(In("content")));
+
+        if (text is null) File.Delete(Path.Combine(folder, file));
+        else File.WriteAllText(Path.Combine(folder, file), text);
+        var problem = StartupChecks.CheckFrameworkSettings(In("content"));
+        Assert.Equal(ExitCodes.Failed, problem!.ExitCode);
+        Assert.Contains($"'{Path.Combine(folder, file)}' {why}", problem.Message);
+        Assert.EndsWith("reinstall the game.", problem.Message);
     }
 }

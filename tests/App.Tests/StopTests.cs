@@ -62,6 +62,24 @@ public class StopTests(XDisplay display)
     }
 
     [SkippableFact]
+    public void A_stop_signal_while_the_game_is_still_starting_ends_it_cleanly()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var data = Directory.CreateTempSubdirectory("quillmere-early-stop-").FullName;
+        var logPath = Path.Combine(data, "Logs", "quillmere.log");
+        using var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");
+        // The world and the window are still being made: the first frame is far off.
+        WaitFor(() => ReadShared(logPath).Contains("Quillmere starting"), game, "the start");
+        game.Signal(15);
+        var run = game.WaitForExit(Limit);
+
+        Assert.True(run.ExitCode == ExitCodes.Stopped, run.Output);
+        var log = File.ReadAllLines(logPath);
+        Assert.Contains(log, l => l.EndsWith("SIGTERM received; stopping."));
+        Assert.EndsWith("[INFO] Quillmere stopped (on SIGTERM).", log[^1]);
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_is_logged_and_the_run_ends_normally()
     {
         Skip.If(display.Display is null, display.SkipReason);

@@ -10,6 +10,7 @@ namespace Quillmere.Tools.ArtBuilder;
 public static class BoatAtlas
 {
     public const int Width = 400, Height = 300, RunFrames = 8;
+    public const int LakeWidth = 800, LakeHeight = 160;
 
     private static readonly SKColor Hull = Gfx.Hex("F0605D");
     private static readonly SKColor Sail = Gfx.Hex("FFF8EE");
@@ -18,13 +19,38 @@ public static class BoatAtlas
 
     public static List<SpriteArt> Build()
     {
-        var list = new List<SpriteArt> { SpriteArt.Draw("boat", Width, Height, c => Boat(c, phase: 0, run: false)) };
+        var list = new List<SpriteArt>
+        {
+            SpriteArt.Draw("boat", Width, Height, c => Boat(c, phase: 0, run: false)),
+            SpriteArt.Draw("lake", LakeWidth, LakeHeight, Lake),
+        };
         for (var i = 0; i < RunFrames; i++)
         {
             var phase = i / (float)RunFrames;
             list.Add(SpriteArt.Draw($"boat_run_{i}", Width, Height, c => Boat(c, phase, run: true)));
         }
         return list;
+    }
+
+    /// <summary>
+    /// The stretch of water the home page's boat sails on, for backgrounds that have none where it
+    /// floats: a wide, soft-edged oval with a lighter far shore and a few ripples.
+    /// </summary>
+    public static void Lake(SKCanvas c)
+    {
+        var oval = new SKRect(14, 14, LakeWidth - 14, LakeHeight - 14);
+        using var path = new SKPath();
+        path.AddOval(oval);
+        using (var soft = new SKPaint { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
+        {
+            soft.Shader = SKShader.CreateLinearGradient(new SKPoint(0, oval.Top), new SKPoint(0, oval.Bottom),
+                [Gfx.Lighten(Water, 0.45f), Water, Gfx.Darken(Water, 0.15f)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
+            c.DrawPath(path, soft);
+        }
+        using var ripple = Gfx.Stroke(Gfx.Alpha(SKColors.White, 0.55f), 5);
+        ripple.StrokeCap = SKStrokeCap.Round;
+        foreach (var (x, y, w) in new[] { (170f, 62f, 90f), (520f, 58f, 120f), (300f, 100f, 140f), (610f, 108f, 70f), (110f, 104f, 50f) })
+            c.DrawLine(x, y, x + w, y, ripple);
     }
 
     /// <summary>The boat on its 400×300 grid; <paramref name="phase"/> 0-1 is the place in the run loop.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Storage;
 using StbImageSharp;
 
 namespace Quillmere.Engine.Assets;
@@ -115,7 +116,7 @@ internal sealed class AssetReader
         if (type == typeof(byte[]))
         {
             var any = files.Get(".png", ".json", ".txt", ".ttf", ".otf", ".wav", ".ogg") ?? files.ByExtension.Values.First();
-            return Result.Ok(File.ReadAllBytes(any));
+            return Result.Ok(Bytes(any));
         }
         if (type == typeof(FontAsset))
             return files.Font is { } font ? Result.Ok(ReadFont(key.Name, font)) : Result.WrongType;
@@ -126,7 +127,7 @@ internal sealed class AssetReader
         {
             object? obj;
             bool mismatch;
-            using (var stream = File.OpenRead(json)) obj = JsonAssets.Deserialize(stream, type, out mismatch);
+            using (var stream = new MemoryStream(Bytes(json), writable: false)) obj = JsonAssets.Deserialize(stream, type, out mismatch);
             if (obj is null) return mismatch ? Result.WrongType : Result.Unreadable(new InvalidDataException("The file holds no object."));
             if (obj is INamedAsset named) named.AssetName = key.Name;
             return Result.Ok(obj);
@@ -142,7 +143,7 @@ internal sealed class AssetReader
             return files.HasSheet ? Result.Ok(ReadAtlas(key, files)) : Result.Ok(ReadTexture(key.Name, png));
         if (files.Json is { } json)
         {
-            string text = File.ReadAllText(json);
+            string text = Text(json);
             var obj = JsonAssets.Deserialize(text, typeof(object), out _);
             if (obj is INamedAsset named) named.AssetName = key.Name;
             return Result.Ok(obj ?? new TextAsset(key.Name, text));
@@ -150,7 +151,7 @@ internal sealed class AssetReader
         if (files.Text is { } txt) return Result.Ok(ReadText(key.Name, txt));
         if (files.Font is { } font) return Result.Ok(ReadFont(key.Name, font));
         if (files.Audio is { } audio) return Result.Ok(ReadAudio(key.Name, audio));
-        return Result.Ok(File.ReadAllBytes(files.ByExtension.Values.First()));
+        return Result.Ok(Bytes(files.ByExtension.Values.First()));
     }
 
     /// <summary>Addresses of every asset in <paramref name="folder"/> and below, in ordinal order.</summary>
@@ -188,6 +189,17 @@ internal sealed class AssetReader
 
     // ---- readers (cached per file when the reader keeps a cache) ----
 
+    /// <summary>
+    /// Largest asset file read: far above the biggest shipped picture or table, it only stops a
+    /// link to a device or a runaway file from filling memory. A FIFO or device in an asset's
+    /// place is refused as unreadable, and the loader's fallback takes its place.
+    /// </summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    private static byte[] Bytes(string file) => SafeFile.ReadAllBytes(file, MaxFileBytes);
+
+    private static string Text(string file) => SafeFile.ReadAllText(file, MaxFileBytes);
+
     private T Cached<T>(string id, Func<T> make) where T : class
     {
         if (_cache is null) return make();
@@ -200,8 +212,8 @@ internal sealed class AssetReader
     // Pixels are decoded again from the file if the backend needs them after letting them go.
     private Texture ReadTexture(string name, string file) => Cached("tex|" + file, () =>
     {
-        var image = DecodePng(name, File.ReadAllBytes(file));
-        return new Texture(name, image.Width, image.Height, image.Data, () => DecodePng(name, File.ReadAllBytes(file)).Data);
+        var image = DecodePng(name, Bytes(file));
+        return new Texture(name, image.Width, image.Height, image.Data, () => DecodePng(name, Bytes(file)).Data);
     });
 
     /// <summary>Decodes a PNG (or JPEG) to RGBA, top row first.</summary>
@@ -216,16 +228,16 @@ internal sealed class AssetReader
 
     private Sprite WholeSprite(string name, string png) => Cached("whole|" + png, () => Sprite.Whole(ReadTexture(name, png), name));
 
-    private TextAsset ReadText(string name, string file) => Cached("txt|" + file, () => new TextAsset(name, File.ReadAllText(file)));
+    private TextAsset ReadText(string name, string file) => Cached("txt|" + file, () => new TextAsset(name, Text(file)));
 
-    private FontAsset ReadFont(string name, string file) => Cached("font|" + file, () => new FontAsset(name, File.ReadAllBytes(file)));
+    private FontAsset ReadFont(string name, string file) => Cached("font|" + file, () => new FontAsset(name, Bytes(file)));
 
     private AudioClip ReadAudio(string name, string file) =>
-        Cached("audio|" + file, () => AudioDecoder.Decode(name, File.ReadAllBytes(file), Path.GetExtension(file)));
+        Cached("audio|" + file, () => AudioDecoder.Decode(name, Bytes(file), Path.GetExtension(file)));
 
     private SpriteAtlas ReadAtlas(AssetKey key, Files files) => Cached("atlas|" + files.Png, () =>
     {
-        var sheet = JsonConvert.DeserializeObject<SpriteSheetFile>(File.ReadAllText(files.Json!))
+        var sheet = JsonConvert.DeserializeObject<SpriteSheetFile>(Text(files.Json!))
             ?? throw new InvalidDataException($"The sprite sheet of '{key.Path}' is empty.");
         string expected = key.Name + ".png";
         if (sheet.Texture is { } named && named != expected)

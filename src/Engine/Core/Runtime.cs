@@ -42,7 +42,10 @@ public sealed partial class Runtime : IDisposable
     public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "Quillmere");
 
     /// <summary>Folder the shipped content is read from.</summary>
-    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    public string ContentRoot { get; set; } = DefaultContentRoot;
+
+    /// <summary>The shipped content beside the program.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
     public bool IsDisposed { get; private set; }
 

@@ -56,12 +56,13 @@ public static class Log
     /// Appends log lines to <paramref name="path"/> from now on, rotating it at
     /// <paramref name="maxBytes"/>; throws when the file cannot be created or written.
     /// </summary>
-    public static void OpenFile(string path, long maxBytes = DefaultMaxFileBytes)
+    /// <param name="confineTo">The folder the file must stay in (the data folder): a link out of it is refused.</param>
+    public static void OpenFile(string path, long maxBytes = DefaultMaxFileBytes, string? confineTo = null)
     {
-        var file = new RotatingFile(path, maxBytes);
+        var file = new RotatingFile(path, maxBytes, confineTo);
         Directory.CreateDirectory(Path.GetDirectoryName(file.Path)!);
         // Opened once here so a folder that cannot take the file fails now, not at the first line.
-        using (new FileStream(file.Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
+        using (file.Open()) { }
         lock (Gate) _file = file;
     }
 

@@ -12,12 +12,17 @@ namespace Quillmere.Engine;
 /// </summary>
 public sealed class RotatingFile
 {
-    public RotatingFile(string path, long maxBytes)
+    /// <param name="confineTo">The folder the file must stay in: a link out of it is refused, never appended to.</param>
+    public RotatingFile(string path, long maxBytes, string? confineTo = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         Path = System.IO.Path.GetFullPath(path);
         MaxBytes = maxBytes;
+        ConfinedTo = confineTo is null ? System.IO.Path.GetDirectoryName(Path)! : System.IO.Path.GetFullPath(confineTo);
     }
+
+    /// <summary>The folder the file stays in (by default its own).</summary>
+    public string ConfinedTo { get; }
 
     public string Path { get; }
 
@@ -45,7 +50,8 @@ public sealed class RotatingFile
         finally { stream.Dispose(); }
     }
 
-    private FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    /// <summary>Opens the file for appending (a FIFO, a device or a link out is refused); IO failures reach the caller.</summary>
+    public FileStream Open() => Storage.SafeFile.OpenWrite(Path, Storage.SafeWriteMode.Append, ConfinedTo);
 
     // A rename that fails (a read-only folder, say) leaves the lines going to the current file:
     // a file past its limit is better than lines lost.

@@ -177,9 +177,9 @@ public sealed class WebClient : IDisposable
                     }
                     else
                     {
-                        var ms = new MemoryStream();
-                        await body.CopyToAsync(ms, token).ConfigureAwait(false);
-                        data = ms.ToArray();
+                        if (request.MaxBytes is long cap && answer.Content.Headers.ContentLength is long announced && announced > cap)
+                            return new WebResponse(WebResult.DataProcessingError, status, $"The answer of {announced} bytes is larger than the cap of {cap}", data, headers, 0);
+                        data = await ReadCapped(body, request.MaxBytes, token).ConfigureAwait(false);
                         received = data.Length;
                     }
                 }
@@ -221,11 +221,28 @@ public sealed class WebClient : IDisposable
         return body;
     }
 
+    // A body without a length (chunked, compressed) is refused at the first byte past the cap,
+    // so an endless answer never fills memory.
+    private static async Task<byte[]> ReadCapped(Stream body, long? cap, CancellationToken token)
+    {
+        var ms = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (cap is long max && ms.Length + n > max)
+                throw new InvalidDataException($"The answer is larger than the cap of {max} bytes");
+            ms.Write(buffer, 0, n);
+        }
+        return ms.ToArray();
+    }
+
     // Each chunk is flushed as it lands, so a transfer cut off keeps what came for a later resume.
     private static async Task<long> StreamToFile(Stream body, string path, bool append, long already, long? cap, Action<long>? progress, CancellationToken token)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        await using var file = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true);
+        // A FIFO or a link out of the download's folder in its place is refused, never written through.
+        await using var file = Storage.SafeFile.OpenWrite(path, append ? Storage.SafeWriteMode.Append : Storage.SafeWriteMode.Create, Path.GetDirectoryName(Path.GetFullPath(path)));
         var buffer = new byte[81920];
         long total = 0;
         int n;

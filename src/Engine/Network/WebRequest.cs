@@ -37,8 +37,9 @@ public sealed class WebRequest
     public bool AppendToFile { get; set; }
 
     /// <summary>
-    /// With <see cref="DownloadPath"/>: the most bytes the file may hold when done; an answer that
-    /// announces or sends more ends as a <see cref="WebResult.DataProcessingError"/>. None: no cap.
+    /// With <see cref="DownloadPath"/>: the most bytes the file may hold when done; without it,
+    /// the most bytes of the body held in memory. An answer that announces or sends more ends as
+    /// a <see cref="WebResult.DataProcessingError"/>, refused while it streams. None: no cap.
     /// </summary>
     public long? MaxBytes { get; set; }
 

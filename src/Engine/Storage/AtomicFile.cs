@@ -6,19 +6,22 @@ namespace Quillmere.Engine.Storage;
 /// <summary>
 /// Replaces a file's content durably: the text goes to a temporary file in the same folder, is
 /// flushed to the disk, renamed over the old file and the folder entry is flushed. A crash at
-/// any point leaves either the old file or the new one, never a torn or missing one.
+/// any point leaves either the old file or the new one, never a torn or missing one. The
+/// temporary file is opened through <see cref="SafeFile"/>: a FIFO, a device or a link out of the
+/// folder in its place is refused, never written through.
 /// </summary>
 public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
-    public static void WriteAllText(string path, string text, bool durable = true)
+    /// <param name="confineTo">The folder the file must stay in (by default its own).</param>
+    public static void WriteAllText(string path, string text, bool durable = true, string? confineTo = null)
     {
         var tmp = path + TempSuffix;
         var bytes = Encoding.UTF8.GetBytes(text);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            using (var fs = SafeFile.OpenWrite(tmp, SafeWriteMode.Create, confineTo ?? Path.GetDirectoryName(Path.GetFullPath(path))))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: durable);

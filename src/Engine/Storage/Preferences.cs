@@ -119,7 +119,7 @@ public sealed class Preferences : IDisposable
     private void WriteAtomically(byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = SafeFile.OpenWrite(TempPath, SafeWriteMode.Create, Path.GetDirectoryName(FilePath)))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
@@ -172,7 +172,7 @@ public sealed class Preferences : IDisposable
         try
         {
             if (!File.Exists(path) && !Directory.Exists(path)) return false;
-            text = BoundedFile.ReadAllText(path, MaxFileBytes);
+            text = SafeFile.ReadAllText(path, MaxFileBytes);
         }
         catch (InvalidDataException e)
         {
@@ -217,18 +217,35 @@ public sealed class Preferences : IDisposable
         return values;
     }
 
+    // A value that does not fit its kind (an int past 32 bits, a float that overflows to
+    // infinity, a number past every built-in kind) is null: the caller skips it, the rest loads.
     private static object? ReadValue(string section, JToken? token)
     {
-        if (token is null) return null;
+        if (token is not JValue { Value: var raw }) return null;
         switch (section)
         {
             case "ints" when token.Type == JTokenType.Integer:
-                long l = token.Value<long>();
-                return l is >= int.MinValue and <= int.MaxValue ? (int)l : null;
+                return raw switch
+                {
+                    int i => i,
+                    long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+                    _ => null,
+                };
             case "floats" when token.Type is JTokenType.Float or JTokenType.Integer:
-                return token.Value<float>();
+                double d = raw switch
+                {
+                    double x => x,
+                    float x => x,
+                    long l => l,
+                    int i => i,
+                    decimal m => (double)m,
+                    System.Numerics.BigInteger b => (double)b,
+                    _ => double.NaN,
+                };
+                float f = (float)d;
+                return float.IsFinite(f) ? f : null;
             case "strings" when token.Type == JTokenType.String:
-                return token.Value<string>();
+                return raw as string;
             default:
                 return null;
         }

@@ -72,13 +72,16 @@ public sealed class FontRegistry
         return new Font(name, r, b);
     }
 
+    /// <summary>Largest font file read; the shipped faces are a few megabytes.</summary>
+    public const long MaxFontBytes = 64L * 1024 * 1024;
+
     private FontFace? Face(string file)
     {
         if (_faces.TryGetValue(file, out var face)) return face;
         var path = Path.Combine(FontFolder, file + ".ttf");
         try
         {
-            face = File.Exists(path) ? Load(file, File.ReadAllBytes(path)) : null;
+            face = File.Exists(path) || Directory.Exists(path) ? Load(file, Storage.SafeFile.ReadAllBytes(path, MaxFontBytes)) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

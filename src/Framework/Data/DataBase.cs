@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Quillmere.Engine;
+using Quillmere.Engine.Storage;
 
 namespace NFramework.Data;
 
@@ -78,12 +79,18 @@ public abstract class DataBase
     {
         if (!TryGetUsableSettings(out var settings)) return;
         bool backupOn = settings.isBackupData;
+        bool created = false;
         try
         {
-            FileUtil.CreateDirectory(DirectoryPath);
+            PrepareFolder(DirectoryPath, create: true);
+            if (backupOn) PrepareFolder(BackupDirectoryPath, create: false);
             FileUtil.RemoveStaleTemp(FilePath);
             if (backupOn) FileUtil.RemoveStaleTemp(BackupFilePath);
-            if (!File.Exists(FilePath)) File.WriteAllText(FilePath, string.Empty);
+            if (!Exists(FilePath))
+            {
+                FileUtil.WriteFile(FilePath, [], PersistentDataPath);
+                created = true;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,13 +100,21 @@ public abstract class DataBase
         var unreadable = new List<string>();
         var main = ReadText(FilePath, settings, "解密失败，使用存档源文件:{0}");
         if (main.Failed) unreadable.Add(FilePath);
+        else if (main.Text.Length == 0 && !created)
+            Log.Warning($"Record file '{FilePath}' is empty; " + (backupOn && Exists(BackupFilePath) ? "its backup is read." : "the record starts from its defaults."));
         bool loaded = main.Text.Length > 0 && Apply(main.Text, FilePath, unreadable);
 
-        if (!loaded && backupOn && File.Exists(BackupFilePath))
+        if (!loaded && backupOn && Exists(BackupFilePath))
         {
             var backup = ReadText(BackupFilePath, settings, "备份解密失败，使用存档源文件:{0}");
             if (backup.Failed) unreadable.Add(BackupFilePath);
             loaded = backup.Text.Length > 0 && Apply(backup.Text, BackupFilePath, unreadable);
+        }
+        // A folder or a FIFO where the backup goes would make every backup write fail.
+        if (loaded && backupOn && !unreadable.Contains(BackupFilePath) && SafeFile.WhyNotWritable(BackupFilePath) is { } why)
+        {
+            Log.Error($"Record backup '{BackupFilePath}' {why}.");
+            unreadable.Add(BackupFilePath);
         }
 
         foreach (var file in unreadable)
@@ -162,13 +177,16 @@ public abstract class DataBase
         try
         {
             saveStr = CreateSaveString();
-            FileUtil.WriteFileAtomic(FilePath, saveStr);
+            FileUtil.WriteFileAtomic(FilePath, saveStr, confineTo: PersistentDataPath);
         }
         catch (Exception e)
         {
             // No stuck pending mark: the next save writes this change.
             _isSaving = false;
             Log.Error($"Saving record '{DataPath}' to '{FilePath}' failed: {e.Message}");
+            // The backup still gets the change, so a broken main file (a full folder, a folder in
+            // its place) costs nothing once the next start reads the backup.
+            if (settings.isBackupData && saveStr.Length > 0) WriteBackup();
             return;
         }
         _isSaving = false;
@@ -215,11 +233,12 @@ public abstract class DataBase
         {
             CheckDirIsExist();
             saveStr = CreateSaveString();
-            FileUtil.WriteFileAtomic(FilePath, saveStr);
+            FileUtil.WriteFileAtomic(FilePath, saveStr, confineTo: PersistentDataPath);
         }
         catch (Exception e)
         {
             Log.Error($"Saving record '{DataPath}' to '{FilePath}' failed: {e.Message}");
+            if (settings.isBackupData && saveStr.Length > 0) WriteBackup();
             return false;
         }
         finally { _isSaving = false; }
@@ -227,12 +246,24 @@ public abstract class DataBase
         return true;
     }
 
+    // The main folder cannot be made: the change still reaches the backup.
+    private void TryBackupAlone()
+    {
+        try { saveStr = CreateSaveString(); }
+        catch (Exception e)
+        {
+            Log.Error($"Record '{DataPath}' cannot be written: {e.Message}");
+            return;
+        }
+        WriteBackup();
+    }
+
     private bool WriteBackup()
     {
         try
         {
             FileUtil.CreateDirectory(BackupDirectoryPath);
-            FileUtil.WriteFileAtomic(BackupFilePath, saveStr);
+            FileUtil.WriteFileAtomic(BackupFilePath, saveStr, confineTo: PersistentDataPath);
             return true;
         }
         catch (Exception e)
@@ -270,6 +301,7 @@ public abstract class DataBase
         {
             _isSaving = false;
             Log.Error($"Record folder for '{DataPath}' cannot be created: {e.Message}");
+            if (Settings?.isBackupData == true) TryBackupAlone();
             return;
         }
         await SaveContent();
@@ -346,20 +378,39 @@ public abstract class DataBase
 
     private bool KeepAside(string path, string fallback)
     {
-        if (!File.Exists(path)) return true;
+        if (!Exists(path)) return true;
+        if (MoveAside(path) is not { } target) return false;
+        Log.Error($"Record file '{path}' cannot be read and is kept aside as '{target}'; {fallback}.");
+        return true;
+    }
+
+    // A file, a FIFO or a link where a record folder goes is kept aside, so the folder can be made.
+    private static void PrepareFolder(string dir, bool create)
+    {
+        if (Directory.Exists(dir)) return;
+        if (Exists(dir) && MoveAside(dir) is { } target)
+            Log.Error($"Record folder '{dir}' was not a folder; it is kept aside as '{target}'.");
+        if (create) FileUtil.CreateDirectory(dir);
+    }
+
+    // Whatever is at the path (a file, a folder, a FIFO, a link) under a time-stamped name beside it; null when it cannot be moved.
+    private static string? MoveAside(string path)
+    {
         var stamp = World.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.unreadable-{stamp}";
         for (int i = 1; File.Exists(target); i++) target = $"{path}.unreadable-{stamp}-{i}";
         try
         {
-            File.Move(path, target);
-            Log.Error($"Record file '{path}' cannot be read and is kept aside as '{target}'; {fallback}.");
-            return true;
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, target);
+            else File.Move(path, target);
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Unreadable record file '{path}' could not be kept aside: {e.Message}");
-            return false;
+            return null;
         }
     }
+
+    private static bool Exists(string path) => SafeFile.Exists(path);
 }

@@ -33,7 +33,7 @@ public sealed class StringDic : INamedAsset
         var path = Path.Combine(folderPath, AssetName + ".json");
         Log.Info(string.Format("Saving config to {0}", path));
         Directory.CreateDirectory(folderPath);
-        File.WriteAllText(path, JsonConvert.SerializeObject(this, Formatting.Indented));
+        Quillmere.Engine.Storage.SafeFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(this, Formatting.Indented)), folderPath);
     }
 
     /// <summary>Loads the machine translation ("AI/"), then merges the manual one ("NoAI/") over it.</summary>
@@ -66,10 +66,13 @@ public sealed class StringDic : INamedAsset
         if (added.Count > 0) words = added.Concat(words).ToList();
     }
 
+    /// <summary>Largest translation file read.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
     private static List<StringPair> ReadPairs(string path)
     {
         // The file is a bare array; it is read as the "words" field of a wrapping object.
-        var wrapped = "{\"words\":" + File.ReadAllText(path) + "}";
+        var wrapped = "{\"words\":" + Quillmere.Engine.Storage.SafeFile.ReadAllText(path, MaxFileBytes) + "}";
         var list = JsonConvert.DeserializeObject<StringDic>(wrapped, JsonAssets.SerializerSettings);
         return list?.words?.Where(p => p is not null).ToList() ?? new List<StringPair>();
     }

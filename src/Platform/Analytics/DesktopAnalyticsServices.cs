@@ -17,6 +17,9 @@ public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseSe
 {
     public const string RemoteConfigFileName = "remote-config.json";
 
+    /// <summary>Largest remote configuration file read.</summary>
+    public const long MaxRemoteConfigBytes = 4 * 1024 * 1024;
+
     private readonly Runtime _runtime;
     private readonly IAnalyticsLog _log;
     private readonly Dictionary<string, object?> _defaults = new(StringComparer.Ordinal);
@@ -125,10 +128,10 @@ public sealed class DesktopAnalyticsServices : IThinkingDataService, IFirebaseSe
         try
         {
             if (!File.Exists(path)) return values;
-            var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+            var json = Newtonsoft.Json.Linq.JObject.Parse(Quillmere.Engine.Storage.SafeFile.ReadAllText(path, MaxRemoteConfigBytes));
             foreach (var p in json.Properties()) Put(values, p.Name, p.Value);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException)
         {
             Log.Error($"{path} could not be read ({e.Message}); the remote configuration answers the published values.");
         }

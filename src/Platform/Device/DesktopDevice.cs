@@ -75,7 +75,7 @@ public sealed class DesktopDevice : IDeviceSystemInfo, IDeviceInfoPlugin
     {
         try
         {
-            foreach (var line in File.ReadLines(_options.MemInfoPath))
+            foreach (var line in Quillmere.Engine.Storage.SafeFile.ReadAllText(_options.MemInfoPath, 1024 * 1024).Split('\n'))
             {
                 if (!line.StartsWith(name, StringComparison.Ordinal)) continue;
                 var parts = line[name.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -83,7 +83,7 @@ public sealed class DesktopDevice : IDeviceSystemInfo, IDeviceInfoPlugin
                     return kb * 1024;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { }
         return null;
     }
 
@@ -114,10 +114,9 @@ public sealed class DesktopDevice : IDeviceSystemInfo, IDeviceInfoPlugin
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > 4096) return null;
-            return File.ReadAllText(path);
+            if (!File.Exists(path)) return null;
+            return Quillmere.Engine.Storage.SafeFile.ReadAllText(path, 4096);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException) { return null; }
     }
 }

@@ -22,8 +22,8 @@ public sealed class DesktopStoreFile
         try
         {
             AtomicFile.RemoveStaleTemp(Path);
-            if (!File.Exists(Path)) return new DesktopStoreState();
-            var text = System.Text.Encoding.UTF8.GetString(BoundedFile.ReadAllBytes(Path, MaxBytes));
+            if (!SafeFile.Exists(Path)) return new DesktopStoreState();
+            var text = System.Text.Encoding.UTF8.GetString(SafeFile.ReadAllBytes(Path, MaxBytes));
             var state = JsonConvert.DeserializeObject<DesktopStoreState>(text) ?? throw new InvalidDataException("the file is empty");
             state.transactions ??= new();
             state.transactions.RemoveAll(t => t is null || string.IsNullOrEmpty(t.transactionId) || string.IsNullOrEmpty(t.productId));
@@ -31,12 +31,16 @@ public sealed class DesktopStoreFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            var aside = Path + ".unreadable-" + now.UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            Log.Error($"The desktop store's file '{Path}' cannot be read ({e.Message}); it is kept as '{aside}' and the store starts empty.");
-            try { if (File.Exists(Path)) File.Move(Path, aside, overwrite: false); }
+            var suffix = ".unreadable-" + now.UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            // A folder or a FIFO in its place goes aside too, so the next save can write the file.
+            try
+            {
+                var aside = SafeFile.Exists(Path) ? SafeFile.MoveAside(Path, suffix) : Path + suffix;
+                Log.Error($"The desktop store's file '{Path}' cannot be read ({e.Message}); it is kept as '{aside}' and the store starts empty.");
+            }
             catch (Exception move) when (move is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Keeping '{Path}' aside failed: {move.Message}");
+                Log.Error($"The desktop store's file '{Path}' cannot be read ({e.Message}), and keeping it aside failed: {move.Message}");
             }
             return new DesktopStoreState();
         }

@@ -1,6 +1,7 @@
 using Fenrik.Core.Storage;
 using Newtonsoft.Json;
 using Quillmere.Engine;
+using Quillmere.Engine.Storage;
 
 namespace Fenrik.Ads;
 
@@ -20,6 +21,9 @@ public sealed class LocalRevenue : ILastImpressionRevenue
 {
     public const string FolderName = "LocalRevenue";
     public const string DataFileName = "data.json";
+
+    /// <summary>Largest record read: it holds a few numbers.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private static readonly string[] Platforms = { "MAX", "ADMOB" };
 
@@ -109,14 +113,22 @@ public sealed class LocalRevenue : ILastImpressionRevenue
         try
         {
             Directory.CreateDirectory(FilePath);
-            if (!File.Exists(FileName)) File.WriteAllBytes(FileName, Array.Empty<byte>());
-            var text = File.ReadAllText(FileName);
+            if (!SafeFile.Exists(FileName)) SafeFile.WriteAllBytes(FileName, [], FilePath);
+            string text;
+            try { text = SafeFile.ReadAllText(FileName, MaxFileBytes); }
+            catch (InvalidDataException)
+            {
+                // A folder or a FIFO in its place would make every save fail: it goes aside.
+                string aside = SafeFile.MoveAside(FileName, ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture));
+                Log.Warning($"The local revenue record '{FileName}' is not an ordinary file; it is kept as '{aside}'.");
+                throw;
+            }
             if (text.Length > 0)
             {
                 lock (_gate) JsonConvert.PopulateObject(text, this);
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidCastException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidCastException or InvalidDataException)
         {
             Log.Warning($"The local revenue record could not be read ({e.Message}); it starts from zero.");
             lock (_gate)

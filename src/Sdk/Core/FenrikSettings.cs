@@ -25,6 +25,13 @@ public sealed class FenrikSettings
     public string appId = string.Empty;
     /// <summary>Secret the server envelope is sealed and signed with.</summary>
     public string appSecret = string.Empty;
+    /// <summary>Largest server reply body read, in bytes; a larger one is refused while it arrives.</summary>
+    public long maxReplyBytes = 1024 * 1024;
+    /// <summary>
+    /// How far, in seconds, a signed reply's time stamp may lie from the time of its request;
+    /// one further off is refused as a replay. 0 turns the check off.
+    /// </summary>
+    public int replyTimeWindowSeconds = 300;
     public FenrikMMPType MMPType = FenrikMMPType.AppsFlyer;
     public bool FirebaseEnabled = true;
     public bool AdjustEnabled;

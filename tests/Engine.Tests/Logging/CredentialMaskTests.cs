@@ -25,6 +25,23 @@ public class CredentialMaskTests
     [InlineData("Bearer")]
     [InlineData("credentials")]
     [InlineData("sig_nature")]
+    [InlineData("sid")]
+    [InlineData("userSID")]
+    [InlineData("sessid")]
+    [InlineData("PHPSESSID")]
+    [InlineData("JSESSIONID")]
+    [InlineData("sessionId")]
+    [InlineData("session")]
+    [InlineData("sig")]
+    [InlineData("pwd")]
+    [InlineData("db_pwd")]
+    [InlineData("pin")]
+    [InlineData("pinCode")]
+    [InlineData("otp")]
+    [InlineData("jwt")]
+    [InlineData("ssn")]
+    [InlineData("user_pass")]
+    [InlineData("apikey")]
     public void Names_holding_a_credential_word_in_any_case_or_separator_style_are_credentials(string name) =>
         Assert.True(CredentialMask.IsCredentialName(name));
 
@@ -36,6 +53,18 @@ public class CredentialMaskTests
     [InlineData("iap_value")]
     [InlineData("placement")]
     [InlineData("url")]
+    [InlineData("author")]
+    [InlineData("authors")]
+    [InlineData("keyword")]
+    [InlineData("keywords")]
+    [InlineData("session_count")]
+    [InlineData("sessionLength")]
+    [InlineData("spin_count")]
+    [InlineData("opinion")]
+    [InlineData("pass_level")]
+    [InlineData("signal")]
+    [InlineData("monkey")]
+    [InlineData("aside")]
     [InlineData("")]
     [InlineData(null)]
     public void Other_names_are_not(string? name) => Assert.False(CredentialMask.IsCredentialName(name));
@@ -50,6 +79,20 @@ public class CredentialMaskTests
     [InlineData("Opening 'https://h.test/x?code=1&key=k9' failed: refused", "Opening 'https://h.test/x?code=1&key=***' failed: refused")]
     [InlineData("Authorization: Bearer eyJhbGci.abc-def_ghi", "Authorization: Bearer ***")]
     [InlineData("https://h.test/search?q=token&page=2", "https://h.test/search?q=token&page=2")]
+    [InlineData("https://h.test/cb?sid=77&author=Ada&keyword=cat", "https://h.test/cb?sid=***&author=Ada&keyword=cat")]
+    [InlineData("https://h.test/login.php?PHPSESSID=9f8e7d&session_count=3", "https://h.test/login.php?PHPSESSID=***&session_count=3")]
+    [InlineData("Authorization: Basic dXNlcjpodW50ZXIy", "Authorization: Basic ***")]
+    [InlineData("headers {Authorization: abc123, Accept: */*}", "headers {Authorization: ***, Accept: */*}")]
+    [InlineData("Proxy-Authorization=Digest q1w2e3", "Proxy-Authorization=Digest ***")]
+    [InlineData("Config read: api_key: x9y8 region: eu", "Config read: api_key: *** region: eu")]
+    [InlineData("login with password=hunter2 failed", "login with password=*** failed")]
+    [InlineData("body {\"user\":\"ada\",\"pwd\":\"s3cr3t\",\"otp\": \"123456\"}", "body {\"user\":\"ada\",\"pwd\":\"***\",\"otp\": \"***\"}")]
+    [InlineData("pin = 4321; level = 7", "pin = ***; level = 7")]
+    [InlineData("author: Ada, keyword: cat, session_count: 3", "author: Ada, keyword: cat, session_count: 3")]
+    [InlineData("GET https://h.test/api/reset/token/ab12cd34 failed", "GET https://h.test/api/reset/token/*** failed")]
+    [InlineData("https://h.test/v1/key/AIzaSyD3x/data?x=1", "https://h.test/v1/key/***/data?x=1")]
+    [InlineData("https://h.test/v1/auth/login", "https://h.test/v1/auth/login")]
+    [InlineData("at 12:30:45 level=3", "at 12:30:45 level=3")]
     [InlineData("mailto:player@example.com?subject=Hi", "mailto:player@example.com?subject=Hi")]
     [InlineData("Level 12 done & 3 stars", "Level 12 done & 3 stars")]
     [InlineData("no address here", "no address here")]
@@ -83,7 +126,7 @@ public class CredentialMaskTests
               "level": 4,
               "user": { "name": "Ada", "sessionId": "***", "devices": [ { "pushToken": "***", "model": "x" } ] },
               "headers": { "Authorization": "***" },
-              "link": "https://h.test/cb?sig=1&signature=***",
+              "link": "https://h.test/cb?sig=***&signature=***",
               "notes": [ "Bearer ***", 3 ]
             }
             """), masked), masked.ToString());

@@ -128,6 +128,33 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
+    [Theory]
+    [InlineData("ints", "99999999999999999999")]          // past a long
+    [InlineData("ints", "-9223372036854775809")]
+    [InlineData("ints", "2147483648")]                    // past an int
+    [InlineData("ints", "1.5")]
+    [InlineData("ints", "true")]
+    [InlineData("ints", "[1]")]
+    [InlineData("floats", "1e400")]                       // infinity when parsed
+    [InlineData("floats", "-1e400")]
+    [InlineData("floats", "1e39")]                        // a double, but past a float
+    [InlineData("floats", "1000000000000000000000000000000000000000000000000000")]
+    [InlineData("floats", "\"0.5\"")]
+    [InlineData("floats", "null")]
+    [InlineData("strings", "12")]
+    [InlineData("strings", "{}")]
+    public void A_value_that_does_not_fit_its_kind_is_skipped_with_a_line_and_the_rest_loads(string section, string value)
+    {
+        string Bad(string s) => s == section ? $"\"bad\": {value}, " : "";
+        File.WriteAllText(PrefsPath, $$"""{ "ints": { {{Bad("ints")}}"coins": 40 }, "floats": { {{Bad("floats")}}"volume": 0.5 }, "strings": { {{Bad("strings")}}"lang": "fr" } }""");
+        using var log = Log.Capture();
+        using var p = Open();
+        Assert.False(p.HasKey("bad"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'bad'") && e.Message.Contains("unusable value"));
+        Assert.True(p.HasKey("coins") && p.HasKey("volume") && p.HasKey("lang"));
+        Assert.True(File.Exists(PrefsPath)); // not set aside: only the one value was bad
+    }
+
     [Fact]
     public void Runtime_saves_its_preferences_when_disposed()
     {
@@ -161,12 +188,13 @@ public sealed class PreferencesTests : IDisposable
         File.CreateSymbolicLink(PrefsPath, "/dev/zero");
         using var log = Log.Capture();
         using (var p = Open()) Assert.False(p.HasKey("a"));
-        Assert.Contains(log.Errors, m => m.Contains($"larger than {Preferences.MaxFileBytes} bytes"));
+        // The device is refused for what it is, before a byte is read.
+        Assert.Contains(log.Errors, m => m.Contains("not an ordinary file"));
 
         File.Delete(PrefsPath + ".corrupt-20260304T050607Z");
         using (var big = new FileStream(PrefsPath, FileMode.Create)) big.SetLength(Preferences.MaxFileBytes + 1);
         using (var p = Open()) Assert.False(p.HasKey("a"));
-        Assert.Equal(2, log.Errors.Count(m => m.Contains("larger than")));
+        Assert.Contains(log.Errors, m => m.Contains($"larger than {Preferences.MaxFileBytes} bytes"));
         Assert.Equal(Preferences.MaxFileBytes + 1, new FileInfo(PrefsPath + ".corrupt-20260304T050607Z").Length);
     }
 }

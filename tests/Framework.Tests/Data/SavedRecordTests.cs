@@ -2,6 +2,7 @@ using System.Diagnostics;
 using NFramework;
 using NFramework.Data;
 using Quillmere.Engine;
+using Quillmere.Engine.Testing;
 
 namespace Quillmere.Framework.Tests.Data;
 
@@ -157,10 +158,10 @@ public sealed class SavedRecordTests : IDisposable
     [SkippableFact]
     public void A_fifo_in_place_of_the_record_is_kept_aside_without_blocking_the_start()
     {
-        Skip.IfNot(Quillmere.Engine.Testing.SpecialFiles.CanMakeFifo);
+        Skip.IfNot(SpecialFiles.CanMakeFifo);
         Directory.CreateDirectory(MainDir);
         Directory.CreateDirectory(BackupDir);
-        Quillmere.Engine.Testing.SpecialFiles.MakeFifo(MainFile());
+        SpecialFiles.MakeFifo(MainFile());
         File.WriteAllText(BackupFile(), Encrypt("{\"coins\":31}"));
         using var log = Log.Capture();
 
@@ -270,9 +271,133 @@ public sealed class SavedRecordTests : IDisposable
         Directory.CreateDirectory(BackupDir);
         File.WriteAllText(MainFile(), "");
         File.WriteAllText(BackupFile(), Encrypt("{\"coins\":12}"));
+        using var log = Log.Capture();
 
         Assert.Equal(12, Load<CoinData>().coins);
         Assert.Empty(AsideFiles(MainDir));
+        Assert.True(log.Contains($"Record file '{MainFile()}' is empty; its backup is read.", LogLevel.Warning));
+    }
+
+    public static TheoryData<SpecialFile> SpecialKinds => new() { SpecialFile.Fifo, SpecialFile.Device, SpecialFile.LinkOut, SpecialFile.Folder };
+
+    private string? Plant(SpecialFile kind, string path)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(kind), $"this machine cannot make a {kind}");
+        return SpecialFiles.Make(kind, path, Path.Combine(_world.DataPath, "..", Path.GetFileName(_world.DataPath) + "-elsewhere"));
+    }
+
+    private string[] AsideEntries(string dir) => Directory.GetFileSystemEntries(dir, "*.unreadable-*").Select(Path.GetFileName).ToArray()!;
+
+    [SkippableTheory]
+    [MemberData(nameof(SpecialKinds))]
+    public void What_is_not_an_ordinary_file_in_place_of_a_record_is_kept_aside_and_saves_work_again_on_the_next_start(SpecialFile kind)
+    {
+        var outside = Plant(kind, MainFile());
+        using var log = Log.Capture();
+
+        var first = SpecialFiles.WithinBound(() => Load<CoinData>());
+        Assert.Equal(7, first.coins);
+        Assert.Contains(log.Errors, e => e.Contains("kept aside"));
+        Assert.Single(AsideEntries(MainDir));
+        Step();
+        first.coins = 55;
+        Save(first, isNow: true);
+        Step();
+
+        var second = Load<CoinData>(); // the next start
+        Assert.Equal(55, second.coins);
+        Assert.Equal(55, DecryptedBackup().coins);
+        if (outside is not null) Assert.Equal(SpecialFiles.OutsideText, File.ReadAllText(outside));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(SpecialKinds))]
+    public void What_is_not_an_ordinary_file_in_place_of_a_backup_is_kept_aside_so_backups_are_written_again(SpecialFile kind)
+    {
+        Directory.CreateDirectory(MainDir);
+        File.WriteAllText(MainFile(), Encrypt("{\"coins\":14}"));
+        var outside = Plant(kind, BackupFile());
+
+        var data = SpecialFiles.WithinBound(() => Load<CoinData>());
+        Assert.Equal(14, data.coins);
+        // A link to an ordinary file is no obstacle: the next backup replaces the link itself.
+        if (kind != SpecialFile.LinkOut) Assert.Single(AsideEntries(BackupDir));
+        Step();
+        data.coins = 15;
+        Save(data, isNow: true);
+        Step();
+        Assert.Equal(15, DecryptedBackup().coins);
+        if (outside is not null) Assert.Equal(SpecialFiles.OutsideText, File.ReadAllText(outside));
+    }
+
+    [Fact]
+    public void A_failed_main_save_still_writes_the_backup_which_the_next_start_reads()
+    {
+        var data = Load<CoinData>();
+        Step();
+        // A folder appears where the main file goes: every main write fails from now on.
+        File.Delete(MainFile());
+        Directory.CreateDirectory(MainFile());
+        using var log = Log.Capture();
+        data.coins = 66;
+        Save(data, isNow: true);
+        Assert.Contains(log.Errors, e => e.Contains("Saving record 'CoinData'"));
+        Assert.Equal(66, DecryptedBackup().coins);
+
+        var next = Load<CoinData>();
+        Assert.Equal(66, next.coins);
+        Assert.Single(AsideEntries(MainDir));
+        Step();
+        Save(next, isNow: true);
+        Assert.Equal(66, Decrypted().coins);
+    }
+
+    [SkippableFact]
+    public void On_a_disk_that_fills_during_the_run_saves_fail_with_a_logged_error_and_nothing_throws()
+    {
+        using var disk = SmallDisk.TryMount(out var reason);
+        Skip.If(disk is null, reason);
+        using var world = new FrameworkWorld();
+        world.Runtime.DataPath = disk.Root;
+        world.Start();
+        CoinData? data = null;
+        world.OnMain(() => data = Nimbo.LoadData<CoinData>());
+        world.Host.Step();
+        world.OnMain(() => data!.Save(isNow: true));
+        world.Host.Step();
+        var written = File.ReadAllText(Path.Combine(disk.Root, "GameSaveData", "CoinData"));
+        var log = new RotatingFile(Path.Combine(disk.Root, "Logs", "game.log"), 1024 * 1024, disk.Root);
+        log.AppendLine("before the disk filled");
+
+        disk.Fill();
+        using var capture = Log.Capture();
+        data!.coins = 99;
+        world.OnMain(() => data.Save(isNow: true));
+        world.Host.Step(30);
+        world.Runtime.Preferences.SetInt("coins", 99);
+        world.Runtime.Preferences.Save();
+        // Longer than the room left in the file's last page.
+        Assert.ThrowsAny<IOException>(() => log.AppendLine(new string('x', 64 * 1024)));
+
+        Assert.Contains(capture.Errors, e => e.Contains("Saving record 'CoinData'"));
+        Assert.Contains(capture.Errors, e => e.Contains("Saving preferences"));
+        Assert.Equal(written, File.ReadAllText(Path.Combine(disk.Root, "GameSaveData", "CoinData"))); // the last good file stays whole
+        Assert.True(world.Runtime.Preferences.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_file_where_the_record_folder_goes_is_kept_aside_at_start()
+    {
+        File.WriteAllText(MainDir, "in the way");
+        using var log = Log.Capture();
+
+        var data = Load<CoinData>();
+        Assert.Contains(log.Errors, e => e.Contains("was not a folder"));
+        Assert.Equal("in the way", File.ReadAllText(Path.Combine(_world.DataPath, Assert.Single(AsideFiles(_world.DataPath)))));
+        Step();
+        data.coins = 3;
+        Save(data, isNow: true);
+        Assert.Equal(3, Decrypted().coins);
     }
 
     [Fact]

@@ -57,6 +57,22 @@ public sealed class HomePageTests
     }
 
     [Fact]
+    public void The_boat_floats_on_its_own_water_under_its_hull_drawn_beneath_it()
+    {
+        using var world = new HomeWorld();
+        var boat = world.Home.boat!;
+        var lake = boat.Transform.Find("Lake")!.GameObject.GetComponent<Quillmere.Engine.UI.Image>()!;
+        var body = boat.Transform.Find("Body")!;
+        world.Play.StepUntil(() => lake.Sprite is not null, 120);
+        Assert.Equal(BoatPrefab.LakeSprite, lake.Sprite!.Name);
+        Assert.True(lake.Transform.GetSiblingIndex() < body.GetSiblingIndex(), "the water is drawn over the boat");
+        // The hull's waterline (0.3 of the boat's height below its middle) lies in the water.
+        float waterline = -((Quillmere.Engine.UI.RectTransform)boat.Transform).SizeDelta.Y * 0.3f;
+        var water = lake.RectTransform;
+        Assert.InRange(waterline, water.AnchoredPosition.Y - water.SizeDelta.Y / 2, water.AnchoredPosition.Y + water.SizeDelta.Y / 2);
+    }
+
+    [Fact]
     public void The_top_bar_follows_the_level_the_mileage_and_the_avatar()
     {
         using var world = new HomeWorld();

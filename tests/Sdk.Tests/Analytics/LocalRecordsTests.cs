@@ -56,6 +56,23 @@ public sealed class LocalRecordsTests
         Assert.Equal(0.02, (double)JObject.Parse(File.ReadAllText(record.FileName))["LastRvRevenue"]!, 5);
     }
 
+    [SkippableTheory]
+    [InlineData(SpecialFile.Fifo)]
+    [InlineData(SpecialFile.Device)]
+    [InlineData(SpecialFile.Folder)]
+    public async Task What_is_not_an_ordinary_file_in_place_of_the_record_gives_zeros_at_once_and_goes_aside(SpecialFile kind)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(kind), $"this machine cannot make a {kind}");
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(host.Runtime.DataPath, LocalRevenue.FolderName);
+        SpecialFiles.Make(kind, Path.Combine(folder, LocalRevenue.DataFileName), folder + "-elsewhere");
+        var record = SpecialFiles.WithinBound(() => LocalRevenue.Of(host.Runtime));
+        Assert.Equal(0f, record.GetLastECPM(BridgeAdType.Interstitial));
+        record.SaveImpressionRevenue(BridgeAdType.RewardedVideo, 0.02f);
+        await record.Flush();
+        Assert.Equal(0.02, (double)JObject.Parse(File.ReadAllText(record.FileName))["LastRvRevenue"]!, 5);
+    }
+
     [Fact]
     public async Task A_burst_of_impressions_from_several_threads_leaves_the_last_one_on_disk()
     {

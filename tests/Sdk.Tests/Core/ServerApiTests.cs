@@ -79,6 +79,45 @@ public sealed class ServerApiTests : IDisposable
         Assert.True(Host.Events.Single().SendThinking);
     }
 
+    [Theory]
+    [InlineData(-3600, false)]
+    [InlineData(3600, false)]
+    [InlineData(-301, false)]
+    [InlineData(-299, true)]
+    [InlineData(120, true)]
+    public void A_signed_reply_stamped_far_from_its_request_is_refused_as_a_replay(int offsetSeconds, bool accepted)
+    {
+        MarkActivated();
+        Server.ReplyTimestamp = 1768467600 + offsetSeconds; // the world's clock stands at 1768467600
+        Server.Answers[FenrikServerAPI.AdsPath] = "{\"adUnits\":\"{}\"}";
+        var (ok, data, text) = _world.Run(() => Api.GetAdsAsync());
+
+        Assert.Equal(accepted, ok);
+        if (accepted) { Assert.Equal("{}", data!.adUnits); return; }
+        Assert.Equal("解析响应失败: 响应签名验证失败: " + FenrikServerAPI.ReplayedReply, text);
+        Assert.Single(Host.ErrorEvents);
+    }
+
+    [Theory]
+    [InlineData(Mode.Oversize, "is larger than the cap of 4096")]
+    [InlineData(Mode.OversizeUnannounced, "is larger than the cap of 4096 bytes")]
+    public void A_reply_larger_than_the_settings_cap_is_refused(Mode mode, string reason)
+    {
+        using var world = new CoreWorld(configure: s => s.maxReplyBytes = 4096);
+        world.Host.Runtime.Preferences.SetInt(FenrikServerAPI.ACTIVATION_STATUS_KEY, 1);
+        world.Server!.Mode = mode;
+        world.Server.OversizeBytes = 64 * 1024;
+        var (ok, data, text) = world.Run(() => world.Core.Server.GetAdsAsync());
+
+        Assert.False(ok);
+        Assert.Null(data);
+        Assert.StartsWith("网络请求失败: ", text);
+        Assert.Contains(reason, text);
+
+        world.Server.Mode = Mode.Normal; // an answer under the cap still reads
+        Assert.True(world.Run(() => world.Core.Server.GetAdsAsync()).Item1);
+    }
+
     [Fact]
     public void A_slow_server_times_out_after_thirty_seconds_of_world_time()
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Fenrik.Core.Storage;
 using Quillmere.Engine;
+using Quillmere.Engine.Testing;
 
 namespace Fenrik.Tests.Core;
 
@@ -133,6 +134,40 @@ public sealed class StorageTests : IDisposable
         Assert.True(Store.Save("userBehaviorInfo", new Record { name = "fresh" }));
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.Equal("fresh", Store.Load<Record?>("userBehaviorInfo", null)!.name);
+    }
+
+    [SkippableTheory]
+    [InlineData(SpecialFile.Fifo)]
+    [InlineData(SpecialFile.Device)]
+    [InlineData(SpecialFile.Folder)]
+    public void What_is_not_an_ordinary_file_in_place_of_a_key_loads_as_missing_at_once_and_is_kept_aside(SpecialFile kind)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(kind), $"this machine cannot make a {kind}");
+        var store = Store;
+        SpecialFiles.Make(kind, FileOf("userBehaviorInfo.json"), _world.StorageFolder + "-elsewhere");
+        using var log = Log.Capture();
+
+        Assert.Equal("dflt", SpecialFiles.WithinBound(() => Store.LoadString("userBehaviorInfo", "dflt")));
+        Assert.Single(Directory.GetFileSystemEntries(_world.StorageFolder, "userBehaviorInfo.json.unreadable-*"));
+        Assert.Contains(log.Errors, e => e.Contains("userBehaviorInfo"));
+        Assert.True(Store.SaveString("userBehaviorInfo", "fresh"));
+        Assert.Equal("fresh", Store.LoadString("userBehaviorInfo", "dflt"));
+
+        SpecialFiles.Make(kind, FileOf("other.json"), _world.StorageFolder + "-elsewhere");
+        var provider = new FileStorageProvider(_world.StorageFolder, null);
+        Assert.Equal("dflt", SpecialFiles.WithinBound(() => provider.LoadAsync("other", "dflt").GetAwaiter().GetResult()));
+    }
+
+    [SkippableFact]
+    public void A_temporary_file_that_leads_out_of_the_folder_is_never_written_through()
+    {
+        Skip.IfNot(SpecialFiles.CanMake(SpecialFile.LinkOut));
+        var store = Store;
+        var outside = SpecialFiles.Make(SpecialFile.LinkOut, FileOf("userBehaviorInfo.json" + FileStorageProvider.TempSuffix), _world.StorageFolder + "-elsewhere")!;
+        using var log = Log.Capture();
+        Assert.False(Store.SaveString("userBehaviorInfo", "value"));
+        Assert.Equal(SpecialFiles.OutsideText, File.ReadAllText(outside));
+        Assert.Contains(log.Errors, e => e.Contains("leads out of the folder"));
     }
 
     [Fact]

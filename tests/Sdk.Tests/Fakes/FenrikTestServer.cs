@@ -38,6 +38,10 @@ public sealed class FenrikTestServer : IDisposable
         NotBase64,
         /// <summary>No answer at all.</summary>
         Slow,
+        /// <summary>A sealed answer padded to <see cref="OversizeBytes"/>, its length announced.</summary>
+        Oversize,
+        /// <summary>The same, without a length: the body ends with the connection.</summary>
+        OversizeUnannounced,
     }
 
     private readonly LoopbackServer _loopback;
@@ -61,8 +65,11 @@ public sealed class FenrikTestServer : IDisposable
     /// <summary>Inner JSON per path; a path without an entry answers "{}". The text "null" answers the JSON literal.</summary>
     public Dictionary<string, string> Answers { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Time stamp of sealed answers.</summary>
-    public long ReplyTimestamp { get; set; } = 1768467600;
+    /// <summary>Time stamp of sealed answers; by default the time stamp of the request, as a live server answers.</summary>
+    public long? ReplyTimestamp { get; set; }
+
+    /// <summary>Size of the answers of <see cref="ReplyMode.Oversize"/>.</summary>
+    public int OversizeBytes { get; set; } = 64 * 1024;
 
     public string BaseUrl => _loopback.Url(string.Empty);
     public string PredictionUrl => _loopback.Url(PredictPath);
@@ -109,16 +116,20 @@ public sealed class FenrikTestServer : IDisposable
 
         var appId = mode == ReplyMode.ForeignAppId ? "com.other.app" : _appId;
         var sealedData = mode == ReplyMode.ShortCipher ? Convert.ToBase64String(new byte[10]) : Seal(_key, answer, NewIv());
-        long signedTs = mode == ReplyMode.OtherTimestamp ? ReplyTimestamp + 1 : ReplyTimestamp;
+        long replyTs = ReplyTimestamp ?? (long?)envelope?["timestamp"] ?? 0;
+        long signedTs = mode == ReplyMode.OtherTimestamp ? replyTs + 1 : replyTs;
         var signature = Sign(_key, $"{appId}{signedTs}{sealedData}");
         if (mode == ReplyMode.BadSignature) signature = (signature[0] == 'A' ? "B" : "A") + signature[1..];
         var reply = new JObject
         {
             ["code"] = 200,
             ["msg"] = "ok",
-            ["data"] = new JObject { ["appId"] = appId, ["timestamp"] = ReplyTimestamp, ["encryptedData"] = sealedData, ["signature"] = signature },
+            ["data"] = new JObject { ["appId"] = appId, ["timestamp"] = replyTs, ["encryptedData"] = sealedData, ["signature"] = signature },
         };
-        return LoopbackServer.Response.Text(200, "OK", reply.ToString(Newtonsoft.Json.Formatting.None));
+        if (mode is ReplyMode.Oversize or ReplyMode.OversizeUnannounced)
+            reply["padding"] = new string(' ', Math.Max(0, OversizeBytes - reply.ToString(Newtonsoft.Json.Formatting.None).Length));
+        var response = LoopbackServer.Response.Text(200, "OK", reply.ToString(Newtonsoft.Json.Formatting.None));
+        return mode == ReplyMode.OversizeUnannounced ? response with { OmitLength = true } : response;
     }
 
     private static byte[] NewIv() => RandomNumberGenerator.GetBytes(16);

@@ -31,12 +31,20 @@ public static class BoatPrefab
         .AddBool("run")
         .AddTransition(UIBoat.DashState, UIBoat.IdleState, exitTime: 1f);
 
-    public static UIBoat Build(GameObject parent, Vector2 position, Vector2 size)
+    public const string LakeSprite = "lake";
+
+    /// <summary>
+    /// The boat, bobbing at <paramref name="position"/>; with <paramref name="lake"/> it floats on a
+    /// stretch of water of its own (for a background with no water where it is), which stays still.
+    /// </summary>
+    public static UIBoat Build(GameObject parent, Vector2 position, Vector2 size, bool lake = false)
     {
         var root = Ui.Create("Boat", parent, position, size);
         var boat = root.AddComponent<UIBoat>();
         boat.cg = root.AddComponent<CanvasGroup>();
         boat.cg.BlocksRaycasts = false;
+        // The hull's waterline lies 0.3 of the boat's height below its middle.
+        if (lake) global::Game.Common.ShellArt.Picture(root, "Lake", new Vector2(0, -size.Y * 0.3f), new Vector2(size.X * 1.9f, size.X * 0.38f), Atlas, LakeSprite);
         var body = Ui.Create("Body", root, Vector2.Zero, size);
         var image = body.AddComponent<Image>();
         image.PreserveAspect = true;

@@ -53,7 +53,8 @@ public static class HomePagePrefab
         Logged(page.dcButton, "daily_challenge");
         BuildCalendar(page.dcButton.GameObject, page);
 
-        page.boat = BoatPrefab.Build(root, new Vector2(0, 40), new Vector2(420, 320));
+        // The home backgrounds have no water at the boat's height: it brings its own.
+        page.boat = BoatPrefab.Build(root, new Vector2(0, 40), new Vector2(420, 320), lake: true);
 
         BuildEntrances(runtime, root, page);
 

@@ -127,7 +127,7 @@ public sealed partial class RecommendManager
     {
         try
         {
-            var texture = await Task.Run(() => Texture.Decode(Path.GetFileName(path), File.ReadAllBytes(path)));
+            var texture = await Task.Run(() => Texture.Decode(Path.GetFileName(path), Quillmere.Engine.Storage.SafeFile.ReadAllBytes(path, MaxPictureBytes)));
             if (target.IsDestroyed || target.GameObject.IsDestroyed) return;
             target.Sprite = Sprite.Whole(texture);
             target.Color = Color.White;

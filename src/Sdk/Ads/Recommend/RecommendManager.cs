@@ -65,6 +65,12 @@ public sealed partial class RecommendManager : IRecommendAd
     /// <summary>The folder the downloads and the history live in.</summary>
     public string DataPath => _dataPath;
     public string HistoryFile => _historyFile;
+
+    /// <summary>Largest history file read; it holds a few counters per promoted game.</summary>
+    public const long MaxHistoryBytes = 1024 * 1024;
+
+    /// <summary>Largest promotion picture read from the disk.</summary>
+    public const long MaxPictureBytes = 64L * 1024 * 1024;
     public RecommendObject? Config => _recommendObject;
     public RecommendHistory History => _history;
 
@@ -84,8 +90,8 @@ public sealed partial class RecommendManager : IRecommendAd
             _recommendObject.data ??= new List<RecommendItem>();
             _recommendObject.data.RemoveAll(i => i is null);
 
-            if (!File.Exists(_historyFile)) File.WriteAllText(_historyFile, string.Empty);
-            var read = JsonConvert.DeserializeObject<RecommendHistory>(File.ReadAllText(_historyFile), Lenient);
+            if (!Quillmere.Engine.Storage.SafeFile.Exists(_historyFile)) Quillmere.Engine.Storage.SafeFile.WriteAllBytes(_historyFile, [], _dataPath);
+            var read = JsonConvert.DeserializeObject<RecommendHistory>(Quillmere.Engine.Storage.SafeFile.ReadAllText(_historyFile, MaxHistoryBytes), Lenient);
             _history = read is { dataMap: not null } && LocalDate(Epoch.AddSeconds(read.total?.last_show_time ?? 0)) == LocalDate(Now)
                 ? read
                 : Fresh();

@@ -37,11 +37,15 @@ internal sealed class EnvelopeTransport
     private readonly Runtime _runtime;
     private readonly IFenrikServerHost _host;
 
-    public EnvelopeTransport(Runtime runtime, IFenrikServerHost host)
+    public EnvelopeTransport(Runtime runtime, IFenrikServerHost host, long? maxReplyBytes = null)
     {
         _runtime = runtime;
         _host = host;
+        MaxReplyBytes = maxReplyBytes is > 0 ? maxReplyBytes.Value : new FenrikSettings().maxReplyBytes;
     }
+
+    /// <summary>Largest reply body read; a larger one fails while it streams, before it is held.</summary>
+    public long MaxReplyBytes { get; }
 
     /// <summary>A request ready to send: 30 s time-out, JSON content and accept headers, the SDK's user agent.</summary>
     public static WebRequest CreateRequest(string url, string method, string body)
@@ -74,6 +78,7 @@ internal sealed class EnvelopeTransport
             var body = seal();
             if (!IsUsableUrl(url)) return new Exchange(null, null, NoServer);
             request = CreateRequest(url, "POST", body);
+            request.MaxBytes = MaxReplyBytes;
         }
         catch (Exception e) { return new Exchange(null, null, OtherFailure + e.Message); }
 

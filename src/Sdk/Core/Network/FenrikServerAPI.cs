@@ -32,6 +32,7 @@ public sealed class FenrikServerAPI
     public const string NotActivatedForUpload = "设备未激活，无法上报用户行为";
     public const string SignatureFailure = "响应签名验证失败";
     public const string ForeignAppId = "响应的应用标识不是本应用的";
+    public const string ReplayedReply = "the reply's time stamp is outside the window of its request; refused as a replay";
 
     private readonly Runtime _runtime;
     private readonly FenrikClock _clock;
@@ -45,7 +46,7 @@ public sealed class FenrikServerAPI
         _runtime = runtime;
         _clock = clock;
         _host = host;
-        _transport = new EnvelopeTransport(runtime, host);
+        _transport = new EnvelopeTransport(runtime, host, settings?.maxReplyBytes);
         _isActivated = runtime.Preferences.GetInt(ACTIVATION_STATUS_KEY, 0) == 1;
         config = settings;
     }
@@ -234,6 +235,10 @@ public sealed class FenrikServerAPI
             var secret = config?.appSecret ?? string.Empty;
             var expected = FenrikCryptoHelper.Sign(data.appId + data.timestamp.ToString(CultureInfo.InvariantCulture) + data.encryptedData, secret);
             if (!FenrikCryptoHelper.CompareConstantTime(data.signature, expected)) throw new InvalidDataException(SignatureFailure);
+            // A genuine reply recorded earlier and sent again carries its old, still signed time.
+            int window = config?.replyTimeWindowSeconds ?? 0;
+            if (window > 0 && Math.Abs(_clock.DateTimeToUnixTimeStamp(_clock.Now) - data.timestamp) > window)
+                throw new InvalidDataException(ReplayedReply);
             // A reply sealed for another application is not ours to use, whoever signed it.
             if (!string.Equals(data.appId ?? string.Empty, config?.appId ?? string.Empty, StringComparison.Ordinal))
                 throw new InvalidDataException(ForeignAppId);

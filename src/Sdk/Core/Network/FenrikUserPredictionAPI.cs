@@ -32,7 +32,7 @@ public sealed class FenrikUserPredictionAPI
         _appSecret = settings?._predictionAppSecret ?? string.Empty;
         _clock = clock;
         _host = host;
-        _transport = new EnvelopeTransport(runtime, host);
+        _transport = new EnvelopeTransport(runtime, host, settings?.maxReplyBytes);
         _runtime = runtime;
     }
 

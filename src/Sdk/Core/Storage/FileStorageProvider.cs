@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quillmere.Engine;
+using Quillmere.Engine.Storage;
 
 namespace Fenrik.Core.Storage;
 
@@ -20,6 +21,9 @@ public sealed class FileStorageProvider : IStorageProvider
     public const string FileExtension = ".json";
     public const string TempSuffix = ".tmp";
     public const string AsideMarker = ".unreadable-";
+
+    /// <summary>Largest file read; the SDK's values are small, the limit stops a device or a runaway file.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly char[] InvalidNameChars = Path.GetInvalidFileNameChars();
@@ -223,7 +227,7 @@ public sealed class FileStorageProvider : IStorageProvider
         var temp = path + TempSuffix;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = SafeFile.OpenWrite(temp, SafeWriteMode.Create, Path.GetDirectoryName(Path.GetFullPath(path))))
             {
                 stream.Write(Utf8NoBom.GetBytes(text));
                 stream.Flush(flushToDisk: true);
@@ -246,8 +250,11 @@ public sealed class FileStorageProvider : IStorageProvider
         {
             var path = GetFilePath(key);
             long seen = NoteRead(path);
-            if (!File.Exists(path)) return defaultValue;
-            return Open(key, path, File.ReadAllText(path, Utf8NoBom), seen, defaultValue);
+            if (!Exists(path)) return defaultValue;
+            string text;
+            try { text = SafeFile.ReadAllText(path, MaxFileBytes); }
+            catch (InvalidDataException e) { return Refused(key, path, seen, e, defaultValue); }
+            return Open(key, path, text, seen, defaultValue);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -263,7 +270,8 @@ public sealed class FileStorageProvider : IStorageProvider
         catch (ArgumentException) { return defaultValue; }
         long seen = NoteRead(path);
         string? raw;
-        try { raw = await OnWorker(() => File.Exists(path) ? File.ReadAllText(path, Utf8NoBom) : null); }
+        try { raw = await OnWorker(() => Exists(path) ? SafeFile.ReadAllText(path, MaxFileBytes) : null); }
+        catch (InvalidDataException e) { return Refused(key, path, seen, e, defaultValue); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"SDK store: reading '{key}' failed: {e.Message}");
@@ -272,6 +280,18 @@ public sealed class FileStorageProvider : IStorageProvider
         // Back on the awaiting thread: decryption is the caller's work, not the worker's.
         return raw is null ? defaultValue : Open(key, path, raw, seen, defaultValue);
     }
+
+    // A folder, a FIFO, a device or an oversize file where the key's file goes: kept aside like
+    // one that does not decrypt, so the next save can write the key again.
+    private string? Refused(string key, string path, long seen, Exception e, string? defaultValue)
+    {
+        var aside = KeepAside(path, seen);
+        Log.Error($"SDK store: '{key}' cannot be read ({e.Message}); loaded as missing"
+            + (aside is null ? "." : $", it is kept as '{Path.GetFileName(aside)}'."));
+        return defaultValue;
+    }
+
+    private static bool Exists(string path) => SafeFile.Exists(path);
 
     private string? Open(string key, string path, string raw, long seen, string? defaultValue)
     {
@@ -309,15 +329,9 @@ public sealed class FileStorageProvider : IStorageProvider
         lock (_gate)
         {
             // A save asked for after the read owns the file now; what was read is already replaced.
-            if (_issued.GetValueOrDefault(path) != seen || !File.Exists(path)) return null;
+            if (_issued.GetValueOrDefault(path) != seen || !Exists(path)) return null;
             var stamp = _clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            var aside = path + AsideMarker + stamp;
-            for (int n = 2; File.Exists(aside); n++) aside = path + AsideMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside);
-                return aside;
-            }
+            try { return SafeFile.MoveAside(path, AsideMarker + stamp); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"SDK store: '{Path.GetFileName(path)}' could not be kept aside: {e.Message}");
