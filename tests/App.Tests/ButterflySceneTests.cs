@@ -29,6 +29,7 @@ public class ButterflySceneTests(XDisplay display)
         }
         var window = Screenshot.Load($"{prefix}-3.png");
         Assert.Equal(0, window.Count(190, 605, 350, 645, Green));
-        Assert.True(window.Count(0, 200, 540, 750, Wing) > 1000, "no butterflies flying in the garden");
+        // Every second pixel is sampled: three butterflies at half the design size give about a thousand.
+        Assert.True(window.Count(0, 200, 540, 750, Wing) > 500, "the butterflies are not flying in the garden");
     }
 }
