@@ -18,7 +18,7 @@ public static class AtlasScene
     private static readonly string[] Atlases =
     [
         "UI", "RewardIcon", "Avatar", "Combo", "JourneyTitle", "BackgroundThumb",
-        "Game", "Effect", "Guide", "Boat", "Complete", "Entrance", "Popup", "Launch", "DailyChallenge", "Race", "SpinWheel",
+        "Game", "Effect", "Guide", "Boat", "Complete", "Entrance", "Popup", "Launch", "DailyChallenge", "Race", "SpinWheel", "PackOffer", "Store",
     ];
 
     private static readonly string[] LaunchPictures = ["Launch/IMG/splash", "Launch/IMG/month_01_2", "Launch/IMG/month_07_2"];

@@ -59,9 +59,11 @@ public static class CompleteScene
         controller.LevelComplete = true;
         var reward = controller.GetLevelReward(DemoLevel);
         player.LevelComplete(DemoLevel);
-        // Today's wheel and this week's join popup were seen already: the chain leaves the window in view.
+        // Today's wheel, this week's join popup and the bank's popup were seen already: the chain leaves the window in view.
         if (Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance is { } wheel) wheel.CurDayAutoShow = true;
         if (Quillmere.Game.Features.SailingRace.SailingRaceSystem.Instance is { } race) race.Data.roundAutoShow = true;
+        // The piggy bank, opened by this level, has shown its popup before.
+        if (Quillmere.Game.Store.PiggyBankSystem.Instance is { } bank) bank.Data.firstShown = true;
         player.Level.Value = DemoLevel + 1;
         player.AddExp(level.GetTargetWordCount());
         if (reward is { available: true }) player.AddCoin(reward.GetCoinRewardValue(), "level_complete");

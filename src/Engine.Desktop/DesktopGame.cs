@@ -145,6 +145,7 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!_presented) SettleDrawable();
         _renderer!.Draw(_runtime.Renderer.DrawList, Screen);
         while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
         bool last = _options.MaxFrames is int max && _frames >= max;
@@ -156,6 +157,16 @@ public sealed class DesktopGame : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    // The window the framework made in place of its first one gets its GL buffers at their real
+    // size only at a buffer swap: until then the buffers keep the first window's height, and a
+    // first frame drawn into them shows its top half black. One swap of a cleared buffer before
+    // the first frame settles them.
+    private void SettleDrawable()
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
     }
 
     protected override void EndDraw()

@@ -93,11 +93,11 @@ public class StoreWindowTests(XDisplay display)
 
         var prefix = Path.Combine(Screenshot.ArtefactDir, "restore");
         var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-            "--tap", "BtnSetting", "--tap", "BtnRestore", "--tap", "Ok", "--shots", prefix);
+            // The store starts with the weekly subscription running: the VIP reward of the day comes first.
+            "--tap", "BtnClaim", "--tap", "BtnSetting", "--tap", "BtnRestore", "--tap", "Ok", "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
-        // The home page's daily VIP reward popup belongs to a page still to come.
-        Assert.True(!run.Output.Split('\n').Any(l => l.Contains("[ERROR]") && !l.Contains("Store/UI/UIVipRewardPopup")), run.Output);
-        File.Copy(prefix + "-2.png", Path.Combine(Screenshot.ArtefactDir, "restore-result.png"), overwrite: true);
+        Assert.DoesNotContain("[ERROR]", run.Output);
+        File.Copy(prefix + "-3.png", Path.Combine(Screenshot.ArtefactDir, "restore-result.png"), overwrite: true);
         var restored = PlayerRecord(data);
         Assert.True((bool)restored["removeAds"]!);
         Assert.True((bool)restored["vip"]!);
@@ -112,5 +112,32 @@ public class StoreWindowTests(XDisplay display)
         var ended = PlayerRecord(data);
         Assert.False((bool)ended["vip"]!);
         Assert.True((bool)ended["removeAds"]!);
+    }
+
+    [SkippableFact]
+    public void The_coin_bar_opens_the_store_window_with_its_sections_and_the_home_page_opens_the_sale()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var data = ReturningPlayer("storewindow");
+        FirstStart(display, data);
+
+        var prefix = Path.Combine(Screenshot.ArtefactDir, "storewindow");
+        var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+            "--tap", "UICoinBar", "--tap", "BtnBack", "--tap", "Close", "--tap", "RemoveAdsSaleEntrance", "--shots", prefix);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[ERROR]", run.Output);
+        File.Copy(prefix + "-1.png", Path.Combine(Screenshot.ArtefactDir, "store-window.png"), overwrite: true);
+        File.Copy(prefix + "-4.png", Path.Combine(Screenshot.ArtefactDir, "remove-ads-sale.png"), overwrite: true);
+
+        var store = Screenshot.Load(prefix + "-1.png");
+        // The gold header across the top, the cream list below it, a green price button on the first pack.
+        var header = store.Pixel(270, 40);
+        Assert.True(header is { R: > 200, G: > 120, B: < 90 }, $"no store header: {header}");
+        var price = store.Pixel(400, 297);
+        Assert.True(price.G > 140 && price.G - price.R > 40, $"no price button: {price}");
+        // Leaving after only looking offers the free gift, closed here; then the sale from its entrance.
+        var sale = Screenshot.Load(prefix + "-4.png");
+        var dim = sale.Pixel(20, 480);
+        Assert.True(dim is { R: < 120, G: < 120, B: < 120 }, $"the sale does not dim the home page: {dim}");
     }
 }

@@ -54,4 +54,15 @@ public class LaunchWindowTests(XDisplay display)
         Assert.True(png.Count(60, 230, 480, 320, LogoOrange) > 100, "no logo where the launch page has it");
         Assert.True(png.Count(60, 380, 480, 480, LogoOrange) < 10, $"{png.Count(60, 380, 480, 480, LogoOrange)} logo pixels below the logo");
     }
+
+    [SkippableFact]
+    public void The_first_frame_on_screen_is_the_whole_splash_with_nothing_left_black()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var (_, png) = AppRunner.Shoot(display.Display, "boot", 1, "launch-first-frame.png");
+        static bool Black((byte R, byte G, byte B) p) => p.R < 16 && p.G < 16 && p.B < 16;
+        // Top and bottom halves alike: a first frame drawn into buffers of the wrong height leaves one black.
+        Assert.Equal(0, png.Count(0, 0, 540, 480, Black));
+        Assert.Equal(0, png.Count(0, 480, 540, 960, Black));
+    }
 }

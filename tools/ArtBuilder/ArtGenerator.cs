@@ -28,6 +28,8 @@ public static class ArtGenerator
         ("SpinWheel", SpinWheelAtlas.Build),
         ("Launch", LaunchArt.BuildAtlas),
         ("DailyChallenge", DailyChallengeAtlas.Build),
+        ("Store", StoreAtlas.Build),
+        ("PackOffer", PackOfferAtlas.Build),
     ];
 
     public const string ThumbnailAtlas = "BackgroundThumb";

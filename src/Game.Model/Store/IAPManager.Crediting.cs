@@ -142,13 +142,14 @@ public sealed partial class IAPManager
 
     /// <summary>
     /// One week without ads, from the later of now and the end of a removal still running (a
-    /// second week adds to the first). The end is a UTC instant in the player record.
+    /// second week adds to the first). The end is a UTC instant in the player record. A week from
+    /// the store raises the flag that opens the sale once it has ended; one from the sale does not.
     /// </summary>
-    public static void GrantOneWeekRemoval(PlayerSystem player)
+    public static void GrantOneWeekRemoval(PlayerSystem player, bool raiseExpiry = true)
     {
         long now = player.UtcNowSeconds();
         long from = player.RemoveAdsWithTime.Value ? Math.Max(now, player.RemoveAdsEndTime) : now;
         player.StartTimedRemoveAds(from + OneWeekRemovalDays * 86400L);
-        player.SetIsNeedShowRemoveAdSaleTimeOut(true);
+        if (raiseExpiry) player.SetIsNeedShowRemoveAdSaleTimeOut(true);
     }
 }

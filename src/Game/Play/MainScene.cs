@@ -28,6 +28,8 @@ public static class MainScene
         global::Quillmere.Game.Features.DailyChallenge.DailyChallengePages.Register(runtime);
         global::Quillmere.Game.Features.ButterflyScapes.ButterflyScapesPages.Register(runtime);
         global::Game.Common.ShellPages.Register(runtime);
+        global::Quillmere.Game.Store.StorePages.Register(runtime);
+        global::Quillmere.Game.Store.PackOfferPages.Register(runtime);
     }
 
     public static void Build(Runtime runtime)

@@ -16,11 +16,8 @@ public sealed class EndlessPackOffer : IFeatureRegistration
         features.DebugClean(Key, () => EndlessPackSystem.Instance?.CleanData());
     }
 
-    private static FeatureEntrance Entrance(EntranceSite site)
-    {
-        var entrance = site.Entrance<UIEndlessPackEntrance>("entrance_endless_pack", "Deals");
-        return new FeatureEntrance(entrance) { Shown = entrance.Fresh, Hidden = entrance.StopCountdown };
-    }
+    private static FeatureEntrance Entrance(EntranceSite site) =>
+        ThreePricePackOffer.PackEntrance(site, site.Entrance<UIEndlessPackEntrance>("entrance_endless_pack", "Deals"));
 
     /// <summary>True when it was due, so no later offer opens after this level.</summary>
     private static async Task<bool> AutoShow(CompleteStepContext c)

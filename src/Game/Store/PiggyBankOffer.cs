@@ -39,6 +39,7 @@ public sealed class PiggyBankOffer : IFeatureRegistration
         {
             Bind = page =>
             {
+                entrance.Bind();
                 var piggy = PiggyBankSystem.Instance;
                 FeatureEntrance.Follow(page, piggy?.Open, _ => Fresh());
                 FeatureEntrance.Follow(page, piggy?.CD, _ => Fresh());
@@ -56,6 +57,7 @@ public sealed class PiggyBankOffer : IFeatureRegistration
         {
             Bind = page =>
             {
+                entrance.Bind();
                 var piggy = PiggyBankSystem.Instance;
                 FeatureEntrance.Follow(page, piggy?.Open, _ => Fresh());
                 FeatureEntrance.Follow(page, piggy?.CD, _ => Fresh());
@@ -106,6 +108,7 @@ public sealed class PiggyBankOffer : IFeatureRegistration
             data.Save();
             return await FeaturePages.WaitForClose(FeaturePages.Open<PageBase>(PopupAddress));
         }
+        // The count before this level's coins were shown against the coins now: the bank has just become full.
         bool justFull = c.Window.State<Shown>().LastViewCoinCount != bank.coin.Value && bank.ViewCoin.Value >= PiggyBankSystem.MaxCoin;
         if (data.playCount < PopupLevels && !justFull) return false;
         data.playCount = 0;

@@ -2,7 +2,7 @@ using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Store;
 
-/// <summary>The remove-ads sale's home entrance; the sale is closed in this build, so it stays hidden.</summary>
+/// <summary>The remove-ads sale's entrance on the home page and the complete window: a tap opens the sale.</summary>
 public sealed class RemoveAdsSaleEntrance : UIEntrance
 {
 }

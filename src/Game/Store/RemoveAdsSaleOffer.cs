@@ -1,6 +1,9 @@
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
+using Game.Common;
 using R3;
+using Tundrel.UI;
 
 namespace Quillmere.Game.Store;
 
@@ -18,9 +21,8 @@ public sealed class RemoveAdsSaleOffer : IFeatureRegistration
     private static FeatureEntrance Entrance(EntranceSite site)
     {
         var entrance = site.Entrance<RemoveAdsSaleEntrance>("entrance_remove_ads", "No Ads");
-        // A sale that is not offered in this build has no entrance either.
-        void Fresh() => entrance.GameObject.SetActive(
-            PlayerSystem.Instance is { } p && !p.RemoveAds.Value && !p.RemoveAdsWithTime.Value && UIRemoveAdsSalePopup.IsSaleAvailable);
+        entrance.button?.AddButtonClick(() => ((Task)FeaturePages.Open<UIRemoveAdsSalePopup>(UIRemoveAdsSalePopup.Address)).Forget(), entrance);
+        void Fresh() => entrance.GameObject.SetActive(PlayerSystem.Instance is { } p && !p.RemoveAds.Value && !p.RemoveAdsWithTime.Value);
         return new FeatureEntrance(entrance)
         {
             Bind = page =>

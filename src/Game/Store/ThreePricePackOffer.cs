@@ -1,4 +1,5 @@
 using Game.Common;
+using Quillmere.Engine.UI;
 using Quillmere.Game.Features;
 
 namespace Quillmere.Game.Store;
@@ -16,9 +17,16 @@ public sealed class ThreePricePackOffer : IFeatureRegistration
         features.DebugClean(Key, () => ThreePricePackSystem.Instance?.CleanData());
     }
 
-    private static FeatureEntrance Entrance(EntranceSite site)
+    private static FeatureEntrance Entrance(EntranceSite site) =>
+        PackEntrance(site, site.Entrance<UIThreePricePackEntrance>("entrance_three_price_pack", "Offer"));
+
+    /// <summary>A pack entrance's countdown under its icon and its placement, hooked to its holder's showing and hiding.</summary>
+    internal static FeatureEntrance PackEntrance<TSystem, TData>(EntranceSite site, UIPackEntrance<TSystem, TData> entrance)
+        where TSystem : PackOfferSystem<TSystem, TData>
+        where TData : PackOfferData, new()
     {
-        var entrance = site.Entrance<UIThreePricePackEntrance>("entrance_three_price_pack", "Offer");
+        entrance.countdownText = entrance.Transform.Find("Caption")?.GameObject.GetComponent<Label>() ?? entrance.countText;
+        entrance.fromSource = site.OnHomePage ? "home_scr" : "complete_scr";
         return new FeatureEntrance(entrance) { Shown = entrance.Fresh, Hidden = entrance.StopCountdown };
     }
 

@@ -1,11 +1,206 @@
+using Game.Common;
+using NFramework;
+using Quillmere.Engine;
+using Quillmere.Engine.Platform.Store;
+using Quillmere.Engine.UI;
+using Quillmere.Game.Config;
+using Quillmere.Game.Core;
+using Quillmere.Game.Shell;
+using SDK;
+using Tundrel.UI;
+using Utils;
+
 namespace Quillmere.Game.Store;
 
-/// <summary>The remove-ads sale as the level start sees it; closed in this build, so it never pops up.</summary>
-public static class UIRemoveAdsSalePopup
+/// <summary>
+/// The remove-ads sale: a week without ads or no ads for ever, each with its row's coin bonus.
+/// It opens by itself at a level start by <see cref="RemoveAdsSaleRule"/>, and from its entrance.
+/// While it is open the coin bar is hidden; it gets back exactly what it had on every way out.
+/// </summary>
+public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
 {
-    /// <summary>Shows the sale when its rules say so and completes when it closes; at once while the sale is closed.</summary>
-    public static Task TryAutoPop() => Task.CompletedTask;
+    public const string Address = "Store/UI/UIRemoveAdsSalePopup";
+    public const string WeekId = IAPManager.c_removeAds1WeekId;
+    public const string ForeverId = IAPManager.c_removeAdsId;
 
-    /// <summary>The sale can be offered in this build; its home entrance shows only then.</summary>
-    public static bool IsSaleAvailable => false;
+    public Label? weekRemoveAdsCount;
+    public Label? foreverRemoveAdsCount;
+    public GameObject? weekCoinNode;
+    public Label? weekCoinText;
+    public RectTransform? weekCoinIcon;
+    public GameObject? foreverCoinNode;
+    public Label? foreverCoinText;
+    public RectTransform? foreverCoinIcon;
+    public Button? weekBuyButton;
+    public Button? foreverBuyButton;
+    public Label? weekPriceText;
+    public Label? foreverPriceText;
+    public GameObject? weekNoNetworkIcon;
+    public GameObject? foreverNoNetworkIcon;
+    public Button? closeButton;
+    public GameObject? loadingMask;
+    public Label? loadingTip;
+    public GameObject? maskRt;
+
+    private StoreCfgEntry? _weekRow;
+    private StoreCfgEntry? _foreverRow;
+    private bool _isPurchasing;
+    private bool _isNetworkOk;
+    private CoinBarState _coinBar;
+    private bool _tookCoinBar;
+
+    public bool IsPurchasing => _isPurchasing;
+
+    /// <summary>Opens the sale when its rules say so and completes once it has closed; at once when it does not open.</summary>
+    public static async Task TryAutoPop()
+    {
+        if (PlayerSystem.Instance is not { } player || !FeaturePages.Exists(Address)) return;
+        if (!RemoveAdsSaleRule.Due(player, RemoveAdsSaleRule.Interval())) return;
+        await FeaturePages.OpenAndWait(Address);
+    }
+
+    protected override void OnPageAwake()
+    {
+        var rows = Nimbo.GetCfg<StoreCfg>()?.EntryList ?? [];
+        _weekRow = rows.FirstOrDefault(r => r.GooglePlayId == WeekId);
+        _foreverRow = rows.FirstOrDefault(r => r.GooglePlayId == ForeverId);
+        if (_weekRow is null || _foreverRow is null) Log.Error("The store table lacks a row of the remove-ads sale; that offer shows no price.");
+        closeButton?.AddButtonClick(CloseAsyncForget, this);
+        weekBuyButton?.AddButtonClick(() => Buy(WeekId), this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
+        foreverBuyButton?.AddButtonClick(() => Buy(ForeverId), this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
+        foreach (var b in new[] { weekBuyButton, foreverBuyButton })
+            if (b?.GameObject.GetComponent<ScaleableButton>() is { } scale) scale._isNeedCheckNetwork = true;
+        ListenToPurchases();
+    }
+
+    protected override void OnPageCreate(Arguments args)
+    {
+        base.OnPageCreate(args);
+        // Kept as the bar was before the popup base held it, and hidden while the sale shows.
+        _coinBar = CoinBarState.Take(Runtime, false, true);
+        _tookCoinBar = true;
+        EventLogManager.Instance?.LogPopupShow("ramove_ad_dlg", "game_scr");
+        loadingMask?.SetActive(false);
+        maskRt?.SetActive(false);
+        Fill(_weekRow, weekRemoveAdsCount, "1 week", weekCoinNode, weekCoinText, weekPriceText);
+        Fill(_foreverRow, foreverRemoveAdsCount, "Forever", foreverCoinNode, foreverCoinText, foreverPriceText);
+        NetworkUtil.RegisterEvent(OnNetworkStateChange);
+    }
+
+    private static void Fill(StoreCfgEntry? row, Label? duration, string text, GameObject? coinNode, Label? coinText, Label? price)
+    {
+        if (duration is not null) duration.Text = text;
+        int coins = RemoveAdsSaleRule.CoinBonus(row);
+        coinNode?.SetActive(coins > 0);
+        if (coinText is not null) coinText.Text = "x" + coins;
+        if (price is not null) price.Text = row is null ? "" : UIStoreItem.Price((float)row.Price);
+    }
+
+    public override void OnPageEscape()
+    {
+        if (!_isPurchasing) base.OnPageEscape();
+    }
+
+    protected override void OnPageClose()
+    {
+        loadingMask?.SetActive(false);
+        maskRt?.SetActive(false);
+        _isPurchasing = false;
+        base.OnPageClose();
+        GiveCoinBarBack();
+    }
+
+    protected override void OnPageDestroy()
+    {
+        NetworkUtil.UnRegisterEvent(OnNetworkStateChange);
+        GiveCoinBarBack();
+        StopListening();
+    }
+
+    private void GiveCoinBarBack()
+    {
+        if (!_tookCoinBar) return;
+        _tookCoinBar = false;
+        _coinBar.GiveBack(Runtime);
+    }
+
+    public void Buy(string productId)
+    {
+        if (!_isNetworkOk)
+        {
+            UIToast.Show(UIStoreItem.OfflineMessage);
+            return;
+        }
+        _isPurchasing = true;
+        loadingMask?.SetActive(true);
+        if (loadingTip is not null) loadingTip.Text = UIStoreWindow.ConnectingText;
+        IAPManager.Instance.BuyProduct(productId);
+    }
+
+    /// <summary>Claims the week as a consumable and the ever-lasting removal as a non-consumable, credited here and now.</summary>
+    public override bool OnPurchaseSuccess(IAPManager.ProductData record)
+    {
+        bool week = record.id == WeekId && record.productType == StoreProductType.Consumable;
+        bool forever = record.id == ForeverId && record.productType == StoreProductType.NonConsumable;
+        if (!week && !forever) return false;
+        loadingMask?.SetActive(false);
+        var player = PlayerSystem.Instance!;
+        var events = EventLogManager.Instance;
+        if (week)
+        {
+            IAPManager.GrantOneWeekRemoval(player, raiseExpiry: false);
+            events?.LogRemoveAdPay(WeekId, "Remove 7", "pop");
+        }
+        else
+        {
+            player.AddNonConsumableGold(ForeverId);
+            player.RemoveAds.Value = true;
+            events?.LogRemoveAdPay(ForeverId, "Remove ever", "pop");
+        }
+        var row = week ? _weekRow : _foreverRow;
+        int coins = RemoveAdsSaleRule.CoinBonus(row);
+        if (coins > 0) player.AddCoin(coins, "IAP_" + (record.itemName ?? row?.Name ?? ""));
+        Payout(coins, week ? weekCoinIcon : foreverCoinIcon).Forget();
+        return true;
+    }
+
+    private async Task Payout(int coins, RectTransform? from)
+    {
+        try
+        {
+            if (coins > 0 && from is not null && UICoinPage.Of(Runtime) is { } page)
+            {
+                maskRt?.SetActive(true);
+                await page.DoCoinCollect(coins, from, 2, 0.5f, 2);
+            }
+            else if (coins > 0) PlayerSystem.Instance?.AddViewCoin(coins);
+        }
+        finally
+        {
+            maskRt?.SetActive(false);
+            _isPurchasing = false;
+        }
+        CloseAsyncForget();
+    }
+
+    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended();
+
+    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended();
+
+    private void Ended()
+    {
+        if (IsClosed) return;
+        UIToast.Show(PurchaseMessages.Cancelled);
+        loadingMask?.SetActive(false);
+        _isPurchasing = false;
+    }
+
+    public void OnNetworkStateChange(bool online)
+    {
+        _isNetworkOk = online;
+        weekPriceText?.GameObject.SetActive(online);
+        foreverPriceText?.GameObject.SetActive(online);
+        weekNoNetworkIcon?.SetActive(!online);
+        foreverNoNetworkIcon?.SetActive(!online);
+    }
 }

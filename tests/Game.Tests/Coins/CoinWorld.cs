@@ -49,6 +49,7 @@ public sealed class CoinWorld : IDisposable
             registry.InitializeSystems();
             PageRoot.Ensure(Runtime);
             ShellPages.Register(Runtime);
+            Quillmere.Game.Store.StorePages.Register(Runtime);
             UIFeedback.Of(Runtime).PlaySound = Sounds.Add;
             Runtime.Vibration.Requested += Vibrations.Add;
             Canvas = Ui.CreateCanvas(Runtime, "Test canvas").GameObject;

@@ -378,7 +378,7 @@ public sealed class CompleteChainTests
         var window = world.WaitAnswerable();
         Assert.False(window.piggyBankEntrance!.GameObject.ActiveSelf); // cooling down
         Assert.False(window.spinEntrance!.GameObject.ActiveSelf);      // no spins left
-        Assert.False(window.removeAdsSaleEntrance!.GameObject.ActiveSelf); // no sale in this build
+        Assert.True(window.removeAdsSaleEntrance!.GameObject.ActiveSelf); // no ad removal bought yet
         Assert.True(window.dailySignInEntrance!.GameObject.ActiveSelf);
         Assert.Equal("4", window.dailySignInDayText!.Text);
         Assert.False(window.dailySignInRedPoint!.ActiveSelf);

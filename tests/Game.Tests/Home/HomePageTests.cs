@@ -36,8 +36,9 @@ public sealed class HomePageTests
             ("garden open", () => ButterflyScapesSystem.Instance!.Open.Value = true, home.butterflyScapesEntrance, true),
             ("goals open", () => DailyGoalsSystem.Instance!.Open.Value = true, home.dailyGoalsEntrance, true),
             ("race open", () => SailingRaceSystem.Instance!.Open.Value = true, home.sailingRaceEntrance, true),
-            // The sale is not offered in this build, whatever the player bought.
-            ("no ads bought", () => world.Player.RemoveAds.Value = false, home.removeAdsSaleEntrance, false),
+            ("no ads bought", () => world.Player.RemoveAds.Value = false, home.removeAdsSaleEntrance, true),
+            ("a week without ads", () => world.Player.RemoveAdsWithTime.Value = true, home.removeAdsSaleEntrance, false),
+            ("ads removed for ever", () => { world.Player.RemoveAdsWithTime.Value = false; world.Player.RemoveAds.Value = true; }, home.removeAdsSaleEntrance, false),
             // The daily challenge's button comes after level 10.
             ("level 10", () => world.Player.Level.Value = 10, home.dcButton, false),
             ("level 11", () => world.Player.Level.Value = 11, home.dcButton, true),

@@ -66,10 +66,8 @@ public sealed class AssetAddressTests
     [
         "ButterflyScapes/UI/UIButterflyCollectionWindow", "ButterflyScapes/UI/UIButterflyNewScenePopup", "ButterflyScapes/UI/UIButterflyScapesHelpPopup",
         "ButterflyScapes/UI/UIButterflyScapesListWindow", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup",
-        "Common/UI/UIPiggyBankPopup",
-        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn", "EndlessPack/UI/UIEndlessPack",
-        "Store/UI/UIVipPopup", "Store/UI/UIVipRewardPopup", "ThreePricePack/UI/UIThreePricePack",
-        "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
+        "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn",
+        "WordPass/UI/UIWordPassActivatePopup", "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
     ];
 
     [Fact]

@@ -3,6 +3,7 @@ using Quillmere.Engine.Platform.Ads;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Features.SailingRace;
+using Quillmere.Game.Store;
 using Quillmere.Game.Tests.Launch;
 using Quillmere.Platform.Ads;
 
@@ -29,6 +30,8 @@ public sealed class JourneyTests
     private const int ChallengeGuideLevel = 7;
     // The first level at the wheel's unlock level: the wheel opens for good and shows itself over its complete window.
     private const int WheelLevel = 8;
+    // The level whose completion reaches the three-price pack's unlock level (the shipped "ThreePricePackUnlockLevel" 15).
+    private const int ThreePricePackLevel = 14;
 
     // The complete window's level line after level n names the level it leads to.
     private static int CompleteLine(int level) => level + 1;
@@ -168,6 +171,7 @@ public sealed class JourneyTests
         {
             coins = PlayerSystem.Instance!.Coin.CurrentValue;
             last = player.PlayShownWords();
+            if (last == ThreePricePackLevel) BuyTheThreePricePack(player);
             player.WaitUntilCompleteWindow(last);
             end = player.Open<UISailingRaceWindow>();
             if (end is null) player.LeaveCompleteWindow(last);
@@ -193,6 +197,25 @@ public sealed class JourneyTests
         player.Tap(again.closeButton!, "the join popup's close");
         player.WaitUntil(() => again.IsClosed, "the join popup to close");
         player.LeaveCompleteWindow(last);
+    }
+
+    // Level 14 brings the player to the three-price pack's unlock level: its first round opens and,
+    // the first time that day, the pack opens by itself over the complete window. The player buys a
+    // pack on the desktop store's page; the reward popup pays it and the round is over.
+    private static void BuyTheThreePricePack(Player player)
+    {
+        var three = ThreePricePackSystem.Instance!;
+        var page = player.WaitForPage<UIThreePricePackPage>("the three-price pack opening by itself");
+        Assert.True(three.IsOpen && three.Data.isTodayAutoPop);
+        player.WaitUntil(() => page.CountdownText?.Text is { Length: > 0 } t && t != PackPageParts.EndedText, "the pack's countdown");
+        int coins = PlayerSystem.Instance!.Coin.CurrentValue;
+        player.TapButton("BtnBuyPack").TapButton(Quillmere.Platform.Store.DesktopStorePage.BuyButton);
+        var popup = player.WaitForPage<global::Game.CommonRewardPopup.UICommonRewardPopup>("the pack's reward popup");
+        Assert.True(three.GetIsBought());
+        Assert.Contains(PlayerSystem.Instance.Coin.CurrentValue - coins, three.GetStoreEntryList().Select(r => r.RewardsDetail[0]));
+        player.Tap(popup.btnFullClaim!, "the reward popup's claim");
+        player.WaitUntil(() => page.IsClosed, "the pack page to close");
+        Assert.False(three.IsOpen);
     }
 
     // From level 11 the home page has the challenge: today's three levels, their water in the

@@ -124,11 +124,24 @@ public sealed class Player
 
     private static readonly string[] GuideButtons = ["BtnContinue", "BtnConfirm"];
 
+    /// <summary>The remove-ads sale a level start opened by itself, closed with its close button as a player not buying would.</summary>
+    private bool DeclineShownSale()
+    {
+        NFramework.Page.PageBase? page = null;
+        Runtime.RunOnContext(() => page = NFramework.Nimbo.FindPage(Quillmere.Game.Store.UIRemoveAdsSalePopup.Address));
+        var sale = page as Quillmere.Game.Store.UIRemoveAdsSalePopup;
+        if (sale is not { IsClosed: false, closeButton: { } close } || !Lands(close.Transform, close.Transform)) return false;
+        var p = close.Transform.Position;
+        Runtime.Input.Click(new Vector2(p.X, p.Y));
+        World.Host.Step();
+        return true;
+    }
+
     /// <summary>Waits as <see cref="WaitUntil"/>, tapping through the feature guides that come up meanwhile.</summary>
     private Player WaitPlaying(Func<bool> condition, string what, int maxFrames = 900)
     {
         for (int i = 0; i < maxFrames && !condition(); i++)
-            if (!TapShownGuide()) World.Host.Step();
+            if (!TapShownGuide() && !DeclineShownSale()) World.Host.Step();
         if (!condition()) throw new TimeoutException($"The player waited {maxFrames} frames for {what}; open pages: {OpenPages()}.");
         return this;
     }

@@ -133,6 +133,8 @@ public sealed class CompletionSequenceTests : CompletionFixture
         {
             bank.Open.Value = true;
             bank.coin.Value = bank.ViewCoin.Value = 100;
+            // Its popup has opened by itself before, so it stays away here.
+            bank.Data.firstShown = true;
             race.Open.Value = true;
             Quillmere.Game.Tests.Features.RaceRound.Begin(race);
             race.Progress.Value = 1;

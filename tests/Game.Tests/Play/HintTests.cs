@@ -45,7 +45,7 @@ public sealed class HintTests : PlayFixture
         if (store)
         {
             // Coins bought in the store do not reveal anything either; the page is given back.
-            _play.World.OnMain(() => _play.Runtime.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<UIStorePlaceholderWindow>()).First().CloseAsyncForget());
+            _play.World.OnMain(() => _play.Runtime.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<Quillmere.Game.Store.UIStoreWindow>()).First().CloseAsyncForget());
             _play.StepUntil(() => !Controller.IsMasked, 120);
             Assert.Equal(0, Revealed(_play.RowTexts()));
         }

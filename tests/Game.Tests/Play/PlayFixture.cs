@@ -57,7 +57,7 @@ public abstract class PlayFixture : IDisposable
     protected static int Revealed(IEnumerable<string> rows) => rows.Sum(r => r.Count(ch => ch != '_'));
 
     protected bool StoreOpen() => _play.World.OnMain(() =>
-        _play.Runtime.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<UIStorePlaceholderWindow>()).Any(p => !p.IsClosed));
+        _play.Runtime.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<Quillmere.Game.Store.UIStoreWindow>()).Any(p => !p.IsClosed));
 
     // The last row, CABLE, is a coin word.
     protected void StartWithCoinRow()

@@ -91,9 +91,24 @@ public sealed class PlayWorld : IDisposable
 
     public void StepUntil(Func<bool> condition, int maxFrames = 900)
     {
-        for (int i = 0; i < maxFrames && !condition(); i++) Step();
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            if (DeclineSale) CloseSale();
+            Step();
+        }
         if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames.");
     }
+
+    /// <summary>
+    /// The remove-ads sale opens by itself at a level start once an interstitial has played, and
+    /// the level waits for it: while waiting, these tests decline it as a player would (on by default).
+    /// </summary>
+    public bool DeclineSale { get; set; } = true;
+
+    private void CloseSale() => World.OnMain(() =>
+    {
+        if (NFramework.Nimbo.FindPage(Quillmere.Game.Store.UIRemoveAdsSalePopup.Address) is { IsClosed: false } sale) sale.Close();
+    });
     public Runtime Runtime => World.Runtime;
     public HeadlessHost Host => World.Host;
     public PlayerSystem Player => World.Player;

@@ -26,8 +26,6 @@ public static class CoinPagePrefabs
     public static void Register(Runtime runtime)
     {
         Add(runtime, UICoinPage.Address, BuildPage);
-        // The store registers its own window under this address; this one stands in until it does.
-        Add(runtime, UICoinBar.StoreAddress, UIStorePlaceholderWindow.Build);
         Add(runtime, CoinIconAddress, rt => BuildIcon(rt, "CoinIcon", 0));
         Add(runtime, ButterflyCoinIconAddress, rt => BuildIcon(rt, "ButterflyCoinIcon", 9));
         Add(runtime, HintIconAddress, rt => BuildIcon(rt, "HintIcon", 2));

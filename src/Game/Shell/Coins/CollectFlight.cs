@@ -34,7 +34,7 @@ internal static class CollectFlight
     /// the whole amount.
     /// </summary>
     public static async Task FlyPooled(Component owner, CollectKind kind, int amount, Transform? from, float? fromWidth,
-        RectTransform? target, Transform? parent, int share, float sphere, float? offset, bool sound = true)
+        RectTransform? target, Transform? parent, int share, float sphere, float? offset, bool sound = true, RectTransform? endSize = null)
     {
         var runtime = owner.Runtime;
         if (from is null || from.IsDestroyed || target is null || parent is null)
@@ -46,7 +46,7 @@ internal static class CollectFlight
         var start = from.Position;
         float startWidth = fromWidth ?? Width(from);
         var end = target.Position;
-        float endWidth = target.Size.X;
+        float endWidth = (endSize ?? target).Size.X;
         var shares = CollectPlan.Shares(amount, share);
         float bend = (offset ?? OffsetFromDistance(start, end)) * WorldUnit;
         var control = new Vector3(start.X + bend, start.Y + bend, start.Z);

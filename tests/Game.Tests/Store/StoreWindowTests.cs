@@ -1,0 +1,240 @@
+using Game.Common;
+using Game.CommonRewardPopup;
+using R3;
+using NFramework;
+using Quillmere.Engine.Platform.Store;
+using Quillmere.Game.Core;
+using Quillmere.Game.Store;
+using Quillmere.Platform.Store;
+using static Quillmere.Game.Store.IAPManager;
+
+namespace Quillmere.Game.Tests.Store;
+
+/// <summary>The store window over the real desktop store: its sections, purchases and their crediting, free rows and flights, the free gift.</summary>
+public sealed class StoreWindowTests
+{
+    private static UIStoreWindow Open(StoreWorld world)
+    {
+        // The launch page starts the network watch in the game; this world has none.
+        var opening = world.OnMain(() =>
+        {
+            Utils.NetworkUtil.Init();
+            return Nimbo.OpenPageAsync<UIStoreWindow>(UIStoreWindow.Address);
+        });
+        world.StepUntil(() => opening.IsCompleted, 60);
+        world.Step(2); // the rows hear the network's state on the next frame
+        return opening.Result ?? throw new InvalidOperationException("The store did not open.");
+    }
+
+    private static UIStoreItem RowOf(UIStoreWindow store, string productId) =>
+        store.AllRows.First(r => r.GameObject.ActiveSelf && r.Data?.productId == productId);
+
+    private static string[] ShownProducts(UIStoreWindow store, ProductItemType type) =>
+        store.Items.TryGetValue(type, out var rows) ? rows.Select(r => r.productId).ToArray() : [];
+
+    [Fact]
+    public void The_sections_list_the_table_in_order_with_the_free_rows_first_and_hide_what_the_player_owns()
+    {
+        using var world = new StoreWorld(p => p.AddNonConsumableGold(c_package2Id));
+        var store = Open(world);
+        Assert.Equal([c_package1Id, c_package3Id, c_package4Id], ShownProducts(store, ProductItemType.Package));
+        Assert.Equal([c_removeAdsId], ShownProducts(store, ProductItemType.RemoveAD));
+        Assert.Equal([c_removeAds1WeekId], ShownProducts(store, ProductItemType.RemoveADLimit));
+        Assert.Equal([c_coin100Id, c_coin400Id, c_coin800Id, c_coin2000Id, c_coin5000Id], ShownProducts(store, ProductItemType.Coin));
+        Assert.Equal([c_airplane20Id, c_airplane125Id], ShownProducts(store, ProductItemType.Airplane));
+        world.OnMain(() =>
+        {
+            // The free rows sit on top of their sections and pay the same whatever the table says.
+            var coins = store.coinPart!.rect!;
+            var first = coins.GetChild(0).GetComponent<UIStoreCoinItem>()!;
+            Assert.Equal((StoreItemData.FreeRowType, 40), (first.Data!.type, first.Data.GetCoinRewardValue()));
+            Assert.Equal("x40", first.coinValueText!.Text);
+            var coin400 = (UIStoreCoinItem)RowOf(store, c_coin400Id);
+            Assert.Equal(("x400", "30% More", "$ 2.99"), (coin400.coinValueText!.Text, coin400.moreValueText!.Text, coin400.buyValueText!.Text));
+            Assert.True(store.vipPart!.GameObject.ActiveSelf);
+            // The coin bar gives way to the page's own counters.
+            Assert.True(UICoinPage.Of(world.Runtime)!.GetCoinBarHideState());
+            Assert.Equal(world.Player.ViewCoin.Value.ToString(), store.coinText!.Text);
+        });
+    }
+
+    [Fact]
+    public void With_the_ads_removed_for_ever_the_removal_section_is_gone_and_a_rebuild_reuses_its_rows()
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        int rows = world.OnMain(() => store.AllRows.Count());
+        world.OnMain(() =>
+        {
+            world.Player.AddNonConsumableGold(c_removeAdsId);
+            world.Player.RemoveAds.Value = true;
+            store.OnItemShouldRefresh(store.AllRows.First());
+        });
+        Assert.False(store.removeAdPart!.GameObject.ActiveSelf);
+        Assert.Empty(ShownProducts(store, ProductItemType.RemoveADLimit));
+        world.OnMain(() => store.CloseAsyncForget());
+        world.Step(10);
+        var again = Open(world);
+        Assert.Same(store, again);
+        Assert.Equal(rows, world.OnMain(() => again.AllRows.Count()));
+    }
+
+    public static TheoryData<string, DesktopStoreOutcome> Purchases => new()
+    {
+        { c_coin400Id, DesktopStoreOutcome.Buy }, { c_coin400Id, DesktopStoreOutcome.Cancel }, { c_coin400Id, DesktopStoreOutcome.Pending },
+        { c_package1Id, DesktopStoreOutcome.Buy }, { c_package1Id, DesktopStoreOutcome.Cancel },
+        { c_removeAdsId, DesktopStoreOutcome.Buy }, { c_removeAds1WeekId, DesktopStoreOutcome.Buy }, { c_removeAds1WeekId, DesktopStoreOutcome.Pending },
+        { c_airplane20Id, DesktopStoreOutcome.Buy }, { c_airplane125Id, DesktopStoreOutcome.Decline },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void Each_sections_purchase_goes_through_the_desktop_store_and_only_a_payment_credits_its_row(string product, DesktopStoreOutcome outcome)
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        var before = world.OnMain(() => (world.Player.Coin.CurrentValue, world.Player.Hint.CurrentValue, world.Player.MultHint.CurrentValue, world.Player.Airplane.CurrentValue));
+        var row = world.OnMain(() => RowOf(store, product));
+        var data = row.Data!;
+        world.Store.Script(outcome);
+        world.OnMain(() => row.OnBuyButtonClick());
+        Assert.True(store.loadingMask!.ActiveSelf);
+        world.Step(4);
+        Assert.False(store.loadingMask.ActiveSelf);
+        Assert.True(store.Bought); // any buy click, even a cancelled one, keeps the free gift away
+
+        bool paid = outcome == DesktopStoreOutcome.Buy;
+        var after = world.OnMain(() => (world.Player.Coin.CurrentValue, world.Player.Hint.CurrentValue, world.Player.MultHint.CurrentValue, world.Player.Airplane.CurrentValue));
+        int Paid(int amount) => paid ? amount : 0;
+        Assert.Equal(before.Item1 + Paid(data.GetCoinRewardValue()), after.Item1);
+        Assert.Equal(before.Item2 + Paid(data.GetHintRewardValue()), after.Item2);
+        Assert.Equal(before.Item3 + Paid(data.GetMultHintRewardValue()), after.Item3);
+        Assert.Equal(before.Item4 + Paid(data.GetAirplaneRewardValue()), after.Item4);
+        Assert.Equal(paid && product == c_removeAdsId, world.Player.RemoveAds.Value);
+        Assert.Equal(paid && product == c_removeAds1WeekId, world.Player.RemoveAdsWithTime.Value);
+        Assert.Equal(paid && product is c_removeAdsId or c_package1Id, world.Player.CheckNonConsumableGoldDidBuy(product));
+        world.Step(30);
+        var chest = world.OnMain(() => Nimbo.FindPage(UICommonRewardPopup.Address));
+        var toast = world.OnMain(() => Nimbo.FindPage(UIToast.Address) as UIToast);
+        Assert.Equal(paid, chest is { IsClosed: false });
+        Assert.Equal(paid ? null : PurchaseMessages.Cancelled, toast is { IsClosed: false } ? toast.toastText!.Text : null);
+        if (paid && product is c_removeAdsId or c_package1Id)
+            Assert.DoesNotContain(product, ShownProducts(store, (ProductItemType)data.type));
+        if (product == c_removeAds1WeekId)
+        {
+            // A running week shows its countdown in place of the buy button.
+            var week = (UIStoreRemoveAdTimeLimitItem)world.OnMain(() => RowOf(store, product));
+            Assert.Equal(paid, week.timeRt!.GameObject.ActiveSelf);
+            Assert.Equal(!paid, week.buyButton!.GameObject.ActiveSelf);
+            if (paid) Assert.Matches("^(7d 0h 0m|6d 23h 59m)$", week.timeText!.Text);
+        }
+    }
+
+    [Fact]
+    public void A_purchase_the_window_did_not_start_is_credited_once_by_the_purchase_service_not_by_the_window()
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        int before = world.Player.Coin.CurrentValue;
+        world.Buy(c_coin800Id);
+        Assert.Equal(before + 800, world.Player.Coin.CurrentValue);
+        world.Step(30);
+        Assert.Null(world.OnMain(() => Nimbo.FindPage(UICommonRewardPopup.Address)));
+        Assert.False(store.Bought);
+    }
+
+    [Fact]
+    public void A_purchase_whose_row_went_away_meanwhile_is_credited_from_the_table_without_a_crash()
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        int before = world.Player.Coin.CurrentValue;
+        var row = world.OnMain(() => RowOf(store, c_removeAds1WeekId));
+        world.Store.Script(DesktopStoreOutcome.Buy);
+        world.OnMain(() =>
+        {
+            row.OnBuyButtonClick();
+            // The ad removal for ever arrives from elsewhere first: the one-week row is gone.
+            world.Player.RemoveAds.Value = true;
+            store.RefreshData();
+        });
+        world.Step(4);
+        Assert.False(store.loadingMask!.ActiveSelf);
+        Assert.Equal(before + 100, world.Player.Coin.CurrentValue);
+        Assert.True(world.Player.RemoveAdsWithTime.Value);
+    }
+
+    [Theory]
+    [InlineData(40, 8)]
+    [InlineData(120, 10)]
+    [InlineData(47, 9)]
+    [InlineData(3, 1)]
+    public void A_coin_flight_raises_the_shown_coins_icon_by_icon_to_the_real_count(int amount, int icons)
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        var steps = new List<int>();
+        var (flight, start) = world.OnMain<(Task, int)>(() =>
+        {
+            world.Player.AddCoin(amount, "test");
+            int shown = world.Player.ViewCoin.Value;
+            world.Player.ViewCoin.Subscribe(v => steps.Add(v));
+            var free = store.coinPart!.rect!.GetChild(0).GetComponent<UIStoreItem>()!;
+            return (store.DoCollectCoin(amount, free), shown);
+        });
+        Assert.True(store.maskRt!.GameObject.ActiveSelf);
+        world.StepUntil(() => flight.IsCompleted, 600);
+        var raises = steps.Skip(1).Prepend(start).Zip(steps.Skip(1), (a, b) => b - a).ToList();
+        Assert.Equal(icons, raises.Count);
+        Assert.Equal(amount, raises.Sum());
+        Assert.Equal(CollectPlan.Shares(amount, 5), raises);
+        Assert.Equal(world.Player.Coin.CurrentValue, world.Player.ViewCoin.Value);
+        Assert.False(store.maskRt.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_flight_with_no_row_shows_the_real_count_at_once()
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        world.OnMain(() =>
+        {
+            world.Player.AddCoin(70, "test");
+            Assert.True(store.DoCollectCoin(70, null).IsCompleted);
+            Assert.Equal(world.Player.Coin.CurrentValue, world.Player.ViewCoin.Value);
+        });
+    }
+
+    [Fact]
+    public void The_free_coin_row_pays_forty_coins_for_a_watched_video_and_flies_them_in()
+    {
+        using var world = new StoreWorld(withAds: true);
+        var store = Open(world);
+        int before = world.Player.Coin.CurrentValue;
+        world.OnMain(() => store.coinPart!.rect!.GetChild(0).GetComponent<UIStoreItem>()!.OnBuyButtonClick());
+        world.StepUntil(() => world.Player.Coin.CurrentValue == before + 40, 300);
+        world.StepUntil(() => world.Player.ViewCoin.Value == before + 40, 600);
+        Assert.False(store.Bought); // a free video is no purchase
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Closing_after_only_browsing_offers_the_free_gift_and_gives_the_coin_bar_back(bool tried, bool gift)
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        if (tried)
+        {
+            world.Store.Script(DesktopStoreOutcome.Cancel);
+            world.OnMain(() => RowOf(store, c_coin100Id).OnBuyButtonClick());
+            world.Step(4);
+        }
+        world.OnMain(() => store.OnBackButtonClick());
+        world.Step(20);
+        Assert.True(store.IsClosed);
+        var bar = world.OnMain(() => UICoinPage.Of(world.Runtime)!);
+        Assert.False(bar.GetCoinBarHideState());
+        Assert.Equal(gift, world.OnMain(() => Nimbo.FindPage(UIRewardPopup.Address)) is { IsClosed: false });
+    }
+}
