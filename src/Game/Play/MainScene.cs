@@ -26,6 +26,7 @@ public static class MainScene
         GamePagePrefab.Register(runtime);
         HomePages.Register(runtime);
         global::Quillmere.Game.Features.DailyChallenge.DailyChallengePages.Register(runtime);
+        global::Quillmere.Game.Features.ButterflyScapes.ButterflyScapesPages.Register(runtime);
         global::Game.Common.ShellPages.Register(runtime);
         global::Quillmere.Game.Store.StorePages.Register(runtime);
         global::Quillmere.Game.Store.PackOfferPages.Register(runtime);
