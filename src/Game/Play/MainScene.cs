@@ -27,6 +27,7 @@ public static class MainScene
         HomePages.Register(runtime);
         global::Quillmere.Game.Features.DailyChallenge.DailyChallengePages.Register(runtime);
         global::Quillmere.Game.Features.WordPass.WordPassPages.Register(runtime);
+        global::Quillmere.Game.Features.ButterflyScapes.ButterflyScapesPages.Register(runtime);
         global::Game.Common.ShellPages.Register(runtime);
         global::Quillmere.Game.Store.StorePages.Register(runtime);
         global::Quillmere.Game.Store.PackOfferPages.Register(runtime);

@@ -267,8 +267,11 @@ public sealed class UIPlayerGuidePage : PageBase
             Stop(tween);
             return false;
         }
-        var touched = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using (token.Register(() => { Stop(tween); touched.TrySetResult(); }))
+        // The touch resumes the pass from the frame loop (never inline in the wheel's event, nor on
+        // a pool thread, whose turn would leave the hand's restart to the machine's load).
+        var touched = new TaskCompletionSource();
+        var dispatcher = Runtime.Dispatcher;
+        using (token.Register(() => { Stop(tween); dispatcher.Post(() => touched.TrySetResult()); }))
         {
             if (await Task.WhenAny(animation, touched.Task) != animation) return false;
         }

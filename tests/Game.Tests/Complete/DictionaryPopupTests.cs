@@ -19,6 +19,8 @@ public sealed class DictionaryPopupTests : IDisposable
 {
     private const string BasePath = "/api/v2/entries/en/";
     private readonly ConcurrentDictionary<string, ManualResetEventSlim> _gates = new();
+    // Requests the server holds at a closed gate, by word: they wait on the test, not on the network.
+    private readonly Dictionary<string, int> _parked = new();
     private readonly LoopbackServer _server;
     private readonly CoinWorld _world = new();
 
@@ -26,6 +28,17 @@ public sealed class DictionaryPopupTests : IDisposable
     {
         _server = new LoopbackServer(Answer);
         _world.OnMain(() => Nimbo.Network!.HttpBaseUrl = _server.Url(BasePath));
+        var store = _world.Host.WorkersBusy;
+        _world.Host.WorkersBusy = () => store?.Invoke() == true || LookupsBusy;
+    }
+
+    // A lookup is on its way (to the server, or its answer back to the main thread) and not held at a gate.
+    private bool LookupsBusy
+    {
+        get
+        {
+            lock (_parked) return _world.Runtime.Web.InFlight > _parked.Values.Sum();
+        }
     }
 
     public void Dispose()
@@ -48,7 +61,13 @@ public sealed class DictionaryPopupTests : IDisposable
     private LoopbackServer.Response Answer(LoopbackServer.Request r)
     {
         var word = Uri.UnescapeDataString(r.Path[BasePath.Length..]);
-        if (_gates.TryGetValue(word, out var gate)) gate.Wait(TimeSpan.FromSeconds(20));
+        ManualResetEventSlim? gate;
+        lock (_parked)
+        {
+            if (_gates.TryGetValue(word, out gate) && !gate.IsSet) _parked[word] = _parked.GetValueOrDefault(word) + 1;
+            else gate = null;
+        }
+        gate?.Wait(TimeSpan.FromSeconds(20));
         return word switch
         {
             "NOPE" => LoopbackServer.Response.Text(404, "Not Found", "{\"title\":\"No Definitions Found\"}"),
@@ -60,19 +79,19 @@ public sealed class DictionaryPopupTests : IDisposable
 
     private void Hold(string word) => _gates[word] = new ManualResetEventSlim(false);
 
-    private void Release(string word) => _gates[word].Set();
-
-    // Frames with the lookups' real network time between them, until the condition holds.
-    private void Until(Func<bool> condition, int frames = 300)
+    private void Release(string word)
     {
-        for (int i = 0; i < frames; i++)
+        lock (_parked)
         {
-            if (_world.OnMain(condition)) return;
-            SpinWait.SpinUntil(() => _world.Runtime.Web.InFlight == 0, TimeSpan.FromMilliseconds(20));
-            _world.Host.Step();
+            _parked.Remove(word);
+            _gates[word].Set();
         }
-        Assert.True(_world.OnMain(condition), "the condition was not met");
     }
+
+    // Frames until the condition holds, each after the lookups on their way have arrived (the
+    // fake clock never runs ahead of the network); only a request held at a gate lets time pass.
+    private void Until(Func<bool> condition, int frames = 300) =>
+        _world.Host.StepUntilWithIo(() => _world.OnMain(condition), frames);
 
     private UIDictionaryPopup Open(params string[] foundInOrder)
     {

@@ -64,7 +64,8 @@ public sealed class AssetAddressTests
     // opening one logs its failure. A feature built later registers its pages and leaves this list.
     private static readonly string[] LaterPages =
     [
-        "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
+        "ButterflyScapes/UI/UIButterflyCollectionWindow", "ButterflyScapes/UI/UIButterflyNewScenePopup", "ButterflyScapes/UI/UIButterflyScapesHelpPopup",
+        "ButterflyScapes/UI/UIButterflyScapesListWindow", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup",
         "DailyGoals/UI/UIDailyGoalsCompleteAnimationPopup", "DailyGoals/UI/UIDailyGoalsPopup", "DailySignIn/UI/UIDailySignIn",
     ];
 

@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Engine.Audio;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
@@ -166,15 +167,41 @@ public sealed class JudgingTests : IDisposable
         Assert.Equal(3, _play.Controller.ComboCount);
     }
 
-    [Theory]
-    [InlineData(1, "Common/Audios/Sound/word_select_1")]
-    [InlineData(7, "Common/Audios/Sound/word_select_7")]
-    [InlineData(8, "Common/Audios/Sound/word_select_1")]
-    [InlineData(9, "Common/Audios/Sound/word_select_2")]
-    public void Each_letter_added_plays_the_sound_of_its_place_and_the_eighth_starts_again(int letters, string sound)
+    [Fact]
+    public void Each_letter_added_plays_the_sound_of_its_place_and_the_eighth_starts_again()
     {
-        _play.World.OnMain(() => _play.Controller.OnSelectedLettersUpdated(new string('A', letters)));
-        _play.Host.StepUntil(() => NFramework.Nimbo.AudioMgr!.PlayingCount(sound) > 0, 30);
+        var device = new RecordingAudio();
+        _play.Runtime.SetService<IAudioBackend>(device);
+        // A selection growing from one letter to nine, each letter's sound heard before the next is added.
+        for (int n = 1; n <= 9; n++)
+        {
+            int before = device.Played.Count;
+            _play.World.OnMain(() => _play.Controller.OnSelectedLettersUpdated(new string('A', n)));
+            _play.Host.StepUntil(() => device.Played.Count > before, 30);
+        }
+        _play.Host.Step(30);
+        Assert.Equal(
+            new[] { 1, 2, 3, 4, 5, 6, 7, 1, 2 }.Select(i => $"word_select_{i}"),
+            device.Played.Select(c => Path.GetFileNameWithoutExtension(c)));
+    }
+
+    // An audio device that keeps the name of each clip it is asked to play, in order.
+    private sealed class RecordingAudio : IAudioBackend
+    {
+        private readonly List<string> _played = new();
+
+        public IReadOnlyList<string> Played
+        {
+            get { lock (_played) return _played.ToList(); }
+        }
+
+        public bool IsAvailable => true;
+
+        public IAudioVoice? Play(AudioClip clip, double startSeconds, bool loop, float volume, float pitch)
+        {
+            lock (_played) _played.Add(clip.Name);
+            return null;
+        }
     }
 
     [Fact]
