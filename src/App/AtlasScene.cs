@@ -18,7 +18,7 @@ public static class AtlasScene
     private static readonly string[] Atlases =
     [
         "UI", "RewardIcon", "Avatar", "Combo", "JourneyTitle", "BackgroundThumb",
-        "Game", "Effect", "Guide", "Boat", "Complete", "Entrance", "Popup", "Launch", "DailyChallenge", "Race", "SpinWheel", "PackOffer", "Store",
+        "Game", "Effect", "Guide", "Boat", "Complete", "Entrance", "Popup", "Launch", "DailyChallenge", "Race", "SpinWheel", "PackOffer", "Store", "WordPass",
         "DailyGoals", "DailySignIn",
     ];
 

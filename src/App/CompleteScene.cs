@@ -62,6 +62,7 @@ public static class CompleteScene
         // Today's wheel, this week's join popup and the bank's popup were seen already: the chain leaves the window in view.
         if (Quillmere.Game.Features.SpinWheel.SpinWheelSystem.Instance is { } wheel) wheel.CurDayAutoShow = true;
         if (Quillmere.Game.Features.SailingRace.SailingRaceSystem.Instance is { } race) race.Data.roundAutoShow = true;
+        if (Quillmere.Game.Features.WordPass.WordPassSystem.Instance is { } pass) pass.AutoShow = true;
         // The piggy bank, opened by this level, has shown its popup before.
         if (Quillmere.Game.Store.PiggyBankSystem.Instance is { } bank) bank.Data.firstShown = true;
         player.Level.Value = DemoLevel + 1;

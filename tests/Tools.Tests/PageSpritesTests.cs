@@ -50,6 +50,11 @@ public sealed partial class PageSpritesTests
             "pot", "sun_bar_bg", "sun_bar_fill", "sun", "sun_gray", "water_drop", "garden_shelf", "flower_glow",
             "help_calendar", "help_level", "help_flower",
         ],
+        ["WordPass"] =
+        [
+            "season_banner", "key", "key_bar_fill", "tier_land", "tier_grass", "track_free", "track_paid", "tier_current", "tier_done",
+            "lock", "claimed_check", "gift_box_closed", "gift_box_open", "tip_bubble", "jump_plate", "arrow_up",
+        ],
         ["RewardIcon"] = ["icon_mileage", "chest_1_open", "chest_2_open", "chest_3_open"],
         ["DailyGoals"] = ["goal_win", "goal_words", "goal_daily", "goal_row", "goal_date", "goal_done", "goal_point", "goals_all_done"],
         ["DailySignIn"] = ["signin_cell_green", "signin_cell_yellow", "signin_today", "signin_claimed", "signin_shine"],
@@ -88,6 +93,8 @@ public sealed partial class PageSpritesTests
     [InlineData("chest_3", "chest_3_open")]
     [InlineData("guide_hand", "guide_hand_press")]
     [InlineData("toggle_on", "toggle_off")]
+    [InlineData("gift_box_closed", "gift_box_open")]
+    [InlineData("tier_land", "tier_grass")]
     public void Pictures_that_swap_in_place_have_one_size(string one, string other)
     {
         var atlas = Required.First(a => a.Value.Contains(other)).Key;

@@ -32,6 +32,7 @@ public static class ArtGenerator
         ("DailyChallenge", DailyChallengeAtlas.Build),
         ("Store", StoreAtlas.Build),
         ("PackOffer", PackOfferAtlas.Build),
+        ("WordPass", WordPassAtlas.Build),
     ];
 
     public const string ThumbnailAtlas = "BackgroundThumb";

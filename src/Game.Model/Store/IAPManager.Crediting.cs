@@ -110,11 +110,8 @@ public sealed partial class IAPManager
         }
         if (id == c_wordpassId)
         {
-            if (WordPassSystem.Instance is { } pass)
-            {
-                pass.Activate = true;
-                pass.RefreshCanClaimRewardCount();
-            }
+            // Once per season: a purchase that a page has already credited adds nothing.
+            WordPassSystem.Instance?.CreditPaidTrack();
             return t => t.WordPassToast();
         }
         return null;

@@ -26,6 +26,8 @@ public static class MainScene
         GamePagePrefab.Register(runtime);
         HomePages.Register(runtime);
         global::Quillmere.Game.Features.DailyChallenge.DailyChallengePages.Register(runtime);
+        global::Quillmere.Game.Features.WordPass.WordPassPages.Register(runtime);
+        global::Quillmere.Game.Features.ButterflyScapes.ButterflyScapesPages.Register(runtime);
         global::Game.Common.ShellPages.Register(runtime);
         Features.DailySignIn.SignInPagePrefab.Register(runtime);
         Features.DailyGoals.DailyGoalsPages.Register(runtime);

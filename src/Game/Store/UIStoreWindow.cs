@@ -388,7 +388,7 @@ public sealed class UIStoreWindow : PageBase
     private void RefreshWordPass()
     {
         var pass = WordPassSystem.Instance;
-        wordPassScrollNode?.SetActive(pass is not null && pass.Open.Value && !pass.Activate);
+        wordPassScrollNode?.SetActive(pass is not null && pass.CanBuyPaidTrack);
     }
 
     public void OnBtnActivateWordPassClick() => ActivateWordPass().Forget();

@@ -254,9 +254,24 @@ public sealed class CompleteChainTests
         // Full before the level: nothing added, no popup.
         world.Opened.Clear();
         world.PlayerAt(9);
-        world.ShowMain(world.MainLevel(8, seven), null);
+        var second = world.ShowMain(world.MainLevel(8, seven), null);
         world.WaitAnswerable();
         Assert.Equal("+0", window.piggyBankEntrance.countText.Text);
+        Assert.Empty(world.Opened);
+        world.Tap(window.playButton!);
+        world.Await(second);
+
+        // The bank bought (emptied, cooling down): the next show starts from what the bank shows now, not from the last show's count.
+        world.OnMain(() =>
+        {
+            bank.coin.Value = 0;
+            bank.ViewCoin.Value = 0;
+            bank.CD.Value = true;
+        });
+        world.PlayerAt(10);
+        world.ShowMain(world.MainLevel(9, seven), null);
+        Assert.Same(window, world.WaitAnswerable());
+        Assert.Equal(0, window.PiggyBankLastViewCoinCount);
         Assert.Empty(world.Opened);
     }
 

@@ -64,8 +64,8 @@ public sealed class AssetAddressTests
     // opening one logs its failure. A feature built later registers its pages and leaves this list.
     private static readonly string[] LaterPages =
     [
-        "ButterflyScapes/UI/UIButterflyScapesHelpPopup", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup", "ButterflyScapes/UI/UIButterflyScapesWindow",
-        "WordPass/UI/UIWordPassActivatePopup", "WordPass/UI/UIWordPassEndPage", "WordPass/UI/UIWordPassStartPage", "WordPass/UI/UIWordPassWindow",
+        "ButterflyScapes/UI/UIButterflyCollectionWindow", "ButterflyScapes/UI/UIButterflyNewScenePopup", "ButterflyScapes/UI/UIButterflyScapesHelpPopup",
+        "ButterflyScapes/UI/UIButterflyScapesListWindow", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup",
     ];
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quillmere.Game.Features.WordPass;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform.Ads;
 using Quillmere.Game.Core;
@@ -146,6 +147,24 @@ public sealed class JourneyTests
     // The race's unlock level opens the race in this race week; its complete window offers the join
     // popup, the player joins and sails five levels; the fifth opens the race window, which ends the
     // round, pays the place and offers the next race.
+    private const int PassUnlockLevel = 16;
+
+    // Level 16 opens the season pass: its start page, then its window at tier 1, closed again.
+    private static void MeetTheSeasonPass(Player player)
+    {
+        var pass = WordPassSystem.Instance!;
+        var start = player.WaitForPage<UIWordPassStartPage>("the season's start page");
+        Assert.True(pass.Open.Value);
+        player.WaitUntil(() => start.IsShown, "the start page to pop in");
+        player.Tap(start.btnContinue!, "the start page's continue");
+        var window = player.WaitForPage<UIWordPassWindow>("the season pass window");
+        player.WaitUntil(() => !window.IsAnimating, "the pass window to open");
+        Assert.Equal("0/2", window.progressText!.Text);
+        Assert.Equal(29, window.Rows.Count);
+        player.Tap(window.closeButton!, "the pass window's close");
+        player.WaitUntil(() => window.IsClosed, "the pass window to close");
+    }
+
     private static void SailTheRace(Player player)
     {
         var race = SailingRaceSystem.Instance!;
@@ -177,6 +196,7 @@ public sealed class JourneyTests
         {
             coins = PlayerSystem.Instance!.Coin.CurrentValue;
             last = player.PlayShownWords();
+            if (last == PassUnlockLevel) MeetTheSeasonPass(player);
             if (last == ThreePricePackLevel) BuyTheThreePricePack(player);
             player.WaitUntilCompleteWindow(last);
             end = player.Open<UISailingRaceWindow>();

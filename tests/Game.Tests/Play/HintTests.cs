@@ -81,6 +81,19 @@ public sealed class HintTests : PlayFixture
     }
 
     [Fact]
+    public void Without_a_flying_hint_from_the_pool_the_letter_lands_at_once_and_the_error_is_logged()
+    {
+        GiveHints(1, 0);
+        _play.World.OnMain(() => global::Pool.PoolManager.Instance!.PoolMap.Remove(GamePagePrefab.HintFlyPool));
+        using var log = Log.Capture();
+        UseButton(Controller.hintButton!);
+        Assert.Equal(["B___", "____", "_____"], _play.RowTexts());
+        Assert.False(Controller.IsMasked);
+        Assert.Equal(0, Player.Hint.CurrentValue);
+        Assert.Contains(log.Errors, e => e.Contains(GamePagePrefab.HintFlyPool, StringComparison.Ordinal) && e.Contains("lands at once", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_hint_that_completes_a_row_records_the_rows_target_even_when_its_group_holds_optional_words()
     {
         Start(["BALL", "TALL", "CABLE"], optional: ["CALL", "WALL"]);

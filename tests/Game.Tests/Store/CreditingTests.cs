@@ -89,7 +89,7 @@ public sealed class CreditingTests
         Assert.Equal(owned, p.CheckNonConsumableGoldDidBuy(id));
         Assert.Equal(toast is null ? [] : [toast], toasts.Shown);
         Assert.Equal(toast is not null, log.Contains("内购项:" + id + "已通过恢复逻辑发货"));
-        if (id == c_wordpassId) Assert.True(world.OnMain(() => WordPassSystem.Instance!.Activate));
+        if (id == c_wordpassId) Assert.True(world.OnMain(() => WordPassSystem.Instance!.Activate.Value));
     }
 
     [Fact]

@@ -197,6 +197,9 @@ public sealed class ButterflyScapesSystem : RecordedSystem<ButterflyScapesSystem
     /// <summary>Decides <see cref="Open"/>: the collection stays closed in this build.</summary>
     public void Refresh() => Open.Value = false;
 
+    /// <summary>Opens the collection until the next date change or level start; for demo scenes and tests, never called by the game.</summary>
+    public void OpenForPreview() => Open.Value = true;
+
     public void OnNewDay() => Refresh();
 
     public void OnLevelStart(int level) => Open.Value = false;

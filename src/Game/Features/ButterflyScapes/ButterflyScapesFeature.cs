@@ -16,7 +16,11 @@ namespace Quillmere.Game.Features.ButterflyScapes;
 public sealed class ButterflyScapesFeature : IFeatureRegistration
 {
     public const string Key = "ButterflyScapes";
-    public const string WindowAddress = "ButterflyScapes/UI/UIButterflyScapesWindow";
+    public const string WindowAddress = UIButterflyScapesWindow.Address;
+    public const string NewScenePopupAddress = "ButterflyScapes/UI/UIButterflyNewScenePopup";
+    public const string SceneListAddress = "ButterflyScapes/UI/UIButterflyScapesListWindow";
+    public const string CollectionAddress = "ButterflyScapes/UI/UIButterflyCollectionWindow";
+    public const string PlayGuidePopupAddress = "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup";
 
     public void Register(FeatureRegistry features)
     {

@@ -1,17 +1,20 @@
+using System.Numerics;
 using Game.Common;
+using Quillmere.Engine;
+using Quillmere.Engine.UI;
 using SceneRoot = Quillmere.Game.Play.Quillmere;
 
 namespace Quillmere.Game.Features.WordPass;
 
 /// <summary>
-/// The season pass's entrances, its chain step (the level's progress flies in; the season's pages
-/// open by themselves once a season) and, at launch, the end-of-season page once a finished season.
+/// The season pass's entrances, its chain step (the level's key flies in; the season's pages
+/// open by themselves once a season) and, on the home page, the season-end page once a finished season.
 /// </summary>
 public sealed class WordPassFeature : IFeatureRegistration
 {
     public const string Key = "WordPass";
-    public const string EndPageAddress = "WordPass/UI/UIWordPassEndPage";
-    public const string EndText = "The Sorvane PASS has finished! New event will start soon!";
+    public const string EndPageAddress = UIWordPassEndPage.Address;
+    public const string EndText = UIWordPassEndPage.SoonText;
 
     public void Register(FeatureRegistry features)
     {
@@ -25,17 +28,50 @@ public sealed class WordPassFeature : IFeatureRegistration
     private static FeatureEntrance Entrance(EntranceSite site, bool refreshClaims)
     {
         var entrance = site.Entrance<WordPassEntrance>("entrance_season_pass", "Pass");
+        Dress(entrance);
         void Fresh() => entrance.GameObject.SetActive(WordPassSystem.Instance is { } w && w.Open.Value && !w.IsLastItemClaimed.Value);
         return new FeatureEntrance(entrance)
         {
             Bind = page =>
             {
                 var pass = WordPassSystem.Instance;
+                entrance.Bind();
                 FeatureEntrance.Follow(page, pass?.Open, _ => Fresh());
                 FeatureEntrance.Follow(page, pass?.IsLastItemClaimed, _ => Fresh());
             },
             Shown = refreshClaims ? () => WordPassSystem.Instance?.RefreshCanClaimRewardCount() : null,
         };
+    }
+
+    // The pass button's own parts over the standard entrance: the claimable count on the red dot,
+    // the key bar, the rewards-waiting hint, the countdown and the "+1" of a collect.
+    private static void Dress(WordPassEntrance entrance)
+    {
+        var go = entrance.GameObject;
+        if (entrance.redPoint is { } red)
+        {
+            entrance.redRt = red.Transform as RectTransform;
+            entrance.rewardText = ShellArt.Text(red, "Reward", "0", 28, Color.White, Vector2.Zero, new Vector2(60, 40));
+        }
+        var progress = Ui.Create("Progress", go, new Vector2(0, -58), new Vector2(150, 34));
+        var bg = ShellArt.Picture(progress, "Bg", Vector2.Zero, new Vector2(150, 30), ShellArt.UiAtlas, "progress_bg", sliced: true);
+        var fill = ShellArt.Picture(bg.GameObject, "Fill", Vector2.Zero, new Vector2(142, 22), WordPassPages.AtlasAddress, "key_bar_fill");
+        fill.PreserveAspect = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        entrance.progressValue = fill;
+        entrance.progressText = ShellArt.Text(progress, "Text", "", 24, Color.White, Vector2.Zero, new Vector2(150, 30));
+        entrance.progressNode = progress;
+        var open = ShellArt.Picture(go, "Open", new Vector2(0, -58), new Vector2(150, 34), WordPassPages.AtlasAddress, "jump_plate", sliced: true);
+        ShellArt.Text(open.GameObject, "Text", "Claim!", 26, Color.White, Vector2.Zero, new Vector2(150, 34));
+        entrance.openNode = open.GameObject;
+        open.GameObject.SetActive(false);
+        var countdown = Ui.Create("Countdown", go, new Vector2(0, -58), new Vector2(160, 34));
+        entrance.countdownText = ShellArt.Text(countdown, "Text", "", 24, Color.White, Vector2.Zero, new Vector2(160, 34));
+        entrance.countdownNode = countdown;
+        countdown.SetActive(false);
+        entrance.animCountText = ShellArt.Text(go, "Collect", "", 46, Color.FromHex("#FFE27A"), new Vector2(0, 30), new Vector2(140, 60));
+        entrance.animCountText.GameObject.SetActive(false);
     }
 
     private static async Task AutoShow(CompleteStepContext c)
@@ -46,6 +82,11 @@ public sealed class WordPassFeature : IFeatureRegistration
         {
             pass.IsAddProgress = false;
             if (c.Entrance<WordPassEntrance>(Key) is { } entrance) await entrance.PlayCollectAnimation(1);
+            else
+            {
+                pass.RefreshCurrentProgress();
+                pass.RefreshCanClaimRewardCount();
+            }
         }
         if (pass.AutoShow) return;
         pass.AutoShow = true;
@@ -54,7 +95,7 @@ public sealed class WordPassFeature : IFeatureRegistration
         try
         {
             await FeaturePages.WaitForClose(UIWordPassStartPage.Show());
-            await FeaturePages.OpenAndWait(UIWordPassStartPage.WindowAddress);
+            await FeaturePages.OpenAndWait(UIWordPassWindow.Address);
         }
         finally { game?.ShouldShowBanner(); }
     }
@@ -63,7 +104,6 @@ public sealed class WordPassFeature : IFeatureRegistration
     {
         var pass = WordPassSystem.Instance;
         if (pass is null || pass.Open.Value || pass.IsShowEndPopup) return;
-        pass.IsShowEndPopup = true;
-        await FeaturePages.OpenAndWait(EndPageAddress, EndText);
+        await FeaturePages.WaitForClose(UIWordPassEndPage.Show(EndText));
     }
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Game.Common;
+using NFramework;
+using NFramework.Page;
+using Quillmere.Engine;
+using Quillmere.Engine.Assets;
+using Quillmere.Engine.UI;
+using Quillmere.Game.Shell;
+using Tundrel.UI;
+
+namespace Quillmere.Game.Features.ButterflyScapes;
+
+/// <summary>
+/// Shows the butterfly a hatch gave. The hatch itself is already saved when this opens (the
+/// butterfly in the scene, or the tokens of a repeat); the hatch button hands a new butterfly back
+/// to the butterfly window, which flies it home, or flies a repeat's tokens to the token bar.
+/// Arguments: butterfly id (int), repeat (bool), full (bool: four fly already).
+/// </summary>
+public sealed class UIButterflyGetWindow : PageBase
+{
+    public const string Address = "ButterflyScapes/UI/UIButterflyGetWindow";
+    public const float TagDelay = 0.6f;
+
+    public Image? butterflyImage;
+    public Button? hatchButton;
+    public Label? nameText;
+    public RectTransform? newTagRt, ownTagRt, coinRt;
+    public SpriteAtlas? butterflyAtlas;
+
+    private int _id;
+    private bool _repeat, _full, _pressed;
+
+    /// <summary>Called by the hatch button for a new butterfly: the picture's world position, the popup, the full flag and the id.</summary>
+    public Action<Vector3, UIButterflyGetWindow, bool, int>? OnGetButterflyCallback { get; set; }
+
+    public int ButterflyId => _id;
+    public bool Repeat => _repeat;
+
+    protected override void OnPageAwake() => hatchButton?.AddButtonClick(() => OnHatchButtonClick().Forget(), this);
+
+    protected override void OnPageCreate(Arguments args)
+    {
+        base.OnPageCreate(args);
+        _id = args.Get<int>(0);
+        _repeat = args.Get<bool>(1);
+        _full = args.Get<bool>(2);
+        newTagRt?.GameObject.SetActive(false);
+        ownTagRt?.GameObject.SetActive(false);
+        var row = ButterflyScapesSystem.Butterflies?.GetEntryByKey(_id);
+        if (nameText is not null) nameText.Text = row?.name ?? "";
+        if (butterflyImage is not null && row is not null && butterflyAtlas?.GetSprite(row.images) is { } sprite) butterflyImage.Sprite = sprite;
+        ShowTag().Forget();
+    }
+
+    private async Task ShowTag()
+    {
+        float time = 0;
+        while (time < TagDelay && !IsDestroyed)
+        {
+            await Runtime.Tasks.NextFrame();
+            time += Runtime.Time.DeltaTime;
+        }
+        if (IsDestroyed) return;
+        (_repeat ? ownTagRt : newTagRt)?.GameObject.SetActive(true);
+    }
+
+    public async Task OnHatchButtonClick()
+    {
+        if (_pressed) return;
+        _pressed = true;
+        if (_repeat)
+        {
+            var coins = UICoinPage.Of(Runtime);
+            if (coins is not null && coinRt is not null)
+                await coins.DoButterflyCoinCollect(ButterflyScapesSystem.RepeatTokens, coinRt, 5, 0.5f, 2);
+            else ButterflyScapesSystem.Instance?.AddButterflyViewCoin(ButterflyScapesSystem.RepeatTokens);
+            if (!IsDestroyed) CloseAsyncForget();
+            return;
+        }
+        var position = butterflyImage?.Transform.Position ?? Transform.Position;
+        if (OnGetButterflyCallback is { } callback) callback(position, this, _full, _id);
+        else CloseAsyncForget();
+    }
+}
