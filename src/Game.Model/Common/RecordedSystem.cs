@@ -52,4 +52,24 @@ public abstract class RecordedSystem<T, TData> : GameSystemBase<T>
 
     /// <summary>Asks for a save of the record.</summary>
     protected void Save() => _data.Save(false);
+
+    /// <summary>
+    /// Hears the game's ticker (each second and each new local day) for as long as the system
+    /// lives; without a ticker <paramref name="withoutTicker"/> is logged as the error it is.
+    /// </summary>
+    protected void ListenToTicker(Action onNewDay, Action onSeconds, string withoutTicker)
+    {
+        if (SDK.TimerManager.Instance is not { } ticker)
+        {
+            Quillmere.Engine.Log.Error(withoutTicker);
+            return;
+        }
+        ticker.DayTimerEvent += onNewDay;
+        ticker.SecondsTimerEvent += onSeconds;
+        R3.Disposable.Create(() =>
+        {
+            ticker.DayTimerEvent -= onNewDay;
+            ticker.SecondsTimerEvent -= onSeconds;
+        }).AddTo(this);
+    }
 }

@@ -128,17 +128,7 @@ public sealed class ButterflyScapesSystem : RecordedSystem<ButterflyScapesSystem
         Refresh();
         RefreshNewTag();
         CheckCanGetButterfly();
-        if (SDK.TimerManager.Instance is { } ticker)
-        {
-            ticker.DayTimerEvent += OnNewDay;
-            ticker.SecondsTimerEvent += OnSecondsTimer;
-            Disposable.Create(() =>
-            {
-                ticker.DayTimerEvent -= OnNewDay;
-                ticker.SecondsTimerEvent -= OnSecondsTimer;
-            }).AddTo(this);
-        }
-        else Log.Error("The butterfly collection has no ticker: its collecting window is never computed.");
+        ListenToTicker(OnNewDay, OnSecondsTimer, "The butterfly collection has no ticker: its collecting window is never computed.");
         if (PlayerSystem.Instance is { } player)
         {
             player.LevelStartEvent += OnLevelStart;

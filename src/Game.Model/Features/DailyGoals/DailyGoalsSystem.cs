@@ -115,17 +115,7 @@ public sealed class DailyGoalsSystem : RecordedSystem<DailyGoalsSystem, DailyGoa
         OnSecondsTimer();
         Setup();
 
-        if (SDK.TimerManager.Instance is { } ticker)
-        {
-            ticker.DayTimerEvent += OnNewDay;
-            ticker.SecondsTimerEvent += OnSecondsTimer;
-            Disposable.Create(() =>
-            {
-                ticker.DayTimerEvent -= OnNewDay;
-                ticker.SecondsTimerEvent -= OnSecondsTimer;
-            }).AddTo(this);
-        }
-        else Log.Error("The daily goals have no ticker: the day will not reset while the game runs.");
+        ListenToTicker(OnNewDay, OnSecondsTimer, "The daily goals have no ticker: the day will not reset while the game runs.");
 
         if (PlayerSystem.Instance is { } player)
         {

@@ -88,17 +88,7 @@ public sealed class DailyJourneySystem : RecordedSystem<DailyJourneySystem, Dail
         Bind(AutoShow, Data.autoShow, v => Data.autoShow = v);
         Setup();
 
-        if (SDK.TimerManager.Instance is { } ticker)
-        {
-            ticker.DayTimerEvent += OnNewDay;
-            ticker.SecondsTimerEvent += OnSecondsTimer;
-            Disposable.Create(() =>
-            {
-                ticker.DayTimerEvent -= OnNewDay;
-                ticker.SecondsTimerEvent -= OnSecondsTimer;
-            }).AddTo(this);
-        }
-        else Log.Error("The daily journey has no ticker: its day will not reset while the game runs.");
+        ListenToTicker(OnNewDay, OnSecondsTimer, "The daily journey has no ticker: its day will not reset while the game runs.");
         if (PlayerSystem.Instance is { } player)
         {
             player.LevelCompleteEvent += OnLevelComplete;

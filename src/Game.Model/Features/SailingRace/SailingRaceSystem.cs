@@ -116,17 +116,7 @@ public class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSy
         Progress.Value = Data.progress;
         Progress.Subscribe(v => { Data.progress = v; Save(); }).AddTo(this);
         Refresh();
-        if (SDK.TimerManager.Instance is { } ticker)
-        {
-            ticker.DayTimerEvent += OnNewDay;
-            ticker.SecondsTimerEvent += OnSecondsTimer;
-            Disposable.Create(() =>
-            {
-                ticker.DayTimerEvent -= OnNewDay;
-                ticker.SecondsTimerEvent -= OnSecondsTimer;
-            }).AddTo(this);
-        }
-        else Log.Error("The sailing race has no ticker: its week window is computed at start-up only.");
+        ListenToTicker(OnNewDay, OnSecondsTimer, "The sailing race has no ticker: its week window is computed at start-up only.");
         if (PlayerSystem.Instance is { } player)
         {
             player.LevelCompleteEvent += OnLevelComplete;
