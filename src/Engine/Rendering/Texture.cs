@@ -87,7 +87,9 @@ public sealed class Texture
     public void DecodeAhead()
     {
         if (_reload is null || Pixels is not null || BackendHandle is not null || _ahead is not null) return;
-        _ahead = Task.Run(_reload);
+        // A thread of its own, not one of the pool's: a large picture takes long to decode, and
+        // the pool's threads are for short work (network answers, file reads) that must not queue behind it.
+        _ahead = Task.Factory.StartNew(_reload, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Called by the backend once it holds a copy: a reloadable texture lets its pixels go.</summary>
