@@ -67,7 +67,8 @@ public sealed class DictionaryPopupTests : IDisposable
             if (_gates.TryGetValue(word, out gate) && !gate.IsSet) _parked[word] = _parked.GetValueOrDefault(word) + 1;
             else gate = null;
         }
-        gate?.Wait(TimeSpan.FromSeconds(20));
+        // Held until the test lets it go (or ends): a bound on real time would answer it early on a slow machine.
+        gate?.Wait(LoopbackServer.Lifetime);
         return word switch
         {
             "NOPE" => LoopbackServer.Response.Text(404, "Not Found", "{\"title\":\"No Definitions Found\"}"),
