@@ -28,8 +28,9 @@ public sealed class DictionaryPopupTests : IDisposable
     {
         _server = new LoopbackServer(Answer);
         _world.OnMain(() => Nimbo.Network!.HttpBaseUrl = _server.Url(BasePath));
-        var store = _world.Host.WorkersBusy;
-        _world.Host.WorkersBusy = () => store?.Invoke() == true || LookupsBusy;
+        // The store's files, and the lookups that are not held: a held one must let frames run
+        // (counting every request in flight would wait on it until the wait gives up).
+        _world.Host.WorkersBusy = () => Fenrik.Tests.Fakes.SdkIo.StoreBusy(_world.Runtime) || LookupsBusy;
     }
 
     // A lookup is on its way (to the server, or its answer back to the main thread) and not held at a gate.
