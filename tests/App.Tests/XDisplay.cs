@@ -5,6 +5,9 @@ namespace Quillmere.App.Tests;
 /// <summary>
 /// An X display for window tests: the session's own when DISPLAY is set, else an Xvfb started
 /// here on a free display number. <see cref="SkipReason"/> says why neither was possible.
+/// A window test class takes one as its class fixture (<c>IClassFixture&lt;XDisplay&gt;</c>, the
+/// display in its constructor), so each class plays on a server of its own and the classes run
+/// side by side; the tests of one class run one after another.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
@@ -21,9 +24,13 @@ public sealed class XDisplay : IDisposable
         if (!ownServer && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) { SkipReason = "no DISPLAY and no Xvfb on PATH"; return; }
-        for (int n = 90; n < 190; n++)
+        // Servers start one at a time in this process, each on a number no other class of it has
+        // claimed; another test run may race for a number, and the loser's server exits and the
+        // next number is tried.
+        lock (Claimed)
+        for (int n = FirstNumber; n < FirstNumber + Numbers; n++)
         {
-            if (Taken(n)) continue;
+            if (Claimed.Contains(n) || Taken(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -40,13 +47,19 @@ public sealed class XDisplay : IDisposable
             if (!p.HasExited && Ready(n, p.Id))
             {
                 _xvfb = p;
+                _number = n;
+                Claimed.Add(n);
                 Display = $":{n}";
                 return;
             }
             if (!p.HasExited) p.Kill();
         }
-        SkipReason = "Xvfb could not start on any display :90-:189";
+        if (Display is null) SkipReason = $"Xvfb could not start on any display :{FirstNumber}-:{FirstNumber + Numbers - 1}";
     }
+
+    private const int FirstNumber = 90, Numbers = 400;
+    private static readonly HashSet<int> Claimed = new();
+    private int? _number;
 
     public string? Display { get; }
     public string? SkipReason { get; private set; }
@@ -122,9 +135,15 @@ public sealed class XDisplay : IDisposable
             if (!_xvfb.WaitForExit(5000)) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
         }
         _xvfb?.Dispose();
+        if (_number is int n) lock (Claimed) Claimed.Remove(n);
     }
 }
 
+/// <summary>
+/// One display shared by every class in the collection, which then run one after another. A new
+/// window test class takes its own display (<c>IClassFixture&lt;XDisplay&gt;</c>) instead, to run
+/// beside the others; this stays for a class that must not.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<XDisplay>
 {
