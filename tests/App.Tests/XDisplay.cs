@@ -14,12 +14,36 @@ public sealed class XDisplay : IDisposable
     private readonly Process? _xvfb;
     private Process? _windowManager;
 
-    public XDisplay() : this(ownServer: false, DefaultScreen) { }
+    /// <summary>
+    /// A class's display. At most <see cref="ClassesAtOnce"/> classes hold one at a time; the
+    /// next waits here for a display to be let go, so a many-core runner does not start a game
+    /// for every core at once.
+    /// </summary>
+    public XDisplay() : this(ownServer: false, DefaultScreen, holdsSlot: TakeSlot()) { }
+
+    private static bool TakeSlot()
+    {
+        Slots.Wait();
+        return true;
+    }
+
+    /// <summary>
+    /// How many window test classes play at once: half the cores, at least two and at most eight,
+    /// or QUILLMERE_WINDOW_CLASSES_AT_ONCE when set.
+    /// </summary>
+    public static int ClassesAtOnce { get; } =
+        int.TryParse(Environment.GetEnvironmentVariable("QUILLMERE_WINDOW_CLASSES_AT_ONCE"), out int n) && n > 0
+            ? n
+            : Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+
+    private static readonly SemaphoreSlim Slots = new(ClassesAtOnce);
+    private bool _holdsSlot;
 
     private const string DefaultScreen = "1280x1024x24";
 
-    private XDisplay(bool ownServer, string screen)
+    private XDisplay(bool ownServer, string screen, bool holdsSlot = false)
     {
+        _holdsSlot = holdsSlot;
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!ownServer && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
         var xvfb = FindOnPath("Xvfb");
@@ -136,6 +160,11 @@ public sealed class XDisplay : IDisposable
         }
         _xvfb?.Dispose();
         if (_number is int n) lock (Claimed) Claimed.Remove(n);
+        if (_holdsSlot)
+        {
+            _holdsSlot = false;
+            Slots.Release();
+        }
     }
 }
 
