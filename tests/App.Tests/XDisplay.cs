@@ -106,8 +106,9 @@ public sealed class XDisplay : IDisposable
         var psi = new ProcessStartInfo(openbox) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = Display;
         _windowManager = Process.Start(psi)!;
-        _windowManager.ErrorDataReceived += (_, _) => { };
-        _windowManager.OutputDataReceived += (_, _) => { };
+        var said = new System.Text.StringBuilder();
+        _windowManager.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
+        _windowManager.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
         _windowManager.BeginErrorReadLine();
         _windowManager.BeginOutputReadLine();
         // A window manager announces itself on the root window once it manages windows.
@@ -115,7 +116,10 @@ public sealed class XDisplay : IDisposable
         while (DateTime.UtcNow < deadline && !_windowManager.HasExited && !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
             Thread.Sleep(50);
         if (_windowManager.HasExited || !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
-            SkipReason = "openbox did not start";
+        {
+            if (_windowManager.HasExited) _windowManager.WaitForExit();
+            lock (said) SkipReason = $"openbox did not start ({(_windowManager.HasExited ? $"exit code {_windowManager.ExitCode}" : "no window manager on the root window")}): {said}";
+        }
     }
 
     // A lock whose server is gone is left behind by a server that was killed; Xvfb clears it itself.
