@@ -1,5 +1,7 @@
 using Quillmere.Game.Core;
+using Quillmere.Game.Features.SpinWheel;
 using Quillmere.Game.Features.WordPass;
+using Quillmere.Game.Play;
 using Quillmere.Game.Store;
 using Quillmere.Game.Tests.Launch;
 
@@ -26,37 +28,48 @@ public sealed partial class JourneyTests
     }
 
     // After the unlock level every level won brings a key, which the complete window's pass button
-    // collects with its "+1", until tier 1 is filled. On the home page's pass button the player
-    // claims tier 1's free reward, buys the paid track on the desktop store's page and claims tier
-    // 1's paid reward. Then the month ends with the window open: the season closes, keeping what
-    // was won, and the window's close shows the season's end page.
+    // collects with its "+1", until tier 1 is filled. On that button the player claims tier 1's
+    // free reward, buys the paid track on the desktop store's page and claims tier 1's paid
+    // reward. Then the month ends with the window open: the season closes, keeping what was won,
+    // and the window's close shows the season's end page.
     private static void PlayTheSeasonPass(LaunchWorld world, Player player)
     {
         var pass = WordPassSystem.Instance!;
-        int level;
-        do
+        if (player.Shows(Screen.Home)) player.TapButton("BtnPlay").WaitUntilPage(Screen.Level);
+        while (true)
         {
             int keys = pass.CompleteLevel.Value;
-            level = player.PlayShownWords();
-            player.WaitUntil(() => CollectingKey(world) is "+1", $"the pass button's key after level {level}", 3600);
-            // The piggy bank offers itself once over the complete window; the player closes it.
-            UIPiggyBankPopup? piggy = null;
-            player.WaitUntil(() => player.CompleteWindowTakesAnswer() || (piggy = player.Open<UIPiggyBankPopup>()) is not null, $"the complete window of level {level}", 3600);
-            if (piggy is not null)
+            int level = player.PlayShownWords();
+            // On a new day the lucky wheel opens by itself over the complete window first; the player closes it for now.
+            UISpinWheelPopup? wheel = null;
+            player.WaitUntil(() => CollectingKey(world) is "+1" || (wheel = player.Open<UISpinWheelPopup>()) is not null, $"the pass button's key after level {level}", 3600);
+            if (wheel is not null)
             {
-                player.Tap(piggy.closeButton!, "the piggy bank's close");
-                player.WaitUntil(() => piggy.IsClosed, "the piggy bank to close");
+                player.Tap(wheel.closeButton!, "the lucky wheel's close");
+                player.WaitUntil(() => CollectingKey(world) is "+1", $"the pass button's key after level {level}", 3600);
+            }
+            // The piggy bank offers itself once, and the new day's sign-in page (its gift taken at
+            // home) comes again, over the complete window; the player closes them.
+            Engine.UI.Button? close = null;
+            while (!player.CompleteWindowTakesAnswer())
+            {
+                player.WaitUntil(() => player.CompleteWindowTakesAnswer() || (close = ClosingButton(player)) is not null, $"the complete window of level {level}", 3600);
+                if (close is null) break;
+                player.Tap(close, $"the close of {close.GameObject.Transform.Parent?.GameObject.Name}");
+                player.Look(30);
+                close = null;
             }
             player.WaitUntilCompleteWindow(level);
             player.WaitUntil(() => CollectingKey(world) is null, "the key's collect to end");
             Assert.Equal(keys + 1, pass.CompleteLevel.Value);
+            if (pass.ItemDatas[0].FreeStatus == WordPassItemStatus.Claimable) break;
             player.LeaveCompleteWindow(level);
-        } while (pass.ItemDatas[0].FreeStatus != WordPassItemStatus.Claimable);
+        }
 
-        player.TapButton("BtnBack").WaitUntilPage(Screen.Home, 1800);
-        var entrance = SceneRootHome()!.wordPassEntrance!;
+        var entrance = world.Runtime.Scenes.FindObjectsByType<UICompleteWindow>().Single(w => !w.IsClosed)
+            .GetComponentsInChildren<WordPassEntrance>().Single(e => e.GameObject.ActiveInHierarchy);
         player.WaitUntil(() => entrance.redRt!.GameObject.ActiveSelf && entrance.rewardText!.Text == "1", "the pass button's waiting reward");
-        player.Tap(entrance.button!, "the home page's pass button");
+        player.Tap(entrance.button!, "the complete window's pass button");
         var window = player.WaitForPage<UIWordPassWindow>("the season pass window");
         player.WaitUntil(() => !window.IsAnimating, "the pass window to open");
         var tier = window.Rows.Single(r => r.CurLevelId == 1);
@@ -94,7 +107,12 @@ public sealed partial class JourneyTests
         Assert.True(pass.IsShowEndPopup);
     }
 
-    private static Quillmere.Game.Shell.UIHomePage? SceneRootHome() => Quillmere.Game.Play.Quillmere.HomePage();
+    // The close button of a page over the complete window that waits for the player.
+    private static Engine.UI.Button? ClosingButton(Player player)
+    {
+        var button = player.Open<UIPiggyBankPopup>()?.closeButton ?? player.Open<Quillmere.Game.Features.DailySignIn.UISignInPage>()?.btnClose;
+        return button is { IsActiveAndEnabled: true } && button.IsInteractable() ? button : null;
+    }
 
     // The "+n" a pass button in sight is playing, or null.
     private static string? CollectingKey(LaunchWorld world) =>

@@ -138,6 +138,7 @@ public sealed partial class JourneyTests
         Assert.Equal(shownProps, (back.ShownProps("BtnHint"), back.ShownProps("BtnMultHint")));
 
         SailTheRace(back);
+        MeetTheDailyRewardsAtHome(back, second);
         PlayTheSeasonPass(second, back);
         Assert.Empty(log.Errors);
         foreach (var o in owned) o.Dispose();
