@@ -57,7 +57,13 @@ public sealed class UIButterflyGetWindow : PageBase
         Setup().Forget();
     }
 
-    protected override void OnPageClose() => UICoinPage.Of(Runtime)?.SetupButterflyBarInteractable(true);
+    protected override void OnPageClose()
+    {
+        UICoinPage.Of(Runtime)?.SetupButterflyBarInteractable(true);
+        // A repeat closed without its hatch button (the back key): its tokens do not fly, so the
+        // shown count catches up with the balance here.
+        if (_repeat && !_pressed) ButterflyScapesSystem.Instance?.AddButterflyViewCoin(ButterflyScapesSystem.RepeatTokens);
+    }
 
     /// <summary>The cocoon opens, then the butterfly shows with its tag.</summary>
     private async Task Setup()
