@@ -54,19 +54,19 @@ public static class ButterflyScene
             await runtime.Tasks.WaitUntil(() => window.ProgressDone || Nimbo.FindPage(UIButterflyGetWindow.Address) is not null);
             if (Nimbo.FindPage(UIButterflyGetWindow.Address) is not UIButterflyGetWindow popup) continue;
             await runtime.Tasks.Delay(1.0);
-            await Shoot(runtime, feed);
+            await feed.ShootAndWait(runtime);
             Click(runtime, popup.hatchButton!);
             await runtime.Tasks.WaitUntil(() => popup.IsDestroyed && !window.Collecting);
         }
         await runtime.Tasks.Delay(1.0);
-        await Shoot(runtime, feed);
+        await feed.ShootAndWait(runtime);
 
         // The collection: a butterfly not owned yet is unlocked with the demo's tokens.
         Click(runtime, window.butterflysButton!);
         var collection = await WaitFor<UIButterflyCollectionWindow>(runtime, UIButterflyCollectionWindow.Address, p => p.Ready);
         if (collection is null) return;
         await runtime.Tasks.Delay(0.8);
-        await Shoot(runtime, feed);
+        await feed.ShootAndWait(runtime);
         if (collection.Butterflies.FirstOrDefault(b => !b.unlock) is { } locked && collection.Cell(locked.id) is { } cell)
         {
             // The last butterfly of the first garden: the next garden unlocks and is announced.
@@ -75,7 +75,7 @@ public static class ButterflyScene
             await runtime.Tasks.Delay(0.6);
             if (Nimbo.FindPage(UIButterflyNewScenePopup.Address) is UIButterflyNewScenePopup announced)
             {
-                await Shoot(runtime, feed);
+                await feed.ShootAndWait(runtime);
                 Click(runtime, announced.okButton!);
                 await runtime.Tasks.WaitUntil(() => announced.IsDestroyed);
             }
@@ -89,24 +89,17 @@ public static class ButterflyScene
         var list = await WaitFor<UIButterflyScapesListWindow>(runtime, UIButterflyScapesListWindow.Address, p => p.scene?.Ready == true);
         if (list?.scene?.Item(1) is not { } item) return;
         await runtime.Tasks.Delay(0.6);
-        await Shoot(runtime, feed);
+        await feed.ShootAndWait(runtime);
         Click(runtime, item.butterflyButton!);
         var picker = await WaitFor<UIButterflyScapesPopup>(runtime, UIButterflyScapesPopup.Address, p => p.butterfly?.Ready == true);
         if (picker?.butterfly is not { } choice) return;
         await runtime.Tasks.Delay(0.8);
-        await Shoot(runtime, feed);
+        await feed.ShootAndWait(runtime);
         Click(runtime, choice.confirmButton!);
         await runtime.Tasks.WaitUntil(() => picker.IsDestroyed);
         Click(runtime, list.backButton!);
         await runtime.Tasks.WaitUntil(() => list.IsDestroyed);
         feed.QuitSoon("Butterfly demo: done.");
-    }
-
-    // The shot is drawn before the next click, or the click would show in it.
-    private static async Task Shoot(Runtime runtime, WindowFeed feed)
-    {
-        feed.Shoot();
-        await runtime.Tasks.WaitUntil(() => !feed.ShotPending);
     }
 
     private static async Task<T?> WaitFor<T>(Runtime runtime, string address, Func<T, bool> ready) where T : NFramework.Page.PageBase

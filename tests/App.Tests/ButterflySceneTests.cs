@@ -5,8 +5,7 @@ namespace Quillmere.App.Tests;
 /// record, the window with its butterflies flying, the collection before and after an unlock that
 /// completes the first garden, the garden list and the in-use picker; the shots are kept.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class ButterflySceneTests(XDisplay display)
+public class ButterflySceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static bool Green((byte R, byte G, byte B) p) => p.G > 150 && p.G > p.R + 40 && p.G > p.B + 40;
     private static bool Orange((byte R, byte G, byte B) p) => p.R > 220 && p.G is > 120 and < 190 && p.B < 120;

@@ -51,19 +51,25 @@ public sealed class HeadlessHost : IDisposable
     public Func<bool>? WorkersBusy { get; set; }
 
     /// <summary>
+    /// Real time after which <see cref="StepUntilWithIo"/> gives up: only a guard against a hang
+    /// (nothing is timed by it), so it is far above what a loaded machine needs for the I/O of one wait.
+    /// </summary>
+    public static readonly TimeSpan IoHangGuard = TimeSpan.FromMinutes(2);
+
+    /// <summary>
     /// Runs frames until <paramref name="condition"/> holds, waiting before each frame until the
     /// worker threads are done (so the fake clock does not run ahead of real I/O); fails after
-    /// <paramref name="maxFrames"/> frames or 20 s of real time.
+    /// <paramref name="maxFrames"/> frames or <see cref="IoHangGuard"/> of real time.
     /// </summary>
     public void StepUntilWithIo(Func<bool> condition, int maxFrames = 20000)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        var deadline = DateTime.UtcNow + IoHangGuard;
         for (int i = 0; i < maxFrames && !condition() && DateTime.UtcNow < deadline; i++)
         {
             SpinWait.SpinUntil(() => WorkersBusy?.Invoke() != true || DateTime.UtcNow > deadline);
             Step();
         }
-        if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames or 20 s.");
+        if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames or {IoHangGuard.TotalSeconds} s.");
     }
 
     /// <summary>Moves the wall clock without running frames (a device clock change, a long sleep).</summary>

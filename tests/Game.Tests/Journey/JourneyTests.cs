@@ -11,7 +11,7 @@ using Quillmere.Platform.Ads;
 namespace Quillmere.Game.Tests.Journey;
 
 /// <summary>The main road as a player walks it, from a fresh install to a second start of the same one.</summary>
-public sealed class JourneyTests
+public sealed partial class JourneyTests
 {
     // The seams the app registers that change what a player meets: the desktop store (signing with
     // the tests' own key) and the desktop ad network, when its settings switch it on.
@@ -140,6 +140,7 @@ public sealed class JourneyTests
         Assert.Equal(shownProps, (back.ShownProps("BtnHint"), back.ShownProps("BtnMultHint")));
 
         SailTheRace(back);
+        MeetTheDailyRewardsAtHome(back, second);
         Assert.Empty(log.Errors);
         foreach (var o in owned) o.Dispose();
     }
