@@ -106,7 +106,8 @@ public sealed class WindowDriver
     private static bool Settled(DriverStep last) =>
         last.IsTap || PlayReady() || Runtime.Current.Scenes.FindObjectsByType<UICompleteWindow>().Any(w => !w.IsClosed && !w.IsAnimating);
 
-    private static bool PlayReady()
+    /// <summary>The game page takes a swipe now: a level is on, nothing animates and no mask but the first tutorial's covers the wheel.</summary>
+    public static bool PlayReady()
     {
         var c = GameController.Instance;
         var page = Game.Play.Quillmere.GamePage();
@@ -191,12 +192,7 @@ public sealed class WindowDriver
             points.Add(screen.ToWindow(new Vector2(p.X, p.Y)));
         }
         if (points.Count == 0) return false;
-        _mouse.Enqueue(WindowFeed.State(points[0], false));
-        _mouse.Enqueue(WindowFeed.State(points[0], true));
-        for (int k = 1; k < points.Count; k++)
-            for (int s = 1; s <= StepsPerLetter; s++)
-                _mouse.Enqueue(WindowFeed.State(Vector2.Lerp(points[k - 1], points[k], s / (float)StepsPerLetter), true));
-        _mouse.Enqueue(WindowFeed.State(points[^1], false));
+        foreach (var state in WindowFeed.Drag(points, StepsPerLetter)) _mouse.Enqueue(state);
         return true;
     }
 

@@ -9,7 +9,7 @@ namespace Quillmere.App;
 public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
 {
     private int _shot;
-    private readonly Queue<Component> _targets = new();
+    private readonly Queue<Func<DesignScreen, IEnumerable<MouseState>>> _plans = new();
     private readonly Queue<MouseState> _mouse = new();
     private MouseState _last;
     private bool _feeding;
@@ -26,7 +26,30 @@ public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
     /// state a frame, so the window's pixel-to-design mapping is the one a real mouse takes. From
     /// the first such click on, the window's mouse is this feed's.
     /// </summary>
-    public void Click(Component target)
+    public void Click(Component target) => Plan(screen => Click(screen.ToWindow(Centre(target))));
+
+    /// <summary>Presses on the first of <paramref name="path"/>, drags across the others and lets go, through the window's own mouse feed.</summary>
+    public void Drag(IReadOnlyList<Component> path, int stepsPerPoint) =>
+        Plan(screen => Drag(path.Select(c => screen.ToWindow(Centre(c))).ToList(), stepsPerPoint));
+
+    /// <summary>A click or a drag asked for has not been fed to the window yet.</summary>
+    public bool Clicking => _plans.Count > 0 || _mouse.Count > 0;
+
+    /// <summary>Mouse states that press on the first of <paramref name="points"/> (window pixels), move through the others in even steps and let go on the last.</summary>
+    public static IEnumerable<MouseState> Drag(IReadOnlyList<System.Numerics.Vector2> points, int stepsPerPoint)
+    {
+        if (points.Count == 0) yield break;
+        yield return State(points[0], false);
+        yield return State(points[0], true);
+        for (int k = 1; k < points.Count; k++)
+            for (int s = 1; s <= stepsPerPoint; s++)
+                yield return State(System.Numerics.Vector2.Lerp(points[k - 1], points[k], s / (float)stepsPerPoint), true);
+        yield return State(points[^1], false);
+    }
+
+    private static System.Numerics.Vector2 Centre(Component c) => new(c.Transform.Position.X, c.Transform.Position.Y);
+
+    private void Plan(Func<DesignScreen, IEnumerable<MouseState>> plan)
     {
         if (!_feeding)
         {
@@ -34,11 +57,8 @@ public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
             game.Input.MouseSource = () => _last;
             game.BeforeFrame += Feed;
         }
-        _targets.Enqueue(target);
+        _plans.Enqueue(plan);
     }
-
-    /// <summary>A click asked for has not been fed to the window yet.</summary>
-    public bool Clicking => _targets.Count > 0 || _mouse.Count > 0;
 
     private void Feed(DesignScreen screen)
     {
@@ -47,9 +67,8 @@ public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
             _last = _mouse.Dequeue();
             return;
         }
-        if (!_targets.TryDequeue(out var target)) return;
-        var p = target.Transform.Position;
-        foreach (var state in Click(screen.ToWindow(new System.Numerics.Vector2(p.X, p.Y)))) _mouse.Enqueue(state);
+        if (!_plans.TryDequeue(out var plan)) return;
+        foreach (var state in plan(screen)) _mouse.Enqueue(state);
     }
 
     /// <summary>Saves PREFIX-N.png after the next draw, N counting from 0; nothing without a prefix.</summary>
