@@ -11,7 +11,7 @@ using Quillmere.Platform.Ads;
 namespace Quillmere.Game.Tests.Journey;
 
 /// <summary>The main road as a player walks it, from a fresh install to a second start of the same one.</summary>
-public sealed class JourneyTests
+public sealed partial class JourneyTests
 {
     // The seams the app registers that change what a player meets: the desktop store (signing with
     // the tests' own key) and the desktop ad network, when its settings switch it on.
@@ -133,6 +133,8 @@ public sealed class JourneyTests
         // fifteenth word, which is the day's third step and opens chest 1, collected.
         Assert.Equal(["goal Finish 1 daily puzzle", "goal Win 3 games", "goal Find 15 words", "chest 1 x50"], back.Met);
 
+        var interstitials = ShopInTheStoreAndBuyAWeekWithoutAds(back);
+
         // Play takes the returning player into level 11.
         back.TapButton("BtnPlay").WaitUntilPage(Screen.Level);
         Assert.Equal(11, back.ShownLevel());
@@ -140,6 +142,7 @@ public sealed class JourneyTests
         Assert.Equal(shownProps, (back.ShownProps("BtnHint"), back.ShownProps("BtnMultHint")));
 
         SailTheRace(back);
+        BreakThePiggyBankAndClaimTheEndlessBundle(back, interstitials);
         Assert.Empty(log.Errors);
         foreach (var o in owned) o.Dispose();
     }
