@@ -63,7 +63,9 @@ public sealed class LoopbackServer : IDisposable
             while (!_stop.IsCancellationRequested)
             {
                 var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                _ = Serve(client);
+                // Served off this loop: a request whose bytes are already there reads at once and
+                // its handler (which may hold it) would otherwise block every later connection.
+                _ = Task.Run(() => Serve(client));
             }
         }
         catch (OperationCanceledException) { }

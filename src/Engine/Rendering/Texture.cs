@@ -20,12 +20,22 @@ public sealed class Texture
         _reload = reload;
     }
 
+    /// <summary>Widest and tallest picture <see cref="Decode"/> takes (what every GPU holds as one texture).</summary>
+    public const int MaxDecodedSide = 8192;
+
     /// <summary>
     /// A texture from the bytes of a PNG or JPEG file (a downloaded picture); its pixels stay.
-    /// Throws <see cref="InvalidDataException"/> when the bytes are no readable picture.
+    /// Throws <see cref="InvalidDataException"/> when the bytes are no readable picture or its
+    /// header names a side above <see cref="MaxDecodedSide"/> (read before any pixel is decoded,
+    /// so a small file announcing a huge picture takes no memory).
     /// </summary>
     public static Texture Decode(string name, byte[] file)
     {
+        StbImageSharp.ImageInfo? info;
+        try { info = StbImageSharp.ImageInfo.FromStream(new MemoryStream(file, writable: false)); }
+        catch (Exception e) when (e is not OutOfMemoryException) { info = null; }
+        if (info is { } header && (header.Width > MaxDecodedSide || header.Height > MaxDecodedSide))
+            throw new InvalidDataException($"'{name}' is {header.Width}x{header.Height}, larger than {MaxDecodedSide} on a side");
         var image = Assets.AssetReader.DecodePng(name, file);
         return new Texture(name, image.Width, image.Height, image.Data);
     }

@@ -21,14 +21,13 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// The A-Z rules guide at the end of the level marked for it, once per player: the first cell
+    /// The A-Z rules guide at the end of every level marked for it: the first cell
     /// of every row takes the filled look of theme 1 and the board is lifted under the guide's pages,
     /// whose examples are the level's found rows. A level with fewer rows than the examples need
     /// shows the pages it has rows for, or no guide.
     /// </summary>
     private async Task ShowRulesGuide(ActiveLevel level)
     {
-        if (PlayerSystem.Instance is not { RulesGuideShow: false } player) return;
         var found = level.levelSaveData.foundWords;
         var rows = new List<string>();
         for (int i = 0; i < found.Count; i++)
@@ -48,8 +47,9 @@ public sealed partial class GameController
         var items = new List<GuideItem>();
         if (wordBoardList is not null)
             items.Add(new GuideItem(wordBoardList.Transform, wordBoardList.Transform.Parent, wordBoardList.Transform.GetSiblingIndex()));
-        // Marked before the player is waited for, so a close during the guide never brings it back.
-        player.RulesGuideShow = true;
+        // Marked before the player is waited for: the pages that wait for this guide (level 6's
+        // animated start, the features it unlocks) count it as seen even if the game closes now.
+        if (PlayerSystem.Instance is { } player) player.RulesGuideShow = true;
         await UIGuidePopup.OnRulesGuideShow(items, pages, RulesGuidePopupY);
     }
 

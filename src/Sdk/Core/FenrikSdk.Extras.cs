@@ -7,6 +7,7 @@ using Fenrik.Variables;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Storage;
 
 namespace Fenrik.Core;
@@ -152,6 +153,27 @@ public static partial class FenrikSdk
     public static void PickImageOnly(Action<PhotoPickerResult>? callback) => FenrikPhotoPicker.Instance.PickImageOnly(callback);
     public static void PickVideoOnly(Action<PhotoPickerResult>? callback) => FenrikPhotoPicker.Instance.PickVideoOnly(callback);
     public static void PickMediaByMimeType(string mimeType, Action<PhotoPickerResult>? callback) => FenrikPhotoPicker.Instance.PickByMimeType(mimeType, callback);
+
+    // ---- pictures from an address ----
+
+    /// <summary>The bytes of the picture at <paramref name="uri"/> (a picked photo, a web address); null on any failure.</summary>
+    public static Task<byte[]?> LoadImageBytesFromUri(string uri) => FenrikImageLoader.LoadImageFromUri(Runtime.Current, uri);
+
+    /// <summary>The picture at <paramref name="uri"/> as a new texture; null when nothing came or it does not decode.</summary>
+    public static async Task<Texture?> LoadTextureFromUri(string uri)
+    {
+        var bytes = await LoadImageBytesFromUri(uri);
+        if (bytes is not { Length: > 0 }) return null;
+        return await FenrikImageLoader.Decode(Runtime.Current, uri, bytes);
+    }
+
+    /// <summary>The picture at <paramref name="uri"/> as a sprite over its whole texture, pivot at the centre; null when there is no texture.</summary>
+    public static async Task<Sprite?> LoadSpriteFromUri(string uri)
+    {
+        var texture = await LoadTextureFromUri(uri);
+        if (texture is null) return null;
+        return new Sprite(uri, texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f));
+    }
 
     /// <summary>Opens the address with the platform.</summary>
     public static void OpenUrl(string url)

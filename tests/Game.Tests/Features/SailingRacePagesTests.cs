@@ -111,6 +111,29 @@ public sealed class SailingRacePagesTests
     }
 
     [Fact]
+    public void Play_level_on_a_round_going_on_closes_the_window_and_the_home_page_and_starts_the_players_level()
+    {
+        using var world = Home();
+        RoundWithFinishers(world, fast: 0, playerLevels: 2);
+        int level = world.Play.World.OnMain(() => world.Player.Level.Value);
+        world.Play.Host.Run(() => UISailingRaceWindow.Show(true, "home_scr"));
+        var window = world.WaitFor<UISailingRaceWindow>();
+        world.Play.StepUntil(() => !window.IsAnimating && !window.mask!.ActiveSelf, 300);
+        Assert.True(window.playButton!.GameObject.ActiveSelf);
+        Assert.False(window.continueButton!.GameObject.ActiveSelf);
+        Assert.Equal($"Play Level {level}", window.playButtonText!.Text);
+
+        world.Tap(window.playButton);
+        world.Play.StepUntil(() => window.IsClosed && world.Play.Page.GameObject.ActiveSelf && !world.Home.GameObject.ActiveSelf && !world.Play.Page.ContentAnimating, 300);
+        world.Play.WaitPlayable();
+        Assert.Equal(level, world.Play.Level.levelData.id);
+        Assert.False(world.Home.IsMasked);
+        Assert.True(world.Runtime.GetService<global::Game.LoadingAds.ICoinBar>()!.GetCoinBarInteractableState());
+        // The round goes on with the level just started.
+        Assert.Equal(4, Race.Data.roundUsers.Count);
+    }
+
+    [Fact]
     public void The_join_popup_starts_a_round_once_and_opens_the_window_on_it_giving_the_coin_bar_back()
     {
         using var world = Home();

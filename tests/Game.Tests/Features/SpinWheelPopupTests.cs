@@ -2,6 +2,7 @@ using Game.Common;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.SpinWheel;
+using Quillmere.Game.Store;
 using Quillmere.Game.Tests.Core;
 using Quillmere.Game.Tests.Home;
 using Tundrel.Play;
@@ -120,16 +121,29 @@ public sealed class SpinWheelPopupTests
     }
 
     [Fact]
-    public void The_vip_button_of_a_player_without_vip_spins_nothing()
+    public void The_vip_button_of_a_player_without_vip_opens_the_vip_offer_over_the_wheel_and_spins_nothing()
     {
         using var world = Home();
         world.Play.World.OnMain(() => Wheel.FreeSpinCount = Wheel.AdSpinCount = 0);
         var popup = Open(world);
+        var bar = UICoinPage.Of(world.Runtime)!;
+        var barUnderWheel = world.Play.World.OnMain(() => (bar.GetCoinBarInteractableState(), bar.GetCoinBarHideState()));
         world.Tap(popup.vipSpinButton!);
+        var offer = world.WaitFor<UIVipPopup>();
+        Assert.False(offer.ShouldRecoverCoinBarWhenClose);
+        Assert.False(world.Play.World.OnMain(() => world.Player.Vip.Value));
         world.Play.Step(60);
         Assert.Equal(TurntableState.Idle, popup.spinWheel!.State);
         Assert.Equal(3, Wheel.VipSpinCount);
         Assert.False(popup.IsSpinning);
+
+        // Closed without buying: back on the wheel, the same button, the coin bar as the wheel keeps it.
+        world.Tap(offer.closeButton!);
+        world.Play.StepUntil(() => offer.IsClosed, 120);
+        Assert.False(popup.IsClosed);
+        Assert.True(popup.vipSpinButton!.GameObject.ActiveSelf);
+        Assert.Equal(barUnderWheel, world.Play.World.OnMain(() => (bar.GetCoinBarInteractableState(), bar.GetCoinBarHideState())));
+        Assert.Equal(3, Wheel.VipSpinCount);
     }
 
     [Fact]

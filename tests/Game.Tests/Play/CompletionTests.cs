@@ -157,17 +157,30 @@ public sealed class CompletionTests : CompletionFixture
     [InlineData(true, 1, 2, true)]
     [InlineData(true, 5, 5, true)]
     [InlineData(false, 1, 1, false)]
-    public void A_won_level_counts_into_a_running_race_round_up_to_five(bool running, int before, int after, bool added)
+    public void A_won_level_counts_into_a_running_race_round_up_to_five_and_a_second_start_sees_it(bool running, int before, int after, bool added)
     {
         var race = Quillmere.Game.Features.SailingRace.SailingRaceSystem.Instance!;
         var results = Complete(12, before: _ =>
         {
             race.Open.Value = true;
-            if (running) race.Data.roundUsers.AddRange(Quillmere.Game.Tests.Features.RaceRound.Opponents(4));
+            if (running)
+            {
+                race.Data.roundUsers.AddRange(Quillmere.Game.Tests.Features.RaceRound.Opponents(4));
+                race.Data.startLevel = 12 - before;
+            }
             race.Progress.Value = before;
         });
         Assert.Equal(after, race.Progress.Value);
         Assert.Equal(added, results.RaceProgressAdded);
+
+        // On disk before anything shows, and what the next start of the game sails from.
+        _play.World.FlushSaves();
+        var file = _play.World.OnMain(NFramework.Nimbo.LoadData<Quillmere.Game.Features.SailingRace.SailingRaceSystem.SailingRaceNewData>);
+        Assert.Equal(after, file.progress);
+        using var next = _play.Restart();
+        var (progress, round) = next.World.OnMain(() =>
+            Quillmere.Game.Features.SailingRace.SailingRaceSystem.Instance is { } again ? (again.Progress.Value, again.HasRound) : (-1, false));
+        Assert.Equal((running ? after : 0, running), (progress, round));
     }
 
     [Theory]

@@ -254,6 +254,17 @@ public sealed class GuidePopupTests
             + "<size=45><color=#DC35B4>R</color>ED</size>(3) <size=45>→</size> <size=45><color=#DC35B4>D</color>EAR</size>(4) <size=45>→</size> <size=45><color=#DC35B4>R</color>EAD</size>(4)", pages[1]);
     }
 
+    [Theory]
+    [InlineData(new[] { "ARE", "ERA", "RED", "DEAR", "READ" }, "(3)", "(4)", "(4)")]
+    [InlineData(new[] { "ACE", "ACRE", "CARE", "RACE", "CRATE" }, "(4)", "(4)", "(5)")]
+    [InlineData(new[] { "TEN", "NET", "SENT", "NEST", "TENSE", "TEENS" }, "(4)", "(4)", "(5)")]
+    public void The_rules_guide_s_second_page_gives_each_example_the_length_of_its_own_word(string[] rows, string third, string fourth, string fifth)
+    {
+        var page = GameController.RulesGuidePages(rows)[1];
+        var lengths = System.Text.RegularExpressions.Regex.Matches(page, @"\(\d+\)").Select(m => m.Value);
+        Assert.Equal([third, fourth, fifth], lengths);
+    }
+
     [Fact]
     public void Every_character_of_the_guides_texts_has_a_glyph_in_the_font_their_boxes_use()
     {

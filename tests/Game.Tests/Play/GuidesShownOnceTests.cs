@@ -6,7 +6,8 @@ namespace Quillmere.Game.Tests.Play;
 
 /// <summary>
 /// Every first-time guide is marked shown in the saved record as it appears, before it waits for
-/// the player, so a game closed during a guide never shows it again on the next start.
+/// the player, so a game closed during a guide never shows it again on the next start. The rules
+/// guide belongs to the levels marked for it rather than to the player: it shows at each of them.
 /// </summary>
 public sealed class GuidesShownOnceTests
 {
@@ -114,7 +115,7 @@ public sealed class GuidesShownOnceTests
     }
 
     [Fact]
-    public void The_rules_guide_closed_while_it_waits_is_not_shown_again_on_a_level_marked_for_it()
+    public void The_rules_guide_is_marked_seen_as_it_opens_and_still_shows_at_each_later_level_marked_for_it()
     {
         using var first = new PlayWorld(p => PlayWorld.Returning(p, 6));
         PlayFromHome(first);
@@ -123,13 +124,16 @@ public sealed class GuidesShownOnceTests
         first.World.FlushSaves();
         Assert.True(first.World.ReadPlayerFile().rulesGuideShow);
 
+        // Closed during the guide: the next start knows it was seen, and a level marked for it shows it again.
         using var next = first.Restart();
         var targets = new[] { "ARE", "EAR", "ERA", "DEAR", "READ" };
         var marked = next.World.OnMain(() => new ActiveLevel(Core.GameWorld.Level(7, "ERAD", targets), fake: false) { rulesGuide = true });
         next.StartLevel(marked);
         foreach (var word in targets) next.Play(word);
         Assert.True(next.Controller.LevelComplete);
-        NoGuideFor(next);
+        var firstPage = GameController.RulesGuidePages(targets)[0];
+        next.StepUntil(() => next.GuidePopup() is { IsClosed: false } popup && popup.descText!.Text == firstPage);
+        next.ConfirmGuide();
         next.NextLevel();
         Assert.NotSame(marked, next.Level);
     }

@@ -106,12 +106,21 @@ public sealed class DesktopDeviceTests : IDisposable
     public async Task The_install_source_answers_empty_from_another_thread()
     {
         var source = new DesktopInstallSource();
-        int main = Environment.CurrentManagedThreadId;
-        var answered = new TaskCompletionSource<(string?, bool, int)>();
-        source.GetInstallReferrer((text, adwords) => answered.SetResult((text, adwords, Environment.CurrentManagedThreadId)));
+        var answered = new TaskCompletionSource<(string?, bool, int)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The caller's own thread stays busy until the answer is in, so an answer given on it
+        // (during the call) is told from one given by another thread, whichever thread that is.
+        int caller = 0;
+        var call = new Thread(() =>
+        {
+            caller = Environment.CurrentManagedThreadId;
+            source.GetInstallReferrer((text, adwords) => answered.TrySetResult((text, adwords, Environment.CurrentManagedThreadId)));
+            answered.Task.Wait(TimeSpan.FromSeconds(10));
+        });
+        call.Start();
+        call.Join();
         var (text, adwords, thread) = await answered.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(("", false), (text, adwords));
-        Assert.NotEqual(main, thread);
+        Assert.NotEqual(caller, thread);
 
         var id = new TaskCompletionSource<string?>();
         source.RequestAdvertisingId(v => id.SetResult(v));

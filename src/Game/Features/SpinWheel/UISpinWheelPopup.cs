@@ -9,6 +9,7 @@ using Quillmere.Engine.UI;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Quillmere.Game.Shell;
+using Quillmere.Game.Store;
 using SDK;
 using Tundrel.Play;
 using Tundrel.UI;
@@ -26,7 +27,7 @@ namespace Quillmere.Game.Features.SpinWheel;
 public sealed class UISpinWheelPopup : UIPopup
 {
     public const string Address = SpinWheelSystem.PopupAddress;
-    public const string VipPopupAddress = "Store/UI/UIVipPopup";
+    public const string VipPopupAddress = UIVipPopup.Address;
     public const string RewardVideoPosition = "spin_rv_btn";
     public const string Source = "roulette";
     public const string AdCountText = "Remain free times: ";
@@ -131,10 +132,10 @@ public sealed class UISpinWheelPopup : UIPopup
             EventLogManager.Instance?.LogPopupShow("vip_scr", "spin_dlg");
             try
             {
-                var vip = await FeaturePages.Open<PageBase>(VipPopupAddress);
+                var vip = await FeaturePages.Open<UIVipPopup>(VipPopupAddress);
                 if (vip is null) return;
                 // The wheel popup keeps the currency bar; the offer must not hand it back on its close.
-                vip.GetType().GetProperty("ShouldRecoverCoinBarWhenClose")?.SetValue(vip, false);
+                vip.ShouldRecoverCoinBarWhenClose = false;
                 await vip.WaitForClose();
             }
             finally { game?.ShouldShowBanner(); }
