@@ -15,7 +15,7 @@ namespace Quillmere.Engine.Desktop;
 internal sealed unsafe class SdlWindowEvents : IDisposable
 {
     private readonly Action<WindowInput> _sink;
-    private IntPtr _window;
+    private readonly FollowedWindow _followed = new(SdlNative.SDL_GetWindowID, SdlNative.SDL_GetWindowFlags);
     private uint _windowId;
     private GCHandle _self;
     private bool _watching;
@@ -31,26 +31,23 @@ internal sealed unsafe class SdlWindowEvents : IDisposable
 
     /// <summary>
     /// Watches <paramref name="window"/> from now on. The framework replaces its first window
-    /// with the real one when the graphics device is made, so the handle is followed each frame.
-    /// Answers true when the window changed; its focus is then in <see cref="HasInputFocus"/> and
-    /// <see cref="HasMouseFocus"/>.
+    /// with the real one when the graphics device is made, so the window is followed each frame,
+    /// by its id: the real one can be given the first one's handle, and followed by handle alone
+    /// every event of the real window would be dropped as another window's. Answers true when the
+    /// window changed; its focus is then in <see cref="HasInputFocus"/> and <see cref="HasMouseFocus"/>.
     /// </summary>
     public bool Follow(IntPtr window)
     {
-        if (window == _window) return false;
-        _window = window;
-        Volatile.Write(ref _windowId, SdlNative.SDL_GetWindowID(window));
-        uint flags = SdlNative.SDL_GetWindowFlags(window);
-        HasInputFocus = (flags & WindowInputFocus) != 0;
-        HasMouseFocus = (flags & WindowMouseFocus) != 0;
+        if (!_followed.Follow(window)) return false;
+        Volatile.Write(ref _windowId, _followed.Id);
         return true;
     }
 
     /// <summary>The window had the keyboard focus when it was first followed.</summary>
-    public bool HasInputFocus { get; private set; }
+    public bool HasInputFocus => _followed.HasInputFocus;
 
     /// <summary>The pointer was over the window when it was first followed.</summary>
-    public bool HasMouseFocus { get; private set; }
+    public bool HasMouseFocus => _followed.HasMouseFocus;
 
     /// <summary>Watches <paramref name="window"/> (an SDL window handle); null, logged, when SDL cannot be reached.</summary>
     public static SdlWindowEvents? TryAttach(IntPtr window, Action<WindowInput> sink)
@@ -88,7 +85,6 @@ internal sealed unsafe class SdlWindowEvents : IDisposable
     private const uint WindowEvent = 0x200, KeyDown = 0x300, TextInput = 0x303;
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const byte WindowEnter = 10, WindowLeave = 11, WindowFocusGained = 12, WindowFocusLost = 13;
-    private const uint WindowInputFocus = 0x200, WindowMouseFocus = 0x400;
     private const int KeyScancodeMask = 1 << 30;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -154,4 +150,37 @@ internal sealed unsafe class SdlWindowEvents : IDisposable
     }
 
     private static WindowInput Key(InputKey key, bool repeat) => new(WindowInputKind.Key, Key: key, Repeat: repeat);
+}
+
+/// <summary>
+/// The one window whose events are wanted, known by the id SDL gives it. A window the framework
+/// makes in place of another can be given the freed window's memory, so its handle can equal the
+/// old one's: the id, asked anew each time, is what tells the windows apart.
+/// </summary>
+internal sealed class FollowedWindow(Func<IntPtr, uint> idOf, Func<IntPtr, uint> flagsOf)
+{
+    private const uint WindowInputFocus = 0x200, WindowMouseFocus = 0x400;
+    private IntPtr _handle;
+    private bool _following;
+
+    /// <summary>SDL's id of the window followed; 0 before the first.</summary>
+    public uint Id { get; private set; }
+
+    public bool HasInputFocus { get; private set; }
+
+    public bool HasMouseFocus { get; private set; }
+
+    /// <summary>Follows <paramref name="handle"/>'s window; true when it is another window than before (its focus read afresh).</summary>
+    public bool Follow(IntPtr handle)
+    {
+        uint id = idOf(handle);
+        if (_following && handle == _handle && id == Id) return false;
+        _following = true;
+        _handle = handle;
+        Id = id;
+        uint flags = flagsOf(handle);
+        HasInputFocus = (flags & WindowInputFocus) != 0;
+        HasMouseFocus = (flags & WindowMouseFocus) != 0;
+        return true;
+    }
 }

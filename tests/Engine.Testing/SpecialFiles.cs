@@ -72,11 +72,12 @@ public static class SpecialFiles
     /// <summary>
     /// Runs <paramref name="work"/> and fails when it does not finish within <see cref="HangBound"/>
     /// (a blocking open of a FIFO would stall the test run instead). The work runs in the
-    /// caller's async flow, so its log capture and world stay current.
+    /// caller's async flow, so its log capture and world stay current, on a thread of its own: on
+    /// the pool, behind the other tests' blocked work, it could wait longer than the bound to begin.
     /// </summary>
     public static T WithinBound<T>(Func<T> work)
     {
-        var task = Task.Run(work);
+        var task = Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         if (!task.Wait(HangBound)) throw new TimeoutException($"the work did not finish within {HangBound.TotalSeconds} s: it hangs on a special file");
         return task.GetAwaiter().GetResult();
     }

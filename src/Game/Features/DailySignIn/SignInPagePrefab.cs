@@ -63,7 +63,7 @@ public static class SignInPagePrefab
         page.claimedTodayTip.GameObject.SetActive(false);
 
         ShellArt.Text(panel, "NextDay", "Next gift in", 38, ShellArt.Ink, new Vector2(-90, -540), new Vector2(300, 60), TextAnchor.MiddleRight);
-        page.countdownText = ShellArt.Text(panel, "CountdownText", "", 42, Brown, new Vector2(215, -540), new Vector2(300, 60), TextAnchor.MiddleLeft);
+        page.countdownText = ShellArt.Text(panel, "CountdownText", "", 42, Brown, new Vector2(228, -540), new Vector2(300, 60), TextAnchor.MiddleLeft);
 
         page.fullMask = ShellArt.TapBlocker(root, "FullMask");
         return root;
@@ -107,9 +107,12 @@ public static class SignInPagePrefab
             sparkle.phase = (index * 0.37f + s * 0.5f) % 1f;
         }
 
-        var claimed = Ui.CreateStretched("ClaimNode", cell);
-        claimed.AddComponent<Image>().Color = new Color(0.1f, 0.25f, 0.1f, 0.45f);
-        ShellArt.Picture(claimed, "Check", new Vector2(0, -20), new Vector2(130, 130), Atlas, "signin_claimed");
+        // The cell's own rounded plate, darkened, so the claimed shade keeps the cell's corners;
+        // the tick stands above the amounts, which stay readable under it.
+        var shade = ShellArt.Picture(cell, "ClaimNode", Vector2.Zero, size, Atlas, "signin_cell_green", sliced: true);
+        shade.Color = new Color(0.1f, 0.25f, 0.1f, 0.45f);
+        var claimed = shade.GameObject;
+        ShellArt.Picture(claimed, "Check", new Vector2(0, 4), new Vector2(110, 110), Atlas, "signin_claimed");
         claimed.SetActive(false);
     }
 
