@@ -21,6 +21,7 @@ public sealed class DesktopGame : Game
     {
         _runtime = runtime;
         _options = options;
+        NativeHeap.ReturnLargeBlocksToSystem();
         var (usableWidth, usableHeight) = SdlWindowChrome.UsableArea(Window.Handle);
         var size = WindowSize.Choose(options.WindowWidth, options.WindowHeight, options.WindowSizeAsked, usableWidth, usableHeight);
         if (size.Note is { } note)

@@ -72,6 +72,21 @@ public sealed class DrawListRenderer : IDisposable
         _device.ScissorRectangle = full;
     }
 
+    /// <summary>Pixel bytes let go after upload since the last collection that was asked for.</summary>
+    private long _letGo;
+    private const long CollectAfterLetGo = 24L << 20;
+
+    // Decoded pictures are large objects, which the collector leaves until a full collection;
+    // after a page's pictures were uploaded their pixels would hold the memory until much later.
+    // A background collection gives it back without stopping the frame for long.
+    private void NoteLetGo(long bytes)
+    {
+        _letGo += bytes;
+        if (_letGo < CollectAfterLetGo) return;
+        _letGo = 0;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
+
     private Texture2D Resolve(Rendering.Texture? texture)
     {
         if (texture is null) return _white;
@@ -83,6 +98,7 @@ public sealed class DrawListRenderer : IDisposable
         uploaded.Texture.SetData(pixels);
         uploaded.Version = texture.Version;
         texture.BackendHandle = uploaded;
+        if (texture.CanReload) NoteLetGo((long)texture.Width * texture.Height * 4);
         texture.OnUploaded();
         return uploaded.Texture;
     }

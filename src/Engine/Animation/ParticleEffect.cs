@@ -48,7 +48,8 @@ public sealed class ParticleEffect : Component, IAnimated, IDrawable
     public float EmissionRate { get; set; }
     public int MaxParticles { get; set; } = 1000;
     /// <summary>The particle image; none draws plain squares.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get => _sprite; set { _sprite = value; value?.Texture.DecodeAhead(); } }
+    private Sprite? _sprite;
 
     /// <summary>Seeds the random source, for repeatable effects.</summary>
     public int Seed { set => _random = new Random(value); }

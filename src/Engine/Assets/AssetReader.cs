@@ -209,12 +209,31 @@ internal sealed class AssetReader
         return made;
     }
 
-    // Pixels are decoded again from the file if the backend needs them after letting them go.
+    // Only the picture's header is read here: its pixels are decoded from the file when the
+    // backend first needs them (or ahead of that on a worker), and again if it needs them after
+    // letting them go. A picture loaded and never shown costs no pixel memory.
     private Texture ReadTexture(string name, string file) => Cached("tex|" + file, () =>
     {
-        var image = DecodePng(name, Bytes(file));
-        return new Texture(name, image.Width, image.Height, image.Data, () => DecodePng(name, Bytes(file)).Data);
+        var (width, height) = PictureSize(name, Bytes(file));
+        return Texture.Deferred(name, width, height, () => DecodePng(name, Bytes(file)).Data);
     });
+
+    /// <summary>The size a PNG (or JPEG) header gives; throws <see cref="InvalidDataException"/> when the bytes are no picture.</summary>
+    internal static (int Width, int Height) PictureSize(string name, byte[] bytes)
+    {
+        ImageInfo? info;
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"'{name}' is not a readable PNG: {e.Message}", e);
+        }
+        if (info is not { Width: > 0, Height: > 0 } i) throw new InvalidDataException($"'{name}' is not a readable PNG.");
+        return (i.Width, i.Height);
+    }
 
     /// <summary>Decodes a PNG (or JPEG) to RGBA, top row first.</summary>
     internal static ImageResult DecodePng(string name, byte[] bytes)

@@ -3,11 +3,13 @@ namespace Quillmere.Engine.Rendering;
 /// <summary>
 /// A picture the backend can draw. The engine keeps the decoded pixels (RGBA, top row first)
 /// until the backend has uploaded them; <see cref="BackendHandle"/> is the backend's object.
-/// A texture that can be decoded again from its file lets its pixels go once uploaded.
+/// A texture that can be decoded from its file is decoded only when it is needed (first drawn,
+/// or ahead of that on a worker, see <see cref="DecodeAhead"/>) and lets its pixels go once uploaded.
 /// </summary>
 public sealed class Texture
 {
     private readonly Func<byte[]>? _reload;
+    private Task<byte[]>? _ahead;
 
     /// <param name="reload">Decodes the pixels again (from the texture's file); with it, the
     /// pixels are released after upload. Without it (glyph pages, pictures drawn in code) they stay.</param>
@@ -40,6 +42,12 @@ public sealed class Texture
         return new Texture(name, image.Width, image.Height, image.Data);
     }
 
+    /// <summary>
+    /// A texture of a known size whose pixels are not decoded yet: <paramref name="decode"/> makes
+    /// them when the backend first needs them, and again if it needs them after letting them go.
+    /// </summary>
+    public static Texture Deferred(string name, int width, int height, Func<byte[]> decode) => new(name, width, height, null, decode);
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
@@ -62,9 +70,11 @@ public sealed class Texture
     public byte[]? PixelsForUpload()
     {
         if (Pixels is not null || _reload is null) return Pixels;
+        var ahead = _ahead;
+        _ahead = null;
         try
         {
-            var pixels = _reload();
+            var pixels = ahead is not null ? ahead.GetAwaiter().GetResult() : _reload();
             if (pixels.Length != Width * Height * 4) throw new InvalidDataException($"the file now holds {pixels.Length} bytes of pixels, not {Width}x{Height}");
             return Pixels = pixels;
         }
@@ -73,6 +83,23 @@ public sealed class Texture
             Log.Error($"Texture '{Name}' could not be read again for upload: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>Whether a decode on a worker was started and its pixels not yet taken.</summary>
+    public bool IsDecodingAhead => _ahead is not null;
+
+    /// <summary>
+    /// Starts decoding the pixels on a worker, for a picture about to be shown (an image given
+    /// this texture's sprite), so that its first draw finds them ready instead of decoding them
+    /// in the frame. Does nothing when the pixels are held, a decode is already running, or the
+    /// backend holds a copy. Main thread only, like the rest of the texture.
+    /// </summary>
+    public void DecodeAhead()
+    {
+        if (_reload is null || Pixels is not null || BackendHandle is not null || _ahead is not null) return;
+        // A thread of its own, not one of the pool's: a large picture takes long to decode, and
+        // the pool's threads are for short work (network answers, file reads) that must not queue behind it.
+        _ahead = Task.Factory.StartNew(_reload, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Called by the backend once it holds a copy: a reloadable texture lets its pixels go.</summary>

@@ -8,7 +8,8 @@ public sealed class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
 
-    public Sprite? Sprite { get => _sprite; set { _sprite = value; LayoutSettingChanged(); } }
+    /// <summary>The sprite drawn; a new one starts its picture decoding on a worker, ready for its first draw.</summary>
+    public Sprite? Sprite { get => _sprite; set { _sprite = value; value?.Texture.DecodeAhead(); LayoutSettingChanged(); } }
     private Sprite? _sprite;
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;

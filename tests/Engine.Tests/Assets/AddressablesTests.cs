@@ -60,7 +60,7 @@ public sealed class AddressablesTests : IDisposable
         _host.Step();
         Assert.True(h.Succeeded);
         Assert.Equal(mainThread, callbackThread);
-        Assert.Equal(new byte[] { 1, 2, 3, 255 }, h.Result!.Pixels![0..4]);
+        Assert.Equal(new byte[] { 1, 2, 3, 255 }, h.Result!.PixelsForUpload()![0..4]);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class AddressablesTests : IDisposable
 
         Assert.True(copy.Disposed);
         Assert.Null(texture.BackendHandle);
-        Assert.NotNull(texture.Pixels);
+        Assert.NotNull(texture.PixelsForUpload());
     }
 
     [Fact]

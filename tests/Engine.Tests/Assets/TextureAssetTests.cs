@@ -44,9 +44,10 @@ public sealed class TextureAssetTests : IDisposable
     {
         var t = Resources.Load<Texture>("Background/IMG/bg_1")!;
         Assert.Equal((4, 2), (t.Width, t.Height));
-        Assert.Equal(new byte[] { 255, 0, 0, 255 }, t.Pixels![0..4]);
-        Assert.Equal(new byte[] { 0, 255, 0, 128 }, t.Pixels![4..8]);
-        Assert.Equal(new byte[] { 0, 0, 255, 255 }, t.Pixels![^4..]);
+        var pixels = t.PixelsForUpload()!;
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, pixels[0..4]);
+        Assert.Equal(new byte[] { 0, 255, 0, 128 }, pixels[4..8]);
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, pixels[^4..]);
         Assert.Same(t, Resources.Load("Background/IMG/bg_1")); // decoded once
     }
 
@@ -54,7 +55,7 @@ public sealed class TextureAssetTests : IDisposable
     public void A_picture_read_from_a_file_lets_its_pixels_go_once_uploaded_and_decodes_them_again_when_needed()
     {
         var t = Resources.Load<Texture>("Background/IMG/bg_1")!;
-        var decoded = t.Pixels!.ToArray();
+        var decoded = t.PixelsForUpload()!.ToArray();
         Assert.True(t.CanReload);
 
         t.OnUploaded();
@@ -71,6 +72,59 @@ public sealed class TextureAssetTests : IDisposable
         var drawn = new Texture("Drawn", 1, 1, [9, 9, 9, 9]);
         drawn.OnUploaded();
         Assert.Equal(new byte[] { 9, 9, 9, 9 }, drawn.PixelsForUpload());
+    }
+
+    [Fact]
+    public void A_picture_is_decoded_only_when_first_needed_and_its_size_comes_from_its_header()
+    {
+        var t = Resources.Load<Texture>("Background/IMG/bg_1")!;
+        Assert.Equal((4, 2), (t.Width, t.Height));
+        Assert.Null(t.Pixels); // loaded, not shown: no pixel memory
+        Assert.NotNull(t.PixelsForUpload());
+        Assert.NotNull(t.Pixels); // held until the backend has its copy
+    }
+
+    // An image given a sprite starts its picture's decode on a worker; the first upload takes
+    // those pixels (waiting for the worker if it is not done) instead of decoding in the frame.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void An_image_given_a_sprite_decodes_its_picture_ahead_of_the_first_draw(bool uploadedBefore, bool keptPixels)
+    {
+        var sprite = Resources.Load<Sprite>("Background/IMG/bg_1")!;
+        var texture = sprite.Texture;
+        if (uploadedBefore) texture.BackendHandle = new object();
+        if (keptPixels) texture.PixelsForUpload();
+        var image = new GameObject(_host.Runtime, "Picture").AddComponent<Quillmere.Engine.UI.Image>();
+
+        image.Sprite = sprite;
+
+        // Nothing to decode when the backend already holds a copy or the pixels are held.
+        Assert.Equal(!uploadedBefore && !keptPixels, texture.IsDecodingAhead);
+        if (uploadedBefore) return;
+        var pixels = texture.PixelsForUpload()!;
+        Assert.False(texture.IsDecodingAhead);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, pixels[0..4]);
+        image.Sprite = sprite; // the same sprite again starts no second decode while the pixels are held
+        Assert.False(texture.IsDecodingAhead);
+    }
+
+    [Fact]
+    public void A_picture_whose_pixels_turn_out_unreadable_is_logged_at_its_first_upload_and_draws_nothing()
+    {
+        // A whole header over a broken body: the load (which reads the header) succeeds.
+        var png = ContentFolder.Png(4, 2, (_, _) => (1, 2, 3, 255));
+        int data = png.AsSpan().IndexOf("IDAT"u8) + 4;
+        for (int i = data; i < png.Length - 12; i++) png[i] = 0xFF;
+        _content.Write("Resources/Background/IMG/broken.png", png);
+        var t = Resources.Load<Texture>("Background/IMG/broken")!;
+        Assert.Equal((4, 2), (t.Width, t.Height));
+
+        t.DecodeAhead();
+        using var log = Log.Capture();
+        Assert.Null(t.PixelsForUpload());
+        Assert.True(log.Contains("broken", LogLevel.Error));
     }
 
     [Fact]
