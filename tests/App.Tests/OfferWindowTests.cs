@@ -108,4 +108,42 @@ public class OfferWindowTests(XDisplay display)
         // The player record that holds the bundle's coins marks the bundle granted.
         Assert.Contains($"endlessPack={chain["endTime"]}:1", player["grantMarks"]!.AsArray().Select(m => (string)m!));
     }
+
+    [SkippableFact]
+    public void Past_the_unlock_level_the_complete_window_opens_the_three_price_pack_by_itself_and_its_entrance_sells_it()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var data = Directory.CreateTempSubdirectory("quillmere-pack-complete-").FullName;
+        RunRecord.SeedPlayerAtLevel(display.Display, data, 14);
+        RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+        // A player who removed the ads: no interstitial between a level and its complete window.
+        var seeded = RunRecord.SavedPlayer(data);
+        seeded["removeAds"] = true;
+        RunRecord.SavePlayer(data, seeded);
+        int hints = seeded["hint"]!.GetValue<int>();
+
+        // Level 14 reaches the race's join popup (the player joins) and the pack's unlock level; the
+        // next level's complete window opens the pack by itself. Closed, the pack is bought from the
+        // window's entrance on the desktop store's page, and the reward popup pays it.
+        var prefix = RunRecord.Shots("pack-complete");
+        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(240), "--data-dir", data, "--window", "540x960",
+            "--tap", "BtnPlay", "--swipe", "INK", "--swipe", "DIN", "--swipe", "KIND", "--tap", "BtnClose", "--tap", "BtnStart", "--tap", "BtnContinue",
+            "--tap", "BtnPlay", "--swipe", "ARE", "--swipe", "RED", "--swipe", "DARE", "--swipe", "DEAR", "--swipe", "READ",
+            "--tap", "BtnClose", "--tap", "ThreePricePackEntrance", "--tap", "BtnBuyPack", "--tap", DesktopStorePage.BuyButton, "--tap", "BtnFullClaim",
+            "--shots", prefix);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[ERROR]", run.Output);
+        Keep(prefix, 13, "three-price-pack-by-itself");
+        Keep(prefix, 14, "three-price-pack-entrance");
+        Keep(prefix, 17, "three-price-pack-reward");
+
+        var byItself = Screenshot.Load(prefix + "-13.png");
+        Assert.True(byItself.Pixel(100, 175) is { R: > 180 } ribbon && ribbon.R - ribbon.B > 60, $"the pack did not open by itself: {byItself.Pixel(100, 175)}");
+        var pack = RunRecord.SavedRecord(data, "ThreePricePackData");
+        Assert.True(pack["isTodayAutoPop"]!.GetValue<bool>());
+        Assert.True(pack["isBought"]!.GetValue<bool>());
+        // The first pack: 800 coins and 4 hints.
+        Assert.Equal(hints + 4, RunRecord.SavedPlayer(data)["hint"]!.GetValue<int>());
+        Assert.Equal(16, RunRecord.SavedPlayer(data)["level"]!.GetValue<int>());
+    }
 }
