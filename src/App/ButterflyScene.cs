@@ -50,7 +50,7 @@ public static class ButterflyScene
             await runtime.Tasks.WaitUntil(() => window.ProgressDone || Nimbo.FindPage(UIButterflyGetWindow.Address) is not null);
             if (Nimbo.FindPage(UIButterflyGetWindow.Address) is not UIButterflyGetWindow popup) continue;
             await runtime.Tasks.Delay(1.0);
-            feed.Shoot();
+            await feed.ShootAndWait(runtime);
             Click(runtime, popup.hatchButton!);
             await runtime.Tasks.WaitUntil(() => popup.IsDestroyed && !window.Collecting);
         }

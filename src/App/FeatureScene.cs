@@ -69,7 +69,7 @@ public static class FeatureScene
         await runtime.Tasks.WaitUntil(() => Open<UISpinWheelPopup>() is { } p && p.IsOpenAnimClose() && p.spinWheel!.Items.Count == UISpinWheelPopup.SlotCount);
         await runtime.Tasks.Delay(0.5);
         var popup = Open<UISpinWheelPopup>()!;
-        feed.Shoot();
+        await feed.ShootAndWait(runtime);
         Click(runtime, popup.spinButton!);
         await runtime.Tasks.WaitUntil(() => popup.spinWheel!.State == Tundrel.Play.TurntableState.Loop);
         feed.Shoot();
@@ -83,7 +83,7 @@ public static class FeatureScene
     {
         await runtime.Tasks.WaitUntil(() => Open<UISailingRacePopup>() is { } p && p.fullMask is { ActiveSelf: false });
         await runtime.Tasks.Delay(0.3);
-        feed.Shoot();
+        await feed.ShootAndWait(runtime);
         Click(runtime, Open<UISailingRacePopup>()!.startButton!);
         await runtime.Tasks.WaitUntil(() => Open<UISailingRaceWindow>() is { } w && w.mask is { ActiveSelf: false } && !w.IsAnimating);
         await runtime.Tasks.Delay(0.5);

@@ -24,6 +24,16 @@ public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
         game.ScreenshotAfterNextDraw(string.Create(CultureInfo.InvariantCulture, $"{shotPrefix}-{_shot++}.png"));
     }
 
+    /// <summary>
+    /// As <see cref="Shoot"/>, completing once the shot is drawn: a click given after it cannot
+    /// show in it (a slow machine runs several updates, and so the click's, before one draw).
+    /// </summary>
+    public Task ShootAndWait(Runtime runtime)
+    {
+        Shoot();
+        return runtime.Tasks.WaitUntil(() => !ShotPending);
+    }
+
     /// <summary>A screenshot asked for is not drawn yet: input meant for after it waits, or it would show in the shot.</summary>
     public bool ShotPending => game.PendingScreenshots > 0;
 

@@ -1,8 +1,7 @@
 namespace Quillmere.App.Tests;
 
 /// <summary>The butterfly collection's demo in the window: the hatch popups of a seeded record, then the window with its butterflies flying; the shots are kept.</summary>
-[Collection(WindowCollection.Name)]
-public class ButterflySceneTests(XDisplay display)
+public class ButterflySceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static bool Green((byte R, byte G, byte B) p) => p.G > 150 && p.G > p.R + 40 && p.G > p.B + 40;
     private static bool Wing((byte R, byte G, byte B) p) => p.R > 220 && p.G is > 140 and < 190 && p.B < 120;

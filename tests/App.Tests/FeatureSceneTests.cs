@@ -1,8 +1,7 @@
 namespace Quillmere.App.Tests;
 
 /// <summary>The lucky wheel and the sailing race in the window, each played by its scene as a finger would, with the shots kept.</summary>
-[Collection(WindowCollection.Name)]
-public class FeatureSceneTests(XDisplay display)
+public class FeatureSceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 

@@ -4,8 +4,7 @@ using Quillmere.Platform.Store;
 namespace Quillmere.App.Tests;
 
 /// <summary>The store's offers in the real window: the VIP popup, the piggy bank and both pack pages, each bought or claimed with the mouse.</summary>
-[Collection(WindowCollection.Name)]
-public class OfferWindowTests(XDisplay display)
+public class OfferWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);
 

@@ -8,7 +8,6 @@ namespace Quillmere.App.Tests;
 /// events are all the game has. Each test runs one game on an X server of its own (bare, or with a
 /// window manager) and makes several checks on it.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public class RealPointerWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

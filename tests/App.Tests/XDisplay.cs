@@ -5,25 +5,56 @@ namespace Quillmere.App.Tests;
 /// <summary>
 /// An X display for window tests: the session's own when DISPLAY is set, else an Xvfb started
 /// here on a free display number. <see cref="SkipReason"/> says why neither was possible.
+/// A window test class takes one as its class fixture (<c>IClassFixture&lt;XDisplay&gt;</c>, the
+/// display in its constructor), so each class plays on a server of its own and the classes run
+/// side by side; the tests of one class run one after another.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
     private readonly Process? _xvfb;
     private Process? _windowManager;
 
-    public XDisplay() : this(ownServer: false, DefaultScreen) { }
+    /// <summary>
+    /// A class's display. At most <see cref="ClassesAtOnce"/> classes hold one at a time; the
+    /// next waits here for a display to be let go, so a many-core runner does not start a game
+    /// for every core at once.
+    /// </summary>
+    public XDisplay() : this(ownServer: false, DefaultScreen, holdsSlot: TakeSlot()) { }
+
+    private static bool TakeSlot()
+    {
+        Slots.Wait();
+        return true;
+    }
+
+    /// <summary>
+    /// How many window test classes play at once: half the cores, at least two and at most eight,
+    /// or QUILLMERE_WINDOW_CLASSES_AT_ONCE when set.
+    /// </summary>
+    public static int ClassesAtOnce { get; } =
+        int.TryParse(Environment.GetEnvironmentVariable("QUILLMERE_WINDOW_CLASSES_AT_ONCE"), out int n) && n > 0
+            ? n
+            : Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+
+    private static readonly SemaphoreSlim Slots = new(ClassesAtOnce);
+    private bool _holdsSlot;
 
     private const string DefaultScreen = "1280x1024x24";
 
-    private XDisplay(bool ownServer, string screen)
+    private XDisplay(bool ownServer, string screen, bool holdsSlot = false)
     {
+        _holdsSlot = holdsSlot;
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!ownServer && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) { SkipReason = "no DISPLAY and no Xvfb on PATH"; return; }
-        for (int n = 90; n < 190; n++)
+        // Servers start one at a time in this process, each on a number no other class of it has
+        // claimed; another test run may race for a number, and the loser's server exits and the
+        // next number is tried.
+        lock (Claimed)
+        for (int n = FirstNumber; n < FirstNumber + Numbers; n++)
         {
-            if (Taken(n)) continue;
+            if (Claimed.Contains(n) || Taken(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -40,13 +71,19 @@ public sealed class XDisplay : IDisposable
             if (!p.HasExited && Ready(n, p.Id))
             {
                 _xvfb = p;
+                _number = n;
+                Claimed.Add(n);
                 Display = $":{n}";
                 return;
             }
             if (!p.HasExited) p.Kill();
         }
-        SkipReason = "Xvfb could not start on any display :90-:189";
+        if (Display is null) SkipReason = $"Xvfb could not start on any display :{FirstNumber}-:{FirstNumber + Numbers - 1}";
     }
+
+    private const int FirstNumber = 90, Numbers = 400;
+    private static readonly HashSet<int> Claimed = new();
+    private int? _number;
 
     public string? Display { get; }
     public string? SkipReason { get; private set; }
@@ -69,8 +106,9 @@ public sealed class XDisplay : IDisposable
         var psi = new ProcessStartInfo(openbox) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = Display;
         _windowManager = Process.Start(psi)!;
-        _windowManager.ErrorDataReceived += (_, _) => { };
-        _windowManager.OutputDataReceived += (_, _) => { };
+        var said = new System.Text.StringBuilder();
+        _windowManager.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
+        _windowManager.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
         _windowManager.BeginErrorReadLine();
         _windowManager.BeginOutputReadLine();
         // A window manager announces itself on the root window once it manages windows.
@@ -78,7 +116,10 @@ public sealed class XDisplay : IDisposable
         while (DateTime.UtcNow < deadline && !_windowManager.HasExited && !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
             Thread.Sleep(50);
         if (_windowManager.HasExited || !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
-            SkipReason = "openbox did not start";
+        {
+            if (_windowManager.HasExited) _windowManager.WaitForExit();
+            lock (said) SkipReason = $"openbox did not start ({(_windowManager.HasExited ? $"exit code {_windowManager.ExitCode}" : "no window manager on the root window")}): {said}";
+        }
     }
 
     // A lock whose server is gone is left behind by a server that was killed; Xvfb clears it itself.
@@ -122,9 +163,20 @@ public sealed class XDisplay : IDisposable
             if (!_xvfb.WaitForExit(5000)) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
         }
         _xvfb?.Dispose();
+        if (_number is int n) lock (Claimed) Claimed.Remove(n);
+        if (_holdsSlot)
+        {
+            _holdsSlot = false;
+            Slots.Release();
+        }
     }
 }
 
+/// <summary>
+/// One display shared by every class in the collection, which then run one after another. A new
+/// window test class takes its own display (<c>IClassFixture&lt;XDisplay&gt;</c>) instead, to run
+/// beside the others; this stays for a class that must not.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<XDisplay>
 {

@@ -10,7 +10,11 @@ namespace Quillmere.Engine.Testing;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    public static readonly TimeSpan Lifetime = TimeSpan.FromSeconds(30);
+    /// <summary>
+    /// Only a guard for a server a test forgot: far longer than any test runs on a loaded machine,
+    /// as a server stopping under a slow test would fail it for no fault of the code.
+    /// </summary>
+    public static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(10);
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new(Lifetime);

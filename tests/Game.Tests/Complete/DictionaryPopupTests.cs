@@ -28,8 +28,9 @@ public sealed class DictionaryPopupTests : IDisposable
     {
         _server = new LoopbackServer(Answer);
         _world.OnMain(() => Nimbo.Network!.HttpBaseUrl = _server.Url(BasePath));
-        var store = _world.Host.WorkersBusy;
-        _world.Host.WorkersBusy = () => store?.Invoke() == true || LookupsBusy;
+        // The store's files, and the lookups that are not held: a held one must let frames run
+        // (counting every request in flight would wait on it until the wait gives up).
+        _world.Host.WorkersBusy = () => Fenrik.Tests.Fakes.SdkIo.StoreBusy(_world.Runtime) || LookupsBusy;
     }
 
     // A lookup is on its way (to the server, or its answer back to the main thread) and not held at a gate.
@@ -67,7 +68,8 @@ public sealed class DictionaryPopupTests : IDisposable
             if (_gates.TryGetValue(word, out gate) && !gate.IsSet) _parked[word] = _parked.GetValueOrDefault(word) + 1;
             else gate = null;
         }
-        gate?.Wait(TimeSpan.FromSeconds(20));
+        // Held until the test lets it go (or ends): a bound on real time would answer it early on a slow machine.
+        gate?.Wait(LoopbackServer.Lifetime);
         return word switch
         {
             "NOPE" => LoopbackServer.Response.Text(404, "Not Found", "{\"title\":\"No Definitions Found\"}"),

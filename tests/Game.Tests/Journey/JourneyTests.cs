@@ -143,6 +143,7 @@ public sealed partial class JourneyTests
 
         SailTheRace(back);
         BreakThePiggyBankAndClaimTheEndlessBundle(back, interstitials);
+        MeetTheDailyRewardsAtHome(back, second);
         Assert.Empty(log.Errors);
         foreach (var o in owned) o.Dispose();
     }

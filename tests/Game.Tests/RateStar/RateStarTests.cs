@@ -57,15 +57,23 @@ public sealed class RateStarTests
     {
         using var log = Log.Capture();
         using var first = Started();
-        first.Player.Level.Value = 20;
         var rate = RateStarSystem.Instance!;
-        rate.NextShowDate = "2026-13-45";
+        // Changes are made on the world's thread: a save they start waits there, in frames, not
+        // on the test runner's threads (busy with other tests when many run at once).
+        first.OnMain(() =>
+        {
+            first.Player.Level.Value = 20;
+            rate.NextShowDate = "2026-13-45";
+        });
         Assert.True(first.OnMain(rate.IsNeedShowRateStar));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("2026-13-45"));
 
-        rate.IsRated = true;
-        rate.CloseCount = 2;
-        first.OnMain(rate.CleanData);
+        first.OnMain(() =>
+        {
+            rate.IsRated = true;
+            rate.CloseCount = 2;
+            rate.CleanData();
+        });
         first.FlushSaves();
         first.Host.StepUntil(() => !rate.Data.IsSaving, 120);
         // The next start loads the record marked for its defaults and writes them.

@@ -173,10 +173,14 @@ public static class DailyGoalsPages
 
     // ---- the chest rewards popup ----
 
+    private static readonly Color ChestDim = new(0.08f, 0.06f, 0.12f, 0.85f);
+
     private static GameObject BuildRewardsPopup(Runtime runtime)
     {
         var root = PopupRoot<UIDailyGoalsRewardsPopup>(runtime, "UIDailyGoalsRewardsPopup", out var page);
         page._isStackPopup = false;
+        // The chest stands over the goals popup, whose rows and Continue would read through a light dim.
+        if (root.Transform.Find("Dim")?.GameObject.GetComponent<Image>() is { } dim) dim.Color = ChestDim;
         ShellArt.Picture(root, "Ribbon", new Vector2(0, 640), new Vector2(760, 200), ShellArt.PopupAtlas, "popup_header_gold", sliced: true);
         ShellArt.Text(root, "Title", "Chest Rewards", 80, Color.White, new Vector2(0, 650), new Vector2(900, 130)).OutlineColor = ShellArt.Ink;
 
