@@ -15,35 +15,26 @@ public sealed class XDisplay : IDisposable
     private Process? _windowManager;
 
     /// <summary>
-    /// A class's display. At most <see cref="ClassesAtOnce"/> classes hold one at a time; the
-    /// next waits here for a display to be let go, so a many-core runner does not start a game
-    /// for every core at once.
+    /// A class's display. At most <see cref="ClassesAtOnce"/> displays of window tests are held at
+    /// a time on this machine, by every test run on it together; the next waits here for one to
+    /// be let go, so neither a many-core runner nor several runs side by side start a game for
+    /// every core at once, and a test's time limits start only once it has its turn.
     /// </summary>
-    public XDisplay() : this(ownServer: false, DefaultScreen, holdsSlot: TakeSlot()) { }
-
-    private static bool TakeSlot()
-    {
-        Slots.Wait();
-        return true;
-    }
+    public XDisplay() : this(ownServer: false, DefaultScreen, slot: WindowSlot.Take()) { }
 
     /// <summary>
-    /// How many window test classes play at once: half the cores, at least two and at most eight,
-    /// or QUILLMERE_WINDOW_CLASSES_AT_ONCE when set.
+    /// How many window test displays are held at once on the machine: half the cores, at least two
+    /// and at most eight, or QUILLMERE_WINDOW_CLASSES_AT_ONCE when set.
     /// </summary>
-    public static int ClassesAtOnce { get; } =
-        int.TryParse(Environment.GetEnvironmentVariable("QUILLMERE_WINDOW_CLASSES_AT_ONCE"), out int n) && n > 0
-            ? n
-            : Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+    public static int ClassesAtOnce => WindowSlot.Count;
 
-    private static readonly SemaphoreSlim Slots = new(ClassesAtOnce);
-    private bool _holdsSlot;
+    private WindowSlot? _slot;
 
     private const string DefaultScreen = "1280x1024x24";
 
-    private XDisplay(bool ownServer, string screen, bool holdsSlot = false)
+    private XDisplay(bool ownServer, string screen, WindowSlot slot)
     {
-        _holdsSlot = holdsSlot;
+        _slot = slot;
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!ownServer && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
         var xvfb = FindOnPath("Xvfb");
@@ -95,7 +86,7 @@ public sealed class XDisplay : IDisposable
     /// </summary>
     public static XDisplay Own(bool windowManager, string screen = DefaultScreen)
     {
-        var display = new XDisplay(ownServer: true, screen);
+        var display = new XDisplay(ownServer: true, screen, WindowSlot.Take());
         if (windowManager && display.Display is not null) display.StartWindowManager();
         return display;
     }
@@ -164,11 +155,8 @@ public sealed class XDisplay : IDisposable
         }
         _xvfb?.Dispose();
         if (_number is int n) lock (Claimed) Claimed.Remove(n);
-        if (_holdsSlot)
-        {
-            _holdsSlot = false;
-            Slots.Release();
-        }
+        _slot?.Dispose();
+        _slot = null;
     }
 }
 
@@ -181,4 +169,50 @@ public sealed class XDisplay : IDisposable
 public sealed class WindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "window";
+}
+
+/// <summary>
+/// One of <see cref="Count"/> turns at a window test display, shared by every test process on
+/// the machine: a file of a fixed folder held locked (the system lets go of it when the process
+/// ends, however it ends).
+/// </summary>
+internal sealed class WindowSlot : IDisposable
+{
+    public static int Count { get; } =
+        int.TryParse(Environment.GetEnvironmentVariable("QUILLMERE_WINDOW_CLASSES_AT_ONCE"), out int n) && n > 0
+            ? n
+            : Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+
+    // A fixed folder, not the temporary one: test runs with their own TMPDIR share the machine too.
+    private static readonly string Folder = Path.Combine(OperatingSystem.IsWindows() ? Path.GetTempPath() : "/tmp", "quillmere-window-slots");
+
+    private FileStream? _held;
+
+    private WindowSlot(FileStream? held) => _held = held;
+
+    /// <summary>Waits for a free turn and takes it.</summary>
+    public static WindowSlot Take()
+    {
+        Directory.CreateDirectory(Folder);
+        while (true)
+        {
+            for (int i = 0; i < Count; i++)
+            {
+                try
+                {
+                    return new WindowSlot(new FileStream(Path.Combine(Folder, $"slot-{i}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                }
+                catch (IOException) { }
+                // A folder this user cannot write (another user's): no turns to share, none waited for.
+                catch (UnauthorizedAccessException) { return new WindowSlot(null); }
+            }
+            Thread.Sleep(200);
+        }
+    }
+
+    public void Dispose()
+    {
+        _held?.Dispose();
+        _held = null;
+    }
 }

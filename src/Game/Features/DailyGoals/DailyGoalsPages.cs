@@ -88,7 +88,8 @@ public static class DailyGoalsPages
     private static RectTransform Bar(GameObject parent, string name, Vector2 at, float width, out Image fill)
     {
         var track = ShellArt.Picture(parent, name, at, new Vector2(width + 12, 44), ShellArt.UiAtlas, "progress_bg", sliced: true);
-        fill = ShellArt.Picture(track.GameObject, "Fill", new Vector2(6, 0), new Vector2(0, 32), ShellArt.UiAtlas, "progress_fill_gold", sliced: true);
+        // The fill sprite has the track's margins, so at the track's height its bar sits inside the track's groove.
+        fill = ShellArt.Picture(track.GameObject, "Fill", new Vector2(6, 0), new Vector2(0, 44), ShellArt.UiAtlas, "progress_fill_gold", sliced: true);
         var rt = fill.RectTransform;
         rt.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         rt.Pivot = new Vector2(0, 0.5f);
