@@ -9,6 +9,10 @@ namespace Quillmere.App;
 public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
 {
     private int _shot;
+    private readonly Queue<Component> _targets = new();
+    private readonly Queue<MouseState> _mouse = new();
+    private MouseState _last;
+    private bool _feeding;
 
     public static MouseState State(System.Numerics.Vector2 at, bool pressed) =>
         new((int)MathF.Round(at.X), (int)MathF.Round(at.Y), 0, pressed ? ButtonState.Pressed : ButtonState.Released,
@@ -16,6 +20,37 @@ public sealed class WindowFeed(DesktopGame game, string? shotPrefix)
 
     /// <summary>A click at <paramref name="at"/> (window pixels): up, down, up.</summary>
     public static MouseState[] Click(System.Numerics.Vector2 at) => [State(at, false), State(at, true), State(at, false)];
+
+    /// <summary>
+    /// Clicks the centre of <paramref name="target"/> through the window's own mouse feed, one
+    /// state a frame, so the window's pixel-to-design mapping is the one a real mouse takes. From
+    /// the first such click on, the window's mouse is this feed's.
+    /// </summary>
+    public void Click(Component target)
+    {
+        if (!_feeding)
+        {
+            _feeding = true;
+            game.Input.MouseSource = () => _last;
+            game.BeforeFrame += Feed;
+        }
+        _targets.Enqueue(target);
+    }
+
+    /// <summary>A click asked for has not been fed to the window yet.</summary>
+    public bool Clicking => _targets.Count > 0 || _mouse.Count > 0;
+
+    private void Feed(DesignScreen screen)
+    {
+        if (_mouse.Count > 0)
+        {
+            _last = _mouse.Dequeue();
+            return;
+        }
+        if (!_targets.TryDequeue(out var target)) return;
+        var p = target.Transform.Position;
+        foreach (var state in Click(screen.ToWindow(new System.Numerics.Vector2(p.X, p.Y)))) _mouse.Enqueue(state);
+    }
 
     /// <summary>Saves PREFIX-N.png after the next draw, N counting from 0; nothing without a prefix.</summary>
     public void Shoot()

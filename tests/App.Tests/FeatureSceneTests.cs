@@ -1,6 +1,6 @@
 namespace Quillmere.App.Tests;
 
-/// <summary>The lucky wheel and the sailing race in the window, each played by its scene as a finger would, with the shots kept.</summary>
+/// <summary>The lucky wheel, the sailing race and the season pass in the window, each played by its scene as a finger would, with the shots kept.</summary>
 public class FeatureSceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
@@ -63,5 +63,36 @@ public class FeatureSceneTests(XDisplay display) : IClassFixture<XDisplay>
         // Five lanes of water down the middle, each with a boat.
         for (int lane = 0; lane < 5; lane++)
             Assert.True(window.Count(150, 255 + lane * 85, 500, 290 + lane * 85, p => p.B > p.R + 40 || p.G > p.R + 60) > 1000, $"no water in lane {lane}");
+    }
+
+    private static bool Purple((byte R, byte G, byte B) p) => p.B > 180 && p.B > p.R + 50 && p.G < 130;
+    private static bool Grey((byte R, byte G, byte B) p) => Math.Abs(p.R - 138) < 20 && Math.Abs(p.G - 143) < 20 && Math.Abs(p.B - 158) < 20;
+    private static bool Paper((byte R, byte G, byte B) p) => p.R > 245 && p.G > 240 && p.B > 230;
+    private static bool StoreGreen((byte R, byte G, byte B) p) => p.G > 110 && p.G - p.R > 50 && p.B < 120;
+
+    [SkippableFact]
+    public void The_season_pass_is_played_with_the_windows_mouse_from_a_free_claim_to_the_bought_paid_track()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        var (_, shots) = Play(display.Display, "wordpass", 5);
+        var (window, tip, popup, store, bought) = (shots[0], shots[1], shots[2], shots[3], shots[4]);
+        // The window: its purple title banner, the green Activate button, tier 1's paid cell locked.
+        Assert.True(window.Count(60, 20, 480, 70, Purple) > 300, "no title banner");
+        Assert.True(window.Count(395, 170, 495, 192, Green) > 250, "no Activate button");
+        Assert.True(window.Count(448, 260, 468, 280, Grey) > 8, "tier 1's paid cell has no lock");
+        // A tap on the locked paid cell: its tip bubble beside it.
+        Assert.True(tip.Count(290, 205, 520, 250, Paper) > 1200, "no reward tip");
+        Assert.True(window.Count(290, 205, 520, 250, Paper) < 100, "a tip before the tap");
+        // The activate popup's cream card and green button over the dimmed window.
+        Assert.True(popup.Count(160, 260, 380, 300, Paper) > 400, "no activate popup");
+        Assert.True(popup.Count(200, 625, 340, 675, Green) > 800, "no Activate button on the popup");
+        // The desktop store's sheet with its Buy button, the game dark above it.
+        Assert.True(store.Count(60, 470, 480, 500, Paper) > 2800, "no store sheet");
+        Assert.True(store.Count(200, 670, 340, 710, StoreGreen) > 700, "no Buy button");
+        Assert.True(store.Count(60, 100, 480, 200, p => p.R < 40 && p.G < 40 && p.B < 50) > 6000, "no backdrop over the game");
+        // Bought: the Activate button gone, tier 1's paid reward claimed (its lock now a green tick).
+        Assert.Equal(0, bought.Count(395, 170, 495, 192, Green));
+        Assert.Equal(0, bought.Count(448, 260, 468, 280, Grey));
+        Assert.True(bought.Count(448, 260, 468, 280, Green) > 25, "tier 1's paid reward is not claimed");
     }
 }

@@ -59,7 +59,7 @@ public sealed class XDisplay : IDisposable
             var deadline = DateTime.UtcNow.AddSeconds(15);
             while (DateTime.UtcNow < deadline && !p.HasExited && !Ready(n, p.Id))
                 Thread.Sleep(50);
-            if (!p.HasExited && Ready(n, p.Id))
+            if (!p.HasExited && Ready(n, p.Id) && !AnswersAsAnother(n, screen))
             {
                 _xvfb = p;
                 _number = n;
@@ -70,6 +70,17 @@ public sealed class XDisplay : IDisposable
             if (!p.HasExited) p.Kill();
         }
         if (Display is null) SkipReason = $"Xvfb could not start on any display :{FirstNumber}-:{FirstNumber + Numbers - 1}";
+    }
+
+    // A client of display n reaches a server by its abstract socket first; a server elsewhere on
+    // the machine (another sandbox's, its files not in this /tmp) can hold that name, and clients
+    // of n then reach it instead of ours. Such a server shows another screen than the one asked for.
+    private static bool AnswersAsAnother(int n, string screen)
+    {
+        if (FindOnPath("xdotool") is null) return false;
+        var asked = string.Join(' ', screen.Split('x').Take(2));
+        try { return XTools.Run($":{n}", "xdotool", "getdisplaygeometry").Trim() != asked; }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException) { return true; }
     }
 
     private const int FirstNumber = 90, Numbers = 400;
