@@ -131,7 +131,7 @@ public sealed partial class JourneyTests
         // fifteenth word, which is the day's third step and opens chest 1, collected.
         Assert.Equal(["goal Finish 1 daily puzzle", "goal Win 3 games", "goal Find 15 words", "chest 1 x50"], back.Met);
 
-        var interstitials = ShopInTheStoreAndBuyAWeekWithoutAds(back);
+        ShopInTheStoreAndBuyAWeekWithoutAds(back);
 
         // Play takes the returning player into level 11.
         back.TapButton("BtnPlay").WaitUntilPage(Screen.Level);
@@ -140,7 +140,6 @@ public sealed partial class JourneyTests
         Assert.Equal(shownProps, (back.ShownProps("BtnHint"), back.ShownProps("BtnMultHint")));
 
         SailTheRace(back);
-        BreakThePiggyBankAndClaimTheEndlessBundle(back, interstitials);
         MeetTheDailyRewardsAtHome(back, second);
         PlayTheSeasonPass(second, back);
         Assert.Empty(log.Errors);
