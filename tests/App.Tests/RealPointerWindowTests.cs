@@ -80,10 +80,19 @@ public class RealPointerWindowTests
         x = new XTools(display.Display!);
         data = Directory.CreateTempSubdirectory().FullName;
         var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");
-        window = x.WaitForWindow("Quillmere", Patience, () => game.Output);
-        // Level 1 is made once the launch hands over; its wheel takes a word once its tutorial waits for one.
-        Assert.True(WaitForLog(data, "\"game_create\",\"params\":{\"game_type\":\"normal\",\"level\":1", Patience), $"level 1 never started: {game.Output}");
-        return game;
+        try
+        {
+            window = x.WaitForWindow("Quillmere", Patience, () => game.Output);
+            // Level 1 is made once the launch hands over; its wheel takes a word once its tutorial waits for one.
+            Assert.True(WaitForLog(data, "\"game_create\",\"params\":{\"game_type\":\"normal\",\"level\":1", Patience), $"level 1 never started: {game.Output}");
+            return game;
+        }
+        catch
+        {
+            // Not handed back, the game would outlive the test.
+            game.Dispose();
+            throw;
+        }
     }
 
     // The level's entry and its tutorial take a moment to take input after the level is made, and

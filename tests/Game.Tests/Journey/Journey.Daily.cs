@@ -28,13 +28,16 @@ public sealed partial class JourneyTests
         var level = goals.FindStep(DailyGoalsSystem.LevelType, goals.ViewData.currentLevelTarget)
             ?? goals.Cfg!.GetEntryByKey(DailyGoalsSystem.LastLevelRowId)!;
         int won = Math.Min(goals.ViewData.completeLevelCount, level.value);
-        Assert.Equal(($"Win {level.value} games", $"{won}/{level.value}"), (popup.levelItem!.descText!.Text, popup.levelItem.progressText!.Text));
+        // The store's levels after the race may have met every goal of the day: the popup then says so instead.
+        bool allMet = goals.Progress >= 9;
+        Assert.Equal(allMet, popup.allCompleteRt!.GameObject.ActiveSelf);
+        if (!allMet) Assert.Equal(($"Win {level.value} games", $"{won}/{level.value}"), (popup.levelItem!.descText!.Text, popup.levelItem.progressText!.Text));
 
         // Midnight with the popup open: the goals start again at 0, all chests closed.
         var now = world.Runtime.Time.Now.LocalDateTime;
         world.Host.MoveClock(now.Date.AddDays(1).AddSeconds(-2) - now);
         player.Look(240);
-        Assert.Equal(("0/9", "Win 1 games", "0/1"), (popup.expText.Text, popup.levelItem.descText.Text, popup.levelItem.progressText.Text));
+        Assert.Equal(("0/9", "Win 1 games", "0/1"), (popup.expText.Text, popup.levelItem!.descText!.Text, popup.levelItem.progressText!.Text));
         Assert.False(popup.rewardBox1.openStatusImage.ActiveSelf);
         player.TapButton("BtnContinue").WaitUntil(() => popup.IsClosed, "the goals popup to close");
 

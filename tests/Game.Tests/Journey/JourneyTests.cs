@@ -131,6 +131,8 @@ public sealed partial class JourneyTests
         // fifteenth word, which is the day's third step and opens chest 1, collected.
         Assert.Equal(["goal Finish 1 daily puzzle", "goal Win 3 games", "goal Find 15 words", "chest 1 x50"], back.Met);
 
+        ShopInTheStoreAndBuyAWeekWithoutAds(back);
+
         // Play takes the returning player into level 11.
         back.TapButton("BtnPlay").WaitUntilPage(Screen.Level);
         Assert.Equal(11, back.ShownLevel());
