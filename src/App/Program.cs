@@ -51,16 +51,19 @@ public static class Program
         if (options.Debug) runtime.SetService(new global::Game.DebugTool.DebugToolsOption(true));
         // The SDK's cross-promotion ad draws with the desktop network's full-screen ad pieces.
         Quillmere.Platform.Ads.DesktopRecommendInter.Register(runtime);
-        // The desktop ad network stands in for the ad mediation, its native ads and the ad watchdog.
-        using var adNetwork = RegisterAdNetwork(runtime);
-        // The desktop store stands in for the platform's purchasing service.
-        using var store = RegisterStore(runtime);
         // The one place R3's static defaults are set: the app has exactly one world.
         runtime.Reactive.SetAsObservableDefaults();
         Scenes.Register(runtime);
-        // Start-up that needs no window runs beside the window's creation, which takes as long.
+        Quillmere.Platform.Ads.DesktopAdNetwork? adNetwork = null;
+        Quillmere.Platform.Store.DesktopStore? store = null;
+        // Start-up that needs no window runs beside the window's creation, which takes as long;
+        // the settings files it reads (the first JSON of the run) are read there too.
         var worldReady = runtime.StartOnWorker(() =>
         {
+            // The desktop ad network stands in for the ad mediation, its native ads and the ad watchdog.
+            adNetwork = RegisterAdNetwork(runtime);
+            // The desktop store stands in for the platform's purchasing service.
+            store = RegisterStore(runtime);
             // The framework's managers exist before the first scene, as game code reaches them from Awake on.
             NFramework.Nimbo.Initialize(runtime);
             if (options.DictionaryUrl is { } dictionary && NFramework.Nimbo.Network is { } network) network.HttpBaseUrl = dictionary;
@@ -69,6 +72,7 @@ public static class Program
             runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
         });
 
+        using var services = new ServicesOfTheRun(() => adNetwork, () => store);
         using var game = new DesktopGame(runtime, new DesktopOptions
         {
             WindowWidth = options.WindowWidth,
@@ -79,12 +83,24 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             WorldReady = worldReady,
         });
+        // The drivers below that reach the ad network wait for the start-up that made it.
+        if (options.Scene == "video" && options.ShotsPrefix is not null) worldReady.GetAwaiter().GetResult();
         if (options.Buy is { } buy) _ = new PurchaseStarter(game, runtime, buy);
         var driver = options.Steps.Count > 0 ? new WindowDriver(game, runtime, options.Steps, options.ShotsPrefix) : null;
         if (driver is null && options.Scene == "video" && options.ShotsPrefix is not null && adNetwork is not null) _ = new AdVideoDriver(game, adNetwork, options.ShotsPrefix);
         else if (driver is null && options.Scene is "spinwheel" or "race" or "wordpass" or "butterfly" && options.ShotsPrefix is not null) runtime.SetService(new WindowFeed(game, options.ShotsPrefix));
         int exitCode = AppShutdown.RunUntilStopped(signals, runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
         return exitCode == ExitCodes.Stopped && driver is { GaveUp: true } ? ExitCodes.DriverGaveUp : exitCode;
+    }
+
+    // The ad network and the store live for the run; they exist once the start-up on the worker ended.
+    private sealed class ServicesOfTheRun(Func<IDisposable?> adNetwork, Func<IDisposable?> store) : IDisposable
+    {
+        public void Dispose()
+        {
+            store()?.Dispose();
+            adNetwork()?.Dispose();
+        }
     }
 
     // The device facts and the SDK's device, network, referrer and advertising-id plug-ins of a desktop.

@@ -108,8 +108,11 @@ public sealed class DesktopGame : Game
         _graphics.ApplyChanges();
     }
 
+    private readonly FrameMeter _meter = new();
+
     protected override void Update(GameTime gameTime)
     {
+        _meter.OnUpdate();
         // After a slow frame MonoGame runs several updates before the next draw; with a frame limit
         // the world stops at the last frame so the screenshot shows exactly that frame.
         if (_options.MaxFrames is int max && _frames >= max)
@@ -148,11 +151,13 @@ public sealed class DesktopGame : Game
     {
         if (!_presented) SettleDrawable();
         _renderer!.Draw(_runtime.Renderer.DrawList, Screen);
+        _meter.OnDrawn();
         while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
         bool last = _options.MaxFrames is int max && _frames >= max;
         if (last)
         {
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
+            foreach (var line in _meter.Report()) Log.Info(line);
             // A run with a frame limit is a measured one (bench/Desktop.Bench reads this line).
             Log.Info($"Last frame drawn; peak memory {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
             Exit();

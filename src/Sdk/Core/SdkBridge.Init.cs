@@ -15,7 +15,9 @@ namespace Fenrik.Core;
 // activation, Firebase, the ad configuration and mediation, user properties, attribution,
 // cross-promotion, consent, the ad loops, the rules and the uploads, one step after another on
 // the main thread. Each step is traced in the analytics log; a failing step is logged and the
-// sequence goes on, and every wait has a bound, so the sequence always reaches its end.
+// sequence goes on, and every wait has a bound, so the sequence always reaches its end. Steps
+// share a frame only while together they stay within a few milliseconds: a step that finds the
+// frame's share spent waits for the next frame, so the start never freezes a frame of the game.
 public sealed partial class SdkBridge
 {
     public const string InitStepEvent = "fenrik_init_step";
@@ -36,7 +38,12 @@ public sealed partial class SdkBridge
     /// <summary>Real seconds the sequence waits for an ads bridge before the default one takes the slot.</summary>
     public const double AdsBridgeWaitSeconds = 10.0;
 
+    /// <summary>Milliseconds of one frame the start's steps may take together; a step begun after that runs at the next frame.</summary>
+    public const double StepBudgetMilliseconds = 4.0;
+
     private bool _initFinished;
+    private int _sliceFrame = -1;
+    private long _sliceStart;
 
     /// <summary>The sequence ran to its end.</summary>
     public bool IsInitFinished => _initFinished;
@@ -60,28 +67,29 @@ public sealed partial class SdkBridge
         bool firebase = false;
         await StepAsync(5, "firebase", async () => Outcome(firebase = await WaitForFirebase(), "ready", "not ready"));
         if (firebase) await StepAsync(6, "remote configuration", LoadRemoteConfigurations);
-        else Trace(6, "remote configuration", "skipped");
-        Step(7, "default mediation", UseDefaultMediationWithoutRemoteConfig);
-        Step(8, "log manager", () => { FenrikLogManager.LiteInitialize(); return null; });
-        Step(9, "ab test group", StoreAbTestGroup);
-        Step(10, "user properties", () => { RefreshUserProperties(); return null; });
-        Step(11, "attribution", () => { CreateMMPEventBridge(); return "started"; });
-        Step(12, "cross promotion", () => { InitRecommendLogic().Forget(); return "started"; });
+        else { await Pace(); Trace(6, "remote configuration", "skipped"); }
+        await Step(7, "default mediation", UseDefaultMediationWithoutRemoteConfig);
+        await Step(8, "log manager", () => { FenrikLogManager.LiteInitialize(); return null; });
+        await Step(9, "ab test group", StoreAbTestGroup);
+        await Step(10, "user properties", () => { RefreshUserProperties(); return null; });
+        await Step(11, "attribution", () => { CreateMMPEventBridge(); return "started"; });
+        await Step(12, "cross promotion", () => { InitRecommendLogic().Forget(); return "started"; });
         await StepAsync(13, "attribution wait", WaitForAttributionIfRequired);
         await StepAsync(14, "ads bridge", WaitForAdsBridge);
-        Step(15, "consent", () => ShowConsentIfDue(onCMPComplete));
-        Step(16, "background ad loading", () => { BackgroundAdLoadLoop().Forget(); return "started"; });
-        Step(17, "user info from attribution", () => { UserInfoManager.Of(Runtime).UpdateFromAppsFlyer(EventBridge as IAppsFlyerEventBridge); return null; });
-        Step(18, "rule engine", () => { RuleManager.Instance.StartRuleEngine(false); return null; });
-        Step(19, "deferred behaviour upload", () => { DeferredBehaviorUpload().Forget(); return "started"; });
-        Step(20, "ads bridge initialized", () =>
+        await Step(15, "consent", () => ShowConsentIfDue(onCMPComplete));
+        await Step(16, "background ad loading", () => { BackgroundAdLoadLoop().Forget(); return "started"; });
+        await Step(17, "user info from attribution", () => { UserInfoManager.Of(Runtime).UpdateFromAppsFlyer(EventBridge as IAppsFlyerEventBridge); return null; });
+        await Step(18, "rule engine", () => { RuleManager.Instance.StartRuleEngine(false); return null; });
+        await Step(19, "deferred behaviour upload", () => { DeferredBehaviorUpload().Forget(); return "started"; });
+        await Step(20, "ads bridge initialized", () =>
         {
             var mediation = _adsBridge?.Mediation ?? string.Empty;
             FenrikMessageBus.Of(Runtime).Publish(AdsBridgeInitializedKey, mediation);
             return mediation;
         });
-        Step(21, "ad timeout manager", () => { _adTimeoutManager = AdTimeoutManager.Create(Runtime, _adsBridge); return null; });
-        Step(22, "churn check", () => { ChurnCheck().Forget(); return "started"; });
+        await Step(21, "ad timeout manager", () => { _adTimeoutManager = AdTimeoutManager.Create(Runtime, _adsBridge); return null; });
+        await Step(22, "churn check", () => { ChurnCheck().Forget(); return "started"; });
+        await Pace();
         _initFinished = true;
         Trace(23, "end", "done");
     }
@@ -266,16 +274,35 @@ public sealed partial class SdkBridge
         return condition();
     }
 
+    // The time the steps took in this frame is counted from the first step begun in it; once it
+    // reaches the budget the next step waits for the next frame. Only the sequence's own work
+    // counts: a step that awaits frames starts a new share in the frame it resumes in.
+    private async Task Pace()
+    {
+        var clock = Runtime.Time.Clock;
+        int frame = Runtime.Time.FrameCount;
+        if (frame == _sliceFrame && clock.GetElapsedTime(_sliceStart).TotalMilliseconds >= StepBudgetMilliseconds)
+        {
+            await Runtime.Tasks.NextFrame();
+            frame = Runtime.Time.FrameCount;
+        }
+        if (frame == _sliceFrame) return;
+        _sliceFrame = frame;
+        _sliceStart = clock.GetTimestamp();
+    }
+
     private async Task StepAsync(int step, string name, Func<Task<string?>> work)
     {
+        await Pace();
         string? outcome;
         try { outcome = await work(); }
         catch (Exception e) { outcome = Failed(step, name, e); }
         Trace(step, name, outcome ?? "done");
     }
 
-    private void Step(int step, string name, Func<string?> work)
+    private async Task Step(int step, string name, Func<string?> work)
     {
+        await Pace();
         string? outcome;
         try { outcome = work(); }
         catch (Exception e) { outcome = Failed(step, name, e); }

@@ -326,4 +326,45 @@ public sealed class InitSequenceTests
         Boot(next);
         Assert.Equal(5, UserBehaviorManager.Of(next.Host.Runtime).GetBehaviorInfo()!.totalGameLevelCount);
     }
+    /// <summary>Notes the frame each start step is traced in; each trace costs the step <c>cost</c> of the frame's time.</summary>
+    private sealed class SteppedLog(Quillmere.Engine.Platform.IAnalyticsLog inner, Runtime runtime, TimeSpan cost) : Quillmere.Engine.Platform.IAnalyticsLog
+    {
+        public readonly List<(int Step, int Frame)> Steps = new();
+
+        public void Append(string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters)
+        {
+            inner.Append(eventName, parameters);
+            if (eventName != SdkBridge.InitStepEvent) return;
+            Steps.Add(((int)parameters!.First(p => p.Key == "step").Value!, runtime.Time.FrameCount));
+            ((Microsoft.Extensions.Time.Testing.FakeTimeProvider)runtime.Time.Clock).Advance(cost);
+        }
+    }
+
+    // Steps that are bookkeeping share a frame; once the steps of one frame have used the budget,
+    // the next one runs at the next frame. The order and the outcomes stay the same either way.
+    [Theory]
+    [InlineData(0.0, false)]
+    [InlineData(SdkBridge.StepBudgetMilliseconds / 2 + 0.5, false)]
+    [InlineData(SdkBridge.StepBudgetMilliseconds + 1, true)]
+    public void Start_steps_share_a_frame_only_within_the_budget(double stepCostMs, bool oneStepAFrame)
+    {
+        SteppedLog? stepped = null;
+        using var w = new SdkWorld(configure: r =>
+        {
+            stepped = new SteppedLog(r.GetService<Quillmere.Engine.Platform.IAnalyticsLog>()!, r, TimeSpan.FromMilliseconds(stepCostMs));
+            r.SetService<Quillmere.Engine.Platform.IAnalyticsLog>(stepped);
+        });
+        Boot(w);
+
+        Assert.Equal(StepNames, w.InitSteps().Select(s => s.Name));
+        Assert.Equal(("none", "done", "default"), (Outcome(w, 2), Outcome(w, 3), Outcome(w, 7)));
+        // Steps 7 to 12 and 15 to 23 wait for nothing of their own.
+        int[] plain = [7, 8, 9, 10, 11, 12, 15, 16, 17, 18, 19, 20, 21, 22, 23];
+        var frames = stepped!.Steps.ToDictionary(s => s.Step, s => s.Frame);
+        int apart = plain.Zip(plain.Skip(1)).Count(p => p.Second == p.First + 1 && frames[p.Second] > frames[p.First]);
+        int pairs = plain.Zip(plain.Skip(1)).Count(p => p.Second == p.First + 1);
+        if (oneStepAFrame) Assert.Equal(pairs, apart);
+        else if (stepCostMs == 0) Assert.Equal(0, apart);
+        else Assert.InRange(apart, 1, pairs - 1); // two steps a frame, then the budget is spent
+    }
 }

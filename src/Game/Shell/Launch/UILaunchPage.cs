@@ -157,6 +157,9 @@ public sealed class UILaunchPage : Component
         double startTime = _startTime;
         var record = Record(runtime);
         var events = EventLogManager.Instance;
+        // The page's first frame goes to the screen before the start-up's work (tables, saved
+        // records, the game systems): the splash covers the page meanwhile.
+        await runtime.Tasks.NextFrame();
 
         record.Run("notifications", () => NotificationController.Instance.Init());
         record.Run("haptics", () => GameFeedback.Install(runtime));
