@@ -43,7 +43,8 @@ public sealed class AdVideoDriver
 
     private void OnFrame(DesignScreen screen)
     {
-        if (_step == Step.Done) return;
+        // Input waits for a shot asked for to be drawn, or it would show in the shot.
+        if (_step == Step.Done || _feed.ShotPending) return;
         if (_presses.Count > 0)
         {
             _last = _presses.Dequeue();

@@ -19,7 +19,7 @@ public static class AtlasScene
     [
         "UI", "RewardIcon", "Avatar", "Combo", "JourneyTitle", "BackgroundThumb",
         "Game", "Effect", "Guide", "Boat", "Complete", "Entrance", "Popup", "Launch", "DailyChallenge", "Race", "SpinWheel", "PackOffer", "Store", "WordPass",
-        "DailyGoals", "DailySignIn",
+        "DailyGoals", "DailySignIn", "Butterfly", "ButterflyScene",
     ];
 
     private static readonly string[] LaunchPictures = ["Launch/IMG/splash", "Launch/IMG/month_01_2", "Launch/IMG/month_07_2"];

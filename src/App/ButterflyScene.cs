@@ -11,7 +11,8 @@ namespace Quillmere.App;
 /// The butterfly collection opened on a seeded record over the home page of a returning player:
 /// a first start gets 16 cocoons (three hatches) and 120 garden tokens, and the butterfly window
 /// plays its cocoon progress. The shipped game never opens the collection; only this demo does.
-/// With <c>--shots</c> it taps through the hatches and saves the window and the hatch popup.
+/// With <c>--shots</c> it taps through the hatches and saves the hatch popups and the window, then
+/// the collection after an unlock, the garden list and the in-use picker.
 /// </summary>
 public static class ButterflyScene
 {
@@ -26,6 +27,9 @@ public static class ButterflyScene
     private static async Task Run(Runtime runtime)
     {
         await DemoPlayer.Start(runtime, DemoLevel);
+        // The same hatches and flights on every run, so the shots can be compared.
+        UIButterflyScapesWindow.HatchRandom = new Random(DemoLevel);
+        UIButterfly.Random = new Random(DemoLevel);
         var butterflies = ButterflyScapesSystem.Instance!;
         butterflies.OpenForPreview();
         if (butterflies.ButterflyTotalGetCount == 0 && butterflies.Cocoon.Value == 0)
@@ -50,13 +54,58 @@ public static class ButterflyScene
             await runtime.Tasks.WaitUntil(() => window.ProgressDone || Nimbo.FindPage(UIButterflyGetWindow.Address) is not null);
             if (Nimbo.FindPage(UIButterflyGetWindow.Address) is not UIButterflyGetWindow popup) continue;
             await runtime.Tasks.Delay(1.0);
-            feed.Shoot();
+            await feed.ShootAndWait(runtime);
             Click(runtime, popup.hatchButton!);
             await runtime.Tasks.WaitUntil(() => popup.IsDestroyed && !window.Collecting);
         }
         await runtime.Tasks.Delay(1.0);
-        feed.Shoot();
+        await feed.ShootAndWait(runtime);
+
+        // The collection: a butterfly not owned yet is unlocked with the demo's tokens.
+        Click(runtime, window.butterflysButton!);
+        var collection = await WaitFor<UIButterflyCollectionWindow>(runtime, UIButterflyCollectionWindow.Address, p => p.Ready);
+        if (collection is null) return;
+        await runtime.Tasks.Delay(0.8);
+        await feed.ShootAndWait(runtime);
+        if (collection.Butterflies.FirstOrDefault(b => !b.unlock) is { } locked && collection.Cell(locked.id) is { } cell)
+        {
+            // The last butterfly of the first garden: the next garden unlocks and is announced.
+            Click(runtime, cell.unlockButton!);
+            await runtime.Tasks.WaitUntil(() => collection.Butterflies.First(b => b.id == locked.id).unlock && !collection.Refreshing);
+            await runtime.Tasks.Delay(0.6);
+            if (Nimbo.FindPage(UIButterflyNewScenePopup.Address) is UIButterflyNewScenePopup announced)
+            {
+                await feed.ShootAndWait(runtime);
+                Click(runtime, announced.okButton!);
+                await runtime.Tasks.WaitUntil(() => announced.IsDestroyed);
+            }
+        }
+        Click(runtime, collection.backButton!);
+        await runtime.Tasks.WaitUntil(() => collection.IsDestroyed);
+        await runtime.Tasks.Delay(0.5);
+
+        // The garden list, then the picker of the first garden.
+        Click(runtime, window.sceneButton!);
+        var list = await WaitFor<UIButterflyScapesListWindow>(runtime, UIButterflyScapesListWindow.Address, p => p.scene?.Ready == true);
+        if (list?.scene?.Item(1) is not { } item) return;
+        await runtime.Tasks.Delay(0.6);
+        await feed.ShootAndWait(runtime);
+        Click(runtime, item.butterflyButton!);
+        var picker = await WaitFor<UIButterflyScapesPopup>(runtime, UIButterflyScapesPopup.Address, p => p.butterfly?.Ready == true);
+        if (picker?.butterfly is not { } choice) return;
+        await runtime.Tasks.Delay(0.8);
+        await feed.ShootAndWait(runtime);
+        Click(runtime, choice.confirmButton!);
+        await runtime.Tasks.WaitUntil(() => picker.IsDestroyed);
+        Click(runtime, list.backButton!);
+        await runtime.Tasks.WaitUntil(() => list.IsDestroyed);
         feed.QuitSoon("Butterfly demo: done.");
+    }
+
+    private static async Task<T?> WaitFor<T>(Runtime runtime, string address, Func<T, bool> ready) where T : NFramework.Page.PageBase
+    {
+        await runtime.Tasks.WaitUntil(() => Nimbo.FindPage(address) is T page && ready(page));
+        return Nimbo.FindPage(address) as T;
     }
 
     private static void Click(Runtime runtime, Component target)

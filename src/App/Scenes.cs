@@ -31,6 +31,7 @@ public static class Scenes
         ["bonus"] = "Scenes/Bonus",
         ["spinwheel"] = "Scenes/SpinWheel",
         ["race"] = "Scenes/Race",
+        ["wordpass"] = "Scenes/WordPass",
         ["butterfly"] = "Scenes/Butterfly",
     };
 
@@ -55,6 +56,7 @@ public static class Scenes
         runtime.Scenes.Register(ByName["bonus"], _ => CompleteScene.Build(runtime, CompleteScene.Act.Bonus));
         runtime.Scenes.Register(ByName["spinwheel"], _ => FeatureScene.Build(runtime, FeatureScene.Act.SpinWheel));
         runtime.Scenes.Register(ByName["race"], _ => FeatureScene.Build(runtime, FeatureScene.Act.Race));
+        runtime.Scenes.Register(ByName["wordpass"], _ => FeatureScene.Build(runtime, FeatureScene.Act.WordPass));
         runtime.Scenes.Register(ByName["butterfly"], _ => ButterflyScene.Build(runtime));
     }
 }

@@ -37,7 +37,10 @@ public sealed class WindowDriver
     private int _waited;
     private int _covered;
     private int _guideWait;
+    private int _scrolls;
     private bool _finished;
+    /// <summary>How many drags the driver gives a list to bring a button to tap into view.</summary>
+    public const int ScrollGiveUpDrags = 30;
 
     public WindowDriver(DesktopGame game, Runtime runtime, IEnumerable<DriverStep> steps, string? shotPrefix)
     {
@@ -61,6 +64,11 @@ public sealed class WindowDriver
         if (step is null || !(_steps.Count > 0 ? Ready(step) : Settled(step)))
         {
             _ready = 0;
+            if (_steps.Count > 0 && step is { IsTap: true } && ScrollToward(step.Value, screen))
+            {
+                _waited = 0;
+                return;
+            }
             if (_steps.Count > 0 && step is { IsTap: true } && StillCovered(step.Value)) return;
             if (++_waited > GiveUpFrames) GiveUp(step is null ? "nothing to do" : $"nothing took '{step.Value}' within {GiveUpFrames} frames");
             return;
@@ -79,6 +87,7 @@ public sealed class WindowDriver
         }
         _steps.Dequeue();
         _lastStep = step;
+        _scrolls = 0;
         Log.Info($"The window driver {(step.IsTap ? "taps" : "swipes")} '{step.Value}' at frame {_runtime.Time.FrameCount}.");
         bool planned = step.IsTap ? PlanTap(step.Value, screen) : PlanDrag(step.Value, screen);
         if (!planned) GiveUp($"it could not {(step.IsTap ? "tap" : "swipe")} '{step.Value}'");
@@ -106,7 +115,8 @@ public sealed class WindowDriver
     private static bool Settled(DriverStep last) =>
         last.IsTap || PlayReady() || Runtime.Current.Scenes.FindObjectsByType<UICompleteWindow>().Any(w => !w.IsClosed && !w.IsAnimating);
 
-    private static bool PlayReady()
+    /// <summary>The game page takes a swipe now: a level is on, nothing animates and no mask but the first tutorial's covers the wheel.</summary>
+    public static bool PlayReady()
     {
         var c = GameController.Instance;
         var page = Game.Play.Quillmere.GamePage();
@@ -159,6 +169,36 @@ public sealed class WindowDriver
         return true;
     }
 
+    // A shown button of that name in a list, out of the list's view: the list is dragged toward it
+    // as a player's finger scrolls it (pressed inside the view, moved, held still, let go, so the
+    // list stops where the finger left it). True while a drag was queued.
+    private bool ScrollToward(string name, DesignScreen screen)
+    {
+        if (_scrolls >= ScrollGiveUpDrags) return false;
+        foreach (var b in _runtime.Scenes.FindObjectsByType<Button>())
+        {
+            if (b.Name != name || !b.IsActiveAndEnabled || !b.IsInteractable()) continue;
+            if (b.GameObject.GetComponentInParent<ScrollRect>() is not { } list || list.IsDragging) continue;
+            if ((list.Viewport ?? list.Transform as RectTransform) is not { } view) continue;
+            var at = new Vector2(b.Transform.Position.X, b.Transform.Position.Y);
+            if (view.ContainsWorldPoint(at)) continue;
+            var bounds = view.WorldBounds();
+            var centre = bounds.Center;
+            float reach = bounds.Height / 3;
+            var move = new Vector2(list.Horizontal && !list.Vertical ? Math.Clamp(centre.X - at.X, -reach, reach) : 0,
+                list.Vertical ? Math.Clamp(centre.Y - at.Y, -reach, reach) : 0);
+            var from = centre - move / 2;
+            if (_scrolls++ == 0) Log.Info($"The window driver scrolls the list toward '{name}'.");
+            _mouse.Enqueue(WindowFeed.State(screen.ToWindow(from), false));
+            _mouse.Enqueue(WindowFeed.State(screen.ToWindow(from), true));
+            for (int s = 1; s <= 10; s++) _mouse.Enqueue(WindowFeed.State(screen.ToWindow(from + move * (s / 10f)), true));
+            for (int s = 0; s < 10; s++) _mouse.Enqueue(WindowFeed.State(screen.ToWindow(from + move), true));
+            _mouse.Enqueue(WindowFeed.State(screen.ToWindow(from + move), false));
+            return true;
+        }
+        return false;
+    }
+
     // A shown button of that name that a tap on its centre would reach (no mask or page above it).
     private Button? FindButton(string name) =>
         _runtime.Scenes.FindObjectsByType<Button>().FirstOrDefault(b => b.Name == name && b.IsActiveAndEnabled && b.IsInteractable()
@@ -191,12 +231,7 @@ public sealed class WindowDriver
             points.Add(screen.ToWindow(new Vector2(p.X, p.Y)));
         }
         if (points.Count == 0) return false;
-        _mouse.Enqueue(WindowFeed.State(points[0], false));
-        _mouse.Enqueue(WindowFeed.State(points[0], true));
-        for (int k = 1; k < points.Count; k++)
-            for (int s = 1; s <= StepsPerLetter; s++)
-                _mouse.Enqueue(WindowFeed.State(Vector2.Lerp(points[k - 1], points[k], s / (float)StepsPerLetter), true));
-        _mouse.Enqueue(WindowFeed.State(points[^1], false));
+        foreach (var state in WindowFeed.Drag(points, StepsPerLetter)) _mouse.Enqueue(state);
         return true;
     }
 

@@ -7,8 +7,7 @@ namespace Quillmere.App.Tests;
 /// game page's free-coins video, and the interstitial between levels from the unlock level on.
 /// Both read what the run left behind: the saved player record and the analytics log.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class AdFlowWindowTests(XDisplay display)
+public class AdFlowWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);
 

@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class AdWindowTests(XDisplay display)
+public class AdWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     [SkippableFact]
     public void The_free_gift_video_shows_an_ad_page_in_the_window_and_its_close_after_the_countdown_pays_the_coins()

@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class AtlasSceneTests(XDisplay display)
+public class AtlasSceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     [SkippableFact]
     public void The_atlas_scene_shows_a_background_the_board_themes_the_pages_sprites_and_the_popups_pieces()

@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class BoardSceneTests(XDisplay display)
+public class BoardSceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     [SkippableFact]
     public void The_board_scene_lays_out_shipped_levels_in_their_themes()

@@ -3,8 +3,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class BootAnalyticsTests(XDisplay display)
+public class BootAnalyticsTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 

@@ -3,8 +3,7 @@ using System.Text.Json.Nodes;
 
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class ChallengeWindowTests(XDisplay display)
+public class ChallengeWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);
 

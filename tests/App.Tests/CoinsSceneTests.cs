@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class CoinsSceneTests(XDisplay display)
+public class CoinsSceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static bool Gold((byte R, byte G, byte B) p) => p.R > 220 && p.G > 150 && p.G < 215 && p.B < 90;
     private static bool Teal((byte R, byte G, byte B) p) => p.G > 180 && p.B > 170 && p.R < 150;

@@ -3,8 +3,7 @@ using Quillmere.Engine.Testing;
 
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class CompleteSceneTests(XDisplay display)
+public class CompleteSceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static bool Orange((byte R, byte G, byte B) p) => p.R > 220 && p.G is > 110 and < 190 && p.B < 110;
     private static bool Cream((byte R, byte G, byte B) p) => p.R > 235 && p.G > 225 && p.B > 195;

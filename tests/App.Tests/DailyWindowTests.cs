@@ -10,8 +10,7 @@ namespace Quillmere.App.Tests;
 /// the goals from the home page; on a new day the sign-in page opens by itself and pays its free
 /// claim and its claim again by video. Each run keeps its screenshots and reads the saves it left.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class DailyWindowTests(XDisplay display)
+public class DailyWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
 

@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class GalleryTests(XDisplay display)
+public class GalleryTests(XDisplay display) : IClassFixture<XDisplay>
 {
     [SkippableFact]
     public void The_gallery_scene_draws_its_widgets()

@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class I18nSceneTests(XDisplay display)
+public class I18nSceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly Dictionary<string, string> Arabic = new() { ["LC_ALL"] = "ar_EG.UTF-8", ["LANG"] = "ar_EG.UTF-8" };
 

@@ -4,8 +4,7 @@ using Quillmere.Engine.Testing;
 
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class PageStackDemoTests(XDisplay display)
+public class PageStackDemoTests(XDisplay display) : IClassFixture<XDisplay>
 {
     // Window pixels of a 540x960 window: half the design size, y down from the top.
     private static (int X, int Y) Px(float designX, float designY) => ((int)((designX + 540) / 2), (int)((960 - designY) / 2));

@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class PlayWindowTests(XDisplay display)
+public class PlayWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private const int RowY = LevelOneLayout.RowY;
     private static readonly int[] CellX = LevelOneLayout.CellX;

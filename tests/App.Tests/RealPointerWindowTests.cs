@@ -8,7 +8,6 @@ namespace Quillmere.App.Tests;
 /// events are all the game has. Each test runs one game on an X server of its own (bare, or with a
 /// window manager) and makes several checks on it.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public class RealPointerWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -81,10 +80,19 @@ public class RealPointerWindowTests
         x = new XTools(display.Display!);
         data = Directory.CreateTempSubdirectory().FullName;
         var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");
-        window = x.WaitForWindow("Quillmere", Patience, () => game.Output);
-        // Level 1 is made once the launch hands over; its wheel takes a word once its tutorial waits for one.
-        Assert.True(WaitForLog(data, "\"game_create\",\"params\":{\"game_type\":\"normal\",\"level\":1", Patience), $"level 1 never started: {game.Output}");
-        return game;
+        try
+        {
+            window = x.WaitForWindow("Quillmere", Patience, () => game.Output);
+            // Level 1 is made once the launch hands over; its wheel takes a word once its tutorial waits for one.
+            Assert.True(WaitForLog(data, "\"game_create\",\"params\":{\"game_type\":\"normal\",\"level\":1", Patience), $"level 1 never started: {game.Output}");
+            return game;
+        }
+        catch
+        {
+            // Not handed back, the game would outlive the test.
+            game.Dispose();
+            throw;
+        }
     }
 
     // The level's entry and its tutorial take a moment to take input after the level is made, and

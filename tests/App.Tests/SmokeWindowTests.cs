@@ -4,8 +4,7 @@ namespace Quillmere.App.Tests;
 /// The real game in a window: launch page, level 1 played with mouse drags, its complete window,
 /// the home page of a returning player.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class SmokeWindowTests(XDisplay display)
+public class SmokeWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 

@@ -3,8 +3,7 @@ using Newtonsoft.Json.Linq;
 namespace Quillmere.App.Tests;
 
 /// <summary>The ends of a run: a stop signal, a second game on the folder, a screenshot that cannot be written.</summary>
-[Collection(WindowCollection.Name)]
-public class StopTests(XDisplay display)
+public class StopTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 

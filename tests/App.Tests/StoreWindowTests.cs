@@ -6,8 +6,7 @@ using Quillmere.Platform.Store;
 namespace Quillmere.App.Tests;
 
 /// <summary>The desktop store in the real window: its confirmation page, and a restore from the settings popup.</summary>
-[Collection(WindowCollection.Name)]
-public class StoreWindowTests(XDisplay display)
+public class StoreWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);
 

@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class TutorialWindowTests(XDisplay display)
+public class TutorialWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     // The letter wheel's disc in window pixels of a 540x960 window.
     private const int DiscX = 270, DiscY = 743, DiscR = 175;

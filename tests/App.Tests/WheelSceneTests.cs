@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class WheelSceneTests(XDisplay display)
+public class WheelSceneTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static bool Mint((byte R, byte G, byte B) p) => p.G > p.R + 60 && p.B > p.R + 30;
 

@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
 /// <summary>The window's size on a laptop's small screen, on an X server of that size.</summary>
-[Collection(WindowCollection.Name)]
 public class WindowFitTests
 {
     [SkippableFact]

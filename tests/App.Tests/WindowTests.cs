@@ -1,7 +1,6 @@
 namespace Quillmere.App.Tests;
 
-[Collection(WindowCollection.Name)]
-public class WindowTests(XDisplay display)
+public class WindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
@@ -38,8 +37,7 @@ public class WindowTests(XDisplay display)
     }
 }
 
-[Collection(WindowCollection.Name)]
-public class LaunchWindowTests(XDisplay display)
+public class LaunchWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     // The logo's orange outline.
     private static bool LogoOrange((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 100 and < 170 && p.B < 130;

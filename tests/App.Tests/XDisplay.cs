@@ -5,25 +5,47 @@ namespace Quillmere.App.Tests;
 /// <summary>
 /// An X display for window tests: the session's own when DISPLAY is set, else an Xvfb started
 /// here on a free display number. <see cref="SkipReason"/> says why neither was possible.
+/// A window test class takes one as its class fixture (<c>IClassFixture&lt;XDisplay&gt;</c>, the
+/// display in its constructor), so each class plays on a server of its own and the classes run
+/// side by side; the tests of one class run one after another.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
     private readonly Process? _xvfb;
     private Process? _windowManager;
 
-    public XDisplay() : this(ownServer: false, DefaultScreen) { }
+    /// <summary>
+    /// A class's display. At most <see cref="ClassesAtOnce"/> displays of window tests are held at
+    /// a time on this machine, by every test run on it together; the next waits here for one to
+    /// be let go, so neither a many-core runner nor several runs side by side start a game for
+    /// every core at once, and a test's time limits start only once it has its turn.
+    /// </summary>
+    public XDisplay() : this(ownServer: false, DefaultScreen, slot: WindowSlot.Take()) { }
+
+    /// <summary>
+    /// How many window test displays are held at once on the machine: half the cores, at least two
+    /// and at most eight, or QUILLMERE_WINDOW_CLASSES_AT_ONCE when set.
+    /// </summary>
+    public static int ClassesAtOnce => WindowSlot.Count;
+
+    private WindowSlot? _slot;
 
     private const string DefaultScreen = "1280x1024x24";
 
-    private XDisplay(bool ownServer, string screen)
+    private XDisplay(bool ownServer, string screen, WindowSlot slot)
     {
+        _slot = slot;
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!ownServer && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) { SkipReason = "no DISPLAY and no Xvfb on PATH"; return; }
-        for (int n = 90; n < 190; n++)
+        // Servers start one at a time in this process, each on a number no other class of it has
+        // claimed; another test run may race for a number, and the loser's server exits and the
+        // next number is tried.
+        lock (Claimed)
+        for (int n = FirstNumber; n < FirstNumber + Numbers; n++)
         {
-            if (Taken(n)) continue;
+            if (Claimed.Contains(n) || Taken(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -37,16 +59,33 @@ public sealed class XDisplay : IDisposable
             var deadline = DateTime.UtcNow.AddSeconds(15);
             while (DateTime.UtcNow < deadline && !p.HasExited && !Ready(n, p.Id))
                 Thread.Sleep(50);
-            if (!p.HasExited && Ready(n, p.Id))
+            if (!p.HasExited && Ready(n, p.Id) && !AnswersAsAnother(n, screen))
             {
                 _xvfb = p;
+                _number = n;
+                Claimed.Add(n);
                 Display = $":{n}";
                 return;
             }
             if (!p.HasExited) p.Kill();
         }
-        SkipReason = "Xvfb could not start on any display :90-:189";
+        if (Display is null) SkipReason = $"Xvfb could not start on any display :{FirstNumber}-:{FirstNumber + Numbers - 1}";
     }
+
+    // A client of display n reaches a server by its abstract socket first; a server elsewhere on
+    // the machine (another sandbox's, its files not in this /tmp) can hold that name, and clients
+    // of n then reach it instead of ours. Such a server shows another screen than the one asked for.
+    private static bool AnswersAsAnother(int n, string screen)
+    {
+        if (FindOnPath("xdotool") is null) return false;
+        var asked = string.Join(' ', screen.Split('x').Take(2));
+        try { return XTools.Run($":{n}", "xdotool", "getdisplaygeometry").Trim() != asked; }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException) { return true; }
+    }
+
+    private const int FirstNumber = 90, Numbers = 400;
+    private static readonly HashSet<int> Claimed = new();
+    private int? _number;
 
     public string? Display { get; }
     public string? SkipReason { get; private set; }
@@ -58,7 +97,7 @@ public sealed class XDisplay : IDisposable
     /// </summary>
     public static XDisplay Own(bool windowManager, string screen = DefaultScreen)
     {
-        var display = new XDisplay(ownServer: true, screen);
+        var display = new XDisplay(ownServer: true, screen, WindowSlot.Take());
         if (windowManager && display.Display is not null) display.StartWindowManager();
         return display;
     }
@@ -69,8 +108,9 @@ public sealed class XDisplay : IDisposable
         var psi = new ProcessStartInfo(openbox) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = Display;
         _windowManager = Process.Start(psi)!;
-        _windowManager.ErrorDataReceived += (_, _) => { };
-        _windowManager.OutputDataReceived += (_, _) => { };
+        var said = new System.Text.StringBuilder();
+        _windowManager.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
+        _windowManager.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
         _windowManager.BeginErrorReadLine();
         _windowManager.BeginOutputReadLine();
         // A window manager announces itself on the root window once it manages windows.
@@ -78,7 +118,10 @@ public sealed class XDisplay : IDisposable
         while (DateTime.UtcNow < deadline && !_windowManager.HasExited && !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
             Thread.Sleep(50);
         if (_windowManager.HasExited || !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
-            SkipReason = "openbox did not start";
+        {
+            if (_windowManager.HasExited) _windowManager.WaitForExit();
+            lock (said) SkipReason = $"openbox did not start ({(_windowManager.HasExited ? $"exit code {_windowManager.ExitCode}" : "no window manager on the root window")}): {said}";
+        }
     }
 
     // A lock whose server is gone is left behind by a server that was killed; Xvfb clears it itself.
@@ -122,11 +165,65 @@ public sealed class XDisplay : IDisposable
             if (!_xvfb.WaitForExit(5000)) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
         }
         _xvfb?.Dispose();
+        if (_number is int n) lock (Claimed) Claimed.Remove(n);
+        _slot?.Dispose();
+        _slot = null;
     }
 }
 
+/// <summary>
+/// One display shared by every class in the collection, which then run one after another. A new
+/// window test class takes its own display (<c>IClassFixture&lt;XDisplay&gt;</c>) instead, to run
+/// beside the others; this stays for a class that must not.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "window";
+}
+
+/// <summary>
+/// One of <see cref="Count"/> turns at a window test display, shared by every test process on
+/// the machine: a file of a fixed folder held locked (the system lets go of it when the process
+/// ends, however it ends).
+/// </summary>
+internal sealed class WindowSlot : IDisposable
+{
+    public static int Count { get; } =
+        int.TryParse(Environment.GetEnvironmentVariable("QUILLMERE_WINDOW_CLASSES_AT_ONCE"), out int n) && n > 0
+            ? n
+            : Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+
+    // A fixed folder, not the temporary one: test runs with their own TMPDIR share the machine too.
+    private static readonly string Folder = Path.Combine(OperatingSystem.IsWindows() ? Path.GetTempPath() : "/tmp", "quillmere-window-slots");
+
+    private FileStream? _held;
+
+    private WindowSlot(FileStream? held) => _held = held;
+
+    /// <summary>Waits for a free turn and takes it.</summary>
+    public static WindowSlot Take()
+    {
+        Directory.CreateDirectory(Folder);
+        while (true)
+        {
+            for (int i = 0; i < Count; i++)
+            {
+                try
+                {
+                    return new WindowSlot(new FileStream(Path.Combine(Folder, $"slot-{i}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                }
+                catch (IOException) { }
+                // A folder this user cannot write (another user's): no turns to share, none waited for.
+                catch (UnauthorizedAccessException) { return new WindowSlot(null); }
+            }
+            Thread.Sleep(200);
+        }
+    }
+
+    public void Dispose()
+    {
+        _held?.Dispose();
+        _held = null;
+    }
 }

@@ -51,25 +51,27 @@ public sealed class HeadlessHost : IDisposable
     public Func<bool>? WorkersBusy { get; set; }
 
     /// <summary>
-    /// Real time after which <see cref="StepUntilWithIo"/> gives up: only a guard against a hang
-    /// (nothing is timed by it), so it is far above what a loaded machine needs for the I/O of one wait.
+    /// Real time the worker threads may stay busy before one frame of <see cref="StepUntilWithIo"/>:
+    /// only a guard against I/O that hangs (nothing is timed by it), far above what one read, write
+    /// or local request needs on a loaded machine. The frames themselves have no real-time bound, so a
+    /// slow machine makes a wait slower, never failed.
     /// </summary>
     public static readonly TimeSpan IoHangGuard = TimeSpan.FromMinutes(2);
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds, waiting before each frame until the
     /// worker threads are done (so the fake clock does not run ahead of real I/O); fails after
-    /// <paramref name="maxFrames"/> frames or <see cref="IoHangGuard"/> of real time.
+    /// <paramref name="maxFrames"/> frames, or when the workers stay busy for <see cref="IoHangGuard"/>.
     /// </summary>
     public void StepUntilWithIo(Func<bool> condition, int maxFrames = 20000)
     {
-        var deadline = DateTime.UtcNow + IoHangGuard;
-        for (int i = 0; i < maxFrames && !condition() && DateTime.UtcNow < deadline; i++)
+        for (int i = 0; i < maxFrames && !condition(); i++)
         {
-            SpinWait.SpinUntil(() => WorkersBusy?.Invoke() != true || DateTime.UtcNow > deadline);
+            if (!SpinWait.SpinUntil(() => WorkersBusy?.Invoke() != true, IoHangGuard))
+                throw new TimeoutException($"The worker threads stayed busy for {IoHangGuard.TotalSeconds} s before frame {i}: their I/O hangs.");
             Step();
         }
-        if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames or {IoHangGuard.TotalSeconds} s.");
+        if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames.");
     }
 
     /// <summary>Moves the wall clock without running frames (a device clock change, a long sleep).</summary>

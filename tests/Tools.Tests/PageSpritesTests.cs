@@ -58,6 +58,13 @@ public sealed partial class PageSpritesTests
         ["RewardIcon"] = ["icon_mileage", "chest_1_open", "chest_2_open", "chest_3_open"],
         ["DailyGoals"] = ["goal_win", "goal_words", "goal_daily", "goal_row", "goal_date", "goal_done", "goal_point", "goals_all_done"],
         ["DailySignIn"] = ["signin_cell_green", "signin_cell_yellow", "signin_today", "signin_claimed", "signin_shine"],
+        ["Butterfly"] =
+        [
+            .. Seq("butterfly_", 1, 16), "butterfly_unknown", "cocoon", .. Seq("cocoon_hatch_", 0, 3), "garden_token", "level_box_on", "level_box_off",
+            "badge_max", "collection_cell", "collection_cell_locked", "in_use_slot", "empty_slot", "scene_plate", "scene_selected", "garden_frame",
+            "garden_header", "cocoon_bar_fill",
+        ],
+        ["ButterflyScene"] = [.. Seq("scene_", 1, 4).Select(n => n + "_s")],
         ["UI"] =
         [
             "btn_purple", "bar_add", "tag_free", "badge_sale", "icon_arrow_left", "icon_arrow_right", "icon_video", "icon_book",
@@ -115,6 +122,42 @@ public sealed partial class PageSpritesTests
         foreach (var image in images)
             foreach (var name in Seq(image, 0, DailyChallengeAtlas.Stages - 1))
                 Assert.Equal((DailyChallengeAtlas.FlowerW, DailyChallengeAtlas.FlowerH), (sheet[name].W, sheet[name].H));
+    }
+
+    private static System.Text.Json.Nodes.JsonArray Rows(string table) =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Path.GetDirectoryName(Committed.Addressables)!, "Resources", "Nimbo", "Cfgs", table + ".json")))!["_entryList"]!.AsArray();
+
+    // Each row of the butterfly table names its own picture, and no two rows look alike.
+    [Fact]
+    public void Every_butterfly_of_the_table_has_a_picture_of_its_own()
+    {
+        var sheet = Sheet.Committed("Butterfly");
+        using var png = SKBitmap.Decode(Committed.File("Common/Atlas/Butterfly.png"));
+        var images = Rows("ButterflyCfg").Select(r => (string)r!["_images"]!).ToList();
+        Assert.Equal(images.Count, images.Distinct().Count());
+        var looks = new HashSet<string>();
+        foreach (var image in images)
+        {
+            var s = sheet[image];
+            Assert.Equal((ButterflyAtlas.ButterflyWidth, ButterflyAtlas.ButterflyHeight), (s.W, s.H));
+            // The colours at a few points of the wings, coarsely: a twin would give the same string.
+            var look = string.Join(",", new[] { (0.3, 0.35), (0.2, 0.5), (0.32, 0.7), (0.7, 0.35), (0.25, 0.3) }
+                .Select(p => png.GetPixel(s.X + (int)(s.W * p.Item1), s.Y + (int)(s.H * p.Item2)))
+                .Select(c => $"{c.Red / 24}.{c.Green / 24}.{c.Blue / 24}"));
+            Assert.True(looks.Add(look), $"{image} looks like another butterfly");
+        }
+    }
+
+    [Fact]
+    public void Every_garden_scene_of_the_table_has_its_background_and_its_small_picture()
+    {
+        var small = Sheet.Committed(ButterflyAtlas.SceneAtlas).Names;
+        foreach (var row in Rows("ButterflySceneCfg"))
+        {
+            using var bg = SKBitmap.Decode(Committed.File($"{ButterflyAtlas.SceneFolder}/{(string)row!["_scene_image"]!}.png"));
+            Assert.Equal((1080, 1920), (bg.Width, bg.Height));
+            Assert.Contains((string)row["_scene_image_s"]!, small);
+        }
     }
 
     [Fact]

@@ -33,12 +33,13 @@ public static class ArtGenerator
         ("Store", StoreAtlas.Build),
         ("PackOffer", PackOfferAtlas.Build),
         ("WordPass", WordPassAtlas.Build),
+        ("Butterfly", ButterflyAtlas.Build),
     ];
 
     public const string ThumbnailAtlas = "BackgroundThumb";
 
     /// <summary>Every atlas the tool writes, the drawn ones and the thumbnails.</summary>
-    public static IEnumerable<string> AtlasNames => Atlases.Select(a => a.Name).Append(ThumbnailAtlas);
+    public static IEnumerable<string> AtlasNames => Atlases.Select(a => a.Name).Append(ThumbnailAtlas).Append(ButterflyAtlas.SceneAtlas);
 
     /// <summary>Writes everything under <paramref name="root"/>; returns the written files, relative to it.</summary>
     public static IReadOnlyList<string> Generate(string root, int seed, TextWriter? log = null)
@@ -68,7 +69,10 @@ public static class ArtGenerator
         var bgFiles = new string[scenes.Count];
         var months = LaunchArt.Months;
         var launchFiles = new string[months.Count + 1];
-        string bgLine = "", launchLine = "";
+        var gardens = ButterflyAtlas.Scenes;
+        var gardenSmall = new SpriteArt[gardens.Count];
+        var gardenFiles = new string[gardens.Count];
+        string bgLine = "", launchLine = "", gardenLine = "";
 
         Parallel.Invoke(
             () => Parallel.For(0, atlases.Count, i => atlasFiles[i] = Atlas(atlases[i].Name, atlases[i].Build)),
@@ -95,8 +99,21 @@ public static class ArtGenerator
                     AtlasWriter.WritePng(bmp, launchFiles[i]);
                 });
                 launchLine = $"  {LaunchArt.Folder}: {months.Count} month backgrounds and the splash, {sw.ElapsedMilliseconds} ms";
+            },
+            () =>
+            {
+                var sw = Stopwatch.StartNew();
+                Parallel.For(0, gardens.Count, i =>
+                {
+                    using var bmp = Backgrounds.Render(gardens[i], seed);
+                    gardenFiles[i] = Path.Combine(root, ButterflyAtlas.SceneFolder, gardens[i].Name + ".png");
+                    AtlasWriter.WritePng(bmp, gardenFiles[i]);
+                    gardenSmall[i] = ButterflyAtlas.Small(gardens[i].Name, bmp);
+                });
+                gardenLine = $"  {ButterflyAtlas.SceneFolder}: {gardens.Count} garden scenes, {sw.ElapsedMilliseconds} ms";
             });
         var thumbFiles = Atlas(ThumbnailAtlas, () => thumbs.ToList());
+        var gardenAtlasFiles = Atlas(ButterflyAtlas.SceneAtlas, () => gardenSmall.ToList());
         var iconFile = Path.Combine(root, AppIcon.Folder, AppIcon.FileName);
         using (var icon = AppIcon.Render()) AtlasWriter.WritePng(icon, iconFile);
 
@@ -105,9 +122,10 @@ public static class ArtGenerator
             foreach (var line in lines.Order(StringComparer.Ordinal)) log.WriteLine(line);
             log.WriteLine(bgLine);
             log.WriteLine(launchLine);
+            log.WriteLine(gardenLine);
         }
 
-        var written = atlasFiles.SelectMany(f => f).Concat(bgFiles).Concat(thumbFiles).Concat(launchFiles).Append(iconFile);
+        var written = atlasFiles.SelectMany(f => f).Concat(bgFiles).Concat(thumbFiles).Concat(launchFiles).Concat(gardenFiles).Concat(gardenAtlasFiles).Append(iconFile);
         return written.Select(p => Path.GetRelativePath(root, p).Replace('\\', '/')).ToList();
     }
 }

@@ -46,7 +46,7 @@ public static class DailyChallengeAtlas
             SpriteArt.Draw("day_future", 120, 120, c => Cell(c, Gfx.Hex("E6E1DA"), 0.7f)),
             SpriteArt.Draw("day_complete", 120, 120, DayComplete),
             SpriteArt.Draw("day_select", 120, 120, DaySelect),
-            SpriteArt.Draw("day_lock", 48, 48, c => Lock(c, 24, 26, 1f)),
+            SpriteArt.Draw("day_lock", 48, 48, c => UiAtlas.Padlock(c, 24, 26, 1f)),
             SpriteArt.Draw("day_unlock", 48, 48, DayUnlock),
             SpriteArt.Draw("day_flower", 40, 40, c => Blossom(c, 20, 20, 17, SKColors.White, 5, 0, lip: false)),
             SpriteArt.Draw("pot", 200, 120, Pot),
@@ -102,18 +102,6 @@ public static class DailyChallengeAtlas
         c.DrawRoundRect(new SKRect(6, 5, 114, 112), 26, 26, ring);
         using var inner = Gfx.Stroke(Gfx.Alpha(SKColors.White, 0.8f), 3);
         c.DrawRoundRect(new SKRect(12, 11, 108, 106), 21, 21, inner);
-    }
-
-    private static void Lock(SKCanvas c, float cx, float cy, float scale)
-    {
-        using var shackle = Gfx.Stroke(Gfx.Hex("8A8F9E"), 5 * scale);
-        c.DrawArc(new SKRect(cx - 9 * scale, cy - 20 * scale, cx + 9 * scale, cy - 2 * scale), 180, 180, false, shackle);
-        c.DrawLine(cx - 9 * scale, cy - 11 * scale, cx - 9 * scale, cy - 4 * scale, shackle);
-        c.DrawLine(cx + 9 * scale, cy - 11 * scale, cx + 9 * scale, cy - 4 * scale, shackle);
-        using var body = Gfx.RoundRect(new SKRect(cx - 15 * scale, cy - 6 * scale, cx + 15 * scale, cy + 18 * scale), 6 * scale);
-        Gfx.Candy(c, body, UiAtlas.Gold, lip: 3 * scale, shadowBlur: 1);
-        using var hole = Gfx.Fill(Gfx.Darken(UiAtlas.Gold, 0.6f));
-        c.DrawCircle(cx, cy + 5 * scale, 3.5f * scale, hole);
     }
 
     private static void DayUnlock(SKCanvas c)

@@ -15,6 +15,19 @@ public static class UiAtlas
     public static readonly SKColor Grey = Gfx.Hex("B9B3AC");
     public static readonly SKColor Purple = Gfx.Hex("8E6CF0");
 
+    /// <summary>A small gold padlock with a grey shackle, centred on (<paramref name="cx"/>, <paramref name="cy"/>); 30x38 at scale 1.</summary>
+    public static void Padlock(SKCanvas c, float cx, float cy, float scale)
+    {
+        using var shackle = Gfx.Stroke(Gfx.Hex("8A8F9E"), 5 * scale);
+        c.DrawArc(new SKRect(cx - 9 * scale, cy - 20 * scale, cx + 9 * scale, cy - 2 * scale), 180, 180, false, shackle);
+        c.DrawLine(cx - 9 * scale, cy - 11 * scale, cx - 9 * scale, cy - 4 * scale, shackle);
+        c.DrawLine(cx + 9 * scale, cy - 11 * scale, cx + 9 * scale, cy - 4 * scale, shackle);
+        using var body = Gfx.RoundRect(new SKRect(cx - 15 * scale, cy - 6 * scale, cx + 15 * scale, cy + 18 * scale), 6 * scale);
+        Gfx.Candy(c, body, Gold, lip: 3 * scale, shadowBlur: 1);
+        using var hole = Gfx.Fill(Gfx.Darken(Gold, 0.6f));
+        c.DrawCircle(cx, cy + 5 * scale, 3.5f * scale, hole);
+    }
+
     public static List<SpriteArt> Build()
     {
         var list = new List<SpriteArt>

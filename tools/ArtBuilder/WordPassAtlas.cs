@@ -26,7 +26,7 @@ public static class WordPassAtlas
         SpriteArt.Draw("track_paid", 140, 140, c => Frame(c, Purple), [46, 46, 46, 46]),
         SpriteArt.Draw("tier_current", 160, 160, Current),
         SpriteArt.Draw("tier_done", 140, 140, Done),
-        SpriteArt.Draw("lock", 70, 80, c => Lock(c, 35, 44, 1.6f)),
+        SpriteArt.Draw("lock", 70, 80, c => UiAtlas.Padlock(c, 35, 44, 1.6f)),
         SpriteArt.Draw("claimed_check", 80, 80, Check),
         SpriteArt.Draw("gift_box_closed", 160, 160, c => RewardIconAtlas.Gift(c, Purple, UiAtlas.Gold)),
         SpriteArt.Draw("gift_box_open", 160, 160, OpenBox),
@@ -88,18 +88,6 @@ public static class WordPassAtlas
     {
         using var disc = Gfx.Circle(70, 70, 58);
         Gfx.Candy(c, disc, UiAtlas.Green, lip: 5, shadowBlur: 3);
-    }
-
-    private static void Lock(SKCanvas c, float cx, float cy, float scale)
-    {
-        using var shackle = Gfx.Stroke(Gfx.Hex("8A8F9E"), 5 * scale);
-        c.DrawArc(new SKRect(cx - 9 * scale, cy - 20 * scale, cx + 9 * scale, cy - 2 * scale), 180, 180, false, shackle);
-        c.DrawLine(cx - 9 * scale, cy - 11 * scale, cx - 9 * scale, cy - 4 * scale, shackle);
-        c.DrawLine(cx + 9 * scale, cy - 11 * scale, cx + 9 * scale, cy - 4 * scale, shackle);
-        using var body = Gfx.RoundRect(new SKRect(cx - 15 * scale, cy - 6 * scale, cx + 15 * scale, cy + 18 * scale), 6 * scale);
-        Gfx.Candy(c, body, UiAtlas.Gold, lip: 3 * scale, shadowBlur: 1);
-        using var hole = Gfx.Fill(Gfx.Darken(UiAtlas.Gold, 0.6f));
-        c.DrawCircle(cx, cy + 5 * scale, 3.5f * scale, hole);
     }
 
     private static void Check(SKCanvas c)

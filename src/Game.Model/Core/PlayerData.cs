@@ -25,6 +25,8 @@ public sealed class PlayerData : DataBase
     public List<string> nonConsumables = new();
     /// <summary>Store transactions already credited; a delivery of one of them again grants nothing.</summary>
     public List<string> creditedTransactions = new();
+    /// <summary>The latest grant of each kind whose goods this record holds ("kind=key"); a grant noted here is never made again.</summary>
+    public List<string> grantMarks = new();
     /// <summary>End of the running VIP subscription as the store last reported it, UTC seconds; 0 for none known.</summary>
     public long vipExpireUtc;
     /// <summary>The latest UTC second the game has seen; a clock set back never goes behind it.</summary>

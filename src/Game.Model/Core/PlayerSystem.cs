@@ -242,6 +242,21 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
         if (!_data.creditedTransactions.Contains(transactionId)) _data.creditedTransactions.Add(transactionId);
     }
 
+    /// <summary>True when the latest grant of <paramref name="kind"/> noted in this record is <paramref name="key"/>.</summary>
+    public bool IsGranted(string kind, string key) => _data.grantMarks.Contains(kind + "=" + key);
+
+    /// <summary>
+    /// Notes <paramref name="key"/> as the latest grant of <paramref name="kind"/>, in the record
+    /// that holds the goods it gave, so that one write carries both. Saves.
+    /// </summary>
+    public void MarkGranted(string kind, string key)
+    {
+        string prefix = kind + "=";
+        _data.grantMarks.RemoveAll(m => m.StartsWith(prefix, StringComparison.Ordinal));
+        _data.grantMarks.Add(prefix + key);
+        Save();
+    }
+
     /// <summary>
     /// Now in UTC seconds, never earlier than a moment already seen, and moving on with the run's
     /// real time while the device's clock is behind it: a clock set back stretches no removal or VIP.
@@ -360,6 +375,7 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
         // with the player's progress unreachable; it reads as empty.
         _data.nonConsumables ??= new();
         _data.creditedTransactions ??= new();
+        _data.grantMarks ??= new();
         _data.bgIdBookList ??= new();
         _maxLevelInReward = _rewardCfg is { } rewards && rewards.GetEntryCount() > 0
             ? rewards.GetEntryByIndex(rewards.GetEntryCount() - 1).targetLevel

@@ -3,6 +3,7 @@ using Utils;
 using System.Globalization;
 using NFramework;
 using Quillmere.Game.Config;
+using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Store;
 
@@ -21,7 +22,15 @@ public class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackS
     {
         public bool isShowOpenPageAni;
         public int lastClaimBundleId;
+        /// <summary>The bundle last taken, until the player record is known to hold its goods; 0 for none.</summary>
+        public int grantPendingBundleId;
     }
+
+    /// <summary>The kind of the grant marks this offer leaves in the player record.</summary>
+    public const string GrantKind = "endlessPack";
+
+    /// <summary>The source text of the goods a bundle grants.</summary>
+    public const string GrantSource = "endlessPack";
 
     private readonly List<EndlessBundleInfoItem> _bundleInfoList = new();
 
@@ -62,7 +71,8 @@ public class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackS
     /// The page takes bundle <paramref name="bundleId"/>, which must be the next of the chain; a
     /// bundle at or behind the progress (a second claim of one bundle) or beyond the next one is
     /// refused and nothing is to be granted. Taking the last bundle starts the purchased cool-down.
-    /// The progress is written now, before the bundle's rewards are granted. False when refused.
+    /// The progress, with the bundle as the grant still owed, is written now, before the bundle's
+    /// rewards are granted (<see cref="GrantBundle"/>). False when refused.
     /// </summary>
     public bool ClaimBundleById(int bundleId)
     {
@@ -72,9 +82,85 @@ public class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackS
             return false;
         }
         Data.lastClaimBundleId = bundleId;
+        Data.grantPendingBundleId = bundleId;
         if (IsClaimAll()) Data.nextRoundOpenTime = LocalMidnight(Now(), PurchasedCdDays);
         SaveNow();
         return true;
+    }
+
+    private string GrantKey(int bundleId) => $"{Data.endTime}:{bundleId}";
+
+    /// <summary>The player record holds the goods of bundle <paramref name="bundleId"/> of this round.</summary>
+    public bool IsGranted(int bundleId) => PlayerSystem.Instance?.IsGranted(GrantKind, GrantKey(bundleId)) == true;
+
+    /// <summary>
+    /// Grants the goods of <paramref name="bundle"/>, just claimed, to the real counts (and the shown
+    /// ones when <paramref name="shown"/>; otherwise a flight raises them) with the grant's mark in
+    /// the same player record, so that a crash leaves either both or neither. A free bundle's
+    /// record is written now; a paid one's goes to the disk with its purchase. Nothing is granted
+    /// for a bundle that is not the one owed or whose goods the record already holds.
+    /// </summary>
+    public bool GrantBundle(EndlessBundleInfoItem bundle, bool shown = false)
+    {
+        if (PlayerSystem.Instance is not { } player) return false;
+        if (bundle.Id != Data.grantPendingBundleId || IsGranted(bundle.Id))
+        {
+            Log.Error($"Endless bundle {bundle.Id} is not owed (owed {Data.grantPendingBundleId}); nothing is granted.");
+            return false;
+        }
+        foreach (var reward in bundle.RewardDataList)
+        {
+            int n = reward.PropCount;
+            switch (reward.PropType)
+            {
+                case EPropIconType.ECoin or EPropIconType.ECoinStackSmall or EPropIconType.ECoinStackBig:
+                    player.AddCoin(n, GrantSource);
+                    if (shown) player.AddViewCoin(n);
+                    break;
+                case EPropIconType.EHint:
+                    player.AddHint(n, GrantSource);
+                    if (shown) player.AddViewHint(n);
+                    break;
+                case EPropIconType.EMulHint:
+                    player.AddMultHint(n, GrantSource);
+                    if (shown) player.AddViewMultHint(n);
+                    break;
+                case EPropIconType.EBee:
+                    player.AddAirplane(n, GrantSource);
+                    if (shown) player.AddViewAirplane(n);
+                    break;
+            }
+        }
+        player.MarkGranted(GrantKind, GrantKey(bundle.Id));
+        if (bundle.IsFree && !NFramework.Data.DataBase.WritePendingNow())
+            Log.Error($"The goods of endless bundle {bundle.Id} are not on the disk yet; the next start finds them owed or granted.");
+        return true;
+    }
+
+    // A start after a crash between a claim and its grant: a free bundle's goods are granted now;
+    // a paid one's come with its purchase, which the store delivers again.
+    private void SettlePendingGrant()
+    {
+        int id = Data.grantPendingBundleId;
+        if (id == 0 || PlayerSystem.Instance is null) return;
+        if (IsGranted(id) || id > _bundleInfoList.Count)
+        {
+            Data.grantPendingBundleId = 0;
+            Save();
+            return;
+        }
+        var bundle = _bundleInfoList[id - 1];
+        if (!bundle.IsFree)
+        {
+            Log.Info($"Endless bundle {id} was bought but its goods are not in the player record; its purchase comes again from the store.");
+            return;
+        }
+        Log.Warning($"Endless bundle {id} was claimed but its goods never reached the player record; they are granted now.");
+        if (GrantBundle(bundle, shown: true))
+        {
+            Data.grantPendingBundleId = 0;
+            Save();
+        }
     }
 
     /// <summary>
@@ -84,6 +170,14 @@ public class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackS
     /// </summary>
     public void ClaimBundleByStoreId(int storeId)
     {
+        // The page had claimed this bundle when the game stopped before its goods were saved: the
+        // purchase, delivered again, pays that bundle and the chain stays where it is.
+        int owed = Data.grantPendingBundleId;
+        if (owed > 0 && owed <= _bundleInfoList.Count && _bundleInfoList[owed - 1].StoreId == storeId && !IsGranted(owed))
+        {
+            PlayerSystem.Instance?.MarkGranted(GrantKind, GrantKey(owed));
+            return;
+        }
         var next = _bundleInfoList.Skip(Data.lastClaimBundleId).FirstOrDefault(b => b.StoreId == storeId);
         if (next is null)
         {
@@ -91,7 +185,10 @@ public class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackS
             return;
         }
         Data.lastClaimBundleId = next.Id;
+        Data.grantPendingBundleId = next.Id;
         SaveNow();
+        // The caller grants the row's goods into the same player record as this mark.
+        PlayerSystem.Instance?.MarkGranted(GrantKind, GrantKey(next.Id));
     }
 
     protected override void OnDataLoaded()
@@ -105,6 +202,7 @@ public class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackS
             if (_bundleInfoList[i].Id != i + 1) Log.Error($"Endless bundle at position {i} has id {_bundleInfoList[i].Id}; the chain's ids must run 1, 2, 3 ...");
         if (_bundleInfoList.Count == 0) Log.Error("The endless-pack table has no bundles; the offer never opens.");
         Data.lastClaimBundleId = Math.Clamp(Data.lastClaimBundleId, 0, LastId);
+        SettlePendingGrant();
         TryOpenPack();
     }
 
@@ -135,6 +233,7 @@ public class EndlessPackSystem : PackOfferSystem<EndlessPackSystem, EndlessPackS
     {
         Data.isShowOpenPageAni = false;
         Data.lastClaimBundleId = 0;
+        Data.grantPendingBundleId = 0;
     }
 
     protected override (string, int, string[]?, string[]?, int[]?) ThemeOf(ActivityThemeCfgEntry row) =>

@@ -1,7 +1,6 @@
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Features;
-using Quillmere.Game.Features.ButterflyScapes;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Features.DailyGoals;
 using Quillmere.Game.Features.DailySignIn;
@@ -19,7 +18,6 @@ public sealed partial class UICompleteWindow
 {
     public const string PiggyBankPopupAddress = PiggyBankOffer.PopupAddress;
     public const string SpinWheelPopupAddress = SpinWheelSystem.PopupAddress;
-    public const string ButterflyScapesWindowAddress = ButterflyScapesFeature.WindowAddress;
     public const string RaceSource = SailingRaceFeature.RaceSource;
     public const int PiggyBankPopupLevels = PiggyBankOffer.PopupLevels;
 
@@ -27,7 +25,6 @@ public sealed partial class UICompleteWindow
     public SpinWheelEntrance? spinEntrance => Widget<SpinWheelEntrance>(SpinWheelFeature.Key);
     public WordPassEntrance? wordPassEntrance => Widget<WordPassEntrance>(WordPassFeature.Key);
     public RemoveAdsSaleEntrance? removeAdsSaleEntrance => Widget<RemoveAdsSaleEntrance>(RemoveAdsSaleOffer.Key);
-    public ButterflyScapesEntrance? butterflyScapesEntrance => Widget<ButterflyScapesEntrance>(ButterflyScapesFeature.Key);
     public DailyGoalsEntrance? dailyGoalsEntrance => Widget<DailyGoalsEntrance>(DailyGoalsFeature.Key);
     public UIThreePricePackEntrance? threePricePackEntrance => Widget<UIThreePricePackEntrance>(ThreePricePackOffer.Key);
     public UIEndlessPackEntrance? endlessPackEntrance => Widget<UIEndlessPackEntrance>(EndlessPackOffer.Key);
@@ -64,8 +61,6 @@ public sealed partial class UICompleteWindow
     public Task AutoShowSpinWheel() => RunStep(SpinWheelFeature.Key);
 
     public Task AutoShowWordPass() => RunStep(WordPassFeature.Key);
-
-    public Task AutoShowButterflyScapes() => RunStep(ButterflyScapesFeature.Key);
 
     public Task AutoShowDcGuide() => RunStep(DailyChallengeFeature.GuideStep);
 

@@ -23,7 +23,7 @@ public sealed class EndlessBundleItem : UIWidgetBase
     public const string ClaimText = "Claim";
     public const string FreeText = "Free";
     public const string LockedText = "Claim previous offer to unlock";
-    public const string Source = "endlessPack";
+    public const string Source = EndlessPackSystem.GrantSource;
 
     public RectTransform? curRect;
     public CanvasGroup? nodeCg;
@@ -234,32 +234,22 @@ public sealed class EndlessBundleItem : UIWidgetBase
             _fullMask?.SetActive(false);
             return;
         }
-        var player = PlayerSystem.Instance;
+        EndlessPackSystem.Instance.GrantBundle(_infoItem);
         var bar = UICoinPage.Of(Runtime);
         for (int i = 0; i < _infoItem.RewardDataList.Count; i++)
         {
             var reward = _infoItem.RewardDataList[i];
             var cell = rewardGroup is not null && i < rewardGroup.Transform.ChildCount ? rewardGroup.Transform.GetChild(i) : null;
-            var icon = cell?.Find("PropIcon") as RectTransform;
-            int n = reward.PropCount;
-            switch (reward.PropType)
+            if (cell?.Find("PropIcon") is RectTransform icon && bar is not null)
             {
-                case EPropIconType.ECoin or EPropIconType.ECoinStackSmall or EPropIconType.ECoinStackBig:
-                    player?.AddCoin(n, Source);
-                    if (icon is not null) bar?.DoCoinCollect(n, icon, 5, 0.5f, 2).Forget();
-                    break;
-                case EPropIconType.EHint:
-                    player?.AddHint(n, Source);
-                    if (icon is not null) bar?.DoHintCollect(n, icon, true).Forget();
-                    break;
-                case EPropIconType.EMulHint:
-                    player?.AddMultHint(n, Source);
-                    if (icon is not null) bar?.DoMutlHintCollect(n, icon, true).Forget();
-                    break;
-                case EPropIconType.EBee:
-                    player?.AddAirplane(n, Source);
-                    if (icon is not null) bar?.DoAirplaneCollect(n, icon, true).Forget();
-                    break;
+                int n = reward.PropCount;
+                switch (reward.PropType)
+                {
+                    case EPropIconType.ECoin or EPropIconType.ECoinStackSmall or EPropIconType.ECoinStackBig: bar.DoCoinCollect(n, icon, 5, 0.5f, 2).Forget(); break;
+                    case EPropIconType.EHint: bar.DoHintCollect(n, icon, true).Forget(); break;
+                    case EPropIconType.EMulHint: bar.DoMutlHintCollect(n, icon, true).Forget(); break;
+                    case EPropIconType.EBee: bar.DoAirplaneCollect(n, icon, true).Forget(); break;
+                }
             }
             cell?.GameObject.SetActive(false);
         }

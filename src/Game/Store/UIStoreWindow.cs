@@ -95,7 +95,12 @@ public sealed class UIStoreWindow : PageBase
             _root.OnPurchaseDeferredRefreshUI += OnPurchaseDeferred;
         }
         btnWordPassActive?.AddButtonClick(OnBtnActivateWordPassClick, this);
-        WordPassSystem.Instance?.Open.Subscribe(_ => RefreshWordPass()).AddTo(this);
+        if (WordPassSystem.Instance is { } pass)
+        {
+            pass.Open.Subscribe(_ => RefreshWordPass()).AddTo(this);
+            pass.Activate.Subscribe(_ => RefreshWordPass()).AddTo(this);
+            pass.LeftTimeStr.Subscribe(t => { if (wordPassCountdownText is not null) wordPassCountdownText.Text = t ?? ""; }).AddTo(this);
+        }
     }
 
     private void Follow(ReactiveProperty<int> value, Label? text)
@@ -388,7 +393,10 @@ public sealed class UIStoreWindow : PageBase
     private void RefreshWordPass()
     {
         var pass = WordPassSystem.Instance;
-        wordPassScrollNode?.SetActive(pass is not null && pass.CanBuyPaidTrack);
+        bool shown = pass is not null && pass.CanBuyPaidTrack;
+        // The season's countdown is otherwise first worked out on the next seconds tick.
+        if (shown && pass!.LeftTimeStr.Value is null) pass.RefreshLeftTime();
+        wordPassScrollNode?.SetActive(shown);
     }
 
     public void OnBtnActivateWordPassClick() => ActivateWordPass().Forget();
@@ -397,6 +405,7 @@ public sealed class UIStoreWindow : PageBase
     {
         var page = await FeaturePages.Open<PageBase>(WordPassActivateAddress);
         if (page is null) return;
+        if (page is UIWordPassActivatePopup popup) popup.PaySuccessCallback = RefreshWordPass;
         EventLogManager.Instance?.LogPopupShow("pass_dlg", "pass_scr");
         await page.WaitForClose();
         RefreshWordPass();

@@ -77,7 +77,7 @@ public sealed class CompleteChainTests
         WaitRateUs(world);
 
         Assert.Equal([GoalsAnimation, GoalsChests, UICompleteWindow.SpinWheelPopupAddress, UIWordPassStartPage.Address,
-            UIWordPassStartPage.WindowAddress, UICompleteWindow.ButterflyScapesWindowAddress, UIDailyChallengeGuidePopup.Address,
+            UIWordPassStartPage.WindowAddress, ButterflyScapesFeature.WindowAddress, UIDailyChallengeGuidePopup.Address,
             UISailingRacePopup.Address, UISignInPage.Address], world.Opened);
         var window = world.Window!;
         Assert.True(window.IsAnimating);
@@ -85,7 +85,7 @@ public sealed class CompleteChainTests
         // The entrances played what this level added.
         Assert.Equal("+30", window.piggyBankEntrance!.countText!.Text);
         Assert.Equal("+1", window.wordPassEntrance!.countText!.Text);
-        Assert.Equal("+2", window.butterflyScapesEntrance!.countText!.Text);
+        Assert.Equal("+2", ((ButterflyScapesEntrance)window.Entrance(ButterflyScapesFeature.Key)!.Widget).countText!.Text);
 
         CloseRateUs(world);
         world.WaitAnswerable();

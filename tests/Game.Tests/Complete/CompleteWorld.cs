@@ -26,7 +26,7 @@ public sealed class CompleteWorld : IDisposable
 {
     public static readonly string[] FeatureAddresses =
     [
-        UICompleteWindow.PiggyBankPopupAddress, UICompleteWindow.SpinWheelPopupAddress, UICompleteWindow.ButterflyScapesWindowAddress,
+        UICompleteWindow.PiggyBankPopupAddress, UICompleteWindow.SpinWheelPopupAddress, Quillmere.Game.Features.ButterflyScapes.ButterflyScapesFeature.WindowAddress,
         UIWordPassStartPage.Address, UIWordPassStartPage.WindowAddress, UIDailyChallengeGuidePopup.Address,
         UISailingRaceWindow.Address, UISailingRacePopup.Address, UIEndlessPack.Address, UIThreePricePackPage.Address,
         UISignInPage.Address,

@@ -81,6 +81,13 @@ public sealed class DictionaryPopupTests : IDisposable
 
     private void Hold(string word) => _gates[word] = new ManualResetEventSlim(false);
 
+    // The client gave up on a held request (its time-out passed): it is on its way back to the
+    // main thread as a failure, so frames wait for it again, while the server still holds it.
+    private void GivenUp(string word)
+    {
+        lock (_parked) _parked.Remove(word);
+    }
+
     private void Release(string word)
     {
         lock (_parked)
@@ -224,6 +231,7 @@ public sealed class DictionaryPopupTests : IDisposable
         _world.Host.Step(9 * 60);
         Assert.True(MaskShown(popup));
         _world.Host.Step(61);
+        GivenUp("SLOW");
         Until(() => !MaskShown(popup));
         Assert.EndsWith(UIWordDetail.UnavailableText, PageText(popup, 0));
         Assert.Contains(log.Errors, e => e.Contains("'SLOW'", StringComparison.Ordinal) && e.Contains("timeout", StringComparison.OrdinalIgnoreCase));

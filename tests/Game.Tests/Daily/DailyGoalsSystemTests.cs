@@ -2,6 +2,7 @@ using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.DailyGoals;
 using Quillmere.Game.Tests.Core;
+using R3;
 using static Quillmere.Game.Tests.Daily.DailyWorld;
 
 namespace Quillmere.Game.Tests.Daily;
@@ -109,8 +110,14 @@ public sealed class DailyGoalsSystemTests
         using var world = OpenGoals();
         var p = world.Player;
         var before = world.OnMain(() => (p.Coin.CurrentValue, p.Hint.CurrentValue));
-        // Chest 1 at the third step; the complete window never shows this completion.
-        Assert.Equal("1", Complete(world, "M45", shown: false).Chests);
+        // The chest paid on disk at the moment its coins arrive, so a stop between the two cannot pay it again.
+        var savedAtPay = new List<int>();
+        using (world.OnMain(() => p.Coin.Skip(1).Subscribe(_ => savedAtPay.Add(NFramework.Nimbo.LoadData<DailyGoalsSystem.DailyGoalsData>().grantedChestLevel))))
+        {
+            // Chest 1 at the third step; the complete window never shows this completion.
+            Assert.Equal("1", Complete(world, "M45", shown: false).Chests);
+        }
+        Assert.Equal([1], savedAtPay);
         Assert.Equal((before.Item1 + 50, before.Item2), world.OnMain(() => (p.Coin.CurrentValue, p.Hint.CurrentValue)));
         // The next completion starts from the same shown copy: chest 1 is not paid a second time.
         Assert.Equal("", Complete(world, "M0", shown: false).Chests);

@@ -4,6 +4,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Features.DailySignIn;
 using Quillmere.Game.Tests.Coins;
+using R3;
 
 namespace Quillmere.Game.Tests.Daily;
 
@@ -103,10 +104,22 @@ public sealed class SignInPageTests : IDisposable
         var p = _world.Player;
         var before = _world.OnMain(() => (p.Coin.CurrentValue, p.Hint.CurrentValue, p.MultHint.CurrentValue));
         var opened = new List<string>();
+        // Each claim is in the saved record by the time its coins are paid, so a stop between the
+        // two can never pay a date twice: the flags on disk at every payment.
+        var savedAtPay = new List<string>();
+        var expectedAtPay = new List<string>();
+        (int free, int video) claimed = (0, 0);
+        using var watch = _world.OnMain(() => p.Coin.Skip(1).Subscribe(_ =>
+        {
+            var file = Nimbo.LoadData<DailySignInSystem.DailySignInData>();
+            savedAtPay.Add($"{(file.isNormalClaim ? 1 : 0)}{(file.isAdClaim ? 1 : 0)}");
+        }));
         foreach (var tap in taps.Split(' '))
         {
             var button = tap switch { "free" => page.btnClaim, "again" => page.btnClaimAgain, _ => page.btnRvClaim };
             if (!button!.GameObject.ActiveInHierarchy) continue; // a claim that is no longer offered
+            claimed = tap == "free" ? (1, claimed.video) : (claimed.free, 1);
+            expectedAtPay.Add($"{claimed.free}{claimed.video}");
             _world.Tap(button.Transform);
             _world.Host.Step(5);
             Assert.True(page.fullMask!.ActiveSelf || Nimbo.FindPage(UICommonRewardPopup.Address) is not null, $"{tap}: {Buttons(page)} {string.Join(",", _videos)}");
@@ -122,6 +135,7 @@ public sealed class SignInPageTests : IDisposable
         Assert.Equal(flags, $"{(SignIn.IsNormalClaim ? 1 : 0)}{(SignIn.IsAdClaim ? 1 : 0)}");
         Assert.Equal(opened.Count, _refreshed);
         Assert.False(SignIn.IsNeedRedPoint());
+        Assert.Equal(expectedAtPay, savedAtPay);
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Tests.Core;
-using Tundrel;
 using Data = Quillmere.Game.Features.DailyChallenge.DailyChallengeSystem.DailyChallengeData;
 
 namespace Quillmere.Game.Tests.DailyChallenge;
@@ -13,34 +12,13 @@ namespace Quillmere.Game.Tests.DailyChallenge;
 /// first (as an earlier run or an older build left it), then the systems started as the launch
 /// page starts them. Today is <see cref="GameWorld.DefaultStart"/>'s day unless told.
 /// </summary>
-public sealed class DcWorld : IDisposable
+public sealed class DcWorld(Action<Data>? saved = null, DateTimeOffset? start = null, GameWorld? previousRun = null)
+    : SystemWorld<Data>(typeof(DailyChallengeSystem), saved, start, previousRun)
 {
     public const string Today = "20261223";
 
-    public DcWorld(Action<Data>? saved = null, DateTimeOffset? start = null, GameWorld? previousRun = null)
-    {
-        Game = new GameWorld(start, previousRun);
-        if (saved is not null)
-            Game.OnMain(() =>
-            {
-                var data = Nimbo.LoadData<Data>();
-                data.initialized = true;
-                saved(data);
-                data.Save(true);
-            });
-        Game.FlushSaves();
-        var registry = TundrelManager.Instance!;
-        registry.AddGameSystems([typeof(PlayerSystem), typeof(SettingSystem), typeof(DailyChallengeSystem)]);
-        Game.OnMain(registry.InitializeSystems);
-    }
-
-    public GameWorld Game { get; }
     public DailyChallengeSystem Dc => DailyChallengeSystem.Instance!;
     public Data Record => Dc.Data;
-
-    public T OnMain<T>(Func<T> work) => Game.OnMain(work);
-
-    public void OnMain(Action work) => Game.OnMain(work);
 
     public static DCLevelCfg Table(string day) =>
         Nimbo.GetDcLevelCfg<DCLevelCfg>(DateTime.ParseExact(day, "yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture).DayOfYear)!;
@@ -72,6 +50,4 @@ public sealed class DcWorld : IDisposable
     public static DcDaySaveData Day(string key, int progress) => new() { dateStr = key, progress = progress };
 
     public static DcFlowerData Flower(string month, int water) => new(month, month, water);
-
-    public void Dispose() => Game.Dispose();
 }

@@ -33,7 +33,7 @@ public sealed class HomePageTests
             ("spins left", () => { spin.FreeSpinCount = 1; spin.RecheckShow(); }, home.spinEntrance, true),
             ("pass running", () => pass.Open.Value = true, home.wordPassEntrance, true),
             ("pass's last gift claimed", () => pass.IsLastItemClaimed.Value = true, home.wordPassEntrance, false),
-            ("garden open", () => ButterflyScapesSystem.Instance!.Open.Value = true, home.butterflyScapesEntrance, true),
+            ("garden open", () => ButterflyScapesSystem.Instance!.Open.Value = true, home.Entrance(ButterflyScapesFeature.Key)?.Widget, true),
             ("goals open", () => DailyGoalsSystem.Instance!.Open.Value = true, home.dailyGoalsEntrance, true),
             ("race open", () => SailingRaceSystem.Instance!.Open.Value = true, home.sailingRaceEntrance, true),
             ("no ads bought", () => world.Player.RemoveAds.Value = false, home.removeAdsSaleEntrance, true),

@@ -62,11 +62,7 @@ public sealed class AssetAddressTests
 
     // Pages of features that are not built yet: the code names them, nothing registers them, and
     // opening one logs its failure. A feature built later registers its pages and leaves this list.
-    private static readonly string[] LaterPages =
-    [
-        "ButterflyScapes/UI/UIButterflyCollectionWindow", "ButterflyScapes/UI/UIButterflyNewScenePopup", "ButterflyScapes/UI/UIButterflyScapesHelpPopup",
-        "ButterflyScapes/UI/UIButterflyScapesListWindow", "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup",
-    ];
+    private static readonly string[] LaterPages = [];
 
     [Fact]
     public void Every_page_and_widget_address_the_game_code_names_is_registered_but_those_of_features_to_come()

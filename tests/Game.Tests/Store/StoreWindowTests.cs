@@ -237,4 +237,25 @@ public sealed class StoreWindowTests
         Assert.False(bar.GetCoinBarHideState());
         Assert.Equal(gift, world.OnMain(() => Nimbo.FindPage(UIRewardPopup.Address)) is { IsClosed: false });
     }
+
+    [Fact]
+    public void The_season_pass_row_shows_its_countdown_while_the_pass_runs_unbought_and_goes_once_it_is_bought()
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        var pass = world.OnMain(() => Quillmere.Game.Features.WordPass.WordPassSystem.Instance!);
+        Assert.False(store.wordPassScrollNode!.ActiveSelf);
+
+        world.OnMain(() => world.Player.LevelComplete(16)); // the pass's unlock level opens the season
+        Assert.True(store.wordPassScrollNode.ActiveSelf);
+        // The countdown shows at once, not only from the next seconds tick, and follows the season's.
+        Assert.Equal(pass.LeftTimeStr.Value, store.wordPassCountdownText!.Text);
+        Assert.Matches(@"\d", store.wordPassCountdownText.Text);
+        world.Play.Host.MoveClock(TimeSpan.FromHours(2));
+        world.Step(70);
+        Assert.Equal(pass.LeftTimeStr.Value, store.wordPassCountdownText.Text);
+
+        world.OnMain(() => pass.CreditPaidTrack());
+        Assert.False(store.wordPassScrollNode.ActiveSelf);
+    }
 }

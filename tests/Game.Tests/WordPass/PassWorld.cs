@@ -1,8 +1,6 @@
-using NFramework;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Tests.Core;
-using Tundrel;
 using Data = Quillmere.Game.Features.WordPass.WordPassSystem.WordPassData;
 
 namespace Quillmere.Game.Tests.WordPass;
@@ -11,34 +9,13 @@ namespace Quillmere.Game.Tests.WordPass;
 /// A headless start of the season pass over the shipped tables (nine tiers of 2 keys, then
 /// twenty-one of 3; unlock level 16): an optional record written first, as an earlier run left it.
 /// </summary>
-public sealed class PassWorld : IDisposable
+public sealed class PassWorld(Action<Data>? saved = null, DateTimeOffset? start = null, PassWorld? previousRun = null)
+    : SystemWorld<Data>(typeof(WordPassSystem), saved, start, previousRun?.Game)
 {
     public const int UnlockLevel = 16;
 
-    public PassWorld(Action<Data>? saved = null, DateTimeOffset? start = null, PassWorld? previousRun = null)
-    {
-        Game = new GameWorld(start, previousRun?.Game);
-        if (saved is not null)
-            Game.OnMain(() =>
-            {
-                var data = Nimbo.LoadData<Data>();
-                data.initialized = true;
-                saved(data);
-                data.Save(true);
-            });
-        Game.FlushSaves();
-        var registry = TundrelManager.Instance!;
-        registry.AddGameSystems([typeof(PlayerSystem), typeof(SettingSystem), typeof(WordPassSystem)]);
-        Game.OnMain(registry.InitializeSystems);
-    }
-
-    public GameWorld Game { get; }
     public WordPassSystem Pass => WordPassSystem.Instance!;
     public Data Record => Pass.Data;
-
-    public T OnMain<T>(Func<T> work) => Game.OnMain(work);
-
-    public void OnMain(Action work) => Game.OnMain(work);
 
     /// <summary>Completes main level <paramref name="level"/> as level play reports it.</summary>
     public void Complete(int level = UnlockLevel) => OnMain(() => PlayerSystem.Instance!.LevelComplete(level));
@@ -62,6 +39,4 @@ public sealed class PassWorld : IDisposable
         var item = Pass.ItemDatas[id - 1];
         return $"{item.FreeStatus}/{item.PaidStatus}";
     });
-
-    public void Dispose() => Game.Dispose();
 }

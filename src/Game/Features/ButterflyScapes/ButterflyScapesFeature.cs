@@ -1,6 +1,10 @@
 using System.Numerics;
 using Game;
 using Game.Common;
+using Quillmere.Engine;
+using Quillmere.Engine.Animation;
+using Quillmere.Engine.UI;
+using Quillmere.Game.Shell;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using SDK;
@@ -38,13 +42,75 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
         features.DebugClean(Key, () => ButterflyScapesSystem.Instance?.CleanData());
     }
 
+    public const float CollectOneSeconds = 0.8f;
+    public const float CollectTwoSeconds = 1.1f;
+
     private static FeatureEntrance Entrance(EntranceSite site)
     {
         var entrance = site.Entrance<ButterflyScapesEntrance>("entrance_butterfly", "Garden");
+        Dress(entrance, site.OnHomePage);
         return new FeatureEntrance(entrance)
         {
-            Bind = page => FeatureEntrance.Follow(page, ButterflyScapesSystem.Instance?.Open, open => entrance.GameObject.SetActive(open)),
+            Bind = page =>
+            {
+                entrance.Bind();
+                FeatureEntrance.Follow(page, ButterflyScapesSystem.Instance?.Open, open => entrance.GameObject.SetActive(open));
+            },
         };
+    }
+
+    // The garden button's own parts over the standard entrance: the time label and its clock (home),
+    // the cocoon bar (complete window), and the cocoons that fly in with their "+n".
+    private static void Dress(ButterflyScapesEntrance entrance, bool home)
+    {
+        var go = entrance.GameObject;
+        entrance.home = home;
+        entrance.content = go.Transform;
+        entrance.redPointRt = entrance.redPoint?.Transform as RectTransform;
+        var time = Ui.Create("Time", go, new Vector2(0, -58), new Vector2(160, 34));
+        ShellArt.Picture(time, "Plate", Vector2.Zero, new Vector2(160, 34), ShellArt.UiAtlas, "bar_currency", sliced: true);
+        entrance.timeText = ShellArt.Text(time, "Text", "", 24, Color.White, new Vector2(8, 0), new Vector2(130, 32));
+        entrance.timeIconRt = ShellArt.Picture(time, "Clock", new Vector2(-66, 0), new Vector2(34, 34), ShellArt.UiAtlas, "icon_calendar").RectTransform;
+        entrance.timeTextRt = time.Rect();
+        var bar = Ui.Create("Progress", go, new Vector2(0, -58), new Vector2(150, 34));
+        var bg = ShellArt.Picture(bar, "Bg", Vector2.Zero, new Vector2(150, 30), ShellArt.UiAtlas, "progress_bg", sliced: true);
+        var fill = Ui.CreateStretched("Fill", bg.GameObject).AddComponent<Image>();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.GameObject.AddComponent<AtlasImage>().Show(ButterflyScapesPages.AtlasAddress, "cocoon_bar_fill");
+        entrance.progress = fill;
+        entrance.progressText = ShellArt.Text(bar, "Text", "", 24, Color.White, Vector2.Zero, new Vector2(150, 30));
+        entrance.progressText.OutlineColor = ShellArt.Ink.WithAlpha(0.6f);
+        entrance.progressText.OutlineWidth = 2;
+        entrance.progressTextRt = bar.Rect();
+
+        var collect = Ui.Create("Collect", go, new Vector2(0, 70), new Vector2(160, 120));
+        collect.AddComponent<CanvasGroup>().Alpha = 0;
+        ShellArt.Picture(collect, "Cocoon", new Vector2(-30, 0), new Vector2(56, 77), PlayUiAtlas, "cell_cocoon");
+        var second = ShellArt.Picture(collect, "Cocoon2", new Vector2(-60, 12), new Vector2(48, 66), PlayUiAtlas, "cell_cocoon");
+        second.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
+        entrance.animCountText = ShellArt.Text(collect, "Count", "", 40, Color.White, new Vector2(34, 0), new Vector2(100, 60));
+        entrance.animCountText.OutlineColor = ShellArt.Ink;
+        entrance.animCountText.OutlineWidth = 3;
+        var anim = go.AddComponent<ClipAnimation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(CollectClip(ButterflyScapesEntrance.CollectOneClip, CollectOneSeconds, two: false));
+        anim.AddClip(CollectClip(ButterflyScapesEntrance.CollectTwoClip, CollectTwoSeconds, two: true));
+        entrance.anim = anim;
+    }
+
+    private const string PlayUiAtlas = "Common/Atlas/Game";
+
+    // The cocoons pop in above the button, hold, then sink into it and fade.
+    private static AnimationClip CollectClip(string name, float length, bool two)
+    {
+        var clip = new AnimationClip(name, length)
+            .AddCurve("Collect", UiClipProperties.GroupAlpha, AnimationCurve.Polyline(new Vector2(0, 0), new Vector2(0.12f, 1), new Vector2(length - 0.2f, 1), new Vector2(length, 0)))
+            .AddCurve("Collect", ClipProperty.Scale, AnimationCurve.Through(new Vector2(0, 0.4f), new Vector2(0.2f, 1.15f), new Vector2(0.32f, 1f), new Vector2(length - 0.2f, 1f), new Vector2(length, 0.5f)));
+        if (two)
+            clip.AddCurve("Collect/Cocoon2", UiClipProperties.GroupAlpha, AnimationCurve.Polyline(new Vector2(0, 0), new Vector2(0.3f, 0), new Vector2(0.42f, 1), new Vector2(length, 1)));
+        return clip;
     }
 
     /// <summary>

@@ -60,7 +60,9 @@ public sealed class UIButterfly : UIWidgetBase
 
     public void Config(Sprite? sprite)
     {
-        if (butterflyImage is not null) butterflyImage.Sprite = sprite;
+        if (butterflyImage is null) return;
+        butterflyImage.Sprite = sprite;
+        butterflyImage.Enabled = sprite is not null;
     }
 
     private Vector2 AreaSize => _flyContainer?.Rect.Size ?? Vector2.Zero;

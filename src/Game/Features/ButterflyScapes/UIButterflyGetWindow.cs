@@ -5,6 +5,8 @@ using NFramework.Page;
 using Quillmere.Engine;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.UI;
+using Quillmere.Engine.Animation;
+using SDK;
 using Quillmere.Game.Shell;
 using Tundrel.UI;
 
@@ -19,6 +21,8 @@ namespace Quillmere.Game.Features.ButterflyScapes;
 public sealed class UIButterflyGetWindow : PageBase
 {
     public const string Address = "ButterflyScapes/UI/UIButterflyGetWindow";
+    public const string HatchClip = "Hatch";
+    public const string RevealClip = "Reveal";
     public const float TagDelay = 0.6f;
 
     public Image? butterflyImage;
@@ -26,6 +30,9 @@ public sealed class UIButterflyGetWindow : PageBase
     public Label? nameText;
     public RectTransform? newTagRt, ownTagRt, coinRt;
     public SpriteAtlas? butterflyAtlas;
+    public ClipAnimation? butterflyGetAnim;
+    /// <summary>The cocoon that opens before the butterfly shows.</summary>
+    public GameObject? netSkeleton;
 
     private int _id;
     private bool _repeat, _full, _pressed;
@@ -40,16 +47,50 @@ public sealed class UIButterflyGetWindow : PageBase
 
     protected override void OnPageCreate(Arguments args)
     {
-        base.OnPageCreate(args);
+        UICoinPage.Of(Runtime)?.SetupButterflyBarInteractable(false);
         _id = args.Get<int>(0);
         _repeat = args.Get<bool>(1);
         _full = args.Get<bool>(2);
+        EventLogManager.Instance?.LogPopupShow(_id.ToString(System.Globalization.CultureInfo.InvariantCulture), "chrysalis_dlg");
         newTagRt?.GameObject.SetActive(false);
         ownTagRt?.GameObject.SetActive(false);
+        Setup().Forget();
+    }
+
+    protected override void OnPageClose()
+    {
+        UICoinPage.Of(Runtime)?.SetupButterflyBarInteractable(true);
+        // A repeat closed without its hatch button (the back key): its tokens do not fly, so the
+        // shown count catches up with the balance here.
+        if (_repeat && !_pressed) ButterflyScapesSystem.Instance?.AddButterflyViewCoin(ButterflyScapesSystem.RepeatTokens);
+    }
+
+    /// <summary>The cocoon opens, then the butterfly shows with its tag.</summary>
+    private async Task Setup()
+    {
         var row = ButterflyScapesSystem.Butterflies?.GetEntryByKey(_id);
         if (nameText is not null) nameText.Text = row?.name ?? "";
-        if (butterflyImage is not null && row is not null && butterflyAtlas?.GetSprite(row.images) is { } sprite) butterflyImage.Sprite = sprite;
+        butterflyImage?.GameObject.SetActive(false);
+        butterflyAtlas ??= await ButterflyScapesPages.LoadAtlas(ButterflyScapesPages.AtlasAddress);
+        if (IsDestroyed) return;
+        if (butterflyImage is not null && row is not null && butterflyAtlas?.GetSprite(row.images) is { } sprite)
+        {
+            butterflyImage.Sprite = sprite;
+            butterflyImage.Enabled = true;
+        }
+        netSkeleton?.SetActive(true);
+        await Play(HatchClip);
+        if (IsDestroyed) return;
+        netSkeleton?.SetActive(false);
+        butterflyImage?.GameObject.SetActive(true);
         ShowTag().Forget();
+        await Play(RevealClip);
+    }
+
+    private async Task Play(string clip)
+    {
+        if (butterflyGetAnim is not { } ani || !ani.Play(clip)) return;
+        await Runtime.Tasks.WaitUntil(() => IsDestroyed || !ani.IsPlaying(clip));
     }
 
     private async Task ShowTag()

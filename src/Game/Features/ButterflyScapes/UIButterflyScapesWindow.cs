@@ -62,7 +62,12 @@ public sealed class UIButterflyScapesWindow : PageBase
         butterflysButton?.AddButtonClick(() => OnButterflysButtonClick().Forget(), this);
         var system = System;
         system.TimeEnable.Subscribe(OnTimeEnable).AddTo(this);
-        system.TimeLeftStr.Subscribe(s => { if (timeText is not null) timeText.Text = s; }).AddTo(this);
+        system.TimeLeftStr.Subscribe(s =>
+        {
+            if (timeText is null) return;
+            timeText.Text = s;
+            ShowTimePlate();
+        }).AddTo(this);
         _butterflyCfg = ButterflyScapesSystem.Butterflies;
         _butterflySceneCfg = ButterflyScapesSystem.Scenes;
         if (bg is not null) bg.Color = bg.Color with { A = 0 };
@@ -79,6 +84,8 @@ public sealed class UIButterflyScapesWindow : PageBase
             coins.SetupButterflyBarHidden(false);
             coins.SetupCoinBarInteractable(false, true);
         }
+        if (container is not null) container.butterflyAtlas ??= await ButterflyScapesPages.LoadAtlas(ButterflyScapesPages.AtlasAddress);
+        if (IsDestroyed) return;
         await InitScene();
         if (IsDestroyed) return;
         RefreshRedPoint();
@@ -102,8 +109,16 @@ public sealed class UIButterflyScapesWindow : PageBase
         base.OnPageEscape();
     }
 
+    // The countdown's plate shows while the week collects and the countdown has a text.
+    private void ShowTimePlate()
+    {
+        if (timeText?.Transform.Parent?.GameObject is { } plate && plate != GameObject)
+            plate.SetActive(System.TimeEnable.Value && timeText.Text.Length > 0);
+    }
+
     private void OnTimeEnable(bool enable)
     {
+        ShowTimePlate();
         bool open = System.Open.Value;
         progressRt?.GameObject.SetActive(enable && open);
         if (enable) nextDescRt?.GameObject.SetActive(false);
@@ -291,9 +306,17 @@ public sealed class UIButterflyScapesWindow : PageBase
     {
         var game = SceneRoot.GamePage();
         game?.ShouldCloseBanner();
-        try { await FeaturePages.OpenAndWait(ButterflyScapesFeature.SceneListAddress); }
+        try
+        {
+            var list = await FeaturePages.Open<UIButterflyScapesListWindow>(ButterflyScapesFeature.SceneListAddress);
+            if (list is not null)
+            {
+                list.OnSceneChange = () => { if (!IsDestroyed) OnSceneChange(); };
+                list.OnButterflyChange = () => { if (!IsDestroyed) OnButterflyChange(); };
+                await list.WaitForClose();
+            }
+        }
         finally { game?.ShouldShowBanner(); }
-        if (!IsDestroyed) OnSceneChange();
     }
 
     private async Task OnButterflysButtonClick()

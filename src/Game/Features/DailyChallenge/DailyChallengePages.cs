@@ -316,50 +316,23 @@ public static class DailyChallengePages
         return root;
     }
 
-    public const float HelpStepSeconds = 0.8f;
+    public const float HelpStepSeconds = HelpPopupArt.StepSeconds;
+
+    private static readonly HelpLayout HelpSteps = new(new Vector2(900, 1400), FirstStepY: 400, StepPitch: 400, StepSize: new Vector2(840, 360),
+        PictureAt: new Vector2(-220, 0), PictureSize: new Vector2(360, 300), TextAt: new Vector2(190, 0), TextSize: new Vector2(460, 300), FontSize: 38, PopSteps: true);
 
     private static GameObject BuildHelp(Runtime runtime)
     {
-        var root = new GameObject(runtime, "UIDailyChallengeHelpPopup", new RectTransform());
-        root.Rect().Stretch();
-        var dim = ShellArt.DimLayer(root, "BtnFull");
-        dim.RaycastTarget = true;
-        var page = root.AddComponent<UIDailyChallengeHelpPopup>();
-        page._isPopup = true;
-        page.btnFull = dim.GameObject.AddComponent<Button>();
-        page.btnFull.TargetGraphic = dim;
-
-        var content = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(900, 1400), ShellArt.UiAtlas, "popup_frame", sliced: true);
-        var c = content.GameObject;
-        page.contentCg = c.AddComponent<CanvasGroup>();
-        page.contentCg.BlocksRaycasts = false;
-        ShellArt.Picture(c, "Ribbon", new Vector2(0, 670), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_blue", sliced: true);
-        ShellArt.Text(c, "Title", "How To Play", 58, Color.White, new Vector2(0, 682), new Vector2(600, 110));
         (string Sprite, string Text)[] steps =
         [
             ("help_calendar", "Pick a day on the calendar.\nPast days open with a video."),
             ("help_level", "Solve the day's three puzzles\nto earn coins and water."),
             ("help_flower", "Water grows the\nmonth's flower\nfor your garden."),
         ];
-        var clip = new AnimationClip("DcHelp", HelpStepSeconds * (steps.Length + 1));
-        for (int i = 0; i < steps.Length; i++)
-        {
-            var step = Ui.Create("Step" + (i + 1), c, new Vector2(0, 400 - i * 400), new Vector2(840, 360));
-            step.AddComponent<CanvasGroup>().Alpha = 0;
-            Art(step, "Picture", new Vector2(-220, 0), new Vector2(360, 300), steps[i].Sprite);
-            var label = ShellArt.Text(step, "Text", steps[i].Text, 38, ShellArt.Ink, new Vector2(190, 0), new Vector2(460, 300), TextAnchor.MiddleLeft);
-            label.Wrap = true;
-            float t0 = i * HelpStepSeconds + 0.1f;
-            clip.AddCurve(step.Name, UiClipProperties.GroupAlpha, AnimationCurve.Polyline(new Vector2(0, 0), new Vector2(t0, 0), new Vector2(t0 + HelpStepSeconds * 0.6f, 1), new Vector2(clip.Length, 1)));
-            clip.AddCurve(step.Name, ClipProperty.Scale, AnimationCurve.Through(new Vector2(0, 0.8f), new Vector2(t0, 0.8f), new Vector2(t0 + HelpStepSeconds * 0.4f, 1.06f), new Vector2(t0 + HelpStepSeconds * 0.7f, 1f), new Vector2(clip.Length, 1f)));
-        }
-        var tap = ShellArt.Text(c, "TapHint", "Tap to continue", 40, Color.FromHex("#A08670"), new Vector2(0, -640), new Vector2(600, 60));
-        tap.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
-        clip.AddCurve("TapHint", UiClipProperties.GroupAlpha, AnimationCurve.Polyline(new Vector2(0, 0), new Vector2(clip.Length - 0.3f, 0), new Vector2(clip.Length, 1)));
-        var ani = c.AddComponent<ClipAnimation>();
-        ani.PlayAutomatically = false;
-        ani.AddClip(clip);
-        page.contentAni = ani;
-        return root;
+        var help = HelpPopupArt.Build<UIDailyChallengeHelpPopup>(runtime, "UIDailyChallengeHelpPopup", "BtnFull", "How To Play", "DcHelp", HelpSteps, steps,
+            (parent, name, at, size, sprite) => Art(parent, name, at, size, sprite));
+        var page = help.Page;
+        (page.btnFull, page.contentCg, page.contentAni) = (help.Tap, help.Card, help.Animation);
+        return help.Root;
     }
 }

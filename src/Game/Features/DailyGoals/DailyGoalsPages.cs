@@ -88,7 +88,8 @@ public static class DailyGoalsPages
     private static RectTransform Bar(GameObject parent, string name, Vector2 at, float width, out Image fill)
     {
         var track = ShellArt.Picture(parent, name, at, new Vector2(width + 12, 44), ShellArt.UiAtlas, "progress_bg", sliced: true);
-        fill = ShellArt.Picture(track.GameObject, "Fill", new Vector2(6, 0), new Vector2(0, 32), ShellArt.UiAtlas, "progress_fill_gold", sliced: true);
+        // The fill sprite has the track's margins, so at the track's height its bar sits inside the track's groove.
+        fill = ShellArt.Picture(track.GameObject, "Fill", new Vector2(6, 0), new Vector2(0, 44), ShellArt.UiAtlas, "progress_fill_gold", sliced: true);
         var rt = fill.RectTransform;
         rt.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         rt.Pivot = new Vector2(0, 0.5f);
@@ -173,10 +174,14 @@ public static class DailyGoalsPages
 
     // ---- the chest rewards popup ----
 
+    private static readonly Color ChestDim = new(0.08f, 0.06f, 0.12f, 0.85f);
+
     private static GameObject BuildRewardsPopup(Runtime runtime)
     {
         var root = PopupRoot<UIDailyGoalsRewardsPopup>(runtime, "UIDailyGoalsRewardsPopup", out var page);
         page._isStackPopup = false;
+        // The chest stands over the goals popup, whose rows and Continue would read through a light dim.
+        if (root.Transform.Find("Dim")?.GameObject.GetComponent<Image>() is { } dim) dim.Color = ChestDim;
         ShellArt.Picture(root, "Ribbon", new Vector2(0, 640), new Vector2(760, 200), ShellArt.PopupAtlas, "popup_header_gold", sliced: true);
         ShellArt.Text(root, "Title", "Chest Rewards", 80, Color.White, new Vector2(0, 650), new Vector2(900, 130)).OutlineColor = ShellArt.Ink;
 

@@ -324,24 +324,13 @@ public static class WordPassPages
         return page.GameObject;
     }
 
-    public const float HelpStepSeconds = 0.8f;
+    public const float HelpStepSeconds = HelpPopupArt.StepSeconds;
+
+    private static readonly HelpLayout HelpSteps = new(new Vector2(900, 1300), FirstStepY: 400, StepPitch: 270, StepSize: new Vector2(840, 240),
+        PictureAt: new Vector2(-270, 0), PictureSize: new Vector2(200, 200), TextAt: new Vector2(110, 0), TextSize: new Vector2(560, 220), FontSize: 36);
 
     private static GameObject BuildHelp(Runtime runtime)
     {
-        var root = new GameObject(runtime, "UIWordPassHelpPopup", new RectTransform());
-        root.Rect().Stretch();
-        var dim = ShellArt.DimLayer(root, "BtnTap");
-        dim.RaycastTarget = true;
-        var page = root.AddComponent<UIWordPassHelpPopup>();
-        page._isPopup = true;
-        page.tapButton = dim.GameObject.AddComponent<Button>();
-        page.tapButton.TargetGraphic = dim;
-        var content = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(900, 1300), ShellArt.UiAtlas, "popup_frame", sliced: true);
-        var c = content.GameObject;
-        page.cg = c.AddComponent<CanvasGroup>();
-        page.cg.BlocksRaycasts = false;
-        ShellArt.Picture(c, "Ribbon", new Vector2(0, 620), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_blue", sliced: true);
-        ShellArt.Text(c, "Title", "How It Works", 58, Color.White, new Vector2(0, 632), new Vector2(600, 110));
         (string Sprite, string Text)[] steps =
         [
             ("key", "Win levels to earn keys.\nKeys fill the tiers in order."),
@@ -349,23 +338,10 @@ public static class WordPassPages
             ("lock", "Activate the Sorvane Pass for\nthe PASS rewards of every tier."),
             ("gift_box_closed", "Claim everything to open\nthe gift box at the end!"),
         ];
-        var clip = new AnimationClip("PassHelp", HelpStepSeconds * (steps.Length + 1));
-        for (int i = 0; i < steps.Length; i++)
-        {
-            var step = Ui.Create("Step" + (i + 1), c, new Vector2(0, 400 - i * 270), new Vector2(840, 240));
-            step.AddComponent<CanvasGroup>().Alpha = 0;
-            Art(step, "Picture", new Vector2(-270, 0), new Vector2(200, 200), steps[i].Sprite);
-            ShellArt.Text(step, "Text", steps[i].Text, 36, ShellArt.Ink, new Vector2(110, 0), new Vector2(560, 220), TextAnchor.MiddleLeft).Wrap = true;
-            float t0 = i * HelpStepSeconds + 0.1f;
-            clip.AddCurve(step.Name, UiClipProperties.GroupAlpha, AnimationCurve.Polyline(new Vector2(0, 0), new Vector2(t0, 0), new Vector2(t0 + HelpStepSeconds * 0.6f, 1), new Vector2(clip.Length, 1)));
-        }
-        var tap = ShellArt.Text(c, "TapHint", "Tap to continue", 40, Color.FromHex("#A08670"), new Vector2(0, -590), new Vector2(600, 60));
-        tap.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
-        clip.AddCurve("TapHint", UiClipProperties.GroupAlpha, AnimationCurve.Polyline(new Vector2(0, 0), new Vector2(clip.Length - 0.3f, 0), new Vector2(clip.Length, 1)));
-        var ani = c.AddComponent<ClipAnimation>();
-        ani.PlayAutomatically = false;
-        ani.AddClip(clip);
-        page.ani = ani;
-        return root;
+        var help = HelpPopupArt.Build<UIWordPassHelpPopup>(runtime, "UIWordPassHelpPopup", "BtnTap", "How It Works", "PassHelp", HelpSteps, steps,
+            (parent, name, at, size, sprite) => Art(parent, name, at, size, sprite));
+        var page = help.Page;
+        (page.tapButton, page.cg, page.ani) = (help.Tap, help.Card, help.Animation);
+        return help.Root;
     }
 }

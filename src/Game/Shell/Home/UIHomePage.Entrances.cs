@@ -1,7 +1,6 @@
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Features;
-using Quillmere.Game.Features.ButterflyScapes;
 using Quillmere.Game.Features.DailyGoals;
 using Quillmere.Game.Features.DailySignIn;
 using Quillmere.Game.Features.SailingRace;
@@ -31,8 +30,6 @@ public sealed partial class UIHomePage
     public CanvasGroup? wordPassCg => Entrance(WordPassFeature.Key)?.Group;
     public RemoveAdsSaleEntrance? removeAdsSaleEntrance => Widget<RemoveAdsSaleEntrance>(RemoveAdsSaleOffer.Key);
     public CanvasGroup? removeAdsSaleCg => Entrance(RemoveAdsSaleOffer.Key)?.Group;
-    public ButterflyScapesEntrance? butterflyScapesEntrance => Widget<ButterflyScapesEntrance>(ButterflyScapesFeature.Key);
-    public CanvasGroup? butterflyScapesCg => Entrance(ButterflyScapesFeature.Key)?.Group;
     public DailyGoalsEntrance? dailyGoalsEntrance => Widget<DailyGoalsEntrance>(DailyGoalsFeature.Key);
     public CanvasGroup? dailyGoalsCg => Entrance(DailyGoalsFeature.Key)?.Group;
     public UIThreePricePackEntrance? threePricePackEntrance => Widget<UIThreePricePackEntrance>(ThreePricePackOffer.Key);

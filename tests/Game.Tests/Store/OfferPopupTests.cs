@@ -1,0 +1,133 @@
+using Game.Common;
+using NFramework;
+using NFramework.Page;
+using Quillmere.Game.Core;
+using Quillmere.Game.Store;
+using Quillmere.Platform.Store;
+
+namespace Quillmere.Game.Tests.Store;
+
+/// <summary>The VIP popup opened from the store and the piggy bank's popup, bought through the real desktop store.</summary>
+public sealed class OfferPopupTests
+{
+    private static T OpenPage<T>(StoreWorld world, string address) where T : PageBase
+    {
+        var opening = world.OnMain(() =>
+        {
+            Utils.NetworkUtil.Init();
+            return FeaturePages.Open<T>(address);
+        });
+        world.StepUntil(() => opening.IsCompleted, 60);
+        world.Step(2); // the page hears the network's state on the next frame
+        return opening.Result ?? throw new InvalidOperationException($"{address} did not open.");
+    }
+
+    private static string? ShownToast(StoreWorld world) =>
+        world.OnMain(() => Nimbo.FindPage(UIToast.Address) as UIToast) is { IsClosed: false } toast ? toast.toastText!.Text : null;
+
+    [Theory]
+    [InlineData(DesktopStoreOutcome.Buy)]
+    [InlineData(DesktopStoreOutcome.Cancel)]
+    [InlineData(DesktopStoreOutcome.Pending)]
+    public void A_plan_bought_from_the_stores_vip_popup_turns_vip_on_pays_todays_airplanes_once_and_keeps_the_free_gift_away(DesktopStoreOutcome outcome)
+    {
+        using var world = new StoreWorld();
+        var store = OpenPage<UIStoreWindow>(world, UIStoreWindow.Address);
+        var row = world.OnMain(() => store.vipPart!.AllRows.OfType<UIStoreVipItem>().First(r => r.GameObject.ActiveSelf));
+        world.OnMain(() => row.vipButton!.OnClick.Invoke());
+        UIVipPopup? popup = null;
+        world.StepUntil(() => (popup = world.OnMain(() => Nimbo.FindPage(UIVipPopup.Address) as UIVipPopup)) is { IsClosed: false }, 60);
+        world.Step(30);
+        Assert.Equal(EVipType.PerYear, popup!.CurrentSelectVipType);
+        world.OnMain(() => popup.weekVipItem!.button!.OnClick.Invoke());
+        Assert.Equal(EVipType.PerWeek, popup.CurrentSelectVipType);
+        // The first week starts with its free trial: that button is the one shown.
+        Assert.True(popup.subscriptionFreeTrialButton!.GameObject.ActiveSelf);
+        Assert.False(popup.subscriptionButton!.GameObject.ActiveSelf);
+        int planes = world.Player.Airplane.CurrentValue;
+
+        world.Store.Script(outcome);
+        world.OnMain(() => popup.subscriptionFreeTrialButton.OnClick.Invoke());
+        Assert.True(popup.loadingMask!.ActiveSelf);
+        world.Step(4);
+        bool paid = outcome == DesktopStoreOutcome.Buy;
+        Assert.Equal(paid, world.Player.Vip.Value);
+        Assert.Equal(planes + (paid ? RestoreGrant.VipDailyAirplanes : 0), world.Player.Airplane.CurrentValue);
+        if (paid)
+        {
+            // The reward popup opens first; its claim closes both, and the row turns to "active".
+            UIVipRewardPopup? reward = null;
+            world.StepUntil(() => (reward = world.OnMain(() => Nimbo.FindPage(UIVipRewardPopup.Address) as UIVipRewardPopup)) is { IsClosed: false }, 120);
+            world.Step(30);
+            world.OnMain(() => reward!.claimButton!.OnClick.Invoke());
+            world.StepUntil(() => popup.IsClosed, 300);
+            Assert.True(row.activatedButton!.GameObject.ActiveSelf);
+            Assert.False(row.vipButton!.GameObject.ActiveSelf);
+            // A second plan bought today pays no second set of airplanes.
+            Assert.True(world.Player.TodayVipRewardGet);
+        }
+        else
+        {
+            Assert.Equal(PurchaseMessages.Cancelled, ShownToast(world));
+            Assert.False(popup.loadingMask.ActiveSelf);
+            Assert.False(popup.IsClosed);
+            world.OnMain(() => popup.closeButton!.OnClick.Invoke());
+            world.StepUntil(() => popup.IsClosed, 120);
+        }
+        // Buying VIP here counts as the visit's purchase; merely opening the popup does not.
+        Assert.Equal(paid, store.Bought);
+        world.Step(30);
+        Assert.True(world.OnMain(() => UICoinPage.Of(world.Runtime)!.GetCoinBarHideState())); // the store still holds the coin bar
+        world.OnMain(() => store.OnBackButtonClick());
+        world.Step(30);
+        Assert.Equal(!paid, world.OnMain(() => Nimbo.FindPage(UIRewardPopup.Address)) is { IsClosed: false });
+    }
+
+    [Theory]
+    // coins in the bank, the store's answer, coins a level adds while the payment runs, coins paid
+    [InlineData(50, null, 0, 0)] // below the least sale: refused before any purchase
+    [InlineData(500, DesktopStoreOutcome.Buy, 0, 500)]
+    [InlineData(500, DesktopStoreOutcome.Buy, 120, 500)] // pays what the popup showed when the purchase started
+    [InlineData(1000, DesktopStoreOutcome.Buy, 0, 1000)]
+    [InlineData(500, DesktopStoreOutcome.Cancel, 0, 0)]
+    [InlineData(500, DesktopStoreOutcome.Pending, 0, 0)]
+    public void The_piggy_banks_buy_button_pays_the_coins_the_popup_showed_and_rests_the_bank(int inBank, DesktopStoreOutcome? outcome, int meanwhile, int paid)
+    {
+        using var world = new StoreWorld();
+        var bank = world.OnMain(() => PiggyBankSystem.Instance!);
+        world.OnMain(() =>
+        {
+            bank.Open.Value = true;
+            bank.coin.Value = inBank;
+            bank.ViewCoin.Value = inBank;
+        });
+        var popup = OpenPage<UIPiggyBankPopup>(world, UIPiggyBankPopup.Address);
+        Assert.Equal(inBank.ToString(), popup.curCoinText!.Text);
+        int coins = world.Player.Coin.CurrentValue;
+        var events = world.WatchEvents();
+
+        if (outcome is { } answer) world.Store.Script(answer);
+        world.OnMain(() =>
+        {
+            popup.buyButton!.OnClick.Invoke();
+            if (meanwhile > 0) bank.coin.Value += meanwhile;
+        });
+        world.Step(4);
+        if (outcome is null)
+        {
+            Assert.Empty(events);
+            Assert.Equal(UIPiggyBankPopup.TooFewText, ShownToast(world));
+        }
+        world.StepUntil(() => !popup.IsPurchasing, 600);
+        Assert.Equal(coins + paid, world.Player.Coin.CurrentValue);
+        Assert.Equal(paid > 0, bank.CD.Value);
+        Assert.Equal(paid > 0 ? 0 : inBank + meanwhile, bank.coin.Value);
+        Assert.False(popup.loadingMask!.ActiveSelf);
+        if (paid > 0)
+        {
+            world.StepUntil(() => popup.IsClosed, 300);
+            Assert.Equal(world.Player.Coin.CurrentValue, world.Player.ViewCoin.Value); // the coins flew into the bar
+        }
+        else if (outcome is not null) Assert.Equal(PurchaseMessages.Cancelled, ShownToast(world));
+    }
+}
