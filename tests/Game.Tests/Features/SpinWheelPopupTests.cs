@@ -65,6 +65,9 @@ public sealed class SpinWheelPopupTests
         Assert.Equal(slot, world.Play.World.OnMain(popup.spinWheel!.GetCurrentIndex));
         Assert.Equal(1, redPoints);
         Assert.True(Wheel.GetRewardStatus(row.Id));
+        // The prize is credited with the spin it used, before the pointer's clip and the flight.
+        Assert.True(popup.IsSpinning);
+        Assert.Equal(first.count, Gained(world, before, first.type));
         world.Play.StepUntil(() => !popup.IsSpinning, 600);
         Assert.Equal(first.count, Gained(world, before, first.type));
         Assert.False(popup.maskRt.ActiveSelf);

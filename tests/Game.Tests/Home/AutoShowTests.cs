@@ -98,8 +98,12 @@ public sealed class AutoShowTests
     public void A_return_to_the_home_page_tries_only_the_wheel_the_vip_reward_and_the_race()
     {
         var opened = new List<string>();
-        using var world = new HomeWorld(level: 12, afterInit: _ => RateStarSystem.Instance!.IsRated = true,
-            beforeScene: rt => StandInFor(rt, UIHomePage.SpinWheelPopupAddress, opened));
+        Fenrik.Tests.Fakes.RecordingEventBridge? sent = null;
+        using var world = new HomeWorld(level: 12, afterInit: _ => RateStarSystem.Instance!.IsRated = true, beforeScene: rt =>
+        {
+            StandInFor(rt, UIHomePage.SpinWheelPopupAddress, opened);
+            sent = Quillmere.Game.Tests.Play.GuideWorld.RecordAnalytics(rt);
+        });
         world.Play.World.OnMain(() =>
         {
             SpinWheelSystem.Instance!.Open.Value = SpinWheelSystem.Instance.Show.Value = true;
@@ -109,6 +113,9 @@ public sealed class AutoShowTests
         var back = world.Play.Host.Run(() => world.Home.AutoShow(false));
         world.Play.StepUntil(() => back.IsCompleted, 120);
         Assert.Equal([UIHomePage.SpinWheelPopupAddress], opened);
+        // Opened by the page, the wheel logs its page view as the entrance's tap does.
+        Assert.Contains(Quillmere.Game.Tests.Play.GuideWorld.Sent(sent!, "scr_show"),
+            e => Equals(e["scr_name"], "roulette_scr") && Equals(e["source"], "home_scr"));
         Assert.True(RateStarSystem.Instance!.IsNeedShowRateStar());
         Assert.Empty(world.Runtime.Scenes.FindObjectsByType<UIRateStarPage>());
         Assert.True(SpinWheelSystem.Instance!.CurDayAutoShow);

@@ -40,6 +40,9 @@ public sealed class SpinWheelEntrance : UIEntrance
     private void OnButtonClick()
     {
         FeaturePages.Open<PageBase>(UISpinWheelPopup.Address, (Action)FreshRedPoint).Forget();
-        EventLogManager.Instance?.LogPageShow("roulette_scr", source ?? "home_scr");
+        LogShown(source);
     }
+
+    /// <summary>The wheel's page view, the same whether the button or its page opened the wheel.</summary>
+    public static void LogShown(string? source) => EventLogManager.Instance?.LogPageShow("roulette_scr", source ?? "home_scr");
 }

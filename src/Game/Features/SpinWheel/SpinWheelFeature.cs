@@ -12,8 +12,8 @@ public sealed class SpinWheelFeature : IFeatureRegistration
     {
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
-        features.CompleteStep(Key, c => AutoShow(c.Entrance<SpinWheelEntrance>(Key)));
-        features.HomePopup(Key, home => AutoShow(home.Entrance(Key)?.Widget as SpinWheelEntrance));
+        features.CompleteStep(Key, c => AutoShow(c.Entrance<SpinWheelEntrance>(Key), "complete_scr"));
+        features.HomePopup(Key, home => AutoShow(home.Entrance(Key)?.Widget as SpinWheelEntrance, "home_scr"));
         features.DebugClean(Key, () => SpinWheelSystem.Instance?.CleanData());
     }
 
@@ -32,11 +32,13 @@ public sealed class SpinWheelFeature : IFeatureRegistration
         };
     }
 
-    private static async Task AutoShow(SpinWheelEntrance? entrance)
+    private static async Task AutoShow(SpinWheelEntrance? entrance, string page)
     {
         var wheel = SpinWheelSystem.Instance;
         if (wheel is null || !wheel.Open.Value || !wheel.Show.Value || wheel.CurDayAutoShow) return;
         wheel.CurDayAutoShow = true;
-        await FeaturePages.OpenAndWait(SpinWheelSystem.PopupAddress, (Action)(() => entrance?.FreshRedPoint()));
+        var shown = FeaturePages.OpenAndWait(SpinWheelSystem.PopupAddress, (Action)(() => entrance?.FreshRedPoint()));
+        SpinWheelEntrance.LogShown(entrance?.source ?? page);
+        await shown;
     }
 }

@@ -210,9 +210,12 @@ public sealed class UISpinWheelPopup : UIPopup
             var reward = CommonRewardItem.ParseList(won ? row.UpgradeReward : row.Reward).FirstOrDefault();
             var item = spinWheel.Items[index];
             var view = item.GetComponent<UISpinWheelItem>();
+            // The prize is credited with the spin it used, so a game ended during the pointer's
+            // clip loses neither; only the flight waits for the clip.
+            if (reward is not null) Credit(reward);
             pointer?.Play("1");
             await Runtime.Tasks.Delay(0.5);
-            if (reward is not null) await DoCollect(reward, view?.rewardRt ?? (RectTransform)item.Transform);
+            if (reward is not null) await Fly(reward, view?.rewardRt ?? (RectTransform)item.Transform);
             if (!won && !IsDestroyed)
             {
                 pointer?.Play("2");
@@ -236,25 +239,33 @@ public sealed class UISpinWheelPopup : UIPopup
     /// <summary>Credits one reward unit, then plays its flight to the currency bar.</summary>
     public Task DoCollect(CommonRewardItem reward, RectTransform start)
     {
-        var player = PlayerSystem.Instance;
-        var coins = UICoinPage.Of(Runtime);
-        if (player is null) return Task.CompletedTask;
+        Credit(reward);
+        return Fly(reward, start);
+    }
+
+    private void Credit(CommonRewardItem reward)
+    {
+        if (PlayerSystem.Instance is not { } player) return;
         switch (reward.type)
         {
-            case ERewardItemType.Coin:
-                player.AddCoin(reward.count, Source);
-                return coins?.DoCoinCollect(reward.count, start, 5, 0.5f, 2) ?? Task.CompletedTask;
-            case ERewardItemType.Hint:
-                player.AddHint(reward.count, Source);
-                return coins?.DoHintCollect(reward.count, start, true) ?? Task.CompletedTask;
-            case ERewardItemType.MultHint:
-                player.AddMultHint(reward.count, Source);
-                return coins?.DoMutlHintCollect(reward.count, start, true) ?? Task.CompletedTask;
-            case ERewardItemType.Airplane:
-                player.AddAirplane(reward.count, Source);
-                return coins?.DoAirplaneCollect(reward.count, start, true) ?? Task.CompletedTask;
-            default:
-                return Task.CompletedTask;
+            case ERewardItemType.Coin: player.AddCoin(reward.count, Source); break;
+            case ERewardItemType.Hint: player.AddHint(reward.count, Source); break;
+            case ERewardItemType.MultHint: player.AddMultHint(reward.count, Source); break;
+            case ERewardItemType.Airplane: player.AddAirplane(reward.count, Source); break;
         }
+    }
+
+    /// <summary>The flight of a credited reward unit to its bar.</summary>
+    private Task Fly(CommonRewardItem reward, RectTransform start)
+    {
+        if (PlayerSystem.Instance is null || UICoinPage.Of(Runtime) is not { } coins) return Task.CompletedTask;
+        return reward.type switch
+        {
+            ERewardItemType.Coin => coins.DoCoinCollect(reward.count, start, 5, 0.5f, 2),
+            ERewardItemType.Hint => coins.DoHintCollect(reward.count, start, true),
+            ERewardItemType.MultHint => coins.DoMutlHintCollect(reward.count, start, true),
+            ERewardItemType.Airplane => coins.DoAirplaneCollect(reward.count, start, true),
+            _ => Task.CompletedTask,
+        };
     }
 }
