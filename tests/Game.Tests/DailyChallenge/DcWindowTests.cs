@@ -128,9 +128,9 @@ public sealed class DcWindowTests
             if (glow && !glowWas) glows++;
             (dropWas, glowWas) = (drop, glow);
             return window.IsOpened;
-        }, 900);
-        // However much water came, the drops stop at a few and the bar then shows it all.
-        Assert.Equal(UIDailyChallengeWindow.MaxDrops, drops);
+        }, 2400);
+        // One drop per unit of new water, however much came, then the bar shows it all.
+        Assert.Equal(35, drops);
         Assert.Equal(1, glows);
         Assert.Equal("35", window.sunCountAll!.Text);
         Assert.Equal(1, window.CurFlowerIndex);

@@ -33,8 +33,6 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow
     public const float BarSeconds = 0.5f;
     public const float UpgradeSeconds = 1.2f;
     public const float AfterWaterSeconds = 0.25f;
-    /// <summary>Drops shown for the new water at most, so a lot of water never holds the window for long.</summary>
-    public const int MaxDrops = 5;
 
     public Button? backButton, playButton, btnBackToMainLevel, rvPlayButton, gardenButton, btnHelp;
     public Label? backToMainLevelText;
@@ -391,7 +389,7 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow
         else
         {
             if (flower is not null && waterAnimRt is not null && waterCollect >= 1)
-                for (int i = 0; i < Math.Min(waterCollect, MaxDrops); i++)
+                for (int i = 0; i < waterCollect; i++)
                 {
                     if (await flower.DoWaterCollect(waterAnimRt) || IsDestroyed) return;
                     await Runtime.Tasks.Delay(DropPauseSeconds);
