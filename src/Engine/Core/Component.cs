@@ -43,6 +43,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>For a sprite about to be drawn: starts its picture's decode on a worker, when the world draws.</summary>
+    private protected void DecodeAhead(Rendering.Sprite? sprite)
+    {
+        if (sprite is not null && _gameObject?.Runtime.DecodesPicturesAhead != false) sprite.Texture.DecodeAhead();
+    }
+
     /// <summary>For layout settings: the next layout stage must run again.</summary>
     private protected void LayoutSettingChanged() => _gameObject?.Runtime.NoteLayoutChange();
 

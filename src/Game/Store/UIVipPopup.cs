@@ -199,15 +199,9 @@ public sealed class UIVipPopup : UIPurchasePopup
         {
             player.Vip.Value = true;
             // Today's airplanes are granted here, before the handler returns, so the purchase's save covers them.
+            // The purchase itself is logged by the scene root, as every purchase is, once.
             bool reward = !player.TodayVipRewardGet;
-            if (reward)
-            {
-                var events = EventLogManager.Instance;
-                events?.FenrikLogPurchase(record.price, record.currency ?? "");
-                events?.LogIAPComplete(record.id, record.itemName ?? "", record.orderId, record.price, record.currency ?? "");
-                events?.LogOrderPay(record.id, record.orderId, record.itemName ?? "", true);
-                RestoreGrant.GiveVipDailyReward(player);
-            }
+            if (reward) RestoreGrant.GiveVipDailyReward(player);
             RewardFlow(reward).Forget();
             player.RefreshFreeTrailStatus(_currentSelectVipType, true);
             RefreshButtons(_currentSelectVipType);

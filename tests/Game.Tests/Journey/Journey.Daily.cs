@@ -28,10 +28,7 @@ public sealed partial class JourneyTests
         var level = goals.FindStep(DailyGoalsSystem.LevelType, goals.ViewData.currentLevelTarget)
             ?? goals.Cfg!.GetEntryByKey(DailyGoalsSystem.LastLevelRowId)!;
         int won = Math.Min(goals.ViewData.completeLevelCount, level.value);
-        // The store's levels after the race may have met every goal of the day: the popup then says so instead.
-        bool allMet = goals.Progress >= 9;
-        Assert.Equal(allMet, popup.allCompleteRt!.GameObject.ActiveSelf);
-        if (!allMet) Assert.Equal(($"Win {level.value} games", $"{won}/{level.value}"), (popup.levelItem!.descText!.Text, popup.levelItem.progressText!.Text));
+        Assert.Equal(($"Win {level.value} games", $"{won}/{level.value}"), (popup.levelItem!.descText!.Text, popup.levelItem.progressText!.Text));
 
         // Midnight with the popup open: the goals start again at 0, all chests closed.
         var now = world.Runtime.Time.Now.LocalDateTime;

@@ -5,6 +5,8 @@ using Game.CommonRewardPopup;
 using Quillmere.Engine.Platform.Ads;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features.SpinWheel;
+using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Store;
 using Quillmere.Platform.Ads;
 using Quillmere.Platform.Store;
@@ -37,8 +39,9 @@ public sealed partial class JourneyTests
 
     // From the home page: the coin bar's "+" opens the store; the 400-coin pack is bought on the
     // desktop store's page and its coins arrive in the store's counter; the free-coins row's video
-    // pays 40 coins that fly in icon by icon; the store is left without a free gift. Then the home page's sale sells the week without ads, whose
-    // effect the rest of the road checks: no interstitial after any level from here on.
+    // pays 40 coins that fly in icon by icon; the store is left without a free gift. Then the home
+    // page's sale sells the week without ads, whose effect the rest of the road checks: no
+    // interstitial after any level from here on (a second week follows when the first runs out).
     private static InterstitialCount ShopInTheStoreAndBuyAWeekWithoutAds(Player player)
     {
         var p = PlayerSystem.Instance!;
@@ -96,31 +99,93 @@ public sealed partial class JourneyTests
         return interstitials;
     }
 
-    // After the race the road goes on to the piggy bank's and the endless pack's unlock levels:
-    // the bank opens by itself at its first level (empty), fills with the next levels' words and is
-    // bought from the complete window's entrance; the endless pack opens by itself, its free bundle
-    // is claimed and the next card unlocks. No interstitial came after any level since the sale.
-    // Then the weekly VIP is bought from the store.
+    // After the season pass the month has turned on the complete window of the pass's last level:
+    // the week without ads bought at home has run out and the window's sale entrance is back. The
+    // player buys another week there, and plays on: the piggy bank (opened by itself, empty, at its
+    // level on the pass's road) fills with the levels' words and is bought from the complete
+    // window's entrance; the endless pack opens by itself at its level, its free bundle is claimed
+    // and the next card unlocks. The new day's wheel and sign-in page over the complete window are
+    // closed. No interstitial came after any level since the first sale. Then the weekly VIP is
+    // bought from the store.
     private static void BreakThePiggyBankAndClaimTheEndlessBundle(Player player, InterstitialCount interstitials)
     {
         var p = PlayerSystem.Instance!;
         var bank = PiggyBankSystem.Instance!;
+        int level = player.CompleteWindowLevel() - 1;
+        Assert.True(level < EndlessPackLevel, $"the road left level {level} for the endless pack's level");
+        Assert.True(bank.Open.Value && bank.Data.firstShown);
+        Assert.Equal(0, bank.coin.Value);
+
+        // The week ran out on the clock alone: the entrance on the open window follows it.
+        Assert.False(p.RemoveAdsWithTime.Value);
+        player.TapButton("RemoveAdsSaleEntrance");
+        var sale = player.WaitForPage<UIRemoveAdsSalePopup>("the remove-ads sale from the complete window");
+        player.TapButton("BtnBuyWeek").TapButton(DesktopStorePage.BuyButton);
+        player.WaitUntil(() => sale.IsClosed, "the sale to pay and close", 1800);
+        Assert.True(p.RemoveAdsWithTime.Value);
+        Assert.InRange(p.RemoveAdsTimeOffset().TotalDays, 6.99, 7.0); // a week from now, not from the old end
+        player.WaitUntil(() => player.CompleteWindowTakesAnswer() && !player.ButtonTakesTap("RemoveAdsSaleEntrance"), "the complete window without the sale's entrance");
+        player.LeaveCompleteWindow(level);
+
         bool bought = false, claimed = false;
         for (int round = 0; round < 6 && !(bought && claimed); round++)
         {
-            int level = player.PlayShownWords();
-            if (level == PiggyBankLevel)
+            level = player.PlayShownWords();
+            while (true)
             {
-                var first = player.WaitForPage<UIPiggyBankPopup>("the piggy bank opening by itself");
-                Assert.True(bank.Open.Value);
-                Assert.Equal("0", first.curCoinText!.Text);
-                player.Tap(first.closeButton!, "the piggy bank's close");
-                player.WaitUntil(() => first.IsClosed, "the piggy bank to close");
-            }
-            if (level == EndlessPackLevel)
-            {
-                ClaimTheFreeEndlessBundle(player);
-                claimed = true;
+                Engine.UI.Button? close = null;
+                UISpinWheelPopup? wheel = null;
+                UIEndlessPack? pack = null;
+                UIWordPassStartPage? season = null;
+                global::Game.UIRateStarPage? rate = null;
+                UIThreePricePackPage? three = null;
+                player.WaitUntil(() => interstitials.Shown > 0 || player.CompleteWindowTakesAnswer()
+                    || (wheel = player.Open<UISpinWheelPopup>()) is not null || (pack = player.Open<UIEndlessPack>()) is not null
+                    || (close = ClosingButton(player)) is not null || (season = player.Open<UIWordPassStartPage>()) is not null
+                    || (rate = player.Open<global::Game.UIRateStarPage>()) is not null || (three = player.Open<UIThreePricePackPage>()) is not null, $"the complete window of level {level}", 3600);
+                Assert.Equal(0, interstitials.Shown);
+                if (pack is not null)
+                {
+                    Assert.Equal(EndlessPackLevel, level);
+                    ClaimTheFreeEndlessBundle(player);
+                    claimed = true;
+                }
+                else if (season is not null)
+                {
+                    // The new month's season starts at the first level won in it: its start page, then its window, closed again.
+                    Assert.True(WordPassSystem.Instance!.Open.Value);
+                    player.WaitUntil(() => season.IsShown, "the new season's start page to pop in");
+                    player.Tap(season.btnContinue!, "the start page's continue");
+                    var window = player.WaitForPage<UIWordPassWindow>("the new season's window");
+                    player.WaitUntil(() => !window.IsAnimating, "the pass window to open");
+                    Assert.Equal("0/2", window.progressText!.Text);
+                    player.Tap(window.closeButton!, "the pass window's close");
+                    player.WaitUntil(() => window.IsClosed && season.IsClosed, "the pass window to close");
+                }
+                else if (rate is not null)
+                {
+                    player.Tap(rate.btnClose!, "the rate-us prompt's close");
+                    player.WaitUntil(() => rate.IsClosed, "the rate-us prompt to close");
+                }
+                else if (three is not null)
+                {
+                    // The three-price pack's next round, opening by itself: left for now.
+                    Assert.True(ThreePricePackSystem.Instance!.IsOpen);
+                    var shut = three.GameObject.GetComponentsInChildren<Engine.UI.Button>().First(b => b.Name == "BtnClose" && b.IsActiveAndEnabled);
+                    player.Tap(shut, "the three-price pack's close");
+                    player.WaitUntil(() => three.IsClosed, "the three-price pack to close");
+                }
+                else if (wheel is not null)
+                {
+                    player.Tap(wheel.closeButton!, "the lucky wheel's close");
+                    player.WaitUntil(() => wheel.IsClosed, "the lucky wheel to close");
+                }
+                else if (close is not null)
+                {
+                    player.Tap(close, $"the close of {close.GameObject.Transform.Parent?.GameObject.Name}");
+                    player.Look(30);
+                }
+                else break;
             }
             player.WaitUntilCompleteWindow(level);
             if (!bought && bank.CanSell)
@@ -139,7 +204,7 @@ public sealed partial class JourneyTests
             player.LeaveCompleteWindow(level);
         }
         Assert.True(bought && claimed);
-        // Ended levels past the interstitials' unlock level, with nothing but the week to keep the ads away.
+        // Ended levels past the interstitials' unlock level, with nothing but the weeks to keep the ads away.
         Assert.False(p.Vip.Value || p.RemoveAds.Value);
         Assert.Equal(0, interstitials.Shown);
         BuyTheWeeklyVip(player);

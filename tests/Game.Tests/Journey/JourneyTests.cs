@@ -131,7 +131,7 @@ public sealed partial class JourneyTests
         // fifteenth word, which is the day's third step and opens chest 1, collected.
         Assert.Equal(["goal Finish 1 daily puzzle", "goal Win 3 games", "goal Find 15 words", "chest 1 x50"], back.Met);
 
-        ShopInTheStoreAndBuyAWeekWithoutAds(back);
+        var interstitials = ShopInTheStoreAndBuyAWeekWithoutAds(back);
 
         // Play takes the returning player into level 11.
         back.TapButton("BtnPlay").WaitUntilPage(Screen.Level);
@@ -142,6 +142,7 @@ public sealed partial class JourneyTests
         SailTheRace(back);
         MeetTheDailyRewardsAtHome(back, second);
         PlayTheSeasonPass(second, back);
+        BreakThePiggyBankAndClaimTheEndlessBundle(back, interstitials);
         Assert.Empty(log.Errors);
         foreach (var o in owned) o.Dispose();
     }

@@ -84,6 +84,24 @@ public sealed class OfferPopupTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // today's airplanes taken already: the purchase is still revenue
+    public void A_plan_bought_in_the_vip_popup_is_logged_and_its_revenue_counted_once(bool rewardTaken)
+    {
+        using var world = new StoreWorld(withAds: true, afterInit: p => p.TodayVipRewardGet = rewardTaken);
+        var popup = OpenPage<UIVipPopup>(world, UIVipPopup.Address);
+        world.OnMain(() => popup.weekVipItem!.button!.OnClick.Invoke());
+        int purchases = world.OnMain(() => Fenrik.Ads.FenrikLogUtil.FenrikIapCount);
+        world.Store.Script(DesktopStoreOutcome.Buy);
+        world.OnMain(() => popup.subscriptionFreeTrialButton!.OnClick.Invoke());
+        world.StepUntil(() => world.Player.Vip.Value, 60);
+        world.Step(10);
+        var events = world.Play.AnalyticsEvents();
+        Assert.Equal((1, 1), (events.Count(e => e == "iap_complete"), events.Count(e => e == "order_pay")));
+        Assert.Equal(purchases + 1, world.OnMain(() => Fenrik.Ads.FenrikLogUtil.FenrikIapCount));
+    }
+
+    [Theory]
     // coins in the bank, the store's answer, coins a level adds while the payment runs, coins paid
     [InlineData(50, null, 0, 0)] // below the least sale: refused before any purchase
     [InlineData(500, DesktopStoreOutcome.Buy, 0, 500)]
