@@ -17,8 +17,12 @@ namespace Quillmere.Desktop.Bench;
 internal static partial class StartupFigures
 {
     public const string Command = "startup-figures";
-    private const string Begin = "<!-- startup figures: written by bench/Desktop.Bench startup-figures -->";
-    private const string End = "<!-- end of startup figures -->";
+    // The figures of the Release builds (JIT) and of the published ReadyToRun builds have tables of their own.
+    private static bool Published => Environment.GetEnvironmentVariable("QUILLMERE_BENCH_APP") is { Length: > 0 };
+    private static string Begin => Published
+        ? "<!-- startup figures, published builds: written by bench/Desktop.Bench startup-figures -->"
+        : "<!-- startup figures: written by bench/Desktop.Bench startup-figures -->";
+    private static string End => Published ? "<!-- end of startup figures, published builds -->" : "<!-- end of startup figures -->";
     private const int Frames = 300;
     private const int SettledFrames = 900;
 
@@ -83,14 +87,14 @@ internal static partial class StartupFigures
     {
         static string Ms(double v) => v.ToString("#,0", CultureInfo.InvariantCulture) + " ms";
         static string Ratio(IEnumerable<double> pairs) => Median(pairs).ToString("0.00", CultureInfo.InvariantCulture) + "×";
-        var build = Environment.GetEnvironmentVariable("QUILLMERE_BENCH_APP") is { Length: > 0 } ? "the published builds" : "the Release builds (JIT)";
+        var build = Published ? "the published builds (ReadyToRun)" : "the Release builds (JIT)";
         var sb = new StringBuilder();
         sb.AppendLine(Begin);
         sb.AppendLine(CultureInfo.InvariantCulture, $"Measured {DateTime.UtcNow:yyyy-MM-dd} on {Environment.ProcessorCount} cores (load average {LoadAverage()}), {build}, {runs} runs of each in turn; medians, ratios the median of the pairs' ratios:");
         sb.AppendLine();
         sb.AppendLine("| figure | bare MonoGame window | Quillmere | ratio | goal |");
         sb.AppendLine("|---|---:|---:|---:|---:|");
-        sb.AppendLine(CultureInfo.InvariantCulture, $"| first frame on screen | {Ms(Median(bare.Select(r => r.FirstFrameMs)))} | {Ms(Median(first.Select(r => r.FirstFrameMs)))} | {Ratio(first.Zip(bare, (g, b) => g.FirstFrameMs / b.FirstFrameMs))} | ≤ 1.5× |");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"| first frame on screen | {Ms(Median(bare.Select(r => r.FirstFrameMs)))} | {Ms(Median(first.Select(r => r.FirstFrameMs)))} | {Ratio(first.Zip(bare, (g, b) => g.FirstFrameMs / b.FirstFrameMs))} | {(Published ? "≤ 1.2×" : "≤ 1.5×")} |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| peak memory, first start, {Frames} frames | {Median(bare.Select(r => r.PeakMb)):0} MB | {Median(first.Select(r => r.PeakMb)):0} MB | {Ratio(first.Zip(bare, (g, b) => g.PeakMb / b.PeakMb))} | ≤ 1.5× |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| longest frame after the first, first start | | {Median(first.Select(r => r.LongestMs ?? double.NaN)):0.0} ms | | ≤ 33 ms |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| longest frame after the first, returning start | | {Median(returning.Select(r => r.LongestMs ?? double.NaN)):0.0} ms | | ≤ 33 ms |");
