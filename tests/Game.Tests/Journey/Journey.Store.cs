@@ -94,7 +94,8 @@ public sealed partial class JourneyTests
         player.TapButton("BtnBuyWeek").TapButton(DesktopStorePage.BuyButton);
         player.WaitUntil(() => sale.IsClosed, "the sale to pay and close", 1800);
         Assert.True(p.RemoveAdsWithTime.Value);
-        player.WaitUntil(() => player.ButtonTakesTap("BtnPlay"), "the home page after the sale");
+        // The home page again, its coin bar shown and tappable as before the sale.
+        player.WaitUntil(() => player.ButtonTakesTap("BtnPlay") && player.ButtonTakesTap("UICoinBar"), "the home page after the sale");
         Assert.False(player.ButtonTakesTap("RemoveAdsSaleEntrance"));
         return interstitials;
     }
