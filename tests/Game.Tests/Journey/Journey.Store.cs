@@ -83,7 +83,7 @@ public sealed partial class JourneyTests
 
         Assert.True(store.Bought);
         player.Tap(store.backButton!, "the store's back button");
-        player.WaitUntil(() => store.IsClosed && player.ButtonTakesTap("BtnPlay"), "the home page again");
+        player.WaitUntil(() => store.IsClosed && player.ButtonTakesTap("BtnPlay") && player.ButtonTakesTap("UICoinBar"), "the home page again, its coin bar tappable");
         Assert.Null(player.Open<UIRewardPopup>()); // something was bought: no free gift
         Assert.False(UICoinPage.Of(player.World.Runtime)!.GetCoinBarHideState());
 
@@ -262,6 +262,7 @@ public sealed partial class JourneyTests
         player.WaitUntil(() => store.IsClosed, "the store to close");
         player.WaitUntilPlayable();
         Assert.Null(player.Open<UIRewardPopup>());
+        player.WaitUntil(() => player.ButtonTakesTap("UICoinBar"), "the level's coin bar to take taps again");
     }
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
