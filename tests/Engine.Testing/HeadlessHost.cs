@@ -16,6 +16,9 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(Clock)
         {
             DataPath = Directory.CreateTempSubdirectory("quillmere-test-").FullName,
+            // Nothing uploads this world's pictures: decoded ahead, each would stay in memory
+            // for the world's life (tens of megabytes a world, with many worlds side by side).
+            DecodesPicturesAhead = false,
         };
     }
 

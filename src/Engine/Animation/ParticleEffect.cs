@@ -48,7 +48,7 @@ public sealed class ParticleEffect : Component, IAnimated, IDrawable
     public float EmissionRate { get; set; }
     public int MaxParticles { get; set; } = 1000;
     /// <summary>The particle image; none draws plain squares.</summary>
-    public Sprite? Sprite { get => _sprite; set { _sprite = value; value?.Texture.DecodeAhead(); } }
+    public Sprite? Sprite { get => _sprite; set { _sprite = value; DecodeAhead(value); } }
     private Sprite? _sprite;
 
     /// <summary>Seeds the random source, for repeatable effects.</summary>

@@ -43,6 +43,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>For a sprite about to be drawn: starts its picture's decode on a worker, when the world draws.</summary>
+    private protected void DecodeAhead(Rendering.Sprite? sprite)
+    {
+        if (sprite is not null && _gameObject?.Runtime.DecodesPicturesAhead != false) sprite.Texture.DecodeAhead();
+    }
+
     /// <summary>For layout settings: the next layout stage must run again.</summary>
     private protected void LayoutSettingChanged() => _gameObject?.Runtime.NoteLayoutChange();
 
@@ -60,6 +66,7 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren(results, includeInactive);
 
     internal void Attach(GameObject go)
     {

@@ -8,8 +8,8 @@ public sealed class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
 
-    /// <summary>The sprite drawn; a new one starts its picture decoding on a worker, ready for its first draw.</summary>
-    public Sprite? Sprite { get => _sprite; set { _sprite = value; value?.Texture.DecodeAhead(); LayoutSettingChanged(); } }
+    /// <summary>The sprite drawn; a new one starts its picture decoding on a worker, ready for its first draw (in a world that draws).</summary>
+    public Sprite? Sprite { get => _sprite; set { _sprite = value; DecodeAhead(value); LayoutSettingChanged(); } }
     private Sprite? _sprite;
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;

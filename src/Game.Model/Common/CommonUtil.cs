@@ -22,9 +22,6 @@ public static class CommonUtil
     /// <summary>Whole seconds from the epoch to <paramref name="dt"/>, truncated, its kind not converted.</summary>
     public static int CurrentTimeStampSeconds(DateTime dt) => (int)(dt - UnixEpoch).TotalSeconds;
 
-    /// <summary>Sets a rectangle's width and height along its axes, keeping its anchors.</summary>
-    public static void SetRectSize(Quillmere.Engine.UI.RectTransform rect, System.Numerics.Vector2 size) => rect.SetSize(size);
-
     /// <summary>The [min, max] replay range for level numbers ending in digit <paramref name="index"/>.</summary>
     public static int[] GetLevelRandomRangeByIndex(int index)
     {

@@ -135,7 +135,7 @@ public sealed class UIGamePage : PageBase
         if (wordWheelBlurBg is not null && bgSprite is not null) wordWheelBlurBg.Sprite = bgSprite;
         if (wordWheelBlurBgRect is not null && background is not null)
         {
-            Utils.CommonUtil.SetRectSize(wordWheelBlurBgRect, bgSize);
+            wordWheelBlurBgRect.SetSize(bgSize); // width and height along its axes, its anchors kept
             wordWheelBlurBgRect.Position = new Vector3(bgPos.X, bgPos.Y, z);
         }
 

@@ -86,22 +86,33 @@ public sealed class TextureAssetTests : IDisposable
 
     // An image given a sprite starts its picture's decode on a worker; the first upload takes
     // those pixels (waiting for the worker if it is not done) instead of decoding in the frame.
+    // A world nothing draws decodes nothing: no upload would ever take the pixels.
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void An_image_given_a_sprite_decodes_its_picture_ahead_of_the_first_draw(bool uploadedBefore, bool keptPixels)
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    public void An_image_given_a_sprite_decodes_its_picture_ahead_of_the_first_draw(bool worldDraws, bool uploadedBefore, bool keptPixels)
     {
+        _host.Runtime.DecodesPicturesAhead = worldDraws;
         var sprite = Resources.Load<Sprite>("Background/IMG/bg_1")!;
         var texture = sprite.Texture;
         if (uploadedBefore) texture.BackendHandle = new object();
         if (keptPixels) texture.PixelsForUpload();
         var image = new GameObject(_host.Runtime, "Picture").AddComponent<Quillmere.Engine.UI.Image>();
+        var sparks = new GameObject(_host.Runtime, "Sparks").AddComponent<Quillmere.Engine.Animation.ParticleEffect>();
 
         image.Sprite = sprite;
 
         // Nothing to decode when the backend already holds a copy or the pixels are held.
-        Assert.Equal(!uploadedBefore && !keptPixels, texture.IsDecodingAhead);
+        Assert.Equal(worldDraws && !uploadedBefore && !keptPixels, texture.IsDecodingAhead);
+        if (!worldDraws)
+        {
+            sparks.Sprite = sprite;
+            Assert.False(texture.IsDecodingAhead);
+            Assert.Null(texture.Pixels);
+            return;
+        }
         if (uploadedBefore) return;
         var pixels = texture.PixelsForUpload()!;
         Assert.False(texture.IsDecodingAhead);
