@@ -8,8 +8,9 @@ namespace Quillmere.Desktop.Bench;
 /// <summary>
 /// The start-up figures, paired with the bare window: runs the bare window, a first start of the
 /// game (fresh data folder) and a returning start (the same folder again) in turn, each for 300
-/// frames, five times; then one long first start (the level page) and one long returning start
-/// (the home page) for what the main thread allocates per settled frame. Prints a table of
+/// frames, five times; then one long first start (the level page), one long returning start
+/// (the home page) and one long run of the complete-window scene (a won level's window) for what
+/// the main thread allocates per settled frame. Prints a table of
 /// medians and, with <c>--write FILE</c>, puts it into FILE between the start-up figure markers.
 /// Usage: Desktop.Bench startup-figures [--runs N] [--write FILE]
 /// </summary>
@@ -27,7 +28,7 @@ internal static partial class StartupFigures
     private static string ProbePath => Environment.GetEnvironmentVariable("QUILLMERE_BENCH_PROBE") is { Length: > 0 } p
         ? p : Path.Combine(Repository.Root, "bench/WindowProbe/bin/Release/net10.0/WindowProbe.dll");
 
-    private sealed record Run(double FirstFrameMs, double PeakMb, double? LongestMs, double? BytesPerFrame);
+    private sealed record Run(double FirstFrameMs, double PeakMb, double? LongestMs, double? BytesPerFrame, double? AllocatingFrames);
 
     public static int Measure(string[] args)
     {
@@ -56,22 +57,29 @@ internal static partial class StartupFigures
             finally { Directory.Delete(data, recursive: true); }
             Console.Error.WriteLine($"// pair {i + 1} of {runs}: bare {bare[^1].FirstFrameMs} ms, game {first[^1].FirstFrameMs} ms");
         }
-        Run levelPage, homePage;
+        Run levelPage, homePage, completeWindow;
+        string settledFrames = SettledFrames.ToString(CultureInfo.InvariantCulture);
         var settled = Directory.CreateTempSubdirectory("quillmere-figures-").FullName;
+        var scene = Directory.CreateTempSubdirectory("quillmere-figures-").FullName;
         try
         {
-            levelPage = Launch(AppPath, "--data-dir", settled, "--frames", SettledFrames.ToString(CultureInfo.InvariantCulture));
-            homePage = Launch(AppPath, "--data-dir", settled, "--frames", SettledFrames.ToString(CultureInfo.InvariantCulture));
+            levelPage = Launch(AppPath, "--data-dir", settled, "--frames", settledFrames);
+            homePage = Launch(AppPath, "--data-dir", settled, "--frames", settledFrames);
+            completeWindow = Launch(AppPath, "--data-dir", scene, "--scene", "complete", "--frames", settledFrames);
         }
-        finally { Directory.Delete(settled, recursive: true); }
+        finally
+        {
+            Directory.Delete(settled, recursive: true);
+            Directory.Delete(scene, recursive: true);
+        }
 
-        string table = Table(runs, bare, first, returning, levelPage, homePage);
+        string table = Table(runs, bare, first, returning, levelPage, homePage, completeWindow);
         Console.WriteLine(table);
         if (write is not null) WriteInto(write, table);
         return 0;
     }
 
-    private static string Table(int runs, List<Run> bare, List<Run> first, List<Run> returning, Run levelPage, Run homePage)
+    private static string Table(int runs, List<Run> bare, List<Run> first, List<Run> returning, Run levelPage, Run homePage, Run completeWindow)
     {
         static string Ms(double v) => v.ToString("#,0", CultureInfo.InvariantCulture) + " ms";
         static string Ratio(IEnumerable<double> pairs) => Median(pairs).ToString("0.00", CultureInfo.InvariantCulture) + "×";
@@ -86,8 +94,10 @@ internal static partial class StartupFigures
         sb.AppendLine(CultureInfo.InvariantCulture, $"| peak memory, first start, {Frames} frames | {Median(bare.Select(r => r.PeakMb)):0} MB | {Median(first.Select(r => r.PeakMb)):0} MB | {Ratio(first.Zip(bare, (g, b) => g.PeakMb / b.PeakMb))} | ≤ 1.5× |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| longest frame after the first, first start | | {Median(first.Select(r => r.LongestMs ?? double.NaN)):0.0} ms | | ≤ 33 ms |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| longest frame after the first, returning start | | {Median(returning.Select(r => r.LongestMs ?? double.NaN)):0.0} ms | | ≤ 33 ms |");
-        sb.AppendLine(CultureInfo.InvariantCulture, $"| main-thread allocation per settled frame, level page (first start, last 600 of {SettledFrames} frames) | | {levelPage.BytesPerFrame:0} B | | 0 B |");
-        sb.AppendLine(CultureInfo.InvariantCulture, $"| main-thread allocation per settled frame, home page (returning start, last 600 of {SettledFrames} frames) | | {homePage.BytesPerFrame:0} B | | 0 B |");
+        static string Allocation(Run r) => FormattableString.Invariant($"{r.BytesPerFrame:0} B ({r.AllocatingFrames:0} frames allocated)");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"| main-thread allocation per settled frame, level page (first start, last 600 of {SettledFrames} frames) | | {Allocation(levelPage)} | | 0 B |");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"| main-thread allocation per settled frame, home page (returning start, last 600 of {SettledFrames} frames) | | {Allocation(homePage)} | | 0 B |");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"| main-thread allocation per settled frame, complete window (`--scene complete`, last 600 of {SettledFrames} frames) | | {Allocation(completeWindow)} | | 0 B |");
         sb.Append(End);
         return sb.ToString();
     }
@@ -119,6 +129,7 @@ internal static partial class StartupFigures
     [GeneratedRegex(@"peak memory (\d+) MB")] private static partial Regex Peak();
     [GeneratedRegex(@"Longest frame after the first on screen: ([\d.]+) ms")] private static partial Regex Longest();
     [GeneratedRegex(@"allocated (\d+) B per frame")] private static partial Regex Allocated();
+    [GeneratedRegex(@"\((\d+) of them allocated\)")] private static partial Regex AllocatingFrames();
 
     // One launch to its last frame; the figures are the lines the program logs.
     private static Run Launch(string program, params string[] args)
@@ -143,6 +154,7 @@ internal static partial class StartupFigures
             Number(FirstFrame()) ?? throw new InvalidOperationException($"{program} showed no frame:\n{text}"),
             Number(Peak()) ?? double.NaN,
             Number(Longest()),
-            Number(Allocated()));
+            Number(Allocated()),
+            Number(AllocatingFrames()));
     }
 }

@@ -58,6 +58,7 @@ public static class Program
         Quillmere.Platform.Store.DesktopStore? store = null;
         // Start-up that needs no window runs beside the window's creation, which takes as long;
         // the settings files it reads (the first JSON of the run) are read there too.
+        if (options.Scene == "boot") global::Game.Launch.GameSystems.WarmUpRecordsInBackground();
         var worldReady = runtime.StartOnWorker(() =>
         {
             // The desktop ad network stands in for the ad mediation, its native ads and the ad watchdog.

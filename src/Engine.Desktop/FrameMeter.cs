@@ -52,7 +52,12 @@ internal sealed class FrameMeter
         {
             long then = _allocatedAt[(_frames - AllocationFrames) % _allocatedAt.Length];
             long now = _allocatedAt[_frames % _allocatedAt.Length];
-            yield return $"Main thread allocated {(now - then) / (double)AllocationFrames:F0} B per frame over the last {AllocationFrames} frames.";
+            // How many of those frames allocated at all: a steady cost shows in every frame, work
+            // that comes and goes (an ad answer, a looping hint's next pass) in a few.
+            int allocating = 0;
+            for (int f = _frames - AllocationFrames + 1; f <= _frames; f++)
+                if (_allocatedAt[f % _allocatedAt.Length] != _allocatedAt[(f - 1) % _allocatedAt.Length]) allocating++;
+            yield return $"Main thread allocated {(now - then) / (double)AllocationFrames:F0} B per frame over the last {AllocationFrames} frames ({allocating} of them allocated).";
         }
     }
 }

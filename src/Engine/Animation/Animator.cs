@@ -104,12 +104,15 @@ public sealed class Animator : Component, IAnimated
 
     private AnimatorStateDefinition? FindTransition()
     {
-        foreach (var t in _controller!.Transitions)
+        // Index loops, no LINQ: this runs every frame for every animator.
+        var transitions = _controller!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From is not null && t.From != _state!.Name) continue;
             if (t.From is null && t.To == _state!.Name) continue; // any-state transitions do not re-enter themselves
             if (t.ExitTime is { } exit && NormalizedTime < exit - 1e-5) continue;
-            if (!t.Conditions.All(Holds)) continue;
+            if (!AllHold(t.Conditions)) continue;
             foreach (var c in t.Conditions)
             {
                 int id = StringToHash(c.Parameter);
@@ -118,6 +121,13 @@ public sealed class Animator : Component, IAnimated
             return _controller.Find(t.To);
         }
         return null;
+    }
+
+    private bool AllHold(AnimatorCondition[] conditions)
+    {
+        foreach (var c in conditions)
+            if (!Holds(c)) return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition c)

@@ -11,12 +11,18 @@ public sealed class FrameTasks
 
     private readonly Runtime _runtime;
     private readonly List<Waiter>[] _waiters;
+    private readonly List<Waiter>[] _ready;
 
     internal FrameTasks(Runtime runtime)
     {
         _runtime = runtime;
         _waiters = new List<Waiter>[Enum.GetValues<FramePoint>().Length];
-        for (int i = 0; i < _waiters.Length; i++) _waiters[i] = new List<Waiter>();
+        _ready = new List<Waiter>[_waiters.Length];
+        for (int i = 0; i < _waiters.Length; i++)
+        {
+            _waiters[i] = new List<Waiter>();
+            _ready[i] = new List<Waiter>();
+        }
     }
 
     /// <summary>Resumes at <paramref name="point"/> of the next frame.</summary>
@@ -75,24 +81,31 @@ public sealed class FrameTasks
         int count = list.Count;
         if (count == 0) return;
         int frame = _runtime.Time.FrameCount;
-        // Collect the ready ones first: their continuations run inline and may add waiters.
-        List<Waiter>? ready = null;
+        // Collect the ready ones first: their continuations run inline and may add waiters. The
+        // list is kept from frame to frame, so a frame resuming waiters allocates none.
+        var ready = _ready[(int)point];
         int keep = 0;
         for (int i = 0; i < count; i++)
         {
             var w = list[i];
             if (w.Source.Task.IsCompleted) { w.Registration.Dispose(); continue; }
-            if (IsReady(w, frame)) { (ready ??= new List<Waiter>()).Add(w); continue; }
+            if (IsReady(w, frame)) { ready.Add(w); continue; }
             list[keep++] = w;
         }
         list.RemoveRange(keep, count - keep);
-        if (ready is null) return;
-        foreach (var w in ready)
+        if (ready.Count == 0) return;
+        try
         {
-            w.Registration.Dispose();
-            if (w.Failure is not null) w.Source.TrySetException(w.Failure);
-            else w.Source.TrySetResult();
+            foreach (var w in ready) Resume(w);
         }
+        finally { ready.Clear(); }
+    }
+
+    private static void Resume(Waiter w)
+    {
+        w.Registration.Dispose();
+        if (w.Failure is not null) w.Source.TrySetException(w.Failure);
+        else w.Source.TrySetResult();
     }
 
     private bool IsReady(Waiter w, int frame)

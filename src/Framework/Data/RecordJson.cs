@@ -32,6 +32,50 @@ public static class RecordJson
     /// <summary>Overwrites the fields named in <paramref name="json"/>; others keep their values.</summary>
     public static void Populate(string json, object record) => JsonConvert.PopulateObject(json, record, Settings);
 
+    /// <summary>
+    /// Builds, ahead of use, the contracts of <paramref name="recordTypes"/> and of every type their
+    /// saved fields hold, and runs the text writer and reader once, so the first save and load of
+    /// each record (in a start-up frame) find the reflection done and the code compiled. Safe on
+    /// any thread: the resolver keeps its contracts thread-safely. A type that cannot be resolved
+    /// is skipped; its first real use reports it.
+    /// </summary>
+    public static void WarmUp(IEnumerable<Type> recordTypes)
+    {
+        var seen = new HashSet<Type>();
+        var queue = new Queue<Type>(recordTypes);
+        while (queue.Count > 0)
+        {
+            var type = queue.Dequeue();
+            if (!seen.Add(type) || type.IsPrimitive || type == typeof(string)) continue;
+            JsonContract contract;
+            try { contract = Settings.ContractResolver!.ResolveContract(type); }
+            catch (Exception) { continue; }
+            switch (contract)
+            {
+                case JsonObjectContract o:
+                    foreach (var p in o.Properties) if (p.PropertyType is { } t) queue.Enqueue(t);
+                    break;
+                case JsonArrayContract a when a.CollectionItemType is { } item:
+                    queue.Enqueue(item);
+                    break;
+            }
+        }
+        var sample = new WarmUpSample { name = "warm", count = 1, stamp = 2, flag = true, ratio = 0.5f, items = [1, 2], inner = new WarmUpSample { name = "inner" } };
+        var copy = new WarmUpSample();
+        Populate(Serialize(sample), copy);
+    }
+
+    private sealed class WarmUpSample
+    {
+        public string name = "";
+        public int count;
+        public long stamp;
+        public bool flag;
+        public float ratio;
+        public List<int> items = [];
+        public WarmUpSample? inner;
+    }
+
     private sealed class RecordContractResolver : DefaultContractResolver
     {
         protected override List<MemberInfo> GetSerializableMembers(Type objectType)

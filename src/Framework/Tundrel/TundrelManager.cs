@@ -62,12 +62,56 @@ public sealed class TundrelManager : ManagerBase<TundrelManager>
     /// <summary>Runs the daily check, then Init, Start and (on a new day) DailyReset over every system. Only once.</summary>
     public void InitializeSystems()
     {
-        if (IsSystemsInitialized) return;
+        if (IsSystemsInitialized || _initializing) return;
         bool newDay = DailyCheck();
         RunPass(s => s.Init());
         RunPass(s => s.Start());
         if (newDay) RunPass(s => s.DailyReset());
         IsSystemsInitialized = true;
+    }
+
+    /// <summary>Main-thread milliseconds the spread-out start (<see cref="InitializeSystemsAsync"/>) gives its steps in one frame.</summary>
+    public const double FrameShareMilliseconds = 8.0;
+
+    /// <summary>
+    /// The same daily check and passes as <see cref="InitializeSystems"/>, in the same order, spread
+    /// over frames: once the steps run in a frame have taken <paramref name="frameShareMilliseconds"/>
+    /// of <paramref name="runtime"/>'s clock, the next system's step waits for the next frame, so a
+    /// start that loads fourteen records never holds one frame for all of them. Only once.
+    /// </summary>
+    public async Task InitializeSystemsAsync(Runtime runtime, double frameShareMilliseconds = FrameShareMilliseconds)
+    {
+        if (IsSystemsInitialized || _initializing) return;
+        _initializing = true;
+        try
+        {
+            var clock = runtime.Time.Clock;
+            long shareStart = clock.GetTimestamp();
+            async Task Pace()
+            {
+                if (clock.GetElapsedTime(shareStart).TotalMilliseconds < frameShareMilliseconds) return;
+                await runtime.Tasks.NextFrame();
+                shareStart = clock.GetTimestamp();
+            }
+            bool newDay = DailyCheck();
+            await RunPassAsync(s => s.Init(), Pace);
+            await RunPassAsync(s => s.Start(), Pace);
+            if (newDay) await RunPassAsync(s => s.DailyReset(), Pace);
+            IsSystemsInitialized = true;
+        }
+        finally { _initializing = false; }
+    }
+
+    private bool _initializing;
+
+    private async Task RunPassAsync(Action<IGameSystem> step, Func<Task> pace)
+    {
+        foreach (var system in _order.ToArray())
+        {
+            await pace();
+            try { step(system); }
+            catch (Exception e) { Log.Error($"Game system {system.GetType().Name} failed: {e}"); }
+        }
     }
 
     /// <summary>UnInit of every system, then an empty registry that takes additions again.</summary>

@@ -35,7 +35,7 @@ public static class NetworkUtil
         state.IsNetworkOk = IsHaveNetwork();
         if (state.Running) return;
         state.Running = true;
-        Watch(world, state).Forget();
+        Watch(world, state);
     }
 
     public static bool IsHaveNetwork() =>
@@ -50,29 +50,23 @@ public static class NetworkUtil
 
     public static void UnRegisterEvent(Action<bool> newEvent) => OnNetworkStateChange -= newEvent;
 
-    private static async Task Watch(Runtime world, Watcher state)
+    // A frame-loop hook rather than a loop awaiting each next frame: the check runs every frame
+    // for the life of the world, and a settled frame must not allocate a waiter for it.
+    private static void Watch(Runtime world, Watcher state)
     {
-        try
+        world.Loop.Add(FrameStage.Update, () =>
         {
-            while (!world.IsDisposed)
+            bool now = IsHaveNetwork();
+            if (state.IsNewEventRegister)
             {
-                bool now = IsHaveNetwork();
-                if (state.IsNewEventRegister)
-                {
-                    state.OnNetworkStateChange?.Invoke(now);
-                    state.IsNewEventRegister = false;
-                }
-                if (now != state.IsNetworkOk)
-                {
-                    state.OnNetworkStateChange?.Invoke(now);
-                    state.IsNetworkOk = now;
-                }
-                await world.Tasks.NextFrame();
+                state.OnNetworkStateChange?.Invoke(now);
+                state.IsNewEventRegister = false;
             }
-        }
-        finally
-        {
-            state.Running = false;
-        }
+            if (now != state.IsNetworkOk)
+            {
+                state.OnNetworkStateChange?.Invoke(now);
+                state.IsNetworkOk = now;
+            }
+        });
     }
 }

@@ -160,10 +160,16 @@ public sealed class UIPlayerGuidePage : PageBase
         _lifted.Clear();
     }
 
-    private static bool RowFilled(UIRowContainer row)
+    // Asked every frame while a step waits: the cells go into a kept list, so the check allocates nothing.
+    private readonly List<UIWordBoardCell> _rowCells = new();
+
+    private bool RowFilled(UIRowContainer row)
     {
-        var cells = row.GameObject.GetComponentsInChildren<UIWordBoardCell>();
-        return cells.Length > 0 && cells.All(c => c.IsFound);
+        row.GameObject.GetComponentsInChildren(_rowCells);
+        bool filled = _rowCells.Count > 0;
+        foreach (var cell in _rowCells) filled &= cell.IsFound;
+        _rowCells.Clear();
+        return filled;
     }
 
     private void MarkStepComplete()

@@ -65,6 +65,23 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(deep.Transform));
     }
 
+    [Theory]
+    [InlineData("Y/Deep", "Deep")]
+    [InlineData("/Y//Deep/", "Deep")] // empty parts are skipped
+    [InlineData("Y", "Y")]
+    [InlineData("", "Root")]
+    [InlineData("Y/Dee", null)] // a part matches a whole name, not its start
+    [InlineData("Y/Deep/More", null)]
+    [InlineData("Deep", null)] // only children, not grandchildren, at each step
+    public void Find_walks_a_slash_path_part_by_part(string path, string? found)
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject(host.Runtime, "Root");
+        var y = new GameObject("Y", root);
+        _ = new GameObject("Deep", y);
+        Assert.Equal(found, root.Transform.Find(path)?.GameObject.Name);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

@@ -84,6 +84,18 @@ public sealed class SavedRecordTests : IDisposable
     }
 
     [Fact]
+    public async Task Records_prepared_ahead_on_another_thread_write_the_same_json()
+    {
+        var data = Load<ProgressData>();
+        // Prepared on a worker, as the start-up does, with a type that has no record contract among them.
+        await Task.Run(() => RecordJson.WarmUp([typeof(ProgressData), typeof(CoinData), typeof(Action)]));
+
+        Assert.Equal(
+            "{\"level\":1,\"coins\":5,\"name\":\"\",\"note\":\"\",\"vip\":false,\"mood\":1,\"items\":[1],\"inner\":{\"id\":0,\"tag\":\"t\"},\"_secret\":9}",
+            RecordJson.Serialize(data));
+    }
+
+    [Fact]
     public void Loading_replaces_named_fields_keeps_the_others_and_ignores_unknown_members()
     {
         Directory.CreateDirectory(MainDir);

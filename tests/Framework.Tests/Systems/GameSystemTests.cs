@@ -9,9 +9,17 @@ public sealed class GameSystemTests : IDisposable
     private static readonly DateTimeOffset NewYear2024Noon = new(2024, 1, 1, 12, 0, 0, TimeSpan.Zero);
     private FrameworkWorld? _world;
 
-    public GameSystemTests() => SystemJournal.Lines.Clear();
+    public GameSystemTests()
+    {
+        SystemJournal.Lines.Clear();
+        SystemJournal.Seen = null;
+    }
 
-    public void Dispose() => _world?.Dispose();
+    public void Dispose()
+    {
+        SystemJournal.Seen = null;
+        _world?.Dispose();
+    }
 
     /// <summary>Starts the framework with the registry at <paramref name="now"/>, after a stored last-login day.</summary>
     private TundrelManager Boot(DateTimeOffset now, int? storedDay = null, TimeSpan? zoneOffset = null)
@@ -73,6 +81,37 @@ public sealed class GameSystemTests : IDisposable
         Assert.Equal(reset, SystemJournal.Lines.Contains("First.Daily"));
         Assert.Equal(storedAfter, StoredDay);
         Assert.Equal(interval, registry.IntervalLoginDays);
+    }
+
+    [Fact]
+    public void The_spread_start_runs_the_same_passes_in_order_each_frame_until_its_share_is_used()
+    {
+        var registry = Boot(NewYear2024Noon);
+        registry.AddGameSystems(Three);
+        var host = _world!.Host;
+        var frameOf = new List<int>();
+        // Every step takes 5 ms of the clock; a frame's share is 8 ms, so two steps fit in a frame.
+        SystemJournal.Seen = _ =>
+        {
+            frameOf.Add(_world.Runtime.Time.FrameCount);
+            host.Clock.Advance(TimeSpan.FromMilliseconds(5));
+        };
+        var start = host.Run(() => registry.InitializeSystemsAsync(_world.Runtime, frameShareMilliseconds: 8));
+        Assert.False(start.IsCompleted);
+        registry.InitializeSystems(); // a second start while the first runs does nothing
+        host.StepUntil(() => start.IsCompleted, 20);
+
+        Assert.True(start.IsCompletedSuccessfully);
+        Assert.Equal(new[]
+        {
+            "First.Init", "Failing.Init", "Last.Init",
+            "First.Start", "Failing.Start", "Last.Start",
+            "First.Daily", "Failing.Daily", "Last.Daily",
+        }, SystemJournal.Lines);
+        int f = frameOf[0];
+        Assert.Equal(new[] { f, f, f + 1, f + 1, f + 2, f + 2, f + 3, f + 3, f + 4 }, frameOf);
+        Assert.Equal(738885, StoredDay);
+        Assert.True(LastSystem.Instance!.IsInitialized);
     }
 
     [Fact]
@@ -148,40 +187,48 @@ public sealed class GameSystemTests : IDisposable
 internal static class SystemJournal
 {
     public static readonly List<string> Lines = new();
+    /// <summary>Told of each step as it runs (a test makes steps take clock time with it).</summary>
+    public static Action<string>? Seen;
+
+    public static void Add(string line)
+    {
+        Lines.Add(line);
+        Seen?.Invoke(line);
+    }
 }
 
 public sealed class FirstSystem : GameSystemBase<FirstSystem>
 {
-    protected override void OnSystemInit() => SystemJournal.Lines.Add("First.Init");
-    protected override void OnSystemStart() => SystemJournal.Lines.Add("First.Start");
-    protected override void OnDailyReset() => SystemJournal.Lines.Add("First.Daily");
+    protected override void OnSystemInit() => SystemJournal.Add("First.Init");
+    protected override void OnSystemStart() => SystemJournal.Add("First.Start");
+    protected override void OnDailyReset() => SystemJournal.Add("First.Daily");
 }
 
 public sealed class FailingSystem : GameSystemBase<FailingSystem>
 {
     protected override void OnSystemInit()
     {
-        SystemJournal.Lines.Add("Failing.Init");
+        SystemJournal.Add("Failing.Init");
         throw new InvalidOperationException("record unreadable");
     }
 
-    protected override void OnSystemStart() => SystemJournal.Lines.Add("Failing.Start");
+    protected override void OnSystemStart() => SystemJournal.Add("Failing.Start");
 
     protected override void OnDailyReset()
     {
-        SystemJournal.Lines.Add("Failing.Daily");
+        SystemJournal.Add("Failing.Daily");
         throw new InvalidOperationException("reset failed");
     }
 }
 
 public sealed class LastSystem : GameSystemBase<LastSystem>
 {
-    protected override void OnSystemInit() => SystemJournal.Lines.Add("Last.Init");
-    protected override void OnSystemStart() => SystemJournal.Lines.Add("Last.Start");
-    protected override void OnDailyReset() => SystemJournal.Lines.Add("Last.Daily");
+    protected override void OnSystemInit() => SystemJournal.Add("Last.Init");
+    protected override void OnSystemStart() => SystemJournal.Add("Last.Start");
+    protected override void OnDailyReset() => SystemJournal.Add("Last.Daily");
 }
 
 public sealed class LateSystem : GameSystemBase<LateSystem>
 {
-    protected override void OnSystemUnInit() => SystemJournal.Lines.Add("Late.UnInit");
+    protected override void OnSystemUnInit() => SystemJournal.Add("Late.UnInit");
 }

@@ -35,7 +35,7 @@ public sealed class SailingRaceEntrance : UIEntrance
     /// <summary>The button's place name, for the rank refresh and the analytics.</summary>
     public string? curUIName;
 
-    private CancellationTokenSource? _checkFreshRankSource;
+    private IDisposable? _checkFreshRank;
     private bool _isNeedFreshCurLevel;
     private bool _built;
 
@@ -53,8 +53,10 @@ public sealed class SailingRaceEntrance : UIEntrance
             if (timeText is not null) race.OffsetTimeStr.Subscribe(t => timeText.Text = t).AddTo(this);
             race.Progress.Subscribe(OnProgressChange).AddTo(this);
         }
-        _checkFreshRankSource = new CancellationTokenSource();
-        CheckFreshRankLevelTask(_checkFreshRankSource.Token).Forget();
+        CheckFreshRankLevel();
+        // Every frame for the entrance's life: a frame-loop hook, as a loop awaiting each next
+        // frame would allocate a waiter every frame of a settled page.
+        _checkFreshRank = Runtime.Loop.Add(FrameStage.Update, CheckFreshRankLevel);
         OnEnable();
     }
 
@@ -103,9 +105,8 @@ public sealed class SailingRaceEntrance : UIEntrance
 
     protected override void OnDestroy()
     {
-        _checkFreshRankSource?.Cancel();
-        _checkFreshRankSource?.Dispose();
-        _checkFreshRankSource = null;
+        _checkFreshRank?.Dispose();
+        _checkFreshRank = null;
     }
 
     /// <summary>Shows "+{count}", plays the collect and waits for it, then a short pulse.</summary>
@@ -124,19 +125,13 @@ public sealed class SailingRaceEntrance : UIEntrance
         if (progress is not null) progress.FillAmount = Math.Clamp(level / (float)SailingRaceSystem.RaceLevels, 0, 1);
     }
 
-    private async Task CheckFreshRankLevelTask(CancellationToken token)
+    private void CheckFreshRankLevel()
     {
-        while (!token.IsCancellationRequested)
-        {
-            string place = curUIName ?? "";
-            if (_isNeedFreshCurLevel && Race is { } race && race.GetIsNeedFreshCurRank(place))
-            {
-                FreshCurRankLevel();
-                race.SetIsFreshCurRankInSource(place);
-            }
-            try { await Runtime.Tasks.NextFrame(cancellationToken: token); }
-            catch (OperationCanceledException) { return; }
-        }
+        if (!_isNeedFreshCurLevel || Race is not { } race) return;
+        string place = curUIName ?? "";
+        if (!race.GetIsNeedFreshCurRank(place)) return;
+        FreshCurRankLevel();
+        race.SetIsFreshCurRankInSource(place);
     }
 
     /// <summary>The place badge and the fill show while a round runs; the time left shows while the race is open.</summary>

@@ -161,17 +161,23 @@ public sealed class UILaunchPage : Component
         // records, the game systems): the splash covers the page meanwhile.
         await runtime.Tasks.NextFrame();
 
+        // Each step has a frame of its own, and the systems' start is spread over frames by its
+        // share of the frame: the splash and the bar move on while the records load.
         record.Run("notifications", () => NotificationController.Instance.Init());
+        await runtime.Tasks.NextFrame();
         record.Run("haptics", () => GameFeedback.Install(runtime));
         record.Run("network", NetworkUtil.Init);
         events?.LogAppLaunch("Start", Seconds(startTime));
-        record.Run("systems", StartSystems);
+        await runtime.Tasks.NextFrame();
+        await record.RunAsync("systems", () => StartSystems(runtime));
+        await runtime.Tasks.NextFrame();
 
         await record.RunAll("sdk and preloads", runtime, PreloadTimeout,
             ("sdk", () => SDKManager.Instance.InitAsync()),
             ("backgrounds and avatars", AssetsUtil.Init),
             ("reward icons", PropUtil.Init));
         events?.LogAppLaunch("SDK", Seconds(startTime));
+        await runtime.Tasks.NextFrame();
 
         record.Run("debug console", () =>
         {
@@ -183,6 +189,7 @@ public sealed class UILaunchPage : Component
             PurchaseToasts.Register(runtime);
             IAPManager.Instance.Init();
         });
+        await runtime.Tasks.NextFrame();
         record.Run("audio", ApplyVolumes);
 
         await runtime.Tasks.WaitUntil(() => _progressComplete || IsDestroyed);
@@ -210,11 +217,11 @@ public sealed class UILaunchPage : Component
         record.HandedOver = true;
     }
 
-    private static void StartSystems()
+    private static Task StartSystems(Runtime runtime)
     {
         var registry = TundrelManager.Instance ?? throw new InvalidOperationException("No game-system registry was created at start-up.");
         registry.AddGameSystems(GameSystems.All);
-        registry.InitializeSystems();
+        return registry.InitializeSystemsAsync(runtime);
     }
 
     private static void ApplyVolumes()
