@@ -114,7 +114,7 @@ public class StoreWindowTests(XDisplay display) : IClassFixture<XDisplay>
     }
 
     [SkippableFact]
-    public void The_coin_bar_opens_the_store_window_with_its_sections_and_the_home_page_opens_the_sale()
+    public void The_coin_bar_opens_the_store_window_with_its_sections_and_the_home_pages_sale_sells_a_week_without_ads()
     {
         Skip.If(display.Display is null, display.SkipReason);
         var data = ReturningPlayer("storewindow");
@@ -122,7 +122,8 @@ public class StoreWindowTests(XDisplay display) : IClassFixture<XDisplay>
 
         var prefix = Path.Combine(Screenshot.ArtefactDir, "storewindow");
         var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-            "--tap", "UICoinBar", "--tap", "BtnBack", "--tap", "Close", "--tap", "RemoveAdsSaleEntrance", "--shots", prefix);
+            "--tap", "UICoinBar", "--tap", "BtnBack", "--tap", "Close", "--tap", "RemoveAdsSaleEntrance",
+            "--tap", "BtnBuyWeek", "--tap", DesktopStorePage.BuyButton, "--tap", "UICoinBar", "--shots", prefix);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
         File.Copy(prefix + "-1.png", Path.Combine(Screenshot.ArtefactDir, "store-window.png"), overwrite: true);
@@ -138,5 +139,11 @@ public class StoreWindowTests(XDisplay display) : IClassFixture<XDisplay>
         var sale = Screenshot.Load(prefix + "-4.png");
         var dim = sale.Pixel(20, 480);
         Assert.True(dim is { R: < 120, G: < 120, B: < 120 }, $"the sale does not dim the home page: {dim}");
+        // The week bought in the sale: ads stay away for seven days, and the coin bar it hid opens the store again.
+        var record = PlayerRecord(data);
+        Assert.True((bool)record["removeAdsWithTime"]!);
+        Assert.False((bool)record["removeAds"]!);
+        var again = Screenshot.Load(prefix + "-7.png");
+        Assert.True(again.Pixel(270, 40) is { R: > 200, G: > 120, B: < 90 }, $"the coin bar did not open the store after the sale: {again.Pixel(270, 40)}");
     }
 }

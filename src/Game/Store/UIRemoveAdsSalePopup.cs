@@ -75,10 +75,12 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
 
     protected override void OnPageCreate(Arguments args)
     {
-        base.OnPageCreate(args);
-        // Kept as the bar was before the popup base held it, and hidden while the sale shows.
+        // Kept as the bar was before the popup base holds it, and hidden while the sale shows: the
+        // base's hold shows the bar, so it is hidden again after it.
         _coinBar = CoinBarState.Take(Runtime, false, true);
         _tookCoinBar = true;
+        base.OnPageCreate(args);
+        UICoinPage.Of(Runtime)?.SetupCoinBarInteractable(false, true);
         EventLogManager.Instance?.LogPopupShow("ramove_ad_dlg", "game_scr");
         loadingMask?.SetActive(false);
         maskRt?.SetActive(false);

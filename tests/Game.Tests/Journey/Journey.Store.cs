@@ -83,7 +83,7 @@ public sealed partial class JourneyTests
 
         Assert.True(store.Bought);
         player.Tap(store.backButton!, "the store's back button");
-        player.WaitUntil(() => store.IsClosed && player.ButtonTakesTap("BtnPlay"), "the home page again");
+        player.WaitUntil(() => store.IsClosed && player.ButtonTakesTap("BtnPlay") && player.ButtonTakesTap("UICoinBar"), "the home page again, its coin bar tappable");
         Assert.Null(player.Open<UIRewardPopup>()); // something was bought: no free gift
         Assert.False(UICoinPage.Of(player.World.Runtime)!.GetCoinBarHideState());
 
@@ -94,7 +94,8 @@ public sealed partial class JourneyTests
         player.TapButton("BtnBuyWeek").TapButton(DesktopStorePage.BuyButton);
         player.WaitUntil(() => sale.IsClosed, "the sale to pay and close", 1800);
         Assert.True(p.RemoveAdsWithTime.Value);
-        player.WaitUntil(() => player.ButtonTakesTap("BtnPlay"), "the home page after the sale");
+        // The home page again, its coin bar shown and tappable as before the sale.
+        player.WaitUntil(() => player.ButtonTakesTap("BtnPlay") && player.ButtonTakesTap("UICoinBar"), "the home page after the sale");
         Assert.False(player.ButtonTakesTap("RemoveAdsSaleEntrance"));
         return interstitials;
     }
@@ -104,9 +105,10 @@ public sealed partial class JourneyTests
     // player buys another week there, and plays on: the piggy bank (opened by itself, empty, at its
     // level on the pass's road) fills with the levels' words and is bought from the complete
     // window's entrance; the endless pack opens by itself at its level, its free bundle is claimed
-    // and the next card unlocks. The new day's wheel and sign-in page over the complete window are
-    // closed. No interstitial came after any level since the first sale. Then the weekly VIP is
-    // bought from the store.
+    // and the next card unlocks. What else the new month brings over the complete windows is met
+    // and put aside: the new season's start page and window, the rate-us prompt, the three-price
+    // pack's next round, the day's wheel and sign-in page. No interstitial came after any level
+    // since the first sale. Then the weekly VIP is bought from the store.
     private static void BreakThePiggyBankAndClaimTheEndlessBundle(Player player, InterstitialCount interstitials)
     {
         var p = PlayerSystem.Instance!;
@@ -140,9 +142,12 @@ public sealed partial class JourneyTests
                 global::Game.UIRateStarPage? rate = null;
                 UIThreePricePackPage? three = null;
                 player.WaitUntil(() => interstitials.Shown > 0 || player.CompleteWindowTakesAnswer()
-                    || (wheel = player.Open<UISpinWheelPopup>()) is not null || (pack = player.Open<UIEndlessPack>()) is not null
-                    || (close = ClosingButton(player)) is not null || (season = player.Open<UIWordPassStartPage>()) is not null
-                    || (rate = player.Open<global::Game.UIRateStarPage>()) is not null || (three = player.Open<UIThreePricePackPage>()) is not null, $"the complete window of level {level}", 3600);
+                    || (wheel = player.Open<UISpinWheelPopup>()) is not null
+                    || (pack = player.Open<UIEndlessPack>()) is not null
+                    || (season = player.Open<UIWordPassStartPage>()) is not null
+                    || (rate = player.Open<global::Game.UIRateStarPage>()) is not null
+                    || (three = player.Open<UIThreePricePackPage>()) is not null
+                    || (close = ClosingButton(player)) is not null, $"the complete window of level {level}", 3600);
                 Assert.Equal(0, interstitials.Shown);
                 if (pack is not null)
                 {
@@ -261,6 +266,7 @@ public sealed partial class JourneyTests
         player.WaitUntil(() => store.IsClosed, "the store to close");
         player.WaitUntilPlayable();
         Assert.Null(player.Open<UIRewardPopup>());
+        player.WaitUntil(() => player.ButtonTakesTap("UICoinBar"), "the level's coin bar to take taps again");
     }
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -102,6 +102,31 @@ public sealed class OfferPopupTests
     }
 
     [Theory]
+    [InlineData(null)] // closed without buying
+    [InlineData(DesktopStoreOutcome.Buy)]
+    [InlineData(DesktopStoreOutcome.Cancel)]
+    public void The_sale_hides_the_coin_bar_while_it_shows_and_gives_it_back_tappable_on_every_way_out(DesktopStoreOutcome? outcome)
+    {
+        using var world = new StoreWorld();
+        (bool, bool) Bar() => world.OnMain(() => UICoinPage.Of(world.Runtime) is { } page ? (page.GetCoinBarInteractableState(), page.GetCoinBarHideState()) : (false, false));
+        Assert.Equal((true, false), Bar());
+        var sale = OpenPage<UIRemoveAdsSalePopup>(world, UIRemoveAdsSalePopup.Address);
+        Assert.Equal((false, true), Bar());
+        if (outcome is { } answer)
+        {
+            world.Store.Script(answer);
+            world.OnMain(() => sale.weekBuyButton!.OnClick.Invoke());
+            world.StepUntil(() => !sale.IsPurchasing, 600);
+            Assert.Equal(answer == DesktopStoreOutcome.Buy, world.Player.RemoveAdsWithTime.Value);
+            if (answer != DesktopStoreOutcome.Buy) Assert.Equal((false, false, true), (sale.IsClosed, Bar().Item1, Bar().Item2)); // still open, the bar still hidden
+        }
+        if (!sale.IsClosed) world.OnMain(() => sale.closeButton!.OnClick.Invoke());
+        world.StepUntil(() => sale.IsClosed, 300);
+        world.Step(30);
+        Assert.Equal((true, false), Bar());
+    }
+
+    [Theory]
     // coins in the bank, the store's answer, coins a level adds while the payment runs, coins paid
     [InlineData(50, null, 0, 0)] // below the least sale: refused before any purchase
     [InlineData(500, DesktopStoreOutcome.Buy, 0, 500)]

@@ -31,7 +31,11 @@ public sealed class UserInfoTests
         int install = clock.DateTimeToUnixTimeStamp(clock.Now) - 3600;
         w.Host.Runtime.Preferences.SetInt("ExtraGameInstallTimestamp", install);
 
-        var info = users.Value.GetUserInfo()!;
+        // Made on the world's thread, as the game makes it: the save it starts then finishes in a
+        // frame, not on a thread of the test runner's, which a loaded machine may keep busy
+        // for longer than the frames the wait below runs.
+        UserInfo info = null!;
+        w.Host.Runtime.RunOnContext(() => info = users.Value.GetUserInfo()!);
         Assert.Equal("0A1B2C", info.userId);
         Assert.Equal(("", "", "", ""), (info.mediaSource, info.mediaCampaignId, info.mediaCampaignName, info.userGroup));
         Assert.Equal((-1, 1, "BR"), (info.predictedLost, info.versionCode, info.country));
