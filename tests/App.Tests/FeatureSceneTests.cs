@@ -118,12 +118,12 @@ public class FeatureSceneTests(XDisplay display) : IClassFixture<XDisplay>
         Assert.Contains("Feature demo: the pass button collected key 2.", run.Output);
         var (window, tip, popup, store, bought) = (shots[2], shots[3], shots[4], shots[5], shots[6]);
         // The window: its purple title banner, the green Activate button, tier 1's paid cell locked.
-        Assert.True(window.Count(60, 20, 480, 70, Purple) > 300, "no title banner");
-        Assert.True(window.Count(395, 170, 495, 192, Green) > 250, "no Activate button");
-        Assert.True(window.Count(448, 260, 468, 280, Grey) > 8, "tier 1's paid cell has no lock");
+        Assert.True(window.Count(60, 60, 480, 110, Purple) > 300, "no title banner");
+        Assert.True(window.Count(395, 210, 495, 232, Green) > 250, "no Activate button");
+        Assert.True(window.Count(448, 295, 468, 315, Grey) > 8, "tier 1's paid cell has no lock");
         // A tap on the locked paid cell: its tip bubble beside it.
-        Assert.True(tip.Count(290, 205, 520, 250, Paper) > 1200, "no reward tip");
-        Assert.True(window.Count(290, 205, 520, 250, Paper) < 100, "a tip before the tap");
+        Assert.True(tip.Count(290, 240, 520, 285, Paper) > 1200, "no reward tip");
+        Assert.True(window.Count(290, 240, 520, 285, Paper) < 100, "a tip before the tap");
         // The activate popup's cream card and green button over the dimmed window.
         Assert.True(popup.Count(160, 260, 380, 300, Paper) > 400, "no activate popup");
         Assert.True(popup.Count(200, 625, 340, 675, Green) > 800, "no Activate button on the popup");
@@ -132,8 +132,8 @@ public class FeatureSceneTests(XDisplay display) : IClassFixture<XDisplay>
         Assert.True(store.Count(200, 670, 340, 710, StoreGreen) > 700, "no Buy button");
         Assert.True(store.Count(60, 100, 480, 200, p => p.R < 40 && p.G < 40 && p.B < 50) > 6000, "no backdrop over the game");
         // Bought: the Activate button gone, tier 1's paid reward claimed (its lock now a green tick).
-        Assert.Equal(0, bought.Count(395, 170, 495, 192, Green));
-        Assert.Equal(0, bought.Count(448, 260, 468, 280, Grey));
-        Assert.True(bought.Count(448, 260, 468, 280, Green) > 25, "tier 1's paid reward is not claimed");
+        Assert.Equal(0, bought.Count(395, 210, 495, 232, Green));
+        Assert.Equal(0, bought.Count(448, 295, 468, 315, Grey));
+        Assert.True(bought.Count(448, 295, 468, 315, Green) > 25, "tier 1's paid reward is not claimed");
     }
 }

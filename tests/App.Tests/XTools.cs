@@ -98,8 +98,11 @@ public sealed class XTools(string display)
     public Screenshot Capture(string window, string? keepAs = null)
     {
         var dump = RunBytes(display, "xwd", "-silent", "-id", window);
-        if (keepAs is not null) File.WriteAllBytes(Path.Combine(Screenshot.ArtefactDir, keepAs), dump);
-        return Screenshot.FromXwd(dump);
+        var shot = Screenshot.FromXwd(dump);
+        // Kept as the dump, or as a PNG when the name asks for one.
+        if (keepAs is not null && keepAs.EndsWith(".png", StringComparison.Ordinal)) shot.SavePng(Path.Combine(Screenshot.ArtefactDir, keepAs));
+        else if (keepAs is not null) File.WriteAllBytes(Path.Combine(Screenshot.ArtefactDir, keepAs), dump);
+        return shot;
     }
 
     /// <summary>Waits until what the window shows passes <paramref name="check"/>; false after <paramref name="timeout"/>.</summary>

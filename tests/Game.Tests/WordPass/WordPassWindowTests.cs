@@ -60,15 +60,51 @@ public sealed class WordPassWindowTests
         Assert.False(row.btnClaimFree.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    // the tier, its free or paid cell (left or right of the screen), the tip it shows
+    [InlineData(1, false, UIWordPassItemPaid.ActivateToClaim)]
+    [InlineData(2, true, UIWordPassItemCell.CollectMore)]
+    public void A_tap_on_a_locked_cell_shows_its_tip_whole_on_the_screen(int tier, bool free, string tip)
+    {
+        using var world = WithKeys(2);
+        var window = Open(world);
+        var row = window.Rows.Single(r => r.CurLevelId == tier);
+        world.Tap((free ? (UIWordPassItemCell)row.freeItem! : row.paidItem!).btnShowTip!);
+        world.Play.Step(40);
+        Assert.True(window.rewardsPop!.GameObject.ActiveSelf);
+        Assert.Equal(tip, window.rewardsPop.tipText!.Text);
+        var screen = Bounds(window);
+        var bubble = window.rewardsPop.tipPopRt!.WorldBounds();
+        Assert.True(bubble.XMin >= screen.XMin && bubble.XMax <= screen.XMax, $"the tip {bubble} runs off the screen {screen}");
+    }
+
     [Fact]
-    public void A_tap_on_a_locked_paid_cell_shows_its_tip()
+    public void The_coin_bar_leaves_the_title_and_the_help_button_clear_and_the_help_opens()
+    {
+        using var world = WithKeys(2);
+        var window = Open(world);
+        var bar = Bounds(world.OnMainRead(() => Quillmere.Game.Play.Quillmere.CoinPage()!.coinBar!));
+        Assert.True(world.OnMainRead(() => Quillmere.Game.Play.Quillmere.CoinPage()!.coinBar!.GameObject.ActiveInHierarchy));
+        var title = window.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Label>().Single(l => l.GameObject.Name == "Title");
+        foreach (var (name, part) in new (string, Quillmere.Engine.Component)[]
+                 { ("title", title), ("time", window.timeText!), ("help", window.helpButton!), ("close", window.closeButton!) })
+            Assert.False(Bounds(part).Overlaps(bar), $"the coin bar {bar} covers the {name} {Bounds(part)}");
+        world.Tap(window.helpButton!);
+        world.WaitFor<UIWordPassHelpPopup>();
+    }
+
+    [Fact]
+    public void A_claimable_rows_pill_leaves_the_amount_in_sight_and_the_tier_number_is_dark_on_its_key()
     {
         using var world = WithKeys(2);
         var window = Open(world);
         var row = window.Rows.Single(r => r.CurLevelId == 1);
-        world.Tap(row.paidItem!.btnShowTip!);
-        world.Play.Step(40);
-        Assert.True(window.rewardsPop!.GameObject.ActiveSelf);
-        Assert.Equal(UIWordPassItemPaid.ActivateToClaim, window.rewardsPop.tipText!.Text);
+        Assert.True(row.btnClaimFree!.GameObject.ActiveSelf);
+        var amount = row.freeItem!.singleReward!.rewardText!;
+        Assert.Equal("x25", amount.Text);
+        Assert.False(Bounds(row.btnClaimFree).Overlaps(Bounds(amount)), "the Claim pill covers the amount");
+        Assert.All(window.Rows, r => Assert.True(r.idText!.Color.R < 0.5f, $"tier {r.idText.Text} is drawn light on its gold key"));
     }
+
+    private static Quillmere.Engine.Rect Bounds(Quillmere.Engine.Component c) => ((Quillmere.Engine.UI.RectTransform)c.Transform).WorldBounds();
 }

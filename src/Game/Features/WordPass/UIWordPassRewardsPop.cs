@@ -43,7 +43,11 @@ public sealed class UIWordPassRewardsPop : UIWidgetBase
         _isPlayAni = true;
         popRt?.GameObject.SetActive(list);
         tipPopRt?.GameObject.SetActive(!list);
-        if (anchor is not null) bubble.Position = anchor.Position;
+        if (anchor is not null)
+        {
+            bubble.Position = anchor.Position;
+            KeepOnScreen(bubble);
+        }
         bubble.LocalScale = Vector3.Zero;
         group.Alpha = 0;
         if (list)
@@ -62,6 +66,18 @@ public sealed class UIWordPassRewardsPop : UIWidgetBase
         s.Insert(0, group.DoFade(1, ShowFadeSeconds));
         await s.AwaitCompletion();
         _isPlayAni = false;
+    }
+
+    /// <summary>Space kept between a bubble and the screen's sides.</summary>
+    public const float SideMargin = 16;
+
+    // A cell near a side would push its bubble past that side: the bubble moves in, whole.
+    private static void KeepOnScreen(RectTransform bubble)
+    {
+        if (bubble.ParentRect is not { } screen) return;
+        float room = Math.Max(0, (screen.Rect.Width - bubble.SizeDelta.X) / 2 - SideMargin);
+        var at = bubble.AnchoredPosition;
+        bubble.AnchoredPosition = at with { X = Math.Clamp(at.X, -room, room) };
     }
 
     public async Task Hide()

@@ -115,7 +115,11 @@ public sealed class WordPassEntrance : UIEntrance
                 label.GameObject.SetActive(false);
             }
         }
-        finally { IsCollecting = false; }
+        finally
+        {
+            IsCollecting = false;
+            EndCollectOn(countText);
+        }
         if (WordPassSystem.Instance is { } pass)
         {
             pass.RefreshCurrentProgress();

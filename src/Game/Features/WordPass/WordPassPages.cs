@@ -13,7 +13,14 @@ public static class WordPassPages
 {
     public const string AtlasAddress = "Common/Atlas/WordPass";
     public static readonly Vector2 RowSize = new(1000, 230);
-    public const float ViewHeight = 1280;
+    public const float ViewHeight = 1200;
+    // The coin overlay's bar keeps the top right corner (down to 146 units): the banner, its title
+    // and the help button sit below it, the rest of the window lower by as much.
+    private const float BelowCoinBar = 80;
+    // A cell's Claim pill, on its plate's lower edge below a single reward's amount (which ends 67
+    // units under the plate's middle); the plates sit a little high in their rows to leave it room.
+    private static readonly Vector2 ClaimAt = new(0, -108), ClaimSize = new(210, 80);
+    private const float CellRaise = 10;
 
     private static readonly Color Sky = Color.FromHex("#E8F3FF");
     private static readonly Color Gold = Color.FromHex("#F2B43C");
@@ -74,18 +81,18 @@ public static class WordPassPages
         page.mainCg = main.AddComponent<CanvasGroup>();
         main.AddComponent<Image>().Color = Sky;
 
-        var banner = Art(main, "Banner", new Vector2(0, -150), new Vector2(1080, 300), "season_banner");
+        var banner = Art(main, "Banner", new Vector2(0, -150 - BelowCoinBar), new Vector2(1080, 300), "season_banner");
         Top(banner);
-        ShellArt.Text(banner.GameObject, "Title", "Sorvane Pass", 70, Color.White, new Vector2(0, 40), new Vector2(700, 100));
-        page.timeText = ShellArt.Text(banner.GameObject, "Time", "", 40, Color.White, new Vector2(0, -30), new Vector2(500, 56));
+        ShellArt.Text(banner.GameObject, "Title", "Sorvane Pass", 70, Color.White, new Vector2(0, 28), new Vector2(700, 90));
+        page.timeText = ShellArt.Text(banner.GameObject, "Time", "", 40, Color.White, new Vector2(0, -45), new Vector2(500, 56));
         page.closeButton = ShellArt.CloseButton(main, "BtnClose", new Vector2(-460, -80));
         Top(page.closeButton);
-        var help = ShellArt.Picture(main, "BtnHelp", new Vector2(460, -80), new Vector2(110, 110), ShellArt.UiAtlas, "btn_round");
+        var help = ShellArt.Picture(main, "BtnHelp", new Vector2(460, -210), new Vector2(110, 110), ShellArt.UiAtlas, "btn_round");
         page.helpButton = Tap(help);
         ShellArt.Picture(help.GameObject, "Icon", Vector2.Zero, new Vector2(70, 70), ShellArt.UiAtlas, "icon_question");
         Top(page.helpButton);
 
-        var header = Ui.Create("Header", main, new Vector2(0, -360), new Vector2(1000, 110));
+        var header = Ui.Create("Header", main, new Vector2(0, -360 - BelowCoinBar), new Vector2(1000, 110));
         Top(header.Rect());
         Art(header, "Key", new Vector2(-430, 0), new Vector2(100, 100), "key");
         page.curLevelText = ShellArt.Text(header, "Tier", "1", 50, ShellArt.Ink, new Vector2(-430, -4), new Vector2(90, 60));
@@ -95,12 +102,12 @@ public static class WordPassPages
         page.activateButton = ShellArt.PillButton(header, "BtnActivate", "Activate", new Vector2(350, 0), new Vector2(260, 100), "btn_primary");
 
         // Column captions over the list.
-        var columns = Ui.Create("Columns", main, new Vector2(0, -460), new Vector2(1000, 60));
+        var columns = Ui.Create("Columns", main, new Vector2(0, -460 - BelowCoinBar), new Vector2(1000, 60));
         Top(columns.Rect());
         ShellArt.Text(columns, "Free", "FREE", 36, ShellArt.Ink, new Vector2(-250, 0), new Vector2(300, 50));
         ShellArt.Text(columns, "Paid", "PASS", 36, Paid, new Vector2(250, 0), new Vector2(300, 50));
 
-        var view = Ui.Create("List", main, new Vector2(0, -500 - ViewHeight / 2), new Vector2(1040, ViewHeight));
+        var view = Ui.Create("List", main, new Vector2(0, -500 - BelowCoinBar - ViewHeight / 2), new Vector2(1040, ViewHeight));
         Top(view.Rect());
         view.AddComponent<Image>().Color = Color.Clear;
         view.AddComponent<RectMask>();
@@ -121,7 +128,7 @@ public static class WordPassPages
         page.wordPassItem = BuildRow;
         page.wordPassLastItem = BuildLastRow;
 
-        var jump = Art(main, "BtnMoveToCurLevel", new Vector2(0, -540), new Vector2(260, 80), "jump_plate", sliced: true);
+        var jump = Art(main, "BtnMoveToCurLevel", new Vector2(0, -540 - BelowCoinBar), new Vector2(260, 80), "jump_plate", sliced: true);
         Top(jump);
         page.btnMoveToCurLevel = Tap(jump);
         page.curLevelTextBtn = ShellArt.Text(jump.GameObject, "Text", "1", 40, Color.White, new Vector2(20, 0), new Vector2(120, 60));
@@ -168,7 +175,7 @@ public static class WordPassPages
 
     private static T Cell<T>(GameObject row, string name, float x, bool paid) where T : UIWordPassItemCell, new()
     {
-        var plate = Art(row, name, new Vector2(x, 0), new Vector2(300, 200), paid ? "track_paid" : "track_free", sliced: true);
+        var plate = Art(row, name, new Vector2(x, CellRaise), new Vector2(300, 200), paid ? "track_paid" : "track_free", sliced: true);
         var go = plate.GameObject;
         var cell = go.AddComponent<T>();
         cell.btnShowTip = Tap(plate);
@@ -180,8 +187,8 @@ public static class WordPassPages
         cell.boxOpenRt = Art(box, "Open", Vector2.Zero, new Vector2(140, 140), "gift_box_open").RectTransform;
         var single = Ui.Create("Single", go, new Vector2(0, 10), new Vector2(200, 180));
         var item = single.AddComponent<UIWordPassRewardItem>();
-        item.rewardImage = ShellArt.Picture(single, "Icon", new Vector2(0, 16), new Vector2(110, 110), ShellArt.IconAtlas, "icon_reward_0");
-        item.rewardText = ShellArt.Text(single, "Count", "", 36, ShellArt.Ink, new Vector2(0, -60), new Vector2(200, 46));
+        item.rewardImage = ShellArt.Picture(single, "Icon", new Vector2(0, 16), new Vector2(100, 100), ShellArt.IconAtlas, "icon_reward_0");
+        item.rewardText = ShellArt.Text(single, "Count", "", 36, ShellArt.Ink, new Vector2(0, -54), new Vector2(200, 46));
         cell.singleReward = item;
         cell.completeNode = Art(go, "Claimed", new Vector2(100, 60), new Vector2(80, 80), "claimed_check").GameObject;
         if (cell is UIWordPassItemPaid p) p.lockRt = Art(go, "Lock", new Vector2(110, 70), new Vector2(70, 80), "lock").RectTransform;
@@ -201,12 +208,14 @@ public static class WordPassPages
         row.currentRt = Art(mid, "Current", Vector2.Zero, new Vector2(150, 150), "tier_current").RectTransform;
         row.completeRt = Art(mid, "Complete", Vector2.Zero, new Vector2(130, 130), "tier_done").RectTransform;
         Art(mid, "Key", new Vector2(0, 10), new Vector2(110, 110), "key");
-        row.idText = ShellArt.Text(mid, "Id", "1", 44, Color.White, new Vector2(0, 6), new Vector2(100, 60));
+        // Dark on the gold key, as the header's tier number.
+        row.idText = ShellArt.Text(mid, "Id", "1", 44, ShellArt.Ink, new Vector2(0, 6), new Vector2(100, 60));
         var bar = Bar(mid, "Progress", new Vector2(0, -80), new Vector2(160, 30), out var fill);
         row.progressRt = bar.RectTransform;
         row.progress = fill;
-        row.btnClaimFree = ShellArt.PillButton(row.freeItem.GameObject, "BtnClaim", "Claim", new Vector2(0, -70), new Vector2(200, 70), "btn_primary");
-        row.btnClaimVip = ShellArt.PillButton(row.paidItem.GameObject, "BtnClaim", "Claim", new Vector2(0, -70), new Vector2(200, 70), "btn_primary");
+        // On the plate's lower edge, clear of the reward's amount above it.
+        row.btnClaimFree = ShellArt.PillButton(row.freeItem.GameObject, "BtnClaim", "Claim", ClaimAt, ClaimSize, "btn_primary");
+        row.btnClaimVip = ShellArt.PillButton(row.paidItem.GameObject, "BtnClaim", "Claim", ClaimAt, ClaimSize, "btn_primary");
         go.SetActive(false);
         return row;
     }
