@@ -22,8 +22,10 @@ public static class CompleteWindowPrefab
     public const string GameAtlas = "Common/Atlas/Game";
     public const int BoxFrames = 8;
     public const float BoxFrameRate = 12f;
-    public static readonly Vector2 BoxAt = new(330, 0);
-    public static readonly Vector2 BarSize = new(600, 64);
+    // The result card leaves room down each side for a column of feature entrances.
+    public const float CardWidth = 720;
+    public static readonly Vector2 BoxAt = new(245, 0);
+    public static readonly Vector2 BarSize = new(440, 64);
     private static readonly Vector2 LeftMiddle = new(0, 0.5f);
     private static readonly Vector2 RightMiddle = new(1, 0.5f);
     private static readonly Vector2 BottomLeft = new(0, 0);
@@ -60,7 +62,7 @@ public static class CompleteWindowPrefab
 
         var center = Ui.CreateStretched("Center", root);
         page.centerCg = center.AddComponent<CanvasGroup>();
-        ShellArt.Picture(center, "Panel", new Vector2(0, 40), new Vector2(880, 480), CompleteAtlas, "complete_frame", sliced: true);
+        ShellArt.Picture(center, "Panel", new Vector2(0, 40), new Vector2(CardWidth, 480), CompleteAtlas, "complete_frame", sliced: true);
         var level = ShellArt.Picture(center, "LevelPlate", new Vector2(0, 185), new Vector2(420, 100), CompleteAtlas, "level_plate", sliced: true);
         page.playLevelText = ShellArt.Text(level.GameObject, "PlayLevel", "LEVEL 1", 64, Color.White, Vector2.Zero, new Vector2(400, 96));
         var mileage = ShellArt.Picture(center, "Mileage", new Vector2(0, 80), new Vector2(300, 84), CompleteAtlas, "level_plate", sliced: true).GameObject;
@@ -99,9 +101,9 @@ public static class CompleteWindowPrefab
 
     private static void BuildBox(GameObject center, UICompleteWindow page)
     {
-        var area = Ui.Create("NormalProgress", center, new Vector2(0, -70), new Vector2(820, 200));
+        var area = Ui.Create("NormalProgress", center, new Vector2(0, -70), new Vector2(CardWidth - 40, 200));
         page.normalProgressRt = area.Rect();
-        var bar = ShellArt.Picture(area, "ProgressBg", new Vector2(-70, 0), BarSize, ShellArt.UiAtlas, "progress_bg", sliced: true);
+        var bar = ShellArt.Picture(area, "ProgressBg", new Vector2(-90, 0), BarSize, ShellArt.UiAtlas, "progress_bg", sliced: true);
         var fill = ShellArt.Picture(bar.GameObject, "Progress", Vector2.Zero, BarSize - new Vector2(12, 12), ShellArt.UiAtlas, "progress_fill_gold");
         fill.PreserveAspect = false;
         fill.Type = ImageType.Filled;
@@ -125,12 +127,12 @@ public static class CompleteWindowPrefab
 
     private static void BuildDcReward(GameObject center, UICompleteWindow page)
     {
-        var area = Ui.Create("DcReward", center, new Vector2(0, -70), new Vector2(760, 180));
+        var area = Ui.Create("DcReward", center, new Vector2(0, -70), new Vector2(CardWidth - 40, 180));
         page.dcRewardRt = area.Rect();
-        ShellArt.Picture(area, "Water", new Vector2(-260, 0), new Vector2(120, 120), ShellArt.IconAtlas, "icon_water");
-        page.waterRewardText = ShellArt.Text(area, "WaterText", "x0", 60, ShellArt.Ink, new Vector2(-110, 0), new Vector2(180, 90), TextAnchor.MiddleLeft);
-        page.coinRewardRt = ShellArt.Picture(area, "Coin", new Vector2(110, 0), new Vector2(120, 120), ShellArt.IconAtlas, "icon_reward_0").RectTransform;
-        page.coinRewardText = ShellArt.Text(area, "CoinText", "x0", 60, ShellArt.Ink, new Vector2(260, 0), new Vector2(180, 90), TextAnchor.MiddleLeft);
+        ShellArt.Picture(area, "Water", new Vector2(-240, 0), new Vector2(120, 120), ShellArt.IconAtlas, "icon_water");
+        page.waterRewardText = ShellArt.Text(area, "WaterText", "x0", 60, ShellArt.Ink, new Vector2(-100, 0), new Vector2(160, 90), TextAnchor.MiddleLeft);
+        page.coinRewardRt = ShellArt.Picture(area, "Coin", new Vector2(90, 0), new Vector2(120, 120), ShellArt.IconAtlas, "icon_reward_0").RectTransform;
+        page.coinRewardText = ShellArt.Text(area, "CoinText", "x0", 60, ShellArt.Ink, new Vector2(230, 0), new Vector2(150, 90), TextAnchor.MiddleLeft);
         area.SetActive(false);
     }
 
@@ -148,7 +150,11 @@ public static class CompleteWindowPrefab
             }
     }
 
-    private static Vector2 EntranceAt(int slot, bool left) => new(left ? 95 : -95, 300 - slot * 170);
+    // An entrance takes 200 units from its count above the plate to its caption below; the columns
+    // stand in the 180 units beside the card.
+    public const float EntrancePitch = 205;
+
+    private static Vector2 EntranceAt(int slot, bool left) => new(left ? 90 : -90, 300 - slot * EntrancePitch);
 
     // The window's count and red point on a feature's entrance.
     private static void Dress(UIEntrance entrance)
@@ -175,7 +181,7 @@ public static class CompleteWindowPrefab
 
     private static void Caption(GameObject button, string caption)
     {
-        var label = ShellArt.Text(button, "Caption", caption, 32, Color.White, new Vector2(0, -88), new Vector2(200, 40));
+        var label = ShellArt.Text(button, "Caption", caption, 32, Color.White, new Vector2(0, -92), new Vector2(160, 40));
         label.OutlineColor = ShellArt.Ink;
         label.OutlineWidth = 3;
     }

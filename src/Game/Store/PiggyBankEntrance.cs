@@ -62,11 +62,15 @@ public sealed class PiggyBankEntrance : UIEntrance
     /// <summary>Shows the coins a level put in the bank, with a bigger bounce when the bank is full, then buzzes.</summary>
     public async Task PlayCollectAnimation(int collectCount, bool full)
     {
-        if (animCountText is not null) animCountText.Text = "+" + collectCount.ToString(CultureInfo.InvariantCulture);
-        var t = Transform;
-        var punch = t.DoScale(full ? 1.3f : 1.15f, CollectTime / 2).SetEase(Ease.OutQuad);
-        await punch.AwaitCompletion();
-        if (!IsDestroyed) await t.DoScale(1f, CollectTime / 2).SetEase(Ease.InQuad).AwaitCompletion();
+        ShowCollectOn(animCountText, collectCount);
+        try
+        {
+            var t = Transform;
+            var punch = t.DoScale(full ? 1.3f : 1.15f, CollectTime / 2).SetEase(Ease.OutQuad);
+            await punch.AwaitCompletion();
+            if (!IsDestroyed) await t.DoScale(1f, CollectTime / 2).SetEase(Ease.InQuad).AwaitCompletion();
+        }
+        finally { EndCollectOn(animCountText); }
         CommonUtil.VibratePop();
     }
 }

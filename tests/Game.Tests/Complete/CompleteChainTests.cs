@@ -68,6 +68,45 @@ public sealed class CompleteChainTests
     private static void CloseRateUs(CompleteWorld world) => world.OnMain(() => Nimbo.FindPage(UIRateStarPage.Address)!.Close());
 
     [Fact]
+    public void Every_open_entrance_stands_clear_of_the_result_card_and_of_the_other_entrances_labels()
+    {
+        using var world = new CompleteWorld();
+        OpenEverything(world);
+        world.OnMain(() => RateStarSystem.Instance!.IsRated = true);
+        world.ShowMain(GuideLevelWithCocoons(world), null, Items, Chests);
+        var window = world.WaitAnswerable();
+        var (card, entrances) = world.OnMain(() =>
+        {
+            var panel = window.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Image>().Single(i => i.GameObject.Name == "Panel");
+            var shown = window.GameObject.GetComponentsInChildren<Quillmere.Game.Shell.UIEntrance>()
+                .Select(e => (e.GameObject.Name, Parts: EntranceParts(e))).ToList();
+            return (panel.RectTransform.WorldBounds(), shown);
+        });
+        Assert.True(entrances.Count >= 6, $"only {entrances.Count} entrances shown");
+        var clashes = new List<string>();
+        foreach (var (name, parts) in entrances)
+            foreach (var (part, at) in parts)
+                if (at.Overlaps(card)) clashes.Add($"{name}'s {part} lies on the card");
+        for (int i = 0; i < entrances.Count; i++)
+            for (int j = i + 1; j < entrances.Count; j++)
+                foreach (var (a, at) in entrances[i].Parts)
+                    foreach (var (b, bt) in entrances[j].Parts)
+                        if (at.Overlaps(bt)) clashes.Add($"{entrances[i].Name}'s {a} meets {entrances[j].Name}'s {b}");
+        Assert.Equal([], clashes);
+    }
+
+    // An entrance's plate and whatever it shows on or around it: its texts, pills and badges.
+    private static List<(string Part, Rect At)> EntranceParts(Quillmere.Game.Shell.UIEntrance entrance)
+    {
+        var parts = new List<(string, Rect)> { ("plate", ((Quillmere.Engine.UI.RectTransform)entrance.Transform).WorldBounds()) };
+        foreach (var label in entrance.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Label>())
+            if (label.Text.Length > 0 && label.Alpha > 0) parts.Add(($"text '{label.Text}'", label.RectTransform.WorldBounds()));
+        foreach (var image in entrance.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Image>())
+            if (image.Transform != entrance.Transform && image.Enabled && image.Alpha > 0) parts.Add((image.GameObject.Name, image.RectTransform.WorldBounds()));
+        return parts;
+    }
+
+    [Fact]
     public void After_a_main_level_every_open_feature_shows_in_the_fixed_order_and_the_race_popup_takes_the_offers_place()
     {
         using var world = new CompleteWorld();
@@ -82,10 +121,10 @@ public sealed class CompleteChainTests
         var window = world.Window!;
         Assert.True(window.IsAnimating);
         Assert.True(window.maskRt!.GameObject.ActiveSelf);
-        // The entrances played what this level added.
-        Assert.Equal("+30", window.piggyBankEntrance!.countText!.Text);
-        Assert.Equal("+1", window.wordPassEntrance!.countText!.Text);
-        Assert.Equal("+2", ((ButterflyScapesEntrance)window.Entrance(ButterflyScapesFeature.Key)!.Widget).countText!.Text);
+        // The entrances played what this level added, and their "+n" went with the animation.
+        var butterfly = (ButterflyScapesEntrance)window.Entrance(ButterflyScapesFeature.Key)!.Widget;
+        Assert.Equal((30, 1, 2), (window.piggyBankEntrance!.LastCollect, window.wordPassEntrance!.LastCollect, butterfly.LastCollect));
+        Assert.All(new[] { window.piggyBankEntrance.countText!, window.wordPassEntrance.countText!, butterfly.countText! }, c => Assert.Equal("", c.Text));
 
         CloseRateUs(world);
         world.WaitAnswerable();
@@ -164,7 +203,7 @@ public sealed class CompleteChainTests
         var window = world.WaitAnswerable();
         Assert.Equal(expected, world.Opened);
         Assert.Equal(raceClosed ? 4 : 5, race.Progress.Value);
-        if (!raceClosed) Assert.Equal("+1", window.sailingRaceEntrance!.countText!.Text);
+        if (!raceClosed) Assert.Equal((1, ""), (window.sailingRaceEntrance!.LastCollect, window.sailingRaceEntrance.countText!.Text));
         Assert.Equal(!roundOver, PiggyBankSystem.Instance!.Data.firstShown);
         Assert.False(EndlessPackSystem.Instance!.Data.isTodayAutoPop);
     }
@@ -245,7 +284,7 @@ public sealed class CompleteChainTests
         Assert.Equal(1000, bank.coin.Value);
         Assert.Equal(1000, bank.ViewCoin.Value);
         Assert.Equal(980, window.PiggyBankLastViewCoinCount);
-        Assert.Equal("+20", window.piggyBankEntrance!.countText!.Text);
+        Assert.Equal((20, ""), (window.piggyBankEntrance!.LastCollect, window.piggyBankEntrance.countText!.Text));
         Assert.Equal([UICompleteWindow.PiggyBankPopupAddress], world.Opened);
         Assert.Equal(1000, world.OnMain(() => Nimbo.LoadData<PiggyBankSystem.PiggyBankData>()).coin);
         world.Tap(window.playButton!);
@@ -256,7 +295,7 @@ public sealed class CompleteChainTests
         world.PlayerAt(9);
         var second = world.ShowMain(world.MainLevel(8, seven), null);
         world.WaitAnswerable();
-        Assert.Equal("+0", window.piggyBankEntrance.countText.Text);
+        Assert.Equal((0, ""), (window.piggyBankEntrance.LastCollect, window.piggyBankEntrance.countText.Text));
         Assert.Empty(world.Opened);
         world.Tap(window.playButton!);
         world.Await(second);

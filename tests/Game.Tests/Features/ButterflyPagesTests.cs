@@ -313,6 +313,8 @@ public sealed class ButterflyPagesTests
         Assert.Equal((true, label), w.Read(() => (entrance.anim!.IsPlaying(clip), entrance.animCountText!.Text)));
         w.StepUntil(() => playing!.IsCompleted, 120);
         Assert.Equal(0, w.Read(() => w.System.Cocoon.Value));
+        // The count goes with the clip.
+        Assert.Equal(("", "", count), w.Read(() => (entrance.animCountText!.Text, entrance.countText?.Text ?? "", entrance.LastCollect)));
     }
 
     // ---- small popups and the tokens' flight ----

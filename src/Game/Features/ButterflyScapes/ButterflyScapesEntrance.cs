@@ -72,9 +72,17 @@ public sealed class ButterflyScapesEntrance : UIEntrance
     {
         await ShowCollect(collectCount);
         string clip = collectCount > 1 ? CollectTwoClip : CollectOneClip;
-        if (animCountText is not null) animCountText.Text = "+" + collectCount.ToString(CultureInfo.InvariantCulture);
-        // A hidden button plays nothing (the collection is closed).
-        if (anim is null || !GameObject.ActiveInHierarchy || !anim.Play(clip)) return;
-        await Runtime.Tasks.WaitUntil(() => IsDestroyed || !anim.IsPlaying(clip));
+        ShowCollectOn(animCountText, collectCount);
+        try
+        {
+            // A hidden button plays nothing (the collection is closed).
+            if (anim is null || !GameObject.ActiveInHierarchy || !anim.Play(clip)) return;
+            await Runtime.Tasks.WaitUntil(() => IsDestroyed || !anim.IsPlaying(clip));
+        }
+        finally
+        {
+            EndCollectOn(countText);
+            EndCollectOn(animCountText);
+        }
     }
 }

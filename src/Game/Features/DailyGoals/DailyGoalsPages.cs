@@ -58,13 +58,11 @@ public static class DailyGoalsPages
         group.BlocksRaycasts = false;
     }
 
-    /// <summary>The countdown pill under an entrance button; answers its text.</summary>
+    /// <summary>The countdown pill on an entrance button's foot, above its caption; answers its text.</summary>
     public static Label EntranceTimer(GameObject entrance)
     {
-        var pill = ShellArt.Picture(entrance, "Timer", new Vector2(0, -56), new Vector2(150, 44), ShellArt.EntranceAtlas, "entrance_timer", sliced: true);
-        // Made after the page was built, so its picture is asked for here rather than on waking.
-        pill.GameObject.GetComponent<AtlasImage>()?.Show(ShellArt.EntranceAtlas, "entrance_timer");
-        return ShellArt.Text(pill.GameObject, "TimeText", "", 28, Color.White, Vector2.Zero, new Vector2(150, 44));
+        var pill = ShellArt.Picture(entrance, "Timer", new Vector2(0, -50), new Vector2(150, 40), ShellArt.EntranceAtlas, "entrance_timer", sliced: true);
+        return ShellArt.Text(pill.GameObject, "TimeText", "", 28, Color.White, Vector2.Zero, new Vector2(150, 40));
     }
 
     private static GameObject PopupRoot<T>(Runtime runtime, string name, out T page) where T : PageBase, new()

@@ -66,7 +66,7 @@ public sealed class SailingRaceEntrance : UIEntrance
         if (_built || button is null) return;
         _built = true;
         var plate = button.GameObject;
-        var bar = ShellArt.Picture(plate, "ProgressBg", new Vector2(0, -40), new Vector2(120, 18), ShellArt.UiAtlas, "progress_bg", sliced: true);
+        var bar = ShellArt.Picture(plate, "ProgressBg", new Vector2(0, -28), new Vector2(120, 18), ShellArt.UiAtlas, "progress_bg", sliced: true);
         progress ??= ShellArt.Picture(bar.GameObject, "Progress", Vector2.Zero, new Vector2(116, 14), ShellArt.UiAtlas, "progress_fill");
         progress.Type = ImageType.Filled;
         progress.FillMethod = FillMethod.Horizontal;
@@ -78,7 +78,8 @@ public sealed class SailingRaceEntrance : UIEntrance
             rankLevelText = ShellArt.Text(rankInfoGroup, "RankText", "", 30, Color.White, Vector2.Zero, new Vector2(52, 52));
             rankLevelText.OutlineColor = Color.FromHex("#1F4E79");
         }
-        timeText ??= ShellArt.Text(plate, "Time", "", 26, Color.White, new Vector2(0, -66), new Vector2(160, 34));
+        // On the plate's foot, between the fill and the caption.
+        timeText ??= ShellArt.Text(plate, "Time", "", 26, Color.White, new Vector2(0, -55), new Vector2(150, 32));
         timeText.OutlineColor = ShellArt.Ink;
         if (anim is null)
         {
@@ -113,9 +114,13 @@ public sealed class SailingRaceEntrance : UIEntrance
     public async Task PlayCollectAnimation(int collectCount)
     {
         Build();
-        if (animCountText is not null) animCountText.Text = "+" + collectCount.ToString(CultureInfo.InvariantCulture);
-        if (anim is not null && anim.Play(CollectClip))
-            await Runtime.Tasks.WaitUntil(() => IsDestroyed || !anim.IsPlaying(CollectClip));
+        ShowCollectOn(animCountText, collectCount);
+        try
+        {
+            if (anim is not null && anim.Play(CollectClip))
+                await Runtime.Tasks.WaitUntil(() => IsDestroyed || !anim.IsPlaying(CollectClip));
+        }
+        finally { EndCollectOn(animCountText); }
         CommonUtil.VibratePop();
     }
 

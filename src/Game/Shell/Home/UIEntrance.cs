@@ -14,10 +14,26 @@ public abstract class UIEntrance : UIWidgetBase
     public Label? countText;
     public Quillmere.Engine.GameObject? redPoint;
 
+    /// <summary>What the entrance's last collect counted (its "+{n}"), or none before the first.</summary>
+    public int? LastCollect { get; private set; }
+
     /// <summary>Shows "+{count}" on the entrance for a collect; completes at once while the feature is closed.</summary>
     protected Task ShowCollect(int collectCount)
     {
-        if (countText is not null) countText.Text = "+" + collectCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowCollectOn(countText, collectCount);
         return Task.CompletedTask;
+    }
+
+    /// <summary>Writes a collect's "+{count}" on <paramref name="label"/>; <see cref="EndCollectOn"/> takes it off when the collect ends.</summary>
+    protected void ShowCollectOn(Label? label, int collectCount)
+    {
+        LastCollect = collectCount;
+        if (label is not null) label.Text = "+" + collectCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Takes a collect's "+{n}" off <paramref name="label"/> once its animation has ended, so it does not stay on the button.</summary>
+    protected static void EndCollectOn(Label? label)
+    {
+        if (label is not null && label.Text.StartsWith('+')) label.Text = "";
     }
 }
