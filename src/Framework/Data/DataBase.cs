@@ -131,11 +131,17 @@ public abstract class DataBase
     /// <summary>Asks for a write; returns at once and never fails to the caller.</summary>
     public void Save(bool isNow = false)
     {
-        if (!TryGetUsableSettings(out var settings)) return;
+        // A change that can never be written stays pending, so no one is told it reached the disk.
+        if (!TryGetUsableSettings(out var settings))
+        {
+            SharedState.Pending.Add(this);
+            return;
+        }
         if (_writeBlocked)
         {
             if (!_isSaving) Log.Error($"Record '{DataPath}' is not saved: its unreadable file could not be kept aside.");
             _isSaving = true; // logged once; the file stays as it is
+            SharedState.Pending.Add(this);
             return;
         }
         double cd = settings.SaveCDMilSeconds * 0.001;
@@ -223,10 +229,10 @@ public abstract class DataBase
         return all;
     }
 
-    // True when the main file now holds the record's state.
+    // True when the main file now holds the record's state; a record that cannot be written stays pending.
     private bool WriteNow()
     {
-        if (_writeBlocked || !TryGetUsableSettings(out var settings)) { MarkWritten(); return false; }
+        if (_writeBlocked || !TryGetUsableSettings(out var settings)) return false;
         _saveTime = World.Time.RealtimeSinceStartup;
         _hasSaved = true;
         try
