@@ -14,23 +14,12 @@ public static class PackPageParts
 {
     public const string ConnectingText = "Connecting...";
     public const string OfflineText = "Connection Failed.Please check your network";
-    public const string CanceledText = "The purchase has been canceled!";
+    public const string CanceledText = PurchaseMessages.Cancelled;
     public const string EndedText = "0s";
 
     public static string Price(double price) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "$ {0:F2}", price);
 
     public static string Count(int count) => "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Locks the coin bar (shown) and answers its state before, to give back with <see cref="RestoreCoinBar"/>.</summary>
-    public static bool LockCoinBar(Runtime runtime)
-    {
-        var bar = UICoinPage.Of(runtime);
-        bool before = bar?.GetCoinBarInteractableState() ?? true;
-        bar?.SetupCoinBarInteractable(false, false);
-        return before;
-    }
-
-    public static void RestoreCoinBar(Runtime runtime, bool state) => UICoinPage.Of(runtime)?.SetupCoinBarInteractable(state, false);
 
     /// <summary>
     /// Writes the time left to <paramref name="end"/> into <paramref name="text"/> once a second

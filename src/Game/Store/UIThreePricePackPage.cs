@@ -10,6 +10,7 @@ using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Tundrel.UI;
 using Utils;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Store;
 
@@ -43,9 +44,9 @@ public sealed class UIThreePricePackPage : PageBase
     private RectTransform? _buyAll;
     private Label? _countdownText;
     private int _selectPackIndex = -1;
-    private bool _isNetworkOk = true;
-    private bool _coinBarLastState = true;
-    private bool _coinBarLocked;
+    // Unknown until the network watch first reports (the next frame): a buy before it is refused.
+    private bool _isNetworkOk;
+    private CoinBarState _coinBar;
     private CancellationTokenSource? _countdown;
 
     public int SelectedPack => _selectPackIndex;
@@ -73,8 +74,7 @@ public sealed class UIThreePricePackPage : PageBase
         _storeCfgEntryList = system?.GetStoreEntryList() ?? [];
         _packPropDataList = system?.GetRewardDataItems() ?? [];
         _allBuyStoreCfgEntry = _storeCfgEntryList.Count > 0 ? _storeCfgEntryList[^1] : null;
-        _coinBarLastState = PackPageParts.LockCoinBar(Runtime);
-        _coinBarLocked = true;
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
         if (animationNodeCg is not null) animationNodeCg.Alpha = 0;
         highlightNode?.SetActive(false);
         loadingMask?.SetActive(false);
@@ -308,14 +308,14 @@ public sealed class UIThreePricePackPage : PageBase
         if (!IsClosed && !IsDestroyed) Close();
     }
 
-    private void OnPurchaseFailed(int reason, IAPManager.ProductData? product) => Canceled();
+    private void OnPurchaseFailed(int reason, IAPManager.ProductData? product) => NotDone(PurchaseMessages.ForPage(reason));
 
-    private void OnPurchaseDeferred(IAPManager.ProductData product) => Canceled();
+    private void OnPurchaseDeferred(IAPManager.ProductData product) => NotDone(PurchaseMessages.Pending);
 
-    private void Canceled()
+    private void NotDone(string message)
     {
         loadingMask?.SetActive(false);
-        UIToast.Show(PackPageParts.CanceledText);
+        UIToast.Show(message);
     }
 
     private void OnNetworkChange(bool ok)
@@ -337,8 +337,6 @@ public sealed class UIThreePricePackPage : PageBase
         StopRoutineAndReset(ref _countdown);
         NetworkUtil.UnRegisterEvent(OnNetworkChange);
         if (!loadingMask?.IsDestroyed ?? false) loadingMask!.SetActive(false);
-        if (!_coinBarLocked) return;
-        _coinBarLocked = false;
-        PackPageParts.RestoreCoinBar(Runtime, _coinBarLastState);
+        _coinBar.GiveBack();
     }
 }

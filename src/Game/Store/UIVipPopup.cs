@@ -69,7 +69,10 @@ public sealed class UIVipPopup : UIPurchasePopup
     /// <summary>Run after a purchase here has been credited; set by the opener.</summary>
     public Action? DidBuyCallback { get; set; }
 
-    /// <summary>False when the opener keeps the coin bar as it set it.</summary>
+    /// <summary>
+    /// False when the opener keeps the coin bar as it set it. The popup lets go of its own hold
+    /// either way, which leaves the bar to the opener's hold beneath it (the spin wheel's).
+    /// </summary>
     public bool ShouldRecoverCoinBarWhenClose { get; set; } = true;
 
     public EVipType CurrentSelectVipType => _currentSelectVipType;
@@ -113,7 +116,7 @@ public sealed class UIVipPopup : UIPurchasePopup
     protected override void OnPageClose()
     {
         loadingMask?.SetActive(false);
-        if (ShouldRecoverCoinBarWhenClose) base.OnPageClose();
+        base.OnPageClose();
     }
 
     protected override void OnPageDestroy()
@@ -219,14 +222,14 @@ public sealed class UIVipPopup : UIPurchasePopup
         CloseAsyncForget();
     }
 
-    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended(record);
+    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended(record, PurchaseMessages.ForPage(code));
 
-    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended(record);
+    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended(record, PurchaseMessages.Pending);
 
-    private void Ended(IAPManager.ProductData? record)
+    private void Ended(IAPManager.ProductData? record, string message)
     {
         loadingMask?.SetActive(false);
-        if (!IsClosed && record is { productType: StoreProductType.Subscription }) UIToast.Show(PurchaseMessages.Cancelled);
+        if (!IsClosed && record is { productType: StoreProductType.Subscription }) UIToast.Show(message);
     }
 
     public void OnNetworkStateChange(bool online)
