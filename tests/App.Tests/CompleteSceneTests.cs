@@ -23,9 +23,9 @@ public class CompleteSceneTests(XDisplay display) : IClassFixture<XDisplay>
         var (run, png) = AppRunner.Shoot(display.Display, "complete", 380, "complete-window.png");
         Assert.DoesNotContain("[WARN] The page", run.Output);
         Is(Orange, png, 120, 150, "title ribbon");
-        Is(Cream, png, 100, 470, "centre panel");
+        Is(Cream, png, 140, 470, "centre panel");
         Is(Gold, png, 150, 515, "full bar");
-        Assert.True(png.Count(400, 500, 470, 575, Purple) > 20, "no reward box at the bar's end");
+        Assert.True(png.Count(350, 500, 440, 575, Purple) > 20, "no reward box at the bar's end");
         Is(Green, png, 150, 750, "next-level button");
         // Both corner buttons: home and the dictionary.
         Is(p => p.R > 200 && p.G > 180 && p.B > 150, png, 38, 895, "home button");

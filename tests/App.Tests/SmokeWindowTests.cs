@@ -35,8 +35,8 @@ public class SmokeWindowTests(XDisplay display) : IClassFixture<XDisplay>
         File.Move(Path.Combine(dir, "smoke-level-3.png"), Path.Combine(dir, "smoke-level-next.png"));
         // The window's cream frame in the middle and its green Next Level button below.
         var window = Screenshot.Load(complete);
-        var (fr, fg, fb) = window.Pixel(100, 450);
-        Assert.True(fr > 230 && fg > 220 && fb > 200, $"frame {window.Pixel(100, 450)}");
+        var (fr, fg, fb) = window.Pixel(140, 450);
+        Assert.True(fr > 230 && fg > 220 && fb > 200, $"frame {window.Pixel(140, 450)}");
         var (br, bg, bb) = window.Pixel(150, 760);
         Assert.True(bg > br + 40 && bg > bb + 40, $"button {window.Pixel(150, 760)}");
 
