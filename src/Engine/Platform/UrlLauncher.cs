@@ -54,7 +54,8 @@ public sealed class UrlLauncher
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"Opening '{uri.AbsoluteUri}' failed: {e.Message}");
+            // No handler for web pages on this machine: expected on a desktop without a browser.
+            Log.Warning($"Opening '{uri.AbsoluteUri}' failed: {e.Message}");
         }
         failed?.Invoke();
         return false;

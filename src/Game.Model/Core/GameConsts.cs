@@ -10,8 +10,8 @@ public static class GameConsts
     public const int BONUS_WORD_REWARD_COIN = 10;
     public const int SECONDS_ONE_DAY = 86400;
 
-    public const string PRIVACY_URL = "https://www.sorvane.com/quillmere/privacy";
-    public const string TERMS_URL = "https://www.sorvane.com/quillmere/terms";
+    public const string PRIVACY_URL = "https://sorvane.com/quillmere/privacy";
+    public const string TERMS_URL = "https://sorvane.com/quillmere/terms";
 
     public static readonly string[] COMPLETE_WORDS =
     {

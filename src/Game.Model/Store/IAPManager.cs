@@ -43,6 +43,9 @@ public sealed partial class IAPManager : ISubscriptionRefresher
     /// <summary>A restore has been asked of the store and has not answered yet.</summary>
     public bool IsRestoring { get; private set; }
 
+    /// <summary>How many owned purchases the store handed back during the last restore (none: there was nothing to restore).</summary>
+    public int RestoredCount { get; private set; }
+
     /// <summary>The store has started: purchases and restores can be asked.</summary>
     public bool IsInitialized() => _store is not null;
 
@@ -147,6 +150,7 @@ public sealed partial class IAPManager : ISubscriptionRefresher
             Log.Info("The purchase is Deferred. " + product.Id);
             return PurchaseProcessingResult.Pending;
         }
+        if (IsRestoring && product.IsRestored) RestoredCount++;
         var record = ProductData.FromProduct(product);
         if (!_verifier.Verify(product, out var problem))
         {
@@ -242,6 +246,7 @@ public sealed partial class IAPManager : ISubscriptionRefresher
             return;
         }
         IsRestoring = true;
+        RestoredCount = 0;
         _store.RestoreTransactions((ok, message) => _runtime.Dispatcher.Post(() =>
         {
             if (!ok) Log.Warning($"The store could not restore: {message}");

@@ -25,6 +25,9 @@ public static class GamePagePrefab
     public static readonly Vector2 BoardSize = new(1000, 700);
     public static readonly Vector2 BannerAt = new(0, -70);
     public static readonly Vector2 WheelAt = new(0, -530);
+    public static readonly Vector2 ComboAt = new(0, 60);
+    /// <summary>The title's room on its 340-unit plate.</summary>
+    public const float TitleWidth = 300;
 
     /// <summary>Registers the page and its pooled templates on <paramref name="runtime"/>; a second call does nothing.</summary>
     public static void Register(Runtime runtime)
@@ -159,7 +162,12 @@ public static class GamePagePrefab
         var plate = Ui.Create("TitlePlate", bar, new Vector2(0, 0), new Vector2(340, 112));
         UISpriteRef.Add(plate, PlayUi.GameAtlas, "title_plate").RaycastTarget = false;
         plate.GetComponent<Image>()!.Type = ImageType.Sliced;
-        var title = PlayUi.Text(bar, "Title", new Vector2(0, 0), new Vector2(560, 110), "LEVEL 1", 72);
+        // Within its plate, which the back button and the coin bar keep at 340: a longer title
+        // (a daily puzzle's "Dec 29  (3/3)") is drawn smaller rather than past the plate's ends.
+        var title = PlayUi.Text(bar, "Title", new Vector2(0, 0), new Vector2(TitleWidth, 110), "LEVEL 1", 72);
+        title.BestFit = true;
+        title.MaxSize = 72;
+        title.MinSize = 36;
         title.RichText = true;
         title.OutlineColor = PlayUi.Ink;
         title.OutlineWidth = 4;
@@ -208,7 +216,9 @@ public static class GamePagePrefab
         GuidePrefabs.AddMarks(bonusButton.GameObject, new Vector2(130, 130));
 
         controller.hintButton = PropsButton(left, "BtnHint", new Vector2(0, 0), "icon_reward_2");
-        controller.dictButton = PlayUi.Button(left, "BtnDictionary", new Vector2(0, -220), new Vector2(130, 130), "btn_round", PlayUi.UiAtlas, "icon_calendar_dark", 0.5f);
+        // The complete window's book and its "Words" caption: the same dictionary.
+        controller.dictButton = PlayUi.Button(left, "BtnDictionary", new Vector2(0, -220), new Vector2(130, 130), "btn_round", PlayUi.GameAtlas, "icon_dictionary", 0.7f);
+        PlayUi.Text(controller.dictButton.GameObject, "Caption", new Vector2(0, -80), new Vector2(130, 50), "Words", 34, PlayUi.Ink);
 
         controller.hintMultiButton = PropsButton(right, "BtnMultHint", new Vector2(0, 220), "icon_reward_3");
         var rv = PlayUi.Button(right, "BtnRewardVideo", new Vector2(0, 0), new Vector2(130, 130), "btn_round", PlayUi.GameAtlas, "icon_video_coins", 0.6f);
@@ -243,7 +253,7 @@ public static class GamePagePrefab
 
     private static void BuildCombo(GameController controller, GameObject safe)
     {
-        var go = Ui.Create("UICombo2", safe, new Vector2(0, 60), new Vector2(900, 160));
+        var go = Ui.Create("UICombo2", safe, ComboAt, new Vector2(900, 160));
         var combo = go.AddComponent<UICombo2>();
         var text = PlayUi.Text(go, "Text", Vector2.Zero, new Vector2(900, 160), "", 110);
         text.Color = Color.FromHex("#FFE27A");
@@ -264,6 +274,7 @@ public static class GamePagePrefab
         combo.anim = anim;
         go.SetActive(false);
         controller.combo2 = combo;
+        combo.board = controller.wordBoardList;
     }
 
     private static GameObject GuideNode(GameObject parent, string name, string text)

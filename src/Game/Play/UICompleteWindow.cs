@@ -318,7 +318,10 @@ public sealed partial class UICompleteWindow : PageBase
             var context = Presenting(level, items, chests, credited);
 
             var dc = DailyChallengeSystem.Instance;
-            SetText(titleText, DcTitle(level.dcDayStr, dc?.GetDcLevelProgressValue(level.dcDayStr) ?? 0));
+            int progress = dc?.GetDcLevelProgressValue(level.dcDayStr) ?? 0;
+            SetText(titleText, DcTitle(level.dcDayStr, progress));
+            // The level line names the day's level just won, not the main road's.
+            SetText(playLevelText, string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", DcLevelsWon(progress)));
             SetText(mileageText, Number(PlayerSystem.Instance?.ViewExp.Value ?? 0));
             if (reward is not null)
             {
@@ -352,9 +355,12 @@ public sealed partial class UICompleteWindow : PageBase
         string day = DateTime.TryParseExact(dayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
             ? date.ToString("MMM dd", CultureInfo.GetCultureInfo("en-us"))
             : dayStr;
-        int won = progressAfterLevel == 0 ? 3 : progressAfterLevel - 1;
+        int won = DcLevelsWon(progressAfterLevel);
         return string.Format(CultureInfo.InvariantCulture, "{0} ({1}/3)", day, won);
     }
+
+    /// <summary>The day's levels won after this one, which is also this one's number in the day: a finished day (progress 0) has won all 3.</summary>
+    public static int DcLevelsWon(int progressAfterLevel) => progressAfterLevel == 0 ? 3 : progressAfterLevel - 1;
 
     private void ShowDcRewardTexts(int factor)
     {

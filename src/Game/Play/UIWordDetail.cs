@@ -70,7 +70,8 @@ public sealed class UIWordDetail : UIWidgetBase
                 },
                 error =>
                 {
-                    Log.Error($"The definitions of '{word}' could not be fetched: {error}");
+                    // Offline, or the host out of reach: expected on a desktop without a network.
+                    Log.Warning($"The definitions of '{word}' could not be fetched: {error}");
                     ShowUnavailable(tag);
                 });
         }

@@ -4,6 +4,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Platform.Store;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
+using Quillmere.Game.Shell;
 using Quillmere.Engine.Reactive;
 using R3;
 using SDK;
@@ -40,8 +41,6 @@ public sealed class UIVipItem : UIWidgetBase
 public sealed class UIVipPopup : UIPurchasePopup
 {
     public const string Address = "Store/UI/UIVipPopup";
-    public const string TermsOfUseUrl = "https://quillmere.sorvane.com/terms";
-    public const string PrivacyPolicyUrl = "https://quillmere.sorvane.com/privacy";
 
     public Button? closeButton;
     public UIVipItem? weekVipItem;
@@ -92,8 +91,10 @@ public sealed class UIVipPopup : UIPurchasePopup
         closeButton?.AddButtonClick(CloseAsyncForget, this);
         subscriptionButton?.AddButtonClick(OnSubscribe, this);
         subscriptionFreeTrialButton?.AddButtonClick(OnSubscribe, this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
-        termsOfUseButton?.AddButtonClick(() => NativeUtil.OpenUrl(TermsOfUseUrl), this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
-        privacyPolicyButton?.AddButtonClick(() => NativeUtil.OpenUrl(PrivacyPolicyUrl), this);
+        // The settings' addresses, and their toast when no browser opens them.
+        termsOfUseButton?.AddButtonClick(() => UISettingPopup.OpenInBrowser(ShellSettings.TermsUrl), this,
+            checkNetworkCallback: NetworkUtil.IsHaveNetwork);
+        privacyPolicyButton?.AddButtonClick(() => UISettingPopup.OpenInBrowser(ShellSettings.PrivacyUrl), this);
         foreach (var card in Cards)
         {
             var type = card.vipType;

@@ -74,8 +74,10 @@ public class PlatformTests
         var launcher = new UrlLauncher((Func<ProcessStartInfo, bool>)(_ => throw new System.ComponentModel.Win32Exception("no xdg-open")));
         using var log = Log.Capture();
         Assert.False(launcher.Open("https://example.org/reset?user=3&token=t0ps3cret"));
-        var error = Assert.Single(log.Errors);
-        Assert.Contains("https://example.org/reset?user=3&token=***", error);
+        // No browser on the machine is expected on a desktop: a warning, not an error.
+        Assert.Empty(log.Errors);
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Contains("https://example.org/reset?user=3&token=***", warning);
     }
 
     [Theory]

@@ -6,15 +6,15 @@ namespace Quillmere.Game.Tests.Coins;
 public sealed class RestoreTipTests
 {
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_dialog_shows_the_outcome_ignores_taps_while_it_moves_and_closes_once_on_OK(bool restored)
+    [InlineData(true, false)]
+    [InlineData(true, true)] // a restore that found nothing owned
+    [InlineData(false, false)]
+    public void The_dialog_shows_the_outcome_ignores_taps_while_it_moves_and_closes_once_on_OK(bool restored, bool nothing)
     {
         using var world = new CoinWorld();
-        var page = world.Await(() => UIRestoreTipPage.Show(restored))!;
-        Assert.Equal(restored, page.successNode!.ActiveSelf);
-        Assert.Equal(!restored, page.failNode!.ActiveSelf);
-        var ok = (restored ? page.btnSuccessOk : page.btnFailOk)!;
+        var page = world.Await(() => UIRestoreTipPage.Show(restored, nothing))!;
+        Assert.Equal((restored && !nothing, nothing, !restored), (page.successNode!.ActiveSelf, page.nothingNode!.ActiveSelf, page.failNode!.ActiveSelf));
+        var ok = (nothing ? page.btnNothingOk : restored ? page.btnSuccessOk : page.btnFailOk)!;
 
         // Scaling in: the mask takes the tap.
         Assert.True(page.fullMask!.ActiveSelf);

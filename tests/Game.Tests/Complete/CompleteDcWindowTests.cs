@@ -41,10 +41,10 @@ public sealed class CompleteDcWindowTests
     }
 
     [Theory]
-    [InlineData(2, true, "Dec 23 (1/3)")]  // after the day's first level: the next one waits
-    [InlineData(3, true, "Dec 23 (2/3)")]
-    [InlineData(0, false, "Dec 23 (3/3)")] // the day is done
-    public void The_title_counts_the_day_s_levels_and_the_buttons_offer_the_next_level_or_the_calendar(int progress, bool running, string title)
+    [InlineData(2, true, "Dec 23 (1/3)", "LEVEL 1")]  // after the day's first level: the next one waits
+    [InlineData(3, true, "Dec 23 (2/3)", "LEVEL 2")]
+    [InlineData(0, false, "Dec 23 (3/3)", "LEVEL 3")] // the day is done
+    public void The_title_counts_the_day_s_levels_and_the_buttons_offer_the_next_level_or_the_calendar(int progress, bool running, string title, string line)
     {
         var (world, _) = World(progress, running);
         using (world)
@@ -53,6 +53,8 @@ public sealed class CompleteDcWindowTests
             Show(world, reward);
             var window = world.WaitAnswerable();
             Assert.Equal(title, window.titleText!.Text);
+            // The level line names the day's level just won.
+            Assert.Equal(line, window.playLevelText!.Text);
             Assert.Equal(running, window.dcNextLevelButton!.GameObject.ActiveSelf);
             Assert.Equal(!running, window.dcContinueButton!.GameObject.ActiveSelf);
             Assert.True(window.dcRewardRt!.GameObject.ActiveSelf);

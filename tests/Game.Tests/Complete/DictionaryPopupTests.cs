@@ -181,17 +181,18 @@ public sealed class DictionaryPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("NOPE")] // not found
-    [InlineData("JUNK")] // not JSON
-    [InlineData("BARE")] // a meaning without definitions
-    public void A_failed_or_malformed_answer_is_logged_and_the_page_says_so_under_the_word_with_the_mask_gone(string word)
+    [InlineData("NOPE", LogLevel.Warning)] // not found: the answer a host gives, as offline is, no fault of the game
+    [InlineData("JUNK", LogLevel.Error)] // not JSON
+    [InlineData("BARE", LogLevel.Error)] // a meaning without definitions
+    public void A_failed_or_malformed_answer_is_logged_and_the_page_says_so_under_the_word_with_the_mask_gone(string word, LogLevel level)
     {
         using var log = Log.Capture();
         var popup = Open(word);
         Until(() => _server.Requests.Count == 1 && !MaskShown(popup));
         _world.Host.Step(5);
         Assert.Equal($"<size=50><color=#000000ff>{word}</color></size>\n{UIWordDetail.UnavailableText}", PageText(popup, 0));
-        Assert.Contains(log.Errors, e => e.Contains($"'{word}'", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, e => e.Level == level && e.Message.Contains($"'{word}'", StringComparison.Ordinal));
+        if (level == LogLevel.Warning) Assert.DoesNotContain(log.Errors, e => e.Contains($"'{word}'", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -234,7 +235,8 @@ public sealed class DictionaryPopupTests : IDisposable
         GivenUp("SLOW");
         Until(() => !MaskShown(popup));
         Assert.EndsWith(UIWordDetail.UnavailableText, PageText(popup, 0));
-        Assert.Contains(log.Errors, e => e.Contains("'SLOW'", StringComparison.Ordinal) && e.Contains("timeout", StringComparison.OrdinalIgnoreCase));
+        // A host that does not answer is a warning, as offline is.
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'SLOW'", StringComparison.Ordinal) && e.Message.Contains("timeout", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

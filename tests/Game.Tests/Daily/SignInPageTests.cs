@@ -81,7 +81,7 @@ public sealed class SignInPageTests : IDisposable
     {
         var page = Open();
         Assert.Equal("T P P P P P P".Replace('P', 'F'), Cells(page));
-        Assert.Equal(["Today", "Day2", "Day3", "Day4", "Day5", "Day6", "Day7"], page.DayItems.Select(Title));
+        Assert.Equal(["Today", "Day 2", "Day 3", "Day 4", "Day 5", "Day 6", "Day 7"], page.DayItems.Select(Title));
         Assert.True(page.DayItems[0].Root.Find("GreenGroup")!.GameObject.ActiveSelf);
         Assert.True(page.DayItems[1].Root.Find("YellowGroup")!.GameObject.ActiveSelf);
         Assert.Equal("CD", Buttons(page));

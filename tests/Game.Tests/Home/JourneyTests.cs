@@ -19,6 +19,25 @@ public sealed class JourneyTests
         window.listView!.GetItem(index)!.GetComponentsInChildren<UIJourneyItem>().Single();
 
     [Theory]
+    [InlineData(UIJourneyWindow.Address)]
+    [InlineData(Quillmere.Game.Features.DailyChallenge.UIDailyChallengeWindow.Address)]
+    public void The_pages_back_button_shows_the_level_pages_brown_arrow(string address)
+    {
+        using var world = new HomeWorld();
+        var (arrow, levelArrow) = world.OnMainRead(() =>
+        {
+            var page = world.Runtime.Prefabs.Instantiate(address);
+            var icon = page.GetComponentsInChildren<global::Game.Common.AtlasImage>(includeInactive: true)
+                .Single(a => a.GameObject.Name == "Icon" && a.Transform.Parent!.GameObject.Name == "BtnBack");
+            var level = world.Play.Page.backButton!.Transform.Find("Icon")!.GameObject.GetComponent<Quillmere.Game.Play.UISpriteRef>()!;
+            var found = (icon.atlas, icon.sprite);
+            Quillmere.Engine.GameObject.DestroyImmediate(page);
+            return (found, (level.atlas, level.sprite));
+        });
+        Assert.Equal(levelArrow, arrow);
+    }
+
+    [Theory]
     // level, chapter, its progress text, locked thumbnails, the row shifted to its last range
     [InlineData(1, 0, "0/5", 2, false)]
     [InlineData(5, 0, "4/5", 2, false)]

@@ -85,16 +85,25 @@ public sealed class ProfileTests
     }
 
     [Fact]
-    public void A_refused_name_keeps_the_popup_open_with_a_toast_and_an_emptied_name_keeps_the_old_one()
+    public void A_refused_name_keeps_the_popup_open_with_its_reason_until_the_player_types_and_an_emptied_name_keeps_the_old_one()
     {
         using var world = new HomeWorld();
         string name = world.Player.UserName();
         var popup = Open(world);
+        // The field says what it takes.
+        Assert.Equal(UIUserInfoPopup.NameRule, popup.nameTip!.Text);
         world.Play.World.OnMain(() => popup.nameField!.Text = "no spaces");
         world.Tap(popup.confirmButton!);
-        Assert.Equal(UIUserInfoPopup.InvalidToast, world.WaitFor<UIToast>().toastText!.Text);
         Assert.False(popup.IsClosed);
         Assert.Equal(name, world.Player.UserName());
+        // The reason stays, well past a toast's second, and goes when the player types.
+        world.Play.Step(240);
+        Assert.Equal((UIUserInfoPopup.InvalidToast, UIUserInfoPopup.RefusedColor), (popup.nameTip.Text, popup.nameTip.Color));
+        Assert.Null(world.OnMainRead(() => NFramework.Nimbo.FindPage(UIToast.Address)));
+        world.Tap(popup.nameField!);
+        world.Runtime.Input.TypeText("x");
+        world.Play.Step(2);
+        Assert.Equal(UIUserInfoPopup.NameRule, popup.nameTip.Text);
 
         world.Play.World.OnMain(() => popup.nameField!.Text = "");
         world.Tap(popup.Avatars[3]);

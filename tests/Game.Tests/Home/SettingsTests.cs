@@ -100,6 +100,25 @@ public sealed class SettingsTests
         Assert.Equal(new Uri(terms ? settings.termsOfServiceUrl : settings.privacyPolicyUrl).AbsoluteUri, Assert.Single(opened));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_vip_offers_terms_and_privacy_open_the_one_address_of_each_and_toast_without_a_browser(bool terms)
+    {
+        var opened = new List<string>();
+        using var world = new HomeWorld(beforeScene: rt => rt.SetService(new Quillmere.Engine.Platform.UrlLauncher(
+            (Func<System.Diagnostics.ProcessStartInfo, Task<bool>?>)(info => { opened.Add(info.ArgumentList[0]); return null; }))));
+        world.Play.World.OnMain(() => NFramework.Nimbo.OpenPageAsync<UIVipPopup>(UIVipPopup.Address));
+        var vip = world.WaitFor<UIVipPopup>();
+        world.Play.Step(40);
+        world.Tap(terms ? vip.termsOfUseButton! : vip.privacyPolicyButton!);
+        Assert.Equal(UISettingPopup.NoBrowserToast, world.WaitFor<UIToast>().toastText!.Text);
+        // The settings popup, the VIP offer and the game's constants name the same page.
+        var (url, constant) = terms ? (ShellSettings.TermsUrl, Quillmere.Game.Core.GameConsts.TERMS_URL) : (ShellSettings.PrivacyUrl, Quillmere.Game.Core.GameConsts.PRIVACY_URL);
+        Assert.Equal(constant, url);
+        Assert.Equal(new Uri(url).AbsoluteUri, Assert.Single(opened));
+    }
+
     [Fact]
     public void Restore_without_network_only_toasts()
     {
@@ -140,7 +159,26 @@ public sealed class SettingsTests
         Assert.False(world.Player.CheckNonConsumableGoldDidBuy(RestoreGrant.PackIds[0]));
         // Owned things come back as owned: their coins were paid on the day they were bought.
         Assert.Equal(coins, world.Player.Coin.CurrentValue);
-        Assert.True(world.WaitFor<UIRestoreTipPage>().IsRestoreOk);
+        var tip = world.WaitFor<UIRestoreTipPage>();
+        Assert.True(tip.IsRestoreOk);
+        Assert.False(tip.NothingOwned);
+    }
+
+    [Fact]
+    public void A_restore_that_finds_nothing_owned_says_so()
+    {
+        var (world, store, held) = WithStore();
+        using var _ = world;
+        world.Runtime.Reachability.Probe = new FakeReachabilityProbe();
+        var popup = Open(world);
+        world.Tap(popup.restoreButton!);
+        world.Play.World.OnMain(() => held.Release!());
+        StepWithStore(world, store, 3);
+        var tip = world.WaitFor<UIRestoreTipPage>();
+        Assert.True(tip.IsRestoreOk);
+        Assert.True(tip.NothingOwned);
+        Assert.True(tip.nothingNode!.ActiveSelf);
+        Assert.False(tip.successNode!.ActiveSelf);
     }
 
     [Fact]

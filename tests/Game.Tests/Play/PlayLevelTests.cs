@@ -35,6 +35,35 @@ public sealed class PlayLevelTests
         Assert.Equal(2, play.Level.levelData.id);
     }
 
+    [Theory]
+    [InlineData("LEVEL 9")]
+    [InlineData("LEVEL 1000")]
+    [InlineData("Dec 29  (3/3)")] // a daily puzzle's
+    public void The_level_title_stays_within_its_plate(string title)
+    {
+        using var play = new PlayWorld();
+        var (text, plate) = play.World.OnMain(() =>
+        {
+            var label = play.Page.titleText!;
+            label.Text = title;
+            var plateRt = (Quillmere.Engine.UI.RectTransform)label.Transform.Parent!.Find("TitlePlate")!;
+            return (label.TextSize.X, plateRt.SizeDelta.X);
+        });
+        Assert.True(text > 0 && text <= plate - 30, $"'{title}' is {text} wide on a plate of {plate}");
+    }
+
+    [Fact]
+    public void The_level_pages_dictionary_button_shows_the_book_and_the_words_caption_of_the_complete_window()
+    {
+        using var play = new PlayWorld();
+        var (icon, caption) = play.World.OnMain(() =>
+        {
+            var button = play.Controller.dictButton!.GameObject;
+            return (button.Transform.Find("Icon")!.GameObject.GetComponent<UISpriteRef>()!, button.Transform.Find("Caption")!.GameObject.GetComponent<Quillmere.Engine.UI.Label>()!.Text);
+        });
+        Assert.Equal((PlayUi.GameAtlas, "icon_dictionary", "Words"), (icon.atlas, icon.sprite, caption));
+    }
+
     [Fact]
     public void During_the_first_guided_word_any_other_word_only_shakes_the_banner()
     {

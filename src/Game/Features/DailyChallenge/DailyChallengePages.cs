@@ -73,7 +73,8 @@ public static class DailyChallengePages
         var header = ShellArt.Picture(content, "Header", new Vector2(0, -110), new Vector2(720, 170), ShellArt.UiAtlas, "popup_header", sliced: true);
         TopAnchored(header);
         ShellArt.Text(header.GameObject, "Title", "Daily Challenge", 62, Color.White, new Vector2(0, 12), new Vector2(640, 120));
-        page.backButton = RoundButton(content, "BtnBack", new Vector2(-440, -110), ShellArt.UiAtlas, "icon_back");
+        // The level page's brown arrow: a pale one reads as switched off.
+        page.backButton = RoundButton(content, "BtnBack", new Vector2(-440, -110), ShellArt.UiAtlas, "icon_back_dark", 72);
         TopAnchored(page.backButton);
         page.btnHelp = RoundButton(content, "BtnHelp", new Vector2(440, -110), ShellArt.UiAtlas, "icon_question");
         TopAnchored(page.btnHelp);

@@ -56,8 +56,8 @@ public sealed class SignInDayItem
         if (isClaimed) SwitchOffShine();
     }
 
-    /// <summary>"Day{n}" for the 0-based day of the cycle.</summary>
-    public static string DayTitle(int index) => string.Format(CultureInfo.InvariantCulture, "Day{0}", index + 1);
+    /// <summary>"Day {n}" for the 0-based day of the cycle.</summary>
+    public static string DayTitle(int index) => string.Format(CultureInfo.InvariantCulture, "Day {0}", index + 1);
 
     public ESignInDayItemType DateType => _dateType;
     public RectTransform Root => _root;

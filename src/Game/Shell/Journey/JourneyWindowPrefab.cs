@@ -47,7 +47,8 @@ public static class JourneyWindowPrefab
         page.backButton = back.GameObject.AddComponent<Button>();
         page.backButton.TargetGraphic = back;
         back.GameObject.AddComponent<ScaleableButton>();
-        ShellArt.Picture(back.GameObject, "Icon", Vector2.Zero, new Vector2(80, 80), ShellArt.UiAtlas, "icon_back");
+        // The level page's brown arrow: a pale one reads as switched off.
+        ShellArt.Picture(back.GameObject, "Icon", Vector2.Zero, new Vector2(72, 72), ShellArt.UiAtlas, "icon_back_dark");
 
         var view = Ui.Create("List", root);
         var rt = view.Rect();

@@ -27,25 +27,40 @@ public sealed class UIRestoreTipPage : PageBase
     private bool _isRestoreOk;
     private bool _isLeaving;
 
-    /// <summary>Opens the dialog for a restore that succeeded or failed; completes once it is open.</summary>
-    public static Task<UIRestoreTipPage?> Show(bool isRestore)
+    public const string NothingTitle = "Nothing to Restore", NothingText = "No purchases of this store were found to restore.";
+
+    /// <summary>
+    /// Opens the dialog for a restore that succeeded or failed; a success that found nothing owned
+    /// (<paramref name="nothingOwned"/>) says so. Completes once it is open.
+    /// </summary>
+    public static Task<UIRestoreTipPage?> Show(bool isRestore, bool nothingOwned = false)
     {
         if (Nimbo.Runtime is { } runtime) ShellPages.Register(runtime);
-        return Nimbo.OpenPageAsync<UIRestoreTipPage>(Address, isRestore);
+        return Nimbo.OpenPageAsync<UIRestoreTipPage>(Address, isRestore, nothingOwned);
     }
 
     public bool IsRestoreOk => _isRestoreOk;
+
+    public GameObject? nothingNode;
+    public Button? btnNothingOk;
+    private bool _nothingOwned;
+
+    /// <summary>The restore succeeded without finding anything owned.</summary>
+    public bool NothingOwned => _nothingOwned;
 
     protected override void OnPageCreate(Arguments args)
     {
         base.OnPageCreate(args);
         _isRestoreOk = args.Get<bool>(0);
+        _nothingOwned = _isRestoreOk && args.Count > 1 && args.Get<bool>(1);
         if (contentCg is not null) contentCg.Alpha = 0f;
         if (content is not null) content.LocalScale = Vector3.Zero;
         fullMask?.SetActive(true);
-        successNode?.SetActive(_isRestoreOk);
+        successNode?.SetActive(_isRestoreOk && !_nothingOwned);
+        nothingNode?.SetActive(_nothingOwned);
         failNode?.SetActive(!_isRestoreOk);
         btnSuccessOk?.AddButtonClick(OnOkClick, this);
+        btnNothingOk?.AddButtonClick(OnOkClick, this);
         btnFailOk?.AddButtonClick(OnOkClick, this);
 
         var appear = Runtime.Tweens.Sequence();
@@ -85,6 +100,7 @@ public sealed class UIRestoreTipPage : PageBase
         page.content = card.RectTransform;
         page.contentCg = card.GameObject.AddComponent<CanvasGroup>();
         page.successNode = Node(card.GameObject, "Success", "Restore Successful", "Your purchases are back.", "restore_success", out page.btnSuccessOk);
+        page.nothingNode = Node(card.GameObject, "Nothing", NothingTitle, NothingText, "restore_success", out page.btnNothingOk);
         page.failNode = Node(card.GameObject, "Fail", "Restore Failed", "Nothing could be restored.\nPlease try again later.", "restore_fail", out page.btnFailOk);
         page.fullMask = ShellArt.TapBlocker(root, "FullMask");
         return root;

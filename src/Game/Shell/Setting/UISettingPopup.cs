@@ -81,11 +81,12 @@ public sealed class UISettingPopup : UIPopup
 
     private void OnVibratesToggleValueChanged(bool value) { if (SettingSystem.Instance is { } s) s.VibratesEnable = value; }
 
-    private void OnPrivacyButtonClick() => OpenPage(SettingsBase.GetSettingsOrDefault<ShellSettings>().privacyPolicyUrl);
+    private void OnPrivacyButtonClick() => OpenInBrowser(ShellSettings.PrivacyUrl);
 
-    private static void OpenPage(string url) => NativeUtil.OpenUrl(url, () => UIToast.Show(NoBrowserToast));
+    /// <summary>Opens <paramref name="url"/> in the browser, or toasts that no browser could.</summary>
+    public static void OpenInBrowser(string url) => NativeUtil.OpenUrl(url, () => UIToast.Show(NoBrowserToast));
 
-    private void OnTermsButtonClick() => OpenPage(SettingsBase.GetSettingsOrDefault<ShellSettings>().termsOfServiceUrl);
+    private void OnTermsButtonClick() => OpenInBrowser(ShellSettings.TermsUrl);
 
     // ---- restore ----
 
@@ -142,7 +143,8 @@ public sealed class UISettingPopup : UIPopup
         if (!IsDestroyed && !IsClosed) HideLoadingMask();
         EventLogManager.Instance?.LogRestorePurchase(result);
         if (result) OnRestoreSuccess();
-        UIRestoreTipPage.Show(result).Forget();
+        // A restore that found nothing owned says so, rather than that purchases came back.
+        UIRestoreTipPage.Show(result, nothingOwned: result && IAPManager.Instance.RestoredCount == 0).Forget();
     }
 
     private static void OnRestoreSuccess()

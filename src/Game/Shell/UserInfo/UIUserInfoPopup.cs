@@ -25,11 +25,16 @@ public sealed partial class UIUserInfoPopup : UIPopup
     public const int MaxNameLength = 12;
     public const string TooLongToast = "Input exceeds maximum length of 12 characters.";
     public const string InvalidToast = "Invalid input. Only letters and numbers are allowed.";
+    /// <summary>What the name field accepts, under it until a name is refused.</summary>
+    public const string NameRule = "Letters and numbers only, up to 12.";
+    public static readonly Color RuleColor = Color.FromHex("#8A6A50"), RefusedColor = Color.FromHex("#D23C3C");
 
     public Button? closeButton;
     public Button? confirmButton;
     public Image? curAvatar;
     public InputField? nameField;
+    /// <summary>The line under the name field: its rule, or why the name was refused until the player types again.</summary>
+    public Label? nameTip;
     public RectTransform? avatarContent;
 
     private readonly List<UIAvatar> _avatars = new();
@@ -58,6 +63,7 @@ public sealed partial class UIUserInfoPopup : UIPopup
     {
         closeButton?.AddButtonClick(OnCloseButtonClick, this);
         confirmButton?.AddButtonClick(OnConfirmButtonClick, this);
+        nameField?.OnValueChanged.AddListener(_ => ShowNameTip(null));
         _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
     }
 
@@ -75,6 +81,7 @@ public sealed partial class UIUserInfoPopup : UIPopup
         var player = PlayerSystem.Instance;
         int a = player?.UserAvatar() ?? 0;
         if (nameField is not null) nameField.SetTextWithoutNotify(player?.UserName() ?? string.Empty);
+        ShowNameTip(null);
         ShowPreview(a);
         _avatars.Clear();
         _curSelectAvatar = null;
@@ -118,6 +125,13 @@ public sealed partial class UIUserInfoPopup : UIPopup
         curAvatar.Color = curAvatar.Sprite is null ? Color.Clear : Color.White;
     }
 
+    private void ShowNameTip(string? refusal)
+    {
+        if (nameTip is null) return;
+        nameTip.Text = refusal ?? NameRule;
+        nameTip.Color = refusal is null ? RuleColor : RefusedColor;
+    }
+
     private void OnCloseButtonClick() => CloseAsyncForget();
 
     public void OnConfirmButtonClick()
@@ -125,7 +139,8 @@ public sealed partial class UIUserInfoPopup : UIPopup
         string name = nameField?.Text ?? string.Empty;
         if (CheckName(name) is { } refusal)
         {
-            UIToast.Show(refusal);
+            // Kept under the field until the player types again, rather than a toast that goes by.
+            ShowNameTip(refusal);
             return;
         }
         if (PlayerSystem.Instance is { } player)

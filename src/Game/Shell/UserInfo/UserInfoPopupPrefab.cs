@@ -56,8 +56,10 @@ public static class UserInfoPopupPrefab
         // The name's limit holds as it is typed, not only when it is confirmed.
         field.CharacterLimit = UIUserInfoPopup.MaxNameLength;
         page.nameField = field;
+        // In the 30 units between the field and the avatars.
+        page.nameTip = ShellArt.Text(c, "NameTip", UIUserInfoPopup.NameRule, 26, UIUserInfoPopup.RuleColor, new Vector2(0, 220), new Vector2(640, 30));
 
-        // Between the name field (its bottom at 235) and the Confirm button (its top at -530).
+        // Between the name field's tip (its bottom at 205) and the Confirm button (its top at -530).
         var grid = Ui.Create("Avatars", c, new Vector2(0, -145), new Vector2(4 * CellSize + 3 * 20, 4 * CellSize + 3 * 20));
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(CellSize, CellSize);
