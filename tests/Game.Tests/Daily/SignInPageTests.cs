@@ -93,7 +93,7 @@ public sealed class SignInPageTests : IDisposable
     // day of the cycle, the taps in order ("free", "again", "double"), then: coins, hints and
     // multi-hints gained, the reward chests' nodes and counts, the buttons left (C claim, D doubled,
     // A again, T the tip), the cells (T today, P past, F future, + claimed), the flags (free, video).
-    [InlineData(2, "free", 100, 0, 0, "BoxNode3 ×100", "A", "P+ P+ T F F F F", "10")]
+    [InlineData(2, "free", 100, 0, 0, "BoxNode3 ×100", "A", "P+ P+ T+ F F F F", "10")] // today's tick from the first claim
     [InlineData(2, "free again", 200, 0, 0, "BoxNode3 ×100|BoxNode3 ×100", "T", "P+ P+ T+ F F F F", "11")]
     [InlineData(6, "double", 600, 4, 2, "BoxNode1 ×600 ×4 ×2", "T", "P+ P+ P+ P+ P+ P+ T+", "01")]
     [InlineData(0, "double again free", 100, 0, 0, "BoxNode3 ×100", "T", "T+ F F F F F F", "01")]
@@ -131,6 +131,8 @@ public sealed class SignInPageTests : IDisposable
         Assert.Equal((coins, hints, multi), (after.Item1 - before.Item1, after.Item2 - before.Item2, after.Item3 - before.Item3));
         Assert.Equal(chests, string.Join("|", opened));
         Assert.Equal(buttons, Buttons(page));
+        // One line says when the next gift comes: the tip, or else "Next gift in".
+        Assert.NotEqual(page.claimedTodayTip!.GameObject.ActiveSelf, page.nextGiftLine!.ActiveSelf);
         Assert.Equal(cells.Replace("P+", "P+"), Cells(page));
         Assert.Equal(flags, $"{(SignIn.IsNormalClaim ? 1 : 0)}{(SignIn.IsAdClaim ? 1 : 0)}");
         Assert.Equal(opened.Count, _refreshed);

@@ -105,6 +105,28 @@ public sealed class DcWindowTests
     }
 
     [Fact]
+    public void A_tap_during_the_pour_pours_the_rest_at_once_and_the_bar_still_shows_all_the_water()
+    {
+        const string day = "20261210";
+        using var world = new DcPagesWorld(dc =>
+        {
+            dc.Data.dcDays.Add(new DcDaySaveData(day, 2, new Quillmere.Game.Core.LevelSaveData(1, 3, new List<int>(), 0)));
+            dc.AddWater(35, day);
+            dc.LastPlayDay = day;
+        });
+        world.OnMain(() => world.Home.Home.OnOpenDailyChallenge(false).Forget());
+        var window = world.Home.WaitFor<UIDailyChallengeWindow>();
+        world.StepUntil(() => window.DropsPoured >= 3, 600);
+        world.Tap(window.maskRt!);
+        world.StepUntil(() => window.IsOpened, 600);
+        Assert.InRange(window.DropsPoured, 3, 34);
+        Assert.Equal("35", window.sunCountAll!.Text);
+        Assert.Equal(1, window.CurFlowerIndex);
+        Assert.All(window.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Image>().Where(i => i.GameObject.Name.StartsWith("WaterDrop", StringComparison.Ordinal)),
+            d => Assert.False(d.GameObject.ActiveSelf, "a drop still falls after the skip"));
+    }
+
+    [Fact]
     public void Back_from_a_day_s_first_level_its_water_falls_into_the_pot_and_play_goes_on_with_its_second()
     {
         const string day = "20261210";
@@ -115,22 +137,24 @@ public sealed class DcWindowTests
             dc.AddWater(35, day); // passes the first threshold (30)
             dc.LastPlayDay = day;
         });
-        var drops = 0;
         var glows = 0;
+        var frames = 0;
         UIDailyChallengeWindow? window = null;
         world.OnMain(() => world.Home.Home.OnOpenDailyChallenge(false).Forget());
         window = world.Home.WaitFor<UIDailyChallengeWindow>();
-        bool dropWas = false, glowWas = false;
+        bool glowWas = false;
         world.StepUntil(() =>
         {
-            bool drop = window.waterAnimRt!.GameObject.ActiveSelf, glow = window.flowerUpgradeNode!.ActiveSelf;
-            if (drop && !dropWas) drops++;
+            bool glow = window.flowerUpgradeNode!.ActiveSelf;
             if (glow && !glowWas) glows++;
-            (dropWas, glowWas) = (drop, glow);
+            glowWas = glow;
+            frames++;
             return window.IsOpened;
         }, 2400);
-        // One drop per unit of new water, however much came, then the bar shows it all.
-        Assert.Equal(35, drops);
+        // One drop per unit of new water, however much came, their flights overlapping: the pour
+        // takes about two seconds, the bar and the glow follow.
+        Assert.Equal(35, window.DropsPoured);
+        Assert.InRange(frames, 1, 60 * (UIDailyChallengeWindow.PourSeconds + 3));
         Assert.Equal(1, glows);
         Assert.Equal("35", window.sunCountAll!.Text);
         Assert.Equal(1, window.CurFlowerIndex);

@@ -190,6 +190,9 @@ public sealed class ButterflyPagesTests
         Assert.Equal([false, false, true, true], w.Read(() => first.butterflyNullRts.Select(m => m.ActiveSelf).ToList()));
         Assert.False(w.Read(() => list.scene!.Item(3)!.butterflyButton!.GameObject.ActiveSelf));
 
+        // The locked garden's picture answers as the rest of its card does.
+        w.Tap(w.Read(() => list.scene!.Item(3))!.lockRt!);
+        Assert.Equal(UIScapesSceneItem.LockedMessage, w.Toast());
         w.Tap(w.Read(() => list.scene!.Item(3))!.button!);
         Assert.Equal(UIScapesSceneItem.LockedMessage, w.Toast());
         Assert.Equal(1, w.Read(() => w.System.Data.currentSceneId));

@@ -78,6 +78,12 @@ public sealed class SailingRacePagesTests
         }
         world.Play.StepUntil(() => window.completeTipNode!.GameObject.ActiveSelf && !window.mask!.ActiveSelf, 300);
         Assert.Equal(message, window.completeTip!.Text);
+        // After the chest every boat that finished is still there, by the flag.
+        var lanes = window.players.Append(window.self).OfType<UISailingRacePlayer>().Where(p => p.GameObject.ActiveSelf).ToList();
+        Assert.Equal(5, lanes.Count);
+        Assert.All(lanes.Where(p => p.Result?.levelProgress == SailingRaceSystem.RaceLevels), p =>
+            Assert.True(p.boatRt!.GameObject.ActiveSelf && Math.Abs(p.boatRt.AnchoredPosition.X - p.boatEndX) < 1, $"a finished boat is gone or away from the flag"));
+        Assert.Equal(finishers + 1, lanes.Count(p => p.Result?.levelProgress == SailingRaceSystem.RaceLevels));
 
         // Closed without the next race: the join popup comes again, as the race is still open.
         world.Tap(window.closeButton);
@@ -167,8 +173,13 @@ public sealed class SailingRacePagesTests
     public void The_help_popups_first_tap_completes_its_animation_and_the_next_closes_it()
     {
         using var world = Home();
-        world.Play.Host.Run(() => FeaturePages.Open<UISailingRaceHelpPopup>(UISailingRaceHelpPopup.Address));
+        RoundWithFinishers(world, fast: 0, playerLevels: 2);
+        var window = OpenWindow(world);
+        world.Play.StepUntil(() => !window.IsAnimating, 300);
+        world.Tap(window.helpButton!);
         var help = world.WaitFor<UISailingRaceHelpPopup>();
+        // The rules open over the race window, which stays shown beneath them.
+        Assert.True(window.GameObject.ActiveInHierarchy);
         world.Play.Step(2);
         Assert.True(help.contentAni!.IsPlayingAny);
         world.Runtime.Input.ClickOn(help.tapButton!.Transform);
@@ -179,6 +190,7 @@ public sealed class SailingRacePagesTests
         world.Tap(help.tapButton);
         world.Play.StepUntil(() => help.IsClosed, 60);
         Assert.True(help.IsClosed);
+        Assert.True(window.GameObject.ActiveInHierarchy && !window.IsClosed);
     }
 
     [Fact]

@@ -117,6 +117,9 @@ public sealed class SpinWheelPopupTests
         var buttons = new[] { popup.spinButton!, popup.adSpinButton!, popup.vipSpinButton! };
         Assert.Equal(shown, string.Concat(buttons.Where(b => b.GameObject.ActiveSelf).Select(b => b.GameObject.Name)));
         Assert.Equal(count, popup.countText!.GameObject.ActiveSelf ? popup.countText.Text : "");
+        // The line shows on its own plate, never bare over the page beneath.
+        Assert.Equal(count != "", popup.countPlate!.ActiveSelf);
+        Assert.Same(popup.countPlate.Transform, popup.countText.Transform.Parent);
         Assert.Equal(shown != "", Wheel.Show.Value);
         // Opened with nothing left, it stays until it is closed.
         world.Play.Step(90);

@@ -345,7 +345,10 @@ public static class ButterflyScapesPages
         item.image.PreserveAspect = false;
         item.selectRt = Art(scene, "Selected", new Vector2(-250, 0), new Vector2(430, 330), "scene_selected", sliced: true).RectTransform;
         var lockRt = Ui.Create("Lock", scene, new Vector2(-250, 0), new Vector2(400, 300));
-        lockRt.AddComponent<Image>().Color = new Color(0.2f, 0.18f, 0.3f, 0.55f);
+        // Only a shade: the tap goes through to the card, which says the garden is locked.
+        var shade = lockRt.AddComponent<Image>();
+        shade.Color = new Color(0.2f, 0.18f, 0.3f, 0.55f);
+        shade.RaycastTarget = false;
         ShellArt.Picture(lockRt, "Icon", Vector2.Zero, new Vector2(120, 120), ShellArt.UiAtlas, "icon_lock");
         item.lockRt = lockRt.Rect();
         item.nameText = ShellArt.Text(scene, "Name", "", 46, ShellArt.Ink, new Vector2(215, 120), new Vector2(460, 70));

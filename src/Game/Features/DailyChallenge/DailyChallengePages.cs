@@ -87,6 +87,8 @@ public static class DailyChallengePages
         page.waterAnimRt = Art(root, "WaterDrop", Vector2.Zero, new Vector2(64, 80), "water_drop").RectTransform;
         page.waterAnimRt.GameObject.SetActive(false);
         page.maskRt = ShellArt.TapBlocker(root, "Mask").Rect();
+        // Its tap skips the water's pour.
+        page.maskRt.GameObject.AddComponent<Button>();
         return root;
     }
 

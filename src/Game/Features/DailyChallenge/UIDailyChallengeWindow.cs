@@ -3,6 +3,7 @@ using Game.Common;
 using NFramework;
 using NFramework.Page;
 using Quillmere.Engine;
+using System.Numerics;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
@@ -30,6 +31,8 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow
     public const string VideoFailedMessage = "Video loading failed.\nPlease try again later.";
     public const float FadeSeconds = 0.5f;
     public const float DropPauseSeconds = 0.1f;
+    /// <summary>About how long a whole pour takes, however much water came: the drops' flights overlap.</summary>
+    public const float PourSeconds = 2f;
     public const float BarSeconds = 0.5f;
     public const float UpgradeSeconds = 1.2f;
     public const float AfterWaterSeconds = 0.25f;
@@ -54,6 +57,13 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow
     public SpriteAtlas? flowerAtlas;
     public GameObject? flowerUpgradeNode;
 
+    // The drops in flight at once: the first is the page's own, the others copies of it.
+    private readonly List<RectTransform> _drops = new();
+    private bool _pouring, _skipPour;
+
+    /// <summary>The drops that fell in the last pour: one per unit of water, fewer when a tap poured the rest at once.</summary>
+    public int DropsPoured { get; private set; }
+
     private DateTime _selectDate;
     private UICalendarDayItem? _selectItem;
     private bool _windowAnimating;
@@ -76,6 +86,8 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow
 
     protected override void OnPageAwake()
     {
+        // A tap while the water pours pours the rest at once.
+        maskRt?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => { if (_pouring) _skipPour = true; });
         backButton?.AddButtonClick(OnBackButtonClick, this);
         playButton?.AddButtonClick(OnPlayButtonClick, this);
         rvPlayButton?.AddButtonClick(() => OnRvPlayButtonClick().Forget(), this);
@@ -372,6 +384,60 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow
     /// Shows the month's water on the sun bar and the flower at the stage it reached; animated, the
     /// new water falls into the pot drop by drop first and the bar fills, and a new stage glows.
     /// </summary>
+    /// <summary>
+    /// One drop for each unit of water, falling into the pot: a few one after another as before,
+    /// many started close together so they overlap and the pour takes about <see cref="PourSeconds"/>.
+    /// True when the pot went away meanwhile.
+    /// </summary>
+    private async Task<bool> Pour(UIDailyChallengeFlowerPot pot, int units)
+    {
+        float step = units <= 1 ? 0 : Math.Min(UIDailyChallengeFlowerPot.DropSeconds + DropPauseSeconds,
+            (PourSeconds - UIDailyChallengeFlowerPot.DropSeconds) / (units - 1));
+        // Enough drops that none is sent again before its last fall has ended.
+        int inFlight = step <= 0 ? 1 : (int)MathF.Ceiling(UIDailyChallengeFlowerPot.DropSeconds / step) + 1;
+        var falls = new List<Task<bool>>();
+        DropsPoured = 0;
+        _pouring = true;
+        _skipPour = false;
+        try
+        {
+            for (int i = 0; i < units && !_skipPour; i++)
+            {
+                falls.Add(pot.DoWaterCollect(Drop(i % inFlight)));
+                DropsPoured++;
+                if (i < units - 1) await Runtime.Tasks.WaitUntil(Later(step));
+                if (IsDestroyed) return true;
+            }
+            if (_skipPour) foreach (var drop in _drops) drop.GameObject.SetActive(false);
+            else foreach (var fall in falls) if (await fall) return true;
+        }
+        finally { _pouring = false; }
+        return IsDestroyed;
+    }
+
+    // A wait of a step of the pour, or until a tap skips the rest.
+    private Func<bool> Later(float seconds)
+    {
+        double until = Runtime.Time.TimeSinceStart + seconds;
+        return () => _skipPour || IsDestroyed || Runtime.Time.TimeSinceStart >= until;
+    }
+
+    private RectTransform Drop(int index)
+    {
+        if (_drops.Count == 0 && waterAnimRt is not null) _drops.Add(waterAnimRt);
+        while (_drops.Count <= index && waterAnimRt?.ParentRect is { } parent)
+        {
+            var copy = Ui.Create(waterAnimRt.GameObject.Name + _drops.Count, parent.GameObject, Vector2.Zero, waterAnimRt.SizeDelta);
+            var image = copy.AddComponent<Image>();
+            image.Sprite = waterAnimRt.GameObject.GetComponent<Image>()?.Sprite;
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            copy.SetActive(false);
+            _drops.Add(copy.Rect());
+        }
+        return _drops[Math.Min(index, _drops.Count - 1)];
+    }
+
     public async Task RefreshProgress(int waterCount, int waterCollect, string flowerImage, bool anim)
     {
         var thresholds = StageThresholds();
@@ -389,12 +455,9 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow
         else
         {
             if (flower is not null && waterAnimRt is not null && waterCollect >= 1)
-                for (int i = 0; i < waterCollect; i++)
-                {
-                    if (await flower.DoWaterCollect(waterAnimRt) || IsDestroyed) return;
-                    await Runtime.Tasks.Delay(DropPauseSeconds);
-                    if (IsDestroyed) return;
-                }
+            {
+                if (await Pour(flower, waterCollect) || IsDestroyed) return;
+            }
             if (sunCountAll is not null) sunCountAll.Text = waterCount.ToString(CultureInfo.InvariantCulture);
             if (progress is not null) await progress.DoFillAmount(value, BarSeconds).AwaitCompletion();
             if (IsDestroyed) return;

@@ -62,8 +62,10 @@ public static class SignInPagePrefab
         page.claimedTodayTip = ShellArt.Text(panel, "ClaimedTodayTip", UISignInPage.AvailableIn, 50, Green, new Vector2(0, -380), new Vector2(900, 100));
         page.claimedTodayTip.GameObject.SetActive(false);
 
-        ShellArt.Text(panel, "NextDay", "Next gift in", 38, ShellArt.Ink, new Vector2(-90, -540), new Vector2(300, 60), TextAnchor.MiddleRight);
-        page.countdownText = ShellArt.Text(panel, "CountdownText", "", 42, Brown, new Vector2(228, -540), new Vector2(300, 60), TextAnchor.MiddleLeft);
+        var nextGift = Ui.CreateStretched("NextGift", panel);
+        page.nextGiftLine = nextGift;
+        ShellArt.Text(nextGift, "NextDay", "Next gift in", 38, ShellArt.Ink, new Vector2(-90, -540), new Vector2(300, 60), TextAnchor.MiddleRight);
+        page.countdownText = ShellArt.Text(nextGift, "CountdownText", "", 42, Brown, new Vector2(228, -540), new Vector2(300, 60), TextAnchor.MiddleLeft);
 
         page.fullMask = ShellArt.TapBlocker(root, "FullMask");
         return root;

@@ -36,6 +36,8 @@ public sealed class UISignInPage : PageBase
     public CanvasGroup? popupCg;
     public Button? btnClose;
     public Label? countdownText;
+    /// <summary>"Next gift in" and its countdown, shown while the tip that says the same is not.</summary>
+    public GameObject? nextGiftLine;
     public Button? btnClaim;
     public Button? btnRvClaim;
     public Button? btnClaimAgain;
@@ -103,7 +105,8 @@ public sealed class UISignInPage : PageBase
             for (int i = 0; i < dayItemGroup.ChildCount; i++)
             {
                 var type = i < _curWeekIndex ? ESignInDayItemType.EPast : i == _curWeekIndex ? ESignInDayItemType.EToday : ESignInDayItemType.EFuture;
-                bool claimed = type == ESignInDayItemType.EPast || (type == ESignInDayItemType.EToday && ad);
+                // Today's cell shows its tick from the first claim on; the video's claim again is extra.
+                bool claimed = type == ESignInDayItemType.EPast || (type == ESignInDayItemType.EToday && (ad || normal));
                 var rewards = signIn?.GetRewardItemByWeekIndex(i) ?? new List<PropTypeDataItem>();
                 var item = new SignInDayItem((RectTransform)dayItemGroup.GetChild(i), rewards, propItem, SignInDayItem.DayTitle(i), type, claimed);
                 _dayItemList.Add(item);
@@ -137,6 +140,8 @@ public sealed class UISignInPage : PageBase
         btnRvClaim?.GameObject.SetActive(claim);
         btnClaimAgain?.GameObject.SetActive(again);
         claimedTodayTip?.GameObject.SetActive(tip);
+        // One line tells when the next gift comes: the tip once the day is done, else this one.
+        nextGiftLine?.SetActive(!tip);
     }
 
     // ---- claims ----
@@ -153,6 +158,7 @@ public sealed class UISignInPage : PageBase
         signIn.IsNormalClaim = true;
         PropUtil.AddProp(rewards, RewardSource);
         UICommonRewardPopup.Show(rewards, ChestNode(w)).Forget();
+        _todayItem.ClaimItem();
         ShowButtons(group: true, claim: false, again: true, tip: false);
         if (_entranceChangeCallback is { } refresh) refresh.TryInvoke();
     }

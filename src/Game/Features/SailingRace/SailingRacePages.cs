@@ -244,6 +244,9 @@ public static class SailingRacePages
         root.Rect().Stretch();
         var page = root.AddComponent<UISailingRaceHelpPopup>();
         page._isPopup = true;
+        // Over the race window, which stays in sight beneath it rather than being paused away
+        // (that would leave the rules over whatever page the race window covered).
+        page._isStackPopup = false;
         page.tapButton = ClearButton(root, "BtnTap");
         var content = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(900, 900), ShellArt.UiAtlas, "popup_frame", sliced: true);
         var c = content.GameObject;

@@ -43,8 +43,12 @@ public sealed class UISailingRacePlayer : UIWidgetBase
     /// <summary>The boat's x for a number of levels done.</summary>
     public float BoatX(int levels) => boatStartX + Distance * levels / SailingRaceSystem.RaceLevels;
 
+    /// <summary>The standing the lane shows.</summary>
+    public SailingRaceResult? Result { get; private set; }
+
     public void Setup(SailingRaceResult? result)
     {
+        Result = result;
         GameObject.SetActive(result is not null);
         if (result is null) return;
         _boat ??= boatRt?.GetComponent<UISailingRaceBoat>();
@@ -62,8 +66,9 @@ public sealed class UISailingRacePlayer : UIWidgetBase
         rankNode?.SetActive(result.rank is >= 1 and <= 3 && !withBox);
         if (boatRt is not null)
         {
+            // A boat that has finished stays moored by the flag.
             boatRt.AnchoredPosition = boatRt.AnchoredPosition with { X = BoatX(result.lastProgress) };
-            boatRt.GameObject.SetActive(result.lastProgress < SailingRaceSystem.RaceLevels);
+            boatRt.GameObject.SetActive(true);
         }
         _boat?.Idle();
     }
@@ -91,7 +96,6 @@ public sealed class UISailingRacePlayer : UIWidgetBase
         float seconds = Distance * (result.levelProgress - result.lastProgress) / SailingRaceSystem.RaceLevels / c_boatSpeed;
         await boatRt.DoAnchorPosX(BoatX(result.levelProgress), seconds).AwaitCompletion();
         if (IsDestroyed) return;
-        boatRt.GameObject.SetActive(result.levelProgress < SailingRaceSystem.RaceLevels);
         _boat?.Idle();
     }
 

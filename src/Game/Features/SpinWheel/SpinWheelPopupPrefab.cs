@@ -56,7 +56,10 @@ public static class SpinWheelPopupPrefab
         page.spinButton = ShellArt.PillButton(content, "BtnSpin", "Spin Free", new Vector2(0, -470), new Vector2(520, 150));
         page.adSpinButton = VideoButton(content);
         page.vipSpinButton = ShellArt.PillButton(content, "BtnVipSpin", "VIP Spin", new Vector2(0, -470), new Vector2(520, 150), "btn_purple");
-        page.countText = ShellArt.Text(content, "Count", "", 44, Color.White, new Vector2(0, -600), new Vector2(800, 70));
+        // On a plate of its own: the line sits below the popup's card, over the page beneath.
+        var countPlate = ShellArt.Picture(content, "CountPlate", new Vector2(0, -600), new Vector2(560, 76), ShellArt.EntranceAtlas, "entrance_timer", sliced: true);
+        page.countPlate = countPlate.GameObject;
+        page.countText = ShellArt.Text(countPlate.GameObject, "Count", "", 44, Color.White, Vector2.Zero, new Vector2(540, 70));
 
         page.maskRt = ShellArt.TapBlocker(root, "Mask");
         return root;

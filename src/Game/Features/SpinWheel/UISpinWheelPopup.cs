@@ -42,6 +42,8 @@ public sealed class UISpinWheelPopup : UIPopup
     public Button? vipSpinButton;
     public GameObject? maskRt;
     public Label? countText;
+    /// <summary>The plate behind the count line, shown with it.</summary>
+    public GameObject? countPlate;
     /// <summary>The pointer's clips: "1" when a slot is won, "2" when it is upgraded.</summary>
     public ClipAnimation? pointer;
 
@@ -165,6 +167,7 @@ public sealed class UISpinWheelPopup : UIPopup
             countText.GameObject.SetActive(count is not null);
             countText.Text = count ?? "";
         }
+        countPlate?.SetActive(count is not null);
         if (shown is not null)
         {
             wheel?.RecheckShow();
