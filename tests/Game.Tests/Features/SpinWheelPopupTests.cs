@@ -77,6 +77,37 @@ public sealed class SpinWheelPopupTests
         Assert.Equal(UISpinWheelPopup.AdCountText + "3", popup.countText!.Text);
     }
 
+    // Draws r of the weighted draw: the row whose share holds it.
+    private sealed class DrawOf(int r) : Random
+    {
+        public override int Next(int minValue, int maxValue) => Math.Clamp(r, minValue, maxValue - 1);
+    }
+
+    [Theory]
+    [InlineData(ERewardItemType.Coin)]
+    [InlineData(ERewardItemType.Hint)]
+    [InlineData(ERewardItemType.MultHint)]
+    [InlineData(ERewardItemType.Airplane)]
+    public void Every_kind_of_prize_the_shipped_wheel_holds_is_credited_once_by_its_spin(ERewardItemType type)
+    {
+        using var world = Home();
+        var popup = Open(world);
+        var rows = Wheel.SpinCfg!.EntryList.ToList();
+        int slot = rows.FindIndex(r => r.Weights > 0 && CommonRewardItem.ParseList(r.Reward)[0].type == type);
+        Assert.True(slot >= 0, $"the shipped wheel has no {type} prize");
+        var prize = CommonRewardItem.ParseList(rows[slot].Reward)[0];
+        Wheel.Random = new DrawOf(rows.Take(slot + 1).Sum(r => Math.Max(0, r.Weights)));
+        var before = Holdings(world);
+        world.Tap(popup.spinButton!);
+        world.Play.StepUntil(() => !popup.IsSpinning && popup.spinWheel!.State == TurntableState.Idle, 1500);
+        Assert.Equal(slot, world.Play.World.OnMain(popup.spinWheel!.GetCurrentIndex));
+        Assert.Equal(prize.count, Gained(world, before, type));
+        // Nothing else moved: only the prize's own kind.
+        foreach (var other in new[] { ERewardItemType.Coin, ERewardItemType.Hint, ERewardItemType.MultHint, ERewardItemType.Airplane }.Where(t => t != type))
+            Assert.Equal(0, Gained(world, before, other));
+        Assert.True(Wheel.GetRewardStatus(rows[slot].Id));
+    }
+
     private static (int Coin, int Hint, int Mult, int Plane) Holdings(HomeWorld world) => world.Play.World.OnMain(() =>
         (world.Player.Coin.CurrentValue, world.Player.Hint.CurrentValue, world.Player.MultHint.CurrentValue, world.Player.Airplane.CurrentValue));
 
