@@ -105,6 +105,21 @@ public sealed class DcWindowTests
     }
 
     [Fact]
+    public void The_plant_stands_with_its_foot_in_the_pots_soil()
+    {
+        using var world = new DcPagesWorld(_ => { });
+        var window = world.Open(true);
+        var (plant, pot) = world.OnMain(() =>
+        {
+            var rects = window.flower!.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Image>(includeInactive: true);
+            return (rects.Single(i => i.GameObject.Name == "flower").RectTransform.WorldBounds(), rects.Single(i => i.GameObject.Name == "Pot").RectTransform.WorldBounds());
+        });
+        float foot = plant.YMin + DailyChallengePages.PlantFootFromBottom * plant.Height;
+        float soil = pot.YMax - DailyChallengePages.PotSoilFromTop * pot.Height;
+        Assert.True(Math.Abs(foot - soil) < 2, $"the plant's foot at {foot}, the soil at {soil}");
+    }
+
+    [Fact]
     public void A_tap_during_the_pour_pours_the_rest_at_once_and_the_bar_still_shows_all_the_water()
     {
         const string day = "20261210";

@@ -92,6 +92,13 @@ public static class DailyChallengePages
         return root;
     }
 
+    // The pot's picture has its soil in rows 12 to 28 of its 120; a plant's picture has its foot
+    // 6 of its 220 rows above its bottom. The plant stands with its foot in the soil's middle.
+    public static readonly Vector2 PotAt = new(0, -120), PotSize = new(220, 132), PlantSize = new(200, 244);
+    public const float PotSoilFromTop = 20f / 120, PlantFootFromBottom = 6f / 220;
+    public static readonly Vector2 PlantAt = new(0,
+        PotAt.Y + PotSize.Y / 2 - PotSoilFromTop * PotSize.Y - PlantFootFromBottom * PlantSize.Y + PlantSize.Y / 2);
+
     private static void BuildFlower(GameObject content, UIDailyChallengeWindow page)
     {
         var area = Ui.Create("FlowerArea", content, new Vector2(0, 480), new Vector2(600, 420));
@@ -103,11 +110,11 @@ public static class DailyChallengePages
 
         var pot = Ui.Create("FlowerPot", area, new Vector2(0, 0), new Vector2(300, 400));
         // The plant's foot stands on the pot's soil; the pot is drawn over it.
-        var plant = Ui.Create("flower", pot, new Vector2(0, 66), new Vector2(200, 244)).AddComponent<Image>();
+        var plant = Ui.Create("flower", pot, PlantAt, PlantSize).AddComponent<Image>();
         plant.PreserveAspect = true;
         plant.RaycastTarget = false;
         plant.Enabled = false;
-        Art(pot, "Pot", new Vector2(0, -120), new Vector2(220, 132), "pot");
+        Art(pot, "Pot", PotAt, PotSize, "pot");
         Ui.Create("water_start", pot, new Vector2(-40, 260), new Vector2(10, 10));
         Ui.Create("water_end", pot, new Vector2(0, -50), new Vector2(10, 10));
         page.flower = pot.AddComponent<UIDailyChallengeFlowerPot>();

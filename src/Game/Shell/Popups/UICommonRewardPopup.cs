@@ -4,6 +4,7 @@ using Game.Common;
 using NFramework;
 using NFramework.Page;
 using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
@@ -268,6 +269,9 @@ public sealed class UICommonRewardPopup : PageBase
 
     // ---- the page asset ----
 
+    /// <summary>The dim behind the rewards.</summary>
+    public static readonly Color RewardDim = new(0.06f, 0.04f, 0.1f, 0.86f);
+
     internal static void RegisterPrefabs(Runtime runtime)
     {
         CoinPagePrefabs.Add(runtime, Address, Build);
@@ -279,7 +283,9 @@ public sealed class UICommonRewardPopup : PageBase
     {
         var root = new GameObject(runtime, "UICommonRewardPopup", new RectTransform());
         root.Rect().Stretch();
-        ShellArt.DimLayer(root);
+        // Darker than a popup's usual dim: it opens over other popups (the sign-in page, the
+        // store), whose own titles and texts would otherwise read through its banner, chest and lines.
+        ShellArt.DimLayer(root).Color = RewardDim;
         var page = root.AddComponent<UICommonRewardPopup>();
         // A popup of its own that leaves the page or popup it pays for in place beneath it.
         page._isPopup = true;
