@@ -133,6 +133,28 @@ public sealed class OfferPopupTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the weekly plan bought before (its trial taken) and ended
+    public void Only_a_plan_whose_trial_is_ahead_offers_the_free_trial_the_others_offer_to_subscribe(bool weekBoughtBefore)
+    {
+        using var world = new StoreWorld();
+        if (weekBoughtBefore)
+            world.OnMain(() =>
+            {
+                world.Store.GrantOwned(IAPManager.c_vipPerWeek, TimeSpan.FromDays(3), trial: true);
+                world.Store.EndSubscription(IAPManager.c_vipPerWeek);
+            });
+        var popup = OpenPage<UIVipPopup>(world, UIVipPopup.Address);
+        (bool Subscribe, bool FreeTrial) Buttons() => world.OnMain(() => (popup.subscriptionButton!.GameObject.ActiveSelf, popup.subscriptionFreeTrialButton!.GameObject.ActiveSelf));
+        Assert.Equal(EVipType.PerYear, popup.CurrentSelectVipType);
+        Assert.Equal((true, false), Buttons());
+        world.OnMain(() => popup.weekVipItem!.button!.OnClick.Invoke());
+        Assert.Equal((weekBoughtBefore, !weekBoughtBefore), Buttons());
+        world.OnMain(() => popup.monthVipItem!.button!.OnClick.Invoke());
+        Assert.Equal((true, false), Buttons());
+    }
+
+    [Theory]
     // coins in the bank, the store's answer, coins a level adds while the payment runs, coins paid
     [InlineData(50, null, 0, 0)] // below the least sale: refused before any purchase
     [InlineData(500, DesktopStoreOutcome.Buy, 0, 500)]
