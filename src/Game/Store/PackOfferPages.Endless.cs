@@ -95,8 +95,10 @@ public static partial class PackOfferPages
         item.lockNodeCg = lockNode.AddComponent<CanvasGroup>();
         item.lockClose = Art(lockNode, "LockClose", Vector2.Zero, new Vector2(80, 94), "lock_closed").GameObject;
         item.lockOpen = Art(lockNode, "LockOpen", Vector2.Zero, new Vector2(80, 94), "lock_open").GameObject;
+        // A locked card's pale veil takes the card's own rounded shape, not its rectangle.
         item.futureLockNode = Ui.Create("FutureLock", card, Vector2.Zero, CardSize);
-        item.futureLockNode.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.25f);
+        foreach (var (veil, sprite) in new[] { ("FreeVeil", "ep_card_free"), ("PaidVeil", "ep_card_paid") })
+            Art(item.futureLockNode, veil, Vector2.Zero, CardSize, sprite, sliced: true).Color = new Color(1f, 1f, 1f, 0.35f);
         item.futureLockNode.Transform.SetSiblingIndex(3);
         return root;
     }

@@ -299,8 +299,13 @@ public static class StorePages
         var row = week ? root.AddComponent<UIStoreRemoveAdTimeLimitItem>() : root.AddComponent<UIStoreRemoveAdItem>();
         row.iconImage = icon;
         row.collectStart = icon.RectTransform;
-        row.titleText = ShellArt.Text(root, "Title", "", 52, ShellArt.Ink, new Vector2(-40, 35), new Vector2(380, 80));
-        row.subTitleText = ShellArt.Text(root, "SubTitle", "", 36, Color.FromHex("#E0604A"), new Vector2(-40, -45), new Vector2(380, 60));
+        // One line between the icon and the button: a long name ("Remove Ads 7 Days") shrinks to fit.
+        row.titleText = ShellArt.Text(root, "Title", "", 52, ShellArt.Ink, new Vector2(-30, 35), new Vector2(420, 80));
+        row.titleText.Wrap = false;
+        row.titleText.BestFit = true;
+        row.titleText.MinSize = 32;
+        row.titleText.MaxSize = 52;
+        row.subTitleText = ShellArt.Text(root, "SubTitle", "", 36, Color.FromHex("#E0604A"), new Vector2(-30, -45), new Vector2(420, 60));
         row.tagText = Tag(root, out var tagRt);
         row.tagRt = tagRt;
         Wire(row, root, free: false);
@@ -348,7 +353,9 @@ public static class StorePages
         {
             float y = 320 - i * 80;
             ShellArt.Text(c, "Benefit" + i, benefits[i], 42, ShellArt.Ink, new Vector2(20, y), new Vector2(640, 70), TextAnchor.MiddleLeft);
-            var check = ShellArt.Picture(c, "Check" + i, new Vector2(-360, y), new Vector2(64, 64), ShellArt.UiAtlas, "icon_check");
+            // The white check sits on a green badge: on the popup's cream it would not show.
+            var check = ShellArt.Picture(c, "Check" + i, new Vector2(-360, y), new Vector2(64, 64), ShellArt.UiAtlas, "btn_round_primary");
+            ShellArt.Picture(check.GameObject, "Mark", Vector2.Zero, new Vector2(48, 48), ShellArt.UiAtlas, "icon_check");
             check.GameObject.SetActive(false);
             checks.Add(check.GameObject);
         }
