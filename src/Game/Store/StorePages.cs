@@ -445,26 +445,33 @@ public static class StorePages
         ShellArt.DimLayer(root);
         var page = root.AddComponent<UIRemoveAdsSalePopup>();
         page._isPopup = true;
-        var c = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(920, 1240), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true).GameObject;
+        var content = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(920, 1240), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true);
+        var c = content.GameObject;
+        page.contentRect = content.RectTransform;
+        page.contentCg = c.AddComponent<CanvasGroup>();
         ShellArt.Picture(c, "Ribbon", new Vector2(0, 610), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_blue", sliced: true);
         ShellArt.Text(c, "Title", "No Ads Sale", 62, Color.White, new Vector2(0, 622), new Vector2(600, 110));
         page.closeButton = ShellArt.CloseButton(c, "BtnClose", new Vector2(410, 570));
         ShellArt.Text(c, "Desc", "Play without interruptions!", 44, ShellArt.Ink, new Vector2(0, 450), new Vector2(800, 70));
 
         var week = Offer(c, "Week", 170, "remove_ads_week");
-        (page.weekRemoveAdsCount, page.weekCoinNode, page.weekCoinText, page.weekCoinIcon, page.weekBuyButton, page.weekPriceText, page.weekNoNetworkIcon) = week;
+        (page.weekRemoveAdsCount, page.weekCoinNode, page.weekCoinText, page.weekCoinIcon, page.weekBuyButton, page.weekGreenBuyButton, page.weekPriceText, page.weekNoNetworkIcon) = week;
         var forever = Offer(c, "Forever", -250, "remove_ads");
-        (page.foreverRemoveAdsCount, page.foreverCoinNode, page.foreverCoinText, page.foreverCoinIcon, page.foreverBuyButton, page.foreverPriceText, page.foreverNoNetworkIcon) = forever;
+        (page.foreverRemoveAdsCount, page.foreverCoinNode, page.foreverCoinText, page.foreverCoinIcon, page.foreverBuyButton, page.foreverGreenBuyButton, page.foreverPriceText, page.foreverNoNetworkIcon) = forever;
 
         page.loadingMask = LoadingMask(root, out page.loadingTip);
         page.maskRt = ShellArt.TapBlocker(root, "Mask");
         return root;
     }
 
-    private static (Label, GameObject, Label, RectTransform, Button, Label, GameObject) Offer(GameObject parent, string name, float y, string icon)
+    // An offer's card, which buys when tapped anywhere, and its price button.
+    private static (Label, GameObject, Label, RectTransform, Button, Button, Label, GameObject) Offer(GameObject parent, string name, float y, string icon)
     {
-        var card = Art(parent, name, new Vector2(0, y), new Vector2(820, 360), name == "Week" ? "row_frame" : "row_frame_green", sliced: true);
+        var card = Art(parent, name, new Vector2(0, y), new Vector2(820, 360), name == "Week" ? "row_frame" : "row_frame_green", sliced: true, raycast: true);
         var go = card.GameObject;
+        var whole = go.AddComponent<Button>();
+        whole.TargetGraphic = card;
+        go.AddComponent<ScaleableButton>();
         Art(go, "Icon", new Vector2(-290, 20), new Vector2(200, 200), icon);
         var duration = ShellArt.Text(go, "Duration", "", 58, ShellArt.Ink, new Vector2(20, 90), new Vector2(400, 80));
         var coinNode = Ui.Create("Coin", go, new Vector2(20, 10), new Vector2(300, 80));
@@ -474,7 +481,7 @@ public static class StorePages
         var price = buy.GameObject.GetComponentInChildren<Label>()!;
         var offline = ShellArt.Picture(buy.GameObject, "NoNetwork", Vector2.Zero, new Vector2(70, 70), ShellArt.UiAtlas, "icon_close");
         offline.GameObject.SetActive(false);
-        return (duration, coinNode, coinText, coinIcon, buy, price, offline.GameObject);
+        return (duration, coinNode, coinText, coinIcon, buy, whole, price, offline.GameObject);
     }
 
     // ---- the piggy bank ----

@@ -101,6 +101,33 @@ public sealed class OfferPopupTests
         Assert.Equal(purchases + 1, world.OnMain(() => Fenrik.Ads.FenrikLogUtil.FenrikIapCount));
     }
 
+    [Fact]
+    public void The_sale_pops_in_and_shrinks_away_and_its_cards_buy_as_its_price_buttons_do()
+    {
+        using var world = new StoreWorld();
+        var sale = OpenPage<UIRemoveAdsSalePopup>(world, UIRemoveAdsSalePopup.Address);
+        // Opening: the content grows from nothing under the mask, then stands and takes taps.
+        Assert.True(world.OnMain(() => sale.maskRt!.ActiveSelf && sale.contentRect!.LocalScale.X < 1));
+        world.StepUntil(() => !sale.maskRt!.ActiveSelf, 120);
+        Assert.Equal((1f, 1f), world.OnMain(() => (sale.contentRect!.LocalScale.X, sale.contentCg!.Alpha)));
+
+        // The ever-lasting offer's card starts its purchase as its price button does.
+        world.Store.Script(DesktopStoreOutcome.Cancel);
+        world.OnMain(() => sale.foreverGreenBuyButton!.OnClick.Invoke());
+        Assert.True(sale.IsPurchasing);
+        world.StepUntil(() => !sale.IsPurchasing, 600);
+        Assert.False(world.Player.RemoveAds.Value);
+
+        // The close button (past the buttons' repeat guard) shrinks the content away first, then closes the popup.
+        world.Step(30);
+        world.OnMain(() => sale.closeButton!.OnClick.Invoke());
+        world.Step(16);
+        Assert.False(sale.IsClosed);
+        Assert.True(world.OnMain(() => sale.maskRt!.ActiveSelf && sale.contentRect!.LocalScale.X < 1), $"scale {sale.contentRect!.LocalScale.X}, mask {sale.maskRt!.ActiveSelf}");
+        world.StepUntil(() => sale.IsClosed, 120);
+        Assert.Equal(0f, world.OnMain(() => sale.contentCg!.Alpha));
+    }
+
     [Theory]
     [InlineData(null)] // closed without buying
     [InlineData(DesktopStoreOutcome.Buy)]
