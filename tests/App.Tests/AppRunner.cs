@@ -71,6 +71,10 @@ public static class AppRunner
         private readonly Process _process;
         private readonly StringBuilder _output = new();
 
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly DateTime _started = DateTime.Now;
+        private bool _noted;
+
         internal RunningApp(ProcessStartInfo psi)
         {
             _process = new Process { StartInfo = psi };
@@ -100,16 +104,42 @@ public static class AppRunner
                 throw new TimeoutException($"The game did not exit within {timeout}. Output:\n{Output}");
             }
             _process.WaitForExit();
+            Note();
             return new Result(_process.ExitCode, Output);
         }
 
         public void Dispose()
         {
             if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            Note();
             _process.Dispose();
+        }
+
+        // Where the window tests' time goes: one line per game in game-runs.tsv beside the
+        // screenshots (when it started, how long it ran, how long its first frame took, its options).
+        private void Note()
+        {
+            if (_noted) return;
+            _noted = true;
+            var firstFrame = System.Text.RegularExpressions.Regex.Match(Output, @"First frame on screen after (\d+) ms");
+            var args = string.Join(' ', _process.StartInfo.ArgumentList.Skip(1).Select(a => a.StartsWith('/') ? Path.GetFileName(a) : a));
+            var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{_started:HH:mm:ss}\t{_clock.Elapsed.TotalSeconds:0.0}\t{(firstFrame.Success ? firstFrame.Groups[1].Value : "")}\t{args}\n");
+            lock (RunsGate) File.AppendAllText(RunsFile, line);
         }
 
         [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
         private static extern int kill(int pid, int signal);
+    }
+
+    private static readonly object RunsGate = new();
+
+    // This test run's list of games, begun afresh when the first game ends.
+    private static readonly string RunsFile = Fresh(Path.Combine(Screenshot.ArtefactDir, "game-runs.tsv"));
+
+    private static string Fresh(string path)
+    {
+        File.Delete(path);
+        return path;
     }
 }
