@@ -109,10 +109,46 @@ public sealed class DesktopGame : Game
     }
 
     private readonly FrameMeter _meter = new();
+    private const int PeakMemoryFrames = 300;
+    private bool _peakLogged;
+    private readonly StartupPacing _pacing = new();
+
+    /// <summary>
+    /// The game has started up (<paramref name="what"/> says how: "the level takes input"): from
+    /// here on the loop runs the catch-up updates a slow frame leaves, and the frames are play,
+    /// not start-up, in a measured run's figures.
+    /// </summary>
+    public void EndStartup(string what)
+    {
+        if (_pacing.StartedUp) return;
+        _pacing.EndStartup();
+        _meter.EndStartup(what);
+        Log.Info($"Started up: {what} at frame {_frames}.");
+    }
+
+    /// <summary>Whether <see cref="EndStartup"/> was called.</summary>
+    public bool StartedUp => _pacing.StartedUp;
+
+    /// <summary>
+    /// Opens a measured run's allocation window: what the main thread allocates over the next
+    /// updates is reported per update at the end of the run. Called once the settled page has
+    /// nothing left to answer (the ads' first loads answered).
+    /// </summary>
+    public void StartAllocationWindow()
+    {
+        _meter.StartAllocationWindow();
+        if (_options.MaxFrames is not null) Log.Info($"The allocation window opens at frame {_frames}.");
+    }
 
     protected override void Update(GameTime gameTime)
     {
         _meter.OnUpdate();
+        // During start-up at most one catch-up update runs before the next draw.
+        if (!_pacing.TakeUpdate())
+        {
+            base.Update(gameTime);
+            return;
+        }
         // After a slow frame MonoGame runs several updates before the next draw; with a frame limit
         // the world stops at the last frame so the screenshot shows exactly that frame.
         if (_options.MaxFrames is int max && _frames >= max)
@@ -149,10 +185,17 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        _pacing.OnDraw();
         if (!_presented) SettleDrawable();
         _renderer!.Draw(_runtime.Renderer.DrawList, Screen);
         _meter.OnDrawn();
         while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
+        // A measured run's peak memory over the same frames as the bare window's (bench/Desktop.Bench reads this line).
+        if (_frames == PeakMemoryFrames && _options.MaxFrames is not null && !_peakLogged)
+        {
+            _peakLogged = true;
+            Log.Info($"Peak memory over the first {PeakMemoryFrames} frames: {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
+        }
         bool last = _options.MaxFrames is int max && _frames >= max;
         if (last)
         {
