@@ -187,7 +187,8 @@ public sealed class DesktopGame : Game
     {
         _pacing.OnDraw();
         if (!_presented) SettleDrawable();
-        _renderer!.Draw(_runtime.Renderer.DrawList, Screen);
+        // The first frame shows the launch page whole; later ones send new pictures a few at a time.
+        _renderer!.Draw(_runtime.Renderer.DrawList, Screen, uploadAll: !_presented);
         _meter.OnDrawn();
         while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
         // A measured run's peak memory over the same frames as the bare window's (bench/Desktop.Bench reads this line).
@@ -195,6 +196,9 @@ public sealed class DesktopGame : Game
         {
             _peakLogged = true;
             Log.Info($"Peak memory over the first {PeakMemoryFrames} frames: {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
+            // Where it goes, for the accounting in docs/engine.md.
+            var gc = GC.GetGCMemoryInfo();
+            Log.Info($"Managed heap at frame {PeakMemoryFrames}: {gc.HeapSizeBytes / (1024 * 1024)} MB in use after the last collection, {gc.TotalCommittedBytes / (1024 * 1024)} MB committed, {GC.GetTotalAllocatedBytes() / (1024 * 1024)} MB allocated since the start; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled ({System.Runtime.JitInfo.GetCompiledILBytes() / 1024} KB of IL).");
         }
         bool last = _options.MaxFrames is int max && _frames >= max;
         if (last)
