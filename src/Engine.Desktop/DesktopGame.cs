@@ -42,6 +42,9 @@ public sealed class DesktopGame : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => OnResize();
+        // A measured run names its slow start-up frames, so the log around them says what ran.
+        if (options.MaxFrames is not null)
+            _meter.SlowFrame = (frame, ms) => Log.Info($"Start-up frame {frame} took {ms:F1} ms (its draw {_drawMs:F1} ms, {_renderer?.LastUploads.Count} pictures sent, {_renderer?.LastUploads.Bytes / 1024} KB).");
         Input = new DesktopInput(runtime, this);
         BeforeFrame += Input.Poll;
     }
@@ -112,6 +115,7 @@ public sealed class DesktopGame : Game
     private const int PeakMemoryFrames = 300;
     private bool _peakLogged;
     private readonly StartupPacing _pacing = new();
+    private double _drawMs;
 
     /// <summary>
     /// The game has started up (<paramref name="what"/> says how: "the level takes input"): from
@@ -188,7 +192,9 @@ public sealed class DesktopGame : Game
         _pacing.OnDraw();
         if (!_presented) SettleDrawable();
         // The first frame shows the launch page whole; later ones send new pictures a few at a time.
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer!.Draw(_runtime.Renderer.DrawList, Screen, uploadAll: !_presented);
+        _drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         _meter.OnDrawn();
         while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
         // A measured run's peak memory over the same frames as the bare window's (bench/Desktop.Bench reads this line).

@@ -33,10 +33,13 @@ public sealed class DrawListRenderer : IDisposable
     public int LastBatchCount { get; private set; }
 
     /// <summary>Pictures a frame uploads beyond its first, in bytes of the copies sent.</summary>
-    public const long UploadBytesPerFrame = 4L << 20;
+    public const long UploadBytesPerFrame = 1L << 20;
 
     private long _uploadedThisFrame;
     private int _uploadsThisFrame;
+
+    /// <summary>Pictures the last frame sent to the GPU, and their bytes (glyph pages' patches left out).</summary>
+    public (int Count, long Bytes) LastUploads => (_uploadsThisFrame, _uploadedThisFrame);
     private bool _uploadAll;
     private int _level;
 
@@ -124,16 +127,37 @@ public sealed class DrawListRenderer : IDisposable
         int level = texture.CanReload ? _level : 0;
         if (uploaded is not null && uploaded.Version == texture.Version && uploaded.Level == level) return uploaded.Texture;
         if (texture.BlankFill is { } fill) return Patch(texture, uploaded, fill);
-        if (!_uploadAll && !MayUpload(texture, uploaded is not null))
+        byte[]? pixels, sent;
+        if (_reducing.TryGetValue(texture, out var reduction))
         {
-            // Decoded on a worker meanwhile.
-            if (!texture.PixelsReady) texture.DecodeAhead();
-            return uploaded?.Texture;
+            // Made smaller on a worker; sent once that is done and the frame has room.
+            if (!reduction.Task.IsCompleted || (!_uploadAll && !WithinShare())) return uploaded?.Texture;
+            _reducing.Remove(texture);
+            if (reduction.Level != level) return uploaded?.Texture;
+            pixels = reduction.Pixels;
+            sent = reduction.Task.GetAwaiter().GetResult();
         }
-        var pixels = texture.PixelsForUpload();
-        if (pixels is null) return uploaded?.Texture ?? _white;
+        else
+        {
+            if (!_uploadAll && !MayUpload(texture, uploaded is not null))
+            {
+                // Decoded on a worker meanwhile.
+                if (!texture.PixelsReady) texture.DecodeAhead();
+                return uploaded?.Texture;
+            }
+            pixels = texture.PixelsForUpload();
+            if (pixels is null) return uploaded?.Texture ?? _white;
+            if (level > 0 && !_uploadAll)
+            {
+                // Halving a large picture takes longer than a frame has to spare: a worker does it.
+                var full = pixels;
+                int w = texture.Width, h = texture.Height, l = level;
+                _reducing[texture] = new Reduction(full, l, Task.Run(() => TextureMip.Reduce(full, w, h, l)));
+                return uploaded?.Texture;
+            }
+            sent = TextureMip.Reduce(pixels, texture.Width, texture.Height, level);
+        }
         var (width, height) = TextureMip.SizeAt(texture.Width, texture.Height, level);
-        var sent = TextureMip.Reduce(pixels, texture.Width, texture.Height, level);
         if (uploaded is not null && (uploaded.Texture.Width != width || uploaded.Texture.Height != height))
         {
             uploaded.Dispose();
@@ -153,8 +177,14 @@ public sealed class DrawListRenderer : IDisposable
     // Within this frame's share: the first upload always, later ones while the bytes sent stay under
     // the share, and only pictures whose pixels are ready (no decode on the frame's thread) but one
     // sent again at another size after the window changed (rare, and it has no worker's decode).
-    private bool MayUpload(Rendering.Texture texture, bool resent) =>
-        (texture.PixelsReady || resent) && (_uploadsThisFrame == 0 || _uploadedThisFrame < UploadBytesPerFrame);
+    private bool MayUpload(Rendering.Texture texture, bool resent) => (texture.PixelsReady || resent) && WithinShare();
+
+    private bool WithinShare() => _uploadsThisFrame == 0 || _uploadedThisFrame < UploadBytesPerFrame;
+
+    // Pictures being made smaller on a worker, with the pixels they came from (let go once sent).
+    private readonly Dictionary<Rendering.Texture, Reduction> _reducing = new();
+
+    private sealed record Reduction(byte[] Pixels, int Level, Task<byte[]> Task);
 
     private void Count(long bytes)
     {

@@ -73,8 +73,13 @@ internal sealed class FrameMeter
         if (_startedUp is not null) return;
         _startupFrames++;
         _startupLongestMs = Math.Max(_startupLongestMs, ms);
-        if (ms > SlowFrameMs) _startupSlow++;
+        if (ms <= SlowFrameMs) return;
+        _startupSlow++;
+        SlowFrame?.Invoke(_frames, ms);
     }
+
+    /// <summary>Raised for each start-up frame over <see cref="SlowFrameMs"/> (its number and milliseconds), for a measured run's log.</summary>
+    public Action<int, double>? SlowFrame { get; set; }
 
     /// <summary>The game has started up (<paramref name="what"/>: "the level takes input"); later frames are play.</summary>
     public void EndStartup(string what) => _startedUp ??= what;
