@@ -110,9 +110,7 @@ public static class BoardPrefabs
         var image = UISpriteRef.Add(go, PlayUi.GameAtlas, "cocoon_collect_0");
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var frames = go.AddComponent<SpriteFrames>();
-        frames.atlas = PlayUi.GameAtlas;
-        frames.frames = Enumerable.Range(0, CocoonCollectFrames).Select(i => "cocoon_collect_" + i).ToList();
+        go.AddComponent(new SpriteFrames { atlas = PlayUi.GameAtlas, frames = Enumerable.Range(0, CocoonCollectFrames).Select(i => "cocoon_collect_" + i).ToList() });
         var anim = go.AddComponent<ClipAnimation>();
         var clip = SpriteFrames.StepClip(CocoonCollectClip, "", CocoonCollectFrames, CocoonCollectRate);
         anim.AddClip(clip, clip.Name);

@@ -112,9 +112,7 @@ public static class CompleteWindowPrefab
 
         var box = Ui.Create("Box", area, BoxAt, new Vector2(190, 203));
         var chest = ShellArt.Picture(box, "Chest", Vector2.Zero, new Vector2(190, 203), CompleteAtlas, "reward_box");
-        var frames = chest.GameObject.AddComponent<SpriteFrames>();
-        frames.atlas = CompleteAtlas;
-        frames.frames = Enumerable.Range(0, BoxFrames).Select(i => "reward_box_open_" + i).ToList();
+        chest.GameObject.AddComponent(new SpriteFrames { atlas = CompleteAtlas, frames = Enumerable.Range(0, BoxFrames).Select(i => "reward_box_open_" + i).ToList() });
         page.collectCoinRt = Ui.Create("CoinStart", box, new Vector2(0, 20), new Vector2(120, 120)).Rect();
         var anim = box.AddComponent<ClipAnimation>();
         anim.PlayAutomatically = false;

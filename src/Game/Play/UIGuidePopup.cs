@@ -166,7 +166,7 @@ public sealed class UIGuidePopup : UIPopup
 
     protected override void OnPageAwake()
     {
-        if (Runtime.GetService<ICoinBar>() is not null) _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
         SetBox(0f);
         fullMask?.SetActive(true);
         fullButton?.AddButtonClick(() => OnButtonClick().Forget(), this);
@@ -206,7 +206,7 @@ public sealed class UIGuidePopup : UIPopup
         foreach (var (image, color) in _colorCache)
             if (!image.IsDestroyed) image.Color = color;
         _colorCache.Clear();
-        _coinBar?.GiveBack(Runtime);
+        _coinBar?.GiveBack();
     }
 
     /// <summary>The back key does what the button on show does, once the box stands still.</summary>

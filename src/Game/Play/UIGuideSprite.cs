@@ -53,10 +53,7 @@ public sealed class UIGuideSprite : Component
         var image = go.GetComponent<Image>() ?? go.AddComponent<Image>();
         image.Color = Color.Clear;
         image.RaycastTarget = false;
-        var s = go.AddComponent<UIGuideSprite>();
-        s.sprite = spriteName;
-        s.fallbackSprite = fallback;
-        s.fallbackTint = fallbackTint ?? Color.White;
+        go.AddComponent(new UIGuideSprite { sprite = spriteName, fallbackSprite = fallback, fallbackTint = fallbackTint ?? Color.White });
         return image;
     }
 }

@@ -53,9 +53,7 @@ public sealed class UISpriteRef : Component
     /// <summary>Draws the particles of <paramref name="fx"/> with <paramref name="spriteName"/> of <paramref name="atlasAddress"/>.</summary>
     public static void Add(ParticleEffect fx, string atlasAddress, string spriteName)
     {
-        var r = fx.GameObject.AddComponent<UISpriteRef>();
-        r.atlas = atlasAddress;
-        r.sprite = spriteName;
+        fx.GameObject.AddComponent(new UISpriteRef { atlas = atlasAddress, sprite = spriteName });
     }
 
     /// <summary>An image under <paramref name="parent"/> showing <paramref name="spriteName"/> of <paramref name="atlasAddress"/>.</summary>
@@ -63,10 +61,8 @@ public sealed class UISpriteRef : Component
     {
         var image = go.GetComponent<Image>() ?? go.AddComponent<Image>();
         image.Color = placeholder ?? Color.Clear;
-        var r = go.AddComponent<UISpriteRef>();
-        r.atlas = atlasAddress;
-        r.sprite = spriteName;
-        r.tint = tint ?? Color.White;
+        // Named before it is added: on a live page it wakes, and loads, as it is added.
+        go.AddComponent(new UISpriteRef { atlas = atlasAddress, sprite = spriteName, tint = tint ?? Color.White });
         return image;
     }
 }

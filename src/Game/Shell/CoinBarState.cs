@@ -1,22 +1,25 @@
-using Game.LoadingAds;
-using Quillmere.Engine;
+using Game.Common;
+using NFramework.Page;
 
 namespace Quillmere.Game.Shell;
 
 /// <summary>
-/// The coin bar's two states as a page found them when it opened, so the page can give exactly
-/// those back when it goes. Without a coin bar there is nothing to keep or give back.
+/// A page's hold on the coin bar (<see cref="UICoinPage.Hold"/>): taken when the page opens,
+/// given back when it goes. Holds of several pages may end in any order; the bar then shows what
+/// the newest page still holding it asked for. Without a coin bar there is nothing to hold.
 /// </summary>
-public readonly record struct CoinBarState(bool Interactable, bool Hidden)
+public readonly record struct CoinBarState(PageBase? Owner)
 {
-    /// <summary>Keeps the bar's states, then sets it to <paramref name="interactable"/> and <paramref name="hidden"/>.</summary>
-    public static CoinBarState Take(Runtime runtime, bool interactable, bool hidden)
+    /// <summary>Holds the bar at <paramref name="interactable"/> and <paramref name="hidden"/> while <paramref name="page"/> is open.</summary>
+    public static CoinBarState Take(PageBase page, bool interactable, bool hidden)
     {
-        if (runtime.GetService<ICoinBar>() is not { } bar) return new CoinBarState(true, false);
-        var kept = new CoinBarState(bar.GetCoinBarInteractableState(), bar.GetCoinBarHideState());
-        bar.SetupCoinBarInteractable(interactable, hidden);
-        return kept;
+        if (UICoinPage.Of(page.Runtime) is not { } bar) return new CoinBarState(null);
+        bar.Hold(page, interactable, hidden);
+        return new CoinBarState(page);
     }
 
-    public void GiveBack(Runtime runtime) => runtime.GetService<ICoinBar>()?.SetupCoinBarInteractable(Interactable, Hidden);
+    public void GiveBack()
+    {
+        if (Owner is { } page) UICoinPage.Of(page.Runtime)?.Release(page);
+    }
 }

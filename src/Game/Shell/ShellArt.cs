@@ -26,9 +26,9 @@ public static class ShellArt
         image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
         image.PreserveAspect = !sliced;
         image.RaycastTarget = raycast;
-        var source = image.GameObject.AddComponent<AtlasImage>();
-        source.atlas = atlas;
-        source.sprite = sprite;
+        // Named before it is added: a picture made on a live page wakes as it is added, and must
+        // know its sprite by then.
+        image.GameObject.AddComponent(new AtlasImage { atlas = atlas, sprite = sprite });
         return image;
     }
 

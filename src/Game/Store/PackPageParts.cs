@@ -21,17 +21,6 @@ public static class PackPageParts
 
     public static string Count(int count) => "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Locks the coin bar (shown) and answers its state before, to give back with <see cref="RestoreCoinBar"/>.</summary>
-    public static bool LockCoinBar(Runtime runtime)
-    {
-        var bar = UICoinPage.Of(runtime);
-        bool before = bar?.GetCoinBarInteractableState() ?? true;
-        bar?.SetupCoinBarInteractable(false, false);
-        return before;
-    }
-
-    public static void RestoreCoinBar(Runtime runtime, bool state) => UICoinPage.Of(runtime)?.SetupCoinBarInteractable(state, false);
-
     /// <summary>
     /// Writes the time left to <paramref name="end"/> into <paramref name="text"/> once a second
     /// until the end has passed, then "0s"; answers true when it ran out, false when cancelled.

@@ -6,6 +6,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Tundrel.UI;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Store;
 
@@ -35,8 +36,7 @@ public sealed class UIEndlessPack : PageBase
     private readonly List<RectTransform> _bundlePosNodeList = new();
     private readonly List<EndlessBundleItem> _bundleItemList = new();
     private List<EndlessBundleInfoItem> _bundleInfoList = new();
-    private bool _coinBarLastStatue = true;
-    private bool _coinBarLocked;
+    private CoinBarState _coinBar;
 
     public IReadOnlyList<EndlessBundleItem> Cards => _bundleItemList;
     public bool IsMasked => fullMask?.ActiveSelf == true;
@@ -67,8 +67,7 @@ public sealed class UIEndlessPack : PageBase
         fullMask?.SetActive(true);
         loadingMask?.SetActive(false);
         _bundleInfoList = system?.GetCurShowBundleItemList() ?? new();
-        _coinBarLastStatue = PackPageParts.LockCoinBar(Runtime);
-        _coinBarLocked = true;
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
         bool shownBefore = system?.IsShowOpenPageAni() ?? false;
         if (shownBefore && content is not null && contentCg is not null)
         {
@@ -218,8 +217,6 @@ public sealed class UIEndlessPack : PageBase
         StopRoutineAndReset(ref _countdownSource);
         if (loadingMask is { IsDestroyed: false }) loadingMask.SetActive(false);
         if (fullMask is { IsDestroyed: false }) fullMask.SetActive(false);
-        if (!_coinBarLocked) return;
-        _coinBarLocked = false;
-        PackPageParts.RestoreCoinBar(Runtime, _coinBarLastStatue);
+        _coinBar.GiveBack();
     }
 }

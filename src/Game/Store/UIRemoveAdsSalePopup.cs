@@ -46,10 +46,11 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
     private StoreCfgEntry? _foreverRow;
     private bool _isPurchasing;
     private bool _isNetworkOk;
-    private CoinBarState _coinBar;
-    private bool _tookCoinBar;
 
     public bool IsPurchasing => _isPurchasing;
+
+    // The sale shows its own prices; the bar is hidden while it is up.
+    protected override bool HidesCoinBar => true;
 
     /// <summary>Opens the sale when its rules say so and completes once it has closed; at once when it does not open.</summary>
     public static async Task TryAutoPop()
@@ -75,12 +76,7 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
 
     protected override void OnPageCreate(Arguments args)
     {
-        // Kept as the bar was before the popup base holds it, and hidden while the sale shows: the
-        // base's hold shows the bar, so it is hidden again after it.
-        _coinBar = CoinBarState.Take(Runtime, false, true);
-        _tookCoinBar = true;
         base.OnPageCreate(args);
-        UICoinPage.Of(Runtime)?.SetupCoinBarInteractable(false, true);
         EventLogManager.Instance?.LogPopupShow("ramove_ad_dlg", "game_scr");
         loadingMask?.SetActive(false);
         maskRt?.SetActive(false);
@@ -109,21 +105,12 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
         maskRt?.SetActive(false);
         _isPurchasing = false;
         base.OnPageClose();
-        GiveCoinBarBack();
     }
 
     protected override void OnPageDestroy()
     {
         NetworkUtil.UnRegisterEvent(OnNetworkStateChange);
-        GiveCoinBarBack();
         StopListening();
-    }
-
-    private void GiveCoinBarBack()
-    {
-        if (!_tookCoinBar) return;
-        _tookCoinBar = false;
-        _coinBar.GiveBack(Runtime);
     }
 
     public void Buy(string productId)

@@ -10,6 +10,7 @@ using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Tundrel.UI;
 using Utils;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Store;
 
@@ -44,8 +45,7 @@ public sealed class UIThreePricePackPage : PageBase
     private Label? _countdownText;
     private int _selectPackIndex = -1;
     private bool _isNetworkOk = true;
-    private bool _coinBarLastState = true;
-    private bool _coinBarLocked;
+    private CoinBarState _coinBar;
     private CancellationTokenSource? _countdown;
 
     public int SelectedPack => _selectPackIndex;
@@ -73,8 +73,7 @@ public sealed class UIThreePricePackPage : PageBase
         _storeCfgEntryList = system?.GetStoreEntryList() ?? [];
         _packPropDataList = system?.GetRewardDataItems() ?? [];
         _allBuyStoreCfgEntry = _storeCfgEntryList.Count > 0 ? _storeCfgEntryList[^1] : null;
-        _coinBarLastState = PackPageParts.LockCoinBar(Runtime);
-        _coinBarLocked = true;
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
         if (animationNodeCg is not null) animationNodeCg.Alpha = 0;
         highlightNode?.SetActive(false);
         loadingMask?.SetActive(false);
@@ -337,8 +336,6 @@ public sealed class UIThreePricePackPage : PageBase
         StopRoutineAndReset(ref _countdown);
         NetworkUtil.UnRegisterEvent(OnNetworkChange);
         if (!loadingMask?.IsDestroyed ?? false) loadingMask!.SetActive(false);
-        if (!_coinBarLocked) return;
-        _coinBarLocked = false;
-        PackPageParts.RestoreCoinBar(Runtime, _coinBarLastState);
+        _coinBar.GiveBack();
     }
 }

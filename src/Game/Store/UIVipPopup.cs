@@ -69,7 +69,10 @@ public sealed class UIVipPopup : UIPurchasePopup
     /// <summary>Run after a purchase here has been credited; set by the opener.</summary>
     public Action? DidBuyCallback { get; set; }
 
-    /// <summary>False when the opener keeps the coin bar as it set it.</summary>
+    /// <summary>
+    /// False when the opener keeps the coin bar as it set it. The popup lets go of its own hold
+    /// either way, which leaves the bar to the opener's hold beneath it (the spin wheel's).
+    /// </summary>
     public bool ShouldRecoverCoinBarWhenClose { get; set; } = true;
 
     public EVipType CurrentSelectVipType => _currentSelectVipType;
@@ -113,7 +116,7 @@ public sealed class UIVipPopup : UIPurchasePopup
     protected override void OnPageClose()
     {
         loadingMask?.SetActive(false);
-        if (ShouldRecoverCoinBarWhenClose) base.OnPageClose();
+        base.OnPageClose();
     }
 
     protected override void OnPageDestroy()

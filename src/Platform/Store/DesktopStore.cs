@@ -37,7 +37,10 @@ public sealed class DesktopStore : IPurchasingStore, IDisposable
         _runtime = runtime;
         _settings = settings;
         _catalog = catalog;
-        _file = new DesktopStoreFile(System.IO.Path.Combine(runtime.DataPath, settings.stateFile));
+        _file = new DesktopStoreFile(
+            System.IO.Path.Combine(runtime.DataPath, settings.stateFile),
+            string.IsNullOrEmpty(settings.backupFile) ? null : System.IO.Path.Combine(runtime.DataPath, settings.backupFile),
+            confineTo: runtime.DataPath);
         _receipts = DesktopStoreReceipts.FromPem(settings.signingKeyPem, out _keyProblem);
         _timers = new ClockTimers(runtime.Time.Clock);
     }

@@ -16,6 +16,8 @@ public sealed class DesktopStoreSettings
     public string catalogPath = DesktopStoreCatalog.ResourcePath;
     /// <summary>The store's file in the data folder: open transactions, owned products, subscriptions.</summary>
     public string stateFile = "DesktopStore/store.json";
+    /// <summary>The copy of the store's file in the data folder, in a folder of its own; empty keeps no copy.</summary>
+    public string backupFile = "DesktopStoreBackup/store.json";
     /// <summary>The RSA private key (PEM) the store signs its receipts with.</summary>
     public string signingKeyPem = "";
     /// <summary>A tester's build: the confirmation page also offers Pending and Decline.</summary>

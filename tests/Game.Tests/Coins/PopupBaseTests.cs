@@ -34,12 +34,17 @@ public sealed class PopupBaseTests
     private static (bool, bool) Bar(CoinWorld world) => (world.Overlay.GetCoinBarInteractableState(), world.Overlay.GetCoinBarHideState());
 
     [Fact]
-    public void A_popup_holds_the_bar_shown_and_untappable_and_gives_it_back_shown_and_tappable_even_over_a_hidden_bar()
+    public void A_popup_holds_the_bar_shown_and_untappable_and_gives_back_what_the_page_beneath_set()
     {
         using var world = WithPopups(stacked: true);
         world.OnMain(() => world.Overlay.SetupCoinBarInteractable(false, true)); // a full-screen window hid it
         var popup = world.Await(() => Nimbo.OpenPageAsync<TestPopup>(PopupA))!;
         Assert.Equal((false, false), Bar(world));
+        world.OnMain(popup.Close);
+        Assert.Equal((false, true), Bar(world));
+
+        world.OnMain(() => world.Overlay.SetupCoinBarInteractable(true, false)); // the window went
+        popup = world.Await(() => Nimbo.OpenPageAsync<TestPopup>(PopupA))!;
         world.OnMain(popup.Close);
         Assert.Equal((true, false), Bar(world));
     }

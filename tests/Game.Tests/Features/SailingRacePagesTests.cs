@@ -2,6 +2,7 @@ using Game.Common;
 using Quillmere.Engine.Testing;
 using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Tests.Home;
+using Quillmere.Game.Tests.Shell;
 
 namespace Quillmere.Game.Tests.Features;
 
@@ -191,6 +192,10 @@ public sealed class SailingRacePagesTests
         Assert.NotEqual("", entrance.timeText!.Text);
         RoundWithFinishers(world, fast: 0, playerLevels: 4);
         Assert.Equal(0.8f, entrance.progress!.FillAmount, 3);
+        // The badge and the fill are built once the button starts, on a live page: they show their pictures.
+        world.Play.Step(3);
+        Assert.NotNull(entrance.progress.Sprite);
+        Assert.Equal([], ShownPictures.Blank(world.Runtime));
         // The place is worked out again once the race window has closed.
         var window = OpenWindow(world);
         world.Play.StepUntil(() => !window.IsAnimating, 300);
@@ -198,5 +203,7 @@ public sealed class SailingRacePagesTests
         world.Play.Step(3);
         Assert.True(entrance.rankInfoGroup.ActiveSelf);
         Assert.Equal("1", entrance.rankLevelText!.Text);
+        Assert.NotNull(entrance.rankInfoGroup.GetComponent<Quillmere.Engine.UI.Image>()!.Sprite);
+        Assert.Equal([], ShownPictures.Blank(world.Runtime));
     }
 }

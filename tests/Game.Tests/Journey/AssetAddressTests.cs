@@ -9,6 +9,7 @@ using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Core;
 using Quillmere.Game.Tests.Launch;
+using Quillmere.Game.Tests.Shell;
 
 namespace Quillmere.Game.Tests.Journey;
 
@@ -125,6 +126,10 @@ public sealed class AssetAddressTests
                 if (atlas?.GetSprite(r.Sprite) is null) missing.Add($"{group.Key}[{r.Sprite}] on '{r.Where}'");
         }
         Assert.Equal([], missing);
+        // Every shown picture has its sprite, whether its page was built as a prefab or later on a live page.
+        string[] blank = [];
+        world.Runtime.RunOnContext(() => blank = ShownPictures.Blank(world.Runtime));
+        Assert.Equal([], blank);
         Assert.All(world.Runtime.Scenes.FindObjectsByType<BoatFrames>(includeInactive: true), b => Assert.True(b.Loaded));
         // Pictures a page takes from its atlas by name into its own fields.
         Assert.NotEmpty(world.Runtime.Scenes.FindObjectsByType<Tundrel.UI.TweenToggleLite>(includeInactive: true));

@@ -186,4 +186,30 @@ public sealed class DesktopStoreTests : IDisposable
         Buy(store, "com.sorvane.quillmere.removead");
         Assert.Single(JObject.Parse(File.ReadAllText(file))["transactions"]!);
     }
+
+    [Fact]
+    public void The_copy_is_written_after_the_file_and_is_left_as_it_was_when_the_file_cannot_be_written()
+    {
+        var (store, _) = Start();
+        Buy(store, "com.sorvane.quillmere.removead");
+        var file = Path.Combine(_host.Runtime.DataPath, "DesktopStore", "store.json");
+        var copy = Path.Combine(_host.Runtime.DataPath, "DesktopStoreBackup", "store.json");
+        Assert.Equal(File.ReadAllText(file), File.ReadAllText(copy));
+
+        // The file's temporary name is taken by a folder: the purchase fails and the copy keeps one transaction.
+        Directory.CreateDirectory(file + ".tmp");
+        Buy(store, "com.sorvane.quillmere.package1_new");
+        Directory.Delete(file + ".tmp");
+        Assert.Single(JObject.Parse(File.ReadAllText(copy))["transactions"]!);
+
+        // Both damaged: both kept aside, and the store starts empty.
+        File.WriteAllText(file, "{ torn");
+        File.Delete(copy);
+        Directory.CreateDirectory(copy);
+        var (again, heard) = Start();
+        Assert.Equal(["started"], heard.Lines);
+        Assert.Empty(again.Transactions);
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(file)!, "store.json.unreadable-*"));
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(copy)!, "store.json.unreadable-*"));
+    }
 }

@@ -242,9 +242,7 @@ public static class ButterflyScapesPages
         ShellArt.Text(p, "Title", "A butterfly hatched!", 50, Color.White, new Vector2(0, 392), new Vector2(600, 100));
         ShellArt.LightRays(p, "Rays", new Vector2(0, 60), 520, Color.FromHex("#FFE9A8"));
         var cocoon = Art(p, "Cocoon", new Vector2(0, 60), new Vector2(220, 240), "cocoon_hatch_0");
-        var frames = cocoon.GameObject.AddComponent<SpriteFrames>();
-        frames.atlas = AtlasAddress;
-        frames.frames = Enumerable.Range(0, HatchFrames).Select(i => "cocoon_hatch_" + i).ToList();
+        cocoon.GameObject.AddComponent(new SpriteFrames { atlas = AtlasAddress, frames = Enumerable.Range(0, HatchFrames).Select(i => "cocoon_hatch_" + i).ToList() });
         page.netSkeleton = cocoon.GameObject;
         var picture = Slot(p, "Butterfly", new Vector2(0, 60), ButterflySize * 1.4f);
         page.butterflyImage = picture;

@@ -41,7 +41,7 @@ public sealed class UIButterflyScapesWindow : PageBase
     private bool _butterflyCollectingComplete = true;
     private bool _newScenePopupShowing;
     private int _currentSceneId;
-    private bool _barHidden, _barInteractable;
+    private CoinBarState _coinBar;
 
     /// <summary>The random source of the hatch draws; a test may set its own.</summary>
     public static Random HatchRandom { get; set; } = new();
@@ -79,10 +79,8 @@ public sealed class UIButterflyScapesWindow : PageBase
     {
         if (UICoinPage.Of(Runtime) is { } coins)
         {
-            _barHidden = coins.GetCoinBarHideState();
-            _barInteractable = coins.GetCoinBarInteractableState();
             coins.SetupButterflyBarHidden(false);
-            coins.SetupCoinBarInteractable(false, true);
+            _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
         }
         if (container is not null) container.butterflyAtlas ??= await ButterflyScapesPages.LoadAtlas(ButterflyScapesPages.AtlasAddress);
         if (IsDestroyed) return;
@@ -98,7 +96,7 @@ public sealed class UIButterflyScapesWindow : PageBase
         if (UICoinPage.Of(Runtime) is { } coins)
         {
             coins.SetupButterflyBarHidden(true);
-            coins.SetupCoinBarInteractable(_barInteractable, _barHidden);
+            _coinBar.GiveBack();
         }
         container?.ReturnPool();
     }

@@ -3,6 +3,7 @@ using NFramework;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.UI;
 using Tundrel.UI;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features.DailyGoals;
 
@@ -19,8 +20,7 @@ public sealed class UIDailyGoalsHelpPopup : UIPopup
     public CanvasGroup? contentCg;
     public ClipAnimation? showAni;
     private string _aniName = "";
-    private bool _coinBarInteractableState;
-    private bool _coinBarHideState;
+    private CoinBarState _coinBar;
 
     protected override void OnPageAwake()
     {
@@ -32,15 +32,12 @@ public sealed class UIDailyGoalsHelpPopup : UIPopup
     // The popup keeps the coin bar itself: hidden while it is open, as it was once it closes.
     protected override void OnPageCreate(Arguments args)
     {
-        var coins = UICoinPage.Of(Runtime);
-        _coinBarInteractableState = coins?.GetCoinBarInteractableState() ?? false;
-        _coinBarHideState = coins?.GetCoinBarHideState() ?? false;
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
         showAni?.Play(_aniName);
         if (contentCg is not null) contentCg.Alpha = 1f;
-        coins?.SetupCoinBarInteractable(false, true);
     }
 
-    protected override void OnPageClose() => UICoinPage.Of(Runtime)?.SetupCoinBarInteractable(_coinBarInteractableState, _coinBarHideState);
+    protected override void OnPageClose() => _coinBar.GiveBack();
 
     public bool IsShowing => showAni is not null && showAni.IsPlaying(_aniName);
 

@@ -11,6 +11,7 @@ using Tundrel;
 using Tundrel.Play;
 using Tundrel.UI;
 using Utils;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features.DailySignIn;
 
@@ -55,7 +56,7 @@ public sealed class UISignInPage : PageBase
     private SignInDayItem? _todayItem;
     private CancellationTokenSource? _countdownSource;
     private int _curWeekIndex;
-    private bool _coinBarInteractableState;
+    private CoinBarState _coinBar;
     private Action? _entranceChangeCallback;
 
     public IReadOnlyList<SignInDayItem> DayItems => _dayItemList;
@@ -90,9 +91,7 @@ public sealed class UISignInPage : PageBase
         _dayItemList.Clear();
         _countdownSource = new CancellationTokenSource();
 
-        var coins = UICoinPage.Of(Runtime);
-        _coinBarInteractableState = coins?.GetCoinBarInteractableState() ?? false;
-        coins?.SetupCoinBarInteractable(false, false);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
 
         btnClose?.AddButtonClick(OnBtnCloseClick, this);
         btnClaim?.AddButtonClick(OnBtnClaimClick, this);
@@ -126,7 +125,7 @@ public sealed class UISignInPage : PageBase
             _countdownSource.Dispose();
             _countdownSource = null;
         }
-        UICoinPage.Of(Runtime)?.SetupCoinBarInteractable(_coinBarInteractableState, false);
+        _coinBar.GiveBack();
     }
 
     private static DailySignInSystem? System => DailySignInSystem.Instance;

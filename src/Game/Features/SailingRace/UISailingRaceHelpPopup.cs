@@ -24,7 +24,7 @@ public sealed class UISailingRaceHelpPopup : PageBase
     {
         if (contentCg is not null) contentCg.Alpha = 0;
         _aniName = contentAni?.Clip?.Name ?? "";
-        _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
         tapButton?.AddButtonClick(OnTapButtonClick, this);
     }
 
@@ -34,7 +34,7 @@ public sealed class UISailingRaceHelpPopup : PageBase
         if (contentCg is not null) contentCg.Alpha = 1;
     }
 
-    protected override void OnPageClose() => _coinBar.GiveBack(Runtime);
+    protected override void OnPageClose() => _coinBar.GiveBack();
 
     private void OnTapButtonClick()
     {

@@ -42,7 +42,7 @@ public sealed class UISailingRacePopup : PageBase
         startButton?.AddButtonClick(OnStartButtonClick, this);
         if (SailingRaceSystem.Instance is { } race && timeText is not null)
             race.OffsetTimeStr.Subscribe(t => timeText.Text = t).AddTo(this);
-        _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
         if (popupNode is not null) popupNode.LocalScale = System.Numerics.Vector3.Zero;
         if (popupNodeCg is not null) popupNodeCg.Alpha = 0;
         fullMask?.SetActive(true);
@@ -56,7 +56,7 @@ public sealed class UISailingRacePopup : PageBase
         ShowPopup().Forget();
     }
 
-    protected override void OnPageClose() => _coinBar.GiveBack(Runtime);
+    protected override void OnPageClose() => _coinBar.GiveBack();
 
     private async Task ShowPopup()
     {

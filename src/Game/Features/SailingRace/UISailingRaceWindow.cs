@@ -120,7 +120,7 @@ public sealed class UISailingRaceWindow : PageBase
         _fromUIName = args.Get<string>(2) ?? "";
         ComputeStandings();
         game?.CloseBanner();
-        _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: false);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
         completeTipNode?.GameObject.SetActive(false);
         EventLogManager.Instance?.LogPageShow("race_scr", _fromUIName);
         Setup().Forget();
@@ -485,8 +485,7 @@ public sealed class UISailingRaceWindow : PageBase
     protected override void OnPageClose()
     {
         Race?.SetNeedFreshCurRank();
-        _coinBar = _coinBar with { Hidden = false };
-        _coinBar.GiveBack(Runtime);
+        _coinBar.GiveBack();
         var game = SceneRoot.GamePage();
         if (_curBannerState) game?.ShowBanner();
         else game?.CloseBanner();

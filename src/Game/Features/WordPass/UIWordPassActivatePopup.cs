@@ -11,6 +11,7 @@ using Utils;
 using SDK;
 using Quillmere.Engine.Platform.Store;
 using SceneRoot = Quillmere.Game.Play.Quillmere;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features.WordPass;
 
@@ -36,7 +37,7 @@ public sealed class UIWordPassActivatePopup : PageBase
 
     private bool _isPurchasing;
     private bool _isNetworkOk;
-    private bool _coinBarInteractableStatus, _coinBarHideStatus;
+    private CoinBarState _coinBar;
     private int _coinCount, _hintCount, _mulHintCount, _beeCount;
     private SceneRoot? _root;
 
@@ -45,14 +46,10 @@ public sealed class UIWordPassActivatePopup : PageBase
 
     protected override void OnPageAwake()
     {
-        var coins = SceneRoot.CoinPage();
-        _coinBarInteractableStatus = coins?.GetCoinBarInteractableState() ?? false;
-        _coinBarHideStatus = coins?.GetCoinBarHideState() ?? false;
         closeButton?.AddButtonClick(OnCloseButtonClick, this);
         activateButton?.AddButtonClick(OnActivateButtonClick, this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
         activateBtnScale?.SetIsNeedCheckNetwork(true);
         InitPropCountText();
-        coins?.SetupCoinBarInteractable(false, false);
         _root = SceneRoot.Instance;
         if (_root is not null)
         {
@@ -63,8 +60,7 @@ public sealed class UIWordPassActivatePopup : PageBase
         NetworkUtil.RegisterEvent(OnNetworkStateChange);
     }
 
-    // The popup keeps the currency bar as it set it in its awake step.
-    protected override void OnPageCreate(Arguments args) { }
+    protected override void OnPageCreate(Arguments args) => _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
 
     protected override void OnPageClose()
     {
@@ -76,7 +72,7 @@ public sealed class UIWordPassActivatePopup : PageBase
             _root = null;
         }
         NetworkUtil.UnRegisterEvent(OnNetworkStateChange);
-        SceneRoot.CoinPage()?.SetupCoinBarInteractable(_coinBarInteractableStatus, _coinBarHideStatus);
+        _coinBar.GiveBack();
     }
 
     protected override void OnPageDestroy()

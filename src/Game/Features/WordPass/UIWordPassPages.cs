@@ -7,6 +7,7 @@ using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Tundrel.UI;
 using SceneRoot = Quillmere.Game.Play.Quillmere;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features.WordPass;
 
@@ -64,7 +65,7 @@ public sealed class UIWordPassStartPage : UIWordPassContentPage
     /// <summary>The season-pass window, opened by address with no arguments.</summary>
     public const string WindowAddress = UIWordPassWindow.Address;
 
-    private bool _coinBarState;
+    private CoinBarState _coinBar;
 
     protected override (float At, float Seconds) HideFade => (0.20f, 0.12f);
 
@@ -75,16 +76,18 @@ public sealed class UIWordPassStartPage : UIWordPassContentPage
     {
         base.OnPageCreate(args);
         PrepareContent();
-        var coins = SceneRoot.CoinPage();
-        _coinBarState = coins?.GetCoinBarInteractableState() ?? false;
-        coins?.SetupCoinBarInteractable(false, false);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
         ShowPage().Forget();
     }
+
+    // Given back as the page closes: the season's window opens right after, and a bar given back
+    // a frame later, when the page object goes, would undo the window's hold.
+    protected override void OnPageClose() => _coinBar.GiveBack();
 
     protected override void OnPageDestroy()
     {
         base.OnPageDestroy();
-        SceneRoot.CoinPage()?.SetupCoinBarInteractable(_coinBarState, false);
+        _coinBar.GiveBack();
     }
 }
 
@@ -124,7 +127,7 @@ public sealed class UIWordPassHelpPopup : PageBase
     public ClipAnimation? ani;
     public CanvasGroup? cg;
 
-    private bool _coinBarInteractableState, _coinBarHideState;
+    private CoinBarState _coinBar;
     private string _aniName = "";
 
     public bool IsAnimating => ani?.IsPlaying(_aniName) == true;
@@ -137,11 +140,8 @@ public sealed class UIWordPassHelpPopup : PageBase
 
     protected override void OnPageCreate(Arguments args)
     {
-        var coins = SceneRoot.CoinPage();
-        _coinBarInteractableState = coins?.GetCoinBarInteractableState() ?? false;
-        _coinBarHideState = coins?.GetCoinBarHideState() ?? false;
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
         _aniName = ani?.States.FirstOrDefault()?.Name ?? "";
-        coins?.SetupCoinBarInteractable(false, true);
         ani?.Play(_aniName);
         if (cg is not null) cg.Alpha = 1;
     }
@@ -157,6 +157,5 @@ public sealed class UIWordPassHelpPopup : PageBase
         CloseAsyncForget();
     }
 
-    protected override void OnPageClose() =>
-        SceneRoot.CoinPage()?.SetupCoinBarInteractable(_coinBarInteractableState, _coinBarHideState);
+    protected override void OnPageClose() => _coinBar.GiveBack();
 }

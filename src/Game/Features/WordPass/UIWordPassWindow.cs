@@ -12,6 +12,7 @@ using Tundrel.UI;
 using Utils;
 using Game.CommonRewardPopup;
 using SceneRoot = Quillmere.Game.Play.Quillmere;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features.WordPass;
 
@@ -42,7 +43,7 @@ public sealed class UIWordPassWindow : PageBase
 
     private int _lastId, _currentId;
     private bool _animating;
-    private bool _curCoinBarState;
+    private CoinBarState _coinBar;
     private UIWordPassLastItem? _lastWordPassItem;
     private readonly List<WordPassReward> _rewards = new();
     private readonly List<UIWordPassItem> _wordPassItemList = new();
@@ -66,9 +67,7 @@ public sealed class UIWordPassWindow : PageBase
     {
         _pass = WordPassSystem.Instance;
         if (mainCg is not null) mainCg.Alpha = 1;
-        var coins = SceneRoot.CoinPage();
-        _curCoinBarState = coins?.GetCoinBarInteractableState() ?? false;
-        coins?.SetupCoinBarInteractable(false, false);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
         closeButton?.AddButtonClick(OnCloseButtonClick, this);
         helpButton?.AddButtonClick(OnHelpButtonClick, this);
         activateButton?.AddButtonClick(() => OnActivateButtonClick().Forget(), this);
@@ -98,6 +97,9 @@ public sealed class UIWordPassWindow : PageBase
         base.OnPageEscape();
     }
 
+    // The bar is given back as the window closes, before a page opened after it holds the bar.
+    protected override void OnPageClose() => _coinBar.GiveBack();
+
     protected override void OnPageDestroy()
     {
         _subscriptions.Dispose();
@@ -109,7 +111,7 @@ public sealed class UIWordPassWindow : PageBase
             pass.ClaimWordPassPaidEvent -= OnClaimPaidItem;
             pass.ClaimWordPassLastEvent -= OnClaimLastItem;
         }
-        SceneRoot.CoinPage()?.SetupCoinBarInteractable(_curCoinBarState, false);
+        _coinBar.GiveBack();
     }
 
     private async Task Opening()

@@ -45,9 +45,7 @@ public static class CoinPagePrefabs
         var image = root.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var source = root.AddComponent<AtlasImage>();
-        source.atlas = ShellArt.IconAtlas;
-        source.sprite = "icon_reward_" + iconNumber;
+        root.AddComponent(new AtlasImage { atlas = ShellArt.IconAtlas, sprite = "icon_reward_" + iconNumber });
         return root;
     }
 

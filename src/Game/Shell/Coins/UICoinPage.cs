@@ -25,8 +25,11 @@ public sealed class UICoinPage : PageBase, ICoinBar, IWordCoinCollector, IToastP
     private int _wordCoinCollectTweenCount;
     // Where the flying icons rest between flights.
     internal Transform? iconPoolRoot;
-    // The open popups of the popup base; the bar is given back when the last of them closes.
-    private readonly HashSet<UIPopup> _holdingPopups = new();
+    // The pages holding the bar, oldest first, each with the state it asks for. The newest one
+    // still open sets the bar; once none is left the bar goes back to _free, the state the pages
+    // beneath last set themselves.
+    private readonly List<(PageBase Owner, bool Interactable, bool Hidden)> _holds = new();
+    private (bool Interactable, bool Hidden)? _free;
 
     /// <summary>The overlay of <paramref name="runtime"/>, or none before it has opened.</summary>
     public static UICoinPage? Of(Runtime? runtime) => runtime?.GetService<UICoinPage>() is { IsDestroyed: false } page ? page : null;
@@ -45,28 +48,66 @@ public sealed class UICoinPage : PageBase, ICoinBar, IWordCoinCollector, IToastP
 
     // ---- bar states ----
 
-    public void SetupCoinBarInteractable(bool interactable, bool hidden) => coinBar?.SetupInteractable(interactable, hidden);
+    /// <summary>
+    /// Sets the bar for the page beneath every popup (the game page, the home page, a full window).
+    /// While a page holds the bar (<see cref="Hold"/>) the setting waits and is what the bar goes
+    /// back to when the last hold ends.
+    /// </summary>
+    public void SetupCoinBarInteractable(bool interactable, bool hidden)
+    {
+        _free = (interactable, hidden);
+        if (!AnyHold()) coinBar?.SetupInteractable(interactable, hidden);
+    }
 
     public bool GetCoinBarInteractableState() => coinBar?.GetInteractableState() ?? false;
 
     public bool GetCoinBarHideState() => coinBar?.GetHideState() ?? false;
 
+    /// <summary>
+    /// Holds the bar in the given state while <paramref name="owner"/> is open, over whatever
+    /// holds it already. Holds end in any order (<see cref="Release"/>, or the owner's close): the
+    /// bar always shows what the newest open holder asked for, and with none left what the pages
+    /// beneath last set, never a state one holder read while another held the bar. A second hold
+    /// of the same page replaces its first.
+    /// </summary>
+    public void Hold(PageBase owner, bool interactable, bool hidden)
+    {
+        if (!AnyHold()) _free ??= (GetCoinBarInteractableState(), GetCoinBarHideState());
+        _holds.RemoveAll(h => h.Owner == owner);
+        _holds.Add((owner, interactable, hidden));
+        Apply();
+    }
+
+    /// <summary>Ends <paramref name="owner"/>'s hold, if it has one; the bar takes the state of the holds left.</summary>
+    public void Release(PageBase owner)
+    {
+        if (_holds.RemoveAll(h => h.Owner == owner) == 0) return;
+        Apply();
+    }
+
+    /// <summary>The page whose hold sets the bar now, or none.</summary>
+    public PageBase? CoinBarHolder => AnyHold() ? _holds[^1].Owner : null;
+
+    // A holder closed or destroyed without letting go no longer holds the bar.
+    private bool AnyHold()
+    {
+        _holds.RemoveAll(h => h.Owner.IsDestroyed || h.Owner.IsClosed);
+        return _holds.Count > 0;
+    }
+
+    private void Apply()
+    {
+        if (AnyHold())
+        {
+            var (_, interactable, hidden) = _holds[^1];
+            coinBar?.SetupInteractable(interactable, hidden);
+        }
+        else if (_free is var (i, h)) coinBar?.SetupInteractable(i, h);
+    }
+
     public void SetupButterflyBarHidden(bool hidden) => butterflyBar?.SetupHidden(hidden);
 
     public void SetupButterflyBarInteractable(bool interactable) => butterflyBar?.SetupInteractable(interactable);
-
-    internal void HoldForPopup(UIPopup popup)
-    {
-        _holdingPopups.Add(popup);
-        SetupCoinBarInteractable(false, false);
-    }
-
-    internal void ReleaseForPopup(UIPopup popup)
-    {
-        _holdingPopups.Remove(popup);
-        _holdingPopups.RemoveWhere(p => p.IsDestroyed || p.IsClosed);
-        if (_holdingPopups.Count == 0) SetupCoinBarInteractable(true, false);
-    }
 
     // ---- collect animations ----
 

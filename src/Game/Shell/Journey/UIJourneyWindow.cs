@@ -49,7 +49,7 @@ public sealed class UIJourneyWindow : PageBase
         backButton?.AddButtonClick(OnBackButtonClick, this);
         _cfg = Nimbo.GetCfg<JourneyCfg>();
         _rewardCfg = Nimbo.GetCfg<RewardCfg>();
-        _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
     }
 
     protected override void OnPageCreate(Arguments args)
@@ -58,8 +58,10 @@ public sealed class UIJourneyWindow : PageBase
         BuildList().Forget();
     }
 
-    // The bar comes back when the window object goes, as the window is not kept.
-    protected override void OnPageDestroy() => _coinBar.GiveBack(Runtime);
+    // The bar comes back as the window closes, before any page opened after it holds the bar.
+    protected override void OnPageClose() => _coinBar.GiveBack();
+
+    protected override void OnPageDestroy() => _coinBar.GiveBack();
 
     public override void OnPageEscape() => OnBackButtonClick();
 

@@ -9,6 +9,7 @@ using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Tundrel.UI;
 using Utils;
+using Quillmere.Game.Shell;
 
 namespace Game.CommonRewardPopup;
 
@@ -51,8 +52,7 @@ public sealed class UICommonRewardPopup : PageBase
     private Vector2 _boxGroupStartPos;
     private Vector2 _boxGroupJumpPos;
     private Vector2 _bottomTipEndPos;
-    private bool _coinBarInteractableState;
-    private bool _coinBarHideState;
+    private CoinBarState _coinBar;
     private UICoinPage? _coinPage;
     // The items were handed to the bars; a close before that shows them at once instead.
     private bool _isClaimed;
@@ -89,12 +89,10 @@ public sealed class UICommonRewardPopup : PageBase
         }
         if (bottomTipCg is not null) bottomTipCg.Alpha = 0f;
 
-        _coinBarInteractableState = _coinPage?.GetCoinBarInteractableState() ?? false;
-        _coinBarHideState = _coinPage?.GetCoinBarHideState() ?? false;
         btnFullClaim?.AddButtonClick(OnBtnFullClaimClick, this);
 
         fullMask?.SetActive(true);
-        _coinPage?.coinBar?.SetupInteractable(false, false);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
         BuildContents();
         PlayOpening().Forget();
     }
@@ -102,7 +100,7 @@ public sealed class UICommonRewardPopup : PageBase
     protected override void OnPageClose()
     {
         base.OnPageClose();
-        _coinPage?.coinBar?.SetupInteractable(_coinBarInteractableState, _coinBarHideState);
+        _coinBar.GiveBack();
         if (_isClaimed) return;
         // Closed before the claim (the back key, say): what the items added is shown at once.
         _isClaimed = true;

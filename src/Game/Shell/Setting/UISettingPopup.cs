@@ -59,7 +59,7 @@ public sealed class UISettingPopup : UIPopup
         privacyButton?.AddButtonClick(OnPrivacyButtonClick, this);
         termsButton?.AddButtonClick(OnTermsButtonClick, this);
         btnCloseLoading?.AddButtonClick(OnBtnCloseLoadingClick, this);
-        _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
     }
 
     // The popup keeps the bar's own state instead of the popup base's.
@@ -67,7 +67,7 @@ public sealed class UISettingPopup : UIPopup
 
     protected override void OnPageClose()
     {
-        _coinBar.GiveBack(Runtime);
+        _coinBar.GiveBack();
         StopCountdown();
     }
 

@@ -58,7 +58,7 @@ public sealed partial class UIUserInfoPopup : UIPopup
     {
         closeButton?.AddButtonClick(OnCloseButtonClick, this);
         confirmButton?.AddButtonClick(OnConfirmButtonClick, this);
-        _coinBar = CoinBarState.Take(Runtime, interactable: false, hidden: true);
+        _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
     }
 
     // The popup keeps the bar's own state instead of the popup base's.
@@ -67,7 +67,7 @@ public sealed partial class UIUserInfoPopup : UIPopup
     protected override void OnPageClose()
     {
         DeinitUI();
-        _coinBar.GiveBack(Runtime);
+        _coinBar.GiveBack();
     }
 
     public void InitUI()
