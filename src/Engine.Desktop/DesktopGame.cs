@@ -53,6 +53,8 @@ public sealed class DesktopGame : Game
     public DesktopInput Input { get; }
 
     private readonly Queue<string> _shots = new();
+    private int _shotWaits;
+    private const int ShotWaitFrames = 120;
 
     /// <summary>Saves a screenshot to <paramref name="path"/> once the next frame is drawn.</summary>
     public void ScreenshotAfterNextDraw(string path) => _shots.Enqueue(path);
@@ -196,7 +198,13 @@ public sealed class DesktopGame : Game
         _renderer!.Draw(_runtime.Renderer.DrawList, Screen, uploadAll: !_presented);
         _drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         _meter.OnDrawn();
-        while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
+        // A screenshot shows a whole frame: one asked for while pictures are still on their way to
+        // the GPU waits for the frame that has them all (a few frames at most).
+        if (_shots.Count > 0 && (_renderer.LastLeftOut == 0 || ++_shotWaits > ShotWaitFrames))
+        {
+            _shotWaits = 0;
+            while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
+        }
         // A measured run's peak memory over the same frames as the bare window's (bench/Desktop.Bench reads this line).
         if (_frames == PeakMemoryFrames && _options.MaxFrames is not null && !_peakLogged)
         {
@@ -237,7 +245,7 @@ public sealed class DesktopGame : Game
         ResetElapsedTime();
         // Start-up is measured to this line (bench/Desktop.Bench), so it is logged after the first present.
         var uptime = _runtime.Time.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        Log.Info($"First frame on screen after {uptime.TotalMilliseconds:F0} ms.");
+        Log.Info($"First frame on screen after {uptime.TotalMilliseconds:F0} ms (its draw {_drawMs:F1} ms, {_renderer?.LastUploads.Count} pictures sent, {_renderer?.LastUploads.Bytes / 1024} KB).");
     }
 
     /// <summary>

@@ -38,6 +38,11 @@ public sealed class DrawListRenderer : IDisposable
     private long _uploadedThisFrame;
     private int _uploadsThisFrame;
 
+    private int _leftOut;
+
+    /// <summary>Pictures the last frame drew without their pixels on the GPU yet (left out, or an older copy in their place); 0 when it showed everything as it is.</summary>
+    public int LastLeftOut => _leftOut;
+
     /// <summary>Pictures the last frame sent to the GPU, and their bytes (glyph pages' patches left out).</summary>
     public (int Count, long Bytes) LastUploads => (_uploadsThisFrame, _uploadedThisFrame);
     private bool _uploadAll;
@@ -56,6 +61,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         _uploadedThisFrame = 0;
         _uploadsThisFrame = 0;
+        _leftOut = 0;
         _uploadAll = uploadAll;
         _level = TextureMip.LevelFor(screen.Scale);
         _batcher.Build(list, screen);
@@ -131,9 +137,9 @@ public sealed class DrawListRenderer : IDisposable
         if (_reducing.TryGetValue(texture, out var reduction))
         {
             // Made smaller on a worker; sent once that is done and the frame has room.
-            if (!reduction.Task.IsCompleted || (!_uploadAll && !WithinShare())) return uploaded?.Texture;
+            if (!reduction.Task.IsCompleted || (!_uploadAll && !WithinShare())) return LeftOut(uploaded);
             _reducing.Remove(texture);
-            if (reduction.Level != level) return uploaded?.Texture;
+            if (reduction.Level != level) return LeftOut(uploaded);
             pixels = reduction.Pixels;
             sent = reduction.Task.GetAwaiter().GetResult();
         }
@@ -143,7 +149,7 @@ public sealed class DrawListRenderer : IDisposable
             {
                 // Decoded on a worker meanwhile.
                 if (!texture.PixelsReady) texture.DecodeAhead();
-                return uploaded?.Texture;
+                return LeftOut(uploaded);
             }
             pixels = texture.PixelsForUpload();
             if (pixels is null) return uploaded?.Texture ?? _white;
@@ -153,7 +159,7 @@ public sealed class DrawListRenderer : IDisposable
                 var full = pixels;
                 int w = texture.Width, h = texture.Height, l = level;
                 _reducing[texture] = new Reduction(full, l, Task.Run(() => TextureMip.Reduce(full, w, h, l)));
-                return uploaded?.Texture;
+                return LeftOut(uploaded);
             }
             sent = TextureMip.Reduce(pixels, texture.Width, texture.Height, level);
         }
@@ -178,6 +184,13 @@ public sealed class DrawListRenderer : IDisposable
     // the share, and only pictures whose pixels are ready (no decode on the frame's thread) but one
     // sent again at another size after the window changed (rare, and it has no worker's decode).
     private bool MayUpload(Rendering.Texture texture, bool resent) => (texture.PixelsReady || resent) && WithinShare();
+
+    // A picture not drawn as it is now this frame (not sent yet, or an older copy standing in).
+    private Texture2D? LeftOut(Uploaded? uploaded)
+    {
+        _leftOut++;
+        return uploaded?.Texture;
+    }
 
     private bool WithinShare() => _uploadsThisFrame == 0 || _uploadedThisFrame < UploadBytesPerFrame;
 
