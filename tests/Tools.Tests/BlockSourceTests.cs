@@ -162,7 +162,35 @@ public sealed class BlockSourceTests
     [InlineData("beer", BlockPolicy.NotTarget)]
     [InlineData("lunatics", BlockPolicy.NotTarget)]
     [InlineData("heathen", BlockPolicy.NotTarget)]
-    [InlineData("fatso", BlockPolicy.NotTarget)]
+    [InlineData("fatso", BlockPolicy.Never)]        // insults about bodies and disability
+    [InlineData("gimps", BlockPolicy.Never)]
+    [InlineData("ofay", BlockPolicy.Never)]         // slurs the sources miss or file as everyday words
+    [InlineData("pommies", BlockPolicy.Never)]
+    [InlineData("goys", BlockPolicy.Never)]
+    [InlineData("negroid", BlockPolicy.Never)]
+    [InlineData("fagot", BlockPolicy.Never)]
+    [InlineData("coitus", BlockPolicy.Never)]       // sexual acts, slang and anatomy in any register
+    [InlineData("coital", BlockPolicy.Never)]
+    [InlineData("incest", BlockPolicy.Never)]
+    [InlineData("onanist", BlockPolicy.Never)]
+    [InlineData("sexpot", BlockPolicy.Never)]
+    [InlineData("pervs", BlockPolicy.Never)]
+    [InlineData("lechers", BlockPolicy.Never)]
+    [InlineData("hotties", BlockPolicy.Never)]
+    [InlineData("twerking", BlockPolicy.Never)]
+    [InlineData("yoni", BlockPolicy.Never)]
+    [InlineData("lingam", BlockPolicy.Never)]
+    [InlineData("falsies", BlockPolicy.Never)]
+    [InlineData("coke", BlockPolicy.NotTarget)]     // a drug word, and the fuel
+    [InlineData("sexist", BlockPolicy.NotTarget)]
+    [InlineData("obscene", BlockPolicy.NotTarget)]
+    [InlineData("dong", BlockPolicy.NotTarget)]     // a bell's sound
+    [InlineData("shag", BlockPolicy.NotTarget)]     // a carpet
+    [InlineData("lube", BlockPolicy.NotTarget)]     // a garage word
+    [InlineData("bonk", BlockPolicy.NotTarget)]
+    [InlineData("dinky", BlockPolicy.None)]         // looks like a form of "dink"
+    [InlineData("spike", BlockPolicy.None)]         // and of "spik"
+    [InlineData("tokens", BlockPolicy.None)]
     [InlineData("rifles", BlockPolicy.NotTarget)]
     [InlineData("boy", BlockPolicy.None)]           // WordNet labels a sense; the everyday one wins here
     [InlineData("suits", BlockPolicy.None)]

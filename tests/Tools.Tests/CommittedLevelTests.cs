@@ -117,7 +117,7 @@ public sealed class CommittedLevelTests
     }
 
     [SkippableFact]
-    public void A_fresh_build_from_the_installed_word_lists_gives_the_committed_files()
+    public void A_build_from_the_installed_word_lists_keeps_the_committed_files()
     {
         Skip.IfNot(File.Exists(Path.Combine(WordList.DefaultScowlFolder, "english-words.10")) && File.Exists(WordFrequency.DefaultModel)
             && File.Exists(Path.Combine(WordNet.DefaultFolder, "data.noun")),
@@ -126,7 +126,11 @@ public sealed class CommittedLevelTests
         var sources = SourceWords.Build(SourceWords.ReadNaughtyWords(File.ReadAllText(Path.Combine(tool, SourceWords.NaughtyWordsFile))), WordNet.Load(WordNet.DefaultFolder));
         var blocked = Blocklist.Load(Path.Combine(tool, Blocklist.FileName)).WithSources(sources);
         var words = WordList.LoadScowl(WordList.DefaultScowlFolder, blocked, WordFrequency.Load(WordFrequency.DefaultModel));
-        var content = new LevelGenerator(words, blocked, new GeneratorOptions()).Generate();
+        // A build with the committed seed updates the committed tables: when they are in step with
+        // the lists, nothing may move.
+        var seed = ContentFiles.ReadSeed(Path.Combine(tool, ContentFiles.SeedFileName));
+        Assert.NotNull(seed);
+        var (content, changes) = new LevelGenerator(words, blocked, new GeneratorOptions { Seed = seed.Value }).Update(Committed());
         using var dir = new TempFolder();
         var written = ContentFiles.Write(dir.Path, Path.Combine(dir.Path, ContentFiles.GlobalsFileName), content);
 
@@ -136,9 +140,11 @@ public sealed class CommittedLevelTests
             var committed = relative == ContentFiles.GlobalsFileName
                 ? Path.Combine(tool, relative)
                 : Path.Combine(RepoPaths.Resources(), relative);
-            Assert.True(File.ReadAllText(committed) == File.ReadAllText(path), $"{relative} differs from a fresh build: run tools/build-content.sh");
+            Assert.True(File.ReadAllText(committed) == File.ReadAllText(path), $"{relative} differs from a build: run tools/build-content.sh");
         }
+        Assert.All(changes, c => Assert.Equal(0, c.Changed));
         Assert.Equal(File.ReadAllText(Path.Combine(tool, WordList.CommonFileName)), words.CommonText());
         Assert.Equal(File.ReadAllText(Path.Combine(tool, SourceWords.FileName)), SourceWords.Text(sources));
+        Assert.Equal(File.ReadAllText(Path.Combine(tool, ContentFiles.SeedFileName)), ContentFiles.SeedText(seed.Value));
     }
 }

@@ -8,6 +8,22 @@ public static partial class ContentFiles
 {
     public const string GlobalsFileName = "level-globals.json";
 
+    /// <summary>The file beside the tool that names the seed the tables were first built from: a build with that seed updates them in place.</summary>
+    public const string SeedFileName = "level-seed.txt";
+
+    public static string SeedText(int seed) =>
+        "# The seed the level tables were built from. A build with this seed updates the tables in place\n" +
+        "# (a level changes only when a word it uses does); another seed, or --fresh, builds them anew.\n" +
+        seed.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
+
+    /// <summary>The seed a seed file names, or null when it is missing or names none.</summary>
+    public static int? ReadSeed(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var line = File.ReadLines(path).Select(l => l.Split('#')[0].Trim()).FirstOrDefault(l => l.Length > 0);
+        return int.TryParse(line, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var seed) ? seed : null;
+    }
+
     /// <summary>Writes every table file (replacing the old ones of these tables) and the globals file; returns the paths written.</summary>
     public static List<string> Write(string resources, string globalsPath, GeneratedContent content)
     {

@@ -5,7 +5,7 @@ namespace Quillmere.Tools.LevelBuilder;
 /// the wheel; its targets are words a player knows spelled from them, its optional words the
 /// other common and medium words, its bonus words the rare ones. The same seed gives the same tables.
 /// </summary>
-public sealed class LevelGenerator(WordList words, Blocklist blocklist, GeneratorOptions options)
+public sealed partial class LevelGenerator(WordList words, Blocklist blocklist, GeneratorOptions options)
 {
     public const int ColorThemes = 6;
 
@@ -30,29 +30,9 @@ public sealed class LevelGenerator(WordList words, Blocklist blocklist, Generato
         for (var level = 1; level <= options.LevelCount; level++)
         {
             var (letters, count) = curve.At(level, rng);
-            var tutorial = level <= LevelRules.TutorialLevels;
             var seed = rng.NextULong();
-            // A new player tries the few letters of a tutorial wheel in every order: none may spell a blocked word.
-            bool Clean(string k) => !tutorial || LevelRules.BlockedWordsSpelled(k, blocklist).Count == 0;
-            string key;
-            List<string> targets;
-            if (level == 1)
-            {
-                // The swipe tutorial: two very common three-letter words, no letter repeated,
-                // so the guiding hand visits each wheel letter once.
-                (key, targets) = roots.Pick(3, 2, level, k => Distinct(k) && Clean(k) ? Tutorial(k, table, (3, 2)) : null);
-            }
-            else if (level == 6)
-            {
-                // The alphabetical-order tutorial reads rows 0-2 (one length) and 2-4 (the length changes).
-                (key, targets) = roots.Pick(4, 5, level, k => Clean(k) ? Tutorial(k, table, (3, 3), (4, 2)) : null);
-            }
-            else
-            {
-                var fewest = Curve.MinCount(letters);
-                (key, targets) = roots.Pick(letters, count, level, k =>
-                    letters == 3 && !Distinct(k) || !Clean(k) ? null : Plan(k, count, fewest, new Rng(options.Seed, $"{kind.Name}-{level}-{k}-{seed}"), table, tutorial, dailyChallenge: false));
-            }
+            var (key, targets) = roots.Pick(letters, level == 1 ? 2 : level == 6 ? 5 : count, level,
+                k => MainPlan(kind, level, letters, count, k, seed.ToString(System.Globalization.CultureInfo.InvariantCulture), table));
             table.Add(key, targets);
             rows.Add(MakeRow(level, key, targets, rng, RewardWordsFor(level, targets.Count), ((level - 1) / 10) % ColorThemes + 1, race: true));
         }
@@ -60,7 +40,7 @@ public sealed class LevelGenerator(WordList words, Blocklist blocklist, Generato
         return rows;
     }
 
-    private IReadOnlyList<IReadOnlyList<LevelRow>> DayTables(HashSet<string> mainKeys)
+    private IReadOnlyList<IReadOnlyList<LevelRow>> DayTables(IReadOnlySet<string> mainKeys)
     {
         var rng = new Rng(options.Seed, "table-" + TableKind.DailyChallenge.Name);
         var roots = new RootPicker(words, options.Seed, TableKind.DailyChallenge.Name, options.RootSpacing);
@@ -79,8 +59,7 @@ public sealed class LevelGenerator(WordList words, Blocklist blocklist, Generato
                 var count = fewest + rng.Int(0, most - fewest + 1);
                 var seed = rng.NextULong();
                 // A day's wheel is never one a player met in the main levels, whichever set they play.
-                var (key, targets) = roots.Pick(letters, count, sequence, key => mainKeys.Contains(key) ? null :
-                    Plan(key, count, fewest, new Rng(options.Seed, $"day-{sequence}-{key}-{seed}"), table, tutorial: false, dailyChallenge: true));
+                var (key, targets) = roots.Pick(letters, count, sequence, key => DayPlan(sequence, key, count, fewest, seed.ToString(System.Globalization.CultureInfo.InvariantCulture), table, mainKeys));
                 table.Add(key, targets);
                 var reward = Math.Clamp(targets.Count / 4, 1, 3);
                 rows.Add(MakeRow(sequence, key, targets, rng, reward, (day - 1) % ColorThemes + 1, race: false));
@@ -89,6 +68,29 @@ public sealed class LevelGenerator(WordList words, Blocklist blocklist, Generato
         }
         return days;
     }
+
+    /// <summary>
+    /// The targets a main level would have on the letters <paramref name="key"/>, or null when
+    /// the key cannot make that level: the two tutorial shapes for levels 1 and 6, and for every
+    /// tutorial level a wheel that spells no blocked word in any order (a new player tries them
+    /// all). <paramref name="salt"/> seeds the level's choice among equally good words.
+    /// </summary>
+    private List<string>? MainPlan(TableKind kind, int level, int letters, int count, string key, string salt, TableState table)
+    {
+        var tutorial = level <= LevelRules.TutorialLevels;
+        if (tutorial && LevelRules.BlockedWordsSpelled(key, blocklist).Count != 0) return null;
+        // The swipe tutorial: two very common three-letter words, no letter repeated, so the
+        // guiding hand visits each wheel letter once.
+        if (level == 1) return Distinct(key) ? Tutorial(key, table, (3, 2)) : null;
+        // The alphabetical-order tutorial reads rows 0-2 (one length) and 2-4 (the length changes).
+        if (level == 6) return Tutorial(key, table, (3, 3), (4, 2));
+        if (letters == 3 && !Distinct(key)) return null;
+        return Plan(key, count, Curve.MinCount(letters), new Rng(options.Seed, $"{kind.Name}-{level}-{key}-{salt}"), table, tutorial, dailyChallenge: false);
+    }
+
+    /// <summary>A daily level's targets on <paramref name="key"/>, or null when the key cannot make it: a day's wheel is never one a player met in the main levels, whichever set they play.</summary>
+    private List<string>? DayPlan(int sequence, string key, int count, int fewest, string salt, TableState table, IReadOnlySet<string> mainKeys) =>
+        mainKeys.Contains(key) ? null : Plan(key, count, fewest, new Rng(options.Seed, $"day-{sequence}-{key}-{salt}"), table, tutorial: false, dailyChallenge: true);
 
     private static int RewardWordsFor(int level, int targetCount) =>
         level == 1 ? 0 : Math.Clamp((targetCount + 2) / 5, 1, Math.Min(4, targetCount));
@@ -104,11 +106,11 @@ public sealed class LevelGenerator(WordList words, Blocklist blocklist, Generato
     private sealed class TableState(int cap)
     {
         private readonly Dictionary<string, int> _uses = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, List<List<string>>> _byKey = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, List<IReadOnlyList<string>>> _byKey = new(StringComparer.Ordinal);
 
         public bool Spent(string word) => _uses.GetValueOrDefault(word) >= cap;
 
-        public void Add(string key, List<string> targets)
+        public void Add(string key, IReadOnlyList<string> targets)
         {
             foreach (var t in targets) _uses[t] = _uses.GetValueOrDefault(t) + 1;
             if (!_byKey.TryGetValue(key, out var sets)) _byKey[key] = sets = [];
@@ -116,7 +118,7 @@ public sealed class LevelGenerator(WordList words, Blocklist blocklist, Generato
         }
 
         /// <summary>Target lists of levels whose letters are this key with one letter more or one less.</summary>
-        public IEnumerable<List<string>> Neighbours(string key)
+        public IEnumerable<IReadOnlyList<string>> Neighbours(string key)
         {
             foreach (var near in LevelRules.NeighbourKeys(key))
                 if (_byKey.TryGetValue(near, out var sets))
@@ -181,11 +183,7 @@ public sealed class LevelGenerator(WordList words, Blocklist blocklist, Generato
 
     private LevelRow MakeRow(int id, string key, List<string> targets, Rng rng, int rewardWords, int color, bool race)
     {
-        var taken = new HashSet<string>(targets, StringComparer.Ordinal);
-        var sub = words.SubWords(key);
-        // Every common word the wheel spells is accepted: the ones that are not targets fill a row as optional words.
-        var optional = sub.Where(w => w.Tier <= WordTier.Optional && !taken.Contains(w.Text)).Select(w => w.Text).ToList();
-        var bonus = sub.Where(w => w.Tier == WordTier.Bonus && !taken.Contains(w.Text)).Select(w => w.Text).ToList();
+        var (optional, bonus) = OtherWords(key, targets);
         var letters = Wheel(key, rng);
 
         int ten = 0, twenty = 0, thirty = 0, fifty = 0;
@@ -199,6 +197,19 @@ public sealed class LevelGenerator(WordList words, Blocklist blocklist, Generato
             ten = Math.Max(5, (int)MathF.Round(fifty * 0.55f));
         }
         return new LevelRow(id, 1, letters, Math.Min(rewardWords, targets.Count), color, targets, optional, bonus, ten, twenty, thirty, fifty);
+    }
+
+    /// <summary>
+    /// The words of the key's letters that are not targets: every common word the wheel spells is
+    /// accepted, so those fill a row as optional words, with the medium ones; the rare ones are bonus words.
+    /// </summary>
+    private (List<string> Optional, List<string> Bonus) OtherWords(string key, IReadOnlyList<string> targets)
+    {
+        var taken = new HashSet<string>(targets, StringComparer.Ordinal);
+        var sub = words.SubWords(key);
+        var optional = sub.Where(w => w.Tier <= WordTier.Optional && !taken.Contains(w.Text)).Select(w => w.Text).ToList();
+        var bonus = sub.Where(w => w.Tier == WordTier.Bonus && !taken.Contains(w.Text)).Select(w => w.Text).ToList();
+        return (optional, bonus);
     }
 
     /// <summary>The root's letters in a shuffled order that spells no word, and never a blocked one.</summary>

@@ -5,15 +5,17 @@ using Quillmere.Tools.LevelBuilder;
 // Builds the main level tables (LevelCfg, LevelCfgA, LevelCfgB) and the daily-challenge tables
 // from the installed SCOWL word lists and word frequencies into assets/Resources/Nimbo, checks
 // every rule the game and its players rely on, and writes the GlobalCfg values that must match
-// them and the common words the tables were checked against.
-// Usage: dotnet run --project tools/LevelBuilder -- [--seed N] [--words DIR] [--frequencies FILE] [--wordnet DIR] [--out RESOURCES_DIR] [--check] [--list-blocked] [--list-near]
-const string Usage = "usage: LevelBuilder [--seed N] [--words DIR] [--frequencies FILE] [--wordnet DIR] [--out RESOURCES_DIR] [--check] [--list-blocked] [--list-near]";
+// them and the common words the tables were checked against. Tables already built from the same
+// seed are updated rather than made anew: only the levels a word list or blocklist change touches move.
+// Usage: dotnet run --project tools/LevelBuilder -- [--seed N] [--words DIR] [--frequencies FILE] [--wordnet DIR] [--out RESOURCES_DIR] [--fresh] [--check] [--list-blocked] [--list-near]
+const string Usage = "usage: LevelBuilder [--seed N] [--words DIR] [--frequencies FILE] [--wordnet DIR] [--out RESOURCES_DIR] [--fresh] [--check] [--list-blocked] [--list-near]";
 string? outDir = null;
 string wordsDir = WordList.DefaultScowlFolder;
 string wordNetDir = WordNet.DefaultFolder;
 string frequencyFile = WordFrequency.DefaultModel;
 var seed = 1;
 var checkOnly = false;
+var fresh = false;
 var listBlocked = false;
 var listNear = false;
 for (var i = 0; i < args.Length; i++)
@@ -26,6 +28,7 @@ for (var i = 0; i < args.Length; i++)
         case "--wordnet" when i + 1 < args.Length: wordNetDir = args[++i]; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s): seed = s; i++; break;
         case "--check": checkOnly = true; break;
+        case "--fresh": fresh = true; break;
         case "--list-blocked": listBlocked = true; break;
         case "--list-near": listNear = true; break;
         default:
@@ -40,6 +43,7 @@ var toolDir = outDir ?? RepoPaths.Tool("LevelBuilder");
 var globalsPath = Path.Combine(toolDir, ContentFiles.GlobalsFileName);
 var commonPath = Path.Combine(toolDir, WordList.CommonFileName);
 var sourceWordsPath = Path.Combine(toolDir, SourceWords.FileName);
+var seedPath = Path.Combine(toolDir, ContentFiles.SeedFileName);
 var ownListPath = Path.Combine(AppContext.BaseDirectory, Blocklist.FileName);
 var sw = Stopwatch.StartNew();
 
@@ -105,8 +109,17 @@ if (listNear)
 }
 
 var options = new GeneratorOptions { Seed = seed };
+var generator = new LevelGenerator(words, blocklist, options);
 GeneratedContent content;
-try { content = new LevelGenerator(words, blocklist, options).Generate(); }
+IReadOnlyList<LevelChanges>? changes = null;
+try
+{
+    // The tables already built from this seed are updated, so a level changes only when a word it
+    // uses does; without them (or with --fresh) every level is built anew.
+    var previous = fresh ? null : Previous();
+    if (previous is null) content = generator.Generate();
+    else (content, changes) = generator.Update(previous);
+}
 catch (InvalidOperationException e)
 {
     Console.Error.WriteLine("LevelBuilder: " + e.Message);
@@ -121,10 +134,41 @@ File.WriteAllText(commonPath, words.CommonText());
 files.Add(commonPath);
 File.WriteAllText(sourceWordsPath, SourceWords.Text(sourceWords));
 files.Add(sourceWordsPath);
+File.WriteAllText(seedPath, ContentFiles.SeedText(seed));
+files.Add(seedPath);
 Console.WriteLine($"LevelBuilder: GlobalCfg must carry MaxLevelId {content.Globals.MaxLevelId} and LevelRandomRange [{string.Join(", ", content.Globals.LevelRandomRange)}] (written to {globalsPath})");
+if (changes is not null)
+    foreach (var c in changes)
+        Console.WriteLine($"LevelBuilder: {c.Kind.Name}: {c.Changed} levels changed ({c.Trimmed.Count} only in their lists{Ids(c.Trimmed)}; {c.Rebuilt.Count} rebuilt{Ids(c.Rebuilt)})");
 Summary(content, rules);
 Console.WriteLine($"LevelBuilder: {files.Count} files in {sw.Elapsed.TotalSeconds:F1} s");
 return 0;
+
+GeneratedContent? Previous()
+{
+    if (ContentFiles.ReadSeed(seedPath) is not { } built)
+    {
+        Console.WriteLine($"LevelBuilder: no {seedPath}: building every level anew");
+        return null;
+    }
+    if (built != seed)
+    {
+        Console.WriteLine($"LevelBuilder: the tables were built from seed {built}: building every level anew from seed {seed}");
+        return null;
+    }
+    var readErrors = new List<string>();
+    var previous = ContentFiles.Read(resources, globalsPath, readErrors);
+    if (readErrors.Count > 0 || !generator.Fits(previous))
+    {
+        foreach (var e in readErrors.Take(10)) Console.WriteLine("LevelBuilder: " + e);
+        Console.WriteLine($"LevelBuilder: the tables in {resources} are not whole tables of these options: building every level anew");
+        return null;
+    }
+    Console.WriteLine($"LevelBuilder: updating the tables of seed {seed} in {resources}");
+    return previous;
+}
+
+static string Ids(IReadOnlyList<int> ids) => ids.Count == 0 ? "" : ": " + string.Join(", ", ids.Take(40)) + (ids.Count > 40 ? ", ..." : "");
 
 static int Report(List<string> errors, string what)
 {

@@ -22,8 +22,27 @@ public sealed class RootPicker(WordList words, int seed, string table, int spaci
     /// </summary>
     public (string Key, List<string> Targets) Pick(int letters, int count, int position, Func<string, List<string>?> plan)
     {
+        var (best, bestTargets, bestAt) = Scan(letters, count, _cursor.GetValueOrDefault(letters), position,
+            key => !(_lastUsed.TryGetValue(key, out var last) && position - last < spacing), plan);
+        _lastUsed[best] = position;
+        _cursor[letters] = (bestAt + 1) % Deck(letters).Count;
+        return (best, bestTargets);
+    }
+
+    /// <summary>
+    /// A root for one level rebuilt alone, where the levels around it stay: the scan starts at a
+    /// place of the deck drawn from the level's own <paramref name="rng"/> and takes only keys
+    /// <paramref name="free"/> allows; otherwise as <see cref="Pick"/>. The table's cursor is left alone.
+    /// </summary>
+    public (string Key, List<string> Targets) PickAlone(int letters, int count, int position, Rng rng, Func<string, bool> free, Func<string, List<string>?> plan)
+    {
+        var (key, targets, _) = Scan(letters, count, rng.Int(0, Deck(letters).Count), position, free, plan);
+        return (key, targets);
+    }
+
+    private (string Key, List<string> Targets, int At) Scan(int letters, int count, int cursor, int position, Func<string, bool> free, Func<string, List<string>?> plan)
+    {
         var deck = Deck(letters);
-        var cursor = _cursor.GetValueOrDefault(letters);
         string? best = null;
         List<string>? bestTargets = null;
         var bestAt = -1;
@@ -31,16 +50,14 @@ public sealed class RootPicker(WordList words, int seed, string table, int spaci
         {
             var at = (cursor + step) % deck.Count;
             var key = deck[at];
-            if (_lastUsed.TryGetValue(key, out var last) && position - last < spacing) continue;
+            if (!free(key)) continue;
             if (plan(key) is not { } targets) continue;
             if (bestTargets is null || targets.Count > bestTargets.Count) (best, bestTargets, bestAt) = (key, targets, at);
             if (targets.Count >= count || step >= ScanLimit) break;
         }
         if (best is null || bestTargets is null)
             throw new InvalidOperationException($"{table}: no {letters}-letter root is left for level {position} (roots may not repeat within {spacing} levels, nor overlap a neighbour, nor reuse a word past its cap); the word list is too small.");
-        _lastUsed[best] = position;
-        _cursor[letters] = (bestAt + 1) % deck.Count;
-        return (best, bestTargets);
+        return (best, bestTargets, bestAt);
     }
 
     private int TargetCount(string key) => words.SubWords(key).Count(w => w.CanBeTarget);

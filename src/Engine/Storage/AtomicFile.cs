@@ -37,6 +37,13 @@ public static class AtomicFile
         if (durable) FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
+    /// <summary>Removes the file durably: its folder's entry is flushed after it.</summary>
+    public static void Delete(string path)
+    {
+        File.Delete(path);
+        FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
     /// <summary>Removes a temporary file left by a write that never finished.</summary>
     public static bool RemoveStaleTemp(string path)
     {

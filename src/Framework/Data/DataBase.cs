@@ -11,6 +11,15 @@ namespace NFramework.Data;
 /// only when they are ordinary files of at most <see cref="FileUtil.MaxRecordBytes"/>, and text
 /// after a record's JSON makes it unreadable. Writes still waiting when the application quits
 /// are done at once (<see cref="FlushPendingSaves"/>).
+/// <para>
+/// A change that spans records (a purchase's goods, its offer's state and its transaction id) is
+/// made inside <see cref="Commit"/>: the records' saves are held back while it runs, and the
+/// records it left waiting are then written together. When more than one record is written at
+/// once, their texts first go to one journal file (<see cref="JournalName"/> in the record
+/// folder), written atomically; only then are the records themselves written and the journal
+/// removed. A start that finds the journal writes its records again before any record is read,
+/// so a crash at any point leaves the whole change on the disk or none of it.
+/// </para>
 /// </summary>
 [Serializable]
 public abstract class DataBase
@@ -24,7 +33,15 @@ public abstract class DataBase
         public bool MissingSettingsLogged;
         // Records whose latest state may not be on disk yet (main file or backup).
         public readonly HashSet<DataBase> Pending = new(ReferenceEqualityComparer.Instance);
+        // Open commits: while above zero, saves only mark their record as waiting.
+        public int HoldDepth;
+        public bool JournalChecked;
+        // What the journal on the disk holds for records whose main file may not hold it yet, by record name.
+        public readonly Dictionary<string, string> Journal = new(StringComparer.Ordinal);
     }
+
+    /// <summary>The journal of a multi-record write, in the record folder.</summary>
+    public const string JournalName = "commit.journal";
 
     private static Shared SharedState => Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new Shared());
 
@@ -78,6 +95,8 @@ public abstract class DataBase
     private void LoadFromFiles()
     {
         if (!TryGetUsableSettings(out var settings)) return;
+        ReplayJournal(settings);
+        if (SharedState.Journal.TryGetValue(DataPath, out var journalled) && LoadJournalled(journalled, settings)) return;
         bool backupOn = settings.isBackupData;
         bool created = false;
         try
@@ -131,18 +150,26 @@ public abstract class DataBase
     /// <summary>Asks for a write; returns at once and never fails to the caller.</summary>
     public void Save(bool isNow = false)
     {
-        if (!TryGetUsableSettings(out var settings)) return;
+        // A change that can never be written stays pending, so no one is told it reached the disk.
+        if (!TryGetUsableSettings(out var settings))
+        {
+            SharedState.Pending.Add(this);
+            return;
+        }
         if (_writeBlocked)
         {
             if (!_isSaving) Log.Error($"Record '{DataPath}' is not saved: its unreadable file could not be kept aside.");
             _isSaving = true; // logged once; the file stays as it is
+            SharedState.Pending.Add(this);
             return;
         }
+        SharedState.Pending.Add(this);
+        // Inside a commit: written with the rest of its change when the commit ends.
+        if (SharedState.HoldDepth > 0) return;
         double cd = settings.SaveCDMilSeconds * 0.001;
         double now = World.Time.RealtimeSinceStartup;
         double elapsed = _hasSaved ? now - _saveTime : cd;
 
-        SharedState.Pending.Add(this);
         if (elapsed >= cd || isNow)
         {
             _isSaving = true;
@@ -204,35 +231,100 @@ public abstract class DataBase
     public static void FlushPendingSaves() => WritePendingNow();
 
     /// <summary>
+    /// Runs <paramref name="change"/> with every record save held back, then writes the records
+    /// left waiting as one commit (<see cref="WritePendingNow"/>): a crash leaves all of the change
+    /// on the disk or none of it. True when the change is on the disk. Inside another commit the
+    /// change joins that one, and the answer is true: the outer commit writes it.
+    /// </summary>
+    public static bool Commit(Action change)
+    {
+        var shared = SharedState;
+        shared.HoldDepth++;
+        bool ran = false;
+        try
+        {
+            change();
+            ran = true;
+        }
+        finally
+        {
+            shared.HoldDepth--;
+            // A change that threw still gets what it did written.
+            if (!ran && shared.HoldDepth == 0) WritePendingNow();
+        }
+        return shared.HoldDepth > 0 || WritePendingNow();
+    }
+
+    /// <summary>
     /// Writes every record of the current world whose change is still waiting, now (see
-    /// <see cref="FlushPendingSaves"/>); true when every one of their main files reached the disk.
+    /// <see cref="FlushPendingSaves"/>), as one commit: with more than one record (or a journal
+    /// not yet settled), their texts reach the journal first. True when every waiting change is
+    /// on the disk, in its record's main file or in the journal the next start completes.
     /// </summary>
     public static bool WritePendingNow()
     {
-        bool all = true;
-        var pending = SharedState.Pending.ToArray();
-        foreach (var record in pending)
+        var shared = SharedState;
+        if (!TryGetUsableSettings(out var settings))
         {
-            try { all &= record.WriteNow(); }
+            foreach (var record in shared.Pending.ToArray()) record.MarkWritten();
+            return false;
+        }
+        ReplayJournal(settings);
+        bool all = true;
+        var records = new List<(DataBase Record, string Text)>();
+        foreach (var record in shared.Pending.ToArray())
+        {
+            if (record._writeBlocked)
+            {
+                // Its unreadable file could not be kept aside: neither the journal nor a write may
+                // replace it, and it stays waiting, so no later ask is told its change is on the disk.
+                all = false;
+                continue;
+            }
+            try { records.Add((record, record.CreateSaveString())); }
             catch (Exception e)
             {
                 all = false;
                 Log.Error($"Writing record '{record.DataPath}' failed: {e}");
             }
         }
+        bool journalled = false;
+        if (records.Count + shared.Journal.Keys.Count(k => records.All(r => r.Record.DataPath != k)) > 1)
+        {
+            journalled = WriteJournal(records, settings);
+            if (!journalled) all = false;
+        }
+        foreach (var (record, text) in records)
+        {
+            try
+            {
+                if (record.WriteNow(text)) shared.Journal.Remove(record.DataPath);
+                else if (!journalled) all = false;
+            }
+            catch (Exception e)
+            {
+                if (!journalled) all = false;
+                Log.Error($"Writing record '{record.DataPath}' failed: {e}");
+            }
+        }
+        // Records of a journal from an earlier run that are not loaded: their journalled text.
+        foreach (var (name, text) in shared.Journal.ToArray())
+            if (records.All(r => r.Record.DataPath != name) && WriteText(name, text, settings)) shared.Journal.Remove(name);
+        if (shared.Journal.Count == 0) RemoveJournal(settings);
         return all;
     }
 
-    // True when the main file now holds the record's state.
-    private bool WriteNow()
+    // True when the main file now holds the record's state (the text given, or its current one);
+    // a record that cannot be written stays pending.
+    private bool WriteNow(string? text = null)
     {
-        if (_writeBlocked || !TryGetUsableSettings(out var settings)) { MarkWritten(); return false; }
+        if (_writeBlocked || !TryGetUsableSettings(out var settings)) return false;
         _saveTime = World.Time.RealtimeSinceStartup;
         _hasSaved = true;
         try
         {
             CheckDirIsExist();
-            saveStr = CreateSaveString();
+            saveStr = text ?? CreateSaveString();
             FileUtil.WriteFileAtomic(FilePath, saveStr, confineTo: PersistentDataPath);
         }
         catch (Exception e)
@@ -243,6 +335,157 @@ public abstract class DataBase
         }
         finally { _isSaving = false; }
         if (!settings.isBackupData || WriteBackup()) MarkWritten();
+        return true;
+    }
+
+    // ---- the journal of a multi-record write ----
+
+    private sealed class JournalFile
+    {
+        public int version = 1;
+        public List<JournalEntry> records = new();
+    }
+
+    private sealed class JournalEntry
+    {
+        public string name = string.Empty;
+        public string text = string.Empty;
+    }
+
+    private static string RecordFolder(DataSettings settings) => Path.Combine(PersistentDataPath, settings.dataRootPath ?? "GameSaveData");
+    private static string BackupFolder(DataSettings settings) => Path.Combine(PersistentDataPath, settings.backupDataPath ?? "BackupData");
+    private static string JournalPath(DataSettings settings) => Path.Combine(RecordFolder(settings), JournalName);
+
+    // The journal holds what it held for records not written yet, and the given records' texts.
+    private static bool WriteJournal(List<(DataBase Record, string Text)> records, DataSettings settings)
+    {
+        var shared = SharedState;
+        var entries = new Dictionary<string, string>(shared.Journal, StringComparer.Ordinal);
+        foreach (var (record, text) in records) entries[record.DataPath] = text;
+        var file = new JournalFile();
+        foreach (var (name, text) in entries) file.records.Add(new JournalEntry { name = name, text = text });
+        try
+        {
+            FileUtil.CreateDirectory(RecordFolder(settings));
+            FileUtil.WriteFileAtomic(JournalPath(settings), JsonConvert.SerializeObject(file), confineTo: PersistentDataPath);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The journal of records {string.Join(", ", entries.Keys)} cannot be written to '{JournalPath(settings)}': {e.Message}");
+            return false;
+        }
+        foreach (var (name, text) in entries) shared.Journal[name] = text;
+        return true;
+    }
+
+    private static void RemoveJournal(DataSettings settings)
+    {
+        var path = JournalPath(settings);
+        try { if (File.Exists(path)) Quillmere.Engine.Storage.AtomicFile.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The settled journal '{path}' cannot be removed: {e.Message}");
+        }
+    }
+
+    // A record's file text (main and backup) from the journal; true when the main file took it.
+    private static bool WriteText(string name, string text, DataSettings settings)
+    {
+        var main = Path.Combine(RecordFolder(settings), name);
+        try
+        {
+            FileUtil.CreateDirectory(RecordFolder(settings));
+            FileUtil.WriteFileAtomic(main, text, confineTo: PersistentDataPath);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Record '{name}' cannot be written from the journal to '{main}': {e.Message}");
+            return false;
+        }
+        if (!settings.isBackupData) return true;
+        var backup = Path.Combine(BackupFolder(settings), name);
+        try
+        {
+            FileUtil.CreateDirectory(BackupFolder(settings));
+            FileUtil.WriteFileAtomic(backup, text, confineTo: PersistentDataPath);
+        }
+        catch (Exception e) { Log.Error($"The backup of record '{name}' cannot be written from the journal to '{backup}': {e.Message}"); }
+        return true;
+    }
+
+    // Once a world: a journal left by a run that stopped inside a write is completed before any
+    // record is read. A record whose file cannot take its text is read from the journal instead.
+    private static void ReplayJournal(DataSettings settings)
+    {
+        var shared = SharedState;
+        if (shared.JournalChecked) return;
+        shared.JournalChecked = true;
+        var path = JournalPath(settings);
+        if (!SafeFile.Exists(path)) return;
+        JournalFile? file = null;
+        string? problem = null;
+        try { file = JsonConvert.DeserializeObject<JournalFile>(FileUtil.ReadRecordText(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException)
+        {
+            problem = e.Message;
+        }
+        if (file?.records is not { } entries || entries.Any(e => e is null || !IsRecordName(e.name) || !IsRecordText(e.text, settings)))
+        {
+            var target = MoveAside(path);
+            Log.Error($"The record journal '{path}' cannot be read ({problem ?? "not a journal"}); " +
+                (target is null ? "it stays where it is" : $"it is kept aside as '{target}'") + " and the records are read as they are.");
+            return;
+        }
+        var names = new List<string>();
+        foreach (var entry in entries)
+        {
+            names.Add(entry.name);
+            if (!WriteText(entry.name, entry.text, settings)) shared.Journal[entry.name] = entry.text;
+        }
+        if (shared.Journal.Count == 0)
+        {
+            RemoveJournal(settings);
+            Log.Warning($"A write of records {string.Join(", ", names)} was stopped before it finished; its journal has completed it.");
+        }
+        else Log.Error($"Records {string.Join(", ", shared.Journal.Keys)} of an unfinished write cannot be completed from '{path}'; they are read from it and written again with their next save.");
+    }
+
+    // A record's file text: what decrypts (with encryption on) to one JSON object; nothing else may replace a record.
+    private static bool IsRecordText(string? text, DataSettings settings)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        try
+        {
+            var json = settings.isAesCrypted ? SecurityUtils.AesDecrypt(text.Trim(), settings.aesCryptKey) : text;
+            return Newtonsoft.Json.Linq.JToken.Parse(json) is Newtonsoft.Json.Linq.JObject;
+        }
+        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or ArgumentException or JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsRecordName(string? name) =>
+        !string.IsNullOrEmpty(name) && name != "." && name != ".." && name != JournalName
+        && name.IndexOfAny(['/', '\\', '\0']) < 0;
+
+    // The record's state as the journal holds it; it waits to be written to its own file.
+    private bool LoadJournalled(string text, DataSettings settings)
+    {
+        string json;
+        try { json = settings.isAesCrypted && text.Length > 0 ? SecurityUtils.AesDecrypt(text.Trim(), settings.aesCryptKey) : text; }
+        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or ArgumentException)
+        {
+            Log.Error($"Record '{DataPath}' in the journal does not decrypt ({e.Message}); its files are read.");
+            SharedState.Journal.Remove(DataPath);
+            return false;
+        }
+        if (!Apply(json, JournalPath(settings), new List<string>()))
+        {
+            SharedState.Journal.Remove(DataPath);
+            return false;
+        }
+        SharedState.Pending.Add(this);
         return true;
     }
 
@@ -296,6 +539,13 @@ public abstract class DataBase
 
     private async Task Write()
     {
+        // The journal on the disk holds an older state of this record: it is rewritten first.
+        if (SharedState.Journal.ContainsKey(DataPath))
+        {
+            _isSaving = false;
+            WritePendingNow();
+            return;
+        }
         try { CheckDirIsExist(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -35,16 +35,31 @@ public sealed partial class IAPManager
     /// <summary>
     /// Credits a purchase no page claimed: grants what its store row promises, tells the offer
     /// concerned, shows the purchase toast (not awaited) and logs the late delivery. A
-    /// subscription, a product without a row or outside the known families does nothing; a
-    /// non-consumable the player owns already only re-asserts the ownership.
+    /// subscription does nothing (VIP comes from its receipt); a product without a row or outside
+    /// the known families grants nothing and leaves the purchase being credited open (it is paid:
+    /// a build that knows it credits it); a non-consumable the player owns already only re-asserts
+    /// the ownership.
     /// </summary>
     public void TryRestoreIapReward(ProductData pData)
     {
+        if (pData.productType == StoreProductType.Subscription) return;
         var row = Nimbo.GetCfg<StoreCfg>()?.EntryList.FirstOrDefault(r => CommonUtil.GetStoreId(r) == pData.id);
-        if (pData.productType == StoreProductType.Subscription || row is null) return;
+        if (row is null)
+        {
+            Log.Error($"The store table has no row for {pData.id}; nothing is granted for it.");
+            _uncredited = true;
+            return;
+        }
+        if (!IsCreditedFamily(pData.id))
+        {
+            Log.Error($"{pData.id} belongs to no product family the game credits; nothing is granted for it.");
+            _uncredited = true;
+            return;
+        }
         if (PlayerSystem.Instance is not { } player)
         {
             Log.Error($"The purchase of {pData.id} has no player record to credit.");
+            _uncredited = true;
             return;
         }
         if (pData.productType == StoreProductType.NonConsumable)
@@ -63,6 +78,10 @@ public sealed partial class IAPManager
         EventLogManager.Instance?.LogPurchaseDelay(pData.id, pData.orderId);
         Log.Info("内购项:" + pData.id + "已通过恢复逻辑发货!!!!!!");
     }
+
+    private static bool IsCreditedFamily(string id) =>
+        ItemProducts.Contains(id) || ThreePricePacks.Contains(id) || EndlessPacks.Contains(id)
+        || id is c_removeAdsId or c_removeAds1WeekId or c_removeAds1SaleId or c_piggybankId or c_wordpassId;
 
     // The grant of one product family, and its toast; none for an identifier outside them.
     private Func<IPurchaseToasts, Task>? Grant(string id, StoreCfgEntry row, PlayerSystem player)

@@ -136,8 +136,9 @@ public sealed partial class IAPManager : ISubscriptionRefresher
     /// <summary>
     /// Credits a paid purchase the store delivered and answers whether the store may finish it.
     /// A purchase whose receipt does not check out is refused with the signature code and left
-    /// open; one already credited (a delivery again, a restore) only re-asserts what it owns.
-    /// Complete only once the credit, with the transaction's id, is on the disk.
+    /// open; one already credited (a delivery again, a restore) only re-asserts what it owns; one
+    /// nothing in the build credits (no store row) stays open. Complete only once the credit, with
+    /// the transaction's id, is on the disk; its purchase and revenue are logged then, once.
     /// </summary>
     public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
     {
@@ -159,21 +160,49 @@ public sealed partial class IAPManager : ISubscriptionRefresher
             return PurchaseProcessingResult.Pending;
         }
         string transaction = product.TransactionId.Length > 0 ? product.TransactionId : record.orderId;
-        if (player.IsTransactionCredited(transaction) || product.IsRestored) Reassert(product, player);
-        else
+        bool fresh = !player.IsTransactionCredited(transaction) && !product.IsRestored;
+        bool credited = true;
+        // The goods, what the offer concerned keeps of the sale and the transaction's id reach the
+        // disk in one commit: no save in between puts the goods there without the id.
+        bool durable = NFramework.Data.DataBase.Commit(() =>
         {
-            // VIP comes from the receipt, whoever credits the rest.
-            if (product.Type == StoreProductType.Subscription) UpdateSubscriptionStatus();
-            if (OnPurchaseSuccessEvent is { } success) success(record);
-            else TryRestoreIapReward(record);
+            if (!fresh) Reassert(product, player);
+            else
+            {
+                // VIP comes from the receipt, whoever credits the rest.
+                if (product.Type == StoreProductType.Subscription) UpdateSubscriptionStatus();
+                _uncredited = false;
+                if (OnPurchaseSuccessEvent is { } success) success(record);
+                else TryRestoreIapReward(record);
+                credited = !_uncredited;
+            }
+            if (credited) player.RecordCreditedTransaction(transaction);
+        });
+        if (!credited)
+        {
+            Log.Error($"The purchase of {product.Id} (order {record.orderId}) has nothing in this build to credit it with; it stays open and comes again.");
+            return PurchaseProcessingResult.Pending;
         }
-        player.RecordCreditedTransaction(transaction);
-        if (!NFramework.Data.DataBase.WritePendingNow())
+        if (!durable)
         {
             Log.Error($"The credit of {product.Id} (order {record.orderId}) is not on the disk; the purchase stays open and comes again.");
             return PurchaseProcessingResult.Pending;
         }
+        // Logged once the credit is kept, so a delivery again (its id known) never logs it twice.
+        if (fresh) LogPurchase(record);
         return PurchaseProcessingResult.Complete;
+    }
+
+    // Set by the fallback crediting when it found nothing to grant for the purchase being credited.
+    private bool _uncredited;
+
+    /// <summary>The purchase and its revenue, as every credited purchase logs them (subscriptions too), wherever it was credited.</summary>
+    private static void LogPurchase(ProductData product)
+    {
+        var events = EventLogManager.Instance;
+        events?.FenrikLogPurchase(product.price, product.currency ?? "");
+        events?.LogIAPComplete(product.id, product.itemName ?? "", product.orderId, product.price, product.currency ?? "");
+        events?.LogOrderPay(product.id, product.orderId, product.itemName ?? "", true);
     }
 
     // What a purchase credited before still owns: no second reward, no second revenue.

@@ -1,3 +1,4 @@
+using Quillmere.Engine;
 using Quillmere.Engine.Platform.Store;
 using Quillmere.Game.Core;
 
@@ -26,7 +27,14 @@ public static class RestoreGrant
         (IAPManager.c_vipPerYear, EVipType.PerYear),
     ];
 
+    /// <summary>Gives back what the receipts own, in one commit of the records (the flags, VIP and today's airplanes together).</summary>
     public static void Apply(IAPManager store, PlayerSystem player)
+    {
+        if (!NFramework.Data.DataBase.Commit(() => ApplyHeld(store, player)))
+            Log.Error("What the restore gave back is not on the disk yet; it is written with the next save.");
+    }
+
+    private static void ApplyHeld(IAPManager store, PlayerSystem player)
     {
         if (HasReceipt(store, RemoveAdsId))
         {
@@ -61,8 +69,12 @@ public static class RestoreGrant
     public static bool GiveVipDailyReward(PlayerSystem player)
     {
         if (player.TodayVipRewardGet) return false;
-        player.TodayVipRewardGet = true;
-        player.AddAirplane(VipDailyAirplanes, "iap_vip");
+        // The day's flag and its airplanes reach the disk in one write, never the flag alone.
+        NFramework.Data.DataBase.Commit(() =>
+        {
+            player.TodayVipRewardGet = true;
+            player.AddAirplane(VipDailyAirplanes, "iap_vip");
+        });
         return true;
     }
 

@@ -250,7 +250,7 @@ public sealed class Quillmere : Component
     /// <summary>
     /// Offers a purchase to the open pages' handlers in registration order, stopping at the first
     /// that grants it (two pages selling one product must not both grant it); the purchase service
-    /// grants it itself when none does. Every purchase's revenue is logged, subscriptions' too.
+    /// grants it itself when none does. The service logs every credited purchase's revenue, subscriptions' too.
     /// </summary>
     public void OnPurchaseSuccess(IAPManager.ProductData product)
     {
@@ -267,10 +267,7 @@ public sealed class Quillmere : Component
             }
         }
         if (!granted) IAPManager.Instance.TryRestoreIapReward(product);
-        var events = EventLogManager.Instance;
-        events?.FenrikLogPurchase(product.price, product.currency ?? "");
-        events?.LogIAPComplete(product.id, product.itemName ?? "", product.orderId, product.price, product.currency ?? "");
-        events?.LogOrderPay(product.id, product.orderId, product.itemName ?? "", true);
+        // The purchase service logs the purchase and its revenue once the credit is on the disk.
     }
 
     /// <summary>A payment waiting for approval: the pages hear it; with none open, the player is told it is pending, not cancelled.</summary>

@@ -101,10 +101,24 @@ public sealed class ExactlyOnceTests
             folder = first.Snapshot();
         }
         // Started again two minutes later: the payment went through while the game was closed.
-        using var next = new StoreWorld(dataFrom: folder, start: Core.GameWorld.DefaultStart.AddMinutes(2), settings: s => s.pendingApprovalSeconds = 60);
+        using var next = new StoreWorld(dataFrom: folder, start: Core.GameWorld.DefaultStart.AddMinutes(2), withAds: true, settings: s => s.pendingApprovalSeconds = 60);
         next.Step(5);
         Assert.Equal(before + 800, next.Player.Coin.CurrentValue);
         Assert.Empty(next.Store.Transactions);
+        // Logged with its revenue as any purchase is, once: a later start adds nothing.
+        next.StepUntil(() => PurchaseLogged(next) != (0, 0), 120);
+        Assert.Equal((1, 1), PurchaseLogged(next));
+        using var third = new StoreWorld(dataFrom: next.Runtime.DataPath, start: Core.GameWorld.DefaultStart.AddMinutes(3), withAds: true, settings: s => s.pendingApprovalSeconds = 60);
+        third.Step(60);
+        Assert.Equal(before + 800, third.Player.Coin.CurrentValue);
+        Assert.Equal((1, 1), PurchaseLogged(third));
+    }
+
+    // The "iap_complete" and "order_pay" lines of the data folder's analytics (every run's).
+    private static (int Complete, int Paid) PurchaseLogged(StoreWorld world)
+    {
+        var events = world.Play.AnalyticsEvents();
+        return (events.Count(e => e == "iap_complete"), events.Count(e => e == "order_pay"));
     }
 
     public static TheoryData<string, Func<JObject, JObject>> Forgeries => new()
