@@ -33,6 +33,15 @@ public abstract class CreditKillTests(XDisplay display)
     /// <summary>The payment was taken before the run (a waiting payment approved): every outcome must be its one credit.</summary>
     protected virtual bool PaidBefore => false;
 
+    /// <summary>Nothing is paid in the run (a restore): a fault may leave it undone, for the player to ask again.</summary>
+    protected virtual bool MayLeaveItUndone => false;
+
+    /// <summary>
+    /// A state between none and all that is still sound, for a road that gives several products
+    /// one by one (a restore): each product whole, for the player to ask again for the rest.
+    /// </summary>
+    protected virtual bool IsWholePart(string credit, string paid) => false;
+
     /// <summary>What the fault library counts from: a text of the road's first write (a path or a line).</summary>
     protected virtual string Mark => "taps 'StoreBuy'";
 
@@ -49,11 +58,23 @@ public abstract class CreditKillTests(XDisplay display)
         var steps = Run(clean, null);
         Assert.True(steps.Exit == 0, steps.Output);
         var paid = Settle(clean, restarts: 1).Credit;
-        var unpaid = PaidBefore ? null : Settle(Copy(seed), restarts: 1).Credit;
-        Assert.NotEqual(unpaid, paid);
 
         var kills = Enumerable.Range(1, steps.Renames.Count).Where(i => Full || IsPurchaseFile(steps.Renames[i - 1])).ToList();
         var fills = Enumerable.Range(1, steps.Writes.Count).Where(i => Full || IsPurchaseFile(steps.Writes[i - 1])).ToList();
+        // Up to the store's first commit of the payment, nothing is paid yet: killed there, the road
+        // leaves what no payment leaves (after whatever its steps did before, a free bundle say).
+        int took = steps.Order.FindIndex(s => s == ("rename", StoreFile(clean)));
+        string? unpaid = null;
+        if (MayLeaveItUndone) unpaid = Settle(Copy(seed), restarts: 1).Credit;
+        else if (!PaidBefore && took >= 0)
+        {
+            int n = steps.Order.Take(took + 1).Count(s => s.Kind == "rename");
+            var data = Copy(seed);
+            Assert.Equal(137, Run(data, ("kill", n)).Exit);
+            unpaid = Settle(data, restarts: 1).Credit;
+        }
+        Assert.True(PaidBefore || unpaid is not null, "the road's purchase never reached the store's file:\n" + steps.Output);
+        Assert.NotEqual(unpaid, paid);
         var outcomes = new List<(string Fault, string Outcome)>();
         foreach (var (kind, points, list) in new[] { ("kill", kills, steps.Renames), ("full", fills, steps.Writes) })
         foreach (int n in points)
@@ -61,9 +82,12 @@ public abstract class CreditKillTests(XDisplay display)
             var data = Copy(seed);
             var broken = Run(data, (kind, n));
             var settled = Settle(data, restarts: Full ? 2 : 1);
+            int at = Position(steps.Order, kind == "kill" ? "rename" : "write", n);
+            bool beforePayment = MayLeaveItUndone || (took >= 0 && (kind == "kill" ? at <= took : at < took));
             string outcome = !settled.Settled ? "left open"
                 : settled.Credit == paid ? "one credit"
-                : unpaid is not null && settled.Credit == unpaid && broken.Exit != 0 ? "not paid"
+                : unpaid is not null && settled.Credit == unpaid && beforePayment ? "not paid"
+                : IsWholePart(settled.Credit, paid) ? "partly done, each product whole"
                 : $"wrong: {settled.Credit}";
             outcomes.Add(($"{kind} at {n} ({Short(list[n - 1], clean)}; exit {broken.Exit})", outcome));
         }
@@ -71,10 +95,20 @@ public abstract class CreditKillTests(XDisplay display)
         var figures = $"{Road}: {kills.Count} kill points, {fills.Count} full-disk points; " +
             string.Join(", ", outcomes.GroupBy(o => o.Outcome.StartsWith("wrong") ? "wrong" : o.Outcome).Select(g => $"{g.Key} {g.Count()}"));
         DiskFault.Report(figures, outcomes.Select(o => $"  {o.Fault}: {o.Outcome}"));
-        var bad = outcomes.Where(o => o.Outcome is not ("one credit" or "not paid")).ToList();
+        var bad = outcomes.Where(o => o.Outcome is not ("one credit" or "not paid" or "partly done, each product whole")).ToList();
         Assert.True(bad.Count == 0, figures + "\n" + string.Join("\n", bad.Select(b => $"{b.Fault}: {b.Outcome}")) + $"\n(one credit is {paid}; unpaid {unpaid})");
         // A kill before the store took the payment is the only way to no credit.
         Assert.Contains(outcomes, o => o.Outcome == "one credit");
+    }
+
+    private static string StoreFile(string data) => Path.Combine(data, "DesktopStore", "store.json");
+
+    // Where the n-th step of that kind stands among all the steps.
+    private static int Position(List<(string Kind, string Path)> order, string kind, int n)
+    {
+        for (int i = 0, seen = 0; i < order.Count; i++)
+            if (order[i].Kind == kind && ++seen == n) return i;
+        return -1;
     }
 
     // The records, the journal and the store's file; not the logs, the analytics or the SDK's storage.
@@ -93,7 +127,11 @@ public abstract class CreditKillTests(XDisplay display)
         return to;
     }
 
-    private sealed record Steps(int Exit, string Output, List<string> Renames, List<string> Writes);
+    private sealed record Steps(int Exit, string Output, List<(string Kind, string Path)> Order)
+    {
+        public List<string> Renames => Order.Where(s => s.Kind == "rename").Select(s => s.Path).ToList();
+        public List<string> Writes => Order.Where(s => s.Kind == "write").Select(s => s.Path).ToList();
+    }
 
     private Steps Run(string data, (string Kind, int N)? fault)
     {
@@ -109,9 +147,9 @@ public abstract class CreditKillTests(XDisplay display)
         var run = DiskFault.Start(display.Display, environment, ["--data-dir", data, "--window", "540x960", .. Purchase]);
         var lines = File.Exists(log) ? File.ReadAllLines(log) : [];
         File.Delete(log);
-        return new Steps(run.ExitCode, run.Output,
-            lines.Where(l => l.StartsWith("rename ")).Select(l => l[7..]).ToList(),
-            lines.Where(l => l.StartsWith("write ")).Select(l => l[6..]).ToList());
+        return new Steps(run.ExitCode, run.Output, lines
+            .Where(l => l.StartsWith("rename ") || l.StartsWith("write "))
+            .Select(l => (l[..l.IndexOf(' ')], l[(l.IndexOf(' ') + 1)..])).ToList());
     }
 
     private sealed record Outcome(bool Settled, string Credit);
@@ -305,7 +343,15 @@ public sealed class EndlessPackCreditKillTests(XDisplay display) : CreditKillTes
 public sealed class SeasonPassCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "season pass, its paid track";
-    protected override string Prepare(string? display) => PastTheOffers(display, "pass");
+    protected override string Prepare(string? display)
+    {
+        var data = PastTheOffers(display, "pass");
+        // The season runs for this player (it opens with a level completed past its unlock level).
+        var pass = RunRecord.SavedRecord(data, "WordPassData");
+        pass["open"] = true;
+        RunRecord.SaveRecord(data, "WordPassData", pass);
+        return data;
+    }
     protected override string[] Purchase => ["--tap", "UICoinBar", "--tap", "BtnWordPassActive", "--tap", "BtnBuyPass", "--tap", DesktopStorePage.BuyButton];
 }
 
@@ -326,6 +372,17 @@ public sealed class RestoreCreditKillTests(XDisplay display) : CreditKillTests(d
     }
 
     protected override string[] Purchase => ["--tap", "BtnSetting", "--tap", "BtnRestore", "--tap", "Ok"];
+    protected override bool MayLeaveItUndone => true;
+
+    // The ad removal restored with its owned mark or neither; the pack owned or not; no coins.
+    protected override bool IsWholePart(string credit, string paid)
+    {
+        bool owned = credit.Contains(IAPManager.c_removeAdsId + "+") || credit.Contains(IAPManager.c_removeAdsId + " ");
+        return owned == credit.Contains("removeAds=true") && Field(credit, "coin") == Field(paid, "coin");
+    }
+
+    private static string Field(string credit, string name) =>
+        credit.Split(' ').FirstOrDefault(f => f.StartsWith(name + "=")) ?? "";
     protected override string Mark => "taps 'BtnRestore'";
 }
 
@@ -339,7 +396,12 @@ public sealed class RedeliveryCreditKillTests(XDisplay display) : CreditKillTest
         var pending = AppRunner.Run(display, TimeSpan.FromSeconds(150), "--data-dir", data, "--window", "540x960",
             "--buy", "coin400", "--tap", DesktopStorePage.PendingButton);
         Assert.True(pending.ExitCode == 0, pending.Output);
-        WithShippedStore(data, store => store.ApprovePending());
+        // Its approval time passed while the game was closed: the next start approves and delivers it.
+        var file = Path.Combine(data, "DesktopStore", "store.json");
+        var state = JsonNode.Parse(File.ReadAllText(file))!;
+        var waiting = Assert.Single(state["transactions"]!.AsArray(), t => (string?)t!["state"] == "pending")!;
+        waiting["approveUtc"] = waiting["purchaseUtc"]!.GetValue<long>() - 1;
+        File.WriteAllText(file, state.ToJsonString());
         return data;
     }
 
