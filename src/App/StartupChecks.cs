@@ -50,32 +50,49 @@ public static class StartupChecks
     public const long MaxSettingsBytes = 1024 * 1024;
 
     /// <summary>
+    /// The settings files of the desktop store and ad network among the built-in resources: when
+    /// missing, their service is switched off; when present, they are checked as the framework's are.
+    /// </summary>
+    public static readonly string[] ServiceSettingsFiles = ["DesktopStore.json", "DesktopAdNetwork.json"];
+
+    /// <summary>
     /// A problem (<see cref="ExitCodes.Failed"/>) when a framework settings file under
-    /// <paramref name="contentRoot"/> is missing, not an ordinary file, or not a settings asset
-    /// of this program whose values have their kinds: the framework would start without its
-    /// managers or records, a run that cannot work.
+    /// <paramref name="contentRoot"/> (or a present <see cref="ServiceSettingsFiles"/> one) is
+    /// missing, not an ordinary file, or not a settings asset of this program whose values have
+    /// their kinds: the framework would start without its managers, records or receipt key, a run
+    /// that cannot work.
     /// </summary>
     public static StartupProblem? CheckFrameworkSettings(string contentRoot)
     {
-        var folder = Path.Combine(contentRoot, "Resources", "Nimbo", "Settings");
-        StartupProblem Broken(string what, string why) => new(ExitCodes.Failed, $"the framework settings {what} {why}; reinstall the game.");
-        if (!File.Exists(Path.Combine(folder, "NimboSettings.json"))) return Broken($"file '{Path.Combine(folder, "NimboSettings.json")}'", "is missing");
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
-        {
-            try
-            {
-                var text = Quillmere.Engine.Storage.SafeFile.ReadAllText(file, MaxSettingsBytes);
-                if (Newtonsoft.Json.Linq.JToken.Parse(text) is not Newtonsoft.Json.Linq.JObject)
-                    return Broken($"file '{file}'", "holds no JSON object");
-                if (Quillmere.Engine.Assets.JsonAssets.Deserialize(text, typeof(object), out _) is null)
-                    return Broken($"file '{file}'", "names no settings type of this program");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
-            {
-                return Broken($"file '{file}'", $"cannot be read ({e.Message})");
-            }
-        }
+        var resources = Path.Combine(contentRoot, "Resources");
+        var folder = Path.Combine(resources, "Nimbo", "Settings");
+        StartupProblem Broken(string file, string why) => new(ExitCodes.Failed, $"the {(file.StartsWith(folder, StringComparison.Ordinal) ? "framework " : "")}settings file '{file}' {why}; reinstall the game.");
+        var nimbo = Path.Combine(folder, "NimboSettings.json");
+        if (!Quillmere.Engine.Storage.SafeFile.Exists(nimbo)) return Broken(nimbo, "is missing");
+        // Every entry, not only the files: a folder or a FIFO under a settings name would be read
+        // as a missing asset and its defaults used.
+        var files = Directory.GetFileSystemEntries(folder, "*.json").Order(StringComparer.Ordinal)
+            .Concat(ServiceSettingsFiles.Select(name => Path.Combine(resources, name)).Where(Quillmere.Engine.Storage.SafeFile.Exists));
+        foreach (var file in files)
+            if (WhyNotSettings(file) is { } why) return Broken(file, why);
         return null;
+    }
+
+    // Why the file is no settings asset this program can start with; null when it is one.
+    private static string? WhyNotSettings(string file)
+    {
+        if (Quillmere.Engine.Storage.SafeFile.WhyNotWritable(file) is { } kind) return $"{kind}, not a settings file";
+        try
+        {
+            var text = Quillmere.Engine.Storage.SafeFile.ReadAllText(file, MaxSettingsBytes);
+            if (Newtonsoft.Json.Linq.JToken.Parse(text) is not Newtonsoft.Json.Linq.JObject) return "holds no JSON object";
+            if (Quillmere.Engine.Assets.JsonAssets.Deserialize(text, typeof(object), out _) is null) return "names no settings type of this program";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            return $"cannot be read ({e.Message})";
+        }
     }
 
     /// <summary>Creates the data folder and its log folder when missing; a problem when it cannot be used.</summary>

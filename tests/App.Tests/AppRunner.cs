@@ -44,6 +44,23 @@ public static class AppRunner
         return app.WaitForExit(timeout);
     }
 
+    /// <summary>
+    /// A copy of the build the tests run, in a new temporary folder (the caller deletes it), for a
+    /// test that changes its built-in resources; <see cref="RunBuild"/> runs it. The screenshots are left out.
+    /// </summary>
+    public static string CopyBuild()
+    {
+        var from = AppContext.BaseDirectory;
+        var to = Directory.CreateTempSubdirectory("quillmere-tester-build-").FullName;
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            if (!IsShots(dir)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            if (!IsShots(file)) File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        return to;
+
+        bool IsShots(string path) => Path.GetRelativePath(from, path).Split(Path.DirectorySeparatorChar)[0] == "screenshots";
+    }
+
     /// <summary>Starts the game and returns at once; the caller waits for it, signals it or kills it.</summary>
     public static RunningApp Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
         Start(AppDll, display, environment, args);

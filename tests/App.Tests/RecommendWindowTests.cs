@@ -98,13 +98,7 @@ public class RecommendWindowTests(XDisplay display) : IClassFixture<XDisplay>
     /// </summary>
     private static string TesterBuild()
     {
-        var from = AppContext.BaseDirectory;
-        var to = Directory.CreateTempSubdirectory("quillmere-tester-build-").FullName;
-        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-            if (!IsShots(dir)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-            if (!IsShots(file)) File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-
+        var to = AppRunner.CopyBuild();
         var resources = Path.Combine(to, "assets", "Resources");
         var settings = Path.Combine(resources, "FenrikRecommendSettings.json");
         var recommend = JsonNode.Parse(File.ReadAllText(settings))!.AsObject();
@@ -116,7 +110,5 @@ public class RecommendWindowTests(XDisplay display) : IClassFixture<XDisplay>
             unit["fillRate"] = 0.0;
         File.WriteAllText(network, ads.ToJsonString());
         return to;
-
-        bool IsShots(string path) => Path.GetRelativePath(from, path).Split(Path.DirectorySeparatorChar)[0] == "screenshots";
     }
 }

@@ -183,6 +183,91 @@ public sealed class StartupHardeningTests : IDisposable
         { "DataSettings.json", "{ \"$assetType\": \"NFramework.Data.Nothing\" }", "names no settings type of this program" },
     };
 
+    public static TheoryData<string, SpecialFile> SettingsNotFiles => new()
+    {
+        { "Nimbo/Settings/DataSettings.json", SpecialFile.Folder },
+        { "Nimbo/Settings/StoreSettings.json", SpecialFile.Folder },
+        { "Nimbo/Settings/NimboSettings.json", SpecialFile.Folder },
+        { "Nimbo/Settings/DataSettings.json", SpecialFile.Fifo },
+        { "Nimbo/Settings/CfgSettings.json", SpecialFile.Device },
+        { "DesktopStore.json", SpecialFile.Folder },
+        { "DesktopStore.json", SpecialFile.Fifo },
+        { "DesktopAdNetwork.json", SpecialFile.Device },
+    };
+
+    // The shipped settings in a content folder of the test's own.
+    private string CopyOfShippedContent()
+    {
+        var content = In("content");
+        var shipped = Path.Combine(Quillmere.Engine.Runtime.DefaultContentRoot, "Resources");
+        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "Nimbo", "Settings"), "*.json")
+            .Concat(StartupChecks.ServiceSettingsFiles.Select(name => Path.Combine(shipped, name))))
+        {
+            var target = Path.Combine(content, "Resources", Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return content;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(SettingsNotFiles))]
+    public void What_is_not_an_ordinary_file_in_place_of_a_settings_file_stops_the_start_with_exit_1(string file, SpecialFile kind)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(kind), $"this machine cannot make a {kind}");
+        var content = CopyOfShippedContent();
+        Assert.Null(StartupChecks.CheckFrameworkSettings(content));
+        var path = Path.Combine(content, "Resources", file);
+        File.Delete(path);
+        SpecialFiles.Make(kind, path, In("elsewhere"));
+
+        var problem = SpecialFiles.WithinBound(() => StartupChecks.CheckFrameworkSettings(content));
+        Assert.Equal(ExitCodes.Failed, problem!.ExitCode);
+        Assert.Contains($"'{path}' {(kind == SpecialFile.Folder ? "is a folder" : "is not an ordinary file")}, not a settings file", problem.Message);
+        Assert.EndsWith("reinstall the game.", problem.Message);
+    }
+
+    [Fact]
+    public void Without_the_store_and_ad_network_settings_the_start_goes_on_with_both_switched_off()
+    {
+        var content = CopyOfShippedContent();
+        foreach (var name in StartupChecks.ServiceSettingsFiles) File.Delete(Path.Combine(content, "Resources", name));
+        Assert.Null(StartupChecks.CheckFrameworkSettings(content));
+        File.WriteAllText(Path.Combine(content, "Resources", "DesktopStore.json"), "{ \"$assetType\": ");
+        var problem = StartupChecks.CheckFrameworkSettings(content);
+        Assert.Equal(ExitCodes.Failed, problem!.ExitCode);
+        Assert.StartsWith($"the settings file '{Path.Combine(content, "Resources", "DesktopStore.json")}' cannot be read", problem.Message);
+    }
+
+    public static TheoryData<string, SpecialFile> SettingsNotFilesOfTheGame => new()
+    {
+        { "Nimbo/Settings/DataSettings.json", SpecialFile.Folder },
+        { "Nimbo/Settings/StoreSettings.json", SpecialFile.Folder },
+        { "DesktopStore.json", SpecialFile.Fifo },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(SettingsNotFilesOfTheGame))]
+    public void The_game_with_a_settings_file_that_is_not_an_ordinary_file_exits_1_with_one_line(string file, SpecialFile kind)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(kind), $"this machine cannot make a {kind}");
+        var build = AppRunner.CopyBuild();
+        try
+        {
+            var path = Path.Combine(build, "assets", "Resources", file);
+            File.Delete(path);
+            SpecialFiles.Make(kind, path, In("elsewhere"));
+            var run = AppRunner.RunBuild(Path.Combine(build, Path.GetFileName(AppRunner.AppDll)), null, Limit, "--data-dir", In("data"), "--frames", "5");
+
+            Assert.True(run.ExitCode == ExitCodes.Failed, run.Output);
+            var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Quillmere: ", line);
+            Assert.Contains($"'{path}' {(kind == SpecialFile.Folder ? "is a folder" : "is not an ordinary file")}, not a settings file", line);
+            Assert.False(Directory.Exists(In("data")), "nothing is written before the check");
+        }
+        finally { Directory.Delete(build, recursive: true); }
+    }
+
     [Theory]
     [MemberData(nameof(BrokenSettings))]
     public void A_broken_framework_settings_file_stops_the_start_with_exit_1_and_names_the_file(string file, string? text, string why)

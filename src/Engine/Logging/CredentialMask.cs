@@ -12,10 +12,13 @@ namespace Quillmere.Engine;
 /// "ssn", ...), so <c>apiKey</c>, <c>access-key</c>, <c>X_Auth_Token</c>, <c>PHPSESSID</c> and
 /// <c>SESSION.ID</c> are caught while <c>author</c>, <c>keyword</c> and <c>session_count</c>
 /// stay readable. In a text, the values of URL query and fragment parameters so named, the
-/// user information of a URL, a bearer token, an <c>Authorization</c> header's value, a
-/// <c>name: value</c> or <c>name=value</c> pair so named and the path segment after a segment so
-/// named are masked; in JSON, so named properties at any depth are masked and every text is
-/// masked as a text.
+/// user information of a URL, a bearer token, an <c>Authorization</c> header's value, the body
+/// of a PEM block, a <c>name=value</c>, <c>name: value</c> or <c>name value</c> pair so named and
+/// the path segment after a segment so named are masked; in JSON, so named properties at any
+/// depth are masked and every text is masked as a text. A sentence about a credential is no
+/// pair: after <c>name:</c> a plain lower-case word is left as it is, and after <c>name </c> only
+/// what looks like a value is masked (see <see cref="IsValue"/>), so the game's own lines
+/// ("no receipt key: no purchase can be credited") are never rewritten.
 /// </summary>
 public static partial class CredentialMask
 {
@@ -33,7 +36,7 @@ public static partial class CredentialMask
     // Found only as a whole word of the name.
     private static readonly HashSet<string> ShortWords = new(StringComparer.Ordinal)
     {
-        "key", "auth", "sid", "sig", "pwd", "pin", "otp", "jwt", "ssn", "csrf", "xsrf",
+        "key", "auth", "sid", "sig", "pwd", "pin", "otp", "jwt", "ssn", "csrf", "xsrf", "iv",
     };
 
     // Whole words that mark a credential only as the name's last word ("user_pass", "session"),
@@ -104,6 +107,8 @@ public static partial class CredentialMask
     /// </summary>
     public static string MaskText(string text)
     {
+        if (text.Contains("-----BEGIN ", StringComparison.Ordinal))
+            text = PemBlock().Replace(text, m => m.Value[..(m.Groups["body"].Index - m.Index)] + Masked + m.Groups["end"].Value);
         if (text.AsSpan().IndexOfAny("?&#;@") >= 0)
         {
             text = UserInfo().Replace(text, "://" + Masked + "@");
@@ -116,7 +121,8 @@ public static partial class CredentialMask
                 : m.Value[..(m.Groups["value"].Index - m.Index)] + Masked);
         if (text.Contains("bearer", StringComparison.OrdinalIgnoreCase))
             text = Bearer().Replace(text, m => m.Groups["word"].Value + " " + Masked);
-        if (text.AsSpan().IndexOfAny(':', '=') >= 0) text = MaskPairs(text);
+        if (text.AsSpan().IndexOfAny(':', '=') >= 0) text = MaskPairs(text, Pair());
+        if (text.AsSpan().IndexOfAny(' ', '\t') >= 0) text = MaskPairs(text, SpacedPair());
         if (text.Contains("://", StringComparison.Ordinal))
             text = Url().Replace(text, m => MaskPath(m.Value));
         return text;
@@ -124,23 +130,49 @@ public static partial class CredentialMask
 
     // Pairs are found by their name and separator only (the value is looked ahead at), so a
     // plain pair's value can still be the name of the next one: "read: api_key: x".
-    private static string MaskPairs(string text)
+    private static string MaskPairs(string text, Regex pairs)
     {
         System.Text.StringBuilder? masked = null;
         int copied = 0;
-        foreach (Match m in Pair().Matches(text))
+        foreach (Match m in pairs.Matches(text))
         {
             var value = m.Groups["value"];
             if (value.Index < copied) continue;
+            // A key block's body is masked already; its frame says what it was.
+            if (value.Value == Masked || value.Value.StartsWith("//", StringComparison.Ordinal) || value.Value.StartsWith("-----", StringComparison.Ordinal)) continue;
+            // The value first: most words of a sentence are no value, and that is cheaper to tell.
+            if (!IsValue(m, value.Value)) continue;
             string name = m.Groups["name"].Value;
             if (!IsCredentialName(name) || name.EndsWith("authorization", StringComparison.OrdinalIgnoreCase)) continue;
-            if (value.Value == Masked || value.Value.StartsWith("//", StringComparison.Ordinal)) continue;
             masked ??= new System.Text.StringBuilder(text.Length);
             masked.Append(text, copied, value.Index - copied).Append(Masked);
             copied = value.Index + value.Length;
         }
         return masked is null ? text : masked.Append(text, copied, text.Length - copied).ToString();
     }
+
+    // Whether a pair's value is a value rather than the sentence going on. "name=value" and a
+    // quoted name always give one. After "name:" a plain lower-case word of prose does not
+    // ("receipt key: no purchase can be credited"). After "name " (a space) only what a person
+    // would not write does: a digit among letters, an upper-case letter past the first, or 16
+    // characters and more ("appSecret 9f86d0818", while "the key is set" stays).
+    private static bool IsValue(Match pair, string value)
+    {
+        string separator = pair.Groups["sep"].Value;
+        if (separator == "=" || pair.Groups["q"].Length > 0) return true;
+        if (separator == ":") return !IsProseWord(value);
+        if (value.Length < 6) return false;
+        bool letter = false, digit = false, innerUpper = false;
+        for (int i = 0; i < value.Length; i++)
+        {
+            letter |= char.IsLetter(value[i]);
+            digit |= char.IsDigit(value[i]);
+            innerUpper |= i > 0 && char.IsUpper(value[i]);
+        }
+        return (letter && digit) || innerUpper || value.Length >= 16;
+    }
+
+    private static bool IsProseWord(string value) => value.Length < 16 && value.All(char.IsLower);
 
     // "https://h.test/reset/token/abc123" -> "https://h.test/reset/token/***": a segment after
     // one named as a credential is masked when it looks like a value (a digit in it, or long),
@@ -218,8 +250,16 @@ public static partial class CredentialMask
     private static partial Regex AuthorizationHeader();
 
     // "api_key: x", "password=x", "\"pwd\":\"x\"": a name, a colon or equals sign, a value up to a space, quote or separator.
-    [GeneratedRegex(@"(?<![\w.\-%])(?<q>[""']?)(?<name>[A-Za-z_][\w.\-]*)\k<q>\s*[:=]\s*[""']?(?=(?<value>[^\s""'&,;:<>()\[\]{}]+))", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"(?<![\w.\-%])(?<q>[""']?)(?<name>[A-Za-z_][\w.\-]*)\k<q>\s*(?<sep>[:=])\s*[""']?(?=(?<value>[^\s""'&,;:<>()\[\]{}]+))", RegexOptions.CultureInvariant)]
     private static partial Regex Pair();
+
+    // "appSecret 9f86d0818": a name, blanks, and a value of token characters up to a space or the end.
+    [GeneratedRegex(@"(?<![\w.\-%])(?<name>[A-Za-z_][\w.\-]*)(?<sep>[ \t]+)(?=(?<value>[A-Za-z0-9][A-Za-z0-9+/=_.~\-]*)(?![^\s,;)\]}]))", RegexOptions.CultureInvariant)]
+    private static partial Regex SpacedPair();
+
+    // "-----BEGIN PRIVATE KEY-----\n...\n-----END PRIVATE KEY-----": the body, up to the end line (or the text's end, for a cut block).
+    [GeneratedRegex(@"-----BEGIN (?<label>[A-Z0-9 ]{1,40})-----(?<body>(?:(?!-----)[\s\S])*)(?<end>-----END \k<label>-----)?", RegexOptions.CultureInvariant)]
+    private static partial Regex PemBlock();
 
     [GeneratedRegex(@"\b[A-Za-z][A-Za-z0-9+.\-]*://[^\s'""<>]+", RegexOptions.CultureInvariant)]
     private static partial Regex Url();

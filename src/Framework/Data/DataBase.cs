@@ -150,11 +150,17 @@ public abstract class DataBase
     /// <summary>Asks for a write; returns at once and never fails to the caller.</summary>
     public void Save(bool isNow = false)
     {
-        if (!TryGetUsableSettings(out var settings)) return;
+        // A change that can never be written stays pending, so no one is told it reached the disk.
+        if (!TryGetUsableSettings(out var settings))
+        {
+            SharedState.Pending.Add(this);
+            return;
+        }
         if (_writeBlocked)
         {
             if (!_isSaving) Log.Error($"Record '{DataPath}' is not saved: its unreadable file could not be kept aside.");
             _isSaving = true; // logged once; the file stays as it is
+            SharedState.Pending.Add(this);
             return;
         }
         SharedState.Pending.Add(this);
@@ -270,9 +276,9 @@ public abstract class DataBase
         {
             if (record._writeBlocked)
             {
-                // Its unreadable file could not be kept aside: neither the journal nor a write may replace it.
+                // Its unreadable file could not be kept aside: neither the journal nor a write may
+                // replace it, and it stays waiting, so no later ask is told its change is on the disk.
                 all = false;
-                record.MarkWritten();
                 continue;
             }
             try { records.Add((record, record.CreateSaveString())); }
@@ -308,10 +314,11 @@ public abstract class DataBase
         return all;
     }
 
-    // True when the main file now holds the record's state (the text given, or its current one).
+    // True when the main file now holds the record's state (the text given, or its current one);
+    // a record that cannot be written stays pending.
     private bool WriteNow(string? text = null)
     {
-        if (_writeBlocked || !TryGetUsableSettings(out var settings)) { MarkWritten(); return false; }
+        if (_writeBlocked || !TryGetUsableSettings(out var settings)) return false;
         _saveTime = World.Time.RealtimeSinceStartup;
         _hasSaved = true;
         try

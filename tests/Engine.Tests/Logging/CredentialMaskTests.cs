@@ -99,6 +99,52 @@ public class CredentialMaskTests
     public void Texts_keep_everything_but_the_credential_values_of_their_addresses(string text, string masked) =>
         Assert.Equal(masked, CredentialMask.MaskText(text));
 
+    public static TheoryData<string, string> SecretsAndSentences => new()
+    {
+        // Masked: an initialisation vector, key blocks whole or cut, secrets given as "name value".
+        { "settings {\"_storageKey\":\"k3y0123456789abc\",\"_storageIV\":\"iv0123456789abcd\"}", "settings {\"_storageKey\":\"***\",\"_storageIV\":\"***\"}" },
+        { "aesIV=00112233 mode=cbc", "aesIV=*** mode=cbc" },
+        { "key -----BEGIN PRIVATE KEY-----\nMIIEvgIBADANBg+kq/hk=\n-----END PRIVATE KEY----- loaded", "key -----BEGIN PRIVATE KEY-----***-----END PRIVATE KEY----- loaded" },
+        { "\"signingKeyPem\": \"-----BEGIN RSA PRIVATE KEY-----\\nMIIEow\\n-----END RSA PRIVATE KEY-----\\n\"", "\"signingKeyPem\": \"-----BEGIN RSA PRIVATE KEY-----***-----END RSA PRIVATE KEY-----\\n\"" },
+        { "cut -----BEGIN PRIVATE KEY-----\nMIIEvgIBADANBgkqhkiG9w0B", "cut -----BEGIN PRIVATE KEY-----***" },
+        { "appSecret 9f86d081884c7d65 set", "appSecret *** set" },
+        { "using api_key AIzaSyD3xQ, region eu", "using api_key ***, region eu" },
+        { "token abcdefghijklmnopqrstu", "token ***" },
+        { "password hunter2", "password ***" },
+        // Kept: the game's own sentences around credential words.
+        { "The store settings hold no receipt key: no purchase can be credited.", "The store settings hold no receipt key: no purchase can be credited." },
+        { "the key is set and the token expired", "the key is set and the token expired" },
+        { "Press the key Enter to go on", "Press the key Enter to go on" },
+        { "session ended after 3 levels", "session ended after 3 levels" },
+        { "Chapter IV opens", "Chapter IV opens" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecretsAndSentences))]
+    public void Secrets_in_any_form_are_masked_and_sentences_about_them_are_kept(string text, string masked) =>
+        Assert.Equal(masked, CredentialMask.MaskText(text));
+
+    // The texts of the game's log calls, their holes filled with a plain word.
+    private static IEnumerable<string> LoggedTexts()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Quillmere.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var call = new System.Text.RegularExpressions.Regex(@"Log\.(?:Error|Warning|Info|Write)\((?:[^,()""]*,\s*)?\$?""((?:[^""\\]|\\.)*)""");
+        var hole = new System.Text.RegularExpressions.Regex(@"\{[^{}]*\}");
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root.FullName, "src"), "*.cs", SearchOption.AllDirectories))
+            foreach (System.Text.RegularExpressions.Match m in call.Matches(File.ReadAllText(file)))
+                yield return hole.Replace(m.Groups[1].Value, "x");
+    }
+
+    [Fact]
+    public void The_games_own_log_lines_are_never_rewritten()
+    {
+        var texts = LoggedTexts().ToList();
+        Assert.Contains("The store settings hold no receipt key: no purchase can be credited.", texts);
+        Assert.All(texts, text => Assert.Equal(text, CredentialMask.MaskText(text)));
+    }
+
     [Fact]
     public void A_refused_address_is_shown_without_its_query()
     {

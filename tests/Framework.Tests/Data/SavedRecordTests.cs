@@ -28,6 +28,13 @@ public sealed class SavedRecordTests : IDisposable
 
     private void Step(int frames = 1) => _world.Host.Step(frames);
 
+    private bool WritePendingNow()
+    {
+        bool all = false;
+        _world.OnMain(() => all = DataBase.WritePendingNow());
+        return all;
+    }
+
     private static string Encrypt(string json) => SecurityUtils.AesEncrypt(json, FrameworkWorld.TestAesKey);
 
     private string[] AsideFiles(string dir) => Directory.GetFiles(dir, "*.unreadable-*").Select(Path.GetFileName).ToArray()!;
@@ -272,6 +279,8 @@ public sealed class SavedRecordTests : IDisposable
         Step(30);
 
         Assert.Equal("undecryptable", File.ReadAllText(MainFile()));
+        Assert.False(WritePendingNow());
+        Assert.False(WritePendingNow());
         Assert.Contains(log.Errors, e => e.Contains("could not be kept aside"));
         Assert.Single(log.Errors, e => e.Contains("is not saved"));
     }
@@ -542,6 +551,9 @@ public sealed class SavedRecordTests : IDisposable
         Assert.Equal(7, data.coins);
         Assert.Equal("precious", File.ReadAllText(MainFile()));
         Assert.Empty(AsideFiles(MainDir));
+        // Nothing reached the disk, and every ask says so (a purchase then stays open).
+        Assert.False(WritePendingNow());
+        Assert.False(WritePendingNow());
         var error = Assert.Single(log.Errors);
         Assert.DoesNotContain(FrameworkWorld.TestAesKey, error);
         if (key.Length > 0) Assert.DoesNotContain(key, error);
