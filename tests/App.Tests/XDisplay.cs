@@ -201,23 +201,40 @@ internal sealed class WindowSlot : IDisposable
 
     private WindowSlot(FileStream? held) => _held = held;
 
+    // The classes of this process take their turns in the order they asked for them (the order the
+    // runner starts them in, long classes first): only the longest waiting one looks for a free turn.
+    private static readonly object Gate = new();
+    private static long _nextTicket, _serving;
+
     /// <summary>Waits for a free turn and takes it.</summary>
     public static WindowSlot Take()
     {
         Directory.CreateDirectory(Folder);
-        while (true)
+        long ticket;
+        lock (Gate) ticket = _nextTicket++;
+        try
         {
-            for (int i = 0; i < Count; i++)
+            while (true)
             {
-                try
+                if (Interlocked.Read(ref _serving) == ticket)
                 {
-                    return new WindowSlot(new FileStream(Path.Combine(Folder, $"slot-{i}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                    for (int i = 0; i < Count; i++)
+                    {
+                        try
+                        {
+                            return new WindowSlot(new FileStream(Path.Combine(Folder, $"slot-{i}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                        }
+                        catch (IOException) { }
+                        // A folder this user cannot write (another user's): no turns to share, none waited for.
+                        catch (UnauthorizedAccessException) { return new WindowSlot(null); }
+                    }
                 }
-                catch (IOException) { }
-                // A folder this user cannot write (another user's): no turns to share, none waited for.
-                catch (UnauthorizedAccessException) { return new WindowSlot(null); }
+                Thread.Sleep(50);
             }
-            Thread.Sleep(200);
+        }
+        finally
+        {
+            Interlocked.Increment(ref _serving);
         }
     }
 
