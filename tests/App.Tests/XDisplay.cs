@@ -229,7 +229,8 @@ internal sealed class WindowSlot : IDisposable
                         catch (UnauthorizedAccessException) { return new WindowSlot(null); }
                     }
                 }
-                Thread.Sleep(50);
+                // Often enough that one looker per test run is not outrun by other runs' many.
+                Thread.Sleep(20);
             }
         }
         finally
