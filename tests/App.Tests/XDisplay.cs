@@ -32,6 +32,10 @@ public sealed class XDisplay : IDisposable
 
     private const string DefaultScreen = "1280x1024x24";
 
+    // How long a server or the window manager may take to come up: a ceiling for a hang, far
+    // above what either takes on a loaded machine (a window manager later than that skips its test).
+    private const int StartCeilingSeconds = 60;
+
     private XDisplay(bool ownServer, string screen, WindowSlot slot)
     {
         _slot = slot;
@@ -56,7 +60,7 @@ public sealed class XDisplay : IDisposable
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(15);
+            var deadline = DateTime.UtcNow.AddSeconds(StartCeilingSeconds);
             while (DateTime.UtcNow < deadline && !p.HasExited && !Ready(n, p.Id))
                 Thread.Sleep(50);
             if (!p.HasExited && Ready(n, p.Id) && !AnswersAsAnother(n, screen))
@@ -114,7 +118,7 @@ public sealed class XDisplay : IDisposable
         _windowManager.BeginErrorReadLine();
         _windowManager.BeginOutputReadLine();
         // A window manager announces itself on the root window once it manages windows.
-        var deadline = DateTime.UtcNow.AddSeconds(15);
+        var deadline = DateTime.UtcNow.AddSeconds(StartCeilingSeconds);
         while (DateTime.UtcNow < deadline && !_windowManager.HasExited && !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
             Thread.Sleep(50);
         if (_windowManager.HasExited || !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
