@@ -177,6 +177,25 @@ public static class SafeFile
         throw write ? new RefusedFileException(why) : new InvalidDataException(why);
     }
 
+    /// <summary>
+    /// Where the existing <paramref name="path"/> really is, every link followed, when that lies
+    /// outside <paramref name="folder"/> (its links followed too); null when it stays inside.
+    /// </summary>
+    /// <exception cref="IOException">Either cannot be resolved.</exception>
+    public static string? LeadsOutOf(string path, string folder)
+    {
+        string real = Posix.Supported ? Posix.RealPath(Path.GetFullPath(path))
+            : new DirectoryInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
+        return IsInside(real, RealPath(Path.GetFullPath(folder))) ? null : real;
+    }
+
+    private static bool IsInside(string real, string root)
+    {
+        string inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        return real.StartsWith(inside, comparison);
+    }
+
     // The real path the file would be written at: every link followed, the folder's own too.
     private static string ConfinedTarget(string full, string confineTo)
     {
@@ -187,9 +206,7 @@ public static class SafeFile
             target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
         string folder = Path.GetDirectoryName(target)!;
         string real = Path.Combine(Directory.Exists(folder) ? RealPath(folder) : folder, Path.GetFileName(target));
-        string inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        if (!real.StartsWith(inside, comparison))
+        if (!IsInside(real, root))
             throw new RefusedFileException($"'{full}' leads out of the folder '{confineTo}' (to '{real}'); it is not written");
         return real;
     }
