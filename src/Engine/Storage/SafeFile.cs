@@ -196,7 +196,9 @@ public static class SafeFile
         return real.StartsWith(inside, comparison);
     }
 
-    // The real path the file would be written at: every link followed, the folder's own too.
+    // The real path the file would be written at: every link followed, the folder's own too. The
+    // folder must lie inside the confining folder, and a link in the file's place must stay in
+    // the file's own folder (a link to another file of the data folder would overwrite that one).
     private static string ConfinedTarget(string full, string confineTo)
     {
         string root = RealPath(Path.GetFullPath(confineTo));
@@ -208,6 +210,9 @@ public static class SafeFile
         string real = Path.Combine(Directory.Exists(folder) ? RealPath(folder) : folder, Path.GetFileName(target));
         if (!IsInside(real, root))
             throw new RefusedFileException($"'{full}' leads out of the folder '{confineTo}' (to '{real}'); it is not written");
+        string own = Path.GetDirectoryName(full)!;
+        if (!ReferenceEquals(target, full) && Path.GetDirectoryName(real) != (Directory.Exists(own) ? RealPath(own) : own))
+            throw new RefusedFileException($"'{full}' leads out of the folder '{own}' (to '{real}'); it is not written");
         return real;
     }
 
