@@ -104,11 +104,11 @@ public sealed class WindowDriver
     private bool PromotionDownloading() =>
         _runtime.GetService<FenrikRecommend.ResourceDownloadManager>() is { IsDestroyed: false, Pending: > 0 };
 
-    // The game page's free-coins button is tapped once its video has loaded, as a player waiting for
-    // it would: tapped before, it only toasts that the ad is not ready (the network's fills are drawn
+    // A button that plays a rewarded video (the game page's free coins, the sign-in's claim again,
+    // the store's free row, ...) is tapped once its video has loaded, as a player waiting for it
+    // would: tapped before, it only toasts that the ad is not ready (the network's fills are drawn
     // at random) and the steps meant for the ad page would wait in vain.
-    private static bool VideoLoaded(Button button) =>
-        button.GetComponent<UIRewardVideoButton>() is null || SDK.SDKManager.Instance.IsRewardVideoReady(GameController.CoinVideoPlacement);
+    private static bool VideoLoaded(Button button) => RewardVideoButtons.VideoReady(button);
 
     // After the last step: a tap's page has only to settle; a swiped word may have completed its
     // level, and then the complete window is what settles.

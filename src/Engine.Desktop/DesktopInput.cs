@@ -11,7 +11,9 @@ namespace Quillmere.Engine.Desktop;
 /// the frame's screen mapping. A press ends with its release wherever that happens: a drag may
 /// leave the window and come back; a release the window never hears of (the pointer outside, or
 /// the window without focus) is found by asking the window system for the button each frame while
-/// the press lasts. A click into a window without focus acts as well as focusing it.
+/// the press lasts (and found up at two checks in a row, so a release still on its way in the
+/// queue ends the press where it happened). A click into a window without focus acts as well as
+/// focusing it.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
@@ -23,6 +25,8 @@ public sealed class DesktopInput : IDisposable
     private bool _held;
     private bool _inside = true;
     private bool _focused = true;
+    // The window system said the button was up at the last frame's check, while the press lasted.
+    private bool _seenUp;
     private MouseState _lastScripted;
     private readonly Game? _game;
 
@@ -82,9 +86,18 @@ public sealed class DesktopInput : IDisposable
             foreach (var e in Diff(_lastScripted, _lastScripted = source())) Handle(e, screen);
             return;
         }
-        // The release came where the window cannot hear it.
-        if (_held && (!_inside || !_focused) && LeftButtonHeldGlobally is { } heldNow && !heldNow())
-            Release(_position);
+        // The release came where the window cannot hear it. The window system answers for now,
+        // while the queue holds only what was read before the frame: a release it has already seen
+        // may still be on its way here behind the last moves of the drag. So an up button ends the
+        // press only when it is still up at the next frame's check, after the window's events were
+        // read again; a release on its way has ended the press where it happened by then.
+        if (_held && (!_inside || !_focused) && LeftButtonHeldGlobally is { } heldNow)
+        {
+            if (heldNow()) _seenUp = false;
+            else if (_seenUp) Release(_position);
+            else _seenUp = true;
+        }
+        else _seenUp = false;
     }
 
     private static bool IsPointer(WindowInputKind kind) =>
@@ -143,6 +156,7 @@ public sealed class DesktopInput : IDisposable
     {
         _runtime.Input.PointerUp(float.IsNaN(at.X) ? _runtime.Input.PointerPosition : at);
         _held = false;
+        _seenUp = false;
     }
 
     // The events that turn one mouse state into the next: the move first, then the button, then the wheel.

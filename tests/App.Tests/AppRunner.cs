@@ -67,12 +67,16 @@ public static class AppRunner
 
     private static RunningApp Start(string appDll, string? display, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(InterruptIgnored ? "env" : "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        // A test run started in the background (a shell's `&`, nohup) ignores SIGINT, and a game
+        // it starts would inherit that and never hear the Ctrl+C the stop tests send: the game is
+        // started as from a terminal's foreground instead, SIGINT at its default handling.
+        if (InterruptIgnored) foreach (var a in new[] { "--default-signal=INT", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(appDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display is not null) psi.Environment["DISPLAY"] = display;
@@ -82,11 +86,21 @@ public static class AppRunner
         return new RunningApp(psi);
     }
 
+    // This process ignores SIGINT (bit 2 of the ignored signals' mask in /proc/self/status).
+    private static readonly bool InterruptIgnored =
+        File.Exists("/proc/self/status")
+        && File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) is { } line
+        && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0x2) != 0;
+
     /// <summary>A started game: its output as it comes, and its end.</summary>
     public sealed class RunningApp : IDisposable
     {
         private readonly Process _process;
         private readonly StringBuilder _output = new();
+
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly DateTime _started = DateTime.Now;
+        private bool _noted;
 
         internal RunningApp(ProcessStartInfo psi)
         {
@@ -117,16 +131,43 @@ public static class AppRunner
                 throw new TimeoutException($"The game did not exit within {timeout}. Output:\n{Output}");
             }
             _process.WaitForExit();
+            Note();
             return new Result(_process.ExitCode, Output);
         }
 
         public void Dispose()
         {
             if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            Note();
             _process.Dispose();
+        }
+
+        // Where the window tests' time goes: one line per game in game-runs.tsv beside the
+        // screenshots (when it started, how long it ran, how long its first frame took, its options).
+        private void Note()
+        {
+            if (_noted) return;
+            _noted = true;
+            var firstFrame = System.Text.RegularExpressions.Regex.Match(Output, @"First frame on screen after (\d+) ms");
+            var args = string.Join(' ', _process.StartInfo.ArgumentList.SkipWhile(a => !a.EndsWith(".dll", StringComparison.Ordinal)).Skip(1)
+                .Select(a => a.StartsWith('/') ? Path.GetFileName(a) : a));
+            var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{_started:HH:mm:ss}\t{_clock.Elapsed.TotalSeconds:0.0}\t{(firstFrame.Success ? firstFrame.Groups[1].Value : "")}\t{args}\n");
+            lock (RunsGate) File.AppendAllText(RunsFile, line);
         }
 
         [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
         private static extern int kill(int pid, int signal);
+    }
+
+    private static readonly object RunsGate = new();
+
+    // This test run's list of games, begun afresh when the first game ends.
+    private static readonly string RunsFile = Fresh(Path.Combine(Screenshot.ArtefactDir, "game-runs.tsv"));
+
+    private static string Fresh(string path)
+    {
+        File.Delete(path);
+        return path;
     }
 }

@@ -29,8 +29,7 @@ public class HomeWindowTests(XDisplay display) : IClassFixture<XDisplay>
         Skip.If(display.Display is null, display.SkipReason);
         var data = Directory.CreateTempSubdirectory("quillmere-home-").FullName;
         // The first start goes straight into level 1; the next one lands on the home page.
-        var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", "240");
-        Assert.True(first.ExitCode == 0, first.Output);
+        RunRecord.FirstStart(display.Display, data);
 
         var prefix = Path.Combine(Screenshot.ArtefactDir, "home");
         foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, "home-*.png")) File.Delete(f);

@@ -21,6 +21,17 @@ public static class LevelOneLayout
     /// <summary>Each cell of the board row at <paramref name="rowY"/> shows a letter on the theme's fill.</summary>
     public static bool RowFilled(Screenshot shot, int rowY = RowY) => CellX.All(x => Filled(shot.Pixel(x - 20, rowY - 20)));
 
+    /// <summary>
+    /// The wheel's letter at <paramref name="letter"/> is lit, as the wheel shows a letter of the
+    /// word being swiped: level 1's orange disc behind it instead of the wheel's cream, the glyph
+    /// white instead of black.
+    /// </summary>
+    public static bool Lit(Screenshot shot, (int X, int Y) letter)
+    {
+        var (disc, glyph) = (shot.Pixel(letter.X - 18, letter.Y), shot.Pixel(letter.X, letter.Y));
+        return disc.R - disc.B > 80 && glyph is { R: > 230, G: > 230, B: > 230 };
+    }
+
     /// <summary>The complete window's Next level button is shown.</summary>
     public static bool NextLevelShown(Screenshot shot)
     {

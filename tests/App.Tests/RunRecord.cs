@@ -21,8 +21,7 @@ public static class RunRecord
     /// </summary>
     public static void SeedPlayerAtLevel(string? display, string data, int level, bool signInSeen = true)
     {
-        var first = AppRunner.Run(display, TimeSpan.FromSeconds(90), "--data-dir", data, "--window", "540x960", "--frames", "240");
-        Assert.True(first.ExitCode == 0, first.Output);
+        FirstStart(display, data);
         var player = SavedPlayer(data);
         Assert.Equal(2, player["mainLevelTestType"]!.GetValue<int>()); // a new player plays the B levels
         player["level"] = level;
@@ -32,6 +31,38 @@ public static class RunRecord
         var signIn = SavedRecord(data, "DailySignInData");
         signIn["isAutoPop"] = true;
         SaveRecord(data, "DailySignInData", signIn);
+    }
+
+    /// <summary>
+    /// Fills the empty folder <paramref name="data"/> with what a first start of the game leaves
+    /// there (the player made, level 1 begun), so the next start is a returning player's. The first
+    /// start is played once per test run, by the first test that asks (on its display), and its
+    /// folder is copied for every test after: each still gets a folder of its own.
+    /// </summary>
+    public static void FirstStart(string? display, string data)
+    {
+        var template = FirstStartFolder(display);
+        foreach (var file in Directory.EnumerateFiles(template, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(data, Path.GetRelativePath(template, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
+        }
+    }
+
+    private static readonly object FirstStartGate = new();
+    private static string? _firstStart;
+
+    private static string FirstStartFolder(string? display)
+    {
+        lock (FirstStartGate)
+        {
+            if (_firstStart is not null) return _firstStart;
+            var data = Directory.CreateTempSubdirectory("quillmere-first-start-").FullName;
+            var first = AppRunner.Run(display, TimeSpan.FromSeconds(90), "--data-dir", data, "--window", "540x960", "--frames", "240");
+            Assert.True(first.ExitCode == 0, first.Output);
+            return _firstStart = data;
+        }
     }
 
     // ---- what the run left behind ----

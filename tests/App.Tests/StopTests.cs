@@ -54,8 +54,11 @@ public class StopTests(XDisplay display) : IClassFixture<XDisplay>
         Assert.True(run.ExitCode == ExitCodes.Stopped, run.Output);
         var strings = (JObject)JObject.Parse(File.ReadAllText(prefsPath))["strings"]!;
         Assert.Equal(DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture), (string?)strings["EventLogLastDayDate"]);
+        // The signal's line, then the closing line last. Start-up work still under way on a busy
+        // machine (the SDK's last start steps) may log between the two.
         var log = File.ReadAllLines(Path.Combine(data, "Logs", "quillmere.log"));
-        Assert.Contains($"{name} received; stopping.", log[^2]);
+        int received = Array.FindIndex(log, l => l.Contains($"{name} received; stopping.", StringComparison.Ordinal));
+        Assert.True(received >= 0 && received < log.Length - 1, string.Join("\n", log));
         Assert.EndsWith($"[INFO] Quillmere stopped (on {name}).", log[^1]);
         Assert.DoesNotContain("[ERROR]", string.Join("\n", log));
     }

@@ -90,6 +90,27 @@ public sealed class XTools(string display)
         Run(display, "xdotool", [.. args]);
     }
 
+    /// <summary>Moves the pointer to a point of the window and presses the left button there.</summary>
+    public void Press(string window, (int X, int Y) at) =>
+        Run(display, "xdotool", "mousemove", "--window", window, S(at.X), S(at.Y), "mousedown", "1");
+
+    /// <summary>Moves the pointer from one point of the window to another in small steps, a button held or not.</summary>
+    public void Glide(string window, (int X, int Y) from, (int X, int Y) to)
+    {
+        const int Steps = 5;
+        var args = new List<string>();
+        for (int s = 1; s <= Steps; s++)
+            args.AddRange(["mousemove", "--window", window, S(from.X + (to.X - from.X) * s / Steps), S(from.Y + (to.Y - from.Y) * s / Steps), "sleep", "0.02"]);
+        Run(display, "xdotool", [.. args]);
+    }
+
+    /// <summary>Lets go of the left button, first moving on to a point of the screen when <paramref name="onScreen"/> is given.</summary>
+    public void Release((int X, int Y)? onScreen = null)
+    {
+        if (onScreen is { } at) Run(display, "xdotool", "mousemove", S(at.X), S(at.Y), "sleep", "0.05", "mouseup", "1");
+        else Run(display, "xdotool", "mouseup", "1");
+    }
+
     /// <summary>A left click at a point of the window.</summary>
     public void Click(string window, int x, int y) =>
         Run(display, "xdotool", "mousemove", "--window", window, S(x), S(y), "sleep", "0.05", "click", "1");

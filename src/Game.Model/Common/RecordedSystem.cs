@@ -18,14 +18,16 @@ public abstract class RecordedSystem<T, TData> : GameSystemBase<T>
     protected override void OnSystemInit()
     {
         _data = Nimbo.LoadData<TData>();
-        if (!_data.initialized)
+        if (!_data.IsSetUp)
         {
             // The defaults go into the loaded object, which keeps the file's save state.
             ResetFields(_data);
-            _data.initialized = true;
+            _data.IsSetUp = true;
             InitData(_data);
             Save();
         }
+        // A record set up under one mark only carries both from its next save.
+        _data.IsSetUp = true;
         OnDataLoaded();
     }
 
@@ -38,7 +40,7 @@ public abstract class RecordedSystem<T, TData> : GameSystemBase<T>
     /// <summary>Marks the record for the defaults at the next start (debug tools).</summary>
     public void CleanData()
     {
-        _data.initialized = false;
+        _data.IsSetUp = false;
         Save();
     }
 

@@ -10,4 +10,11 @@ namespace Tundrel;
 public abstract class SystemData : DataBase
 {
     public bool initialized;
+
+    /// <summary>The defaults have been written; a record may also read a mark of its own here.</summary>
+    public virtual bool IsSetUp
+    {
+        get => initialized;
+        set => initialized = value;
+    }
 }

@@ -19,6 +19,15 @@ public abstract class PackOfferData : SystemData
     /// <summary>UTC seconds before which no new round opens.</summary>
     public long nextRoundOpenTime;
     public bool isTodayAutoPop;
+    /// <summary>The offer's own mark that the record is set up, written beside the shared one.</summary>
+    public bool isDataInit;
+
+    // A record written with either mark (an older one carries only one of them) is set up.
+    public override bool IsSetUp
+    {
+        get => initialized || isDataInit;
+        set => initialized = isDataInit = value;
+    }
 }
 
 /// <summary>
@@ -131,23 +140,13 @@ public abstract class PackOfferSystem<T, TData> : RecordedSystem<T, TData>
     }
 
     /// <summary>Now in UTC seconds, from the player's clock that never goes back.</summary>
-    protected static long Now() => PlayerSystem.Instance is { } player ? player.UtcNowSeconds() : Runtime.Current.Time.Now.ToUnixTimeSeconds();
-
-    private static TimeZoneInfo Zone => Runtime.Current.Time.Clock.LocalTimeZone;
+    protected static long Now() => PlayerClock.NowUtc();
 
     /// <summary>The local date of the UTC instant <paramref name="utcSeconds"/>.</summary>
-    protected static DateTime LocalToday(long utcSeconds) =>
-        TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(utcSeconds), Zone).DateTime.Date;
+    protected static DateTime LocalToday(long utcSeconds) => PlayerClock.LocalDate(utcSeconds);
 
     /// <summary>UTC seconds of the local midnight <paramref name="days"/> days after the local date of <paramref name="utcSeconds"/>.</summary>
-    protected static long LocalMidnight(long utcSeconds, int days)
-    {
-        var zone = Zone;
-        var local = LocalToday(utcSeconds).AddDays(days);
-        // Where the clocks jump over midnight the day begins at the first instant that exists.
-        while (zone.IsInvalidTime(local)) local = local.AddMinutes(30);
-        return new DateTimeOffset(TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), zone), TimeSpan.Zero).ToUnixTimeSeconds();
-    }
+    protected static long LocalMidnight(long utcSeconds, int days) => PlayerClock.LocalMidnight(utcSeconds, days);
 
     /// <summary>Records that the offer opened by itself today, and saves.</summary>
     protected void MarkTodayAutoPop()

@@ -12,7 +12,8 @@ namespace Quillmere.Game.Store;
 /// The piggy bank: it opens at the unlock level, takes 10 coins a target word of every won level
 /// up to 1000, sells its content for one price, and then rests for three days from the local
 /// midnight of the purchase day. The rest is kept as a UTC instant and read against the player's
-/// clock, which never goes back, so setting the clock back does not end it early or stretch it.
+/// clock, which never goes back, so setting the clock back does not end it early or stretch it;
+/// its days are those of the world's time zone, as the other offers' are.
 /// </summary>
 public sealed class PiggyBankSystem : RecordedSystem<PiggyBankSystem, PiggyBankSystem.PiggyBankData>
 {
@@ -72,10 +73,9 @@ public sealed class PiggyBankSystem : RecordedSystem<PiggyBankSystem, PiggyBankS
     /// <summary>The bank's coins were paid out: it empties and rests until the third midnight after today.</summary>
     public void BuySuccess()
     {
-        var local = Runtime.Current.Time.Now.LocalDateTime;
-        Data.buyDay = local.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        var end = new DateTimeOffset(local.Date.AddDays(CoolDownDays), TimeZoneInfo.Local.GetUtcOffset(local.Date.AddDays(CoolDownDays)));
-        Data.cdEndUtc = end.ToUnixTimeSeconds();
+        long now = PlayerClock.NowUtc();
+        Data.buyDay = PlayerClock.LocalDate(now).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+        Data.cdEndUtc = PlayerClock.LocalMidnight(now, CoolDownDays);
         CD.Value = true;
         coin.Value = 0;
         Save();
@@ -93,7 +93,7 @@ public sealed class PiggyBankSystem : RecordedSystem<PiggyBankSystem, PiggyBankS
     public void SetupCD()
     {
         if (!Open.Value) return;
-        bool resting = Data.buyDay is not null && NowUtc() < Data.cdEndUtc;
+        bool resting = Data.buyDay is not null && PlayerClock.NowUtc() < Data.cdEndUtc;
         if (CD.Value && !resting) ViewCoin.Value = coin.Value;
         CD.Value = resting;
     }
@@ -111,8 +111,6 @@ public sealed class PiggyBankSystem : RecordedSystem<PiggyBankSystem, PiggyBankS
         }
         if (level >= unlock.IntValue) Open.Value = true;
     }
-
-    private static long NowUtc() => PlayerSystem.Instance?.UtcNowSeconds() ?? Runtime.Current.Time.Now.ToUnixTimeSeconds();
 
     protected override void OnDataLoaded()
     {

@@ -50,7 +50,8 @@ public sealed class EndlessBundleItem : UIWidgetBase
     private Transform? _jumpLockNode;
     private StoreCfgEntry? _storeEntry;
     private Action? _showLoadingMask, _hideLoadingMask;
-    private bool _isNetworkOk = true;
+    // Unknown until the network watch first reports (the next frame): a buy before it is refused.
+    private bool _isNetworkOk;
     private bool _wired;
 
     public EndlessBundleInfoItem? Info => _infoItem;
@@ -207,19 +208,22 @@ public sealed class EndlessBundleItem : UIWidgetBase
     {
         if (!IsPaid || ProductId != product.id) return false;
         _hideLoadingMask?.Invoke();
+        // A payment approved after it waited arrives with the page idle: the claim and the track's
+        // move run under the mask, as after a click.
+        _fullMask?.SetActive(true);
         GetCurBundleReward().Forget();
         return true;
     }
 
-    public void OnPurchaseFailed(int reason, IAPManager.ProductData? product) => OnPurchaseNotDone(product);
+    public void OnPurchaseFailed(int reason, IAPManager.ProductData? product) => OnPurchaseNotDone(product, PurchaseMessages.ForPage(reason));
 
-    public void OnPurchaseDeferred(IAPManager.ProductData product) => OnPurchaseNotDone(product);
+    public void OnPurchaseDeferred(IAPManager.ProductData product) => OnPurchaseNotDone(product, PurchaseMessages.Pending);
 
-    private void OnPurchaseNotDone(IAPManager.ProductData? product)
+    private void OnPurchaseNotDone(IAPManager.ProductData? product, string message)
     {
         _hideLoadingMask?.Invoke();
         _fullMask?.SetActive(false);
-        if (IsPaid && product?.id == ProductId) UIToast.Show(PackPageParts.CanceledText);
+        if (IsPaid && product?.id == ProductId) UIToast.Show(message);
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ public static class PackPageParts
 {
     public const string ConnectingText = "Connecting...";
     public const string OfflineText = "Connection Failed.Please check your network";
-    public const string CanceledText = "The purchase has been canceled!";
+    public const string CanceledText = PurchaseMessages.Cancelled;
     public const string EndedText = "0s";
 
     public static string Price(double price) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "$ {0:F2}", price);

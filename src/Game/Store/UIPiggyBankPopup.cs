@@ -151,14 +151,14 @@ public sealed class UIPiggyBankPopup : UIPurchasePopup
         }
     }
 
-    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended();
+    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended(PurchaseMessages.ForPage(code));
 
-    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended();
+    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended(PurchaseMessages.Pending);
 
-    private void Ended()
+    private void Ended(string message)
     {
         if (IsClosed) return;
-        UIToast.Show(PurchaseMessages.Cancelled);
+        UIToast.Show(message);
         loadingMask?.SetActive(false);
         _isPurchasing = false;
     }

@@ -172,14 +172,14 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
         CloseAsyncForget();
     }
 
-    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended();
+    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended(PurchaseMessages.ForPage(code));
 
-    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended();
+    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended(PurchaseMessages.Pending);
 
-    private void Ended()
+    private void Ended(string message)
     {
         if (IsClosed) return;
-        UIToast.Show(PurchaseMessages.Cancelled);
+        UIToast.Show(message);
         loadingMask?.SetActive(false);
         _isPurchasing = false;
     }

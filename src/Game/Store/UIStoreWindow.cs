@@ -282,16 +282,16 @@ public sealed class UIStoreWindow : PageBase
         if (!IsClosed) HideCoinBar();
     }
 
-    public void OnPurchaseFailed(int code, IAPManager.ProductData? record) => PurchaseEnded(record);
+    public void OnPurchaseFailed(int code, IAPManager.ProductData? record) => PurchaseEnded(record, PurchaseMessages.ForPage(code));
 
-    public void OnPurchaseDeferred(IAPManager.ProductData record) => PurchaseEnded(record);
+    public void OnPurchaseDeferred(IAPManager.ProductData record) => PurchaseEnded(record, PurchaseMessages.Pending);
 
-    private void PurchaseEnded(IAPManager.ProductData? record)
+    private void PurchaseEnded(IAPManager.ProductData? record, string message)
     {
         HideLoadingMask();
         _curItem = null;
         if (record is not null) _started.Remove(record.id);
-        if (!IsClosed && record is not null && record.productType != StoreProductType.Subscription) UIToast.Show(PurchaseMessages.Cancelled);
+        if (!IsClosed && record is not null && record.productType != StoreProductType.Subscription) UIToast.Show(message);
     }
 
     public void ShowLoadingMask()

@@ -44,7 +44,8 @@ public sealed class UIThreePricePackPage : PageBase
     private RectTransform? _buyAll;
     private Label? _countdownText;
     private int _selectPackIndex = -1;
-    private bool _isNetworkOk = true;
+    // Unknown until the network watch first reports (the next frame): a buy before it is refused.
+    private bool _isNetworkOk;
     private CoinBarState _coinBar;
     private CancellationTokenSource? _countdown;
 
@@ -307,14 +308,14 @@ public sealed class UIThreePricePackPage : PageBase
         if (!IsClosed && !IsDestroyed) Close();
     }
 
-    private void OnPurchaseFailed(int reason, IAPManager.ProductData? product) => Canceled();
+    private void OnPurchaseFailed(int reason, IAPManager.ProductData? product) => NotDone(PurchaseMessages.ForPage(reason));
 
-    private void OnPurchaseDeferred(IAPManager.ProductData product) => Canceled();
+    private void OnPurchaseDeferred(IAPManager.ProductData product) => NotDone(PurchaseMessages.Pending);
 
-    private void Canceled()
+    private void NotDone(string message)
     {
         loadingMask?.SetActive(false);
-        UIToast.Show(PackPageParts.CanceledText);
+        UIToast.Show(message);
     }
 
     private void OnNetworkChange(bool ok)

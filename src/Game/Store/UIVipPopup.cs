@@ -222,14 +222,14 @@ public sealed class UIVipPopup : UIPurchasePopup
         CloseAsyncForget();
     }
 
-    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended(record);
+    public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended(record, PurchaseMessages.ForPage(code));
 
-    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended(record);
+    public override void OnPurchaseDeferred(IAPManager.ProductData record) => Ended(record, PurchaseMessages.Pending);
 
-    private void Ended(IAPManager.ProductData? record)
+    private void Ended(IAPManager.ProductData? record, string message)
     {
         loadingMask?.SetActive(false);
-        if (!IsClosed && record is { productType: StoreProductType.Subscription }) UIToast.Show(PurchaseMessages.Cancelled);
+        if (!IsClosed && record is { productType: StoreProductType.Subscription }) UIToast.Show(message);
     }
 
     public void OnNetworkStateChange(bool online)

@@ -474,20 +474,21 @@ public sealed class Player
 
     private UICompleteWindow? CompleteWindow() => Runtime.Scenes.FindObjectsByType<UICompleteWindow>().FirstOrDefault(w => !w.IsClosed);
 
-    /// <summary>Clicks the centre of the shown, interactable button named <paramref name="name"/>, once nothing covers it.</summary>
+    /// <summary>Clicks the centre of the shown, interactable button named <paramref name="name"/>, once nothing covers it (and its video, if it plays one, has loaded).</summary>
     public Player TapButton(string name)
     {
-        WaitUntil(() => ButtonTakesTap(name), $"a button named '{name}' to take a tap");
+        WaitUntil(() => ButtonTakesTap(name) && RewardVideoButtons.VideoReady(ShownButton(name)!), $"a button named '{name}' to take a tap");
         var p = ShownButton(name)!.Transform.Position;
         Runtime.Input.Click(new Vector2(p.X, p.Y));
         World.Host.Step();
         return this;
     }
 
-    /// <summary>Taps <paramref name="button"/> once a tap on its centre would land on it.</summary>
+    /// <summary>Taps <paramref name="button"/> once a tap on its centre would land on it (and its video, if it plays one, has loaded).</summary>
     public Player Tap(Button button, string what)
     {
-        WaitUntil(() => button.IsActiveAndEnabled && button.IsInteractable() && Lands(button.Transform, button.Transform), what + " to take a tap");
+        WaitUntil(() => button.IsActiveAndEnabled && button.IsInteractable() && Lands(button.Transform, button.Transform)
+            && RewardVideoButtons.VideoReady(button), what + " to take a tap");
         var p = button.Transform.Position;
         Runtime.Input.Click(new Vector2(p.X, p.Y));
         World.Host.Step();

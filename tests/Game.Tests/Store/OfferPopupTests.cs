@@ -68,7 +68,7 @@ public sealed class OfferPopupTests
         }
         else
         {
-            Assert.Equal(PurchaseMessages.Cancelled, ShownToast(world));
+            Assert.Equal(outcome == DesktopStoreOutcome.Pending ? PurchaseMessages.Pending : PurchaseMessages.Cancelled, ShownToast(world));
             Assert.False(popup.loadingMask.ActiveSelf);
             Assert.False(popup.IsClosed);
             world.OnMain(() => popup.closeButton!.OnClick.Invoke());
@@ -105,6 +105,7 @@ public sealed class OfferPopupTests
     [InlineData(null)] // closed without buying
     [InlineData(DesktopStoreOutcome.Buy)]
     [InlineData(DesktopStoreOutcome.Cancel)]
+    [InlineData(DesktopStoreOutcome.Pending)]
     public void The_sale_hides_the_coin_bar_while_it_shows_and_gives_it_back_tappable_on_every_way_out(DesktopStoreOutcome? outcome)
     {
         using var world = new StoreWorld();
@@ -118,7 +119,12 @@ public sealed class OfferPopupTests
             world.OnMain(() => sale.weekBuyButton!.OnClick.Invoke());
             world.StepUntil(() => !sale.IsPurchasing, 600);
             Assert.Equal(answer == DesktopStoreOutcome.Buy, world.Player.RemoveAdsWithTime.Value);
-            if (answer != DesktopStoreOutcome.Buy) Assert.Equal((false, false, true), (sale.IsClosed, Bar().Item1, Bar().Item2)); // still open, the bar still hidden
+            if (answer != DesktopStoreOutcome.Buy)
+            {
+                Assert.Equal((false, false, true), (sale.IsClosed, Bar().Item1, Bar().Item2)); // still open, the bar still hidden
+                world.StepUntil(() => ShownToast(world) is { Length: > 0 }, 60);
+                Assert.Equal(answer == DesktopStoreOutcome.Pending ? PurchaseMessages.Pending : PurchaseMessages.Cancelled, ShownToast(world));
+            }
         }
         if (!sale.IsClosed) world.OnMain(() => sale.closeButton!.OnClick.Invoke());
         world.StepUntil(() => sale.IsClosed, 300);
@@ -171,6 +177,7 @@ public sealed class OfferPopupTests
             world.StepUntil(() => popup.IsClosed, 300);
             Assert.Equal(world.Player.Coin.CurrentValue, world.Player.ViewCoin.Value); // the coins flew into the bar
         }
-        else if (outcome is not null) Assert.Equal(PurchaseMessages.Cancelled, ShownToast(world));
+        else if (outcome is not null)
+            Assert.Equal(outcome == DesktopStoreOutcome.Pending ? PurchaseMessages.Pending : PurchaseMessages.Cancelled, ShownToast(world));
     }
 }

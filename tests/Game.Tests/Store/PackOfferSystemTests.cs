@@ -238,4 +238,33 @@ public sealed class PackOfferSystemTests
         nextDay.Boot(more: [typeof(ThreePricePackSystem), typeof(EndlessPackSystem)]);
         Assert.True(Three.IsNeedAutoPop && Endless.IsNeedAutoPop);
     }
+
+    [Fact]
+    public void A_pack_record_is_set_up_by_either_mark_and_writes_both()
+    {
+        using var first = Started(Local("2026-12-10 09:00", 0));
+        first.OnMain(() => { Three.TryOpenPack(); Endless.TryOpenPack(); });
+        long threeEnd = Three.Data.endTime, endlessEnd = Endless.Data.endTime;
+        foreach (var json in new[] { NFramework.Data.RecordJson.Serialize(Three.Data), NFramework.Data.RecordJson.Serialize(Endless.Data) })
+        {
+            Assert.Contains("\"isDataInit\":true", json);
+            Assert.Contains("\"initialized\":true", json);
+        }
+        // A record that carries only the offer's own mark keeps its round at the next start.
+        first.OnMain(() =>
+        {
+            foreach (PackOfferData data in new PackOfferData[] { Three.Data, Endless.Data })
+            {
+                data.initialized = false;
+                data.Save(false);
+            }
+        });
+        first.FlushSaves();
+        using var next = Started(Local("2026-12-10 10:00", 0), previousRun: first);
+        Assert.Equal((threeEnd, endlessEnd), (Three.Data.endTime, Endless.Data.endTime));
+        Assert.True(Three.Data.initialized && Endless.Data.initialized);
+        // Cleared by the debug tools, the record takes its defaults again.
+        next.OnMain(() => { Three.CleanData(); Endless.CleanData(); });
+        Assert.False(Three.Data.isDataInit || Three.Data.initialized || Endless.Data.IsSetUp);
+    }
 }

@@ -11,11 +11,12 @@ namespace Quillmere.Game.Tests.Store;
 /// <summary>The two pack pages on the desktop store: buying, cancelling and waiting, the compare view, the free claim and the conveyor.</summary>
 public sealed class PackPageTests
 {
-    private static StoreWorld Open()
+    private static StoreWorld Open(bool networkWatched = true)
     {
         var world = new StoreWorld(afterInit: p => p.Level.Value = 25);
         world.OnMain(() =>
         {
+            if (networkWatched) Utils.NetworkUtil.Init();
             ThreePricePackSystem.Instance!.TryOpenPack();
             EndlessPackSystem.Instance!.TryOpenPack();
         });
@@ -78,7 +79,7 @@ public sealed class PackPageTests
         world.OnMain(page.BuyAll);
         world.Step(3);
         Assert.False(page.IsLoading);
-        Assert.Equal(PackPageParts.CanceledText, Toast(world));
+        Assert.Equal(outcome == DesktopStoreOutcome.Pending ? PurchaseMessages.Pending : PackPageParts.CanceledText, Toast(world));
         Assert.False(ThreePricePackSystem.Instance!.GetIsBought());
         Assert.False(page.IsClosed);
         world.OnMain(() => page.HideAndClose().Forget());
@@ -143,9 +144,19 @@ public sealed class PackPageTests
         world.Step(3);
         Assert.False(page.IsLoading || page.IsMasked);
         Assert.Equal(PackPageParts.CanceledText, Toast(world));
-        Assert.Equal(1, endless.LastClaimBundleId);
-        world.Store.Script(DesktopStoreOutcome.Buy);
+        // A payment left waiting is told apart from a cancel, also when the card is clicked again
+        // while it waits; approved, the card credits it.
+        world.Store.Script(DesktopStoreOutcome.Pending);
         world.OnMain(() => page.Cards[0].OnBtnCurClick().Forget());
+        world.Step(3);
+        Assert.False(page.IsLoading || page.IsMasked);
+        Assert.Equal(PurchaseMessages.Pending, Toast(world));
+        world.OnMain(() => page.Cards[0].OnBtnCurClick().Forget());
+        world.Step(3);
+        Assert.False(page.IsLoading || page.IsMasked);
+        Assert.Equal(PurchaseMessages.Pending, Toast(world));
+        Assert.Equal(1, endless.LastClaimBundleId);
+        world.OnMain(() => world.Store.ApprovePending(row.GooglePlayId));
         world.Step(3);
         Assert.Equal(2, endless.LastClaimBundleId);
         Assert.Equal(before + 500, world.Player.Coin.CurrentValue);
@@ -174,5 +185,25 @@ public sealed class PackPageTests
         world.StepUntil(() => page.IsClosed, 300);
         Assert.True(endless.IsClaimAll());
         Assert.False(endless.IsOpen);
+    }
+
+    [Fact]
+    public void Before_the_network_first_reports_both_pages_refuse_a_buy_as_offline()
+    {
+        using var world = Open(networkWatched: false); // the watch never reports
+        var three = Show<UIThreePricePackPage>(world, UIThreePricePackPage.Show);
+        world.OnMain(three.BuyAll);
+        Assert.False(three.IsLoading);
+        Assert.Equal(PackPageParts.OfflineText, Toast(world));
+        world.OnMain(() => three.HideAndClose().Forget());
+        world.StepUntil(() => three.IsClosed, 60);
+
+        var endless = Show<UIEndlessPack>(world, UIEndlessPack.Show);
+        world.StepUntil(() => !endless.IsMasked, 300);
+        var paid = endless.Cards.First(c => c.Info!.StoreId != -1);
+        world.OnMain(() => paid.OnBtnCurClick().Forget());
+        Assert.False(endless.IsLoading || endless.IsMasked);
+        Assert.Null(world.OnMain(() => world.Store.Page));
+        Assert.Equal(0, EndlessPackSystem.Instance!.LastClaimBundleId);
     }
 }

@@ -96,4 +96,43 @@ public sealed class PiggyBankTests
         back.Boot(more: typeof(PiggyBankSystem));
         Assert.True(back.OnMain(() => PiggyBankSystem.Instance!.CD.Value));
     }
+
+    [Fact]
+    public void The_rest_counts_the_worlds_local_days_from_the_players_clock_that_never_goes_back()
+    {
+        // Nine hours east of UTC: bought at 23:50 on the 10th there, it rests until the 13th's local midnight.
+        var zone = TimeZoneInfo.CreateCustomTimeZone("Test+9", TimeSpan.FromHours(9), "Test", "Test");
+        GameWorld At(DateTimeOffset local, GameWorld? previousRun)
+        {
+            var w = new GameWorld(local.ToOffset(TimeSpan.Zero), previousRun);
+            w.Host.Clock.SetLocalTimeZone(zone);
+            w.Boot(more: typeof(PiggyBankSystem));
+            return w;
+        }
+        using var world = At(new DateTimeOffset(2026, 12, 10, 23, 50, 0, TimeSpan.FromHours(9)), null);
+        var bank = world.OnMain(() => PiggyBankSystem.Instance!);
+        world.OnMain(() =>
+        {
+            bank.Open.Value = true;
+            bank.BuySuccess();
+        });
+        Assert.Equal("20261210", bank.Data.buyDay);
+        Assert.Equal(new DateTimeOffset(2026, 12, 13, 0, 0, 0, TimeSpan.FromHours(9)).ToUnixTimeSeconds(), bank.Data.cdEndUtc);
+
+        // A purchase made after the clock was set back rests from the latest day the player saw.
+        world.Host.MoveClock(TimeSpan.FromDays(4));
+        world.OnMain(() =>
+        {
+            world.Player.UtcNowSeconds();
+            bank.SetupCD();
+            Assert.False(bank.CD.Value);
+        });
+        world.FlushSaves();
+        using var back = At(new DateTimeOffset(2026, 12, 1, 12, 0, 0, TimeSpan.FromHours(9)), world);
+        bank = back.OnMain(() => PiggyBankSystem.Instance!);
+        Assert.False(bank.CD.Value);
+        back.OnMain(bank.BuySuccess);
+        Assert.Equal("20261214", bank.Data.buyDay);
+        Assert.Equal(new DateTimeOffset(2026, 12, 17, 0, 0, 0, TimeSpan.FromHours(9)).ToUnixTimeSeconds(), bank.Data.cdEndUtc);
+    }
 }

@@ -117,7 +117,9 @@ public sealed class StoreWindowTests
         var chest = world.OnMain(() => Nimbo.FindPage(UICommonRewardPopup.Address));
         var toast = world.OnMain(() => Nimbo.FindPage(UIToast.Address) as UIToast);
         Assert.Equal(paid, chest is { IsClosed: false });
-        Assert.Equal(paid ? null : PurchaseMessages.Cancelled, toast is { IsClosed: false } ? toast.toastText!.Text : null);
+        // A payment left waiting says so: it is credited when it completes, not cancelled.
+        string? said = paid ? null : outcome == DesktopStoreOutcome.Pending ? PurchaseMessages.Pending : PurchaseMessages.Cancelled;
+        Assert.Equal(said, toast is { IsClosed: false } ? toast.toastText!.Text : null);
         if (paid && product is c_removeAdsId or c_package1Id)
             Assert.DoesNotContain(product, ShownProducts(store, (ProductItemType)data.type));
         if (product == c_removeAds1WeekId)

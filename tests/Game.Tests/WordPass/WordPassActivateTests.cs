@@ -107,7 +107,7 @@ public sealed class WordPassActivateTests
     [InlineData(DesktopStorePage.CancelButton)]
     [InlineData(DesktopStorePage.DeclineButton)]
     [InlineData(DesktopStorePage.PendingButton)]
-    public void A_cancelled_declined_or_waiting_purchase_says_canceled_lowers_the_mask_and_leaves_the_popup_for_another_try(string answer)
+    public void A_cancelled_declined_or_waiting_purchase_says_which_lowers_the_mask_and_leaves_the_popup_for_another_try(string answer)
     {
         var (world, window) = OpenWindow();
         using var _ = world;
@@ -115,7 +115,7 @@ public sealed class WordPassActivateTests
         var page = Buy(world, popup);
         Click(world, page.Buttons[answer]);
 
-        Assert.Equal(UIWordPassActivatePopup.Canceled, Toast(world));
+        Assert.Equal(answer == DesktopStorePage.PendingButton ? Quillmere.Game.Store.PurchaseMessages.Pending : UIWordPassActivatePopup.Canceled, Toast(world));
         Assert.False(popup.IsPurchasing);
         Assert.False(popup.loadingMask!.ActiveSelf);
         Assert.False(popup.IsClosed);

@@ -25,7 +25,7 @@ public sealed class UIWordPassActivatePopup : PageBase
 {
     public const string Address = "WordPass/UI/UIWordPassActivatePopup";
     public const string Offline = "Connection Failed.Please check your network";
-    public const string Canceled = "The purchase has been canceled!";
+    public const string Canceled = PurchaseMessages.Cancelled;
     public const string SeasonOver = "The Sorvane PASS has finished! New event will start soon!";
     public const string Connecting = "Connecting...";
 
@@ -163,14 +163,14 @@ public sealed class UIWordPassActivatePopup : PageBase
         if (Nimbo.FindPage(UIWordPassWindow.Address) is null) Nimbo.OpenPageAsyncForget(UIWordPassWindow.Address);
     }
 
-    public void OnPurchaseFailed(int reason, IAPManager.ProductData? product) => Ended();
+    public void OnPurchaseFailed(int reason, IAPManager.ProductData? product) => Ended(PurchaseMessages.ForPage(reason));
 
-    public void OnPurchaseDeferred(IAPManager.ProductData product) => Ended();
+    public void OnPurchaseDeferred(IAPManager.ProductData product) => Ended(PurchaseMessages.Pending);
 
-    private void Ended()
+    private void Ended(string message)
     {
         if (!_isPurchasing) return;
-        UIToast.Show(Canceled);
+        UIToast.Show(message);
         HideLoadingMask();
         _isPurchasing = false;
     }
