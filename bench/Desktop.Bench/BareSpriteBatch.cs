@@ -86,6 +86,13 @@ internal sealed class BareSpriteBatch : IDisposable
         if (_textures.TryGetValue(texture, out var t)) return t;
         t = new Texture2D(_device, texture.Width, texture.Height);
         if (texture.PixelsForUpload() is { } pixels) t.SetData(pixels);
+        else if (DrawListRenderer.UploadedCopy(texture) is { } copy && copy.Width == texture.Width && copy.Height == texture.Height)
+        {
+            // A glyph page keeps no pixels of its own: the game's GPU copy is read back.
+            var data = new XColor[copy.Width * copy.Height];
+            copy.GetData(data);
+            t.SetData(data);
+        }
         _textures[texture] = t;
         return t;
     }

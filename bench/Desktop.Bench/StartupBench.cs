@@ -7,7 +7,7 @@ namespace Quillmere.Desktop.Bench;
 
 /// <summary>
 /// From launching the process to its first frame on screen, for the game (its boot scene) and
-/// for a bare MonoGame window that draws one full-screen picture (bench/WindowProbe), both in a
+/// for a bare MonoGame window that only clears and presents (bench/WindowProbe), both in a
 /// 540x960 window and run for 60 frames; the peak memory (resident set) each reports after its last frame is
 /// the "Peak RSS" column. Each measurement is one launch. The builds measured are the Release
 /// builds of both programs, or those named by QUILLMERE_BENCH_APP and QUILLMERE_BENCH_PROBE (a
@@ -43,7 +43,7 @@ public class StartupBench
         Console.WriteLine($"// {name}: {program}");
     }
 
-    [Benchmark(Baseline = true, Description = "Bare MonoGame window, one full-screen picture")]
+    [Benchmark(Baseline = true, Description = "Bare MonoGame window")]
     public void BareWindow() => Launch(ProbePath, "--frames", "60");
 
     [Benchmark(Description = "Quillmere, boot scene")]

@@ -5,8 +5,9 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Quillmere.WindowProbe;
 
 /// <summary>
-/// The floor for the game's start-up: a bare MonoGame window of the game's size that draws one
-/// full-screen picture, says when its first frame is on screen and its peak memory at its last, in the
+/// The floor for the game's start-up: a bare MonoGame window of the game's size that does only
+/// what a bare window does (clears its back buffer and presents it every frame; no picture, no
+/// content), says when its first frame is on screen and its peak memory at its last, in the
 /// game's own words, so one harness can time both.
 /// Usage: WindowProbe [--frames N] [--window WxH]
 /// </summary>
@@ -34,8 +35,6 @@ public static class Program
     private sealed class ProbeGame : Game
     {
         private readonly int _frames;
-        private SpriteBatch? _batch;
-        private Texture2D? _picture;
         private int _drawn;
 
         public ProbeGame(int frames, int width, int height)
@@ -52,20 +51,9 @@ public static class Program
             TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         }
 
-        protected override void LoadContent()
-        {
-            _batch = new SpriteBatch(GraphicsDevice);
-            using var stream = File.OpenRead(Path.Combine(AppContext.BaseDirectory, "bg_01.png"));
-            _picture = Texture2D.FromStream(GraphicsDevice, stream);
-        }
-
         protected override void Draw(GameTime gameTime)
         {
             GraphicsDevice.Clear(Color.Black);
-            var pp = GraphicsDevice.PresentationParameters;
-            _batch!.Begin();
-            _batch.Draw(_picture, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), Color.White);
-            _batch.End();
             base.Draw(gameTime);
         }
 
@@ -77,12 +65,6 @@ public static class Program
             if (_drawn < _frames) return;
             Console.Error.WriteLine($"Last frame drawn; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
             Exit();
-        }
-
-        protected override void UnloadContent()
-        {
-            _picture?.Dispose();
-            _batch?.Dispose();
         }
     }
 }

@@ -84,6 +84,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             WorldReady = worldReady,
         });
+        _ = new StartupWatch(game, runtime, options.Scene, () => adNetwork);
         // The drivers below that reach the ad network wait for the start-up that made it.
         if (options.Scene == "video" && options.ShotsPrefix is not null) worldReady.GetAwaiter().GetResult();
         if (options.Buy is { } buy) _ = new PurchaseStarter(game, runtime, buy);

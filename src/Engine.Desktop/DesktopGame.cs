@@ -42,6 +42,9 @@ public sealed class DesktopGame : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => OnResize();
+        // A measured run names its slow start-up frames, so the log around them says what ran.
+        if (options.MaxFrames is not null)
+            _meter.SlowFrame = (frame, ms) => Log.Info($"Start-up frame {frame} took {ms:F1} ms (its draw {_drawMs:F1} ms, {_renderer?.LastUploads.Count} pictures sent, {_renderer?.LastUploads.Bytes / 1024} KB).");
         Input = new DesktopInput(runtime, this);
         BeforeFrame += Input.Poll;
     }
@@ -50,6 +53,8 @@ public sealed class DesktopGame : Game
     public DesktopInput Input { get; }
 
     private readonly Queue<string> _shots = new();
+    private int _shotWaits;
+    private const int ShotWaitFrames = 120;
 
     /// <summary>Saves a screenshot to <paramref name="path"/> once the next frame is drawn.</summary>
     public void ScreenshotAfterNextDraw(string path) => _shots.Enqueue(path);
@@ -109,10 +114,47 @@ public sealed class DesktopGame : Game
     }
 
     private readonly FrameMeter _meter = new();
+    private const int PeakMemoryFrames = 300;
+    private bool _peakLogged;
+    private readonly StartupPacing _pacing = new();
+    private double _drawMs;
+
+    /// <summary>
+    /// The game has started up (<paramref name="what"/> says how: "the level takes input"): from
+    /// here on the loop runs the catch-up updates a slow frame leaves, and the frames are play,
+    /// not start-up, in a measured run's figures.
+    /// </summary>
+    public void EndStartup(string what)
+    {
+        if (_pacing.StartedUp) return;
+        _pacing.EndStartup();
+        _meter.EndStartup(what);
+        Log.Info($"Started up: {what} at frame {_frames}.");
+    }
+
+    /// <summary>Whether <see cref="EndStartup"/> was called.</summary>
+    public bool StartedUp => _pacing.StartedUp;
+
+    /// <summary>
+    /// Opens a measured run's allocation window: what the main thread allocates over the next
+    /// updates is reported per update at the end of the run. Called once the settled page has
+    /// nothing left to answer (the ads' first loads answered).
+    /// </summary>
+    public void StartAllocationWindow()
+    {
+        _meter.StartAllocationWindow();
+        if (_options.MaxFrames is not null) Log.Info($"The allocation window opens at frame {_frames}.");
+    }
 
     protected override void Update(GameTime gameTime)
     {
         _meter.OnUpdate();
+        // During start-up at most one catch-up update runs before the next draw.
+        if (!_pacing.TakeUpdate())
+        {
+            base.Update(gameTime);
+            return;
+        }
         // After a slow frame MonoGame runs several updates before the next draw; with a frame limit
         // the world stops at the last frame so the screenshot shows exactly that frame.
         if (_options.MaxFrames is int max && _frames >= max)
@@ -149,10 +191,29 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        _pacing.OnDraw();
         if (!_presented) SettleDrawable();
-        _renderer!.Draw(_runtime.Renderer.DrawList, Screen);
+        // The first frame shows the launch page whole; later ones send new pictures a few at a time.
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        _renderer!.Draw(_runtime.Renderer.DrawList, Screen, uploadAll: !_presented);
+        _drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         _meter.OnDrawn();
-        while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
+        // A screenshot shows a whole frame: one asked for while pictures are still on their way to
+        // the GPU waits for the frame that has them all (a few frames at most).
+        if (_shots.Count > 0 && (_renderer.LastLeftOut == 0 || ++_shotWaits > ShotWaitFrames))
+        {
+            _shotWaits = 0;
+            while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
+        }
+        // A measured run's peak memory over the same frames as the bare window's (bench/Desktop.Bench reads this line).
+        if (_frames == PeakMemoryFrames && _options.MaxFrames is not null && !_peakLogged)
+        {
+            _peakLogged = true;
+            Log.Info($"Peak memory over the first {PeakMemoryFrames} frames: {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
+            // Where it goes, for the accounting in docs/engine.md.
+            var gc = GC.GetGCMemoryInfo();
+            Log.Info($"Managed heap at frame {PeakMemoryFrames}: {gc.HeapSizeBytes / (1024 * 1024)} MB in use after the last collection, {gc.TotalCommittedBytes / (1024 * 1024)} MB committed, {GC.GetTotalAllocatedBytes() / (1024 * 1024)} MB allocated since the start; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled ({System.Runtime.JitInfo.GetCompiledILBytes() / 1024} KB of IL).");
+        }
         bool last = _options.MaxFrames is int max && _frames >= max;
         if (last)
         {
@@ -184,7 +245,7 @@ public sealed class DesktopGame : Game
         ResetElapsedTime();
         // Start-up is measured to this line (bench/Desktop.Bench), so it is logged after the first present.
         var uptime = _runtime.Time.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        Log.Info($"First frame on screen after {uptime.TotalMilliseconds:F0} ms.");
+        Log.Info($"First frame on screen after {uptime.TotalMilliseconds:F0} ms (its draw {_drawMs:F1} ms, {_renderer?.LastUploads.Count} pictures sent, {_renderer?.LastUploads.Bytes / 1024} KB).");
     }
 
     /// <summary>

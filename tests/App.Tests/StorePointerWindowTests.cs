@@ -38,7 +38,7 @@ public class StorePointerWindowTests
         Assert.True(x.WaitFor(window, HomeShown, Patience), $"no home page: {game.Output}");
 
         // The home page takes input a moment after it shows: the "+" is clicked until the store opens.
-        Assert.True(Until(() => x.Click(window, CoinBarPlus.X, CoinBarPlus.Y), () => x.WaitFor(window, StoreShown, TimeSpan.FromSeconds(2))),
+        Assert.True(XTools.Until(() => x.Click(window, CoinBarPlus.X, CoinBarPlus.Y), () => x.WaitFor(window, StoreShown, TimeSpan.FromSeconds(2))),
             $"the coin bar's + did not open the store: {game.Output}");
         Assert.True(x.WaitFor(window, s => PriceAt(s, FirstPackPrice), Patience), $"no first pack in the store: {game.Output}");
 
@@ -49,7 +49,7 @@ public class StorePointerWindowTests
         Assert.True(x.WaitFor(window, s => PriceAt(s, FirstPackPrice), Patience), $"the list did not come back: {game.Output}");
 
         // The list may still be settling from its bounce; the price is clicked until the page answers.
-        bool confirmed = Until(() => x.Click(window, FirstPackPrice.X, FirstPackPrice.Y), () => x.WaitFor(window, ConfirmationShown, TimeSpan.FromSeconds(2)));
+        bool confirmed = XTools.Until(() => x.Click(window, FirstPackPrice.X, FirstPackPrice.Y), () => x.WaitFor(window, ConfirmationShown, TimeSpan.FromSeconds(2)));
         if (!confirmed) x.Capture(window, "store-pointer-no-confirmation.xwd");
         Assert.True(confirmed, $"no desktop store page: {game.Output}");
         x.Capture(window, "store-pointer-confirmation.xwd");
@@ -58,10 +58,10 @@ public class StorePointerWindowTests
         bool chest = x.WaitFor(window, s => PriceAt(s, Claim), Patience);
         if (!chest) x.Capture(window, "store-pointer-no-chest.xwd");
         Assert.True(chest, $"no reward chest: {game.Output}");
-        bool closed = Until(() => x.Click(window, Claim.X, Claim.Y), () => x.WaitFor(window, s => StoreShown(s) && !PriceAt(s, Claim), TimeSpan.FromSeconds(4)));
+        bool closed = XTools.Until(() => x.Click(window, Claim.X, Claim.Y), () => x.WaitFor(window, s => StoreShown(s) && !PriceAt(s, Claim), TimeSpan.FromSeconds(4)));
         if (!closed) x.Capture(window, "store-pointer-chest-stays.xwd");
         Assert.True(closed, $"the chest did not close: {game.Output}");
-        Assert.True(Until(() => x.Click(window, Back.X, Back.Y), () => x.WaitFor(window, HomeShown, TimeSpan.FromSeconds(2))),
+        Assert.True(XTools.Until(() => x.Click(window, Back.X, Back.Y), () => x.WaitFor(window, HomeShown, TimeSpan.FromSeconds(2))),
             $"the store's back did not lead home: {game.Output}");
 
         game.Signal(15);
@@ -74,16 +74,5 @@ public class StorePointerWindowTests
         Assert.Equal(before["hint"]!.GetValue<int>() + 5, after["hint"]!.GetValue<int>());
         Assert.Equal(before["multHint"]!.GetValue<int>() + 2, after["multHint"]!.GetValue<int>());
         Assert.Contains("com.sorvane.quillmere.package1_new", after["nonConsumables"]!.AsArray().Select(n => (string)n!));
-    }
-
-    // A click repeated while the window does not answer it yet, at most five times.
-    private static bool Until(Action click, Func<bool> answered)
-    {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            click();
-            if (answered()) return true;
-        }
-        return false;
     }
 }

@@ -135,5 +135,16 @@ public sealed class XTools(string display)
         }
     }
 
+    /// <summary>A click repeated while the window does not answer it yet, at most five times.</summary>
+    public static bool Until(Action click, Func<bool> answered)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            click();
+            if (answered()) return true;
+        }
+        return false;
+    }
+
     private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

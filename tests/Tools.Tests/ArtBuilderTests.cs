@@ -96,6 +96,38 @@ public sealed class ArtBuilderTests(ArtFixture art) : IClassFixture<ArtFixture>
     }
 
     [Fact]
+    public void The_stores_coin_and_airplane_icons_are_centred_and_each_amount_has_its_own_picture()
+    {
+        var sheet = Sheet.Committed("Store");
+        using var png = SKBitmap.Decode(Committed.File("Common/Atlas/Store.png"));
+        string[] icons = ["coin_1", "coin_2", "coin_3", "coin_4", "coin_5", "airplane_1", "airplane_2"];
+        var seen = new List<(string Name, byte[] Alpha)>();
+        foreach (var name in icons)
+        {
+            var s = sheet[name];
+            int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+            var alpha = new byte[s.W * s.H];
+            for (int y = 0; y < s.H; y++)
+                for (int x = 0; x < s.W; x++)
+                {
+                    byte a = png.GetPixel(s.X + x, s.Y + y).Alpha;
+                    alpha[y * s.W + x] = a;
+                    if (a < 128) continue;
+                    (minX, minY, maxX, maxY) = (Math.Min(minX, x), Math.Min(minY, y), Math.Max(maxX, x), Math.Max(maxY, y));
+                }
+            // The drawn picture's box sits in the middle of the icon, a few pixels either way.
+            Assert.True(Math.Abs((minX + maxX) / 2.0 - s.W / 2.0) <= 8 && Math.Abs((minY + maxY) / 2.0 - s.H / 2.0) <= 8,
+                $"{name} is drawn off centre: {minX}..{maxX} x {minY}..{maxY} in {s.W}x{s.H}");
+            foreach (var (other, otherAlpha) in seen)
+            {
+                int differing = alpha.Zip(otherAlpha).Count(p => Math.Abs(p.First - p.Second) > 64);
+                Assert.True(differing > alpha.Length / 50, $"{name} looks like {other}: {differing} pixels differ");
+            }
+            seen.Add((name, alpha));
+        }
+    }
+
+    [Fact]
     public void Atlases_hold_the_sprites_the_game_asks_for()
     {
         var reward = Sheet.Load(Committed.File("Common/Atlas/RewardIcon.json")).Names;

@@ -106,26 +106,37 @@ public static class StoreAtlas
         Gfx.Candy(c, jewel, UiAtlas.Purple, lip: 2, shadowBlur: 1);
     }
 
-    // A pile of coins that grows with n (1 to 5); the free pile carries a video badge.
+    // A pile of coins that grows with n (1 to 5), one more row or more coins a row at every size so
+    // each amount has its own picture, the pile centred in the icon; the free pile carries a video badge.
+    private static readonly int[][] PileRows = [[1], [2, 1], [3, 2], [3, 2, 1], [4, 3, 2]];
+
     private static void Pile(SKCanvas c, int n, bool free)
     {
         var coins = new List<(float X, float Y, float R)>();
-        int rows = Math.Min(3, 1 + n / 2);
-        for (int row = 0; row < rows; row++)
+        int[] rows = PileRows[Math.Clamp(n, 1, PileRows.Length) - 1];
+        float r = 34 - n * 1.5f;
+        float rise = r * 1.1f;
+        float widest = (rows.Max() - 1) * r * 1.5f + 2 * r;
+        // The pile's box, from the bottom row's lowest edge to the top row's highest, sits in the middle.
+        float bottom = 100 + ((rows.Length - 1) * rise) / 2;
+        float scale = Math.Min(1f, 180f / Math.Max(widest, 2 * r + (rows.Length - 1) * rise));
+        for (int row = 0; row < rows.Length; row++)
         {
-            int count = rows - row + (n >= 4 ? 1 : 0);
-            float r = 34 - n * 1.5f;
+            int count = rows[row];
             float width = (count - 1) * r * 1.5f;
-            for (int i = 0; i < count; i++) coins.Add((100 - width / 2 + i * r * 1.5f, 150 - row * r * 1.1f, r));
+            for (int i = 0; i < count; i++)
+                coins.Add((100 + (-width / 2 + i * r * 1.5f) * scale, 100 + (bottom - row * rise - 100) * scale, r * scale));
         }
-        foreach (var (x, y, r) in coins) RewardIconAtlas.Coin(c, x, y, r, RewardIconAtlas.CoinGold, RewardIconAtlas.CoinMark.Star);
+        foreach (var (x, y, radius) in coins) RewardIconAtlas.Coin(c, x, y, radius, RewardIconAtlas.CoinGold, RewardIconAtlas.CoinMark.Star);
         if (free) VideoBadge(c);
     }
 
+    // n planes one behind another, the group centred in the icon.
     private static void Planes(SKCanvas c, int n, bool free)
     {
+        float dx = (n - 1) * 7f, dy = (n - 1) * 4.5f;
         for (int i = n - 1; i >= 0; i--)
-            Gfx.Placed(c, 100 - i * 22, 100 + i * 18, 1.05f - i * 0.15f, cc => RewardIconAtlas.PaperPlane(cc, trail: i == 0));
+            Gfx.Placed(c, 100 - i * 22 + dx, 100 + i * 18 - dy, 1.05f - i * 0.15f, cc => RewardIconAtlas.PaperPlane(cc, trail: i == 0));
         if (free) VideoBadge(c);
     }
 

@@ -89,6 +89,53 @@ public sealed class Texture
     public bool IsDecodingAhead => _ahead is not null;
 
     /// <summary>
+    /// Whether <see cref="PixelsForUpload"/> would answer without decoding on the calling thread:
+    /// the pixels are held, or their decode on a worker has finished (failed included, which
+    /// answers at once too).
+    /// </summary>
+    public bool PixelsReady => Pixels is not null || _reload is null || _ahead is { IsCompleted: true };
+
+    // New pixels since the backend's last upload, each a rectangle of RGBA rows (a glyph page's
+    // glyphs): the backend sends only these, and the texture keeps no whole copy of its pixels.
+    private List<TexturePatch>? _patches;
+
+    /// <summary>
+    /// A texture without a CPU copy of its pixels: the backend makes it filled with
+    /// <paramref name="fill"/> (RGBA bytes, red first) and then takes what <see cref="Patch"/> adds.
+    /// </summary>
+    public static Texture Blank(string name, int width, int height, uint fill) => new(name, width, height, null) { BlankFill = fill };
+
+    /// <summary>The colour a <see cref="Blank"/> texture starts as; null for any other.</summary>
+    public uint? BlankFill { get; private init; }
+
+    /// <summary>Adds a rectangle of new pixels (RGBA rows, top first) for the backend to send.</summary>
+    public void Patch(int x, int y, int width, int height, byte[] pixels)
+    {
+        if (pixels.Length != width * height * 4) throw new ArgumentException($"{pixels.Length} bytes are not {width}x{height} RGBA pixels", nameof(pixels));
+        (_patches ??= new()).Add(new TexturePatch(x, y, width, height, pixels));
+        Version++;
+    }
+
+    /// <summary>The rectangles added since the last call, for the backend to send; the texture lets them go.</summary>
+    public List<TexturePatch>? TakePatches()
+    {
+        var patches = _patches;
+        _patches = null;
+        return patches;
+    }
+
+    /// <summary>Pixels waiting in patches, in bytes.</summary>
+    public long PatchBytes
+    {
+        get
+        {
+            long n = 0;
+            if (_patches is not null) foreach (var p in _patches) n += p.Pixels.Length;
+            return n;
+        }
+    }
+
+    /// <summary>
     /// Starts decoding the pixels on a worker, for a picture about to be shown (an image given
     /// this texture's sprite), so that its first draw finds them ready instead of decoding them
     /// in the frame. Does nothing when the pixels are held, a decode is already running, or the
@@ -119,3 +166,6 @@ public sealed class Texture
         if (handle is IDisposable d) d.Dispose();
     }
 }
+
+/// <summary>A rectangle of new pixels of a texture (RGBA rows, top first).</summary>
+public readonly record struct TexturePatch(int X, int Y, int Width, int Height, byte[] Pixels);

@@ -4,11 +4,17 @@ namespace Quillmere.Engine.Text;
 
 /// <summary>
 /// Rasterises glyphs on first use into shelf-packed RGBA pages (white, coverage in alpha). The
-/// pages are engine textures; the backend re-uploads a page when its version changes.
+/// pages are engine textures kept as patches (<see cref="Texture.Blank"/>): each new glyph is one
+/// small rectangle the backend sends and then lets go, so no page keeps a CPU copy of its pixels.
+/// The first page is small (the launch page's few glyphs), the later ones full size.
 /// </summary>
 public sealed class GlyphAtlas
 {
+    private const int FirstPageSize = 512;
     private const int PageSize = 1024;
+    // Transparent white: the filtering at a glyph's edge blends toward white, never toward black.
+    private const uint Blank = 0x00FFFFFF;
+    private int _pageSize = FirstPageSize;
     private const int Gap = 1;
     private readonly Dictionary<(FontFace Face, int Glyph, int Size), GlyphInfo> _glyphs = new();
     private readonly Dictionary<(FontFace Face, int Size), (int Ascent, int Descent, int LineHeight)> _metrics = new();
@@ -45,17 +51,13 @@ public sealed class GlyphAtlas
         if (_scratch.Length < w * h) _scratch = new byte[w * h * 2];
         Array.Clear(_scratch, 0, w * h);
         face.Source.RasterizeGlyphBitmap(glyph, size, _scratch, 0, w, h, w);
-        var pixels = page.Pixels!;
-        for (int row = 0; row < h; row++)
+        var pixels = new byte[w * h * 4];
+        for (int i = 0, dst = 0; i < w * h; i++, dst += 4)
         {
-            int dst = ((py + row) * PageSize + px) * 4;
-            for (int col = 0; col < w; col++, dst += 4)
-            {
-                pixels[dst] = pixels[dst + 1] = pixels[dst + 2] = 255;
-                pixels[dst + 3] = _scratch[row * w + col];
-            }
+            pixels[dst] = pixels[dst + 1] = pixels[dst + 2] = 255;
+            pixels[dst + 3] = _scratch[i];
         }
-        page.MarkPixelsChanged();
+        page.Patch(px, py, w, h, pixels);
         info = new GlyphInfo(page, new Rect(px, py, w, h), x0, y0, w, h, advance);
         _glyphs[(face, glyph, size)] = info;
         return info;
@@ -64,8 +66,8 @@ public sealed class GlyphAtlas
     private Texture Place(int w, int h, out int x, out int y)
     {
         if (_pages.Count == 0) NewPage();
-        if (_x + w > PageSize) { _x = 0; _y += _shelf + Gap; _shelf = 0; }
-        if (_y + h > PageSize) { NewPage(); }
+        if (_x + w > _pageSize) { _x = 0; _y += _shelf + Gap; _shelf = 0; }
+        if (_y + h > _pageSize || w > _pageSize) { NewPage(); }
         x = _x;
         y = _y;
         _x += w + Gap;
@@ -75,9 +77,8 @@ public sealed class GlyphAtlas
 
     private void NewPage()
     {
-        var pixels = new byte[PageSize * PageSize * 4];
-        for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        _pages.Add(new Texture($"Glyphs{_pages.Count}", PageSize, PageSize, pixels));
+        _pageSize = _pages.Count == 0 ? FirstPageSize : PageSize;
+        _pages.Add(Texture.Blank($"Glyphs{_pages.Count}", _pageSize, _pageSize, Blank));
         _x = _y = _shelf = 0;
     }
 }

@@ -73,7 +73,10 @@ public sealed class EndlessBundleItem : UIWidgetBase
         btnCur?.GameObject.SetActive(isCur);
         btnFuture?.GameObject.SetActive(!isCur);
         lockNodeRect?.GameObject.SetActive(!isCur);
-        futureLockNode?.SetActive(true);
+        // Only a card still to come is veiled; its veil has the shape of its own background.
+        futureLockNode?.SetActive(!isCur);
+        futureLockNode?.Transform.Find("FreeVeil")?.GameObject.SetActive(infoItem.IsFree);
+        futureLockNode?.Transform.Find("PaidVeil")?.GameObject.SetActive(!infoItem.IsFree);
         lockClose?.SetActive(true);
         lockOpen?.SetActive(false);
         curBtnNormalNode?.SetActive(infoItem.IsFree);

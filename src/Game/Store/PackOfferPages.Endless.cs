@@ -38,7 +38,8 @@ public static partial class PackOfferPages
         var title = Ui.Create("TitleGroup", node, new Vector2(0, 770), new Vector2(900, 220));
         Art(title, "Ribbon", Vector2.Zero, new Vector2(900, 220), $"tpp_ribbon_{theme}", sliced: true);
         Text(title, "TitleText", "", 72, new Vector2(0, 20), new Vector2(760, 110));
-        ShellArt.CloseButton(node, "BtnClose", new Vector2(460, 820));
+        // Below the coin bar's corner, which the overlay draws over the page's top right.
+        ShellArt.CloseButton(node, "BtnClose", new Vector2(460, 690));
         var countdown = Art(node, "CountdownGroup", new Vector2(0, 620), new Vector2(360, 80), "timer_pill", sliced: true);
         Art(countdown.GameObject, "Clock", new Vector2(-140, 0), new Vector2(60, 60), "timer_clock");
         Text(countdown.GameObject, "CountdownText", "", 40, new Vector2(30, 0), new Vector2(260, 64));
@@ -94,8 +95,10 @@ public static partial class PackOfferPages
         item.lockNodeCg = lockNode.AddComponent<CanvasGroup>();
         item.lockClose = Art(lockNode, "LockClose", Vector2.Zero, new Vector2(80, 94), "lock_closed").GameObject;
         item.lockOpen = Art(lockNode, "LockOpen", Vector2.Zero, new Vector2(80, 94), "lock_open").GameObject;
+        // A locked card's pale veil takes the card's own rounded shape, not its rectangle.
         item.futureLockNode = Ui.Create("FutureLock", card, Vector2.Zero, CardSize);
-        item.futureLockNode.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.25f);
+        foreach (var (veil, sprite) in new[] { ("FreeVeil", "ep_card_free"), ("PaidVeil", "ep_card_paid") })
+            Art(item.futureLockNode, veil, Vector2.Zero, CardSize, sprite, sliced: true).Color = new Color(1f, 1f, 1f, 0.35f);
         item.futureLockNode.Transform.SetSiblingIndex(3);
         return root;
     }

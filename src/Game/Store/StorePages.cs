@@ -299,8 +299,13 @@ public static class StorePages
         var row = week ? root.AddComponent<UIStoreRemoveAdTimeLimitItem>() : root.AddComponent<UIStoreRemoveAdItem>();
         row.iconImage = icon;
         row.collectStart = icon.RectTransform;
-        row.titleText = ShellArt.Text(root, "Title", "", 52, ShellArt.Ink, new Vector2(-40, 35), new Vector2(380, 80));
-        row.subTitleText = ShellArt.Text(root, "SubTitle", "", 36, Color.FromHex("#E0604A"), new Vector2(-40, -45), new Vector2(380, 60));
+        // One line between the icon and the button: a long name ("Remove Ads 7 Days") shrinks to fit.
+        row.titleText = ShellArt.Text(root, "Title", "", 52, ShellArt.Ink, new Vector2(-30, 35), new Vector2(420, 80));
+        row.titleText.Wrap = false;
+        row.titleText.BestFit = true;
+        row.titleText.MinSize = 32;
+        row.titleText.MaxSize = 52;
+        row.subTitleText = ShellArt.Text(root, "SubTitle", "", 36, Color.FromHex("#E0604A"), new Vector2(-30, -45), new Vector2(420, 60));
         row.tagText = Tag(root, out var tagRt);
         row.tagRt = tagRt;
         Wire(row, root, free: false);
@@ -348,7 +353,9 @@ public static class StorePages
         {
             float y = 320 - i * 80;
             ShellArt.Text(c, "Benefit" + i, benefits[i], 42, ShellArt.Ink, new Vector2(20, y), new Vector2(640, 70), TextAnchor.MiddleLeft);
-            var check = ShellArt.Picture(c, "Check" + i, new Vector2(-360, y), new Vector2(64, 64), ShellArt.UiAtlas, "icon_check");
+            // The white check sits on a green badge: on the popup's cream it would not show.
+            var check = ShellArt.Picture(c, "Check" + i, new Vector2(-360, y), new Vector2(64, 64), ShellArt.UiAtlas, "btn_round_primary");
+            ShellArt.Picture(check.GameObject, "Mark", Vector2.Zero, new Vector2(48, 48), ShellArt.UiAtlas, "icon_check");
             check.GameObject.SetActive(false);
             checks.Add(check.GameObject);
         }
@@ -438,26 +445,33 @@ public static class StorePages
         ShellArt.DimLayer(root);
         var page = root.AddComponent<UIRemoveAdsSalePopup>();
         page._isPopup = true;
-        var c = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(920, 1240), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true).GameObject;
+        var content = ShellArt.Picture(root, "Content", Vector2.Zero, new Vector2(920, 1240), ShellArt.UiAtlas, "popup_frame", sliced: true, raycast: true);
+        var c = content.GameObject;
+        page.contentRect = content.RectTransform;
+        page.contentCg = c.AddComponent<CanvasGroup>();
         ShellArt.Picture(c, "Ribbon", new Vector2(0, 610), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_blue", sliced: true);
         ShellArt.Text(c, "Title", "No Ads Sale", 62, Color.White, new Vector2(0, 622), new Vector2(600, 110));
         page.closeButton = ShellArt.CloseButton(c, "BtnClose", new Vector2(410, 570));
         ShellArt.Text(c, "Desc", "Play without interruptions!", 44, ShellArt.Ink, new Vector2(0, 450), new Vector2(800, 70));
 
         var week = Offer(c, "Week", 170, "remove_ads_week");
-        (page.weekRemoveAdsCount, page.weekCoinNode, page.weekCoinText, page.weekCoinIcon, page.weekBuyButton, page.weekPriceText, page.weekNoNetworkIcon) = week;
+        (page.weekRemoveAdsCount, page.weekCoinNode, page.weekCoinText, page.weekCoinIcon, page.weekBuyButton, page.weekGreenBuyButton, page.weekPriceText, page.weekNoNetworkIcon) = week;
         var forever = Offer(c, "Forever", -250, "remove_ads");
-        (page.foreverRemoveAdsCount, page.foreverCoinNode, page.foreverCoinText, page.foreverCoinIcon, page.foreverBuyButton, page.foreverPriceText, page.foreverNoNetworkIcon) = forever;
+        (page.foreverRemoveAdsCount, page.foreverCoinNode, page.foreverCoinText, page.foreverCoinIcon, page.foreverBuyButton, page.foreverGreenBuyButton, page.foreverPriceText, page.foreverNoNetworkIcon) = forever;
 
         page.loadingMask = LoadingMask(root, out page.loadingTip);
         page.maskRt = ShellArt.TapBlocker(root, "Mask");
         return root;
     }
 
-    private static (Label, GameObject, Label, RectTransform, Button, Label, GameObject) Offer(GameObject parent, string name, float y, string icon)
+    // An offer's card, which buys when tapped anywhere, and its price button.
+    private static (Label, GameObject, Label, RectTransform, Button, Button, Label, GameObject) Offer(GameObject parent, string name, float y, string icon)
     {
-        var card = Art(parent, name, new Vector2(0, y), new Vector2(820, 360), name == "Week" ? "row_frame" : "row_frame_green", sliced: true);
+        var card = Art(parent, name, new Vector2(0, y), new Vector2(820, 360), name == "Week" ? "row_frame" : "row_frame_green", sliced: true, raycast: true);
         var go = card.GameObject;
+        var whole = go.AddComponent<Button>();
+        whole.TargetGraphic = card;
+        go.AddComponent<ScaleableButton>();
         Art(go, "Icon", new Vector2(-290, 20), new Vector2(200, 200), icon);
         var duration = ShellArt.Text(go, "Duration", "", 58, ShellArt.Ink, new Vector2(20, 90), new Vector2(400, 80));
         var coinNode = Ui.Create("Coin", go, new Vector2(20, 10), new Vector2(300, 80));
@@ -467,7 +481,7 @@ public static class StorePages
         var price = buy.GameObject.GetComponentInChildren<Label>()!;
         var offline = ShellArt.Picture(buy.GameObject, "NoNetwork", Vector2.Zero, new Vector2(70, 70), ShellArt.UiAtlas, "icon_close");
         offline.GameObject.SetActive(false);
-        return (duration, coinNode, coinText, coinIcon, buy, price, offline.GameObject);
+        return (duration, coinNode, coinText, coinIcon, buy, whole, price, offline.GameObject);
     }
 
     // ---- the piggy bank ----

@@ -2,6 +2,7 @@ using Game.Common;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform.Store;
+using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
@@ -31,8 +32,9 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
     public GameObject? foreverCoinNode;
     public Label? foreverCoinText;
     public RectTransform? foreverCoinIcon;
-    public Button? weekBuyButton;
-    public Button? foreverBuyButton;
+    /// <summary>Each offer sells from two buttons: its price (the main one) and its whole green card.</summary>
+    public Button? weekBuyButton, weekGreenBuyButton;
+    public Button? foreverBuyButton, foreverGreenBuyButton;
     public Label? weekPriceText;
     public Label? foreverPriceText;
     public GameObject? weekNoNetworkIcon;
@@ -41,6 +43,11 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
     public GameObject? loadingMask;
     public Label? loadingTip;
     public GameObject? maskRt;
+    /// <summary>The popup's content, scaled and faded by its own show and close animations.</summary>
+    public RectTransform? contentRect;
+    public CanvasGroup? contentCg;
+
+    public const float ShowSeconds = 0.34f, ShowFadeSeconds = 0.14f, HideSeconds = 0.32f, HideFadeAt = 0.2f, HideFadeSeconds = 0.12f;
 
     private StoreCfgEntry? _weekRow;
     private StoreCfgEntry? _foreverRow;
@@ -66,11 +73,12 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
         _weekRow = rows.FirstOrDefault(r => r.GooglePlayId == WeekId);
         _foreverRow = rows.FirstOrDefault(r => r.GooglePlayId == ForeverId);
         if (_weekRow is null || _foreverRow is null) Log.Error("The store table lacks a row of the remove-ads sale; that offer shows no price.");
-        closeButton?.AddButtonClick(CloseAsyncForget, this);
-        weekBuyButton?.AddButtonClick(() => Buy(WeekId), this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
-        foreverBuyButton?.AddButtonClick(() => Buy(ForeverId), this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
-        foreach (var b in new[] { weekBuyButton, foreverBuyButton })
-            if (b?.GameObject.GetComponent<ScaleableButton>() is { } scale) scale._isNeedCheckNetwork = true;
+        closeButton?.AddButtonClick(() => HideAndClose().Forget(), this);
+        foreach (var (button, id) in new[] { (weekBuyButton, WeekId), (weekGreenBuyButton, WeekId), (foreverBuyButton, ForeverId), (foreverGreenBuyButton, ForeverId) })
+        {
+            button?.AddButtonClick(() => Buy(id), this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
+            if (button?.GameObject.GetComponent<ScaleableButton>() is { } scale) scale._isNeedCheckNetwork = true;
+        }
         ListenToPurchases();
     }
 
@@ -79,10 +87,35 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
         base.OnPageCreate(args);
         EventLogManager.Instance?.LogPopupShow("ramove_ad_dlg", "game_scr");
         loadingMask?.SetActive(false);
-        maskRt?.SetActive(false);
+        if (contentCg is not null) contentCg.Alpha = 0;
+        maskRt?.SetActive(true);
         Fill(_weekRow, weekRemoveAdsCount, "1 week", weekCoinNode, weekCoinText, weekPriceText);
         Fill(_foreverRow, foreverRemoveAdsCount, "Forever", foreverCoinNode, foreverCoinText, foreverPriceText);
+        if (contentRect is not null) contentRect.LocalScale = System.Numerics.Vector3.Zero;
+        Show().Forget();
         NetworkUtil.RegisterEvent(OnNetworkStateChange);
+    }
+
+    // The content pops in; it takes taps once it stands.
+    private async Task Show()
+    {
+        var s = Runtime.Tweens.Sequence();
+        if (contentRect is not null) s.Insert(0, contentRect.DoScale(System.Numerics.Vector3.One, ShowSeconds).SetEase(Ease.OutBack));
+        if (contentCg is not null) s.Insert(0, contentCg.DoFade(1, ShowFadeSeconds));
+        await s.AwaitCompletion();
+        if (!IsDestroyed && !IsClosed) maskRt?.SetActive(false);
+    }
+
+    /// <summary>The close button's way out, and the end of a purchase: the content shrinks and fades away, then the popup closes.</summary>
+    public async Task HideAndClose()
+    {
+        if (IsClosed || IsDestroyed) return;
+        maskRt?.SetActive(true);
+        var s = Runtime.Tweens.Sequence();
+        if (contentRect is not null) s.Insert(0, contentRect.DoScale(System.Numerics.Vector3.Zero, HideSeconds).SetEase(Ease.InBack));
+        if (contentCg is not null) s.Insert(HideFadeAt, contentCg.DoFade(0, HideFadeSeconds));
+        await s.AwaitCompletion();
+        if (!IsDestroyed && !IsClosed) Close();
     }
 
     private static void Fill(StoreCfgEntry? row, Label? duration, string text, GameObject? coinNode, Label? coinText, Label? price)
@@ -169,7 +202,7 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
             maskRt?.SetActive(false);
             _isPurchasing = false;
         }
-        CloseAsyncForget();
+        HideAndClose().Forget();
     }
 
     public override void OnPurchaseFailed(int code, IAPManager.ProductData? record) => Ended(PurchaseMessages.ForPage(code));

@@ -190,7 +190,16 @@ public sealed class UIStoreWindow : PageBase
         Runtime.Ui.Layout.ForceRebuildLayoutImmediate(sectionsRt);
     }
 
-    private static void Show(Component? part, bool shown) => part?.GameObject.SetActive(shown);
+    // A group is shown or hidden with its whole section, header and all: an emptied section (every
+    // pack owned, the ads removed for ever) leaves no lone header behind.
+    private void Show(Component? part, bool shown)
+    {
+        if (part is null) return;
+        part.GameObject.SetActive(shown);
+        var section = part.Transform;
+        while (section.Parent is { } parent && sectionsRt is not null && parent != sectionsRt.Transform) section = parent;
+        if (section.Parent is not null && section != part.Transform) section.GameObject.SetActive(shown);
+    }
 
     public void OnItemShouldRefresh(UIStoreItem item)
     {

@@ -152,24 +152,29 @@ public sealed class UIVipPopup : UIPurchasePopup
         foreach (var card in Cards) card.SetSelect(card.vipType == _currentSelectVipType);
     }
 
+    /// <summary>The plans whose first purchase starts with a free trial: the store gives one on the weekly plan only.</summary>
+    public static bool HasFreeTrial(EVipType type) => type == EVipType.PerWeek;
+
     private void RefreshFreeTrial()
     {
-        if (IAPManager.Instance.GetSubscriptionInfo(ProductOf(_currentSelectVipType)) is not { } info) return;
-        if (info.isFreeTrial == StoreAnswer.True) PlayerSystem.Instance?.RefreshFreeTrailStatus(_currentSelectVipType, true);
-        RefreshButtons(_currentSelectVipType);
+        var info = IAPManager.Instance.GetSubscriptionInfo(ProductOf(_currentSelectVipType));
+        if (info is { isFreeTrial: StoreAnswer.True }) PlayerSystem.Instance?.RefreshFreeTrailStatus(_currentSelectVipType, true);
+        // A plan bought before (the store holds its receipt) starts with no trial either.
+        RefreshButtons(_currentSelectVipType, boughtBefore: info is not null);
     }
 
-    private void RefreshButtons(EVipType type)
+    private void RefreshButtons(EVipType type, bool boughtBefore = false)
     {
-        bool taken = PlayerSystem.Instance is { } p && type switch
+        bool taken = boughtBefore || PlayerSystem.Instance is { } p && type switch
         {
             EVipType.PerWeek => p.IsVipWeekFreeTrial,
             EVipType.PerMonth => p.IsVipMonthFreeTrial,
             EVipType.PerYear => p.IsVipYearFreeTrial,
             _ => false,
         };
-        subscriptionButton?.GameObject.SetActive(type != EVipType.None && taken);
-        subscriptionFreeTrialButton?.GameObject.SetActive(type != EVipType.None && !taken);
+        bool trial = HasFreeTrial(type) && !taken;
+        subscriptionButton?.GameObject.SetActive(type != EVipType.None && !trial);
+        subscriptionFreeTrialButton?.GameObject.SetActive(type != EVipType.None && trial);
     }
 
     public void OnSubscribe()

@@ -31,6 +31,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
     private INativeAdProxyCallback? _nativeCallback;
     private bool _initializing;
     private bool _disposed;
+    private int _loadsAsked, _loadsAnswered;
 
     public DesktopAdNetwork(Runtime runtime, DesktopAdNetworkSettings settings)
     {
@@ -56,6 +57,12 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
     public string SdkKey { get; private set; } = string.Empty;
     public string UserId { get; private set; } = string.Empty;
     public bool HasUserConsent { get; private set; }
+
+    /// <summary>Loads (full-screen, banner and native) asked for and not answered yet.</summary>
+    public int LoadsInFlight => Volatile.Read(ref _loadsAsked) - Volatile.Read(ref _loadsAnswered);
+
+    /// <summary>Loads answered so far, filled or not.</summary>
+    public int LoadsAnswered => Volatile.Read(ref _loadsAnswered);
 
     /// <summary>The thread every event is reported on.</summary>
     public int ReportingThreadId => _pump.ThreadId;
@@ -110,7 +117,12 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
     {
         var unit = Find(adUnitId, FormatOf(format));
         double latency = unit?.loadLatencySeconds ?? 0.5;
-        After(latency, () => FinishLoad(format, adUnitId, unit));
+        Interlocked.Increment(ref _loadsAsked);
+        After(latency, () =>
+        {
+            FinishLoad(format, adUnitId, unit);
+            Interlocked.Increment(ref _loadsAnswered);
+        });
     }
 
     private void FinishLoad(MediationAdFormat format, string adUnitId, DesktopAdUnit? unit)
@@ -227,6 +239,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
     public void LoadNativeAd(string adUnitId)
     {
         var unit = Find(adUnitId, DesktopAdFormat.Native);
+        Interlocked.Increment(ref _loadsAsked);
         After(unit?.loadLatencySeconds ?? 0.5, () =>
         {
             bool filled = unit is not null && DrawFill(unit);
@@ -235,6 +248,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
                 if (filled) _nativeCallback?.OnAdLoaded(adUnitId, NativeInfo(unit!));
                 else _nativeCallback?.OnAdFailedToLoad(adUnitId, unit is null ? "Ad unit not configured" : "No Fill");
             });
+            Interlocked.Increment(ref _loadsAnswered);
         });
     }
 

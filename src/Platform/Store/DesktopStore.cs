@@ -159,11 +159,18 @@ public sealed class DesktopStore : IPurchasingStore, IDisposable
             Answer(item, outcome);
             return;
         }
-        Page = DesktopStorePage.Open(_runtime, item, _settings.testerBuild, o =>
+        Page = DesktopStorePage.Open(_runtime, item, _settings.testerBuild, TrialAhead(item), o =>
         {
             ClosePage();
             Answer(item, o);
         });
+    }
+
+    // The purchase would start with the product's free trial: its first of that product.
+    private bool TrialAhead(DesktopStoreProduct item)
+    {
+        if (item.type != StoreProductType.Subscription || item.trialDays <= 0) return false;
+        lock (_gate) return !_state.transactions.Any(t => t.productId == item.id);
     }
 
     // Why the store turns a purchase down before asking the player, or none.

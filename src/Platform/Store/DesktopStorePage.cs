@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Platform.Store;
 using Quillmere.Engine.UI;
 using Quillmere.Platform.Ads;
 
@@ -31,9 +33,32 @@ public sealed class DesktopStorePage : Component
     public Dictionary<string, Button> Buttons { get; } = new(StringComparer.Ordinal);
 
     public string TitleText { get; private set; } = "";
+    public string DescriptionText { get; private set; } = "";
     public string PriceText { get; private set; } = "";
 
-    internal static DesktopStorePage Open(Runtime runtime, DesktopStoreProduct product, bool testerBuild, Action<DesktopStoreOutcome> choose)
+    /// <summary>
+    /// What the page says the product costs: its price, for a subscription with its period ("$2.99
+    /// a week"), and for a subscription that starts with a free trial the trial first ("Free for 3
+    /// days"), with what it costs after in <paramref name="after"/>.
+    /// </summary>
+    public static string PriceOf(DesktopStoreProduct product, bool freeTrial, out string? after)
+    {
+        after = null;
+        if (product.type != StoreProductType.Subscription) return product.PriceString;
+        string every = product.periodDays switch
+        {
+            7 => "a week",
+            30 => "a month",
+            365 => "a year",
+            var d => string.Format(CultureInfo.InvariantCulture, "every {0:0.##} days", d),
+        };
+        string price = product.PriceString + " " + every;
+        if (!freeTrial) return price;
+        after = "Then " + price + ". Cancel any time before the trial ends and you pay nothing.";
+        return string.Format(CultureInfo.InvariantCulture, product.trialDays == 1 ? "Free for {0:0.##} day" : "Free for {0:0.##} days", product.trialDays);
+    }
+
+    internal static DesktopStorePage Open(Runtime runtime, DesktopStoreProduct product, bool testerBuild, bool freeTrial, Action<DesktopStoreOutcome> choose)
     {
         using var scope = runtime.BeginConstruction();
         var canvas = DesktopAdPage.CreateCanvas(runtime, $"DesktopStore {product.id}");
@@ -54,9 +79,10 @@ public sealed class DesktopStorePage : Component
         title.Font = runtime.Fonts.Get("Display");
         title.Bold = true;
         page.TitleText = product.title;
-        DesktopAdPage.Text(sheet, "Description", product.description, new Vector2(0, top - 260), new Vector2(960, 80), 36, Ink.WithAlpha(0.75f));
-        page.PriceText = product.PriceString;
-        DesktopAdPage.Text(sheet, "Price", product.PriceString, new Vector2(0, top - 370), new Vector2(1000, 100), 72, Ink);
+        page.PriceText = PriceOf(product, freeTrial, out var after);
+        page.DescriptionText = after is null ? product.description : product.description + "\n" + after;
+        DesktopAdPage.Text(sheet, "Description", page.DescriptionText, new Vector2(0, top - 265), new Vector2(960, after is null ? 80 : 110), after is null ? 36 : 30, Ink.WithAlpha(0.75f));
+        DesktopAdPage.Text(sheet, "Price", page.PriceText, new Vector2(0, top - 375), new Vector2(1000, 100), after is null ? 72 : 60, Ink);
 
         float y = top - 520;
         page.AddButton(sheet, BuyButton, "Buy", new Vector2(0, y), Accent, Color.White, DesktopStoreOutcome.Buy);

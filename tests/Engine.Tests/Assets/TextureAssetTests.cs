@@ -99,6 +99,8 @@ public sealed class TextureAssetTests : IDisposable
         var texture = sprite.Texture;
         if (uploadedBefore) texture.BackendHandle = new object();
         if (keptPixels) texture.PixelsForUpload();
+        // The window leaves a picture out of its frame until this holds, rather than decode in the frame.
+        Assert.Equal(keptPixels, texture.PixelsReady);
         var image = new GameObject(_host.Runtime, "Picture").AddComponent<Quillmere.Engine.UI.Image>();
         var sparks = new GameObject(_host.Runtime, "Sparks").AddComponent<Quillmere.Engine.Animation.ParticleEffect>();
 
@@ -114,6 +116,7 @@ public sealed class TextureAssetTests : IDisposable
             return;
         }
         if (uploadedBefore) return;
+        Assert.True(SpinWait.SpinUntil(() => texture.PixelsReady, TimeSpan.FromMinutes(2)));
         var pixels = texture.PixelsForUpload()!;
         Assert.False(texture.IsDecodingAhead);
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, pixels[0..4]);

@@ -216,4 +216,21 @@ public sealed class CollectFlightTests
         world.Host.StepUntil(() => second.IsCompleted, 60);
         Assert.Equal(0, world.Overlay.WordCoinCollectTweenCount);
     }
+
+    [Fact]
+    public void A_flight_into_a_bar_the_page_beneath_hid_shows_the_bar_while_the_icons_fly_then_hides_it_again()
+    {
+        using var world = new CoinWorld();
+        world.OnMain(() =>
+        {
+            world.Overlay.SetupCoinBarInteractable(false, true); // a full window hid the bar
+            world.Player.AddAirplane(5, "test");
+        });
+        var flight = world.Begin(() => world.Overlay.DoAirplaneCollect(5, world.Start, false));
+        world.StepSeconds(0.5);
+        Assert.Equal((false, false), world.OnMain(() => (world.Overlay.GetCoinBarInteractableState(), world.Overlay.GetCoinBarHideState())));
+        world.Host.StepUntil(() => flight.IsCompleted, 240);
+        Assert.True(world.OnMain(() => world.Overlay.GetCoinBarHideState()));
+        Assert.Equal(world.Player.Airplane.CurrentValue, world.Player.ViewAirplaneHint.Value);
+    }
 }

@@ -82,6 +82,13 @@ public sealed class DailyChallengeSystemTests
             d.update = true; d.isOldDataChecked = true; d.isShowRedPoint = true;
             d.completeDates = ["20261201"];
         }, null, $"complete=[20261201] rv=[] days=[] flowers=[] {Fresh}", new DateTimeOffset(2029, 6, 1, 10, 0, 0, TimeSpan.Zero)),
+        new("a clock set back keeps the days played and the day started after the day it shows", d =>
+        {
+            d.update = true; d.isOldDataChecked = true; d.isShowRedPoint = true;
+            d.completeDates = ["20261201"];
+            d.dcDays = [Day("20261210", 2)];
+        }, w => w.OnMain(() => $"{w.Dc.IsComplete("20261201")} {w.Dc.GetDcLevelProgressValue("20261210")}"),
+            $"complete=[20261201] rv=[] days=[20261210:2] flowers=[] {Fresh} | True 2", new DateTimeOffset(2025, 1, 15, 10, 0, 0, TimeSpan.Zero)),
         new("a damaged record: keys twice, a started day that is complete, a level 0", d =>
         {
             d.update = true; d.isOldDataChecked = true; d.isShowRedPoint = false;

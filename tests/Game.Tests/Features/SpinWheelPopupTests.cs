@@ -37,6 +37,23 @@ public sealed class SpinWheelPopupTests
     private static string Label(UISpinWheelPopup popup, int slot) => popup.spinWheel!.Items[slot].GetComponent<UISpinWheelItem>()!.text!.Text;
 
     [Fact]
+    public void A_spin_with_the_wheels_table_emptied_turns_nothing_uses_no_spin_and_clears_the_mask()
+    {
+        using var world = Home();
+        var popup = Open(world);
+        int free = Wheel.FreeSpinCount;
+        world.Play.World.OnMain(() => ((List<Quillmere.Game.Config.SpinWheelCfgEntry>)Wheel.SpinCfg!.EntryList).Clear());
+        world.Tap(popup.spinButton!);
+        world.Play.Step(3);
+        Assert.False(popup.IsSpinning);
+        Assert.False(popup.maskRt!.ActiveSelf);
+        Assert.Equal(free, Wheel.FreeSpinCount);
+        // The popup still takes the player's close.
+        world.Play.World.OnMain(popup.OnPageEscape);
+        world.Play.StepUntil(() => popup.IsClosed, 120);
+    }
+
+    [Fact]
     public void A_free_spin_lands_on_the_drawn_slot_pays_it_uses_the_spin_and_relabels_the_slot_with_its_upgrade()
     {
         using var world = Home();

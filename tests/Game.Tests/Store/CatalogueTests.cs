@@ -23,4 +23,31 @@ public sealed class CatalogueTests
         }
         Assert.Equal([], wrong);
     }
+
+    [Fact]
+    public void The_desktop_stores_page_says_what_each_product_gives_by_its_store_rows_rewards()
+    {
+        using var world = new StoreWorld(init: false);
+        var catalog = world.OnMain(() => DesktopStore.LoadCatalog(world.Runtime, new DesktopStoreSettings()));
+        var rows = world.OnMain(() => NFramework.Nimbo.GetCfg<StoreCfg>()!.EntryList.ToList());
+        string[] names = ["", "coin", "hint", "multi-hint", "", "airplane"];
+        var wrong = new List<string>();
+        foreach (var product in IAPManager.Products)
+        {
+            var item = catalog.Find(product.Id)!;
+            var row = rows.First(r => r.GooglePlayId == product.Id);
+            if (string.IsNullOrWhiteSpace(item.description)) wrong.Add($"{product.Id}: no description");
+            // The piggy bank pays what it holds and VIP what the days bring: their rows' amounts are not what they give.
+            if (product.Id is IAPManager.c_piggybankId || product.Type == Quillmere.Engine.Platform.Store.StoreProductType.Subscription) continue;
+            for (int i = 0; i < row.Rewards.Length; i++)
+            {
+                int kind = row.Rewards[i], amount = row.RewardsDetail[i];
+                if (kind is not (1 or 2 or 3 or 5) || amount <= 0) continue;
+                string said = $"{amount} {names[kind]}{(amount == 1 ? "" : "s")}";
+                if (!item.description.Contains(said, StringComparison.Ordinal)) wrong.Add($"{product.Id}: '{item.description}' does not say {said}");
+            }
+            if (row.Rewards.Contains(4) && !item.description.Contains("ads", StringComparison.Ordinal)) wrong.Add($"{product.Id}: '{item.description}' does not say it removes the ads");
+        }
+        Assert.Equal([], wrong);
+    }
 }

@@ -101,6 +101,33 @@ public sealed class OfferPopupTests
         Assert.Equal(purchases + 1, world.OnMain(() => Fenrik.Ads.FenrikLogUtil.FenrikIapCount));
     }
 
+    [Fact]
+    public void The_sale_pops_in_and_shrinks_away_and_its_cards_buy_as_its_price_buttons_do()
+    {
+        using var world = new StoreWorld();
+        var sale = OpenPage<UIRemoveAdsSalePopup>(world, UIRemoveAdsSalePopup.Address);
+        // Opening: the content grows from nothing under the mask, then stands and takes taps.
+        Assert.True(world.OnMain(() => sale.maskRt!.ActiveSelf && sale.contentRect!.LocalScale.X < 1));
+        world.StepUntil(() => !sale.maskRt!.ActiveSelf, 120);
+        Assert.Equal((1f, 1f), world.OnMain(() => (sale.contentRect!.LocalScale.X, sale.contentCg!.Alpha)));
+
+        // The ever-lasting offer's card starts its purchase as its price button does.
+        world.Store.Script(DesktopStoreOutcome.Cancel);
+        world.OnMain(() => sale.foreverGreenBuyButton!.OnClick.Invoke());
+        Assert.True(sale.IsPurchasing);
+        world.StepUntil(() => !sale.IsPurchasing, 600);
+        Assert.False(world.Player.RemoveAds.Value);
+
+        // The close button (past the buttons' repeat guard) shrinks the content away first, then closes the popup.
+        world.Step(30);
+        world.OnMain(() => sale.closeButton!.OnClick.Invoke());
+        world.Step(16);
+        Assert.False(sale.IsClosed);
+        Assert.True(world.OnMain(() => sale.maskRt!.ActiveSelf && sale.contentRect!.LocalScale.X < 1), $"scale {sale.contentRect!.LocalScale.X}, mask {sale.maskRt!.ActiveSelf}");
+        world.StepUntil(() => sale.IsClosed, 120);
+        Assert.Equal(0f, world.OnMain(() => sale.contentCg!.Alpha));
+    }
+
     [Theory]
     [InlineData(null)] // closed without buying
     [InlineData(DesktopStoreOutcome.Buy)]
@@ -130,6 +157,28 @@ public sealed class OfferPopupTests
         world.StepUntil(() => sale.IsClosed, 300);
         world.Step(30);
         Assert.Equal((true, false), Bar());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the weekly plan bought before (its trial taken) and ended
+    public void Only_a_plan_whose_trial_is_ahead_offers_the_free_trial_the_others_offer_to_subscribe(bool weekBoughtBefore)
+    {
+        using var world = new StoreWorld();
+        if (weekBoughtBefore)
+            world.OnMain(() =>
+            {
+                world.Store.GrantOwned(IAPManager.c_vipPerWeek, TimeSpan.FromDays(3), trial: true);
+                world.Store.EndSubscription(IAPManager.c_vipPerWeek);
+            });
+        var popup = OpenPage<UIVipPopup>(world, UIVipPopup.Address);
+        (bool Subscribe, bool FreeTrial) Buttons() => world.OnMain(() => (popup.subscriptionButton!.GameObject.ActiveSelf, popup.subscriptionFreeTrialButton!.GameObject.ActiveSelf));
+        Assert.Equal(EVipType.PerYear, popup.CurrentSelectVipType);
+        Assert.Equal((true, false), Buttons());
+        world.OnMain(() => popup.weekVipItem!.button!.OnClick.Invoke());
+        Assert.Equal((weekBoughtBefore, !weekBoughtBefore), Buttons());
+        world.OnMain(() => popup.monthVipItem!.button!.OnClick.Invoke());
+        Assert.Equal((true, false), Buttons());
     }
 
     [Theory]

@@ -87,7 +87,10 @@ public sealed class PurchaseFlowTests
         world.Step(2);
         var page = world.Store.Page!;
         Assert.Equal(row.Name, page.TitleText);
-        Assert.Equal("$" + row.Price.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), page.PriceText);
+        string price = "$" + row.Price.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        // A subscription says its period, and the weekly plan's first week its free trial before the price.
+        if (id == c_vipPerWeek) Assert.Equal(("Free for 3 days", true), (page.PriceText, page.DescriptionText.Contains($"Then {price} a week.")));
+        else Assert.Equal(price, page.PriceText);
         Assert.Empty(events);
 
         world.Runtime.Input.ClickOn(page.Buttons[DesktopStorePage.BuyButton].Transform);

@@ -52,6 +52,11 @@ public sealed class StoreWindowTests
             var coin400 = (UIStoreCoinItem)RowOf(store, c_coin400Id);
             Assert.Equal(("x400", "30% More", "$ 2.99"), (coin400.coinValueText!.Text, coin400.moreValueText!.Text, coin400.buyValueText!.Text));
             Assert.True(store.vipPart!.GameObject.ActiveSelf);
+            // The one-week row's name keeps to one line between its icon and its button.
+            var week = (UIStoreRemoveAdTimeLimitItem)RowOf(store, c_removeAds1WeekId);
+            Assert.Equal(("Remove Ads 7 Days", 1), (week.titleText!.Text, week.titleText.LineCount));
+            // Each coin amount shows its own picture.
+            Assert.Equal(5, ShownProducts(store, ProductItemType.Coin).Select(id => RowOf(store, id).iconImage!.Sprite?.Name).Distinct().Count());
             // The coin bar gives way to the page's own counters.
             Assert.True(UICoinPage.Of(world.Runtime)!.GetCoinBarHideState());
             Assert.Equal(world.Player.ViewCoin.Value.ToString(), store.coinText!.Text);
@@ -71,7 +76,17 @@ public sealed class StoreWindowTests
             store.OnItemShouldRefresh(store.AllRows.First());
         });
         Assert.False(store.removeAdPart!.GameObject.ActiveSelf);
+        // The section goes with its header: no lone "No Ads" title is left.
+        Assert.False(world.OnMain(() => store.removeAdPart.Transform.Parent!.GameObject.ActiveSelf));
+        Assert.True(world.OnMain(() => store.packagePart!.Transform.Parent!.GameObject.ActiveSelf));
         Assert.Empty(ShownProducts(store, ProductItemType.RemoveADLimit));
+        // Every pack owned: the packs' section goes too.
+        world.OnMain(() =>
+        {
+            foreach (var pack in new[] { c_package1Id, c_package2Id, c_package3Id, c_package4Id }) world.Player.AddNonConsumableGold(pack);
+            store.OnItemShouldRefresh(store.AllRows.First());
+        });
+        Assert.False(world.OnMain(() => store.packagePart!.Transform.Parent!.GameObject.ActiveSelf));
         world.OnMain(() => store.CloseAsyncForget());
         world.Step(10);
         var again = Open(world);

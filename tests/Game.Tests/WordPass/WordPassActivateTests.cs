@@ -153,4 +153,19 @@ public sealed class WordPassActivateTests
         // A second purchase is not needed: the window's activate button is gone.
         Assert.False(window.activateButton!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_season_that_finished_while_the_popup_stood_open_sells_no_paid_track()
+    {
+        var (world, window) = OpenWindow();
+        using var _ = world;
+        var popup = Activate(world, window);
+        world.OnMain(() => Pass.Open.Value = false); // the month ended
+        Click(world, popup.activateButton!);
+        Assert.Equal(UIWordPassActivatePopup.SeasonOver, Toast(world));
+        Assert.False(popup.IsPurchasing);
+        Assert.False(popup.loadingMask!.ActiveSelf);
+        Assert.Null(world.Store.Page);
+        Assert.False(world.OnMain(() => Pass.Activate.Value));
+    }
 }

@@ -140,6 +140,39 @@ public sealed class DesktopStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_page_says_a_free_trial_and_what_it_costs_after_and_a_subscriptions_period()
+    {
+        var (store, heard) = Start();
+        (string Price, string Description) Shown(string id)
+        {
+            _host.Runtime.RunOnContext(() => store.InitiatePurchase(id));
+            var page = store.Page!;
+            return (page.PriceText, page.DescriptionText);
+        }
+        void Answer(string button)
+        {
+            _host.Runtime.RunOnContext(() => store.Page!.Buttons[button].OnClick.Invoke());
+            Assert.True(store.WaitForReports());
+        }
+
+        var week = Shown("com.sorvane.quillmere.wordclub.perweek");
+        Assert.Equal("Free for 3 days", week.Price);
+        Assert.Contains("Then $2.99 a week.", week.Description);
+        Answer(DesktopStorePage.CancelButton);
+        // Cancelled, the trial is still ahead; once taken, the next week is sold at its price.
+        Assert.Equal("Free for 3 days", Shown("com.sorvane.quillmere.wordclub.perweek").Price);
+        Answer(DesktopStorePage.BuyButton);
+        _host.MoveClock(TimeSpan.FromDays(3));
+        Assert.Equal(("$2.99 a week", "VIP for a week: no ads and 5 airplanes every day"), Shown("com.sorvane.quillmere.wordclub.perweek"));
+        Answer(DesktopStorePage.CancelButton);
+        Assert.Equal("$7.99 a month", Shown("com.sorvane.quillmere.wordclub.permonth").Price);
+        Answer(DesktopStorePage.CancelButton);
+        Assert.Equal(("$0.99", "100 coins"), Shown("com.sorvane.quillmere.coin100"));
+        Answer(DesktopStorePage.CancelButton);
+        Assert.Equal("failed UserCancelled com.sorvane.quillmere.coin100", heard.Lines[^1]);
+    }
+
+    [Fact]
     public void Receipts_carry_the_purchase_signed_for_its_product_and_check_with_the_public_key()
     {
         var (store, heard) = Start();

@@ -61,7 +61,10 @@ public sealed class UICoinBar : UIWidgetBase
         if (coinText is not null) coinText.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>In this order: taps, the add mark, the content's active state and alpha, the hidden flag.</summary>
+    /// <summary>
+    /// In this order: taps, the add mark, the content's active state and alpha, the hidden flag.
+    /// A bar that takes no taps lets them through to the page beneath, whose buttons it may cover.
+    /// </summary>
     public void SetupInteractable(bool interactable, bool hidden)
     {
         if (_button is not null) _button.Interactable = interactable;
@@ -70,6 +73,7 @@ public sealed class UICoinBar : UIWidgetBase
         {
             cg.GameObject.SetActive(!hidden);
             cg.Alpha = hidden ? 0f : 1f;
+            cg.BlocksRaycasts = interactable;
         }
         _isHide = hidden;
     }

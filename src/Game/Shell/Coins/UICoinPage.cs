@@ -112,7 +112,7 @@ public sealed class UICoinPage : PageBase, ICoinBar, IWordCoinCollector, IToastP
     // ---- collect animations ----
 
     public Task DoCoinCollect(int coin, RectTransform start, int delta, float sphere, float offset) =>
-        CoinBar.DoCoinCollect(coin, start, Layer, delta, sphere, offset);
+        ToShownBar(() => CoinBar.DoCoinCollect(coin, start, Layer, delta, sphere, offset));
 
     public Task DoButterflyCoinCollect(int coin, RectTransform start, int delta, float sphere, float offset) =>
         (butterflyBar ?? throw new InvalidOperationException("The overlay has no garden-token bar."))
@@ -120,11 +120,28 @@ public sealed class UICoinPage : PageBase, ICoinBar, IWordCoinCollector, IToastP
 
     public Task DoDailyJourneyCoinCollect(int coin, Transform start) => CoinBar.DoDailyJourneyCoinCollect(coin, start, Layer);
 
-    public Task DoHintCollect(int count, RectTransform start, bool sound) => CoinBar.DoHintCollect(count, start, Layer, sound);
+    public Task DoHintCollect(int count, RectTransform start, bool sound) => ToShownBar(() => CoinBar.DoHintCollect(count, start, Layer, sound));
 
-    public Task DoMutlHintCollect(int count, RectTransform start, bool sound) => CoinBar.DoMultHintCollect(count, start, Layer, sound);
+    public Task DoMutlHintCollect(int count, RectTransform start, bool sound) => ToShownBar(() => CoinBar.DoMultHintCollect(count, start, Layer, sound));
 
-    public Task DoAirplaneCollect(int count, RectTransform start, bool sound) => CoinBar.DoAirplaneCollect(count, start, Layer, sound);
+    public Task DoAirplaneCollect(int count, RectTransform start, bool sound) => ToShownBar(() => CoinBar.DoAirplaneCollect(count, start, Layer, sound));
+
+    private int _flightsToBar;
+
+    /// <summary>Flights under way into the coin bar; while any is, the bar is shown (held by the overlay itself).</summary>
+    public int FlightsToBar => _flightsToBar;
+
+    // Icons fly to a counter the player sees: a bar hidden by the page beneath (the store window,
+    // say, under the VIP reward popup that just closed) shows for as long as icons fly into it.
+    private async Task ToShownBar(Func<Task> flight)
+    {
+        if (_flightsToBar++ == 0 && GetCoinBarHideState()) Hold(this, interactable: false, hidden: false);
+        try { await flight(); }
+        finally
+        {
+            if (--_flightsToBar == 0) Release(this);
+        }
+    }
 
     /// <summary>Flies a board cell's own coin icon into the bar; counted in <see cref="WordCoinCollectTweenCount"/> while it flies.</summary>
     public async Task DoWordCoinCollect(int coin, RectTransform start, RectTransform originParent, float offset)
