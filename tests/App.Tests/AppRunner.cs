@@ -65,7 +65,8 @@ public static class AppRunner
     public static RunningApp Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
         Start(AppDll, display, environment, args);
 
-    private static RunningApp Start(string appDll, string? display, IReadOnlyDictionary<string, string>? environment, string[] args)
+    /// <summary>As <see cref="Start(string?, IReadOnlyDictionary{string, string}?, string[])"/> with another build of the game.</summary>
+    public static RunningApp Start(string appDll, string? display, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var psi = new ProcessStartInfo(InterruptIgnored ? "env" : "dotnet")
         {

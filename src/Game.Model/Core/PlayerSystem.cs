@@ -236,10 +236,16 @@ public sealed class PlayerSystem : GameSystemBase<PlayerSystem>
 
     public bool IsTransactionCredited(string transactionId) => _data.creditedTransactions.Contains(transactionId);
 
-    /// <summary>Notes a credited transaction in the record; the caller saves it with the credit.</summary>
+    /// <summary>
+    /// Notes a credited transaction in the record and asks for its save: inside the purchase's
+    /// commit that save goes to the disk with the credit, also when the credit itself lies in
+    /// another record (the season's paid track).
+    /// </summary>
     public void RecordCreditedTransaction(string transactionId)
     {
-        if (!_data.creditedTransactions.Contains(transactionId)) _data.creditedTransactions.Add(transactionId);
+        if (_data.creditedTransactions.Contains(transactionId)) return;
+        _data.creditedTransactions.Add(transactionId);
+        Save();
     }
 
     /// <summary>True when the latest grant of <paramref name="kind"/> noted in this record is <paramref name="key"/>.</summary>

@@ -48,6 +48,26 @@ public sealed class RecordCommitTests : IDisposable
     private string Decrypted(string name, string folder = "GameSaveData") =>
         SecurityUtils.AesDecrypt(File.ReadAllText(Path.Combine(Folder, folder, name)), FrameworkWorld.TestAesKey);
 
+    // Two records changed in one commit while the main file of one (CoinData) cannot be written,
+    // as a kill between the journal and the records leaves them; the blocking folder is returned.
+    private (FrameworkWorld World, CoinData Coins, string Blocker, bool Durable) CommitWithOneRecordBlocked()
+    {
+        var world = World();
+        var coins = Load<CoinData>(world);
+        var progress = Load<ProgressData>(world);
+        world.Host.Step();
+        var blocker = Main("CoinData") + FileUtil.TempSuffix;
+        Directory.CreateDirectory(blocker);
+        bool durable = Commit(world, () =>
+        {
+            coins.coins = 100;
+            coins.Save();
+            progress.coins = 3;
+            progress.Save();
+        });
+        return (world, coins, blocker, durable);
+    }
+
     [Fact]
     public void Saves_inside_a_commit_wait_for_its_end_and_then_both_records_are_written_with_no_journal_left()
     {
@@ -77,21 +97,7 @@ public sealed class RecordCommitTests : IDisposable
     [Fact]
     public void A_write_stopped_after_the_journal_is_finished_by_the_next_start_before_the_records_are_read()
     {
-        var world = World();
-        var coins = Load<CoinData>(world);
-        var progress = Load<ProgressData>(world);
-        world.Host.Step();
-        // The main write of one record fails, as a kill between the journal and the records leaves it.
-        var blocker = Main("CoinData") + FileUtil.TempSuffix;
-        Directory.CreateDirectory(blocker);
-
-        bool durable = Commit(world, () =>
-        {
-            coins.coins = 100;
-            coins.Save();
-            progress.coins = 3;
-            progress.Save();
-        });
+        var (_, _, blocker, durable) = CommitWithOneRecordBlocked();
 
         Assert.True(durable); // in the journal
         Assert.True(File.Exists(Journal));
@@ -112,19 +118,7 @@ public sealed class RecordCommitTests : IDisposable
     [Fact]
     public void A_later_save_of_a_record_the_journal_still_holds_rewrites_the_journal_so_no_start_goes_back_to_it()
     {
-        var world = World();
-        var coins = Load<CoinData>(world);
-        var progress = Load<ProgressData>(world);
-        world.Host.Step();
-        var blocker = Main("CoinData") + FileUtil.TempSuffix;
-        Directory.CreateDirectory(blocker);
-        Commit(world, () =>
-        {
-            coins.coins = 100;
-            coins.Save();
-            progress.coins = 3;
-            progress.Save();
-        });
+        var (world, coins, blocker, _) = CommitWithOneRecordBlocked();
         Assert.True(File.Exists(Journal));
 
         // Played on: the next save of the record finds its file writable again.
@@ -142,19 +136,7 @@ public sealed class RecordCommitTests : IDisposable
     [Fact]
     public void A_journal_whose_record_file_cannot_take_it_is_read_from_the_journal_and_kept()
     {
-        var world = World();
-        var coins = Load<CoinData>(world);
-        var progress = Load<ProgressData>(world);
-        world.Host.Step();
-        var blocker = Main("CoinData") + FileUtil.TempSuffix;
-        Directory.CreateDirectory(blocker);
-        Commit(world, () =>
-        {
-            coins.coins = 100;
-            coins.Save();
-            progress.coins = 3;
-            progress.Save();
-        });
+        CommitWithOneRecordBlocked();
 
         // The blocker stays: the next start cannot write the record's file from the journal.
         using var log = Log.Capture();

@@ -114,6 +114,38 @@ public sealed class ExactlyOnceTests
         Assert.Equal((1, 1), PurchaseLogged(third));
     }
 
+    [Fact]
+    public void A_paid_purchase_the_build_has_no_store_row_for_is_not_credited_and_stays_open_for_a_build_that_has()
+    {
+        string folder;
+        int before;
+        using (var first = new StoreWorld())
+        {
+            before = first.Player.Coin.CurrentValue;
+            // This build's table lost the product's row: nothing says what it gives.
+            first.OnMain(() =>
+            {
+                var table = NFramework.Nimbo.GetCfg<Quillmere.Game.Config.StoreCfg>()!;
+                var rows = (List<Quillmere.Game.Config.StoreCfgEntry>)typeof(NFramework.Cfg.CfgTable<Quillmere.Game.Config.StoreCfgEntry, int>)
+                    .GetField("_entryList", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(table)!;
+                rows.RemoveAll(r => r.GooglePlayId == c_coin800Id);
+            });
+            using var log = Quillmere.Engine.Log.Capture();
+            first.Buy(c_coin800Id);
+            Assert.Contains(log.Errors, e => e.Contains("has nothing in this build to credit it with"));
+            Assert.Equal(before, first.Player.Coin.CurrentValue);
+            Assert.Empty(first.Player.Data.creditedTransactions);
+            Assert.Equal([DesktopStoreTransaction.Open], first.Store.Transactions.Select(t => t.state));
+            first.Play.World.FlushSaves();
+            folder = first.Snapshot();
+        }
+        // The next start's build has the row: the purchase is delivered again and credited once.
+        using var next = new StoreWorld(dataFrom: folder);
+        next.Step(5);
+        Assert.Equal(before + 800, next.Player.Coin.CurrentValue);
+        Assert.Empty(next.Store.Transactions);
+    }
+
     // The "iap_complete" and "order_pay" lines of the data folder's analytics (every run's).
     private static (int Complete, int Paid) PurchaseLogged(StoreWorld world)
     {
