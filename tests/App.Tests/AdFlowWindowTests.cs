@@ -58,6 +58,7 @@ public static class AdFlowWindowTests
         }
     }
 
+    [LongLane(25)]
     public class Interstitial(XDisplay display) : IClassFixture<XDisplay>
     {
         [SkippableFact]

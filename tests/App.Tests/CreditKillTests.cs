@@ -65,13 +65,19 @@ public abstract class CreditKillTests(XDisplay display)
         // leaves what no payment leaves (after whatever its steps did before, a free bundle say).
         int took = steps.Order.FindIndex(s => s == ("rename", StoreFile(clean)));
         string? unpaid = null;
-        if (MayLeaveItUndone) unpaid = Settle(Copy(seed), restarts: 1).Credit;
+        if (MayLeaveItUndone)
+        {
+            var data = Copy(seed);
+            unpaid = Settle(data, restarts: 1).Credit;
+            Forget(data);
+        }
         else if (!PaidBefore && took >= 0)
         {
             int n = steps.Order.Take(took + 1).Count(s => s.Kind == "rename");
             var data = Copy(seed);
             Assert.Equal(137, Run(data, ("kill", n)).Exit);
             unpaid = Settle(data, restarts: 1).Credit;
+            Forget(data);
         }
         Assert.True(PaidBefore || unpaid is not null, "the road's purchase never reached the store's file:\n" + steps.Output);
         Assert.NotEqual(unpaid, paid);
@@ -90,7 +96,10 @@ public abstract class CreditKillTests(XDisplay display)
                 : IsWholePart(settled.Credit, paid) ? "partly done, each product whole"
                 : $"wrong: {settled.Credit}";
             outcomes.Add(($"{kind} at {n} ({Short(list[n - 1], clean)}; exit {broken.Exit})", outcome));
+            if (!outcome.StartsWith("wrong") && outcome != "left open") Forget(data); // a wrong one stays for a look
         }
+        Forget(clean);
+        Forget(seed);
 
         var figures = $"{Road}: {kills.Count} kill points, {fills.Count} full-disk points; " +
             string.Join(", ", outcomes.GroupBy(o => o.Outcome.StartsWith("wrong") ? "wrong" : o.Outcome).Select(g => $"{g.Key} {g.Count()}"));
@@ -116,6 +125,13 @@ public abstract class CreditKillTests(XDisplay display)
         path.Contains("/GameSaveData/") || path.Contains("/BackupData/") || path.Contains("/DesktopStore/");
 
     private static string Short(string path, string data) => path.Replace(data + "/", "");
+
+    private static void Forget(string data)
+    {
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 
     private static string Copy(string from)
     {

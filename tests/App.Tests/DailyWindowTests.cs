@@ -24,6 +24,7 @@ public static class DailyWindowTests
     private static bool Gold((byte R, byte G, byte B) p) => p.R > 230 && p.G is > 160 and < 220 && p.B < 110;
     private static bool Purple((byte R, byte G, byte B) p) => p.B > 200 && p.B - p.G > 80 && p.R > 100;
 
+    [LongLane(20)]
     public class Goals(XDisplay display) : IClassFixture<XDisplay>
     {
         [SkippableFact]

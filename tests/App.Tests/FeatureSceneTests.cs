@@ -79,6 +79,7 @@ public static class FeatureSceneTests
         }
     }
 
+    [LongLane(70)]
     public class Race(XDisplay display) : IClassFixture<XDisplay>
     {
         [SkippableFact]
@@ -110,6 +111,7 @@ public static class FeatureSceneTests
         }
     }
 
+    [LongLane(50)]
     public class SeasonPass(XDisplay display) : IClassFixture<XDisplay>
     {
         [SkippableFact]

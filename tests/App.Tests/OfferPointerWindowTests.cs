@@ -66,4 +66,63 @@ public class OfferPointerWindowTests
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
     }
+
+    // Points of the store's bottom and of the VIP popup.
+    private static readonly (int X, int Y) VipJoin = (385, 873), WeeklyPlan = (125, 535), WeeklyPlanFill = (125, 480), SubscribeButton = (270, 670),
+        StoreBuy = (270, 690), StorePending = (155, 890);
+
+    private static bool Purple(Screenshot s, (int X, int Y) p) => s.Pixel(p.X, p.Y) is { B: > 170 } c && c.B - c.G > 40;
+    private static bool VipPopupShown(Screenshot s) => Purple(s, (160, 150));
+    private static bool ConfirmationShown(Screenshot s) =>
+        s.Pixel(270, 940) is { R: > 230, G: > 230, B: > 230 } && s.Pixel(StoreBuy.X, StoreBuy.Y) is { G: > 110 } buy && buy.G - buy.R > 50;
+
+    [SkippableFact]
+    public void The_weekly_plans_free_trial_is_offered_said_on_the_store_page_and_a_waiting_payment_is_not_credited()
+    {
+        using var display = XDisplay.Own(windowManager: false);
+        Skip.If(display.SkipReason is not null, display.SkipReason);
+        var missing = XTools.Missing();
+        Skip.If(missing is not null, missing);
+        var data = Directory.CreateTempSubdirectory("quillmere-vip-pointer-").FullName;
+        RunRecord.SeedPlayerAtLevel(display.Display, data, 20);
+        RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+
+        var x = new XTools(display.Display!);
+        using var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");
+        var window = x.WaitForWindow("Quillmere", Patience, () => game.Output);
+        Assert.True(x.WaitFor(window, HomeShown, Patience), $"no home page: {game.Output}");
+        Assert.True(XTools.Until(() => x.Click(window, CoinBarPlus.X, CoinBarPlus.Y), () => x.WaitFor(window, StoreShown, TimeSpan.FromSeconds(2))),
+            $"the coin bar's + did not open the store: {game.Output}");
+        // Real drags pull the list up to its last row, the Word Club's.
+        for (int drag = 0; drag < 8 && !Purple(x.Capture(window), VipJoin); drag++)
+        {
+            x.Drag(window, [(270, 850), (270, 600), (270, 350), (270, 150)]);
+            Thread.Sleep(700);
+        }
+        Assert.True(x.WaitFor(window, s => Purple(s, VipJoin), Patience), $"no Word Club row at the store's end: {game.Output}");
+        Assert.True(XTools.Until(() => x.Click(window, VipJoin.X, VipJoin.Y), () => x.WaitFor(window, VipPopupShown, TimeSpan.FromSeconds(2))),
+            $"the Word Club row did not open the VIP popup: {game.Output}");
+        Thread.Sleep(600);
+        x.Capture(window, "vip-yearly-pointer.xwd");
+        Assert.True(XTools.Until(() => x.Click(window, WeeklyPlan.X, WeeklyPlan.Y), () => x.WaitFor(window, s => Purple(s, WeeklyPlanFill), TimeSpan.FromSeconds(2))),
+            $"the weekly plan was not chosen: {game.Output}");
+        x.Capture(window, "vip-weekly-pointer.xwd");
+        // The weekly plan's button starts its trial; the store's page says the trial is free and what follows.
+        bool confirmed = XTools.Until(() => x.Click(window, SubscribeButton.X, SubscribeButton.Y), () => x.WaitFor(window, ConfirmationShown, TimeSpan.FromSeconds(2)));
+        x.Capture(window, "vip-trial-confirmation-pointer.xwd");
+        Assert.True(confirmed, $"no desktop store page: {game.Output}");
+        // A payment left waiting: the popup says so and nothing is credited yet.
+        x.Click(window, StorePending.X, StorePending.Y);
+        Assert.True(x.WaitFor(window, s => !ConfirmationShown(s) && VipPopupShown(s), Patience), $"the store's page stayed: {game.Output}");
+        Thread.Sleep(300);
+        x.Capture(window, "vip-pending-pointer.xwd");
+
+        game.Signal(15);
+        var run = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[ERROR]", run.Output);
+        Assert.False(RunRecord.SavedPlayer(data)["vip"]!.GetValue<bool>());
+        var store = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "DesktopStore", "store.json")))!;
+        Assert.Contains(store["transactions"]!.AsArray(), t => (string?)t!["productId"] == "com.sorvane.quillmere.wordclub.perweek" && (string?)t["state"] == "pending");
+    }
 }

@@ -117,6 +117,7 @@ public static class OfferWindowTests
         }
     }
 
+    [LongLane(30)]
     public class ThreePricePack(XDisplay display) : IClassFixture<XDisplay>
     {
         [SkippableFact]

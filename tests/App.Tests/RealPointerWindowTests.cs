@@ -100,6 +100,7 @@ public static class RealPointerWindowTests
         Assert.DoesNotContain("[ERROR]", run.Output);
     }
 
+    [LongLane(20)]
     public class BareServer
     {
         [SkippableFact]
@@ -130,6 +131,7 @@ public static class RealPointerWindowTests
         }
     }
 
+    [LongLane(15)]
     public class WindowManager
     {
         [SkippableFact]

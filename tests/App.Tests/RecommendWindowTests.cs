@@ -12,6 +12,7 @@ namespace Quillmere.App.Tests;
 /// only over https, so the run uses a tester's copy of the build whose built-in settings allow
 /// plain http to the loopback and whose desktop ad network never fills an interstitial.
 /// </summary>
+[LongLane(25)]
 public class RecommendWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);

@@ -7,6 +7,7 @@ namespace Quillmere.App.Tests;
 /// scripted inside the game: the coin bar's "+", a real drag of the list down and back, a pack
 /// bought on the desktop store's page, its chest claimed, and the way back home.
 /// </summary>
+[LongLane(20)]
 public class StorePointerWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

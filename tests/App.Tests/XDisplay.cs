@@ -32,6 +32,10 @@ public sealed class XDisplay : IDisposable
 
     private const string DefaultScreen = "1280x1024x24";
 
+    // How long a server or the window manager may take to come up: a ceiling for a hang, far
+    // above what either takes on a loaded machine (a window manager later than that skips its test).
+    private const int StartCeilingSeconds = 60;
+
     private XDisplay(bool ownServer, string screen, WindowSlot slot)
     {
         _slot = slot;
@@ -56,7 +60,7 @@ public sealed class XDisplay : IDisposable
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(15);
+            var deadline = DateTime.UtcNow.AddSeconds(StartCeilingSeconds);
             while (DateTime.UtcNow < deadline && !p.HasExited && !Ready(n, p.Id))
                 Thread.Sleep(50);
             if (!p.HasExited && Ready(n, p.Id) && !AnswersAsAnother(n, screen))
@@ -114,7 +118,7 @@ public sealed class XDisplay : IDisposable
         _windowManager.BeginErrorReadLine();
         _windowManager.BeginOutputReadLine();
         // A window manager announces itself on the root window once it manages windows.
-        var deadline = DateTime.UtcNow.AddSeconds(15);
+        var deadline = DateTime.UtcNow.AddSeconds(StartCeilingSeconds);
         while (DateTime.UtcNow < deadline && !_windowManager.HasExited && !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
             Thread.Sleep(50);
         if (_windowManager.HasExited || !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
@@ -201,23 +205,41 @@ internal sealed class WindowSlot : IDisposable
 
     private WindowSlot(FileStream? held) => _held = held;
 
+    // The classes of this process take their turns in the order they asked for them (the order the
+    // runner starts them in, long classes first): only the longest waiting one looks for a free turn.
+    private static readonly object Gate = new();
+    private static long _nextTicket, _serving;
+
     /// <summary>Waits for a free turn and takes it.</summary>
     public static WindowSlot Take()
     {
         Directory.CreateDirectory(Folder);
-        while (true)
+        long ticket;
+        lock (Gate) ticket = _nextTicket++;
+        try
         {
-            for (int i = 0; i < Count; i++)
+            while (true)
             {
-                try
+                if (Interlocked.Read(ref _serving) == ticket)
                 {
-                    return new WindowSlot(new FileStream(Path.Combine(Folder, $"slot-{i}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                    for (int i = 0; i < Count; i++)
+                    {
+                        try
+                        {
+                            return new WindowSlot(new FileStream(Path.Combine(Folder, $"slot-{i}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                        }
+                        catch (IOException) { }
+                        // A folder this user cannot write (another user's): no turns to share, none waited for.
+                        catch (UnauthorizedAccessException) { return new WindowSlot(null); }
+                    }
                 }
-                catch (IOException) { }
-                // A folder this user cannot write (another user's): no turns to share, none waited for.
-                catch (UnauthorizedAccessException) { return new WindowSlot(null); }
+                // Often enough that one looker per test run is not outrun by other runs' many.
+                Thread.Sleep(20);
             }
-            Thread.Sleep(200);
+        }
+        finally
+        {
+            Interlocked.Increment(ref _serving);
         }
     }
 

@@ -353,7 +353,7 @@ public static class StorePages
         {
             float y = 320 - i * 80;
             ShellArt.Text(c, "Benefit" + i, benefits[i], 42, ShellArt.Ink, new Vector2(20, y), new Vector2(640, 70), TextAnchor.MiddleLeft);
-            // The white check sits on a green badge: on the popup's cream it would not show.
+            // The white check sits on a round badge: on the popup's cream it would not show.
             var check = ShellArt.Picture(c, "Check" + i, new Vector2(-360, y), new Vector2(64, 64), ShellArt.UiAtlas, "btn_round_primary");
             ShellArt.Picture(check.GameObject, "Mark", Vector2.Zero, new Vector2(48, 48), ShellArt.UiAtlas, "icon_check");
             check.GameObject.SetActive(false);
