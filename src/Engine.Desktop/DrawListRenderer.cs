@@ -104,6 +104,7 @@ public sealed class DrawListRenderer : IDisposable
         }
         LastBatchCount = batches.Length;
         _device.ScissorRectangle = full;
+        ForgetUnwantedReductions();
     }
 
     /// <summary>Pixel bytes let go after upload since the last collection that was asked for.</summary>
@@ -136,6 +137,7 @@ public sealed class DrawListRenderer : IDisposable
         byte[]? pixels, sent;
         if (_reducing.TryGetValue(texture, out var reduction))
         {
+            reduction.WantedAt = _frame;
             // Made smaller on a worker; sent once that is done and the frame has room.
             if (!reduction.Task.IsCompleted || (!_uploadAll && !WithinShare())) return LeftOut(uploaded);
             _reducing.Remove(texture);
@@ -158,7 +160,7 @@ public sealed class DrawListRenderer : IDisposable
                 // Halving a large picture takes longer than a frame has to spare: a worker does it.
                 var full = pixels;
                 int w = texture.Width, h = texture.Height, l = level;
-                _reducing[texture] = new Reduction(full, l, Task.Run(() => TextureMip.Reduce(full, w, h, l)));
+                _reducing[texture] = new Reduction(full, l, Task.Run(() => TextureMip.Reduce(full, w, h, l))) { WantedAt = _frame };
                 return LeftOut(uploaded);
             }
             sent = TextureMip.Reduce(pixels, texture.Width, texture.Height, level);
@@ -197,7 +199,30 @@ public sealed class DrawListRenderer : IDisposable
     // Pictures being made smaller on a worker, with the pixels they came from (let go once sent).
     private readonly Dictionary<Rendering.Texture, Reduction> _reducing = new();
 
-    private sealed record Reduction(byte[] Pixels, int Level, Task<byte[]> Task);
+    private sealed record Reduction(byte[] Pixels, int Level, Task<byte[]> Task)
+    {
+        public long WantedAt { get; set; }
+    }
+
+    private long _frame;
+    private const int ForgetReductionAfterFrames = 120;
+    private readonly List<Rendering.Texture> _forgotten = new();
+
+    // A picture that stopped being drawn while it was made smaller (its page closed) would hold
+    // its pixels and the smaller copy until drawn again: after two seconds both go, and a reloadable
+    // picture lets its pixels go too (decoded again if it is ever drawn again).
+    private void ForgetUnwantedReductions()
+    {
+        if (++_frame % ForgetReductionAfterFrames != 0 || _reducing.Count == 0) return;
+        foreach (var (texture, r) in _reducing)
+            if (_frame - r.WantedAt >= ForgetReductionAfterFrames && r.Task.IsCompleted) _forgotten.Add(texture);
+        foreach (var texture in _forgotten)
+        {
+            _reducing.Remove(texture);
+            if (texture.CanReload && texture.BackendHandle is null) texture.Pixels = null;
+        }
+        _forgotten.Clear();
+    }
 
     private void Count(long bytes)
     {
