@@ -5,8 +5,8 @@ namespace Quillmere.App;
 /// <summary>
 /// Checks every folder and file option before the game writes anything, so a bad path ends the
 /// start with one clear line and its exit code instead of a failure deep inside: the data folder
-/// (created when missing, with its "Logs" folder) must be a writable folder
-/// (<see cref="ExitCodes.DataFolderUnusable"/>); a screenshot file and the prefix of the shot
+/// (created when missing, with its "Logs" folder) must be a writable folder none of whose folders
+/// is a link out of it (<see cref="ExitCodes.DataFolderUnusable"/>); a screenshot file and the prefix of the shot
 /// files must name a file in a folder that can be written (<see cref="ExitCodes.BadOptions"/>).
 /// </summary>
 public static class StartupChecks
@@ -113,6 +113,32 @@ public static class StartupChecks
         var logs = Path.Combine(dir, LogsFolder);
         if (File.Exists(logs)) return Unusable($"holds a file '{LogsFolder}' where the log folder goes");
         if (!CanWriteIn(dir, out var why) || !CanCreateFolder(logs, out why)) return Unusable($"cannot be written ({why})");
+        if (LinkOut(dir) is { } link) return Unusable($"holds '{link.Name}', a link to the folder '{link.Target}' outside it; nothing is written through it, remove the link");
+        return null;
+    }
+
+    /// <summary>How many folders of the data folder the link check looks into at most (the game makes about ten).</summary>
+    public const int MaxFoldersChecked = 4096;
+
+    // The first folder at any depth of the data folder that is a link out of it (its path from
+    // the data folder, and where it leads); links are never followed, only resolved.
+    private static (string Name, string Target)? LinkOut(string dir)
+    {
+        var pending = new Stack<DirectoryInfo>([new DirectoryInfo(dir)]);
+        for (int seen = 0; pending.Count > 0 && seen < MaxFoldersChecked; seen++)
+        {
+            IEnumerable<DirectoryInfo> folders;
+            try { folders = pending.Pop().EnumerateDirectories().ToList(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            foreach (var folder in folders)
+            {
+                if (folder.LinkTarget is null) { pending.Push(folder); continue; }
+                string? outside;
+                try { outside = Quillmere.Engine.Storage.SafeFile.LeadsOutOf(folder.FullName, dir); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; } // a link to nothing holds no file
+                if (outside is not null) return (Path.GetRelativePath(dir, folder.FullName), outside);
+            }
+        }
         return null;
     }
 

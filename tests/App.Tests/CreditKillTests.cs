@@ -82,20 +82,23 @@ public abstract class CreditKillTests(XDisplay display)
         Assert.True(PaidBefore || unpaid is not null, "the road's purchase never reached the store's file:\n" + steps.Output);
         Assert.NotEqual(unpaid, paid);
         var outcomes = new List<(string Fault, string Outcome)>();
-        foreach (var (kind, points, list) in new[] { ("kill", kills, steps.Renames), ("full", fills, steps.Writes) })
+        foreach (var (kind, points) in new[] { ("kill", kills), ("full", fills) })
         foreach (int n in points)
         {
             var data = Copy(seed);
             var broken = Run(data, (kind, n));
             var settled = Settle(data, restarts: Full ? 2 : 1);
-            int at = Position(steps.Order, kind == "kill" ? "rename" : "write", n);
-            bool beforePayment = MayLeaveItUndone || (took >= 0 && (kind == "kill" ? at <= took : at < took));
+            // Read from the broken run's own steps: asynchronous writes (analytics) may fall in another order than the listing run's.
+            int fault = broken.Order.FindIndex(s => s.Kind is "KILL" or "ENOSPC");
+            var done = broken.Order.Take(Math.Max(0, kind == "kill" ? fault - 1 : fault));
+            bool beforePayment = MayLeaveItUndone || (took >= 0 && !done.Contains(("rename", StoreFile(data))));
+            string hit = fault >= 0 ? Short(broken.Order[fault].Path, data) : "not reached";
             string outcome = !settled.Settled ? "left open"
                 : settled.Credit == paid ? "one credit"
                 : unpaid is not null && settled.Credit == unpaid && beforePayment ? "not paid"
                 : IsWholePart(settled.Credit, paid) ? "partly done, each product whole"
                 : $"wrong: {settled.Credit}";
-            outcomes.Add(($"{kind} at {n} ({Short(list[n - 1], clean)}; exit {broken.Exit})", outcome));
+            outcomes.Add(($"{kind} at {n} ({hit}; exit {broken.Exit})", outcome));
             if (!outcome.StartsWith("wrong") && outcome != "left open") Forget(data); // a wrong one stays for a look
         }
         Forget(clean);
@@ -111,14 +114,6 @@ public abstract class CreditKillTests(XDisplay display)
     }
 
     private static string StoreFile(string data) => Path.Combine(data, "DesktopStore", "store.json");
-
-    // Where the n-th step of that kind stands among all the steps.
-    private static int Position(List<(string Kind, string Path)> order, string kind, int n)
-    {
-        for (int i = 0, seen = 0; i < order.Count; i++)
-            if (order[i].Kind == kind && ++seen == n) return i;
-        return -1;
-    }
 
     // The records, the journal and the store's file; not the logs, the analytics or the SDK's storage.
     private static bool IsPurchaseFile(string path) =>
@@ -164,7 +159,7 @@ public abstract class CreditKillTests(XDisplay display)
         var lines = File.Exists(log) ? File.ReadAllLines(log) : [];
         File.Delete(log);
         return new Steps(run.ExitCode, run.Output, lines
-            .Where(l => l.StartsWith("rename ") || l.StartsWith("write "))
+            .Where(l => l.StartsWith("rename ") || l.StartsWith("write ") || l.StartsWith("KILL ") || l.StartsWith("ENOSPC "))
             .Select(l => (l[..l.IndexOf(' ')], l[(l.IndexOf(' ') + 1)..])).ToList());
     }
 

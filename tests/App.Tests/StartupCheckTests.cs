@@ -125,6 +125,41 @@ public sealed class StartupHardeningTests : IDisposable
         if (outside is not null) Assert.Equal(SpecialFiles.OutsideText, File.ReadAllText(outside));
     }
 
+    [SkippableTheory]
+    [InlineData("FenrikStorage")]
+    [InlineData("DesktopStore")]
+    [InlineData("GameSaveData")]
+    [InlineData("Logs")]
+    [InlineData("fenrik_recommend_cache/pictures")]
+    public void A_folder_of_the_data_folder_that_links_out_of_it_ends_the_start_with_exit_3_and_one_line(string folder)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(SpecialFile.LinkOut), "this machine cannot make links");
+        var data = In("data");
+        var outside = Directory.CreateDirectory(In("elsewhere")).FullName;
+        File.WriteAllText(Path.Combine(outside, "someone-elses.txt"), SpecialFiles.OutsideText);
+        var link = Path.Combine(data, folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+        Directory.CreateSymbolicLink(link, outside);
+
+        var run = AppRunner.Run(null, Limit, "--data-dir", data, "--frames", "5");
+        Assert.True(run.ExitCode == ExitCodes.DataFolderUnusable, run.Output);
+        var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the data folder '{data}' (from --data-dir) holds '{folder}', a link to the folder '{outside}' outside it", line);
+        Assert.Equal(["someone-elses.txt"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
+        Assert.Equal(SpecialFiles.OutsideText, File.ReadAllText(Path.Combine(outside, "someone-elses.txt")));
+    }
+
+    [SkippableFact]
+    public void A_link_that_stays_inside_the_data_folder_or_leads_nowhere_does_not_stop_the_start()
+    {
+        Skip.IfNot(SpecialFiles.CanMake(SpecialFile.LinkOut), "this machine cannot make links");
+        var data = In("data");
+        Directory.CreateDirectory(Path.Combine(data, "GameSaveData"));
+        Directory.CreateSymbolicLink(Path.Combine(data, "BackupData"), Path.Combine(data, "GameSaveData"));
+        Directory.CreateSymbolicLink(Path.Combine(data, "gone"), In("nowhere"));
+        Assert.Null(StartupChecks.PrepareDataFolder(data, "--data-dir"));
+    }
+
     [SkippableFact]
     public void A_data_folder_on_a_full_disk_ends_the_start_with_exit_3_and_one_line()
     {

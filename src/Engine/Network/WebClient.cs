@@ -68,11 +68,14 @@ public sealed class WebClient : IDisposable
     /// server answers 206 with a Content-Range that starts at N; a server that sends the whole
     /// file (200) replaces it, and a 206 for any other range is refused with the file untouched
     /// (<see cref="WebResult.DataProcessingError"/>), so the caller can start again from zero.
+    /// A link on the way that leads out of <paramref name="confineTo"/> (by default the file's own
+    /// folder) is refused, never written through.
     /// </summary>
-    public Task<WebResponse> DownloadToFileAsync(string url, string path, bool resume = true, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null, long? maxBytes = null, Action<long>? progress = null, CancellationToken cancellationToken = default)
+    public Task<WebResponse> DownloadToFileAsync(string url, string path, bool resume = true, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null, long? maxBytes = null, Action<long>? progress = null, CancellationToken cancellationToken = default, string? confineTo = null)
     {
         var r = Build(WebMethod.Get, url, headers, timeout);
         r.DownloadPath = path;
+        r.ConfineTo = confineTo;
         r.MaxBytes = maxBytes;
         r.Progress = progress;
         if (resume && File.Exists(path) && new FileInfo(path).Length is > 0 and var have)
@@ -173,7 +176,7 @@ public sealed class WebClient : IDisposable
                         long already = append ? request.RangeFrom ?? 0 : 0;
                         if (request.MaxBytes is long cap && answer.Content.Headers.ContentLength is long announced && already + announced > cap)
                             return new WebResponse(WebResult.DataProcessingError, status, $"The answer of {already + announced} bytes is larger than the cap of {cap}", data, headers, 0);
-                        received = await StreamToFile(body, path, append, already, request.MaxBytes, request.Progress, token).ConfigureAwait(false);
+                        received = await StreamToFile(body, path, request.ConfineTo, append, already, request.MaxBytes, request.Progress, token).ConfigureAwait(false);
                     }
                     else
                     {
@@ -238,11 +241,11 @@ public sealed class WebClient : IDisposable
     }
 
     // Each chunk is flushed as it lands, so a transfer cut off keeps what came for a later resume.
-    private static async Task<long> StreamToFile(Stream body, string path, bool append, long already, long? cap, Action<long>? progress, CancellationToken token)
+    private static async Task<long> StreamToFile(Stream body, string path, string? confineTo, bool append, long already, long? cap, Action<long>? progress, CancellationToken token)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         // A FIFO or a link out of the download's folder in its place is refused, never written through.
-        await using var file = Storage.SafeFile.OpenWrite(path, append ? Storage.SafeWriteMode.Append : Storage.SafeWriteMode.Create, Path.GetDirectoryName(Path.GetFullPath(path)));
+        await using var file = Storage.SafeFile.OpenWrite(path, append ? Storage.SafeWriteMode.Append : Storage.SafeWriteMode.Create, confineTo ?? Path.GetDirectoryName(Path.GetFullPath(path)));
         var buffer = new byte[81920];
         long total = 0;
         int n;

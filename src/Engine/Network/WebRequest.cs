@@ -33,6 +33,9 @@ public sealed class WebRequest
     /// <summary>When set, the answer's body streams into this file instead of memory.</summary>
     public string? DownloadPath { get; set; }
 
+    /// <summary>With <see cref="DownloadPath"/>: the folder the file must stay in once every link is followed (by default its own).</summary>
+    public string? ConfineTo { get; set; }
+
     /// <summary>With <see cref="DownloadPath"/>: append to the file (the server answered a range) instead of replacing it.</summary>
     public bool AppendToFile { get; set; }
 

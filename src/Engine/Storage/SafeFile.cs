@@ -177,7 +177,28 @@ public static class SafeFile
         throw write ? new RefusedFileException(why) : new InvalidDataException(why);
     }
 
-    // The real path the file would be written at: every link followed, the folder's own too.
+    /// <summary>
+    /// Where the existing <paramref name="path"/> really is, every link followed, when that lies
+    /// outside <paramref name="folder"/> (its links followed too); null when it stays inside.
+    /// </summary>
+    /// <exception cref="IOException">Either cannot be resolved.</exception>
+    public static string? LeadsOutOf(string path, string folder)
+    {
+        string real = Posix.Supported ? Posix.RealPath(Path.GetFullPath(path))
+            : new DirectoryInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
+        return IsInside(real, RealPath(Path.GetFullPath(folder))) ? null : real;
+    }
+
+    private static bool IsInside(string real, string root)
+    {
+        string inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        return real.StartsWith(inside, comparison);
+    }
+
+    // The real path the file would be written at: every link followed, the folder's own too. The
+    // folder must lie inside the confining folder, and a link in the file's place must stay in
+    // the file's own folder (a link to another file of the data folder would overwrite that one).
     private static string ConfinedTarget(string full, string confineTo)
     {
         string root = RealPath(Path.GetFullPath(confineTo));
@@ -187,10 +208,11 @@ public static class SafeFile
             target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
         string folder = Path.GetDirectoryName(target)!;
         string real = Path.Combine(Directory.Exists(folder) ? RealPath(folder) : folder, Path.GetFileName(target));
-        string inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        if (!real.StartsWith(inside, comparison))
+        if (!IsInside(real, root))
             throw new RefusedFileException($"'{full}' leads out of the folder '{confineTo}' (to '{real}'); it is not written");
+        string own = Path.GetDirectoryName(full)!;
+        if (!ReferenceEquals(target, full) && Path.GetDirectoryName(real) != (Directory.Exists(own) ? RealPath(own) : own))
+            throw new RefusedFileException($"'{full}' leads out of the folder '{own}' (to '{real}'); it is not written");
         return real;
     }
 

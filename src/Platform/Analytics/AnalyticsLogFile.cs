@@ -38,15 +38,16 @@ public sealed class AnalyticsLogFile : IAnalyticsLog
     });
     private bool _failureReported;
 
-    public AnalyticsLogFile(string path, TimeProvider? clock = null, long maxBytes = DefaultMaxBytes)
+    /// <param name="confineTo">The folder the file must stay in (the data folder; by default its own).</param>
+    public AnalyticsLogFile(string path, TimeProvider? clock = null, long maxBytes = DefaultMaxBytes, string? confineTo = null)
     {
-        _file = new RotatingFile(path, maxBytes);
+        _file = new RotatingFile(path, maxBytes, confineTo);
         _clock = clock ?? TimeProvider.System;
     }
 
     /// <summary>The file's path under <paramref name="dataFolder"/>.</summary>
     public static AnalyticsLogFile InFolder(string dataFolder, TimeProvider? clock = null) =>
-        new(System.IO.Path.Combine(dataFolder, FileName), clock);
+        new(System.IO.Path.Combine(dataFolder, FileName), clock, confineTo: dataFolder);
 
     public string Path => _file.Path;
 

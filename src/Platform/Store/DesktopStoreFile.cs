@@ -52,6 +52,13 @@ public sealed class DesktopStoreFile
     private DesktopStoreState? Read(string path, string suffix, out bool failed)
     {
         failed = false;
+        if (Outside(path) is { } elsewhere)
+        {
+            // Not the store's: never read, kept aside or written.
+            Log.Error($"The desktop store's file '{path}' lies in '{elsewhere}', outside the data folder '{ConfineTo}'; it is left as it is.");
+            failed = true;
+            return null;
+        }
         try
         {
             AtomicFile.RemoveStaleTemp(path);
@@ -77,6 +84,15 @@ public sealed class DesktopStoreFile
             }
             return null;
         }
+    }
+
+    // Where the file (or its folder) really is when a link takes it out of the data folder; null when it stays inside.
+    private string? Outside(string path)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+        if (ConfineTo is null || !Directory.Exists(folder)) return null;
+        try { return SafeFile.LeadsOutOf(File.Exists(path) ? path : folder, ConfineTo); }
+        catch (IOException) { return null; }
     }
 
     /// <summary>

@@ -40,10 +40,13 @@ public sealed class LocalRevenue : ILastImpressionRevenue
     /// <summary>A record of zeros bound to <paramref name="dataFolder"/>; <see cref="LoadRevenue"/> reads the file.</summary>
     public LocalRevenue(string dataFolder)
     {
+        DataFolder = dataFolder;
         FilePath = Path.Combine(dataFolder, FolderName);
         FileName = Path.Combine(FilePath, DataFileName);
     }
 
+    /// <summary>The data folder the record's writes stay in.</summary>
+    public string DataFolder { get; }
     public string FilePath { get; }
     public string FileName { get; }
 
@@ -113,7 +116,7 @@ public sealed class LocalRevenue : ILastImpressionRevenue
         try
         {
             Directory.CreateDirectory(FilePath);
-            if (!SafeFile.Exists(FileName)) SafeFile.WriteAllBytes(FileName, [], FilePath);
+            if (!SafeFile.Exists(FileName)) SafeFile.WriteAllBytes(FileName, [], DataFolder);
             string text;
             try { text = SafeFile.ReadAllText(FileName, MaxFileBytes); }
             catch (InvalidDataException)
@@ -188,7 +191,7 @@ public sealed class LocalRevenue : ILastImpressionRevenue
             }
             try
             {
-                FileStorageProvider.WriteAtomically(FileName, json);
+                FileStorageProvider.WriteAtomically(FileName, json, DataFolder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

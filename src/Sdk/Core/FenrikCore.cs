@@ -35,7 +35,7 @@ public sealed class FenrikCore
         _storage = new Lazy<StorageManager>(() => new StorageManager(new FileStorageProvider(
             Path.Combine(runtime.DataPath, FileStorageProvider.DefaultFolderName),
             new AESCryptoProvider(settings?._storageKey, settings?._storageIV, runtime.App.IsEditor),
-            runtime.Time.Clock)));
+            runtime.Time.Clock, confineTo: runtime.DataPath)));
         _server = new Lazy<FenrikServerAPI>(() => new FenrikServerAPI(runtime, settings, Clock, host));
         _prediction = new Lazy<FenrikUserPredictionAPI>(() => new FenrikUserPredictionAPI(runtime, settings, Clock, host));
         _config = new Lazy<ConfigManager>(() => new ConfigManager(runtime, settings, Server, Storage, bus, Clock));

@@ -166,16 +166,7 @@ public sealed class ExactlyOnceTests
     public void A_forged_receipt_is_refused_with_the_signature_code_and_never_completed(string what, Func<JObject, JObject> forge)
     {
         _ = what;
-        string folder;
-        int before;
-        using (var first = new StoreWorld())
-        {
-            before = first.Player.Coin.CurrentValue;
-            first.Store.Script(DesktopStoreOutcome.Buy);
-            first.OnMain(() => first.Iap.BuyProduct(c_coin5000Id));
-            first.Store.WaitForReports();
-            folder = first.Snapshot(); // open, not yet credited
-        }
+        var (folder, before) = StoreWorld.PaidNotCredited(c_coin5000Id);
         var file = Path.Combine(folder, "DesktopStore", "store.json");
         var state = JObject.Parse(File.ReadAllText(file));
         var t = (JObject)state["transactions"]![0]!;

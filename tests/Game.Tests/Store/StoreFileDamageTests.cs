@@ -1,4 +1,3 @@
-using Quillmere.Platform.Store;
 using static Quillmere.Game.Store.IAPManager;
 
 namespace Quillmere.Game.Tests.Store;
@@ -18,16 +17,7 @@ public sealed class StoreFileDamageTests
     [InlineData(Damage.Folder)]
     public void An_open_purchase_in_a_damaged_store_file_is_credited_once_from_the_copy(Damage damage)
     {
-        string folder;
-        int before;
-        using (var first = new StoreWorld())
-        {
-            before = first.Player.Coin.CurrentValue;
-            first.Store.Script(DesktopStoreOutcome.Buy);
-            first.OnMain(() => first.Iap.BuyProduct(c_coin5000Id));
-            first.Store.WaitForReports();
-            folder = first.Snapshot(); // paid and written down, not yet credited
-        }
+        var (folder, before) = StoreWorld.PaidNotCredited(c_coin5000Id);
         var file = Path.Combine(folder, "DesktopStore", "store.json");
         var text = File.ReadAllText(file);
         File.Delete(file);

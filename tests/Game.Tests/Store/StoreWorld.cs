@@ -101,6 +101,21 @@ public sealed class StoreWorld : IDisposable
         return seen;
     }
 
+    /// <summary>
+    /// A copy of a returning player's data folder in which the store has taken the payment for
+    /// <paramref name="productId"/> and written it down while the game has not yet heard (a paid
+    /// purchase still open), with the player's coins before it.
+    /// </summary>
+    public static (string Folder, int CoinsBefore) PaidNotCredited(string productId)
+    {
+        using var first = new StoreWorld();
+        int before = first.Player.Coin.CurrentValue;
+        first.Store.Script(DesktopStoreOutcome.Buy);
+        first.OnMain(() => first.Iap.BuyProduct(productId));
+        first.Store.WaitForReports();
+        return (first.Snapshot(), before);
+    }
+
     /// <summary>A copy of the data folder as it is now: what a process killed at this moment leaves.</summary>
     public string Snapshot()
     {

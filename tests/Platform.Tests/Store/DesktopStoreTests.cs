@@ -245,4 +245,28 @@ public sealed class DesktopStoreTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(file)!, "store.json.unreadable-*"));
         Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(copy)!, "store.json.unreadable-*"));
     }
+
+    [SkippableTheory]
+    [InlineData("DesktopStore", "failed Unknown")]
+    [InlineData("DesktopStoreBackup", "delivered")]
+    public void A_store_folder_that_links_out_of_the_data_folder_is_never_written_through(string folder, string told)
+    {
+        Skip.IfNot(SpecialFiles.CanMake(SpecialFile.LinkOut));
+        var outside = Directory.CreateTempSubdirectory("quillmere-outside-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "store.json"), SpecialFiles.OutsideText);
+            Directory.CreateDirectory(_host.Runtime.DataPath);
+            Directory.CreateSymbolicLink(Path.Combine(_host.Runtime.DataPath, folder), outside);
+            using var log = Quillmere.Engine.Log.Capture();
+            var (store, heard) = Start();
+            Buy(store, "com.sorvane.quillmere.removead");
+
+            Assert.Equal($"{told} com.sorvane.quillmere.removead", heard.Lines[^1]);
+            Assert.Equal(["store.json"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
+            Assert.Equal(SpecialFiles.OutsideText, File.ReadAllText(Path.Combine(outside, "store.json")));
+            Assert.Contains(log.Errors, e => e.Contains("leads out of the folder"));
+        }
+        finally { Directory.Delete(outside, recursive: true); }
+    }
 }

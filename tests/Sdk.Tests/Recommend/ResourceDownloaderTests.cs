@@ -110,6 +110,24 @@ public sealed class ResourceDownloaderTests : IDisposable
         if (gets == 2) Assert.False(Gets[1].Headers.ContainsKey("Range"));
     }
 
+    [SkippableFact]
+    public void A_cache_folder_that_links_out_of_the_data_folder_is_never_written_through()
+    {
+        Skip.IfNot(SpecialFiles.CanMake(SpecialFile.LinkOut));
+        var outside = Directory.CreateTempSubdirectory("quillmere-outside-").FullName;
+        try
+        {
+            Directory.Delete(Cache);
+            Directory.CreateSymbolicLink(Cache, outside);
+            string url = Url("full");
+            var (completed, error) = Download(url, LocalFor(url));
+            Assert.False(completed);
+            Assert.Contains("leads out of the folder", error);
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+        }
+        finally { Directory.Delete(outside, recursive: true); }
+    }
+
     [Theory]
     [InlineData("nolength", "remote file content length is zero")]
     [InlineData("big", "remote file of 20000 bytes is larger than the cap of 10000")]

@@ -90,7 +90,7 @@ public sealed partial class RecommendManager : IRecommendAd
             _recommendObject.data ??= new List<RecommendItem>();
             _recommendObject.data.RemoveAll(i => i is null);
 
-            if (!Quillmere.Engine.Storage.SafeFile.Exists(_historyFile)) Quillmere.Engine.Storage.SafeFile.WriteAllBytes(_historyFile, [], _dataPath);
+            if (!Quillmere.Engine.Storage.SafeFile.Exists(_historyFile)) Quillmere.Engine.Storage.SafeFile.WriteAllBytes(_historyFile, [], _runtime.DataPath);
             var read = JsonConvert.DeserializeObject<RecommendHistory>(Quillmere.Engine.Storage.SafeFile.ReadAllText(_historyFile, MaxHistoryBytes), Lenient);
             _history = read is { dataMap: not null } && LocalDate(Epoch.AddSeconds(read.total?.last_show_time ?? 0)) == LocalDate(Now)
                 ? read
@@ -181,15 +181,15 @@ public sealed partial class RecommendManager : IRecommendAd
         _history.dataMap ??= new Dictionary<string, RecommendHistoryItem>();
         _history.dataMap[item.id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = item;
         string text = JsonConvert.SerializeObject(_history, Formatting.None);
-        string file = _historyFile;
+        string file = _historyFile, dataFolder = _runtime.DataPath;
         // One writer at a time, in order, each replacing the file whole: the last save always lands.
         lock (_historyLock)
-            _historyWrites = _historyWrites.ContinueWith(_ => WriteHistory(file, text), TaskScheduler.Default);
+            _historyWrites = _historyWrites.ContinueWith(_ => WriteHistory(file, text, dataFolder), TaskScheduler.Default);
     }
 
-    private static void WriteHistory(string file, string text)
+    private static void WriteHistory(string file, string text, string dataFolder)
     {
-        try { FileStorageProvider.WriteAtomically(file, text); }
+        try { FileStorageProvider.WriteAtomically(file, text, dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The cross-promotion history could not be written: {e.Message}");

@@ -119,7 +119,7 @@ public sealed class ResourceDownloader
 
     private Task<WebResponse> Fetch(WebClient web, RecommendSettings settings, long total, bool resume) =>
         web.DownloadToFileAsync(_remoteFile, _tempFile, resume, timeout: TimeSpan.FromSeconds(settings.getTimeoutSeconds),
-            maxBytes: settings.maxFileBytes, progress: written => OnProgress?.Invoke((float)written / total));
+            maxBytes: settings.maxFileBytes, progress: written => OnProgress?.Invoke((float)written / total), confineTo: _runtime.DataPath);
 
     /// <summary>Moves the temporary file over the local path.</summary>
     public void RenameFile() => File.Move(_tempFile, _localFile, overwrite: true);

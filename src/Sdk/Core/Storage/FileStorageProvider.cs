@@ -29,6 +29,7 @@ public sealed class FileStorageProvider : IStorageProvider
     private static readonly char[] InvalidNameChars = Path.GetInvalidFileNameChars();
 
     private readonly string _storageDirectory;
+    private readonly string _confineTo;
     private readonly ICryptoProvider? _cryptoProvider;
     private readonly TimeProvider _clock;
 
@@ -46,9 +47,11 @@ public sealed class FileStorageProvider : IStorageProvider
     /// <param name="storageDirectory">The folder; created when missing.</param>
     /// <param name="cryptoProvider">The cipher; none keeps plain text files.</param>
     /// <param name="clock">Clock of the names files are kept aside under.</param>
-    public FileStorageProvider(string storageDirectory, ICryptoProvider? cryptoProvider, TimeProvider? clock = null)
+    /// <param name="confineTo">The folder every write must stay in once links are followed (the data folder; by default the storage folder).</param>
+    public FileStorageProvider(string storageDirectory, ICryptoProvider? cryptoProvider, TimeProvider? clock = null, string? confineTo = null)
     {
         _storageDirectory = storageDirectory;
+        _confineTo = confineTo ?? storageDirectory;
         _cryptoProvider = cryptoProvider;
         _clock = clock ?? TimeProvider.System;
         try { Directory.CreateDirectory(_storageDirectory); }
@@ -208,7 +211,7 @@ public sealed class FileStorageProvider : IStorageProvider
             if (Superseded(path, ticket)) return true;
             try
             {
-                WriteAtomically(path, text);
+                WriteAtomically(path, text, _confineTo);
                 Applied(path, ticket);
                 return true;
             }
@@ -220,14 +223,18 @@ public sealed class FileStorageProvider : IStorageProvider
         }
     }
 
-    /// <summary>Replaces the file whole through a flushed temporary file beside it, making its folder when missing.</summary>
-    internal static void WriteAtomically(string path, string text)
+    /// <summary>
+    /// Replaces the file whole through a flushed temporary file beside it, making its folder when
+    /// missing; a link on the way out of <paramref name="confineTo"/> (by default the file's own
+    /// folder) is refused.
+    /// </summary>
+    internal static void WriteAtomically(string path, string text, string? confineTo = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = path + TempSuffix;
         try
         {
-            using (var stream = SafeFile.OpenWrite(temp, SafeWriteMode.Create, Path.GetDirectoryName(Path.GetFullPath(path))))
+            using (var stream = SafeFile.OpenWrite(temp, SafeWriteMode.Create, confineTo ?? Path.GetDirectoryName(Path.GetFullPath(path))))
             {
                 stream.Write(Utf8NoBom.GetBytes(text));
                 stream.Flush(flushToDisk: true);
