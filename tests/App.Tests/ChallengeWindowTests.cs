@@ -40,7 +40,7 @@ public class ChallengeWindowTests(XDisplay display) : IClassFixture<XDisplay>
         RunRecord.SeedPlayerAtLevel(display.Display, data, 12);
         RunRecord.SaveRecord(data, "DailyChallengeData", Record(DateTime.Now.Date));
         // A player who has rated the game already: the rate-us prompt of a level-12 start stays away.
-        RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+        RunRecord.SaveRated(data);
 
         // Today is done, so the challenge button opens the window, on last month's unlocked day; the
         // left arrow pages a month further back.

@@ -218,7 +218,7 @@ public abstract class CreditKillTests(XDisplay display)
     {
         var data = Directory.CreateTempSubdirectory($"quillmere-credit-{name}-").FullName;
         RunRecord.SeedPlayerAtLevel(display, data, 20);
-        RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+        RunRecord.SaveRated(data);
         return data;
     }
 

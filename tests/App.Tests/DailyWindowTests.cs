@@ -18,7 +18,7 @@ public static class DailyWindowTests
 
     // A player who has rated the game already: the rate-us prompt of a level-11 start stays away.
     private static void Rated(string data) =>
-        SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+        SaveRated(data);
 
     private static bool Green((byte R, byte G, byte B) p) => p.G > 150 && p.G - p.R > 30 && p.G - p.B > 30;
     private static bool Gold((byte R, byte G, byte B) p) => p.R > 230 && p.G is > 160 and < 220 && p.B < 110;

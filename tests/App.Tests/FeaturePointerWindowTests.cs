@@ -15,7 +15,7 @@ public class FeaturePointerWindowTests
     private const string Laptop = "1366x768x24";
 
     private static void Rated(string data) =>
-        RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+        RunRecord.SaveRated(data);
 
     /// <summary>A season running this month with tier 1's three keys: tier 1 claimable, tier 2 being filled.</summary>
     private static void SeasonAtTierTwo(string data)

@@ -30,7 +30,7 @@ public class OfferPointerWindowTests
         Skip.If(missing is not null, missing);
         var data = Directory.CreateTempSubdirectory("quillmere-offer-pointer-").FullName;
         RunRecord.SeedPlayerAtLevel(display.Display, data, 20);
-        RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+        RunRecord.SaveRated(data);
 
         var x = new XTools(display.Display!);
         using var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");
@@ -85,7 +85,7 @@ public class OfferPointerWindowTests
         Skip.If(missing is not null, missing);
         var data = Directory.CreateTempSubdirectory("quillmere-vip-pointer-").FullName;
         RunRecord.SeedPlayerAtLevel(display.Display, data, 20);
-        RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+        RunRecord.SaveRated(data);
 
         var x = new XTools(display.Display!);
         using var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");

@@ -13,7 +13,7 @@ public static class OfferWindowTests
     {
         var data = Directory.CreateTempSubdirectory($"quillmere-{name}-").FullName;
         RunRecord.SeedPlayerAtLevel(display.Display, data, 20);
-        RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+        RunRecord.SaveRated(data);
         return data;
     }
 
@@ -126,7 +126,7 @@ public static class OfferWindowTests
             Skip.If(display.Display is null, display.SkipReason);
             var data = Directory.CreateTempSubdirectory("quillmere-pack-complete-").FullName;
             RunRecord.SeedPlayerAtLevel(display.Display, data, 14);
-            RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+            RunRecord.SaveRated(data);
             // A player who removed the ads: no interstitial between a level and its complete window.
             var seeded = RunRecord.SavedPlayer(data);
             seeded["removeAds"] = true;

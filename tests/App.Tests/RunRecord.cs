@@ -93,6 +93,10 @@ public static class RunRecord
     public static JsonObject SavedRecord(string data, string record) =>
         JsonNode.Parse(SecurityUtils.AesDecrypt(File.ReadAllText(Path.Combine(data, "GameSaveData", record)), SaveKey()))!.AsObject();
 
+    /// <summary>Saves the rate-us prompt as answered with five stars, so it never comes up over a test's pages.</summary>
+    public static void SaveRated(string data) =>
+        SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+
     // Into the record and its backup, so the start reads the same either way.
     /// <summary>Writes the record named <paramref name="name"/> and its backup as the game writes them.</summary>
     public static void SaveRecord(string data, string name, JsonObject record)

@@ -30,7 +30,7 @@ public class StorePointerWindowTests
         Skip.If(missing is not null, missing);
         var data = Directory.CreateTempSubdirectory("quillmere-store-pointer-").FullName;
         RunRecord.SeedPlayerAtLevel(display.Display, data, 6);
-        RunRecord.SaveRecord(data, "RateStarData", new JsonObject { ["initialized"] = true, ["isRated"] = true, ["rateStarCount"] = 5, ["closeCount"] = 0, ["nextShowDate"] = "" });
+        RunRecord.SaveRated(data);
         var before = RunRecord.SavedPlayer(data);
 
         var x = new XTools(display.Display!);
