@@ -65,9 +65,19 @@ public sealed class StartupCheckTests : IDisposable
             Assert.Equal(ExitCodes.DataFolderInUse, problem!.ExitCode);
             Assert.Contains("is in use by another running game", problem.Message);
         }
-        Assert.Equal($"{Environment.ProcessId}", File.ReadAllText(Path.Combine(data, DataFolderLock.FileName)).Trim());
-        using var again = DataFolderLock.TryAcquire(data, out _);
-        Assert.NotNull(again);
+        // A game that another test starts at this moment holds a copy of the lock's descriptor from its
+        // fork until its exec, so the lock, let go, can stay taken for that moment: wait for it, with a ceiling.
+        string? note = null;
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            try { note = File.ReadAllText(Path.Combine(data, DataFolderLock.FileName)); return true; }
+            catch (IOException) { return false; }
+        }, TimeSpan.FromSeconds(10)), "the lock stayed taken after the game let go");
+        Assert.Equal($"{Environment.ProcessId}", note!.Trim());
+        DataFolderLock? again = null;
+        Assert.True(SpinWait.SpinUntil(() => (again = DataFolderLock.TryAcquire(data, out _)) is not null, TimeSpan.FromSeconds(10)),
+            "a second game could not take the folder after the first let go");
+        again!.Dispose();
     }
 }
 
