@@ -5,7 +5,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Testing;
 using Quillmere.Game.Play;
 using Quillmere.Game.Store;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Bench;
 

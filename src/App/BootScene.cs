@@ -1,5 +1,6 @@
-using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.App;
 
@@ -9,6 +10,6 @@ public static class BootScene
     public static void Build(Runtime runtime)
     {
         runtime.Renderer.DrawList.ClearColor = Color.FromHex("#F6E7D2");
-        SDK.ShellBoot.Boot(runtime);
+        global::Quillmere.Game.Shell.ShellBoot.Boot(runtime);
     }
 }

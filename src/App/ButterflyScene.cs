@@ -3,7 +3,8 @@ using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Features.ButterflyScapes;
 using Quillmere.Game.Play;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using Quillmere.Game.Shell;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.App;
 
@@ -20,7 +21,7 @@ public static class ButterflyScene
 
     public static void Build(Runtime runtime)
     {
-        SDK.ShellBoot.Start(runtime);
+        global::Quillmere.Game.Shell.ShellBoot.Start(runtime);
         Run(runtime).Forget();
     }
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Game.Common;
 using Game.CommonRewardPopup;
-using NFramework;
 using NFramework.Page;
-using Quillmere.Engine;
+using NFramework;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Shell;
 using Tundrel;
 using Utils;
 
@@ -58,7 +59,7 @@ public static class CoinsScene
             reward = ShellArt.Picture(canvas, "Reward", new Vector2(0, -260), new Vector2(220, 220), ShellArt.IconAtlas, "icon_reward_7").RectTransform;
             ShellArt.Picture(canvas, "Token", new Vector2(-320, -260), new Vector2(120, 120), ShellArt.IconAtlas, "icon_reward_9");
         }
-        SDK.ShellBoot.Start(runtime);
+        global::Quillmere.Game.Shell.ShellBoot.Start(runtime);
         Play(runtime, act, reward, coinCells).Forget();
     }
 

@@ -5,7 +5,7 @@ using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.App;
 
@@ -25,7 +25,7 @@ public static class CompleteScene
 
     public static void Build(Runtime runtime, Act act)
     {
-        SDK.ShellBoot.Start(runtime);
+        global::Quillmere.Game.Shell.ShellBoot.Start(runtime);
         Run(runtime, act).Forget();
     }
 

@@ -1,13 +1,14 @@
 using NFramework;
+using Quillmere.Engine.UI;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Features.SpinWheel;
 using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Play;
+using Quillmere.Game.Shell;
 using Quillmere.Game.Store;
-using Quillmere.Engine.UI;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.App;
 
@@ -25,7 +26,7 @@ public static class FeatureScene
 
     public static void Build(Runtime runtime, Act act)
     {
-        SDK.ShellBoot.Start(runtime);
+        global::Quillmere.Game.Shell.ShellBoot.Start(runtime);
         Run(runtime, act).Forget();
     }
 

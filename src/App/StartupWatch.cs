@@ -1,7 +1,7 @@
 using Quillmere.Engine;
 using Quillmere.Engine.Desktop;
 using Quillmere.Game.Play;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.App;
 

@@ -119,7 +119,7 @@ public sealed class WindowDriver
     public static bool PlayReady()
     {
         var c = GameController.Instance;
-        var page = Game.Play.Quillmere.GamePage();
+        var page = global::Game.Quillmere.GamePage();
         if (c is null || page is null || c.CurrentActiveLevel is null || c.wordWheel is not { } wheel) return false;
         // The first-play tutorial lifts the wheel above the page's mask while it waits for its word.
         return page.GameObject.ActiveInHierarchy && !page.ContentAnimating && (!c.IsMasked || UIPlayerGuidePage.IsWaitingForSwipe()) && !c.LevelComplete

@@ -2,6 +2,8 @@ using System.Numerics;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 
+namespace Game.Common;
+
 /// <summary>
 /// Chainable placement helpers on any component, acting on its transform (or, where it is one,
 /// its rectangle transform). Setters return the component. Rotations are degrees about the view

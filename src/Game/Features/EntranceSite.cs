@@ -1,6 +1,7 @@
+using Game.Common;
 using NFramework.Page;
-using Quillmere.Engine;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features;

@@ -11,6 +11,7 @@ using Quillmere.Game.Features.DailyGoals;
 using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Store;
 using SDK;
+using SceneRoot = Game.Quillmere;
 
 namespace Quillmere.Game.Play;
 
@@ -217,7 +218,7 @@ public sealed partial class GameController
     /// </summary>
     public bool IsNeedChangeBg(int levelId)
     {
-        int shown = Quillmere.BackgroundPage()?.BgId ?? 0;
+        int shown = SceneRoot.BackgroundPage()?.BgId ?? 0;
         if (RewardRow(levelId) is { } row && row.Id != shown) return true;
         return PlayerSystem.Instance is { } player && player.IsInCycleLevel() && player.GetCurBgId() != shown;
     }
@@ -266,11 +267,11 @@ public sealed partial class GameController
             var player = PlayerSystem.Instance;
             int next = player?.Level.Value ?? 1;
             bool isNeedGamePageAni = next != 2 && next != 6;
-            if (IsNeedChangeBg(next) && Quillmere.BackgroundPage() is { } background) await background.UpdateImage(true);
+            if (IsNeedChangeBg(next) && SceneRoot.BackgroundPage() is { } background) await background.UpdateImage(true);
             switch (play)
             {
                 case -1:
-                    await (Quillmere.Instance?.OnCompletePageBackHomePage() ?? Task.CompletedTask);
+                    await (SceneRoot.Instance?.OnCompletePageBackHomePage() ?? Task.CompletedTask);
                     break;
                 case 1 when page is not null:
                     page.StartLevel(next, false);
@@ -295,7 +296,7 @@ public sealed partial class GameController
     private ActiveLevel? TodaysDcLevel()
     {
         var now = Runtime.Time.Now.LocalDateTime;
-        var cfg = Quillmere.Instance?.GetDcLevelCfg(now.DayOfYear);
+        var cfg = SceneRoot.Instance?.GetDcLevelCfg(now.DayOfYear);
         return cfg is null ? null : DailyChallengeSystem.Instance?.GetDcDayActiveLevel(cfg, now.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
     }
 
@@ -307,8 +308,8 @@ public sealed partial class GameController
         int play = await UICompleteWindow.Show(level, results);
         if (play is -2 or 2)
         {
-            Quillmere.Instance?.OnDcCompletePageBackHomePage();
-            if (Quillmere.HomePage() is { } home) await home.OnOpenDailyChallenge(false);
+            SceneRoot.Instance?.OnDcCompletePageBackHomePage();
+            if (SceneRoot.HomePage() is { } home) await home.OnOpenDailyChallenge(false);
         }
     }
 
@@ -317,7 +318,7 @@ public sealed partial class GameController
     {
         try
         {
-            if (Quillmere.Instance is { homePage: not null } root)
+            if (SceneRoot.Instance is { homePage: not null } root)
             {
                 await root.OnCompletePageBackHomePage();
                 return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Common;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Core;

@@ -17,6 +17,7 @@ using R3;
 using SDK;
 using Tundrel.Singleton;
 using Tundrel.UI;
+using SceneRoot = Game.Quillmere;
 
 namespace Quillmere.Game.Play;
 
@@ -360,7 +361,7 @@ public sealed partial class GameController : SingletonComponent<GameController>,
 
     private Sprite? ThemeSprite(int colorId, Func<ColorCfgEntry, string> name)
     {
-        var entry = Quillmere.GetColorfulItem(colorId);
+        var entry = SceneRoot.GetColorfulItem(colorId);
         if (entry is null)
         {
             Log.Error($"The colour table has no theme {colorId}.");

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Game.Common;
 using NFramework.Page;
 using Pool;
-using Quillmere.Engine;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.Text;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Tundrel.UI;
 

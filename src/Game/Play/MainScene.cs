@@ -1,8 +1,10 @@
+using Game.Common;
 using NFramework.Page;
 using Pool;
-using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine;
 using Quillmere.Game.Shell;
+using SceneRoot = Game.Quillmere;
 
 namespace Quillmere.Game.Play;
 
@@ -28,7 +30,7 @@ public static class MainScene
         global::Quillmere.Game.Features.DailyChallenge.DailyChallengePages.Register(runtime);
         global::Quillmere.Game.Features.WordPass.WordPassPages.Register(runtime);
         global::Quillmere.Game.Features.ButterflyScapes.ButterflyScapesPages.Register(runtime);
-        global::Game.Common.ShellPages.Register(runtime);
+        global::Quillmere.Game.Shell.ShellPages.Register(runtime);
         Features.DailySignIn.SignInPagePrefab.Register(runtime);
         Features.DailyGoals.DailyGoalsPages.Register(runtime);
         global::Quillmere.Game.Store.StorePages.Register(runtime);
@@ -50,7 +52,7 @@ public static class MainScene
                 pools.AddComponent<PoolManager>().poolInfo = [.. GamePagePrefab.PoolInfos(rest.Transform), .. HomePages.PoolInfos(rest.Transform)];
                 runtime.SetService(new PlayPools());
             }
-            new GameObject(runtime, "Quillmere").AddComponent<Quillmere>();
+            new GameObject(runtime, "Quillmere").AddComponent<SceneRoot>();
         }
     }
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.Reactive;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using R3;
 using Tundrel.UI;

@@ -19,6 +19,7 @@ using R3;
 using SDK;
 using Tundrel.UI;
 using Utils;
+using SceneRoot = Game.Quillmere;
 
 namespace Quillmere.Game.Play;
 
@@ -478,14 +479,14 @@ public sealed partial class UICompleteWindow : PageBase
         {
             ActiveLevel? next = null;
             if (DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
-                && Quillmere.Instance?.GetDcLevelCfg(day.DayOfYear) is { } table)
+                && SceneRoot.Instance?.GetDcLevelCfg(day.DayOfYear) is { } table)
                 next = DailyChallengeSystem.Instance?.GetDcDayActiveLevel(table, level.dcDayStr);
             await Fly(ERewardItemType.Coin, DcCoins, coinRewardRt, 1, 2f);
-            if (next is not null && Quillmere.GamePage() is { } game)
+            if (next is not null && SceneRoot.GamePage() is { } game)
             {
                 _play = 1;
                 game.StartDcLevel(next.levelData.id, next);
-                Quillmere.GamePageWillShow();
+                SceneRoot.GamePageWillShow();
                 game.ShowContent(true).Forget();
             }
             else

@@ -1,7 +1,8 @@
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Tundrel.UI;
 
 namespace Quillmere.Game.Play;

@@ -1,14 +1,16 @@
 using System.Numerics;
+using Game.Common;
 using Game.LoadingAds;
-using NFramework;
 using NFramework.Page;
-using Quillmere.Engine;
+using NFramework;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Store;
 using SDK;
 using Tundrel.UI;
+using SceneRoot = Game.Quillmere;
 
 namespace Quillmere.Game.Play;
 
@@ -112,7 +114,7 @@ public sealed class UIGamePage : PageBase
 
     public async Task ShowContent(bool isNeedAni)
     {
-        var background = Quillmere.BackgroundPage();
+        var background = SceneRoot.BackgroundPage();
         var bgSprite = background?.GetCurBgSprite();
         var bgSize = background?.GetCurBgSize() ?? Vector2.Zero;
         var bgPos = background?.GetCurBgWorldPos() ?? Vector3.Zero;
@@ -230,7 +232,7 @@ public sealed class UIGamePage : PageBase
     /// </summary>
     public override void OnPageEscape()
     {
-        if (!Quillmere.IsGamePageOnTop()) return;
+        if (!SceneRoot.IsGamePageOnTop()) return;
         if (controller is { IsGuideWaiting: true } || (controller is not null && (controller.IsMasked || controller.LevelComplete))) return;
         OnClose();
     }

@@ -1,7 +1,8 @@
+using Game.Common;
 using NFramework;
-using Quillmere.Engine;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 
 namespace Quillmere.Game.Play;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Game.Spline;
-using Quillmere.Engine;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
+using Quillmere.Game.Play.Spline;
 
 namespace Quillmere.Game.Play;
 

@@ -6,8 +6,9 @@ using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
+using Game.Common;
 
-namespace Game.Common;
+namespace Quillmere.Game.Play;
 
 /// <summary>
 /// The first-play tutorial: one page per guided swipe of level 1. It covers the game page, lifts

@@ -1,10 +1,11 @@
-using Quillmere.Engine;
+using System.Numerics;
+using Game.Common;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Tundrel.UI;
 using Utils;
-using System.Numerics;
 
 namespace Quillmere.Game.Play;
 

@@ -1,12 +1,13 @@
+using System.Numerics;
+using Game.Common;
 using Pool;
-using Quillmere.Engine;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
-using Tundrel.UI;
-using System.Numerics;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
+using Tundrel.UI;
 
 namespace Quillmere.Game.Play;
 

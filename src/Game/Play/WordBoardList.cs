@@ -1,7 +1,8 @@
+using Game.Common;
 using Pool;
-using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Tundrel.UI;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Game.Common;
 using NFramework;
 using Pool;
-using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Tundrel.UI;
 using Utils;

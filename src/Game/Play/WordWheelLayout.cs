@@ -1,9 +1,10 @@
 using System.Numerics;
+using Game.Common;
 using Pool;
-using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Text;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Play;

@@ -2,8 +2,9 @@ using Game.Common;
 using Game.Launch;
 using Quillmere.Engine;
 using Quillmere.Game.Play;
+using SDK;
 
-namespace SDK;
+namespace Quillmere.Game.Shell;
 
 /// <summary>
 /// The game-side objects of the boot scene: the seconds ticker and the analytics catalogue, both

@@ -1,7 +1,8 @@
 using Game.CommonRewardPopup;
 using Quillmere.Engine;
+using Game.Common;
 
-namespace Game.Common;
+namespace Quillmere.Game.Shell;
 
 /// <summary>The page assets of the shell's overlay, popups and toasts, registered under their addresses.</summary>
 public static class ShellPages

@@ -44,7 +44,7 @@ public static class PackPageParts
     }
 
     /// <summary>The scene root's purchase events, where the open pages hear their results.</summary>
-    public static Quillmere.Game.Play.Quillmere? Root => Quillmere.Game.Play.Quillmere.Instance;
+    public static global::Game.Quillmere? Root => global::Game.Quillmere.Instance;
 
     /// <summary>Hears the scene root's purchase results (success, failure, deferral) until <see cref="Unlisten"/>.</summary>
     public static void Listen(Func<IAPManager.ProductData, bool> success, Action<int, IAPManager.ProductData?> failed, Action<IAPManager.ProductData> deferred)

@@ -1,3 +1,4 @@
+using Game.Common;
 using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Store;

@@ -194,7 +194,7 @@ public static class StorePages
         var mask = Ui.CreateStretched("LoadingMask", root);
         ShellArt.DimLayer(mask, "Dim").RaycastTarget = true;
         var spinner = ShellArt.Picture(mask, "Spinner", new Vector2(0, 80), new Vector2(150, 150), ShellArt.PopupAtlas, "spinner");
-        spinner.GameObject.AddComponent<global::Game.LoadingAds.LoadingSpinner>();
+        spinner.GameObject.AddComponent<global::Game.Common.LoadingSpinner>();
         tip = ShellArt.Text(mask, "Tip", UIStoreWindow.ConnectingText, 52, Color.White, new Vector2(0, -60), new Vector2(900, 90));
         mask.SetActive(false);
         return mask;

@@ -1,5 +1,6 @@
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Shell;
 using SDK;
 using Tundrel.UI;

@@ -8,7 +8,7 @@ namespace Quillmere.Game.Store;
 /// </summary>
 public abstract class UIPurchasePopup : UIPopup
 {
-    private Quillmere.Game.Play.Quillmere? _root;
+    private global::Game.Quillmere? _root;
 
     /// <summary>Claims and credits a success of this popup's products before returning; false for the rest.</summary>
     public abstract bool OnPurchaseSuccess(IAPManager.ProductData record);
@@ -19,7 +19,7 @@ public abstract class UIPurchasePopup : UIPopup
 
     protected void ListenToPurchases()
     {
-        _root = Quillmere.Game.Play.Quillmere.Instance;
+        _root = global::Game.Quillmere.Instance;
         if (_root is null) return;
         _root.OnPurchaseSuccessRefreshUI += OnPurchaseSuccess;
         _root.OnPurchaseFailedRefreshUI += OnPurchaseFailed;

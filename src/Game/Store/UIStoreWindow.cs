@@ -61,7 +61,7 @@ public sealed class UIStoreWindow : PageBase
     private bool _buy;
     private UIStoreItem? _curItem;
     private StoreCallbacks? _callbacks;
-    private Quillmere.Game.Play.Quillmere? _root;
+    private global::Game.Quillmere? _root;
 
     /// <summary>A purchase was tried (or VIP bought) on this visit: no free gift on the way out.</summary>
     public bool Bought => _buy;
@@ -87,7 +87,7 @@ public sealed class UIStoreWindow : PageBase
         }
         _storeCfg = Nimbo.GetCfg<StoreCfg>()?.EntryList ?? [];
         _callbacks = new StoreCallbacks(OnBuyClickCallback, OnAdCallback, OnItemShouldRefresh, OnVipActiveButtonClick, OnVipActivatedButtonClick);
-        _root = Quillmere.Game.Play.Quillmere.Instance;
+        _root = global::Game.Quillmere.Instance;
         if (_root is not null)
         {
             _root.OnPurchaseSuccessRefreshUI += OnPurchaseSuccess;
@@ -382,7 +382,7 @@ public sealed class UIStoreWindow : PageBase
 
     private async Task OpenVip(bool fromSubscribe)
     {
-        var banner = Quillmere.Game.Play.Quillmere.GamePage();
+        var banner = global::Game.Quillmere.GamePage();
         banner?.ShouldCloseBanner();
         EventLogManager.Instance?.LogPopupShow("vip_scr", "shop_scr");
         try

@@ -1,3 +1,4 @@
+using Game.Common;
 using Quillmere.Engine.Tweening;
 using Quillmere.Game.Play;
 using Quillmere.Game.Tests.Core;

@@ -7,7 +7,7 @@ using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Play;
 using Quillmere.Engine;
 using SDK;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Tests.Coins;
 

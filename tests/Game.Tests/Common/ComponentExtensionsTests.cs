@@ -1,6 +1,7 @@
 using System.Numerics;
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Common;

@@ -1,3 +1,4 @@
+using Game.Common;
 using Game;
 using NFramework;
 using Quillmere.Engine;
@@ -78,7 +79,7 @@ public sealed class CompleteChainTests
         var (card, entrances) = world.OnMain(() =>
         {
             var panel = window.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Image>().Single(i => i.GameObject.Name == "Panel");
-            var shown = window.GameObject.GetComponentsInChildren<Quillmere.Game.Shell.UIEntrance>()
+            var shown = window.GameObject.GetComponentsInChildren<global::Game.Common.UIEntrance>()
                 .Select(e => (e.GameObject.Name, Parts: EntranceParts(e))).ToList();
             return (panel.RectTransform.WorldBounds(), shown);
         });
@@ -96,7 +97,7 @@ public sealed class CompleteChainTests
     }
 
     // An entrance's plate and whatever it shows on or around it: its texts, pills and badges.
-    private static List<(string Part, Rect At)> EntranceParts(Quillmere.Game.Shell.UIEntrance entrance)
+    private static List<(string Part, Rect At)> EntranceParts(global::Game.Common.UIEntrance entrance)
     {
         var parts = new List<(string, Rect)> { ("plate", ((Quillmere.Engine.UI.RectTransform)entrance.Transform).WorldBounds()) };
         foreach (var label in entrance.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Label>())

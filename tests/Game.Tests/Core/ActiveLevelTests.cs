@@ -1,5 +1,6 @@
-using NFramework;
 using System.Globalization;
+using Game.Common;
+using NFramework;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 

@@ -1,3 +1,4 @@
+using Game.Common;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 

@@ -1,7 +1,8 @@
+using Game.Common;
+using Game.LoadingAds;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Features.DailyChallenge;
-using Game.LoadingAds;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Home;
 using Data = Quillmere.Game.Features.DailyChallenge.DailyChallengeSystem.DailyChallengeData;
@@ -37,7 +38,7 @@ public sealed class DcPagesWorld : IDisposable
     {
         Home.Play.World.OnMain(() =>
         {
-            Home.Home.DismissContent(0, Quillmere.Game.Play.Quillmere.HomePageWillDismiss).Forget();
+            Home.Home.DismissContent(0, global::Game.Quillmere.HomePageWillDismiss).Forget();
             Opener = Home.Home.OnOpenDailyChallenge(isFromHomePage);
         });
         var window = Home.WaitFor<UIDailyChallengeWindow>();

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Features.ButterflyScapes;
 
 namespace Quillmere.Game.Tests.Features;

@@ -135,7 +135,7 @@ public sealed class SailingRacePagesTests
         world.Play.WaitPlayable();
         Assert.Equal(level, world.Play.Level.levelData.id);
         Assert.False(world.Home.IsMasked);
-        Assert.True(world.Runtime.GetService<global::Game.LoadingAds.ICoinBar>()!.GetCoinBarInteractableState());
+        Assert.True(world.Runtime.GetService<global::Game.Common.ICoinBar>()!.GetCoinBarInteractableState());
         // The round goes on with the level just started.
         Assert.Equal(4, Race.Data.roundUsers.Count);
     }

@@ -60,7 +60,7 @@ public sealed class SettingsTests
     public void The_switches_save_at_once_and_set_the_volumes_and_the_coin_bar_comes_back_as_it_was()
     {
         using var world = new HomeWorld();
-        var bar = world.Runtime.GetService<global::Game.LoadingAds.ICoinBar>()!;
+        var bar = world.Runtime.GetService<global::Game.Common.ICoinBar>()!;
         var popup = Open(world);
         Assert.True(bar.GetCoinBarHideState());
         Assert.False(bar.GetCoinBarInteractableState());

@@ -76,7 +76,7 @@ public sealed class AssetAddressTests
         Assert.Equal([], named.Where(a => !world.Runtime.Prefabs.Contains(a) && !LaterPages.Contains(a)).Order().ToArray());
     }
 
-    private const string UIPlayerGuidePageAddress = global::Game.Common.UIPlayerGuidePage.Address;
+    private const string UIPlayerGuidePageAddress = global::Quillmere.Game.Play.UIPlayerGuidePage.Address;
 
     private const string UILaunchPageSplash = global::Game.Launch.UILaunchPage.SplashAddress;
 

@@ -12,7 +12,7 @@ using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Launch;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Tests.Journey;
 

@@ -1,14 +1,15 @@
-using Fenrik.Tests.Fakes;
 using Fenrik.Core;
+using Fenrik.Tests.Fakes;
 using Game.Launch;
 using NFramework;
-using Quillmere.Engine;
 using Quillmere.Engine.Platform;
 using Quillmere.Engine.Testing;
+using Quillmere.Engine;
+using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Core;
 using SDK;
 using Tundrel;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Tests.Launch;
 

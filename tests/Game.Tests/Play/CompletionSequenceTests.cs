@@ -117,7 +117,7 @@ public sealed class CompletionSequenceTests : CompletionFixture
     public void The_background_changes_when_the_new_level_enters_another_reward_row(int completed, bool change)
     {
         _play.World.OnMain(() => Player.Level.Value = completed);
-        _play.World.OnMain(() => Quillmere.Game.Play.Quillmere.BackgroundPage()!.UpdateImage(false).Forget());
+        _play.World.OnMain(() => global::Game.Quillmere.BackgroundPage()!.UpdateImage(false).Forget());
         _play.Step(10);
         Complete(completed);
         Assert.Equal(change, _play.World.OnMain(() => Controller.IsNeedChangeBg(Player.Level.Value)));

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Fenrik.Tests.Fakes;
+using Game.Common;
 using Game.LoadingAds;
-using NFramework;
 using NFramework.Page;
-using Quillmere.Engine;
+using NFramework;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using static Quillmere.Game.Tests.Play.GuideWorld;
@@ -273,7 +274,7 @@ public sealed class GuidePopupTests
         var font = host.Runtime.Fonts.Get(Quillmere.Engine.Text.FontRegistry.Text);
         var texts = GameController.RulesGuidePages(["ARE", "ERA", "RED", "DEAR", "READ"])
             .Concat([UIGuidePopup.BonusWordsMessage, UIGuidePopup.PropsMessage, UIGuidePopup.ButterflyMessage])
-            .Concat(new[] { 1, 2 }.SelectMany(step => new[] { 1, 2 }.Select(type => global::Game.Common.UIPlayerGuidePage.Message(step, type, "EAT"))));
+            .Concat(new[] { 1, 2 }.SelectMany(step => new[] { 1, 2 }.Select(type => global::Quillmere.Game.Play.UIPlayerGuidePage.Message(step, type, "EAT"))));
         foreach (var text in texts)
             foreach (var c in System.Text.RegularExpressions.Regex.Replace(text, "<[^>]+>", "").Where(c => c != '\n'))
                 Assert.True(font.TryResolve(c, bold: true, out _, out _), $"'{c}' (U+{(int)c:X4}) of \"{text}\" has no glyph");

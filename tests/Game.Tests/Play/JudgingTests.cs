@@ -1,5 +1,6 @@
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.Audio;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using Quillmere.Game.Shell;

@@ -177,7 +177,7 @@ public sealed class PlayLevelTests
         Assert.True(play.Page.GameObject.ActiveSelf);
     }
 
-    private static bool SceneRootOnTop() => Quillmere.Game.Play.Quillmere.IsGamePageOnTop();
+    private static bool SceneRootOnTop() => global::Game.Quillmere.IsGamePageOnTop();
 
     [Theory]
     [InlineData(false, 2, false)]

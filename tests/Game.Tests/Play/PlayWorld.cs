@@ -6,7 +6,7 @@ using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Core;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Tests.Play;
 

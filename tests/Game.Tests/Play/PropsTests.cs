@@ -1,3 +1,4 @@
+using Game.Common;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;

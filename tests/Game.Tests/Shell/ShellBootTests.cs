@@ -1,9 +1,10 @@
 using Fenrik.Core;
 using Fenrik.Tests.Fakes;
 using NFramework;
-using Quillmere.Engine;
 using Quillmere.Engine.Platform;
 using Quillmere.Engine.Testing;
+using Quillmere.Engine;
+using Quillmere.Game.Shell;
 using Quillmere.Platform.Analytics;
 using SDK;
 

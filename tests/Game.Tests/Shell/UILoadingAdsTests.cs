@@ -1,9 +1,10 @@
 using Fenrik.Ads;
 using Game.Common;
 using Game.LoadingAds;
-using NFramework;
 using NFramework.Page;
+using NFramework;
 using Quillmere.Engine.UI;
+using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Tests.Shell;
 

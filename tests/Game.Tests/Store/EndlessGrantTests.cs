@@ -90,7 +90,7 @@ public sealed class EndlessGrantTests
             // The page's card claims and grants the bundle it sold; the game stops before the purchase's save.
             var paid = Endless.Bundles[1];
             Assert.Equal(28, paid.StoreId);
-            first.OnMain(() => global::Quillmere.Game.Play.Quillmere.Instance!.OnPurchaseSuccessRefreshUI += record =>
+            first.OnMain(() => global::Game.Quillmere.Instance!.OnPurchaseSuccessRefreshUI += record =>
             {
                 Assert.True(Endless.ClaimBundleById(paid.Id));
                 Assert.True(Endless.GrantBundle(paid));

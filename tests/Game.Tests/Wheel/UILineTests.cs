@@ -1,8 +1,8 @@
 using System.Numerics;
-using Game.Spline;
-using Quillmere.Engine;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
+using Quillmere.Game.Play.Spline;
 using Quillmere.Game.Play;
 
 namespace Quillmere.Game.Tests.Wheel;

@@ -83,8 +83,8 @@ public sealed class WordPassWindowTests
     {
         using var world = WithKeys(2);
         var window = Open(world);
-        var bar = Bounds(world.OnMainRead(() => Quillmere.Game.Play.Quillmere.CoinPage()!.coinBar!));
-        Assert.True(world.OnMainRead(() => Quillmere.Game.Play.Quillmere.CoinPage()!.coinBar!.GameObject.ActiveInHierarchy));
+        var bar = Bounds(world.OnMainRead(() => global::Game.Quillmere.CoinPage()!.coinBar!));
+        Assert.True(world.OnMainRead(() => global::Game.Quillmere.CoinPage()!.coinBar!.GameObject.ActiveInHierarchy));
         var title = window.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Label>().Single(l => l.GameObject.Name == "Title");
         foreach (var (name, part) in new (string, Quillmere.Engine.Component)[]
                  { ("title", title), ("time", window.timeText!), ("help", window.helpButton!), ("close", window.closeButton!) })

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine;
 using Quillmere.Game.Config;
 using SDK;
 using Tundrel.UI;

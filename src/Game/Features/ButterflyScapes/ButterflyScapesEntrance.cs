@@ -7,7 +7,7 @@ using Quillmere.Engine.UI;
 using Quillmere.Game.Shell;
 using R3;
 using Tundrel.UI;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Features.ButterflyScapes;
 

@@ -8,7 +8,7 @@ using Quillmere.Game.Shell;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
 using SDK;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Features.ButterflyScapes;
 

@@ -11,7 +11,7 @@ using Quillmere.Game.Config;
 using Quillmere.Game.Shell;
 using R3;
 using Tundrel.UI;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Features.ButterflyScapes;
 

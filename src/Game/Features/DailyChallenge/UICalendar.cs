@@ -1,7 +1,8 @@
 using System.Globalization;
+using Game.Common;
 using NFramework;
-using Quillmere.Engine;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Tundrel.UI;
 
 namespace Quillmere.Game.Features.DailyChallenge;

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Tundrel.UI;
 
 namespace Quillmere.Game.Features.DailyChallenge;

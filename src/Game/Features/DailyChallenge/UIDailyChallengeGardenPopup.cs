@@ -1,9 +1,10 @@
 using System.Globalization;
-using NFramework;
+using Game.Common;
 using NFramework.Page;
-using Quillmere.Engine;
+using NFramework;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Tundrel.UI;
 
 namespace Quillmere.Game.Features.DailyChallenge;

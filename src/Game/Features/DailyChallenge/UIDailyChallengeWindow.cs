@@ -12,7 +12,7 @@ using Quillmere.Game.Core;
 using Quillmere.Game.Shell;
 using SDK;
 using Tundrel.UI;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Features.DailyChallenge;
 

@@ -1,8 +1,9 @@
+using Game.Common;
 using NFramework;
-using Quillmere.Engine;
-using Quillmere.Engine.UI;
-using Quillmere.Game.Shell;
 using Quillmere.Engine.Reactive;
+using Quillmere.Engine.UI;
+using Quillmere.Engine;
+using Quillmere.Game.Shell;
 using R3;
 using Tundrel.UI;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 
 namespace Quillmere.Game.Features.DailySignIn;
 

@@ -1,8 +1,9 @@
-using NFramework;
+using Game.Common;
 using NFramework.Page;
-using Quillmere.Engine;
+using NFramework;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Shell;
 using Tundrel.UI;
 

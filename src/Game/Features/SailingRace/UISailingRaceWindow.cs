@@ -16,7 +16,7 @@ using R3;
 using SDK;
 using Tundrel.UI;
 using Utils;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Features.SailingRace;
 
@@ -455,7 +455,7 @@ public sealed class UISailingRaceWindow : PageBase
             1 => player?.PlayerGuideStep1Show ?? true,
             _ => true,
         };
-        var coinBar = Runtime.GetService<global::Game.LoadingAds.ICoinBar>();
+        var coinBar = Runtime.GetService<global::Game.Common.ICoinBar>();
         coinBar?.SetupCoinBarInteractable(false, false);
         SceneRoot.HomePage()?.DismissContent(0, SceneRoot.HomePageWillDismiss).Forget();
         complete?.Close();

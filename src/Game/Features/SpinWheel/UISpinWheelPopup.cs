@@ -129,7 +129,7 @@ public sealed class UISpinWheelPopup : UIPopup
     {
         if (PlayerSystem.Instance?.Vip.Value != true)
         {
-            var game = global::Quillmere.Game.Play.Quillmere.GamePage();
+            var game = global::Game.Quillmere.GamePage();
             game?.ShouldCloseBanner();
             EventLogManager.Instance?.LogPopupShow("vip_scr", "spin_dlg");
             try

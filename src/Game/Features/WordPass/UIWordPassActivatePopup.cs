@@ -10,7 +10,7 @@ using Tundrel.UI;
 using Utils;
 using SDK;
 using Quillmere.Engine.Platform.Store;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features.WordPass;

@@ -6,8 +6,9 @@ using Quillmere.Engine.Animation;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Tundrel.UI;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 using Quillmere.Game.Shell;
+using Game.Common;
 
 namespace Quillmere.Game.Features.WordPass;
 

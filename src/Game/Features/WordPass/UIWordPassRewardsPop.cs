@@ -1,7 +1,8 @@
 using System.Numerics;
-using Quillmere.Engine;
+using Game.Common;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Tundrel.UI;
 

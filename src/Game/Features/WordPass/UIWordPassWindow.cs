@@ -11,7 +11,7 @@ using SDK;
 using Tundrel.UI;
 using Utils;
 using Game.CommonRewardPopup;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features.WordPass;

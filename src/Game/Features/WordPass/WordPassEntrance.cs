@@ -9,7 +9,7 @@ using Quillmere.Game.Shell;
 using R3;
 using Tundrel.UI;
 using Utils;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Features.WordPass;
 

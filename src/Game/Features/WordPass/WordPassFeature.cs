@@ -2,7 +2,7 @@ using System.Numerics;
 using Game.Common;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
-using SceneRoot = Quillmere.Game.Play.Quillmere;
+using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Features.WordPass;
 

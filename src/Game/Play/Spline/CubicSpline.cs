@@ -1,4 +1,4 @@
-namespace Game.Spline;
+namespace Quillmere.Game.Play.Spline;
 
 /// <summary>
 /// Natural (or slope-clamped) cubic interpolation in slope form; a NaN slope leaves that end free.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Game.Spline;
+namespace Quillmere.Game.Play.Spline;
 
 /// <summary>An n × n tridiagonal matrix: <see cref="A"/> below the main diagonal, <see cref="B"/> on it, <see cref="C"/> above.</summary>
 public sealed class TriDiagonalMatrixF

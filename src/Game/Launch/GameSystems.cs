@@ -1,0 +1,65 @@
+using Game;
+using Quillmere.Game.Core;
+using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features.DailyChallenge;
+using Quillmere.Game.Features.DailyGoals;
+using Quillmere.Game.Features.DailyJourney;
+using Quillmere.Game.Features.DailySignIn;
+using Quillmere.Game.Features.SailingRace;
+using Quillmere.Game.Features.SpinWheel;
+using Quillmere.Game.Features.WordPass;
+using Quillmere.Game.Store;
+
+namespace Game.Launch;
+
+/// <summary>The fourteen game systems, in the order the registry creates them and runs every pass.</summary>
+public static class GameSystems
+{
+    public static readonly IReadOnlyList<Type> All =
+    [
+        typeof(PlayerSystem), typeof(SettingSystem), typeof(DailyChallengeSystem), typeof(DailyGoalsSystem),
+        typeof(DailyJourneySystem), typeof(PiggyBankSystem), typeof(SpinWheelSystem), typeof(WordPassSystem),
+        typeof(ButterflyScapesSystem), typeof(ThreePricePackSystem), typeof(EndlessPackSystem), typeof(SailingRaceSystem),
+        typeof(DailySignInSystem), typeof(RateStarSystem),
+    ];
+
+    /// <summary>
+    /// Starts, on a background thread of low priority, the preparation of the systems' records for
+    /// their first load and save (see <see cref="NFramework.Data.RecordJson.WarmUp"/>), so the frames
+    /// that start the systems do less. Call it early, before the window exists.
+    /// </summary>
+    public static void WarmUpRecordsInBackground()
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                NFramework.Data.RecordJson.WarmUp(RecordTypes());
+                NFramework.Data.SecurityUtils.AesDecrypt(NFramework.Data.SecurityUtils.AesEncrypt("{}", WarmUpKey), WarmUpKey);
+            }
+            catch (Exception e) { global::Quillmere.Engine.Log.Warning($"Preparing the saved records ahead failed (they are prepared when first used): {e.Message}"); }
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "record warm-up" };
+        thread.Start();
+    }
+
+    private const string WarmUpKey = "0123456789abcdef";
+
+    // The record types the systems hold: the record type arguments of their base classes and the
+    // types of their record fields.
+    private static IEnumerable<Type> RecordTypes()
+    {
+        const System.Reflection.BindingFlags Fields = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var system in All)
+        {
+            for (var t = system; t is not null && t != typeof(object); t = t.BaseType)
+            {
+                if (t.IsGenericType)
+                    foreach (var arg in t.GetGenericArguments())
+                        if (typeof(NFramework.Data.DataBase).IsAssignableFrom(arg)) yield return arg;
+                foreach (var f in t.GetFields(Fields))
+                    if (typeof(NFramework.Data.DataBase).IsAssignableFrom(f.FieldType)) yield return f.FieldType;
+            }
+        }
+    }
+}
