@@ -19,7 +19,7 @@ namespace Game;
 /// finds the current world's. Code outside this namespace names it <c>Play.Quillmere</c>, as the
 /// bare name means the root namespace there.
 /// </summary>
-public sealed class Quillmere : Component
+public sealed class Quillmere : Component, IGameBannerHost
 {
     public const string MusicAddress = "Common/Audios/Music/bgm";
 
@@ -49,6 +49,8 @@ public sealed class Quillmere : Component
     public static UIBackgroundPage? BackgroundPage() => Instance?.backgroundPage as UIBackgroundPage;
     public static UIHomePage? HomePage() => Instance?.homePage as UIHomePage;
     public static UIGamePage? GamePage() => Instance?.gamePage;
+
+    IGameBanner? IGameBannerHost.GameBanner => IsDestroyed ? null : gamePage;
 
     public static ColorCfgEntry? GetColorfulItem(int id) =>
         (Instance?.Colorful ?? Nimbo.GetCfg<ColorCfg>())?.GetEntryByKey(id);
@@ -95,6 +97,7 @@ public sealed class Quillmere : Component
     protected override void Awake()
     {
         Runtime.SetService(this);
+        Runtime.SetService<IGameBannerHost>(this);
         PurchaseToasts.Register(Runtime);
         StartUp().Forget();
     }

@@ -1,6 +1,5 @@
 using Game.Common;
 using NFramework.Page;
-using Quillmere.Game.Shell;
 
 namespace Game.Common;
 

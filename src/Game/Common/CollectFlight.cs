@@ -16,7 +16,7 @@ namespace Game.Common;
 /// </summary>
 internal static class CollectFlight
 {
-    public const float WorldUnit = global::Quillmere.Game.Play.PlayUi.PixelsPerUnit;
+    public const float WorldUnit = ShellArt.PixelsPerUnit;
     public const float SpreadTime = 0.2f;
     public const float FlyTime = 0.8f;
     public const float Interval = 0.05f;

@@ -1,4 +1,3 @@
-using Quillmere.Game.Shell;
 
 namespace Game.Common;
 

@@ -8,6 +8,9 @@ namespace Game.Common;
 /// <summary>The shell pages' shared drawing: atlas pictures, labels, dimming layers and the colours they use.</summary>
 public static class ShellArt
 {
+    /// <summary>Design pixels in one scene unit, the unit the designers give distances and speeds in.</summary>
+    public const float PixelsPerUnit = 100f;
+
     public const string UiAtlas = "Common/Atlas/UI";
     public const string IconAtlas = "Common/Atlas/RewardIcon";
     public const string EntranceAtlas = "Common/Atlas/Entrance";

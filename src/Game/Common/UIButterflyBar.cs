@@ -43,7 +43,7 @@ public sealed class UIButterflyBar : UIWidgetBase
     /// <summary>The tokens fly into the bar; without the collection's registered kind nothing flies.</summary>
     public Task DoButterflyCoinCollect(int coin, RectTransform start, Transform parent, int delta, float sphere, float offset)
     {
-        if (global::Quillmere.Game.Features.FeatureRegistry.Of(Runtime).CollectKindOf(CollectPools.ButterflyCoin) is not { } kind)
+        if (Runtime.GetService<ICollectKinds>()?.CollectKindOf(CollectPools.ButterflyCoin) is not { } kind)
         {
             Log.Error($"No feature registered the collect kind of '{CollectPools.ButterflyCoin}'; the tokens do not fly.");
             return Task.CompletedTask;

@@ -88,7 +88,7 @@ public sealed class UICoinBar : UIWidgetBase
     private async Task OpenStore()
     {
         EventLogManager.Instance?.LogPageShow("shop_scr", "coin_bar");
-        var banner = global::Game.Quillmere.GamePage();
+        var banner = Runtime.GetService<IGameBannerHost>()?.GameBanner;
         banner?.ShouldCloseBanner();
         try
         {

@@ -2,8 +2,6 @@ using Game.LoadingAds;
 using NFramework.Page;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Play;
-using Quillmere.Game.Shell;
 
 namespace Game.Common;
 

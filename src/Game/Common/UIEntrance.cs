@@ -1,6 +1,5 @@
 using Quillmere.Engine.UI;
 using Tundrel.UI;
-using Quillmere.Game.Shell;
 
 namespace Game.Common;
 

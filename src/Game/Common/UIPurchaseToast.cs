@@ -6,7 +6,6 @@ using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Engine;
 using Quillmere.Game.Config;
-using Quillmere.Game.Shell;
 using Utils;
 
 namespace Game.Common;
@@ -53,7 +52,7 @@ public sealed class UIPurchaseToast : PageBase
         string? removeAdDes, string? piggyBankDes)
     {
         if (Nimbo.PageMgr is null) return Task.FromResult<UIPurchaseToast?>(null);
-        if (Nimbo.Runtime is { } runtime) ShellPages.Register(runtime);
+        if (Nimbo.Runtime is { } runtime) KitPages.Register(runtime);
         return Nimbo.OpenPageAsync<UIPurchaseToast>(Address, type, entry, list, removeAdDes, piggyBankDes);
     }
 

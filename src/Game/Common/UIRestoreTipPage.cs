@@ -4,7 +4,6 @@ using NFramework;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Engine;
-using Quillmere.Game.Shell;
 using Tundrel.UI;
 
 namespace Game.Common;
@@ -36,7 +35,7 @@ public sealed class UIRestoreTipPage : PageBase
     /// </summary>
     public static Task<UIRestoreTipPage?> Show(bool isRestore, bool nothingOwned = false)
     {
-        if (Nimbo.Runtime is { } runtime) ShellPages.Register(runtime);
+        if (Nimbo.Runtime is { } runtime) KitPages.Register(runtime);
         return Nimbo.OpenPageAsync<UIRestoreTipPage>(Address, isRestore, nothingOwned);
     }
 

@@ -4,7 +4,6 @@ using NFramework;
 using Quillmere.Engine.UI;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
-using Quillmere.Game.Shell;
 using SDK;
 using Tundrel.UI;
 
@@ -54,7 +53,7 @@ public sealed class UIRewardPopup : UIPopup
 
     private static async Task Open(bool ad)
     {
-        if (Nimbo.Runtime is { } runtime) ShellPages.Register(runtime);
+        if (Nimbo.Runtime is { } runtime) KitPages.Register(runtime);
         var page = await Nimbo.OpenPageAsync<UIRewardPopup>(Address);
         if (page is null) return;
         page.Setup(ad);

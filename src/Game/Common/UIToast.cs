@@ -4,7 +4,6 @@ using NFramework;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Engine;
-using Quillmere.Game.Shell;
 
 namespace Game.Common;
 
@@ -28,7 +27,7 @@ public sealed class UIToast : PageBase
     /// <summary>Opens the toast and starts its motion; completes once it is on screen, with none when it could not open.</summary>
     internal static async Task<UIToast?> ShowAsync(string message)
     {
-        if (Nimbo.Runtime is { } runtime) ShellPages.Register(runtime);
+        if (Nimbo.Runtime is { } runtime) KitPages.Register(runtime);
         var page = await Nimbo.OpenPageAsync<UIToast>(Address, message);
         page?.Setup(message ?? string.Empty);
         return page;

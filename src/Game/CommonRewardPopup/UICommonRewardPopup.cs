@@ -10,7 +10,6 @@ using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Tundrel.UI;
 using Utils;
-using Quillmere.Game.Shell;
 
 namespace Game.CommonRewardPopup;
 
@@ -66,7 +65,11 @@ public sealed class UICommonRewardPopup : PageBase
     /// <summary>Opens the chest with items already credited; completes with the popup once it is open (await its close for the end).</summary>
     public static async Task<UICommonRewardPopup?> Show(List<PropTypeDataItem> typeDataItemList, int boxNodeId)
     {
-        if (Nimbo.Runtime is { } runtime) ShellPages.Register(runtime);
+        if (Nimbo.Runtime is { } runtime)
+        {
+            KitPages.Register(runtime);
+            RegisterPrefabs(runtime);
+        }
         return await Nimbo.OpenPageAsync<UICommonRewardPopup>(Address, typeDataItemList, boxNodeId);
     }
 

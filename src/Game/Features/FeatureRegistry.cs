@@ -9,7 +9,7 @@ namespace Quillmere.Game.Features;
 /// <see cref="FeatureOrder"/>. One per world, filled from <see cref="GameFeatures.All"/> on
 /// first use; a test may set its own on the world before the pages are built.
 /// </summary>
-public sealed class FeatureRegistry
+public sealed class FeatureRegistry : ICollectKinds
 {
     private readonly Dictionary<string, Func<EntranceSite, FeatureEntrance>> _homeEntrances = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<EntranceSite, FeatureEntrance>> _completeEntrances = new(StringComparer.Ordinal);
@@ -97,6 +97,8 @@ public sealed class FeatureRegistry
 
     /// <summary>The collect kind of the pool <paramref name="pool"/>, or none when no feature registered it.</summary>
     internal CollectKind? CollectKindOf(string pool) => _collectKinds.GetValueOrDefault(pool);
+
+    CollectKind? ICollectKinds.CollectKindOf(string pool) => CollectKindOf(pool);
 
     /// <summary>The features' debug cleans in registration order.</summary>
     public IReadOnlyList<(string Key, Action Clean)> DebugCleans => _debugCleans;

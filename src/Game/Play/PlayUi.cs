@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Common;
 using Quillmere.Engine;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.Text;
@@ -17,7 +18,7 @@ public static class PlayUi
     public static readonly Color Accent = Color.FromHex("#E8885F");
 
     /// <summary>Design pixels in one scene unit, the unit the designers give distances and speeds in.</summary>
-    public const float PixelsPerUnit = 100f;
+    public const float PixelsPerUnit = ShellArt.PixelsPerUnit;
 
     /// <summary>A stretched particle effect under <paramref name="parent"/> that throws <paramref name="count"/> particles at once when played.</summary>
     public static ParticleEffect Burst(GameObject parent, string name, int count, float duration, (float Min, float Max) speed,

@@ -20,7 +20,7 @@ namespace Quillmere.Game.Play;
 /// button and the back key to the scene root's close callbacks and decides when the banner ad may
 /// show. It never judges words itself.
 /// </summary>
-public sealed class UIGamePage : PageBase
+public sealed class UIGamePage : PageBase, IGameBanner
 {
     public const string Address = "Game/UI/UIGamePage";
     public static readonly Vector2 SideOffset = new(115, 0);

@@ -1,6 +1,7 @@
+using Game.Common;
 using Game.CommonRewardPopup;
 using Quillmere.Engine;
-using Game.Common;
+using Quillmere.Game.Features;
 
 namespace Quillmere.Game.Shell;
 
@@ -10,13 +11,11 @@ public static class ShellPages
     /// <summary>Registers every shell page on <paramref name="runtime"/>; addresses already registered are kept.</summary>
     public static void Register(Runtime runtime)
     {
-        CoinPagePrefabs.Register(runtime);
-        CoinPagePrefabs.Add(runtime, UIToast.Address, UIToast.Build);
-        CoinPagePrefabs.Add(runtime, UIRewardPopup.Address, UIRewardPopup.Build);
-        CoinPagePrefabs.Add(runtime, UIRestoreTipPage.Address, UIRestoreTipPage.Build);
-        UIPurchaseToast.RegisterPrefabs(runtime);
+        KitPages.Register(runtime);
         UICommonRewardPopup.RegisterPrefabs(runtime);
         // The level-end sequence opens the loading overlay while it tries the interstitial.
         global::Game.LoadingAds.UILoadingAds.RegisterPrefab(runtime);
+        // The overlay flies the features' currencies by the kinds they registered.
+        runtime.GetOrAddService<ICollectKinds>(static r => FeatureRegistry.Of(r));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Common;
 using Pool;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;

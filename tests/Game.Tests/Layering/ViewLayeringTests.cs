@@ -1,0 +1,114 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Quillmere.Game.Tests.Core;
+
+namespace Quillmere.Game.Tests.Layering;
+
+/// <summary>
+/// The view (src/Game): namespaces follow folders, the kit sits below everything, and the folders
+/// reach one another without a loop.
+/// </summary>
+public sealed partial class LayeringTests
+{
+    private static string ViewRoot => Path.Combine(GameWorld.RepositoryRoot(), "src", "Game");
+
+    // Namespaces the game's design fixes for some of its view types, outside our own root: each
+    // sits in the folder of its own path ("Game.Launch" in Launch/, "Tundrel.Play" in Tundrel/Play/).
+    private static readonly (string Namespace, string Folder)[] DesignNamespaces =
+    [
+        ("Game", ""), ("Game.Common", "Common"), ("Game.CommonRewardPopup", "CommonRewardPopup"), ("Game.LoadingAds", "LoadingAds"),
+        ("Game.Launch", "Launch"), ("Game.DebugTool", "DebugTool"), ("Tundrel.Play", "Tundrel/Play"),
+    ];
+
+    // The kit: the widgets the hosts and the features share. It names nothing of src/Game above it.
+    private static readonly string[] Kit = ["Common", "CommonRewardPopup", "Tundrel/Play"];
+
+    [GeneratedRegex(@"^\s*namespace\s+([\w.]+)\s*[;{]", RegexOptions.Multiline)]
+    private static partial Regex NamespaceLine();
+
+    /// <summary>The namespace a file in <paramref name="folder"/> of the view must have.</summary>
+    public static string NamespaceOfViewFolder(string folder) =>
+        DesignNamespaces.FirstOrDefault(d => d.Folder == folder).Namespace
+        ?? (folder == "" ? "Quillmere.Game" : "Quillmere.Game." + folder.Replace('/', '.'));
+
+    [Theory]
+    [InlineData("Play", "Quillmere.Game.Play")]
+    [InlineData("Play/Spline", "Quillmere.Game.Play.Spline")]
+    [InlineData("Features/SpinWheel", "Quillmere.Game.Features.SpinWheel")]
+    [InlineData("Common", "Game.Common")]
+    [InlineData("Tundrel/Play", "Tundrel.Play")]
+    [InlineData("", "Game")]
+    public void A_view_folder_names_its_namespace(string folder, string expected) =>
+        Assert.Equal(expected, NamespaceOfViewFolder(folder));
+
+    [Fact]
+    public void Every_view_file_declares_the_namespace_of_its_folder()
+    {
+        var wrong = (
+            from file in Directory.EnumerateFiles(ViewRoot, "*.cs", SearchOption.AllDirectories)
+            let relative = Path.GetRelativePath(ViewRoot, file).Replace(Path.DirectorySeparatorChar, '/')
+            where !relative.StartsWith("obj/", StringComparison.Ordinal) && !relative.StartsWith("bin/", StringComparison.Ordinal)
+            let match = NamespaceLine().Match(File.ReadAllText(file))
+            where match.Success || relative != "AssemblyInfo.cs"
+            let declared = match.Success ? match.Groups[1].Value : "(global)"
+            let expected = NamespaceOfViewFolder(FolderGraph.FolderOf(relative))
+            where declared != expected
+            select $"{relative}: {declared}, not {expected}").ToArray();
+        Assert.Equal([], wrong);
+    }
+
+    private static readonly Lazy<FolderGraph> View = new(() =>
+    {
+        var game = typeof(Quillmere.Game.Play.UICompleteWindow).Assembly;
+        var seen = new Dictionary<string, Assembly>(StringComparer.Ordinal);
+        var queue = new Queue<Assembly>([game]);
+        while (queue.Count > 0)
+            foreach (var reference in queue.Dequeue().GetReferencedAssemblies())
+            {
+                if (reference.Name is not { } name || seen.ContainsKey(name)) continue;
+                try { var a = Assembly.Load(reference); if (a.IsDynamic || a.Location == "") continue; seen[name] = a; queue.Enqueue(a); }
+                catch (FileNotFoundException) { }
+            }
+        // The SDK's implicit usings, as the project's build adds them.
+        string[] implicitUsings = ["System", "System.Collections.Generic", "System.IO", "System.Linq", "System.Net.Http", "System.Threading", "System.Threading.Tasks"];
+        return FolderGraph.Of(ViewRoot, seen.Values, implicitUsings, game.GetName().Name);
+    });
+
+    [Fact]
+    public void The_kit_names_nothing_of_the_view_above_it()
+    {
+        var graph = View.Value;
+        Assert.Contains("Common", graph.Folders);
+        var breaches = (
+            from kit in Kit
+            from to in graph.Targets(kit)
+            where !Kit.Contains(to)
+            from why in graph.Edges[kit][to]
+            select $"{kit} -> {FolderGraph.Show(to)}: {why}").ToArray();
+        Assert.Equal([], breaches);
+    }
+
+    [Fact]
+    public void The_loop_finder_finds_a_loop_and_the_files_that_close_it()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "folder-graph-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "A"));
+            Directory.CreateDirectory(Path.Combine(root, "B"));
+            Directory.CreateDirectory(Path.Combine(root, "C"));
+            File.WriteAllText(Path.Combine(root, "A", "Top.cs"), "namespace A; public partial class Top { public B.Middle? M; }");
+            // No using line: the loop is closed through a member reached on a value.
+            File.WriteAllText(Path.Combine(root, "B", "Middle.cs"), "namespace B; public class Middle { public C.Low L = new(); public int Count() => L.Up.Size; }");
+            File.WriteAllText(Path.Combine(root, "C", "Low.cs"), "namespace C; public partial class Low { public A.Top Up => new(); }");
+            File.WriteAllText(Path.Combine(root, "C", "Size.cs"), "namespace A; public partial class Top { public int Size => 1; }");
+            var graph = FolderGraph.Of(root, [], ["System"]);
+            var loop = Assert.Single(graph.Loops());
+            Assert.Equal(["A", "B", "C"], loop.Folders);
+            Assert.Contains("C -> A: C/Low.cs uses Top", loop.Edges);
+            // Size is declared in C's folder, so B's use of it is an edge to C, not to A.
+            Assert.Contains("B -> C: B/Middle.cs uses Size", loop.Edges);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+}
