@@ -107,6 +107,9 @@ public sealed partial class UICompleteWindow : PageBase
     /// <summary>The features' entrances in the order the window built them.</summary>
     public IEnumerable<FeatureEntrance> Entrances => _entrances.Values;
 
+    /// <summary>The widget of the feature <paramref name="key"/>'s entrance as a <typeparamref name="T"/>, or none.</summary>
+    public T? Widget<T>(string key) where T : Component => Entrance(key)?.Widget as T;
+
     internal void AddEntrance(string key, FeatureEntrance entrance) => _entrances.Add(key, entrance);
 
     /// <summary>What a feature keeps about this window's shows: one <typeparamref name="T"/>, made on first use, kept with the cached window.</summary>

@@ -61,6 +61,9 @@ public sealed partial class UIHomePage : PageBase
     /// <summary>The features' entrances in the order the page built them.</summary>
     public IEnumerable<FeatureEntrance> Entrances => _entrances.Values;
 
+    /// <summary>The widget of the feature <paramref name="key"/>'s entrance as a <typeparamref name="T"/>, or none.</summary>
+    public T? Widget<T>(string key) where T : Component => Entrance(key)?.Widget as T;
+
     internal void AddEntrance(string key, FeatureEntrance entrance) => _entrances.Add(key, entrance);
 
     /// <summary>The groups that fade together: the top bar, the buttons, the profile, then each entrance's.</summary>

@@ -116,7 +116,7 @@ public sealed class CompleteChainTests
         var answer = world.ShowMain(level, null, Items, Chests);
         WaitRateUs(world);
 
-        Assert.Equal([GoalsAnimation, GoalsChests, UICompleteWindow.SpinWheelPopupAddress, UIWordPassStartPage.Address,
+        Assert.Equal([GoalsAnimation, GoalsChests, SpinWheelSystem.PopupAddress, UIWordPassStartPage.Address,
             UIWordPassStartPage.WindowAddress, ButterflyScapesFeature.WindowAddress, UIDailyChallengeGuidePopup.Address,
             UISailingRacePopup.Address, UISignInPage.Address], world.Opened);
         var window = world.Window!;
@@ -124,8 +124,8 @@ public sealed class CompleteChainTests
         Assert.True(window.maskRt!.GameObject.ActiveSelf);
         // The entrances played what this level added, and their "+n" went with the animation.
         var butterfly = (ButterflyScapesEntrance)window.Entrance(ButterflyScapesFeature.Key)!.Widget;
-        Assert.Equal((30, 1, 2), (window.piggyBankEntrance!.LastCollect, window.wordPassEntrance!.LastCollect, butterfly.LastCollect));
-        Assert.All(new[] { window.piggyBankEntrance.countText!, window.wordPassEntrance.countText!, butterfly.countText! }, c => Assert.Equal("", c.Text));
+        Assert.Equal((30, 1, 2), (window.Widget<PiggyBankEntrance>(PiggyBankOffer.Key)!.LastCollect, window.Widget<WordPassEntrance>(WordPassFeature.Key)!.LastCollect, butterfly.LastCollect));
+        Assert.All(new[] { window.Widget<PiggyBankEntrance>(PiggyBankOffer.Key)!.countText!, window.Widget<WordPassEntrance>(WordPassFeature.Key)!.countText!, butterfly.countText! }, c => Assert.Equal("", c.Text));
 
         CloseRateUs(world);
         world.WaitAnswerable();
@@ -163,7 +163,7 @@ public sealed class CompleteChainTests
         // level while a pack is due today, the endless pack first; then nothing is left to open.
         string[][] expected =
         [
-            [UICompleteWindow.PiggyBankPopupAddress], [UIEndlessPack.Address], [UIThreePricePackPage.Address], [],
+            [PiggyBankOffer.PopupAddress], [UIEndlessPack.Address], [UIThreePricePackPage.Address], [],
         ];
         for (int i = 0; i < expected.Length; i++)
         {
@@ -180,11 +180,11 @@ public sealed class CompleteChainTests
 
     [Theory]
     // A running round that is not over: the race only counts on, the piggy bank's first showing follows.
-    [InlineData(false, false, new[] { UICompleteWindow.PiggyBankPopupAddress })]
+    [InlineData(false, false, new[] { PiggyBankOffer.PopupAddress })]
     // The round just ended: the race window opens and neither the piggy bank nor a pack follows.
     [InlineData(false, true, new[] { UISailingRaceWindow.Address })]
     // The race is closed: the piggy bank.
-    [InlineData(true, false, new[] { UICompleteWindow.PiggyBankPopupAddress })]
+    [InlineData(true, false, new[] { PiggyBankOffer.PopupAddress })]
     public void The_race_the_piggy_bank_and_the_packs_share_one_slot_after_a_level(bool raceClosed, bool roundOver, string[] expected)
     {
         using var world = new CompleteWorld();
@@ -204,7 +204,7 @@ public sealed class CompleteChainTests
         var window = world.WaitAnswerable();
         Assert.Equal(expected, world.Opened);
         Assert.Equal(raceClosed ? 4 : 5, race.Progress.Value);
-        if (!raceClosed) Assert.Equal((1, ""), (window.sailingRaceEntrance!.LastCollect, window.sailingRaceEntrance.countText!.Text));
+        if (!raceClosed) Assert.Equal((1, ""), (window.Widget<SailingRaceEntrance>(SailingRaceFeature.Key)!.LastCollect, window.Widget<SailingRaceEntrance>(SailingRaceFeature.Key)!.countText!.Text));
         Assert.Equal(!roundOver, PiggyBankSystem.Instance!.Data.firstShown);
         Assert.False(EndlessPackSystem.Instance!.Data.isTodayAutoPop);
     }
@@ -234,8 +234,8 @@ public sealed class CompleteChainTests
         level.levelSaveData.cocoonCollectCount = 2;
         world.ShowDc(level, null, Items, Chests);
         var window = world.WaitAnswerable();
-        Assert.Equal([GoalsAnimation, GoalsChests, UICompleteWindow.PiggyBankPopupAddress, UISignInPage.Address], world.Opened);
-        Assert.False(window.sailingRaceEntrance!.GameObject.ActiveSelf);
+        Assert.Equal([GoalsAnimation, GoalsChests, PiggyBankOffer.PopupAddress, UISignInPage.Address], world.Opened);
+        Assert.False(window.Widget<SailingRaceEntrance>(SailingRaceFeature.Key)!.GameObject.ActiveSelf);
         Assert.Equal(2, level.levelSaveData.cocoonCollectCount);
         Assert.False(SpinWheelSystem.Instance!.CurDayAutoShow);
         Assert.False(DailyChallengeSystem.Instance!.GuideShow);
@@ -284,9 +284,9 @@ public sealed class CompleteChainTests
         var bank = PiggyBankSystem.Instance!;
         Assert.Equal(1000, bank.coin.Value);
         Assert.Equal(1000, bank.ViewCoin.Value);
-        Assert.Equal(980, window.PiggyBankLastViewCoinCount);
-        Assert.Equal((20, ""), (window.piggyBankEntrance!.LastCollect, window.piggyBankEntrance.countText!.Text));
-        Assert.Equal([UICompleteWindow.PiggyBankPopupAddress], world.Opened);
+        Assert.Equal(980, window.State<PiggyBankOffer.Shown>().LastViewCoinCount);
+        Assert.Equal((20, ""), (window.Widget<PiggyBankEntrance>(PiggyBankOffer.Key)!.LastCollect, window.Widget<PiggyBankEntrance>(PiggyBankOffer.Key)!.countText!.Text));
+        Assert.Equal([PiggyBankOffer.PopupAddress], world.Opened);
         Assert.Equal(1000, world.OnMain(() => Nimbo.LoadData<PiggyBankSystem.PiggyBankData>()).coin);
         world.Tap(window.playButton!);
         world.Await(first);
@@ -296,7 +296,7 @@ public sealed class CompleteChainTests
         world.PlayerAt(9);
         var second = world.ShowMain(world.MainLevel(8, seven), null);
         world.WaitAnswerable();
-        Assert.Equal((0, ""), (window.piggyBankEntrance.LastCollect, window.piggyBankEntrance.countText.Text));
+        Assert.Equal((0, ""), (window.Widget<PiggyBankEntrance>(PiggyBankOffer.Key)!.LastCollect, window.Widget<PiggyBankEntrance>(PiggyBankOffer.Key)!.countText!.Text));
         Assert.Empty(world.Opened);
         world.Tap(window.playButton!);
         world.Await(second);
@@ -311,7 +311,7 @@ public sealed class CompleteChainTests
         world.PlayerAt(10);
         world.ShowMain(world.MainLevel(9, seven), null);
         Assert.Same(window, world.WaitAnswerable());
-        Assert.Equal(0, window.PiggyBankLastViewCoinCount);
+        Assert.Equal(0, window.State<PiggyBankOffer.Shown>().LastViewCoinCount);
         Assert.Empty(world.Opened);
     }
 
@@ -353,7 +353,7 @@ public sealed class CompleteChainTests
         world.PlayerAt(8);
         world.ShowMain(world.MainLevel(7, "ANT", "TAN"), null);
         world.WaitAnswerable();
-        Assert.Equal([UICompleteWindow.PiggyBankPopupAddress], world.Opened);
+        Assert.Equal([PiggyBankOffer.PopupAddress], world.Opened);
         Assert.Equal(0, PiggyBankSystem.Instance!.Data.playCount);
     }
 
@@ -411,7 +411,7 @@ public sealed class CompleteChainTests
         var answer = world.ShowMain(world.MainLevel(7, "ANT", "TAN"), null, Items, null);
         var window = world.WaitAnswerable();
         Assert.Contains(log.Errors, e => e.Contains("step DailyGoals failed", StringComparison.Ordinal));
-        Assert.Equal([UICompleteWindow.SpinWheelPopupAddress], world.Opened);
+        Assert.Equal([SpinWheelSystem.PopupAddress], world.Opened);
         Assert.False(window.maskRt!.GameObject.ActiveSelf);
         world.Tap(window.playButton!);
         Assert.Equal(1, world.Await(answer));
@@ -436,12 +436,13 @@ public sealed class CompleteChainTests
         world.PlayerAt(8);
         world.ShowMain(world.MainLevel(7, "ANT", "TAN"), null);
         var window = world.WaitAnswerable();
-        Assert.False(window.piggyBankEntrance!.GameObject.ActiveSelf); // cooling down
-        Assert.False(window.spinEntrance!.GameObject.ActiveSelf);      // no spins left
-        Assert.True(window.removeAdsSaleEntrance!.GameObject.ActiveSelf); // no ad removal bought yet
-        Assert.True(window.dailySignInEntrance!.GameObject.ActiveSelf);
-        Assert.Equal("4", window.dailySignInDayText!.Text);
-        Assert.False(window.dailySignInRedPoint!.ActiveSelf);
+        Assert.False(window.Widget<PiggyBankEntrance>(PiggyBankOffer.Key)!.GameObject.ActiveSelf); // cooling down
+        Assert.False(window.Widget<SpinWheelEntrance>(SpinWheelFeature.Key)!.GameObject.ActiveSelf);      // no spins left
+        Assert.True(window.Widget<RemoveAdsSaleEntrance>(RemoveAdsSaleOffer.Key)!.GameObject.ActiveSelf); // no ad removal bought yet
+        var entrance = Assert.IsType<SignInEntrance>(window.Entrance(DailySignInFeature.Key));
+        Assert.True(entrance.Button.GameObject.ActiveSelf);
+        Assert.Equal("4", entrance.DayText.Text);
+        Assert.False(entrance.RedPoint.ActiveSelf);
 
         world.OnMain(() =>
         {
@@ -449,14 +450,14 @@ public sealed class CompleteChainTests
             SpinWheelSystem.Instance!.Show.Value = true;
             DailyGoalsSystem.Instance!.Open.Value = true;
         });
-        Assert.True(window.piggyBankEntrance.GameObject.ActiveSelf);
-        Assert.True(window.spinEntrance.GameObject.ActiveSelf);
-        Assert.True(window.dailyGoalsEntrance!.GameObject.ActiveSelf);
+        Assert.True(window.Widget<PiggyBankEntrance>(PiggyBankOffer.Key)!.GameObject.ActiveSelf);
+        Assert.True(window.Widget<SpinWheelEntrance>(SpinWheelFeature.Key)!.GameObject.ActiveSelf);
+        Assert.True(window.Widget<DailyGoalsEntrance>(DailyGoalsFeature.Key)!.GameObject.ActiveSelf);
         // A new day refreshes the sign-in entrance: the next day of the week, nothing claimed yet.
         world.Host.MoveClock(TimeSpan.FromDays(1));
         world.Host.Step(70);
-        Assert.True(window.dailySignInRedPoint.ActiveSelf);
-        Assert.Equal("5", window.dailySignInDayText.Text);
+        Assert.True(entrance.RedPoint.ActiveSelf);
+        Assert.Equal("5", entrance.DayText.Text);
     }
 
     private sealed class BrokenGoalsAnimation : UIDailyGoalsCompleteAnimationPopup

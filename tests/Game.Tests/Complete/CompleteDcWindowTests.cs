@@ -3,6 +3,7 @@ using Game.Common;
 using NFramework;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.DailyChallenge;
+using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Play;
 using Quillmere.Game.Tests.Play;
 
@@ -61,7 +62,7 @@ public sealed class CompleteDcWindowTests
             Assert.False(window.normalProgressRt!.GameObject.ActiveSelf);
             Assert.True(window.dcBtnsRt!.GameObject.ActiveSelf);
             Assert.False(window.normalBtnsRt!.GameObject.ActiveSelf);
-            Assert.False(window.sailingRaceEntrance!.GameObject.ActiveSelf);
+            Assert.False(window.Widget<SailingRaceEntrance>(SailingRaceFeature.Key)!.GameObject.ActiveSelf);
             Assert.Equal("x5", window.waterRewardText!.Text);
             Assert.Equal("x20", window.coinRewardText!.Text);
             Assert.True(window.dcClaimButton!.GameObject.ActiveSelf);

@@ -1,13 +1,14 @@
 using Game.Common;
-using NFramework;
 using NFramework.Page;
-using Quillmere.Engine;
+using NFramework;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Features.DailyGoals;
 using Quillmere.Game.Features.DailySignIn;
 using Quillmere.Game.Features.SailingRace;
+using Quillmere.Game.Features.SpinWheel;
 using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Play;
 using Quillmere.Game.Store;
@@ -26,7 +27,7 @@ public sealed class CompleteWorld : IDisposable
 {
     public static readonly string[] FeatureAddresses =
     [
-        UICompleteWindow.PiggyBankPopupAddress, UICompleteWindow.SpinWheelPopupAddress, Quillmere.Game.Features.ButterflyScapes.ButterflyScapesFeature.WindowAddress,
+        PiggyBankOffer.PopupAddress, SpinWheelSystem.PopupAddress, Quillmere.Game.Features.ButterflyScapes.ButterflyScapesFeature.WindowAddress,
         UIWordPassStartPage.Address, UIWordPassStartPage.WindowAddress, UIDailyChallengeGuidePopup.Address,
         UISailingRaceWindow.Address, UISailingRacePopup.Address, UIEndlessPack.Address, UIThreePricePackPage.Address,
         UISignInPage.Address,

@@ -18,7 +18,7 @@ public sealed class PiggyBankEntranceTests
             bank.CD.Value = false;
         });
         world.ShowMain(world.MainLevel(20, "ANT", "TAN"), null);
-        var entrance = world.WaitAnswerable().piggyBankEntrance!;
+        var entrance = world.WaitAnswerable().Widget<PiggyBankEntrance>(PiggyBankOffer.Key)!;
         var playing = world.OnMain(() => entrance.PlayCollectAnimation(30, full));
         world.Host.Step(2);
         Assert.Equal((clip, "+30"), world.OnMain(() => (entrance.PlayingClip, entrance.countText!.Text)));

@@ -83,7 +83,7 @@ public sealed class FeatureSeamTests
         var window = world.Window!;
         var entrance = Assert.IsType<SpinWheelEntrance>(window.Entrance(SpinWheelFeature.Key)!.Widget);
         Assert.Equal("SpinWheelEntrance", entrance.GameObject.Name);
-        Assert.Same(entrance, window.spinEntrance);
+        Assert.Same(entrance, window.Widget<SpinWheelEntrance>(SpinWheelFeature.Key));
         // Hidden until the feature shows it, whose place it is to decide.
         Assert.False(entrance.GameObject.ActiveSelf);
         Assert.Null(window.Entrance("DailyGoals"));

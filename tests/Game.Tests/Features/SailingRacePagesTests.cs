@@ -197,7 +197,7 @@ public sealed class SailingRacePagesTests
     public void The_race_button_shows_its_place_and_fill_only_while_a_round_runs()
     {
         using var world = Home();
-        var entrance = world.Home.sailingRaceEntrance!;
+        var entrance = world.Home.Widget<SailingRaceEntrance>(SailingRaceFeature.Key)!;
         Assert.True(entrance.GameObject.ActiveSelf);
         world.Play.Step(3);
         Assert.False(entrance.rankInfoGroup!.ActiveSelf);

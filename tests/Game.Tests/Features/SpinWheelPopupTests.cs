@@ -214,7 +214,7 @@ public sealed class SpinWheelPopupTests
         world.Tap(popup.vipSpinButton!);
         world.Play.StepUntil(() => Wheel.VipSpinCount == 0 && !popup.IsSpinning, 900);
         Assert.False(Wheel.Show.Value);
-        Assert.False(world.Home.spinEntrance!.GameObject.ActiveSelf);
+        Assert.False(world.Home.Widget<SpinWheelEntrance>(SpinWheelFeature.Key)!.GameObject.ActiveSelf);
         Assert.False(popup.IsClosed);
         world.Play.StepUntil(() => popup.IsClosed, 120);
         Assert.True(popup.IsClosed);
@@ -224,7 +224,7 @@ public sealed class SpinWheelPopupTests
     public void The_entrance_opens_the_popup_and_its_red_dot_follows_the_free_spin_and_the_new_day()
     {
         using var world = Home();
-        var entrance = world.Home.spinEntrance!;
+        var entrance = world.Home.Widget<SpinWheelEntrance>(SpinWheelFeature.Key)!;
         Assert.True(entrance.GameObject.ActiveSelf);
         Assert.True(entrance.redPoint!.ActiveSelf);
         world.Tap(entrance.button!);

@@ -1,11 +1,12 @@
 using Game;
-using NFramework;
 using NFramework.Page;
+using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Features.SpinWheel;
 using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Shell;
+using Quillmere.Game.Store;
 
 namespace Quillmere.Game.Tests.Home;
 
@@ -47,11 +48,11 @@ public sealed class AutoShowTests
         // Past the race's unlock level, so its join popup may open by itself.
         using var world = new HomeWorld(level: 13, afterInit: _ => RateStarSystem.Instance!.IsRated = true, beforeScene: rt =>
         {
-            StandInFor(rt, UIHomePage.SpinWheelPopupAddress, opened);
-            StandInFor(rt, UIHomePage.VipRewardPopupAddress, opened,
-                () => $"{UIHomePage.VipRewardPopupAddress} with {Player.Instance!.Airplane.CurrentValue} planes");
-            StandInFor(rt, UIHomePage.SailingRacePopupAddress, opened);
-            StandInFor(rt, UIHomePage.WordPassEndPageAddress, opened);
+            StandInFor(rt, SpinWheelSystem.PopupAddress, opened);
+            StandInFor(rt, VipRewardOffer.PopupAddress, opened,
+                () => $"{VipRewardOffer.PopupAddress} with {Player.Instance!.Airplane.CurrentValue} planes");
+            StandInFor(rt, UISailingRacePopup.Address, opened);
+            StandInFor(rt, WordPassFeature.EndPageAddress, opened);
         });
         var home = world.Home;
         world.Play.World.OnMain(() =>
@@ -78,10 +79,10 @@ public sealed class AutoShowTests
         Assert.True(chain.IsCompletedSuccessfully, chain.Exception?.ToString());
         Assert.Equal(
         [
-            UIHomePage.SpinWheelPopupAddress,
-            $"{UIHomePage.VipRewardPopupAddress} with {planes + 5} planes",
-            UIHomePage.SailingRacePopupAddress,
-            UIHomePage.WordPassEndPageAddress,
+            SpinWheelSystem.PopupAddress,
+            $"{VipRewardOffer.PopupAddress} with {planes + 5} planes",
+            UISailingRacePopup.Address,
+            WordPassFeature.EndPageAddress,
             UIRateStarPage.Address,
         ], opened);
         // The prompt moved its own next date, so it is not due again today.
@@ -101,7 +102,7 @@ public sealed class AutoShowTests
         Fenrik.Tests.Fakes.RecordingEventBridge? sent = null;
         using var world = new HomeWorld(level: 12, afterInit: _ => RateStarSystem.Instance!.IsRated = true, beforeScene: rt =>
         {
-            StandInFor(rt, UIHomePage.SpinWheelPopupAddress, opened);
+            StandInFor(rt, SpinWheelSystem.PopupAddress, opened);
             sent = Quillmere.Game.Tests.Play.GuideWorld.RecordAnalytics(rt);
         });
         world.Play.World.OnMain(() =>
@@ -112,7 +113,7 @@ public sealed class AutoShowTests
         });
         var back = world.Play.Host.Run(() => world.Home.AutoShow(false));
         world.Play.StepUntil(() => back.IsCompleted, 120);
-        Assert.Equal([UIHomePage.SpinWheelPopupAddress], opened);
+        Assert.Equal([SpinWheelSystem.PopupAddress], opened);
         // Opened by the page, the wheel logs its page view as the entrance's tap does.
         Assert.Contains(Quillmere.Game.Tests.Play.GuideWorld.Sent(sent!, "scr_show"),
             e => Equals(e["scr_name"], "roulette_scr") && Equals(e["source"], "home_scr"));

@@ -25,20 +25,20 @@ public sealed class HomePageTests
         var pass = WordPassSystem.Instance!;
         (string Case, Action Set, Component? Entrance, bool Shown)[] table =
         [
-            ("closed features", () => { }, home.piggyBankEntrance, false),
-            ("piggy open, empty", () => { piggy.Open.Value = true; }, home.piggyBankEntrance, false),
-            ("piggy's first coin", () => piggy.coin.Value = 1, home.piggyBankEntrance, true),
-            ("piggy cooling down", () => piggy.CD.Value = true, home.piggyBankEntrance, false),
-            ("spin open, no spins", () => { UseUpSpins(spin); spin.Open.Value = true; }, home.spinEntrance, false),
-            ("spins left", () => { spin.FreeSpinCount = 1; spin.RecheckShow(); }, home.spinEntrance, true),
-            ("pass running", () => pass.Open.Value = true, home.wordPassEntrance, true),
-            ("pass's last gift claimed", () => pass.IsLastItemClaimed.Value = true, home.wordPassEntrance, false),
+            ("closed features", () => { }, home.Widget<PiggyBankEntrance>(PiggyBankOffer.Key), false),
+            ("piggy open, empty", () => { piggy.Open.Value = true; }, home.Widget<PiggyBankEntrance>(PiggyBankOffer.Key), false),
+            ("piggy's first coin", () => piggy.coin.Value = 1, home.Widget<PiggyBankEntrance>(PiggyBankOffer.Key), true),
+            ("piggy cooling down", () => piggy.CD.Value = true, home.Widget<PiggyBankEntrance>(PiggyBankOffer.Key), false),
+            ("spin open, no spins", () => { UseUpSpins(spin); spin.Open.Value = true; }, home.Widget<SpinWheelEntrance>(SpinWheelFeature.Key), false),
+            ("spins left", () => { spin.FreeSpinCount = 1; spin.RecheckShow(); }, home.Widget<SpinWheelEntrance>(SpinWheelFeature.Key), true),
+            ("pass running", () => pass.Open.Value = true, home.Widget<WordPassEntrance>(WordPassFeature.Key), true),
+            ("pass's last gift claimed", () => pass.IsLastItemClaimed.Value = true, home.Widget<WordPassEntrance>(WordPassFeature.Key), false),
             ("garden open", () => ButterflyScapesSystem.Instance!.Open.Value = true, home.Entrance(ButterflyScapesFeature.Key)?.Widget, true),
-            ("goals open", () => DailyGoalsSystem.Instance!.Open.Value = true, home.dailyGoalsEntrance, true),
-            ("race open", () => SailingRaceSystem.Instance!.Open.Value = true, home.sailingRaceEntrance, true),
-            ("no ads bought", () => world.Player.RemoveAds.Value = false, home.removeAdsSaleEntrance, true),
-            ("a week without ads", () => world.Player.RemoveAdsWithTime.Value = true, home.removeAdsSaleEntrance, false),
-            ("ads removed for ever", () => { world.Player.RemoveAdsWithTime.Value = false; world.Player.RemoveAds.Value = true; }, home.removeAdsSaleEntrance, false),
+            ("goals open", () => DailyGoalsSystem.Instance!.Open.Value = true, home.Widget<DailyGoalsEntrance>(DailyGoalsFeature.Key), true),
+            ("race open", () => SailingRaceSystem.Instance!.Open.Value = true, home.Widget<SailingRaceEntrance>(SailingRaceFeature.Key), true),
+            ("no ads bought", () => world.Player.RemoveAds.Value = false, home.Widget<RemoveAdsSaleEntrance>(RemoveAdsSaleOffer.Key), true),
+            ("a week without ads", () => world.Player.RemoveAdsWithTime.Value = true, home.Widget<RemoveAdsSaleEntrance>(RemoveAdsSaleOffer.Key), false),
+            ("ads removed for ever", () => { world.Player.RemoveAdsWithTime.Value = false; world.Player.RemoveAds.Value = true; }, home.Widget<RemoveAdsSaleEntrance>(RemoveAdsSaleOffer.Key), false),
             // The daily challenge's button comes after level 10.
             ("level 10", () => world.Player.Level.Value = 10, home.dcButton, false),
             ("level 11", () => world.Player.Level.Value = 11, home.dcButton, true),
@@ -48,7 +48,7 @@ public sealed class HomePageTests
             world.Play.World.OnMain(set);
             Assert.True(entrance!.GameObject.ActiveSelf == shown, name);
         }
-        Assert.All(new[] { home.piggyBankCg, home.spinWheelCg, home.wordPassCg }, g => Assert.Equal(1f, g!.Alpha));
+        Assert.All(new[] { home.Entrance(PiggyBankOffer.Key)?.Group, home.Entrance(SpinWheelFeature.Key)?.Group, home.Entrance(WordPassFeature.Key)?.Group }, g => Assert.Equal(1f, g!.Alpha));
     }
 
     private static void UseUpSpins(SpinWheelSystem spin)

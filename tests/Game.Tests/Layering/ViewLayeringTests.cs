@@ -44,17 +44,30 @@ public sealed partial class LayeringTests
     [Fact]
     public void Every_view_file_declares_the_namespace_of_its_folder()
     {
+        var files = Directory.EnumerateFiles(ViewRoot, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(ViewRoot, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Where(f => !f.StartsWith("obj/", StringComparison.Ordinal) && !f.StartsWith("bin/", StringComparison.Ordinal))
+            .ToList();
+        // A feature's part of a host class ("UICompleteWindow.PiggyBank.cs" beside the piggy bank)
+        // continues the host's class, so it takes the namespace of the host's own file.
+        var homes = files.GroupBy(f => Path.GetFileNameWithoutExtension(f)).Where(g => g.Count() == 1)
+            .ToDictionary(g => g.Key, g => FolderGraph.FolderOf(g.Single()));
+        string Expected(string file)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var host = name.Contains('.') ? name[..name.IndexOf('.')] : null;
+            var folder = host is not null && homes.TryGetValue(host, out var home) ? home : FolderGraph.FolderOf(file);
+            return NamespaceOfViewFolder(folder);
+        }
         var wrong = (
-            from file in Directory.EnumerateFiles(ViewRoot, "*.cs", SearchOption.AllDirectories)
-            let relative = Path.GetRelativePath(ViewRoot, file).Replace(Path.DirectorySeparatorChar, '/')
-            where !relative.StartsWith("obj/", StringComparison.Ordinal) && !relative.StartsWith("bin/", StringComparison.Ordinal)
-            let match = NamespaceLine().Match(File.ReadAllText(file))
+            from relative in files
+            let match = NamespaceLine().Match(File.ReadAllText(Path.Combine(ViewRoot, relative)))
             where match.Success || relative != "AssemblyInfo.cs"
             let declared = match.Success ? match.Groups[1].Value : "(global)"
-            let expected = NamespaceOfViewFolder(FolderGraph.FolderOf(relative))
-            where declared != expected
-            select $"{relative}: {declared}, not {expected}").ToArray();
+            where declared != Expected(relative)
+            select $"{relative}: {declared}, not {Expected(relative)}").ToArray();
         Assert.Equal([], wrong);
+        Assert.Contains("Store/UICompleteWindow.PiggyBank.cs", files);
     }
 
     private static readonly Lazy<FolderGraph> View = new(() =>

@@ -22,7 +22,7 @@ public sealed class WordPassWindowTests
     private static UIWordPassWindow Open(HomeWorld world)
     {
         world.Settle();
-        var entrance = world.OnMainRead(() => world.Home.wordPassEntrance)!;
+        var entrance = world.OnMainRead(() => world.Home.Widget<WordPassEntrance>(WordPassFeature.Key))!;
         Assert.True(entrance.GameObject.ActiveSelf);
         world.Tap(entrance.button!);
         var window = world.WaitFor<UIWordPassWindow>();
