@@ -9,6 +9,8 @@ public sealed class RateStarFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(RateStarSystem));
+        features.Pages(Key, RateStarPagePrefab.Register);
         features.CompleteStep(Key, _ => UIRateStarPage.ShowIfDue());
         features.HomePopup(Key, _ => UIRateStarPage.ShowIfDue());
         features.DebugClean(Key, () => RateStarSystem.Instance?.CleanData());

@@ -35,6 +35,13 @@ public static class FeatureOrder
     /// <summary>The home page's popups that follow <see cref="HomePopups"/> only when the game has just started.</summary>
     public static readonly IReadOnlyList<string> HomeLaunchPopups = ["WordPass", "DailySignIn", "RateStar"];
 
+    /// <summary>The order the features' game systems are created and run in, after the player's and the settings'.</summary>
+    public static readonly IReadOnlyList<string> Systems =
+    [
+        "DailyChallenge", "DailyGoals", "DailyJourney", "PiggyBank", "SpinWheel", "WordPass", "ButterflyScapes",
+        "ThreePricePack", "EndlessPack", "SailingRace", "DailySignIn", "RateStar",
+    ];
+
     /// <summary>One place in a chain: the step's key and the group it stands in for others in, if any.</summary>
     public sealed record ChainStep(string Key, string? Group = null);
 }

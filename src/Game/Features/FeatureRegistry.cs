@@ -17,6 +17,8 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly Dictionary<string, Func<UIHomePage, Task>> _homePopups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, CollectKind> _collectKinds = new(StringComparer.Ordinal);
     private readonly List<(string Key, Action Clean)> _debugCleans = new();
+    private readonly Dictionary<string, Type[]> _systems = new(StringComparer.Ordinal);
+    private readonly List<(string Key, Action<Runtime> Register)> _pages = new();
 
     /// <summary>The world's registry, filled from the game's registrations on first use.</summary>
     public static FeatureRegistry Of(Runtime runtime) => runtime.GetOrAddService(static _ => From(GameFeatures.All));
@@ -68,7 +70,31 @@ public sealed class FeatureRegistry : ICollectKinds
         _debugCleans.Add((key, clean));
     }
 
+    /// <summary>The feature's game systems, created and run among the game's in the place the order table gives <paramref name="key"/>.</summary>
+    public void Systems(string key, params Type[] systems) => Add(_systems, key, systems, "system list");
+
+    /// <summary>Registers the feature's page assets on a world when its main scene's pages are registered; addresses already registered are kept.</summary>
+    public void Pages(string key, Action<Runtime> register)
+    {
+        if (_pages.Exists(p => p.Key == key)) throw new ArgumentException($"The pages of '{key}' are registered twice.", nameof(key));
+        _pages.Add((key, register));
+    }
+
     // ---- what pages read ----
+
+    /// <summary>The features' game systems in the order of <see cref="FeatureOrder.Systems"/>.</summary>
+    public IEnumerable<Type> SystemTypes() =>
+        FeatureOrder.Systems.SelectMany(key => _systems.GetValueOrDefault(key) ?? []);
+
+    /// <summary>Registers every feature's page assets on <paramref name="runtime"/>, in registration order; one that fails is logged and the others go on.</summary>
+    public void RegisterPages(Runtime runtime)
+    {
+        foreach (var (key, register) in _pages)
+        {
+            try { register(runtime); }
+            catch (Exception e) { Log.Error($"Registering the pages of '{key}' failed: {e}"); }
+        }
+    }
 
     /// <summary>The home page's entrances of one side, top first, each with its slot.</summary>
     public IEnumerable<(string Key, int Slot, Func<EntranceSite, FeatureEntrance> Build)> HomeEntrances(bool left) =>
@@ -122,6 +148,7 @@ public sealed class FeatureRegistry : ICollectKinds
         Unplaced(_completeEntrances.Keys, FeatureOrder.CompleteLeftEntrances.Concat(FeatureOrder.CompleteRightEntrances), "complete-window entrance");
         Unplaced(_completeSteps.Keys, FeatureOrder.CompleteChain.Concat(FeatureOrder.DcCompleteChain).Select(s => s.Key), "complete-window step");
         Unplaced(_homePopups.Keys, FeatureOrder.HomePopups.Concat(FeatureOrder.HomeLaunchPopups), "home popup");
+        Unplaced(_systems.Keys, FeatureOrder.Systems, "system list");
     }
 
     private static void Unplaced(IEnumerable<string> keys, IEnumerable<string> places, string what)

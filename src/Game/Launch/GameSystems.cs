@@ -1,14 +1,5 @@
-using Game;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.ButterflyScapes;
-using Quillmere.Game.Features.DailyChallenge;
-using Quillmere.Game.Features.DailyGoals;
-using Quillmere.Game.Features.DailyJourney;
-using Quillmere.Game.Features.DailySignIn;
-using Quillmere.Game.Features.SailingRace;
-using Quillmere.Game.Features.SpinWheel;
-using Quillmere.Game.Features.WordPass;
-using Quillmere.Game.Store;
+using Quillmere.Game.Features;
 
 namespace Game.Launch;
 
@@ -16,12 +7,7 @@ namespace Game.Launch;
 public static class GameSystems
 {
     public static readonly IReadOnlyList<Type> All =
-    [
-        typeof(PlayerSystem), typeof(SettingSystem), typeof(DailyChallengeSystem), typeof(DailyGoalsSystem),
-        typeof(DailyJourneySystem), typeof(PiggyBankSystem), typeof(SpinWheelSystem), typeof(WordPassSystem),
-        typeof(ButterflyScapesSystem), typeof(ThreePricePackSystem), typeof(EndlessPackSystem), typeof(SailingRaceSystem),
-        typeof(DailySignInSystem), typeof(RateStarSystem),
-    ];
+        [typeof(PlayerSystem), typeof(SettingSystem), .. FeatureRegistry.From(GameFeatures.All).SystemTypes()];
 
     /// <summary>
     /// Starts, on a background thread of low priority, the preparation of the systems' records for

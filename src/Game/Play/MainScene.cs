@@ -3,6 +3,7 @@ using NFramework.Page;
 using Pool;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine;
+using Quillmere.Game.Features;
 using Quillmere.Game.Shell;
 using SceneRoot = Game.Quillmere;
 
@@ -27,12 +28,8 @@ public static class MainScene
     {
         GamePagePrefab.Register(runtime);
         HomePages.Register(runtime);
-        global::Quillmere.Game.Features.DailyChallenge.DailyChallengePages.Register(runtime);
-        global::Quillmere.Game.Features.WordPass.WordPassPages.Register(runtime);
-        global::Quillmere.Game.Features.ButterflyScapes.ButterflyScapesPages.Register(runtime);
-        global::Quillmere.Game.Shell.ShellPages.Register(runtime);
-        Features.DailySignIn.SignInPagePrefab.Register(runtime);
-        Features.DailyGoals.DailyGoalsPages.Register(runtime);
+        FeatureRegistry.Of(runtime).RegisterPages(runtime);
+        ShellPages.Register(runtime);
         global::Quillmere.Game.Store.StorePages.Register(runtime);
         global::Quillmere.Game.Store.PackOfferPages.Register(runtime);
     }

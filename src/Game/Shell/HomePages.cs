@@ -1,4 +1,3 @@
-using Game;
 using Pool;
 using Quillmere.Engine;
 
@@ -15,9 +14,6 @@ public static class HomePages
         SettingPopupPrefab.Register(runtime);
         UserInfoPopupPrefab.Register(runtime);
         JourneyWindowPrefab.Register(runtime);
-        RateStarPagePrefab.Register(runtime);
-        Features.SpinWheel.SpinWheelPopupPrefab.Register(runtime);
-        Features.SailingRace.SailingRacePages.Register(runtime);
     }
 
     /// <summary>The avatar and journey-thumbnail pools; their templates are registered by <see cref="Register"/>.</summary>

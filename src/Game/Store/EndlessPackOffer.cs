@@ -10,6 +10,7 @@ public sealed class EndlessPackOffer : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(EndlessPackSystem));
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
         features.CompleteStep(Key, AutoShow);

@@ -24,6 +24,7 @@ public sealed class PiggyBankOffer : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(PiggyBankSystem));
         features.HomeEntrance(Key, HomeEntrance);
         features.CompleteEntrance(Key, CompleteEntrance);
         features.CompleteStep(CollectStep, c => DoCollectPiggyBankCoin(c));

@@ -11,6 +11,7 @@ public sealed class ThreePricePackOffer : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(ThreePricePackSystem));
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
         features.CompleteStep(Key, AutoShow);

@@ -28,6 +28,8 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(ButterflyScapesSystem));
+        features.Pages(Key, ButterflyScapesPages.Register);
         features.HomeEntrance(Key, site => Entrance(site));
         features.CompleteEntrance(Key, site =>
         {

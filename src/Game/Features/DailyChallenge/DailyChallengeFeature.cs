@@ -10,6 +10,8 @@ public sealed class DailyChallengeFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems("DailyChallenge", typeof(DailyChallengeSystem));
+        features.Pages("DailyChallenge", DailyChallengePages.Register);
         features.CompleteStep(GuideStep, AutoShowGuide);
         features.DebugClean("DailyChallenge", () => DailyChallengeSystem.Instance?.CleanData());
     }

@@ -9,6 +9,8 @@ public sealed class DailyGoalsFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(DailyGoalsSystem));
+        features.Pages(Key, DailyGoalsPages.Register);
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
         features.CompleteStep(Key, c => ShowDailyGoals(c.DailyGoalsItems, c.DailyGoalsRewards));

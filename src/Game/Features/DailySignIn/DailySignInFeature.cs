@@ -16,6 +16,8 @@ public sealed class DailySignInFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(DailySignInSystem));
+        features.Pages(Key, SignInPagePrefab.Register);
         features.HomeEntrance(Key, site => Entrance(site, hiddenFirst: false, dayAt: new Vector2(0, -8), refreshOnShow: true));
         features.CompleteEntrance(Key, site => Entrance(site, hiddenFirst: true, dayAt: new Vector2(0, -12), refreshOnShow: false));
         features.CompleteStep(Key, c => AutoShow(c.Window.Entrance(Key) as SignInEntrance));

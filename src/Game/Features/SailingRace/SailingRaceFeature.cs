@@ -15,6 +15,8 @@ public sealed class SailingRaceFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(SailingRaceSystem));
+        features.Pages(Key, SailingRacePages.Register);
         features.HomeEntrance(Key, HomeEntrance);
         features.CompleteEntrance(Key, CompleteEntrance);
         features.CompleteStep(Key, AutoShow);

@@ -10,6 +10,8 @@ public sealed class SpinWheelFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(SpinWheelSystem));
+        features.Pages(Key, SpinWheelPopupPrefab.Register);
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
         features.CompleteStep(Key, c => AutoShow(c.Entrance<SpinWheelEntrance>(Key), "complete_scr"));

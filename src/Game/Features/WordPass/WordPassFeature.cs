@@ -18,6 +18,8 @@ public sealed class WordPassFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        features.Systems(Key, typeof(WordPassSystem));
+        features.Pages(Key, WordPassPages.Register);
         features.HomeEntrance(Key, site => Entrance(site, refreshClaims: true));
         features.CompleteEntrance(Key, site => Entrance(site, refreshClaims: false));
         features.CompleteStep(Key, AutoShow);
