@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Common;
 using NFramework;
 using Quillmere.Engine.UI;
 using Quillmere.Engine;
@@ -14,8 +15,11 @@ namespace Game.Common;
 /// already paid for and only flies the coins into the bar; the video variant offers a video and
 /// credits and flies the coins only when it rewards.
 /// </summary>
-public sealed class UIRewardPopup : UIPopup
+public sealed class UIRewardPopup : UIPopup, IRewardVideoPage
 {
+    public string? VideoPlacementOf(Button button) => button == rvButton ? VideoPlacement : null;
+
+
     public const string Address = "Common/UI/UIRewardPopup";
     public const int RewardCoins = 40;
     public const string VideoPlacement = "shop_back_rv_btn";

@@ -17,8 +17,11 @@ namespace Quillmere.Game.Play;
 /// rewarded video. The mask is up from the tap on a claim until the popup has closed, so a second
 /// tap, the close button or the back key cannot lose or double the reward.
 /// </summary>
-public sealed class UIBonusWordsPopup : UIPopup
+public sealed class UIBonusWordsPopup : UIPopup, IRewardVideoPage
 {
+    public string? VideoPlacementOf(Button button) => button == adButton ? VideoPlacement : null;
+
+
     public const string Address = "Game/UI/UIBonusWordsPopup";
     public const string WordPool = "WordPool";
     public const string WordTemplate = "Game/UI/UIBonusWordItem";

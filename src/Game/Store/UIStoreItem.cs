@@ -15,8 +15,15 @@ namespace Quillmere.Game.Store;
 /// window's buy or free-video callback. A row that checks the network refuses purchases until
 /// the network watcher has said it is online.
 /// </summary>
-public class UIStoreItem : UIWidgetBase
+public class UIStoreItem : UIWidgetBase, IRewardVideoPage
 {
+    /// <summary>A free row's buy button plays the video of its currency.</summary>
+    public string? VideoPlacementOf(Button button) =>
+        buyButton is { } buy && button == buy && Data?.type == StoreItemData.FreeRowType
+            ? this is UIStoreCoinItem ? UIStoreWindow.CoinPlacement : this is UIStoreAirplaneItem ? UIStoreWindow.AirplanePlacement : null
+            : null;
+
+
     public const string OfflineMessage = "Connection Failed.Please check your network";
 
     public Button? buyButton;

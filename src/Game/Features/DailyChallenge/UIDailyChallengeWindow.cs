@@ -23,8 +23,11 @@ namespace Quillmere.Game.Features.DailyChallenge;
 /// home page opens it and waits for <see cref="IsBack"/> or <see cref="IsPlay"/>; its third way
 /// out, back to the main level, closes the window itself.
 /// </summary>
-public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow
+public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow, IRewardVideoPage
 {
+    public string? VideoPlacementOf(Button button) => button == rvPlayButton ? RvPosition : null;
+
+
     public const string Address = "DailyChallenge/UI/UIDailyChallengeWindow";
     public const string GardenAddress = UIDailyChallengeGardenPopup.Address;
     public const string RvPosition = "dc_play_rv_btn";

@@ -19,8 +19,11 @@ namespace Quillmere.Game.Features.DailyGoals;
 /// rewards; collecting flies them into the currency bar, a rewarded video pays them a second
 /// time and flies twice as many. The chest itself was paid when the completion was counted.
 /// </summary>
-public sealed class UIDailyGoalsRewardsPopup : UIPopup
+public sealed class UIDailyGoalsRewardsPopup : UIPopup, IRewardVideoPage
 {
+    public string? VideoPlacementOf(Button button) => button == adDoubleButton ? VideoPosition : null;
+
+
     public const string Address = "DailyGoals/UI/UIDailyGoalsRewardsPopup";
     public const string VideoPosition = "daily_goals_double";
 

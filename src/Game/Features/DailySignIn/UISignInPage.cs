@@ -21,8 +21,12 @@ namespace Quillmere.Game.Features.DailySignIn;
 /// countdown to the next local midnight runs while the page is open, and at midnight the page
 /// moves on to the new day by itself.
 /// </summary>
-public sealed class UISignInPage : PageBase
+public sealed class UISignInPage : PageBase, IRewardVideoPage
 {
+    public string? VideoPlacementOf(Button button) =>
+        button == btnClaimAgain ? ClaimAgainPosition : button == btnRvClaim ? DoubleClaimPosition : null;
+
+
     public const string Address = "DailySignIn/UI/UIDailySignIn";
     public const string ClaimAgainPosition = "claimagain_btn";
     public const string DoubleClaimPosition = "claim x 2_btn";

@@ -24,8 +24,11 @@ namespace Quillmere.Game.Features.SpinWheel;
 /// slot's first win today, relabels it with what it pays from then on. The mask and the spinning
 /// flag are cleared on every way out of a spin, so the popup can always be closed.
 /// </summary>
-public sealed class UISpinWheelPopup : UIPopup
+public sealed class UISpinWheelPopup : UIPopup, IRewardVideoPage
 {
+    public string? VideoPlacementOf(Button button) => button == adSpinButton ? RewardVideoPosition : null;
+
+
     public const string Address = SpinWheelSystem.PopupAddress;
     public const string VipPopupAddress = UIVipPopup.Address;
     public const string RewardVideoPosition = "spin_rv_btn";
