@@ -1,4 +1,5 @@
 using Game.Common;
+using NFramework.Page;
 using Quillmere.Engine;
 using Quillmere.Game.Shell;
 
@@ -19,6 +20,7 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly List<(string Key, Action Clean)> _debugCleans = new();
     private readonly Dictionary<string, Type[]> _systems = new(StringComparer.Ordinal);
     private readonly List<(string Key, Action<Runtime> Register)> _pages = new();
+    private readonly List<(string Key, Func<PageBase, Action?> Bind)> _storeRows = new();
 
     /// <summary>The world's registry, filled from the game's registrations on first use.</summary>
     public static FeatureRegistry Of(Runtime runtime) => runtime.GetOrAddService(static _ => From(GameFeatures.All));
@@ -80,7 +82,20 @@ public sealed class FeatureRegistry : ICollectKinds
         _pages.Add((key, register));
     }
 
+    /// <summary>
+    /// The feature's row of the store window: bound once when the window wakes (it follows the
+    /// feature for the window's life) and answering what refreshes the row at each visit.
+    /// </summary>
+    public void StoreRow(string key, Func<PageBase, Action?> bind)
+    {
+        if (_storeRows.Exists(r => r.Key == key)) throw new ArgumentException($"The store row '{key}' is registered twice.", nameof(key));
+        _storeRows.Add((key, bind));
+    }
+
     // ---- what pages read ----
+
+    /// <summary>The features' store rows in registration order.</summary>
+    public IReadOnlyList<(string Key, Func<PageBase, Action?> Bind)> StoreRows => _storeRows;
 
     /// <summary>The features' game systems in the order of <see cref="FeatureOrder.Systems"/>.</summary>
     public IEnumerable<Type> SystemTypes() =>

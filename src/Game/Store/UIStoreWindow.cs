@@ -8,7 +8,7 @@ using Quillmere.Engine.Platform.Store;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.WordPass;
+using Quillmere.Game.Features;
 using Quillmere.Engine.Reactive;
 using R3;
 using SDK;
@@ -23,11 +23,10 @@ namespace Quillmere.Game.Store;
 /// and a free gift by video when the player leaves without trying to buy anything. The page is
 /// kept between visits and its rows are reused on every rebuild.
 /// </summary>
-public sealed class UIStoreWindow : PageBase
+public sealed partial class UIStoreWindow : PageBase
 {
     public const string Address = "Store/UI/UIStoreWindow";
     public const string VipPopupAddress = UIVipPopup.Address;
-    public const string WordPassActivateAddress = "WordPass/UI/UIWordPassActivatePopup";
     public const string ConnectingText = "Connecting...";
     public const string CoinPlacement = "StoreAdCoin";
     public const string AirplanePlacement = "StoreAdAirplane";
@@ -54,6 +53,8 @@ public sealed class UIStoreWindow : PageBase
     public GameObject? wordPassScrollNode;
     public Button? btnWordPassActive;
     public Label? wordPassCountdownText;
+
+    private readonly List<(string Key, Action Refresh)> _rowRefreshes = new();
 
     private IReadOnlyList<StoreCfgEntry> _storeCfg = [];
     private Dictionary<ProductItemType, List<StoreItemData>> _items = new();
@@ -94,12 +95,14 @@ public sealed class UIStoreWindow : PageBase
             _root.OnPurchaseFailedRefreshUI += OnPurchaseFailed;
             _root.OnPurchaseDeferredRefreshUI += OnPurchaseDeferred;
         }
-        btnWordPassActive?.AddButtonClick(OnBtnActivateWordPassClick, this);
-        if (WordPassSystem.Instance is { } pass)
+        // The rows features add to the store: each binds itself once and refreshes at every visit.
+        foreach (var (key, bind) in FeatureRegistry.Of(Runtime).StoreRows)
         {
-            pass.Open.Subscribe(_ => RefreshWordPass()).AddTo(this);
-            pass.Activate.Subscribe(_ => RefreshWordPass()).AddTo(this);
-            pass.LeftTimeStr.Subscribe(t => { if (wordPassCountdownText is not null) wordPassCountdownText.Text = t ?? ""; }).AddTo(this);
+            try
+            {
+                if (bind(this) is { } refresh) _rowRefreshes.Add((key, refresh));
+            }
+            catch (Exception e) { Log.Error($"The store row of '{key}' could not be bound: {e}"); }
         }
     }
 
@@ -116,7 +119,11 @@ public sealed class UIStoreWindow : PageBase
         HideLoadingMask();
         maskRt?.GameObject.SetActive(false);
         HideCoinBar();
-        RefreshWordPass();
+        foreach (var (key, refresh) in _rowRefreshes)
+        {
+            try { refresh(); }
+            catch (Exception e) { Log.Error($"The store row of '{key}' could not be refreshed: {e}"); }
+        }
         RefreshData();
         UpdateScrollView();
     }
@@ -397,27 +404,6 @@ public sealed class UIStoreWindow : PageBase
             banner?.ShouldShowBanner();
             if (!IsClosed) HideCoinBar();
         }
-    }
-
-    private void RefreshWordPass()
-    {
-        var pass = WordPassSystem.Instance;
-        bool shown = pass is not null && pass.CanBuyPaidTrack;
-        // The season's countdown is otherwise first worked out on the next seconds tick.
-        if (shown && pass!.LeftTimeStr.Value is null) pass.RefreshLeftTime();
-        wordPassScrollNode?.SetActive(shown);
-    }
-
-    public void OnBtnActivateWordPassClick() => ActivateWordPass().Forget();
-
-    private async Task ActivateWordPass()
-    {
-        var page = await FeaturePages.Open<PageBase>(WordPassActivateAddress);
-        if (page is null) return;
-        if (page is UIWordPassActivatePopup popup) popup.PaySuccessCallback = RefreshWordPass;
-        EventLogManager.Instance?.LogPopupShow("pass_dlg", "pass_scr");
-        await page.WaitForClose();
-        RefreshWordPass();
     }
 
     public void OnBackButtonClick() => CloseAsyncForget();

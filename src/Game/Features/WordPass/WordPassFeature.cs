@@ -1,7 +1,8 @@
 using System.Numerics;
 using Game.Common;
-using Quillmere.Engine;
 using Quillmere.Engine.UI;
+using Quillmere.Engine;
+using Quillmere.Game.Store;
 using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Features.WordPass;
@@ -19,6 +20,7 @@ public sealed class WordPassFeature : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems(Key, typeof(WordPassSystem));
+        features.StoreRow(Key, page => (page as UIStoreWindow)?.BindWordPassRow());
         features.Pages(Key, WordPassPages.Register);
         features.HomeEntrance(Key, site => Entrance(site, refreshClaims: true));
         features.CompleteEntrance(Key, site => Entrance(site, refreshClaims: false));
