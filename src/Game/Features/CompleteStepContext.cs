@@ -16,7 +16,7 @@ public sealed record CompleteStepContext(
     int Words,
     List<DailyGoalsCompletedItem>? DailyGoalsItems,
     List<DailyGoalsRewardDetail>? DailyGoalsRewards,
-    LevelCompleteResult? Credited)
+    LevelCompletion? Credited)
 {
     /// <summary>The window's entrance of <paramref name="key"/> as its feature built it, or none.</summary>
     public T? Entrance<T>(string key) where T : class => Window.Entrance(key)?.Widget as T;

@@ -42,6 +42,9 @@ public static class FeatureOrder
         "ThreePricePack", "EndlessPack", "SailingRace", "DailySignIn", "RateStar",
     ];
 
+    /// <summary>The order the features answer a won level in, within each stage of the bookkeeping.</summary>
+    public static readonly IReadOnlyList<string> LevelCompleted = ["PiggyBank", "ThreePricePack", "EndlessPack", "ButterflyScapes", "SailingRace"];
+
     /// <summary>One place in a chain: the step's key and the group it stands in for others in, if any.</summary>
     public sealed record ChainStep(string Key, string? Group = null);
 }

@@ -1,6 +1,7 @@
 using Game.Common;
 using NFramework.Page;
 using Quillmere.Engine;
+using Quillmere.Game.Core;
 using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features;
@@ -18,9 +19,11 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly Dictionary<string, Func<UIHomePage, Task>> _homePopups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, CollectKind> _collectKinds = new(StringComparer.Ordinal);
     private readonly List<(string Key, Action Clean)> _debugCleans = new();
+    private readonly List<(string Key, Action<ActiveLevel, int> Skip)> _debugSkips = new();
     private readonly Dictionary<string, Type[]> _systems = new(StringComparer.Ordinal);
     private readonly List<(string Key, Action<Runtime> Register)> _pages = new();
     private readonly List<(string Key, Func<PageBase, Action?> Bind)> _storeRows = new();
+    private readonly Dictionary<string, (LevelCompletionStage Stage, Action<LevelCompletion> Answer)> _levelAnswers = new(StringComparer.Ordinal);
 
     /// <summary>The world's registry, filled from the game's registrations on first use.</summary>
     public static FeatureRegistry Of(Runtime runtime) => runtime.GetOrAddService(static _ => From(GameFeatures.All));
@@ -92,7 +95,42 @@ public sealed class FeatureRegistry : ICollectKinds
         _storeRows.Add((key, bind));
     }
 
+    /// <summary>The feature's answer to a won level: it credits what the level earned for it at <paramref name="stage"/> of the bookkeeping.</summary>
+    public void LevelCompleted(string key, LevelCompletionStage stage, Action<LevelCompletion> answer) =>
+        Add(_levelAnswers, key, (stage, answer), "level-completion answer");
+
+    /// <summary>What the debug tools' level skip does for the feature, before the skipped level completes: the level and the levels skipped.</summary>
+    public void DebugSkip(string key, Action<ActiveLevel, int> skip)
+    {
+        if (_debugSkips.Exists(s => s.Key == key)) throw new ArgumentException($"The debug skip '{key}' is registered twice.", nameof(key));
+        _debugSkips.Add((key, skip));
+    }
+
     // ---- what pages read ----
+
+    /// <summary>Runs the features' debug skips for <paramref name="level"/>, in registration order; one that fails is logged.</summary>
+    public void DebugSkipLevel(ActiveLevel level, int levelStep)
+    {
+        foreach (var (key, skip) in _debugSkips)
+        {
+            try { skip(level, levelStep); }
+            catch (Exception e) { Log.Error($"The debug skip of '{key}' failed: {e}"); }
+        }
+    }
+
+    /// <summary>
+    /// Runs the answers of <paramref name="stage"/> in the order of <see cref="FeatureOrder.LevelCompleted"/>;
+    /// one that fails is logged and the others still credit.
+    /// </summary>
+    public void AnswerLevelCompleted(LevelCompletionStage stage, LevelCompletion completion)
+    {
+        foreach (var key in FeatureOrder.LevelCompleted)
+        {
+            if (!_levelAnswers.TryGetValue(key, out var answer) || answer.Stage != stage) continue;
+            try { answer.Answer(completion); }
+            catch (Exception e) { Log.Error($"The level-completion answer of '{key}' failed; the level completes without it: {e}"); }
+        }
+    }
 
     /// <summary>The features' store rows in registration order.</summary>
     public IReadOnlyList<(string Key, Func<PageBase, Action?> Bind)> StoreRows => _storeRows;
@@ -164,6 +202,7 @@ public sealed class FeatureRegistry : ICollectKinds
         Unplaced(_completeSteps.Keys, FeatureOrder.CompleteChain.Concat(FeatureOrder.DcCompleteChain).Select(s => s.Key), "complete-window step");
         Unplaced(_homePopups.Keys, FeatureOrder.HomePopups.Concat(FeatureOrder.HomeLaunchPopups), "home popup");
         Unplaced(_systems.Keys, FeatureOrder.Systems, "system list");
+        Unplaced(_levelAnswers.Keys, FeatureOrder.LevelCompleted, "level-completion answer");
     }
 
     private static void Unplaced(IEnumerable<string> keys, IEnumerable<string> places, string what)

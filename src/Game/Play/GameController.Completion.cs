@@ -5,11 +5,9 @@ using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Features.DailyGoals;
-using Quillmere.Game.Features.SailingRace;
-using Quillmere.Game.Store;
 using SDK;
 using SceneRoot = Game.Quillmere;
 
@@ -34,14 +32,8 @@ public sealed class LevelCompleteResult
     /// <summary>The daily-goal chests the level reached, or none.</summary>
     public List<DailyGoalsRewardDetail>? DailyGoalsRewards { get; init; }
 
-    /// <summary>Cocoons collected in the level, already added to the butterfly collection.</summary>
-    public int CocoonCount { get; init; }
-
-    /// <summary>Coins the level put into the piggy bank.</summary>
-    public int PiggyBankCoins { get; init; }
-
-    /// <summary>The level counted into the running sailing-race round.</summary>
-    public bool RaceProgressAdded { get; init; }
+    /// <summary>What the features credited for the level, each under its key.</summary>
+    public LevelCompletion? Features { get; init; }
 }
 
 public sealed partial class GameController
@@ -75,7 +67,9 @@ public sealed partial class GameController
             save.reorderUseCount, save.foundBonusWords.Count, save.errorCount);
         LogGameComplete(player.Level.Value);
         int words = level.GetTargetWordCount();
-        int piggyCoins = PiggyBankSystem.Instance?.AddLevelCoins(words) ?? 0;
+        var features = FeatureRegistry.Of(Runtime);
+        var credits = new LevelCompletion(level, words);
+        features.AnswerLevelCompleted(LevelCompletionStage.Started, credits);
         var goals = DailyGoalsSystem.Instance;
 
         if (level.isDc)
@@ -106,7 +100,7 @@ public sealed partial class GameController
                 RewardPaid = pays,
                 DailyGoalsCompleteItems = dcItems,
                 DailyGoalsRewards = dcChests,
-                PiggyBankCoins = piggyCoins,
+                Features = credits,
             };
         }
 
@@ -115,8 +109,7 @@ public sealed partial class GameController
         player.LevelComplete(number);
         player.Level.Value = number + levelStep;
         save.isComplete = true;
-        ThreePricePackSystem.Instance?.TryOpenPack();
-        EndlessPackSystem.Instance?.TryOpenPack();
+        features.AnswerLevelCompleted(LevelCompletionStage.Advanced, credits);
         var reward = cycle ? GetCycleBoxReward() : GetLevelReward(player.Level.Value - 1);
         bool paid = false;
         if (reward is { available: true })
@@ -126,15 +119,7 @@ public sealed partial class GameController
             if (cycle) player.CleanCycleLevelBoxProgress();
         }
         player.AddExp(words);
-        // The cocoons go into the collection now; the record keeps none to hand out a second time.
-        int cocoons = save.cocoonCollectCount;
-        if (cocoons > 0 && ButterflyScapesSystem.Instance is { } butterflies)
-        {
-            butterflies.OnCollectCocoon(cocoons);
-            save.cocoonCollectCount = 0;
-        }
-        else cocoons = 0;
-        bool raced = SailingRaceSystem.Instance?.AddLevelProgress() ?? false;
+        features.AnswerLevelCompleted(LevelCompletionStage.Paid, credits);
         player.SynchronizeLevelData(save, true);
         var items = goals?.CalCompletedItems(1, words, 0);
         var chests = goals?.OnCompleteLevel(words);
@@ -144,9 +129,7 @@ public sealed partial class GameController
             RewardPaid = paid,
             DailyGoalsCompleteItems = items,
             DailyGoalsRewards = chests,
-            CocoonCount = cocoons,
-            PiggyBankCoins = piggyCoins,
-            RaceProgressAdded = raced,
+            Features = credits,
         };
     }
 
@@ -232,8 +215,7 @@ public sealed partial class GameController
     public void DebugCompleteLevel(int levelStep)
     {
         if (CurrentActiveLevel is not { } level || LevelComplete) return;
-        if (ButterflyScapesSystem.Instance?.CanCollect == true) level.levelSaveData.cocoonCollectCount = 2;
-        Features.WordPass.WordPassSystem.Instance?.DebugCompleteLevel(levelStep);
+        FeatureRegistry.Of(Runtime).DebugSkipLevel(level, levelStep);
         if (CompleteLevel(level, levelStep) is { } results) GoCompletePage(level, results).Forget();
     }
 

@@ -261,7 +261,8 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage
     private CompleteStepContext Presenting(ActiveLevel level, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests,
         LevelCompleteResult? credited)
     {
-        var context = new CompleteStepContext(this, level, level.GetTargetWordCount(), items, chests, credited);
+        var credits = credited is null ? null : credited.Features ?? new LevelCompletion(level, level.GetTargetWordCount());
+        var context = new CompleteStepContext(this, level, level.GetTargetWordCount(), items, chests, credits);
         _context = context;
         foreach (var entrance in _entrances.Values) Each(entrance, e => e.Presenting?.Invoke(context));
         return context;

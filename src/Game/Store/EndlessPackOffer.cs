@@ -11,6 +11,7 @@ public sealed class EndlessPackOffer : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems(Key, typeof(EndlessPackSystem));
+        features.LevelCompleted(Key, LevelCompletionStage.Advanced, _ => EndlessPackSystem.Instance?.TryOpenPack());
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
         features.CompleteStep(Key, AutoShow);

@@ -25,6 +25,7 @@ public sealed class PiggyBankOffer : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems(Key, typeof(PiggyBankSystem));
+        features.LevelCompleted(Key, LevelCompletionStage.Started, c => c.Credit(Key, PiggyBankSystem.Instance?.AddLevelCoins(c.Words) ?? 0));
         features.HomeEntrance(Key, HomeEntrance);
         features.CompleteEntrance(Key, CompleteEntrance);
         features.CompleteStep(CollectStep, c => DoCollectPiggyBankCoin(c));

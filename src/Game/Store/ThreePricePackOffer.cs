@@ -12,6 +12,7 @@ public sealed class ThreePricePackOffer : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems(Key, typeof(ThreePricePackSystem));
+        features.LevelCompleted(Key, LevelCompletionStage.Advanced, _ => ThreePricePackSystem.Instance?.TryOpenPack());
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
         features.CompleteStep(Key, AutoShow);

@@ -1,5 +1,9 @@
 using Quillmere.Engine;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features;
+using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features.SailingRace;
+using Quillmere.Game.Store;
 
 namespace Quillmere.Game.Tests.Play;
 
@@ -127,7 +131,7 @@ public sealed class CompletionTests : CompletionFixture
             bank.coin.Value = bank.ViewCoin.Value = before;
         });
         Assert.Equal(after, bank.coin.Value);
-        Assert.Equal(after - before, results.PiggyBankCoins);
+        Assert.Equal(after - before, results.Features!.CreditOf(PiggyBankOffer.Key, 0));
         // The shown coins wait for the window's collect step.
         Assert.Equal(before, bank.ViewCoin.Value);
         _play.World.FlushSaves();
@@ -144,7 +148,7 @@ public sealed class CompletionTests : CompletionFixture
         var level = _play.StartFresh(["BALL", "TALL"], saved: s => s.cocoonCollectCount = 2);
         var results = _play.World.OnMain(() => Controller.CompleteLevel(level, 1))!;
 
-        Assert.Equal(2, results.CocoonCount);
+        Assert.Equal(2, results.Features!.CreditOf(ButterflyScapesFeature.Key, 0));
         Assert.Equal(before + 2, butterflies.Data.cocoon);
         Assert.Equal(0, level.levelSaveData.cocoonCollectCount);
         _play.World.FlushSaves();
@@ -171,7 +175,7 @@ public sealed class CompletionTests : CompletionFixture
             race.Progress.Value = before;
         });
         Assert.Equal(after, race.Progress.Value);
-        Assert.Equal(added, results.RaceProgressAdded);
+        Assert.Equal(added, results.Features!.CreditOf(SailingRaceFeature.Key, false));
 
         // On disk before anything shows, and what the next start of the game sails from.
         _play.World.FlushSaves();
@@ -196,5 +200,39 @@ public sealed class CompletionTests : CompletionFixture
         Assert.Equal(wins + 1, _play.Runtime.Preferences.GetInt("fenrik_game_win_count"));
         Assert.Equal(logged, _play.AnalyticsEvents().Contains($"game_win_{level}"));
         Assert.Contains("game_end", _play.AnalyticsEvents());
+    }
+
+    /// <summary>A registration written inline by a test.</summary>
+    private sealed class PlugIn(Action<FeatureRegistry> register) : IFeatureRegistration
+    {
+        public void Register(FeatureRegistry features) => register(features);
+    }
+
+    [Fact]
+    public void The_features_answer_a_won_level_stage_by_stage_and_one_that_fails_is_logged_while_the_others_and_the_level_complete()
+    {
+        using var log = Log.Capture();
+        var heard = new List<string>();
+        int levelAtAdvance = 0, expAtPaid = 0;
+        var results = Complete(12, before: p =>
+        {
+            int expBefore = p.Exp.CurrentValue;
+            _play.World.Runtime.SetService(FeatureRegistry.From(
+            [
+                // Registered in another order than the table's: the table orders each stage.
+                new PlugIn(f => f.LevelCompleted("SailingRace", LevelCompletionStage.Paid, c => { heard.Add("race"); expAtPaid = p.Exp.CurrentValue - expBefore; c.Credit("SailingRace", true); })),
+                new PlugIn(f => f.LevelCompleted("ButterflyScapes", LevelCompletionStage.Paid, _ => throw new InvalidOperationException("broken answer"))),
+                new PlugIn(f => f.LevelCompleted("EndlessPack", LevelCompletionStage.Advanced, _ => { heard.Add("pack"); levelAtAdvance = p.Level.Value; })),
+                new PlugIn(f => f.LevelCompleted("PiggyBank", LevelCompletionStage.Started, c => { heard.Add($"piggy {c.Words} words"); c.Credit("PiggyBank", 30); })),
+            ]));
+        });
+        Assert.Equal(["piggy 3 words", "pack", "race"], heard);
+        Assert.Equal(13, levelAtAdvance); // the player had moved on
+        Assert.Equal(3, expAtPaid);       // the level's experience was in
+        Assert.Contains(log.Errors, e => e.Contains("'ButterflyScapes' failed", StringComparison.Ordinal) && e.Contains("broken answer", StringComparison.Ordinal));
+        Assert.Equal(30, results.Features!.CreditOf("PiggyBank", 0));
+        Assert.True(results.Features.CreditOf("SailingRace", false));
+        Assert.Equal(0, results.Features.CreditOf("ButterflyScapes", 0));
+        Assert.Equal(13, Player.Level.Value);
     }
 }

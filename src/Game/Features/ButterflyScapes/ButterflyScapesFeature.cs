@@ -29,6 +29,9 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems(Key, typeof(ButterflyScapesSystem));
+        features.LevelCompleted(Key, LevelCompletionStage.Paid, CollectCocoons);
+        // A skipped level brings two cocoons while the collection takes them.
+        features.DebugSkip(Key, (level, _) => { if (ButterflyScapesSystem.Instance?.CanCollect == true) level.levelSaveData.cocoonCollectCount = 2; });
         features.Pages(Key, ButterflyScapesPages.Register);
         features.HomeEntrance(Key, site => Entrance(site));
         features.CompleteEntrance(Key, site =>
@@ -115,6 +118,17 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
         return clip;
     }
 
+    // The cocoons go into the collection with the level; the record keeps none to hand out a second time.
+    private static void CollectCocoons(LevelCompletion c)
+    {
+        var record = c.Level.levelSaveData;
+        int cocoons = record.cocoonCollectCount;
+        if (cocoons <= 0 || ButterflyScapesSystem.Instance is not { } butterflies) return;
+        butterflies.OnCollectCocoon(cocoons);
+        record.cocoonCollectCount = 0;
+        c.Credit(Key, cocoons);
+    }
+
     /// <summary>
     /// The cocoons this main level collected fly into the entrance, and go to the collection once
     /// (unless the completion bookkeeping already gave them); the first time the guide and the
@@ -124,7 +138,7 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
     {
         if (c.Level is not { isDc: false } level) return;
         var record = level.levelSaveData;
-        int count = c.Credited?.CocoonCount ?? record.cocoonCollectCount;
+        int count = c.Credited is { } credited ? credited.CreditOf(Key, 0) : record.cocoonCollectCount;
         if (count <= 0) return;
         record.cocoonCollectCount = 0;
         var entrance = c.Entrance<ButterflyScapesEntrance>(Key);

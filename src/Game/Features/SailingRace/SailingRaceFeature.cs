@@ -16,6 +16,7 @@ public sealed class SailingRaceFeature : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems(Key, typeof(SailingRaceSystem));
+        features.LevelCompleted(Key, LevelCompletionStage.Paid, c => c.Credit(Key, SailingRaceSystem.Instance?.AddLevelProgress() ?? false));
         features.Pages(Key, SailingRacePages.Register);
         features.HomeEntrance(Key, HomeEntrance);
         features.CompleteEntrance(Key, CompleteEntrance);

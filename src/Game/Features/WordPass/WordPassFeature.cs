@@ -20,6 +20,7 @@ public sealed class WordPassFeature : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems(Key, typeof(WordPassSystem));
+        features.DebugSkip(Key, (_, levels) => WordPassSystem.Instance?.DebugCompleteLevel(levels));
         features.StoreRow(Key, page => (page as UIStoreWindow)?.BindWordPassRow());
         features.Pages(Key, WordPassPages.Register);
         features.HomeEntrance(Key, site => Entrance(site, refreshClaims: true));
