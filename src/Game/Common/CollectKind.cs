@@ -1,4 +1,5 @@
 using Quillmere.Game.Core;
+using R3;
 
 namespace Game.Common;
 
@@ -30,4 +31,7 @@ internal sealed class CollectKind
 
     /// <summary>Adds to the displayed amount of the kind's currency.</summary>
     public Action<int> Raise { get; }
+
+    /// <summary>The displayed amount a bar of the kind follows, when the currency's owner is there.</summary>
+    public Func<ReactiveProperty<int>?>? Shown { get; init; }
 }

@@ -3,7 +3,6 @@ using NFramework;
 using Quillmere.Engine;
 using Quillmere.Engine.Reactive;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Features.ButterflyScapes;
 using R3;
 using Tundrel.UI;
 
@@ -22,7 +21,7 @@ public sealed class UIButterflyBar : UIWidgetBase
     protected override void Awake()
     {
         button?.AddButtonClick(OnButtonClick, this);
-        if (ButterflyScapesSystem.Instance is { } butterflies) butterflies.ButterflyViewCoin.Subscribe(ShowCount).AddTo(this);
+        if (Runtime.GetService<ICollectKinds>()?.CollectKindOf(CollectPools.ButterflyCoin)?.Shown?.Invoke() is { } shown) shown.Subscribe(ShowCount).AddTo(this);
         else Log.Warning("The garden-token bar woke before the butterfly collection: it shows no tokens.");
     }
 

@@ -43,7 +43,10 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
         });
         features.CompleteStep(Key, AutoShow);
         features.CollectKind(new CollectKind(CollectPools.ButterflyCoin, CollectKind.CoinSound, false,
-            n => ButterflyScapesSystem.Instance?.AddButterflyViewCoin(n)));
+            n => ButterflyScapesSystem.Instance?.AddButterflyViewCoin(n))
+        {
+            Shown = () => ButterflyScapesSystem.Instance?.ButterflyViewCoin,
+        });
         features.DebugClean(Key, () => ButterflyScapesSystem.Instance?.CleanData());
     }
 
