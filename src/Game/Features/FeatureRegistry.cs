@@ -20,6 +20,7 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly Dictionary<string, CollectKind> _collectKinds = new(StringComparer.Ordinal);
     private readonly List<(string Key, Action Clean)> _debugCleans = new();
     private readonly List<(string Key, Action<ActiveLevel, int> Skip)> _debugSkips = new();
+    private readonly List<(string Key, Func<ActiveLevel, Task> Shown)> _levelShown = new();
     private readonly Dictionary<string, Type[]> _systems = new(StringComparer.Ordinal);
     private readonly List<(string Key, Action<Runtime> Register)> _pages = new();
     private readonly List<(string Key, Func<PageBase, Action?> Bind)> _storeRows = new();
@@ -99,6 +100,13 @@ public sealed class FeatureRegistry : ICollectKinds
     public void LevelCompleted(string key, LevelCompletionStage stage, Action<LevelCompletion> answer) =>
         Add(_levelAnswers, key, (stage, answer), "level-completion answer");
 
+    /// <summary>What the feature does once a new level's board is on screen (the game does not wait for it).</summary>
+    public void LevelShown(string key, Func<ActiveLevel, Task> shown)
+    {
+        if (_levelShown.Exists(s => s.Key == key)) throw new ArgumentException($"The level-shown step '{key}' is registered twice.", nameof(key));
+        _levelShown.Add((key, shown));
+    }
+
     /// <summary>What the debug tools' level skip does for the feature, before the skipped level completes: the level and the levels skipped.</summary>
     public void DebugSkip(string key, Action<ActiveLevel, int> skip)
     {
@@ -107,6 +115,16 @@ public sealed class FeatureRegistry : ICollectKinds
     }
 
     // ---- what pages read ----
+
+    /// <summary>Starts the features' steps for a new level on screen, in registration order, without waiting; one that fails is logged.</summary>
+    public void NewLevelShown(ActiveLevel level)
+    {
+        foreach (var (key, shown) in _levelShown)
+        {
+            try { shown(level).Forget(); }
+            catch (Exception e) { Log.Error($"The level-shown step of '{key}' failed: {e}"); }
+        }
+    }
 
     /// <summary>Runs the features' debug skips for <paramref name="level"/>, in registration order; one that fails is logged.</summary>
     public void DebugSkipLevel(ActiveLevel level, int levelStep)

@@ -6,7 +6,6 @@ using Quillmere.Engine;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.ButterflyScapes;
 using SDK;
 
 namespace Quillmere.Game.Play;
@@ -16,7 +15,6 @@ public sealed partial class GameController
     public const string SoundReorder = "Common/Audios/Sound/reorder";
     public const string SoundPaperplane = "Common/Audios/Sound/paperplane";
     public const string CoinVideoPlacement = "coin_rv_btn";
-    public const string ButterflyPlayGuideAddress = "ButterflyScapes/UI/UIButterflyScapesPlayGuidePopup";
 
     /// <summary>Target words from which a level gets two coin words from airplanes instead of one.</summary>
     public const int TwoAirplaneWordCount = 8;
@@ -157,29 +155,5 @@ public sealed partial class GameController
         s.Insert(1.2f, airplane.DoFade(0, 0.2f));
         await s.AwaitCompletion();
         if (!airplane.IsDestroyed) airplane.GameObject.SetActive(false);
-    }
-
-    // ---- cocoons ----
-
-    /// <summary>
-    /// Hides the cocoons of a new main level under their letters while the butterfly collection
-    /// collects them; the first time ever the collection's guide follows.
-    /// </summary>
-    public async Task ShowButterflyCocoons()
-    {
-        var butterflies = ButterflyScapesSystem.Instance;
-        if (butterflies?.CanCollect != true || CurrentActiveLevel is not { isDc: false } level) return;
-        level.CreateRandomCocoonWordPoses();
-        foreach (int p in level.levelSaveData.cocoonLetterPoses)
-            wordBoardList?.GetWordCell(p)?.SetText("", false, false, false, false, true, p);
-        if (butterflies.PlayGuideShow) return;
-        butterflies.PlayGuideShow = true;
-        var coins = UICoinPage.Of(Runtime);
-        coins?.SetupCoinBarInteractable(false, false);
-        var guide = await Nimbo.OpenPageAsync<PageBase>(ButterflyPlayGuideAddress);
-        if (guide is not null) await guide.WaitForClose();
-        coins?.SetupCoinBarInteractable(true, false);
-        coins?.SetupButterflyBarInteractable(false);
-        coins?.SetupButterflyBarHidden(true);
     }
 }

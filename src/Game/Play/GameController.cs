@@ -9,7 +9,7 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Store;
@@ -267,7 +267,7 @@ public sealed partial class GameController : SingletonComponent<GameController>,
         if (level.isNewGame)
         {
             await ShowAirplane();
-            ShowButterflyCocoons().Forget();
+            FeatureRegistry.Of(Runtime).NewLevelShown(level);
         }
 
         if (player is not null && !player.PropsGuideShow && player.Level.Value == 2)

@@ -124,4 +124,83 @@ public sealed partial class LayeringTests
         }
         finally { Directory.Delete(root, true); }
     }
+
+    // The one place that names every feature: the list the registry is filled from.
+    private const string FeatureList = "Features/GameFeatures.cs";
+
+    private static bool IsFeatureFolder(string folder) => folder.StartsWith("Features/", StringComparison.Ordinal);
+
+    private static string FeatureOf(string folder) => folder.Split('/')[1];
+
+    [Fact]
+    public void No_feature_uses_another_features_types()
+    {
+        var graph = View.Value;
+        var breaches = (
+            from source in graph.Folders.Where(IsFeatureFolder)
+            from to in graph.Targets(source).Where(IsFeatureFolder)
+            where FeatureOf(to) != FeatureOf(source)
+            from why in graph.Edges[source][to]
+            select $"{source} -> {to}: {why}").ToArray();
+        Assert.Equal([], breaches);
+    }
+
+    // Host files that still name a feature: the daily challenge is a mode of play and the daily
+    // goals a part of every level's end, whose members the play controller, the complete window and
+    // the home page carry; the debug panel keeps rows for two features. Each is to become a part of
+    // its feature's registration; the list only shrinks.
+    private static readonly string[] HostsStillNamingFeatures =
+    [
+        "(root)/DebugController.cs names ButterflyScapes", "(root)/DebugController.cs names DailyChallenge",
+        "Features/CompleteStepContext.cs names DailyGoals",
+        "Play/GameController.Completion.cs names DailyChallenge", "Play/GameController.Completion.cs names DailyGoals",
+        "Play/GameController.cs names DailyChallenge",
+        "Play/UICompleteWindow.cs names DailyChallenge", "Play/UICompleteWindow.cs names DailyGoals",
+        "Shell/UIHomePage.Navigation.cs names DailyChallenge", "Shell/UIHomePage.cs names DailyChallenge",
+    ];
+
+    [GeneratedRegex(@"\bQuillmere\.Game\.Features\.([A-Z][A-Za-z0-9_]*)")]
+    private static partial Regex FeatureNamespaceUse();
+
+    [Fact]
+    public void A_host_names_no_feature_beyond_the_ones_still_listed()
+    {
+        var graph = View.Value;
+        // By the view types a host file binds, and by the feature namespaces (the features' model
+        // types: systems, records) it names.
+        var byTypes =
+            from source in graph.Folders.Where(f => !IsFeatureFolder(f))
+            from to in graph.Targets(source).Where(IsFeatureFolder)
+            from why in graph.Edges[source][to]
+            let file = why[..why.IndexOf(" uses ", StringComparison.Ordinal)]
+            where file != FeatureList
+            select $"{Shown(file)} names {FeatureOf(to)}";
+        var byNamespaces =
+            from path in Directory.EnumerateFiles(ViewRoot, "*.cs", SearchOption.AllDirectories)
+            let file = Path.GetRelativePath(ViewRoot, path).Replace(Path.DirectorySeparatorChar, '/')
+            where !IsFeatureFolder(FolderGraph.FolderOf(file)) && file != FeatureList
+                && !file.StartsWith("obj/", StringComparison.Ordinal) && !file.StartsWith("bin/", StringComparison.Ordinal)
+            from Match m in FeatureNamespaceUse().Matches(File.ReadAllText(path))
+            select $"{Shown(file)} names {m.Groups[1].Value}";
+        var found = byTypes.Concat(byNamespaces).Distinct().Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(HostsStillNamingFeatures.Order(StringComparer.Ordinal), found);
+    }
+
+    private static string Shown(string file) => file.Contains('/') ? file : "(root)/" + file;
+
+    // The loop the view's folders still form: the hosts (the scene root, the play page, the shell,
+    // the store) reach one another, and the features reach the hosts while the seam reaches the
+    // features through the list it is filled from. It only shrinks: a new folder must stay out of it.
+    private static readonly string[][] LoopsStillOpen =
+    [
+        ["(root)", "Features", "Features/ButterflyScapes", "Features/DailyChallenge", "Features/DailyGoals", "Features/DailyJourney",
+         "Features/DailySignIn", "Features/SailingRace", "Features/SpinWheel", "Features/WordPass", "Launch", "Play", "Shell", "Store"],
+    ];
+
+    [Fact]
+    public void The_views_folders_form_no_loop_beyond_the_one_still_open()
+    {
+        var loops = View.Value.Loops().Select(l => string.Join(", ", l.Folders.Select(FolderGraph.Show))).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(LoopsStillOpen.Select(l => string.Join(", ", l)).Order(StringComparer.Ordinal), loops);
+    }
 }

@@ -4,9 +4,9 @@ using Game.Common;
 using Quillmere.Engine;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Shell;
 using Quillmere.Game.Core;
 using Quillmere.Game.Play;
+using Quillmere.Game.Shell;
 using SDK;
 using SceneRoot = global::Game.Quillmere;
 
@@ -30,6 +30,7 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
     {
         features.Systems(Key, typeof(ButterflyScapesSystem));
         features.LevelCompleted(Key, LevelCompletionStage.Paid, CollectCocoons);
+        features.LevelShown(Key, _ => GameController.Instance?.ShowButterflyCocoons() ?? Task.CompletedTask);
         // A skipped level brings two cocoons while the collection takes them.
         features.DebugSkip(Key, (level, _) => { if (ButterflyScapesSystem.Instance?.CanCollect == true) level.levelSaveData.cocoonCollectCount = 2; });
         features.Pages(Key, ButterflyScapesPages.Register);

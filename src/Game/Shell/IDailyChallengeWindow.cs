@@ -1,4 +1,4 @@
-namespace Quillmere.Game.Features.DailyChallenge;
+namespace Quillmere.Game.Shell;
 
 /// <summary>The daily-challenge window's answers, which the home page waits for.</summary>
 public interface IDailyChallengeWindow
