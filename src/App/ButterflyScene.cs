@@ -29,8 +29,8 @@ public static class ButterflyScene
     {
         await DemoPlayer.Start(runtime, DemoLevel);
         // The same hatches and flights on every run, so the shots can be compared.
-        UIButterflyScapesWindow.HatchRandom = new Random(DemoLevel);
-        UIButterfly.Random = new Random(DemoLevel);
+        ButterflyRandoms.Of(runtime).Hatch = new Random(DemoLevel);
+        ButterflyRandoms.Of(runtime).Flight = new Random(DemoLevel);
         var butterflies = ButterflyScapesSystem.Instance!;
         butterflies.OpenForPreview();
         if (butterflies.ButterflyTotalGetCount == 0 && butterflies.Cocoon.Value == 0)

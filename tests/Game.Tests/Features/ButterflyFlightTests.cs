@@ -72,7 +72,7 @@ public sealed class ButterflyFlightTests
         var go = new GameObject(host.Runtime, "Butterfly", new RectTransform());
         go.Transform.SetParent(area.Transform, false);
         var butterfly = go.AddComponent<UIButterfly>();
-        UIButterfly.Random = new Random(5);
+        ButterflyRandoms.Of(host.Runtime).Flight = new Random(5);
         butterfly.ConfigFlyParams(3, null, area.Rect());
         butterfly.StartFly();
         var path = butterfly.Path!;

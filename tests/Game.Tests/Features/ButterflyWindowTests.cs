@@ -18,7 +18,7 @@ public sealed class ButterflyWindowTests
                 seed(ButterflyScapesSystem.Instance!);
             });
             Home.Settle();
-            UIButterflyScapesWindow.HatchRandom = new Random(4);
+            ButterflyRandoms.Of(Home.Runtime).Hatch = new Random(4);
         }
 
         public HomeWorld Home { get; }

@@ -29,9 +29,6 @@ public sealed class UIButterfly : UIWidgetBase
     private float _flyTime;
     private bool _flyReady;
 
-    /// <summary>The random source of the paths and speeds; a test may set its own.</summary>
-    public static Random Random { get; set; } = new();
-
     public bool Flying => _flyReady;
     public FlyBezierCurve? Path => _flyPath;
     public float Speed => _speed;
@@ -69,25 +66,25 @@ public sealed class UIButterfly : UIWidgetBase
 
     public void StartFly()
     {
-        _flyPath = FlyBezierCurve.Random(AreaSize, Random);
+        _flyPath = FlyBezierCurve.Random(AreaSize, ButterflyRandoms.Of(Runtime).Flight);
         Reset();
     }
 
     public void NewButterflyStartFly(Vector3 start)
     {
-        _flyPath = FlyBezierCurve.From(start, AreaSize, Random);
+        _flyPath = FlyBezierCurve.From(start, AreaSize, ButterflyRandoms.Of(Runtime).Flight);
         Reset();
     }
 
     public void ResstartFly()
     {
-        _flyPath = FlyBezierCurve.From(_flyPath?.point3 ?? Vector3.Zero, AreaSize, Random);
+        _flyPath = FlyBezierCurve.From(_flyPath?.point3 ?? Vector3.Zero, AreaSize, ButterflyRandoms.Of(Runtime).Flight);
         Reset();
     }
 
     public void Reset()
     {
-        _speed = Random.Next(30, 60);
+        _speed = ButterflyRandoms.Of(Runtime).Flight.Next(30, 60);
         _flyTime = 0;
         _flyReady = true;
         _time = (_flyPath?.length ?? 0) / _speed;

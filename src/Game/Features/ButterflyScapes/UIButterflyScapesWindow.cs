@@ -43,9 +43,6 @@ public sealed class UIButterflyScapesWindow : PageBase
     private int _currentSceneId;
     private CoinBarState _coinBar;
 
-    /// <summary>The random source of the hatch draws; a test may set its own.</summary>
-    public static Random HatchRandom { get; set; } = new();
-
     /// <summary>No progress sequence runs.</summary>
     public bool ProgressDone => _butterflyCollectingComplete;
 
@@ -195,7 +192,7 @@ public sealed class UIButterflyScapesWindow : PageBase
                 if (i > 0) SetFill(0);
                 await FillTo(1, HatchFillTime);
                 if (IsDestroyed) return;
-                if (system.Hatch(HatchRandom) is not { } result) break;
+                if (system.Hatch(ButterflyRandoms.Of(Runtime).Hatch) is not { } result) break;
                 await ShowHatch(result);
                 if (IsDestroyed) return;
             }
