@@ -115,4 +115,21 @@ public sealed class WorldIsolationTests
         var error = Assert.IsType<InvalidOperationException>(failure);
         Assert.Contains("No world is current", error.Message);
     }
+
+    [Fact]
+    public void A_component_reaches_the_systems_of_its_own_world_whichever_world_is_current()
+    {
+        using var first = new GameWorld().Boot();
+        using var second = new GameWorld().Boot();
+        var firstPlayer = first.OnMain(() => PlayerSystem.Instance!);
+        var secondPlayer = second.OnMain(() => PlayerSystem.Instance!);
+        Assert.NotSame(firstPlayer, secondPlayer);
+        using (second.Runtime.EnterCurrent())
+        {
+            Assert.Same(firstPlayer, PlayerSystem.Of(first.Runtime));
+            Assert.Same(secondPlayer, PlayerSystem.Instance);
+            Assert.Same(SDKManager.Of(first.Runtime), SDKManager.Of(first.Runtime));
+            Assert.NotSame(SDKManager.Of(first.Runtime), SDKManager.Instance);
+        }
+    }
 }

@@ -22,6 +22,9 @@ public abstract class GameSystemBase<T> : IGameSystem where T : GameSystemBase<T
     /// <summary>The current world's system of this type; null without a world or before one was made.</summary>
     public static T? Instance => Runtime.CurrentOrNull?.GetService<Slot>()?.Value;
 
+    /// <summary>The system of this type of <paramref name="runtime"/>, for code that knows its world; null before one was made.</summary>
+    public static T? Of(Runtime runtime) => runtime.GetService<Slot>()?.Value;
+
     // One per closed type, so each system type has its own entry in the world's services.
     private sealed class Slot
     {

@@ -28,7 +28,10 @@ public sealed class SDKManager
     private Runtime? _runtime;
 
     /// <summary>The current world's facade, created on first use.</summary>
-    public static SDKManager Instance => Runtime.Current.GetOrAddService(static _ => new SDKManager());
+    public static SDKManager Instance => Of(Runtime.Current);
+
+    /// <summary>The ad facade of <paramref name="runtime"/>, made on first use.</summary>
+    public static SDKManager Of(Runtime runtime) => runtime.GetOrAddService(static _ => new SDKManager());
 
     /// <summary>The world whose clock and frames the facade uses; the SDK's own by default.</summary>
     public Runtime Runtime

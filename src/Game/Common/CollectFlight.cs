@@ -40,7 +40,7 @@ internal static class CollectFlight
         if (from is null || from.IsDestroyed || target is null || parent is null)
         {
             Log.Error($"A flight of {amount} to the {kind.Pool} bar has no {(from is null || from.IsDestroyed ? "start" : target is null ? "landing point" : "layer")}; the amount is shown at once.");
-            if (amount > 0) kind.Raise(amount);
+            if (amount > 0) kind.Raise(runtime, amount);
             return;
         }
         var start = from.Position;
@@ -66,7 +66,7 @@ internal static class CollectFlight
                 icon.Transform.DoKill();
                 pools?.ReturnObjectToPool(icon);
             }
-            kind.Raise(shares[i]);
+            kind.Raise(runtime, shares[i]);
         }
 
         var spread = runtime.Tweens.Sequence();
@@ -116,7 +116,7 @@ internal static class CollectFlight
         if (start is null || start.IsDestroyed || target is null || parent is null)
         {
             Log.Error($"A word coin flight has no {(target is null ? "landing point" : parent is null ? "layer" : "coin icon")}; its coin is shown at once.");
-            PlayerSystem.Instance?.AddViewCoin(coin);
+            PlayerSystem.Of(runtime)?.AddViewCoin(coin);
             return;
         }
         // The cell's own placement of its icon, put back after the flight: under the overlay's
@@ -141,7 +141,7 @@ internal static class CollectFlight
 
         UIFeedback.Of(runtime).Play(CollectKind.CoinSound);
         CommonUtil.VibratePop();
-        PlayerSystem.Instance?.AddViewCoin(coin);
+        PlayerSystem.Of(runtime)?.AddViewCoin(coin);
         if (start.IsDestroyed) return;
         start.GameObject.SetActive(false);
         if (originParent is { IsDestroyed: false })

@@ -1,3 +1,4 @@
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using R3;
 
@@ -12,12 +13,12 @@ internal sealed class CollectKind
     public const string CoinSound = "Common/Audios/Sound/collect_coin";
     public const string PropSound = "Common/Audios/Sound/collect_props";
 
-    public static readonly CollectKind Coin = new(CollectPools.Coin, CoinSound, true, n => PlayerSystem.Instance?.AddViewCoin(n));
-    public static readonly CollectKind Hint = new(CollectPools.Hint, PropSound, true, n => PlayerSystem.Instance?.AddViewHint(n));
-    public static readonly CollectKind MultHint = new(CollectPools.MultHint, PropSound, true, n => PlayerSystem.Instance?.AddViewMultHint(n));
-    public static readonly CollectKind Airplane = new(CollectPools.Airplane, PropSound, true, n => PlayerSystem.Instance?.AddViewAirplane(n));
+    public static readonly CollectKind Coin = new(CollectPools.Coin, CoinSound, true, (runtime, n) => PlayerSystem.Of(runtime)?.AddViewCoin(n));
+    public static readonly CollectKind Hint = new(CollectPools.Hint, PropSound, true, (runtime, n) => PlayerSystem.Of(runtime)?.AddViewHint(n));
+    public static readonly CollectKind MultHint = new(CollectPools.MultHint, PropSound, true, (runtime, n) => PlayerSystem.Of(runtime)?.AddViewMultHint(n));
+    public static readonly CollectKind Airplane = new(CollectPools.Airplane, PropSound, true, (runtime, n) => PlayerSystem.Of(runtime)?.AddViewAirplane(n));
 
-    internal CollectKind(string pool, string sound, bool vibrate, Action<int> raise)
+    internal CollectKind(string pool, string sound, bool vibrate, Action<Runtime, int> raise)
     {
         Pool = pool;
         Sound = sound;
@@ -29,9 +30,9 @@ internal sealed class CollectKind
     public string Sound { get; }
     public bool Vibrate { get; }
 
-    /// <summary>Adds to the displayed amount of the kind's currency.</summary>
-    public Action<int> Raise { get; }
+    /// <summary>Adds to the displayed amount of the kind's currency in a world.</summary>
+    public Action<Runtime, int> Raise { get; }
 
     /// <summary>The displayed amount a bar of the kind follows, when the currency's owner is there.</summary>
-    public Func<ReactiveProperty<int>?>? Shown { get; init; }
+    public Func<Runtime, ReactiveProperty<int>?>? Shown { get; init; }
 }

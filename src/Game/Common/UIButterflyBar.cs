@@ -21,7 +21,7 @@ public sealed class UIButterflyBar : UIWidgetBase
     protected override void Awake()
     {
         button?.AddButtonClick(OnButtonClick, this);
-        if (Runtime.GetService<ICollectKinds>()?.CollectKindOf(CollectPools.ButterflyCoin)?.Shown?.Invoke() is { } shown) shown.Subscribe(ShowCount).AddTo(this);
+        if (Runtime.GetService<ICollectKinds>()?.CollectKindOf(CollectPools.ButterflyCoin)?.Shown?.Invoke(Runtime) is { } shown) shown.Subscribe(ShowCount).AddTo(this);
         else Log.Warning("The garden-token bar woke before the butterfly collection: it shows no tokens.");
     }
 

@@ -39,7 +39,7 @@ public sealed class UICoinBar : UIWidgetBase
     {
         _button = GetComponent<Button>();
         _button?.AddButtonClick(OnBarClick, this);
-        if (PlayerSystem.Instance is { } player) player.ViewCoin.Subscribe(ShowCoinCount).AddTo(this);
+        if (PlayerSystem.Of(Runtime) is { } player) player.ViewCoin.Subscribe(ShowCoinCount).AddTo(this);
         else Log.Warning("The coin bar woke before the player record: it shows no coins.");
         saleRt?.GameObject.SetActive(false);
     }
@@ -87,7 +87,7 @@ public sealed class UICoinBar : UIWidgetBase
 
     private async Task OpenStore()
     {
-        EventLogManager.Instance?.LogPageShow("shop_scr", "coin_bar");
+        EventLogManager.Of(Runtime)?.LogPageShow("shop_scr", "coin_bar");
         var banner = Runtime.GetService<IGameBannerHost>()?.GameBanner;
         banner?.ShouldCloseBanner();
         try

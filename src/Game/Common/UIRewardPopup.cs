@@ -90,7 +90,7 @@ public sealed class UIRewardPopup : UIPopup, IRewardVideoPage
         if (!_isAd && !_isCollected && _coinRewardValue > 0)
         {
             _isCollected = true;
-            PlayerSystem.Instance?.AddViewCoin(_coinRewardValue);
+            PlayerSystem.Of(Runtime)?.AddViewCoin(_coinRewardValue);
         }
     }
 
@@ -108,7 +108,7 @@ public sealed class UIRewardPopup : UIPopup, IRewardVideoPage
 
     private async Task Leave(Action close)
     {
-        if (_isAd) EventLogManager.Instance?.LogButtonClick("not_btn", "coin_rv_dlg");
+        if (_isAd) EventLogManager.Of(Runtime)?.LogButtonClick("not_btn", "coin_rv_dlg");
         else await DoRewardCollect();
         close();
     }
@@ -129,14 +129,14 @@ public sealed class UIRewardPopup : UIPopup, IRewardVideoPage
         if (_isCollecting || _isWatching) return;
         _isWatching = true;
         bool rewarded;
-        try { rewarded = await SDKManager.Instance.ShowRewardVideo(VideoPlacement); }
+        try { rewarded = await SDKManager.Of(Runtime).ShowRewardVideo(VideoPlacement); }
         finally { _isWatching = false; }
         if (!rewarded)
         {
             UIToast.Show(VideoFailedMessage);
             return;
         }
-        PlayerSystem.Instance?.AddCoin(_coinRewardValue, "reward_video_popup");
+        PlayerSystem.Of(Runtime)?.AddCoin(_coinRewardValue, "reward_video_popup");
         await DoRewardCollect(force: true);
         CloseAsyncForget();
     }
@@ -154,7 +154,7 @@ public sealed class UIRewardPopup : UIPopup, IRewardVideoPage
         {
             if (UICoinPage.Of(Runtime) is { } overlay && coinRt is not null)
                 await overlay.DoCoinCollect(_coinRewardValue, coinRt, 2, 0.5f, 2f);
-            else PlayerSystem.Instance?.AddViewCoin(_coinRewardValue);
+            else PlayerSystem.Of(Runtime)?.AddViewCoin(_coinRewardValue);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using Game.Common;
+using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Utils;
@@ -14,12 +15,12 @@ internal static class RewardDisplay
     public const int CoinShare = 5;
 
     /// <summary>Starts the item's flight from <paramref name="icon"/>; none for a kind without one. Without an overlay the amount shows at once.</summary>
-    public static Task? Fly(UICoinPage? overlay, PropTypeDataItem item, RectTransform? icon)
+    public static Task? Fly(Runtime runtime, UICoinPage? overlay, PropTypeDataItem item, RectTransform? icon)
     {
         if (!HasDisplay(item.PropType)) return null;
         if (overlay is null || icon is null)
         {
-            ShowAtOnce(item);
+            ShowAtOnce(runtime, item);
             return null;
         }
         return item.PropType switch
@@ -31,10 +32,10 @@ internal static class RewardDisplay
         };
     }
 
-    /// <summary>Adds the item to its displayed amount without a flight.</summary>
-    public static void ShowAtOnce(PropTypeDataItem item)
+    /// <summary>Adds the item to the displayed amount of <paramref name="runtime"/>'s player without a flight.</summary>
+    public static void ShowAtOnce(Runtime runtime, PropTypeDataItem item)
     {
-        if (item.PropCount <= 0 || PlayerSystem.Instance is not { } player) return;
+        if (item.PropCount <= 0 || PlayerSystem.Of(runtime) is not { } player) return;
         switch (item.PropType)
         {
             case EPropIconType.ECoin:

@@ -108,7 +108,7 @@ public sealed class UICommonRewardPopup : PageBase
         if (_isClaimed) return;
         // Closed before the claim (the back key, say): what the items added is shown at once.
         _isClaimed = true;
-        foreach (var item in _rewardInfoList) RewardDisplay.ShowAtOnce(item);
+        foreach (var item in _rewardInfoList) RewardDisplay.ShowAtOnce(Runtime, item);
     }
 
     /// <summary>The back key is taken only while the popup waits for the claim.</summary>
@@ -263,7 +263,7 @@ public sealed class UICommonRewardPopup : PageBase
         {
             var item = _rewardInfoList[i];
             var icon = _propItemList[i].Find("Icon") as RectTransform;
-            if (RewardDisplay.Fly(_coinPage, item, icon) is { } flight) flights.Add(flight);
+            if (RewardDisplay.Fly(Runtime, _coinPage, item, icon) is { } flight) flights.Add(flight);
             _propItemList[i].GameObject.SetActive(false);
         }
         await Task.WhenAll(flights);

@@ -44,9 +44,9 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
         });
         features.CompleteStep(Key, AutoShow);
         features.CollectKind(new CollectKind(CollectPools.ButterflyCoin, CollectKind.CoinSound, false,
-            n => ButterflyScapesSystem.Instance?.AddButterflyViewCoin(n))
+            (runtime, n) => ButterflyScapesSystem.Of(runtime)?.AddButterflyViewCoin(n))
         {
-            Shown = () => ButterflyScapesSystem.Instance?.ButterflyViewCoin,
+            Shown = runtime => ButterflyScapesSystem.Of(runtime)?.ButterflyViewCoin,
         });
         features.DebugClean(Key, () => ButterflyScapesSystem.Instance?.CleanData());
     }
