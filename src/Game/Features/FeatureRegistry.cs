@@ -70,70 +70,42 @@ public sealed class FeatureRegistry : ICollectKinds
     internal void CollectKind(CollectKind kind) => Add(_collectKinds, kind.Pool, kind, "collect kind");
 
     /// <summary>What the debug panel's clean-data button does for the feature: mark its record for its defaults at the next start.</summary>
-    public void DebugClean(string key, Action clean)
-    {
-        if (_debugCleans.Exists(c => c.Key == key)) throw new ArgumentException($"The debug clean '{key}' is registered twice.", nameof(key));
-        _debugCleans.Add((key, clean));
-    }
+    public void DebugClean(string key, Action clean) => AddInOrder(_debugCleans, key, clean, "debug clean");
 
     /// <summary>The feature's game systems, created and run among the game's in the place the order table gives <paramref name="key"/>.</summary>
     public void Systems(string key, params Type[] systems) => Add(_systems, key, systems, "system list");
 
     /// <summary>Registers the feature's page assets on a world when its main scene's pages are registered; addresses already registered are kept.</summary>
-    public void Pages(string key, Action<Runtime> register)
-    {
-        if (_pages.Exists(p => p.Key == key)) throw new ArgumentException($"The pages of '{key}' are registered twice.", nameof(key));
-        _pages.Add((key, register));
-    }
+    public void Pages(string key, Action<Runtime> register) => AddInOrder(_pages, key, register, "page list");
 
     /// <summary>
     /// The feature's row of the store window: bound once when the window wakes (it follows the
     /// feature for the window's life) and answering what refreshes the row at each visit.
     /// </summary>
-    public void StoreRow(string key, Func<PageBase, Action?> bind)
-    {
-        if (_storeRows.Exists(r => r.Key == key)) throw new ArgumentException($"The store row '{key}' is registered twice.", nameof(key));
-        _storeRows.Add((key, bind));
-    }
+    public void StoreRow(string key, Func<PageBase, Action?> bind) => AddInOrder(_storeRows, key, bind, "store row");
 
     /// <summary>The feature's answer to a won level: it credits what the level earned for it at <paramref name="stage"/> of the bookkeeping.</summary>
     public void LevelCompleted(string key, LevelCompletionStage stage, Action<LevelCompletion> answer) =>
         Add(_levelAnswers, key, (stage, answer), "level-completion answer");
 
     /// <summary>What the feature does once a new level's board is on screen (the game does not wait for it).</summary>
-    public void LevelShown(string key, Func<ActiveLevel, Task> shown)
-    {
-        if (_levelShown.Exists(s => s.Key == key)) throw new ArgumentException($"The level-shown step '{key}' is registered twice.", nameof(key));
-        _levelShown.Add((key, shown));
-    }
+    public void LevelShown(string key, Func<ActiveLevel, Task> shown) => AddInOrder(_levelShown, key, shown, "level-shown step");
 
     /// <summary>What the debug tools' level skip does for the feature, before the skipped level completes: the level and the levels skipped.</summary>
-    public void DebugSkip(string key, Action<ActiveLevel, int> skip)
-    {
-        if (_debugSkips.Exists(s => s.Key == key)) throw new ArgumentException($"The debug skip '{key}' is registered twice.", nameof(key));
-        _debugSkips.Add((key, skip));
-    }
+    public void DebugSkip(string key, Action<ActiveLevel, int> skip) => AddInOrder(_debugSkips, key, skip, "debug skip");
 
     // ---- what pages read ----
 
     /// <summary>Starts the features' steps for a new level on screen, in registration order, without waiting; one that fails is logged.</summary>
     public void NewLevelShown(ActiveLevel level)
     {
-        foreach (var (key, shown) in _levelShown)
-        {
-            try { shown(level).Forget(); }
-            catch (Exception e) { Log.Error($"The level-shown step of '{key}' failed: {e}"); }
-        }
+        EachLogged(_levelShown, shown => shown(level).Forget(), "The level-shown step of '{0}' failed");
     }
 
     /// <summary>Runs the features' debug skips for <paramref name="level"/>, in registration order; one that fails is logged.</summary>
     public void DebugSkipLevel(ActiveLevel level, int levelStep)
     {
-        foreach (var (key, skip) in _debugSkips)
-        {
-            try { skip(level, levelStep); }
-            catch (Exception e) { Log.Error($"The debug skip of '{key}' failed: {e}"); }
-        }
+        EachLogged(_debugSkips, skip => skip(level, levelStep), "The debug skip of '{0}' failed");
     }
 
     /// <summary>
@@ -142,12 +114,10 @@ public sealed class FeatureRegistry : ICollectKinds
     /// </summary>
     public void AnswerLevelCompleted(LevelCompletionStage stage, LevelCompletion completion)
     {
-        foreach (var key in FeatureOrder.LevelCompleted)
-        {
-            if (!_levelAnswers.TryGetValue(key, out var answer) || answer.Stage != stage) continue;
-            try { answer.Answer(completion); }
-            catch (Exception e) { Log.Error($"The level-completion answer of '{key}' failed; the level completes without it: {e}"); }
-        }
+        var answers = FeatureOrder.LevelCompleted
+            .Where(key => _levelAnswers.TryGetValue(key, out var a) && a.Stage == stage)
+            .Select(key => (key, _levelAnswers[key].Answer));
+        EachLogged(answers, answer => answer(completion), "The level-completion answer of '{0}' failed; the level completes without it");
     }
 
     /// <summary>The features' store rows in registration order.</summary>
@@ -160,11 +130,7 @@ public sealed class FeatureRegistry : ICollectKinds
     /// <summary>Registers every feature's page assets on <paramref name="runtime"/>, in registration order; one that fails is logged and the others go on.</summary>
     public void RegisterPages(Runtime runtime)
     {
-        foreach (var (key, register) in _pages)
-        {
-            try { register(runtime); }
-            catch (Exception e) { Log.Error($"Registering the pages of '{key}' failed: {e}"); }
-        }
+        EachLogged(_pages, register => register(runtime), "Registering the pages of '{0}' failed");
     }
 
     /// <summary>The home page's entrances of one side, top first, each with its slot.</summary>
@@ -205,6 +171,22 @@ public sealed class FeatureRegistry : ICollectKinds
     {
         for (int slot = 0; slot < order.Count; slot++)
             if (built.TryGetValue(order[slot], out var build)) yield return (order[slot], slot, build);
+    }
+
+    // Runs each feature's part; one that throws is logged ("<what>: <exception>") and the next still runs.
+    private static void EachLogged<T>(IEnumerable<(string Key, T Part)> parts, Action<T> run, string what)
+    {
+        foreach (var (key, part) in parts)
+        {
+            try { run(part); }
+            catch (Exception e) { Log.Error($"{string.Format(System.Globalization.CultureInfo.InvariantCulture, what, key)}: {e}"); }
+        }
+    }
+
+    private static void AddInOrder<T>(List<(string Key, T Part)> parts, string key, T part, string what)
+    {
+        if (parts.Exists(p => p.Key == key)) throw new ArgumentException($"The {what} '{key}' is registered twice.", nameof(key));
+        parts.Add((key, part));
     }
 
     private static void Add<T>(Dictionary<string, T> parts, string key, T part, string what)
