@@ -1,6 +1,5 @@
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.DailyGoals;
-using Quillmere.Game.Play;
 
 namespace Quillmere.Game.Features;
 
@@ -11,7 +10,7 @@ namespace Quillmere.Game.Features;
 /// the level's feature gains itself).
 /// </summary>
 public sealed record CompleteStepContext(
-    UICompleteWindow Window,
+    ICompleteWindow Window,
     ActiveLevel Level,
     int Words,
     List<DailyGoalsCompletedItem>? DailyGoalsItems,

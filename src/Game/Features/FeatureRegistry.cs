@@ -2,7 +2,6 @@ using Game.Common;
 using NFramework.Page;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
-using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features;
 
@@ -16,7 +15,7 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly Dictionary<string, Func<EntranceSite, FeatureEntrance>> _homeEntrances = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<EntranceSite, FeatureEntrance>> _completeEntrances = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<CompleteStepContext, Task<bool>>> _completeSteps = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Func<UIHomePage, Task>> _homePopups = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<IEntranceHost, Task>> _homePopups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, CollectKind> _collectKinds = new(StringComparer.Ordinal);
     private readonly List<(string Key, Action Clean)> _debugCleans = new();
     private readonly List<(string Key, Action<ActiveLevel, int> Skip)> _debugSkips = new();
@@ -64,7 +63,7 @@ public sealed class FeatureRegistry : ICollectKinds
     });
 
     /// <summary>A popup of the home page that opens by itself when due; it completes once the popup has closed.</summary>
-    public void HomePopup(string key, Func<UIHomePage, Task> step) => Add(_homePopups, key, step, "home popup");
+    public void HomePopup(string key, Func<IEntranceHost, Task> step) => Add(_homePopups, key, step, "home popup");
 
     /// <summary>A family of pooled flights of the feature's currency, under its pool's name.</summary>
     internal void CollectKind(CollectKind kind) => Add(_collectKinds, kind.Pool, kind, "collect kind");
@@ -152,7 +151,7 @@ public sealed class FeatureRegistry : ICollectKinds
     public Func<CompleteStepContext, Task<bool>>? CompleteStepOf(string key) => _completeSteps.GetValueOrDefault(key);
 
     /// <summary>The home page's registered popups in <paramref name="order"/>.</summary>
-    public IEnumerable<(string Key, Func<UIHomePage, Task> Step)> Popups(IReadOnlyList<string> order)
+    public IEnumerable<(string Key, Func<IEntranceHost, Task> Step)> Popups(IReadOnlyList<string> order)
     {
         foreach (var key in order)
             if (_homePopups.TryGetValue(key, out var step)) yield return (key, step);

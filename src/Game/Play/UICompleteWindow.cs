@@ -30,7 +30,7 @@ namespace Quillmere.Game.Play;
 /// answers with the code the caller acts on: 1 next level, -1 home, 3 today's challenge, 2 and -2
 /// home with the challenge window. The page is cached, so every show starts from a clean state.
 /// </summary>
-public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage
+public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, ICompleteWindow
 {
     public string? VideoPlacementOf(Button button) => button == dcClaimButton ? DcRewardVideoPlacement : null;
 

@@ -27,7 +27,7 @@ namespace Quillmere.Game.Shell;
 /// has faded in, the popups that are due open one after another. Opened once by the scene root
 /// and kept for the run; it holds no state of its own.
 /// </summary>
-public sealed partial class UIHomePage : PageBase
+public sealed partial class UIHomePage : PageBase, IEntranceHost
 {
     public const string Address = "Home/UI/UIHomePage";
     public const int DailyChallengeLevel = 10;

@@ -145,6 +145,20 @@ public sealed partial class LayeringTests
         Assert.Equal([], breaches);
     }
 
+    [Fact]
+    public void The_seam_names_no_host_only_the_kit_and_in_its_list_the_registrations()
+    {
+        var graph = View.Value;
+        var breaches = (
+            from to in graph.Targets("Features")
+            where !Kit.Contains(to)
+            from why in graph.Edges["Features"][to]
+            // The list names every registration, the store's offers and the rate-us page's among them.
+            where !why.StartsWith(FeatureList + " ", StringComparison.Ordinal)
+            select $"Features -> {FolderGraph.Show(to)}: {why}").ToArray();
+        Assert.Equal([], breaches);
+    }
+
     // Host files that still name a feature: the daily challenge is a mode of play and the daily
     // goals a part of every level's end, whose members the play controller, the complete window and
     // the home page carry; the debug panel keeps rows for two features. Each is to become a part of
