@@ -20,6 +20,14 @@ namespace NFramework.Data;
 /// removed. A start that finds the journal writes its records again before any record is read,
 /// so a crash at any point leaves the whole change on the disk or none of it.
 /// </para>
+/// <para>
+/// An ordinary save takes the record's text on the main thread and hands it to the world's
+/// <see cref="RecordWriter"/>, which writes the files on a worker, one lane per record file; a
+/// record stays waiting (<see cref="IsSaving"/>) until its newest text is in both files, and a
+/// write that fails is logged and tried again a little later with the state of that moment. A
+/// commit, a load of the record and the quit first wait for the writes under way, so none of
+/// them can find an older state on the disk or be overtaken by one.
+/// </para>
 /// </summary>
 [Serializable]
 public abstract class DataBase
@@ -29,6 +37,14 @@ public abstract class DataBase
     // The data settings of each world, and whether their absence was reported there.
     private sealed class Shared
     {
+        public Shared(Runtime world)
+        {
+            Writer = world.GetOrAddService(static w => new RecordWriter(RecordFiles.Instance, w.WritesSavesBehind ? RecordWriter.ThreadPoolStart : null));
+            // What a worker wrote is taken up on the main thread, by the next frame at the latest.
+            Writer.OutcomeReady += () => world.Dispatcher.Post(static s => ApplyOutcomes((Shared)s!), this);
+        }
+
+        public readonly RecordWriter Writer;
         public DataSettings? Settings;
         public bool MissingSettingsLogged;
         // Records whose latest state may not be on disk yet (main file or backup).
@@ -43,11 +59,20 @@ public abstract class DataBase
     /// <summary>The journal of a multi-record write, in the record folder.</summary>
     public const string JournalName = "commit.journal";
 
-    private static Shared SharedState => Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new Shared());
+    private static Shared SharedState => Quillmere.Engine.Runtime.Current.GetOrAddService(static w => new Shared(w));
+
+    /// <summary>How long a save that failed (a full disk) waits before it is tried again.</summary>
+    public const double RetrySeconds = 2;
 
     [NonSerialized] private double _saveTime;
     [NonSerialized] private bool _hasSaved;
+    // A write waits for its throttle (or its retry).
     [NonSerialized] private bool _isSaving;
+    // The number of the newest text handed to the writer, and of the newest one it has answered for.
+    [NonSerialized] private long _version;
+    [NonSerialized] private long _answeredVersion;
+    // A save was asked for after the newest text was taken (inside a commit, say): that text's write does not settle the record.
+    [NonSerialized] private bool _askedSinceText;
     [NonSerialized] private string saveStr = string.Empty;
     // Set when an unreadable file could not be moved aside: writing now would destroy it.
     [NonSerialized] private bool _writeBlocked;
@@ -71,7 +96,7 @@ public abstract class DataBase
     [JsonIgnore] public string BackupFilePath => Path.Combine(BackupDirectoryPath, DataPath);
 
     /// <summary>True while a write is pending or running.</summary>
-    [JsonIgnore] public bool IsSaving => _isSaving;
+    [JsonIgnore] public bool IsSaving => _isSaving || _answeredVersion < _version;
 
     /// <summary>The file text of the last write.</summary>
     [JsonIgnore] public string SaveString => saveStr;
@@ -95,6 +120,10 @@ public abstract class DataBase
     private void LoadFromFiles()
     {
         if (!TryGetUsableSettings(out var settings)) return;
+        // A save of this record still under way reaches its files before they are read.
+        var shared = SharedState;
+        shared.Writer.Flush(DataPath);
+        ApplyOutcomes(shared);
         ReplayJournal(settings);
         if (SharedState.Journal.TryGetValue(DataPath, out var journalled) && LoadJournalled(journalled, settings)) return;
         bool backupOn = settings.isBackupData;
@@ -143,7 +172,10 @@ public abstract class DataBase
     /// <summary>The backup file's JSON text, decrypted when encryption is on; empty when it does not decrypt.</summary>
     public string LoadBackupData()
     {
-        if (!TryGetUsableSettings(out var settings) || !File.Exists(BackupFilePath)) return string.Empty;
+        if (!TryGetUsableSettings(out var settings)) return string.Empty;
+        SharedState.Writer.Flush(DataPath);
+        ApplyOutcomes(SharedState);
+        if (!File.Exists(BackupFilePath)) return string.Empty;
         return ReadText(BackupFilePath, settings, "备份解密失败，使用存档源文件:{0}").Text;
     }
 
@@ -164,6 +196,7 @@ public abstract class DataBase
             return;
         }
         SharedState.Pending.Add(this);
+        _askedSinceText = true;
         // Inside a commit: written with the rest of its change when the commit ends.
         if (SharedState.HoldDepth > 0) return;
         double cd = settings.SaveCDMilSeconds * 0.001;
@@ -172,8 +205,7 @@ public abstract class DataBase
 
         if (elapsed >= cd || isNow)
         {
-            _isSaving = true;
-            Write().Forget();
+            Write();
         }
         else if (_isSaving)
         {
@@ -192,35 +224,6 @@ public abstract class DataBase
     {
         FileUtil.CreateDirectory(DirectoryPath);
         if (Settings?.isBackupData == true) FileUtil.CreateDirectory(BackupDirectoryPath);
-    }
-
-    /// <summary>Writes the main file now and the backup one frame later.</summary>
-    public async Task SaveContent()
-    {
-        var settings = Settings!;
-        var world = World;
-        _saveTime = world.Time.RealtimeSinceStartup;
-        _hasSaved = true;
-        try
-        {
-            saveStr = CreateSaveString();
-            FileUtil.WriteFileAtomic(FilePath, saveStr, confineTo: PersistentDataPath);
-        }
-        catch (Exception e)
-        {
-            // No stuck pending mark: the next save writes this change.
-            _isSaving = false;
-            Log.Error($"Saving record '{DataPath}' to '{FilePath}' failed: {e.Message}");
-            // The backup still gets the change, so a broken main file (a full folder, a folder in
-            // its place) costs nothing once the next start reads the backup.
-            if (settings.isBackupData && saveStr.Length > 0) WriteBackup();
-            return;
-        }
-        _isSaving = false;
-        if (!settings.isBackupData) { MarkWritten(); return; }
-
-        await world.Tasks.NextFrame();
-        if (WriteBackup()) MarkWritten();
     }
 
     /// <summary>
@@ -269,6 +272,9 @@ public abstract class DataBase
             foreach (var record in shared.Pending.ToArray()) record.MarkWritten();
             return false;
         }
+        // The writes under way end first, so none lands after (and over) what is written here.
+        shared.Writer.FlushAll();
+        ApplyOutcomes(shared);
         ReplayJournal(settings);
         bool all = true;
         var records = new List<(DataBase Record, string Text)>();
@@ -319,23 +325,54 @@ public abstract class DataBase
     private bool WriteNow(string? text = null)
     {
         if (_writeBlocked || !TryGetUsableSettings(out var settings)) return false;
+        _isSaving = false;
+        if (NewWrite(settings, text) is not { } write) return false;
+        var outcome = SharedState.Writer.WriteNow(write);
+        Answer(outcome);
+        return outcome.MainWritten;
+    }
+
+    // The record's current text (or the one given) as the next write of its files; null when it cannot be made.
+    private RecordWrite? NewWrite(DataSettings settings, string? text = null)
+    {
         _saveTime = World.Time.RealtimeSinceStartup;
         _hasSaved = true;
-        try
-        {
-            CheckDirIsExist();
-            saveStr = text ?? CreateSaveString();
-            FileUtil.WriteFileAtomic(FilePath, saveStr, confineTo: PersistentDataPath);
-        }
+        try { saveStr = text ?? CreateSaveString(); }
         catch (Exception e)
         {
-            Log.Error($"Saving record '{DataPath}' to '{FilePath}' failed: {e.Message}");
-            if (settings.isBackupData && saveStr.Length > 0) WriteBackup();
-            return false;
+            Log.Error($"Saving record '{DataPath}' failed: its state cannot be written out ({e.Message}).");
+            return null;
         }
-        finally { _isSaving = false; }
-        if (!settings.isBackupData || WriteBackup()) MarkWritten();
-        return true;
+        _askedSinceText = false;
+        return new RecordWrite(this, DataPath, FilePath, settings.isBackupData ? BackupFilePath : null, saveStr, PersistentDataPath, ++_version);
+    }
+
+    // Takes up what the writer did: errors logged, a record whose newest text is in both files no
+    // longer waits, and one whose newest write failed is tried again later.
+    private static void ApplyOutcomes(Shared shared)
+    {
+        if (!shared.Writer.HasOutcomes) return;
+        foreach (var outcome in shared.Writer.TakeOutcomes()) outcome.Write.Record.Answer(outcome);
+    }
+
+    private void Answer(RecordWriteOutcome outcome)
+    {
+        var write = outcome.Write;
+        if (outcome.MainError is { } mainError) Log.Error($"Saving record '{DataPath}' to '{write.MainPath}' failed: {mainError}");
+        if (outcome.BackupError is { } backupError) Log.Error($"Writing the backup of record '{DataPath}' to '{write.BackupPath}' failed: {backupError}");
+        if (write.Version > _answeredVersion) _answeredVersion = write.Version;
+        // A newer text is on its way: its own answer settles the record.
+        if (write.Version != _version) return;
+        if (!outcome.Complete) RetryLater();
+        else if (!_askedSinceText) MarkWritten();
+    }
+
+    // The change stays in memory and waiting; the files get the state of the retry's moment.
+    private void RetryLater()
+    {
+        if (_isSaving || Nimbo.Runtime is null) return;
+        _isSaving = true;
+        DeferredWrite((int)(RetrySeconds * 1000)).Forget();
     }
 
     // ---- the journal of a multi-record write ----
@@ -489,33 +526,6 @@ public abstract class DataBase
         return true;
     }
 
-    // The main folder cannot be made: the change still reaches the backup.
-    private void TryBackupAlone()
-    {
-        try { saveStr = CreateSaveString(); }
-        catch (Exception e)
-        {
-            Log.Error($"Record '{DataPath}' cannot be written: {e.Message}");
-            return;
-        }
-        WriteBackup();
-    }
-
-    private bool WriteBackup()
-    {
-        try
-        {
-            FileUtil.CreateDirectory(BackupDirectoryPath);
-            FileUtil.WriteFileAtomic(BackupFilePath, saveStr, confineTo: PersistentDataPath);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Writing the backup of record '{DataPath}' to '{BackupFilePath}' failed: {e.Message}");
-            return false;
-        }
-    }
-
     // Nothing of this record waits any more; a write still pending would set it again.
     private void MarkWritten()
     {
@@ -534,27 +544,25 @@ public abstract class DataBase
     {
         await World.Tasks.Delay(waitMs / 1000.0, ignoreTimeScale: true);
         if (!_isSaving) return;
-        await Write();
+        // A commit opened since holds the save back; its end writes the record.
+        if (SharedState.HoldDepth > 0) { _isSaving = false; return; }
+        Write();
     }
 
-    private async Task Write()
+    // Hands the record's current text to the writer (written at once on a world that writes on its caller).
+    private void Write()
     {
+        _isSaving = false;
+        var shared = SharedState;
         // The journal on the disk holds an older state of this record: it is rewritten first.
-        if (SharedState.Journal.ContainsKey(DataPath))
+        if (shared.Journal.ContainsKey(DataPath))
         {
-            _isSaving = false;
             WritePendingNow();
             return;
         }
-        try { CheckDirIsExist(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _isSaving = false;
-            Log.Error($"Record folder for '{DataPath}' cannot be created: {e.Message}");
-            if (Settings?.isBackupData == true) TryBackupAlone();
-            return;
-        }
-        await SaveContent();
+        if (_writeBlocked || !TryGetUsableSettings(out var settings) || NewWrite(settings) is not { } write) return;
+        shared.Writer.Enqueue(write);
+        if (!shared.Writer.WritesBehind) ApplyOutcomes(shared);
     }
 
     private static bool TryGetUsableSettings(out DataSettings settings)
