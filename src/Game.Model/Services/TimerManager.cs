@@ -24,9 +24,31 @@ public sealed class TimerManager : Component
 
     private static Registry? CurrentRegistry => Runtime.CurrentOrNull?.GetOrAddService(static _ => new Registry());
 
-    private readonly List<Action> _secondsHandlers = new();
-    private readonly List<Action> _dayHandlers = new();
+    private readonly Handlers _secondsHandlers = new();
+    private readonly Handlers _dayHandlers = new();
     private TimerInfo? _timer;
+    private DateTime _today;
+
+    // The handlers of one event, with the copy a tick runs over: taken again only after a change,
+    // so a tick allocates nothing (a handler may sign in or out while it runs).
+    private sealed class Handlers
+    {
+        private readonly List<Action> _list = new();
+        private Action[] _copy = [];
+        private bool _stale;
+
+        public int Count => _list.Count;
+
+        public void Add(Action handler) { _list.Add(handler); _stale = true; }
+
+        public void Remove(Action handler) { if (_list.Remove(handler)) _stale = true; }
+
+        public Action[] Copy()
+        {
+            if (_stale) { _copy = _list.ToArray(); _stale = false; }
+            return _copy;
+        }
+    }
 
     /// <summary>The ticker; null, with a warning, when there is none.</summary>
     public static TimerManager? Instance
@@ -75,7 +97,8 @@ public sealed class TimerManager : Component
         var registry = Runtime.GetOrAddService(static _ => new Registry());
         registry.Instance = this;
         lock (registry.Live) registry.Live.Add(this);
-        Today = LocalDate();
+        _today = Runtime.Time.Now.Date;
+        Today = LocalDate(_today);
         // The framework's timer reports a stall as one call, which is what the handlers expect.
         // Its manager exists before the boot scene; without it there is no ticker at all.
         try { _timer = Nimbo.Interval(1f, Tick, -1, TimerName); }
@@ -95,22 +118,23 @@ public sealed class TimerManager : Component
     private void Tick(int intervals)
     {
         Raise(_secondsHandlers, nameof(SecondsTimerEvent));
-        var date = LocalDate();
-        if (date == Today) return;
-        Today = date;
+        var date = Runtime.Time.Now.Date;
+        if (date == _today) return;
+        _today = date;
+        Today = LocalDate(date);
         Raise(_dayHandlers, nameof(DayTimerEvent));
     }
 
     // Each handler is guarded, so one failing system does not starve the ones after it.
-    private static void Raise(List<Action> handlers, string name)
+    private static void Raise(Handlers handlers, string name)
     {
         if (handlers.Count == 0) return;
-        foreach (var handler in handlers.ToArray())
+        foreach (var handler in handlers.Copy())
         {
             try { handler(); }
             catch (Exception e) { Log.Error($"A {name} handler ({handler.Method.DeclaringType?.Name}.{handler.Method.Name}) failed: {e}"); }
         }
     }
 
-    private string LocalDate() => Runtime.Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+    private static string LocalDate(DateTime date) => date.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 }

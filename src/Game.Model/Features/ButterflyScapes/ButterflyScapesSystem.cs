@@ -197,12 +197,19 @@ public sealed class ButterflyScapesSystem : RecordedSystem<ButterflyScapesSystem
     /// <summary>The once-a-second step: the collecting window and its texts.</summary>
     public void OnSecondsTimer()
     {
-        var week = WeekWindow.At(Runtime.Current.Time.Now.DateTime);
+        var local = Runtime.Current.Time.Now.DateTime;
+        // The texts are made again only when what they show changed (once a minute for most of the week).
+        long shown = WeekWindow.Shown(local);
+        if (shown == _weekShown) return;
+        _weekShown = shown;
+        var week = WeekWindow.At(local);
         if (week.LongText is not null) TimeLeftStr.Value = week.LongText;
         // The texts are in place before the state is published.
         TimeLeftStr2.Value = week.ShortText;
         TimeEnable.Value = week.Open;
     }
+
+    private long _weekShown = long.MinValue;
 
     // ---- cocoons and tokens ----
 
@@ -479,5 +486,17 @@ public readonly record struct WeekWindow(bool Open, string? LongText, string Sho
             return new WeekWindow(true, $"{days}d {hours}h {minutes}m", $"{days}d {hours}h");
         string shortText = hours >= 1 ? $"{hours}h {minutes}m" : $"{minutes}m {seconds}s";
         return new WeekWindow(true, $"{hours}h {minutes}m {seconds}s", shortText);
+    }
+
+    /// <summary>What <see cref="At"/> shows at a local time, as one number: equal numbers, equal texts.</summary>
+    public static long Shown(DateTime local)
+    {
+        int d = (int)local.DayOfWeek;
+        if (d is >= 1 and <= 3) return -(local.Date.Ticks / TimeSpan.TicksPerDay) - 1;
+        var left = local.Date.AddDays(d == 0 ? 1 : 8 - d) - local;
+        // A day or more left shows no seconds; under a day every second shows.
+        return left.Days >= 1
+            ? left.Days * 1_000_000L + left.Hours * 10_000L + left.Minutes * 100L
+            : left.Hours * 10_000L + left.Minutes * 100L + left.Seconds;
     }
 }

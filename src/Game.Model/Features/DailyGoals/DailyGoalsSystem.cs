@@ -169,7 +169,17 @@ public sealed class DailyGoalsSystem : RecordedSystem<DailyGoalsSystem, DailyGoa
     }
 
     /// <summary>Writes the time left until the next local midnight into <see cref="DayLeft"/>.</summary>
-    public void OnSecondsTimer() => DayLeft.Value = TimeLeftText(Now());
+    public void OnSecondsTimer()
+    {
+        var now = Now();
+        // The text is made again only when what it shows changed (once a minute for most of the day).
+        long shown = TimeLeftShown(now);
+        if (shown == _dayLeftShown && DayLeft.Value.Length > 0) return;
+        _dayLeftShown = shown;
+        DayLeft.Value = TimeLeftText(now);
+    }
+
+    private long _dayLeftShown = long.MinValue;
 
     /// <summary>"{h}h {m}m" while an hour or more of the day is left, else "{m}m {s}s".</summary>
     public static string TimeLeftText(DateTime now)
@@ -180,6 +190,14 @@ public sealed class DailyGoalsSystem : RecordedSystem<DailyGoalsSystem, DailyGoa
         return hours > 0
             ? string.Format(CultureInfo.InvariantCulture, "{0}h {1}m", hours, span.Minutes)
             : string.Format(CultureInfo.InvariantCulture, "{0}m {1}s", span.Minutes, span.Seconds);
+    }
+
+    // What TimeLeftText shows at that time, as one number: equal numbers, equal texts.
+    private static long TimeLeftShown(DateTime now)
+    {
+        var span = now.Date.AddDays(1) - now;
+        int hours = (int)span.TotalHours;
+        return hours > 0 ? hours * 100L + span.Minutes : -(span.Minutes * 100L + span.Seconds) - 1;
     }
 
     /// <summary>Opens the goals at the completion of a main level at or above the unlock level.</summary>
