@@ -80,7 +80,7 @@ public sealed partial class LayeringTests
         Assert.Empty(FolderLoops.Find(probe.Dependencies(), f => f.StartsWith("Core/", StringComparison.Ordinal) ? null : f.Split('/')[0]));
     }
 
-    /// <summary>A project of a few files in a temporary folder, compiled against the running test's assemblies.</summary>
+    /// <summary>A project of a few files in a temporary folder with the global namespace as its root, compiled against the running test's assemblies.</summary>
     private sealed class ProbeProject : IDisposable
     {
         private readonly string _dir = Directory.CreateTempSubdirectory("quillmere-layering-").FullName;
@@ -88,11 +88,17 @@ public sealed partial class LayeringTests
         public ProbeProject(Dictionary<string, string> files)
         {
             File.WriteAllText(Path.Combine(_dir, "Probe.csproj"), "<Project><PropertyGroup><RootNamespace></RootNamespace></PropertyGroup></Project>");
-            foreach (var (relative, text) in files) Write(_dir, relative, text);
+            foreach (var (relative, text) in files)
+            {
+                var path = Path.Combine(_dir, relative);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, text);
+            }
         }
 
-        public SourceDependencies Dependencies() =>
-            SourceDependencies.Of(SourceProject.Load(Path.Combine(_dir, "Probe.csproj")), SourceDependencies.RunningReferences());
+        public SourceProject Project() => SourceProject.Load(Path.Combine(_dir, "Probe.csproj"));
+
+        public SourceDependencies Dependencies() => SourceDependencies.Of(Project(), SourceDependencies.RunningReferences());
 
         public void Dispose() => Directory.Delete(_dir, recursive: true);
     }

@@ -91,27 +91,13 @@ public sealed partial class LayeringTests
     [Fact]
     public void A_breach_names_the_file_the_namespace_found_and_the_one_its_folder_gives()
     {
-        var dir = Directory.CreateTempSubdirectory("quillmere-layering-").FullName;
-        try
+        using var probe = new ProbeProject(new()
         {
-            File.WriteAllText(Path.Combine(dir, "Probe.csproj"), "<Project><PropertyGroup><RootNamespace></RootNamespace></PropertyGroup></Project>");
-            Write(dir, "Tundrel/Audio/Kept.cs", "namespace Tundrel.Audio;\nclass Kept { }");
-            Write(dir, "Tundrel/Moved.cs", "namespace Utils;\nclass Moved { }");
-            Write(dir, "Top.cs", "class Top { }");
-            Write(dir, "obj/Generated.cs", "namespace Elsewhere;\nclass Generated { }");
-            var project = SourceProject.Load(Path.Combine(dir, "Probe.csproj"));
-            Assert.Equal(["Tundrel/Moved.cs: Utils, expected Tundrel"], NamespaceBreaches(project).ToArray());
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
-
-    private static void Write(string root, string relative, string text)
-    {
-        var path = Path.Combine(root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
+            ["Tundrel/Audio/Kept.cs"] = "namespace Tundrel.Audio;\nclass Kept { }",
+            ["Tundrel/Moved.cs"] = "namespace Utils;\nclass Moved { }",
+            ["Top.cs"] = "class Top { }",
+            ["obj/Generated.cs"] = "namespace Elsewhere;\nclass Generated { }",
+        });
+        Assert.Equal(["Tundrel/Moved.cs: Utils, expected Tundrel"], NamespaceBreaches(probe.Project()).ToArray());
     }
 }
