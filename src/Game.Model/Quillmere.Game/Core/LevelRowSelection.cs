@@ -1,7 +1,7 @@
+using System.Globalization;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Config;
-using Utils;
 
 namespace Quillmere.Game.Core;
 
@@ -14,6 +14,33 @@ namespace Quillmere.Game.Core;
 /// </summary>
 public static class LevelRowSelection
 {
+    // The parsed replay ranges of each world.
+    private sealed class Ranges
+    {
+        public List<int[]>? List;
+    }
+
+    /// <summary>The [min, max] replay range for level numbers ending in digit <paramref name="index"/>, read once per world from "LevelRandomRange".</summary>
+    public static int[] ReplayRange(int index)
+    {
+        var ranges = Runtime.Current.GetOrAddService(static _ => new Ranges());
+        ranges.List ??= BuildRanges();
+        return ranges.List[index];
+    }
+
+    private static List<int[]> BuildRanges()
+    {
+        var texts = GlobalCfg.GetGlobalEntry(GlobalCfgKey.LevelRandomRange)?.StringArrayValue ?? Array.Empty<string>();
+        var list = new List<int[]>(texts.Length);
+        foreach (var text in texts)
+        {
+            var parts = (text ?? "").Split('_');
+            if (parts.Length < 2) throw new FormatException($"Replay range \"{text}\" is not two integers joined by \"_\".");
+            list.Add(new[] { int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture) });
+        }
+        return list;
+    }
+
     public static LevelCfgEntry? GetLevelCfgEntry(int level, Random? random = null) =>
         Select(level, id => Nimbo.GetLevelCfg<LevelCfg>(id)?.GetEntryByKey(id), maxInclusive: true, random);
 
@@ -100,7 +127,7 @@ public static class LevelRowSelection
     {
         try
         {
-            var range = CommonUtil.GetLevelRandomRangeByIndex(level % 10);
+            var range = ReplayRange(level % 10);
             int end = maxInclusive ? range[1] + 1 : range[1];
             if (end <= range[0]) throw new FormatException($"the range {range[0]}_{range[1]} holds no id to draw");
             return random.Next(range[0], end);

@@ -1,7 +1,6 @@
 using Fenrik.Core;
-using Quillmere.Game.Core;
 
-namespace SDK;
+namespace Quillmere.Game.Core;
 
 /// <summary>Sets user properties through the SDK facade, which never blocks (before the SDK is up the call is dropped there).</summary>
 public sealed class SdkUserPropertySetter : IUserPropertySetter

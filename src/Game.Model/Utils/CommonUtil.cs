@@ -10,12 +10,6 @@ public static class CommonUtil
 {
     public static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    // The parsed replay ranges of each world.
-    private sealed class Ranges
-    {
-        public List<int[]>? List;
-    }
-
     /// <summary>Milliseconds from the epoch to <paramref name="dt"/>, its kind not converted.</summary>
     public static double CurrentTimestamp(DateTime dt) => (dt - UnixEpoch).TotalMilliseconds;
 
@@ -23,25 +17,7 @@ public static class CommonUtil
     public static int CurrentTimeStampSeconds(DateTime dt) => (int)(dt - UnixEpoch).TotalSeconds;
 
     /// <summary>The [min, max] replay range for level numbers ending in digit <paramref name="index"/>.</summary>
-    public static int[] GetLevelRandomRangeByIndex(int index)
-    {
-        var ranges = Quillmere.Engine.Runtime.Current.GetOrAddService(static _ => new Ranges());
-        ranges.List ??= BuildRanges();
-        return ranges.List[index];
-    }
-
-    private static List<int[]> BuildRanges()
-    {
-        var texts = GlobalCfg.GetGlobalEntry(GlobalCfgKey.LevelRandomRange)?.StringArrayValue ?? Array.Empty<string>();
-        var list = new List<int[]>(texts.Length);
-        foreach (var text in texts)
-        {
-            var parts = (text ?? "").Split('_');
-            if (parts.Length < 2) throw new FormatException($"Replay range \"{text}\" is not two integers joined by \"_\".");
-            list.Add(new[] { int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture) });
-        }
-        return list;
-    }
+    public static int[] GetLevelRandomRangeByIndex(int index) => LevelRowSelection.ReplayRange(index);
 
     /// <summary>"1d 2h 3m", "1h 2m 3s", "2m 3s" or "3s".</summary>
     public static string CountdownTextMaker(int time)
