@@ -205,12 +205,20 @@ public abstract class CreditKillTests(XDisplay display)
 
     private sealed record Outcome(bool Settled, string Credit);
 
-    // Starts the game on the folder until nothing of the purchase is open (at most one more start than asked).
+    // Starts the game on the folder until nothing of the purchase is open (at most one more start
+    // than asked). A start credits a payment still waiting and completes an open journal before
+    // its home page settles: the game is closed there as a player closes it, its waiting saves
+    // written (or after 240 frames, should it never settle).
     private static Outcome Settle(string? display, string data, int restarts)
     {
         for (int i = 0; ; i++)
         {
-            var run = DiskFault.Start(display, null, ["--data-dir", data, "--window", Window, "--frames", "240"]);
+            AppRunner.Result run;
+            using (var app = AppRunner.Start(DiskFault.AppDll, display, null, ["--data-dir", data, "--window", Window, "--frames", "240"]))
+            {
+                if (app.WaitForOutput("Started up:", TimeSpan.FromSeconds(150))) app.Stop();
+                run = app.WaitForExit(TimeSpan.FromSeconds(150));
+            }
             Assert.True(run.ExitCode == 0, run.Output);
             bool settled = IsSettled(data);
             if (i + 1 >= restarts && (settled || i + 1 > restarts)) return new Outcome(settled, Credit(data));
