@@ -336,8 +336,10 @@ public static class DiskFault
     }
 }
 
-// One class per road, so the roads run side by side on displays of their own.
+// One class per road, so the roads run side by side on displays of their own; each is marked with
+// about what it takes on an idle machine, three games at a time, so the long ones start first.
 
+[LongLane(15)]
 public sealed class CoinCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "100 coins, no page open (fallback crediting)";
@@ -345,6 +347,7 @@ public sealed class CoinCreditKillTests(XDisplay display) : CreditKillTests(disp
     protected override string[] Purchase => ["--buy", "coin100", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(25)]
 public sealed class StoreWindowCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "store window, its first pack (non-consumable)";
@@ -352,6 +355,7 @@ public sealed class StoreWindowCreditKillTests(XDisplay display) : CreditKillTes
     protected override string[] Purchase => ["--tap", "UICoinBar", "--tap", "BtnBuy", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(35)]
 public sealed class VipCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "VIP popup, the weekly trial";
@@ -359,6 +363,7 @@ public sealed class VipCreditKillTests(XDisplay display) : CreditKillTests(displ
     protected override string[] Purchase => ["--tap", "UICoinBar", "--tap", "BtnVip", "--tap", "PerWeek", "--tap", "BtnFreeTrial", "--tap", DesktopStorePage.BuyButton, "--tap", "BtnClaim"];
 }
 
+[LongLane(25)]
 public sealed class RemoveAdsSaleCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "remove-ads sale, one week";
@@ -366,6 +371,7 @@ public sealed class RemoveAdsSaleCreditKillTests(XDisplay display) : CreditKillT
     protected override string[] Purchase => ["--tap", "RemoveAdsSaleEntrance", "--tap", "BtnBuyWeek", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(30)]
 public sealed class PiggyBankCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "piggy bank";
@@ -383,6 +389,7 @@ public sealed class PiggyBankCreditKillTests(XDisplay display) : CreditKillTests
     protected override string[] Purchase => ["--tap", "PiggyBankEntrance", "--tap", "BtnBuy", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(30)]
 public sealed class ThreePricePackCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "three-price pack";
@@ -390,6 +397,7 @@ public sealed class ThreePricePackCreditKillTests(XDisplay display) : CreditKill
     protected override string[] Purchase => ["--tap", "ThreePricePackEntrance", "--tap", "BtnBuyPack", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(45)]
 public sealed class EndlessPackCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "endless pack, its first paid bundle";
@@ -398,6 +406,7 @@ public sealed class EndlessPackCreditKillTests(XDisplay display) : CreditKillTes
     protected override string[] Purchase => ["--tap", "EndlessPackEntrance", "--tap", "BtnCur", "--tap", "BtnCur", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(45)]
 public sealed class SeasonPassCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "season pass, its paid track";
@@ -413,6 +422,7 @@ public sealed class SeasonPassCreditKillTests(XDisplay display) : CreditKillTest
     protected override string[] Purchase => ["--tap", "UICoinBar", "--tap", "BtnWordPassActive", "--tap", "BtnBuyPass", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(20)]
 public sealed class RestoreCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "settings' Restore Purchases";
@@ -444,6 +454,7 @@ public sealed class RestoreCreditKillTests(XDisplay display) : CreditKillTests(d
     protected override string Mark => "taps 'BtnRestore'";
 }
 
+[LongLane(30)]
 public sealed class RedeliveryCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "next start's delivery of a waiting payment approved while the game was closed";
