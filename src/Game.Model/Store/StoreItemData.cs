@@ -21,6 +21,8 @@ public sealed class StoreItemData
     public string tagString = "";
     public string descString = "";
     public float price;
+    /// <summary>The row's original price; above <see cref="price"/> the row shows it struck through with the saving.</summary>
+    public float originPrice;
     public string productId = "";
 
     /// <summary>An empty row (the VIP row).</summary>
@@ -42,6 +44,7 @@ public sealed class StoreItemData
         type = entry.Type;
         iconName = entry.Icon;
         price = (float)entry.Price;
+        originPrice = (float)entry.OriginPrice;
         productId = CommonUtil.GetStoreId(entry);
         // A row with fewer amounts than kinds is broken; only the pairs count.
         int n = Math.Min(entry.Rewards.Length, entry.RewardsDetail.Length);
@@ -65,6 +68,9 @@ public sealed class StoreItemData
             _ => ("", type == (int)ProductItemType.RemoveADLimit ? F("1 Week + {0} Coins", coins) : ""),
         };
     }
+
+    /// <summary>What the row saves against its original price, or none.</summary>
+    public PriceSaving? Saving => PriceSaving.Of(originPrice, price);
 
     public int GetCoinRewardValue() => RewardValue(1);
     public int GetHintRewardValue() => RewardValue(2);

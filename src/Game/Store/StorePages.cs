@@ -225,11 +225,33 @@ public static class StorePages
             return;
         }
         row.buyValueText = label;
+        // Above the button: the original price struck through and what the row saves, when it saves.
+        var at = button.GameObject.Rect().AnchoredPosition;
+        row.struckPrice = Struck(root, at + new Vector2(-45, 95), at + new Vector2(85, 95));
         row.isNeedCheckNetwork = true;
         row.haveNetworkItem = label?.GameObject;
         var offline = ShellArt.Picture(button.GameObject, "NoNetwork", Vector2.Zero, new Vector2(70, 70), ShellArt.UiAtlas, "icon_close");
         offline.GameObject.SetActive(false);
         row.noNetworkItem = offline.GameObject;
+    }
+
+    /// <summary>An original price struck through at <paramref name="priceAt"/> and its saving's badge at <paramref name="badgeAt"/>, both hidden until shown.</summary>
+    private static StruckPrice Struck(GameObject parent, Vector2 priceAt, Vector2 badgeAt)
+    {
+        var go = Ui.Create("Struck", parent, Vector2.Zero, Vector2.Zero);
+        var struck = go.AddComponent<StruckPrice>();
+        var origin = ShellArt.Text(go, "OriginPrice", "", 36, ShellArt.Ink.WithAlpha(0.75f), priceAt, new Vector2(180, 46));
+        origin.Wrap = false;
+        var line = Ui.Create("Strike", origin.GameObject, Vector2.Zero, new Vector2(150, 4)).AddComponent<Image>();
+        line.Color = Color.FromHex("#E0604A");
+        line.RaycastTarget = false;
+        struck.originText = origin;
+        struck.strike = line.RectTransform;
+        var badge = Art(go, "Off", badgeAt, new Vector2(100, 48), "tag", sliced: true);
+        struck.offBadge = badge.GameObject;
+        struck.offText = ShellArt.Text(badge.GameObject, "Text", "", 30, Color.White, Vector2.Zero, new Vector2(96, 44));
+        struck.Show(null);
+        return struck;
     }
 
     private static Label Tag(GameObject root, out RectTransform tagRt)
@@ -458,6 +480,8 @@ public static class StorePages
         (page.weekRemoveAdsCount, page.weekCoinNode, page.weekCoinText, page.weekCoinIcon, page.weekBuyButton, page.weekGreenBuyButton, page.weekPriceText, page.weekNoNetworkIcon) = week;
         var forever = Offer(c, "Forever", -250, "remove_ads");
         (page.foreverRemoveAdsCount, page.foreverCoinNode, page.foreverCoinText, page.foreverCoinIcon, page.foreverBuyButton, page.foreverGreenBuyButton, page.foreverPriceText, page.foreverNoNetworkIcon) = forever;
+        page.weekStruckPrice = OfferSaving(c, "Week");
+        page.foreverStruckPrice = OfferSaving(c, "Forever");
 
         page.loadingMask = LoadingMask(root, out page.loadingTip);
         page.maskRt = ShellArt.TapBlocker(root, "Mask");
@@ -483,6 +507,10 @@ public static class StorePages
         offline.GameObject.SetActive(false);
         return (duration, coinNode, coinText, coinIcon, buy, whole, price, offline.GameObject);
     }
+
+    // Left of the offer's price button, under its icon: the original price struck through; the saving on the card's top right.
+    private static StruckPrice OfferSaving(GameObject parent, string name) =>
+        Struck(parent.Transform.Find(name)!.GameObject, new Vector2(-215, -110), new Vector2(330, 140));
 
     // ---- the piggy bank ----
 

@@ -39,6 +39,8 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
     public Label? foreverPriceText;
     public GameObject? weekNoNetworkIcon;
     public GameObject? foreverNoNetworkIcon;
+    /// <summary>Each offer's original price struck through and its saving, shown only when its row saves against it.</summary>
+    public StruckPrice? weekStruckPrice, foreverStruckPrice;
     public Button? closeButton;
     public GameObject? loadingMask;
     public Label? loadingTip;
@@ -89,8 +91,8 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
         loadingMask?.SetActive(false);
         if (contentCg is not null) contentCg.Alpha = 0;
         maskRt?.SetActive(true);
-        Fill(_weekRow, weekRemoveAdsCount, "1 week", weekCoinNode, weekCoinText, weekPriceText);
-        Fill(_foreverRow, foreverRemoveAdsCount, "Forever", foreverCoinNode, foreverCoinText, foreverPriceText);
+        Fill(_weekRow, weekRemoveAdsCount, "1 week", weekCoinNode, weekCoinText, weekPriceText, weekStruckPrice);
+        Fill(_foreverRow, foreverRemoveAdsCount, "Forever", foreverCoinNode, foreverCoinText, foreverPriceText, foreverStruckPrice);
         if (contentRect is not null) contentRect.LocalScale = System.Numerics.Vector3.Zero;
         Show().Forget();
         NetworkUtil.RegisterEvent(OnNetworkStateChange);
@@ -118,13 +120,14 @@ public sealed class UIRemoveAdsSalePopup : UIPurchasePopup
         if (!IsDestroyed && !IsClosed) Close();
     }
 
-    private static void Fill(StoreCfgEntry? row, Label? duration, string text, GameObject? coinNode, Label? coinText, Label? price)
+    internal static void Fill(StoreCfgEntry? row, Label? duration, string text, GameObject? coinNode, Label? coinText, Label? price, StruckPrice? struck)
     {
         if (duration is not null) duration.Text = text;
         int coins = RemoveAdsSaleRule.CoinBonus(row);
         coinNode?.SetActive(coins > 0);
         if (coinText is not null) coinText.Text = "x" + coins;
         if (price is not null) price.Text = row is null ? "" : UIStoreItem.Price((float)row.Price);
+        struck?.Show(row is null ? null : PriceSaving.Of((float)row.OriginPrice, (float)row.Price));
     }
 
     public override void OnPageEscape()

@@ -27,6 +27,8 @@ public class UIStoreItem : UIWidgetBase
     public GameObject? haveNetworkItem;
     public GameObject? noNetworkItem;
     public ScaleableButton? btnScale;
+    /// <summary>The original price struck through and the saving, beside the price (absent on free rows).</summary>
+    public StruckPrice? struckPrice;
 
     public StoreItemData? Data { get; private set; }
     public Action<UIStoreItem>? RefreshCallback { get; set; }
@@ -64,6 +66,7 @@ public class UIStoreItem : UIWidgetBase
     {
         if (iconImage is not null && data.iconName.Length > 0) StorePages.ShowSprite(iconImage, atlas, data.iconName);
         if (buyValueText is not null) buyValueText.Text = Price(data.price);
+        struckPrice?.Show(data.Saving);
         _productId = data.productId;
         Data = data;
     }

@@ -128,6 +128,24 @@ public sealed class OfferPopupTests
         Assert.Equal(0f, world.OnMain(() => sale.contentCg!.Alpha));
     }
 
+    [Fact]
+    public void The_sale_claims_a_saving_only_for_an_offer_whose_row_costs_less_than_its_original_price()
+    {
+        using var world = new StoreWorld();
+        var sale = OpenPage<UIRemoveAdsSalePopup>(world, UIRemoveAdsSalePopup.Address);
+        (bool Struck, bool Off) Shown(StruckPrice s) => (s.originText!.GameObject.ActiveSelf, s.offBadge!.ActiveSelf);
+        // The shipped rows of both offers sell at their original price: no saving is claimed.
+        Assert.Equal(((false, false), (false, false)), world.OnMain(() => (Shown(sale.weekStruckPrice!), Shown(sale.foreverStruckPrice!))));
+        Assert.Null(sale.weekStruckPrice!.Shown);
+
+        // A row below its original price shows it struck through beside the price, with the saving.
+        var row = Newtonsoft.Json.JsonConvert.DeserializeObject<Quillmere.Game.Config.StoreCfgEntry>(
+            """{"_id": 6, "_type": 6, "_googlePlayId": "com.sorvane.quillmere.removead1week", "_price": 1.99, "_originPrice": 3.99, "_rewards": [1], "_rewardsDetail": [100]}""")!;
+        world.OnMain(() => UIRemoveAdsSalePopup.Fill(row, sale.weekRemoveAdsCount, "1 week", sale.weekCoinNode, sale.weekCoinText, sale.weekPriceText, sale.weekStruckPrice));
+        Assert.Equal(("$ 1.99", "$ 3.99", "-50%"), (sale.weekPriceText!.Text, sale.weekStruckPrice.originText!.Text, sale.weekStruckPrice.offText!.Text));
+        Assert.Equal((true, true), world.OnMain(() => Shown(sale.weekStruckPrice)));
+    }
+
     [Theory]
     [InlineData(null)] // closed without buying
     [InlineData(DesktopStoreOutcome.Buy)]

@@ -55,6 +55,29 @@ public sealed class StoreRowTests
     }
 
     [Theory]
+    // original price, price → the original shown struck through and the saving, or none
+    [InlineData(9.99, 4.99, "$ 9.99", "-50%")]
+    [InlineData(99.99, 49.99, "$ 99.99", "-50%")]
+    [InlineData(33.97, 14.99, "$ 33.97", "-55%")]  // 55.87%: never rounded up to a larger claim
+    [InlineData(2.0, 1.0, "$ 2.00", "-50%")]
+    [InlineData(5.99, 5.99, null, null)]           // as much as it ever cost: no saving to claim
+    [InlineData(1.99, 2.99, null, null)]           // an original below the price
+    [InlineData(10.0, 9.99, null, null)]           // a cent off ten dollars is under one percent
+    [InlineData(0.0, 4.99, null, null)]            // no original price in the row
+    [InlineData(9.99, 0.0, null, null)]            // nothing to pay is no sale
+    [InlineData(double.NaN, 4.99, null, null)]
+    [InlineData(double.PositiveInfinity, 4.99, null, null)]
+    public void A_row_below_its_original_price_shows_the_original_and_the_whole_percent_it_saves(double origin, double price, string? struck, string? off)
+    {
+        var saving = PriceSaving.Of((float)origin, (float)price);
+        Assert.Equal(struck, saving is { } s ? UIStoreItem.Price(s.OriginPrice) : null);
+        Assert.Equal(off, saving?.OffText);
+        // A store row reads both prices from its table row.
+        var row = JsonConvert.DeserializeObject<StoreCfgEntry>(JsonConvert.SerializeObject(new { _id = 1, _type = 1, _price = price, _originPrice = origin, _googlePlayId = "p" }))!;
+        Assert.Equal(saving, new StoreItemData(row).Saving);
+    }
+
+    [Theory]
     [InlineData(1, 3, 5, 0, "1d 3h 5m")]
     [InlineData(0, 0, 59, 59, "0h 59m 59s")]
     [InlineData(6, 23, 59, 59, "6d 23h 59m")]

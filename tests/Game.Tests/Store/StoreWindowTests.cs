@@ -94,6 +94,27 @@ public sealed class StoreWindowTests
         Assert.Equal(rows, world.OnMain(() => again.AllRows.Count()));
     }
 
+    [Fact]
+    public void A_row_sold_below_its_original_price_shows_it_struck_through_with_the_saving_and_a_row_at_its_price_shows_neither()
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        world.OnMain(() =>
+        {
+            // The shipped starter pack sells at 4.99 against 9.99.
+            var pack = RowOf(store, c_package1Id).struckPrice!;
+            Assert.Equal((true, "$ 9.99", true, "-50%"), (pack.originText!.GameObject.ActiveInHierarchy, pack.originText.Text, pack.offBadge!.ActiveInHierarchy, pack.offText!.Text));
+            // The line crosses the text it strikes, not the whole label.
+            Assert.InRange(pack.strike!.SizeDelta.X, pack.originText.PreferredWidth, pack.originText.RectTransform.SizeDelta.X);
+            // Coins, the ad removals and airplanes cost what they always did: nothing struck, no saving.
+            foreach (var id in new[] { c_coin400Id, c_removeAdsId, c_removeAds1WeekId, c_airplane20Id })
+            {
+                var struck = RowOf(store, id).struckPrice!;
+                Assert.Equal((id, false, false), (id, struck.originText!.GameObject.ActiveSelf, struck.offBadge!.ActiveSelf));
+            }
+        });
+    }
+
     public static TheoryData<string, DesktopStoreOutcome> Purchases => new()
     {
         { c_coin400Id, DesktopStoreOutcome.Buy }, { c_coin400Id, DesktopStoreOutcome.Cancel }, { c_coin400Id, DesktopStoreOutcome.Pending },
