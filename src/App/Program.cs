@@ -46,7 +46,7 @@ public static class Program
         runtime.SetService<Quillmere.Engine.Platform.Analytics.IFirebaseService>(analyticsServices);
         runtime.SetService<Quillmere.Engine.Platform.Analytics.IAppsFlyerService>(analyticsServices);
         runtime.SetService<Quillmere.Engine.Platform.Analytics.IFacebookService>(analyticsServices);
-        runtime.SetService<Quillmere.Game.Core.IUserPropertySetter>(new SDK.SdkUserPropertySetter());
+        runtime.SetService<Quillmere.Game.Core.IUserPropertySetter>(new Quillmere.Game.Core.SdkUserPropertySetter());
         RegisterDevice(runtime);
         if (options.Debug) runtime.SetService(new global::Game.DebugTool.DebugToolsOption(true));
         // The SDK's cross-promotion ad draws with the desktop network's full-screen ad pieces.
