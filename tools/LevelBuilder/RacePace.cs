@@ -10,8 +10,8 @@ namespace Quillmere.Tools.LevelBuilder;
 public static class RacePace
 {
     /// <summary>
-    /// Per level, outside the words: the complete window until its Next takes a tap (about 5.7 s on
-    /// a level without a feature popup, with the race's "+1"), the next level's board coming in
+    /// Per level, outside the words: the complete window until its Next takes a tap (5 to 6 s on a
+    /// level without a feature popup, with the race's "+1"), the next level's board coming in
     /// (0.8 s), and the tap itself.
     /// </summary>
     public const float LevelSeconds = 7f;
