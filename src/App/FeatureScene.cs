@@ -112,7 +112,7 @@ public static class FeatureScene
     {
         await runtime.Tasks.WaitUntil(() => Open<UISailingRacePopup>() is { } p && p.fullMask is { ActiveSelf: false });
         await runtime.Tasks.Delay(0.3);
-        feed.Shoot();
+        await feed.ShootAndWait(runtime);
         await Tap(runtime, feed, Open<UISailingRacePopup>()!.startButton!);
         await runtime.Tasks.WaitUntil(() => Open<UISailingRaceWindow>() is { } w && w.mask is { ActiveSelf: false } && !w.IsAnimating);
         await runtime.Tasks.Delay(0.5);
