@@ -19,6 +19,8 @@ public sealed class HeadlessHost : IDisposable
             // Nothing uploads this world's pictures: decoded ahead, each would stay in memory
             // for the world's life (tens of megabytes a world, with many worlds side by side).
             DecodesPicturesAhead = false,
+            // Saves reach the files before the step that made them returns.
+            WritesSavesBehind = false,
         };
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -21,6 +22,8 @@ public sealed class Preferences : IDisposable
     public const long MaxFileBytes = 8 * 1024 * 1024;
 
     private readonly object _gate = new();
+    // Ints and floats are held in boxes of their own that a new value changes in place, so a
+    // counter set every second (the play time) allocates nothing.
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly TimeProvider _clock;
     private bool _dirty;
@@ -40,12 +43,22 @@ public sealed class Preferences : IDisposable
 
     // ---- values ----
 
-    public int GetInt(string key, int defaultValue = 0) => Get(key) is int v ? v : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) => Get(key) is float v ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.GetValueOrDefault(key) is StrongBox<int> v ? v.Value : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.GetValueOrDefault(key) is StrongBox<float> v ? v.Value : defaultValue;
+    }
+
     public string GetString(string key, string defaultValue = "") => Get(key) is string v ? v : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetInt(string key, int value) => SetNumber(key, value);
+    public void SetFloat(string key, float value) => SetNumber(key, value);
     /// <summary>Stores <paramref name="value"/>; null is stored as the empty text.</summary>
     public void SetString(string key, string? value) => Set(key, value ?? "");
 
@@ -76,6 +89,21 @@ public sealed class Preferences : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate) return _values.GetValueOrDefault(key);
+    }
+
+    private void SetNumber<T>(string key, T value) where T : struct, IEquatable<T>
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old is StrongBox<T> box)
+            {
+                if (box.Value.Equals(value)) return;
+                box.Value = value;
+            }
+            else _values[key] = new StrongBox<T>(value);
+            _dirty = true;
+        }
     }
 
     private void Set(string key, object value)
@@ -138,8 +166,8 @@ public sealed class Preferences : IDisposable
         {
             switch (value)
             {
-                case int i: ints[key] = i; break;
-                case float f: floats[key] = f; break;
+                case StrongBox<int> i: ints[key] = i.Value; break;
+                case StrongBox<float> f: floats[key] = f.Value; break;
                 case string s: strings[key] = s; break;
             }
         }
@@ -211,7 +239,12 @@ public sealed class Preferences : IDisposable
             {
                 object? v = ReadValue(section, token);
                 if (v is null) { Log.Warning($"Preferences '{path}': '{key}' in '{section}' has an unusable value, skipped."); continue; }
-                values[key] = v;
+                values[key] = v switch
+                {
+                    int i => new StrongBox<int>(i),
+                    float f => new StrongBox<float>(f),
+                    _ => v,
+                };
             }
         }
         return values;

@@ -51,10 +51,9 @@ public sealed class SavedRecordTests : IDisposable
 
         Step();
         Save(data);
-        Assert.True(File.Exists(MainFile()));
-        Assert.False(File.Exists(BackupFile()));
-        Step();
+        Assert.NotEqual(0, new FileInfo(MainFile()).Length);
         Assert.Equal(File.ReadAllText(MainFile()), File.ReadAllText(BackupFile()));
+        Assert.False(data.IsSaving);
     }
 
     [Fact]
@@ -464,7 +463,7 @@ public sealed class SavedRecordTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_leaves_no_pending_mark_and_the_next_save_writes_the_change()
+    public void A_failed_write_keeps_the_change_waiting_and_tries_it_again_until_it_is_written()
     {
         var data = Load<CoinData>();
         Step();
@@ -475,13 +474,16 @@ public sealed class SavedRecordTests : IDisposable
 
         data.coins = 21;
         Save(data);
-        Assert.False(data.IsSaving);
-        Assert.NotEmpty(log.Errors);
+        Assert.True(data.IsSaving);
+        Assert.Contains(log.Errors, e => e.Contains("Saving record 'CoinData'"));
+        Assert.False(WritePendingNow()); // nothing is reported as saved meanwhile
 
         File.Delete(MainDir);
-        Save(data);
-        Step(20);
-        Assert.Equal(21, Decrypted().coins);
+        data.coins = 22; // the retry writes the state of its moment
+        Step((int)(DataBase.RetrySeconds * 60) + 2);
+        Assert.Equal(22, Decrypted().coins);
+        Assert.False(data.IsSaving);
+        Assert.True(WritePendingNow());
     }
 
     [Fact]

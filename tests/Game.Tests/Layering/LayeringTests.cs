@@ -104,7 +104,7 @@ public sealed partial class LayeringTests
     public void No_feature_folder_names_another_features_folder()
     {
         var root = GameWorld.RepositoryRoot();
-        var folders = new[] { Path.Combine(root, "src", "Game", "Features"), Path.Combine(root, "src", "Game.Model", "Features") }
+        var folders = new[] { Path.Combine(root, "src", "Game", "Features"), Path.Combine(root, "src", "Game.Model", "Quillmere.Game", "Features") }
             .SelectMany(Directory.EnumerateDirectories)
             .ToList();
         Assert.Contains(folders, f => Path.GetFileName(f) == "SpinWheel");
