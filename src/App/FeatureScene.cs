@@ -112,7 +112,9 @@ public static class FeatureScene
     {
         await runtime.Tasks.WaitUntil(() => Open<UISailingRacePopup>() is { } p && p.fullMask is { ActiveSelf: false });
         await runtime.Tasks.Delay(0.3);
-        feed.Shoot();
+        // The shot is drawn before the start is tapped: on a slow machine the tap's updates would
+        // otherwise run first and the shot show the race window.
+        await feed.ShootAndWait(runtime);
         await Tap(runtime, feed, Open<UISailingRacePopup>()!.startButton!);
         await runtime.Tasks.WaitUntil(() => Open<UISailingRaceWindow>() is { } w && w.mask is { ActiveSelf: false } && !w.IsAnimating);
         await runtime.Tasks.Delay(0.5);

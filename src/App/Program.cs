@@ -92,7 +92,7 @@ public static class Program
         if (options.Buy is { } buy) _ = new PurchaseStarter(game, runtime, buy);
         var driver = options.Steps.Count > 0 ? new WindowDriver(game, runtime, options.Steps, options.ShotsPrefix) : null;
         if (driver is null && options.Scene == "video" && options.ShotsPrefix is not null && adNetwork is not null) _ = new AdVideoDriver(game, adNetwork, options.ShotsPrefix);
-        else if (driver is null && options.Scene is "spinwheel" or "race" or "wordpass" or "butterfly" && options.ShotsPrefix is not null) runtime.SetService(new WindowFeed(game, options.ShotsPrefix));
+        else if (driver is null && options.Scene is "spinwheel" or "race" or "wordpass" or "butterfly" or "wheel" && options.ShotsPrefix is not null) runtime.SetService(new WindowFeed(game, options.ShotsPrefix));
         int exitCode = AppShutdown.RunUntilStopped(signals, runtime, game, options.Frames is int frames ? $"after {frames} frames" : "the window closed");
         return exitCode == ExitCodes.Stopped && driver is { GaveUp: true } ? ExitCodes.DriverGaveUp : exitCode;
     }

@@ -61,9 +61,11 @@ public static class WheelScene
         var level = new ActiveLevel(row, fake: true);
         wheel.Setup(level);
         var bannerSprite = theme.GetSelectWordSprite(level.levelData.color);
+        int selected = 0;
         // The demo stands in for the play controller: a sound per letter and the banner follows the selection.
         wheel.OnSelectedLettersUpdated += letters =>
         {
+            selected = letters.Length;
             if (letters.Length > 0) Nimbo.PlaySound(GameConsts.SelectWordSound(letters.Length));
             banner.SetSelectedLetters(letters, bannerSprite);
         };
@@ -78,7 +80,18 @@ public static class WheelScene
         input.PointerDown(points[0]);
         for (int k = 1; k < points.Count; k++)
             for (int s = 1; s <= 6; s++) input.PointerMove(Vector2.Lerp(points[k - 1], points[k], s / 6f));
+
+        // With --shots the scene saves the swipe once its three letters are taken (a few frames on,
+        // for the last moves to reach the line), however long the art took to load, and quits; the
+        // shot itself waits for the frame that has all its pictures on the GPU.
+        if (runtime.GetService<WindowFeed>() is not { } feed) return;
+        await runtime.Tasks.WaitUntil(() => selected >= 3);
+        await runtime.Tasks.DelayFrame(SettleFrames);
+        await feed.ShootAndWait(runtime);
+        feed.QuitSoon("Wheel scene: the swipe is shown.");
     }
+
+    private const int SettleFrames = 6;
 
     private static async Task<SpriteAtlas?> Atlas(Runtime runtime, string key)
     {

@@ -106,14 +106,50 @@ public static class AppRunner
         internal RunningApp(ProcessStartInfo psi)
         {
             _process = new Process { StartInfo = psi };
-            _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
-            _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+            _process.OutputDataReceived += (_, e) => Add(e.Data);
+            _process.ErrorDataReceived += (_, e) => Add(e.Data);
             _process.Start();
             _process.BeginOutputReadLine();
             _process.BeginErrorReadLine();
         }
 
         public string Output { get { lock (_output) return _output.ToString(); } }
+
+        private void Add(string? line)
+        {
+            if (line is null) return;
+            lock (_output)
+            {
+                _output.AppendLine(line);
+                Monitor.PulseAll(_output);
+            }
+        }
+
+        /// <summary>
+        /// Waits until the game's output holds <paramref name="text"/> (true), or the game has ended
+        /// or <paramref name="ceiling"/> has passed without it (false).
+        /// </summary>
+        public bool WaitForOutput(string text, TimeSpan ceiling)
+        {
+            var deadline = DateTime.UtcNow + ceiling;
+            lock (_output)
+            {
+                while (true)
+                {
+                    if (_output.ToString().Contains(text, StringComparison.Ordinal)) return true;
+                    var left = deadline - DateTime.UtcNow;
+                    if (_process.HasExited || left <= TimeSpan.Zero) return false;
+                    // Woken by each line; a second at most, to see the end of a game that says nothing more.
+                    Monitor.Wait(_output, left < TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1));
+                }
+            }
+        }
+
+        /// <summary>Asks the game to stop as a player closing it would (SIGTERM), unless it has ended already.</summary>
+        public void Stop()
+        {
+            if (!_process.HasExited) kill(_process.Id, 15);
+        }
 
         public bool HasExited => _process.HasExited;
 

@@ -9,18 +9,18 @@ namespace Quillmere.App.Tests;
 /// <summary>
 /// Every road that credits a purchase, played in the real game and broken at each write of the
 /// purchase: the process killed at each rename that commits a file (each state the disk can be
-/// left in), and the disk full at each write of a record, the journal or the store's file. Then
+/// left in), and the disk full at a write of a record, the journal or the store's file. Then
 /// the game starts again on the same folder until nothing is left open, and the purchase must be
 /// credited exactly once (or, killed before the store took the payment, not at all).
 /// The faults come from a preloaded library (<c>Faults/diskfault.c</c>) that counts the data
 /// folder's writes from the road's own mark, so the same step is hit in every run whatever the
-/// start-up's throttled saves did before it. QUILLMERE_CREDIT_SWEEP=full (tools/credit-sweep.sh)
-/// also breaks every log and analytics write and always starts twice more.
+/// start-up's throttled saves did before it. CI fills the disk at one write per road;
+/// QUILLMERE_CREDIT_SWEEP=full (tools/credit-sweep.sh) fills it at every write, also breaks every
+/// log and analytics write and always starts twice more. The games need no pictures: they play in
+/// a small window, several at a time (<see cref="DisplayLanes"/>).
 /// </summary>
 public abstract class CreditKillTests(XDisplay display)
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);
-
     /// <summary>The road's name in the figures.</summary>
     protected abstract string Road { get; }
 
@@ -47,6 +47,20 @@ public abstract class CreditKillTests(XDisplay display)
 
     private static bool Full => Environment.GetEnvironmentVariable("QUILLMERE_CREDIT_SWEEP") == "full";
 
+    /// <summary>
+    /// The games' window: the faults need no pictures, and the software renderer fills a small
+    /// window for a fraction of a full-size one's work (most of a full-size game's processor time).
+    /// </summary>
+    protected const string Window = "135x240";
+
+    /// <summary>How many of a road's games play at once, each on a server of its own (QUILLMERE_CREDIT_LANES=N sets it).</summary>
+    private static int Lanes =>
+        int.TryParse(Environment.GetEnvironmentVariable("QUILLMERE_CREDIT_LANES"), out int n) && n > 0 ? n : 3;
+
+    // The purchase's own files: the records, the journal and the store's file; not the logs, the
+    // analytics or the SDK's storage. Only their steps are counted, unless the sweep counts all.
+    private const string PurchaseFiles = "/GameSaveData/:/BackupData/:/DesktopStore/";
+
     [SkippableFact]
     public void Each_write_of_the_purchase_killed_or_full_still_credits_it_exactly_once()
     {
@@ -55,69 +69,94 @@ public abstract class CreditKillTests(XDisplay display)
         var seed = Prepare(display.Display);
         // The purchase unbroken: its steps, and what one credit leaves.
         var clean = Copy(seed);
-        var steps = Run(clean, null);
+        var steps = Run(display.Display, clean, null);
         Assert.True(steps.Exit == 0, steps.Output);
-        var paid = Settle(clean, restarts: 1).Credit;
+        var paid = Settle(display.Display, clean, restarts: 1).Credit;
 
-        var kills = Enumerable.Range(1, steps.Renames.Count).Where(i => Full || IsPurchaseFile(steps.Renames[i - 1])).ToList();
-        var fills = Enumerable.Range(1, steps.Writes.Count).Where(i => Full || IsPurchaseFile(steps.Writes[i - 1])).ToList();
         // Up to the store's first commit of the payment, nothing is paid yet: killed there, the road
         // leaves what no payment leaves (after whatever its steps did before, a free bundle say).
         int took = steps.Order.FindIndex(s => s == ("rename", StoreFile(clean)));
-        string? unpaid = null;
-        if (MayLeaveItUndone)
-        {
-            var data = Copy(seed);
-            unpaid = Settle(data, restarts: 1).Credit;
-            Forget(data);
-        }
-        else if (!PaidBefore && took >= 0)
-        {
-            int n = steps.Order.Take(took + 1).Count(s => s.Kind == "rename");
-            var data = Copy(seed);
-            Assert.Equal(137, Run(data, ("kill", n)).Exit);
-            unpaid = Settle(data, restarts: 1).Credit;
-            Forget(data);
-        }
-        Assert.True(PaidBefore || unpaid is not null, "the road's purchase never reached the store's file:\n" + steps.Output);
+        // Killed at each rename of the purchase's files; the disk full at each of their writes in
+        // the sweep, and in CI at the credit's first write (see CreditFill).
+        var kills = Enumerable.Range(1, steps.Renames.Count).Select(n => ("kill", n));
+        var fills = Full ? Enumerable.Range(1, steps.Writes.Count) : CreditFill(steps, took) is int one ? [one] : Enumerable.Empty<int>();
+        var faults = kills.Concat(fills.Select(n => ("full", n))).ToList();
+        (string, int)? unpaidAt = !MayLeaveItUndone && !PaidBefore && took >= 0
+            ? ("kill", steps.Order.Take(took + 1).Count(s => s.Kind == "rename"))
+            : null;
+        Assert.True(PaidBefore || MayLeaveItUndone || unpaidAt is not null, "the road's purchase never reached the store's file:\n" + steps.Output);
+
+        // Each fault on a copy of the seed, the games side by side; a road that pays nothing in its
+        // run (a restore) also settles the seed as it is, for what it leaves undone.
+        var jobs = faults.Select(f => ((string, int)?)f).ToList();
+        if (MayLeaveItUndone) jobs.Add(null);
+        List<Broken> results;
+        using (var lanes = new DisplayLanes(display, Lanes))
+            results = lanes.Map(jobs, (on, fault) =>
+            {
+                var data = Copy(seed);
+                var broken = fault is { } f ? Run(on, data, f) : null;
+                return new Broken(fault, data, broken, Settle(on, data, restarts: Full && fault is not null ? 2 : 1));
+            });
+        string? unpaid = MayLeaveItUndone ? results.Single(r => r.Fault is null).Settled.Credit
+            : unpaidAt is { } at ? results.Single(r => r.Fault == at) is var reference && reference.Steps!.Exit == 137
+                ? reference.Settled.Credit
+                : throw new Xunit.Sdk.XunitException($"the kill at the store's commit did not kill the game: {reference.Steps!.Output}")
+            : null;
         Assert.NotEqual(unpaid, paid);
+
         var outcomes = new List<(string Fault, string Outcome)>();
-        foreach (var (kind, points) in new[] { ("kill", kills), ("full", fills) })
-        foreach (int n in points)
+        foreach (var (fault, data, broken, settled) in results)
         {
-            var data = Copy(seed);
-            var broken = Run(data, (kind, n));
-            var settled = Settle(data, restarts: Full ? 2 : 1);
-            // Read from the broken run's own steps: asynchronous writes (analytics) may fall in another order than the listing run's.
-            int fault = broken.Order.FindIndex(s => s.Kind is "KILL" or "ENOSPC");
-            var done = broken.Order.Take(Math.Max(0, kind == "kill" ? fault - 1 : fault));
+            if (fault is not { } f) { Forget(data); continue; }
+            var (kind, n) = f;
+            // Read from the broken run's own steps: asynchronous writes may fall in another order than the listing run's.
+            int hit = broken!.Order.FindIndex(s => s.Kind is "KILL" or "ENOSPC");
+            var done = broken.Order.Take(Math.Max(0, kind == "kill" ? hit - 1 : hit));
             bool beforePayment = MayLeaveItUndone || (took >= 0 && !done.Contains(("rename", StoreFile(data))));
-            string hit = fault >= 0 ? Short(broken.Order[fault].Path, data) : "not reached";
+            string where = hit >= 0 ? Short(broken.Order[hit].Path, data) : "not reached";
             string outcome = !settled.Settled ? "left open"
                 : settled.Credit == paid ? "one credit"
                 : unpaid is not null && settled.Credit == unpaid && beforePayment ? "not paid"
                 : IsWholePart(settled.Credit, paid) ? "partly done, each product whole"
                 : $"wrong: {settled.Credit}";
-            outcomes.Add(($"{kind} at {n} ({hit}; exit {broken.Exit})", outcome));
+            outcomes.Add(($"{kind} at {n} ({where}; exit {broken.Exit})", outcome));
             if (!outcome.StartsWith("wrong") && outcome != "left open") Forget(data); // a wrong one stays for a look
         }
         Forget(clean);
         Forget(seed);
 
-        var figures = $"{Road}: {kills.Count} kill points, {fills.Count} full-disk points; " +
+        int killCount = faults.Count(f => f.Item1 == "kill"), fillCount = faults.Count - killCount;
+        var figures = $"{Road}: {killCount} kill points, {fillCount} full-disk points; " +
             string.Join(", ", outcomes.GroupBy(o => o.Outcome.StartsWith("wrong") ? "wrong" : o.Outcome).Select(g => $"{g.Key} {g.Count()}"));
         DiskFault.Report(figures, outcomes.Select(o => $"  {o.Fault}: {o.Outcome}"));
         var bad = outcomes.Where(o => o.Outcome is not ("one credit" or "not paid" or "partly done, each product whole")).ToList();
         Assert.True(bad.Count == 0, figures + "\n" + string.Join("\n", bad.Select(b => $"{b.Fault}: {b.Outcome}")) + $"\n(one credit is {paid}; unpaid {unpaid})");
         // A kill before the store took the payment is the only way to no credit.
         Assert.Contains(outcomes, o => o.Outcome == "one credit");
+        // Each road's disk is filled at least once.
+        Assert.True(fillCount > 0, $"{Road}: no write to fill the disk at:\n{steps.Output}");
     }
 
-    private static string StoreFile(string data) => Path.Combine(data, "DesktopStore", "store.json");
+    /// <summary>
+    /// The write CI fills the disk at, counted among the purchase's writes: the record journal's
+    /// first, or where the road writes none the first record after the store took the payment (the
+    /// credit's own save), else the road's first. A full disk before the payment mostly fails the
+    /// payment, and a road whose later taps wait for its result would wait out the driver.
+    /// </summary>
+    private static int? CreditFill(Steps steps, int took)
+    {
+        var writes = steps.Order.Select((s, i) => (s.Kind, s.Path, At: i)).Where(s => s.Kind == "write").ToList();
+        if (writes.Count == 0) return null;
+        int journal = writes.FindIndex(w => w.Path.Contains("/GameSaveData/commit.journal"));
+        int record = writes.FindIndex(w => w.At > took && (w.Path.Contains("/GameSaveData/") || w.Path.Contains("/BackupData/")));
+        return (journal >= 0 ? journal : took >= 0 && record >= 0 ? record : 0) + 1;
+    }
 
-    // The records, the journal and the store's file; not the logs, the analytics or the SDK's storage.
-    private static bool IsPurchaseFile(string path) =>
-        path.Contains("/GameSaveData/") || path.Contains("/BackupData/") || path.Contains("/DesktopStore/");
+    // A fault's run (none for a plain settle) and what the starts after it left.
+    private sealed record Broken((string Kind, int N)? Fault, string Data, Steps? Steps, Outcome Settled);
+
+    private static string StoreFile(string data) => Path.Combine(data, "DesktopStore", "store.json");
 
     private static string Short(string path, string data) => path.Replace(data + "/", "");
 
@@ -144,7 +183,7 @@ public abstract class CreditKillTests(XDisplay display)
         public List<string> Writes => Order.Where(s => s.Kind == "write").Select(s => s.Path).ToList();
     }
 
-    private Steps Run(string data, (string Kind, int N)? fault)
+    private Steps Run(string? display, string data, (string Kind, int N)? fault)
     {
         var log = Path.Combine(Path.GetTempPath(), $"quillmere-diskfault-{Guid.NewGuid():N}.log");
         var environment = new Dictionary<string, string>
@@ -154,8 +193,9 @@ public abstract class CreditKillTests(XDisplay display)
             ["DISKFAULT_MARK"] = Mark,
             ["DISKFAULT_LOG"] = log,
         };
+        if (!Full) environment["DISKFAULT_ONLY"] = PurchaseFiles;
         if (fault is { } f) environment[f.Kind == "kill" ? "DISKFAULT_KILL" : "DISKFAULT_FULL"] = f.N.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var run = DiskFault.Start(display.Display, environment, ["--data-dir", data, "--window", "540x960", .. Purchase]);
+        var run = DiskFault.Start(display, environment, ["--data-dir", data, "--window", Window, .. Purchase]);
         var lines = File.Exists(log) ? File.ReadAllLines(log) : [];
         File.Delete(log);
         return new Steps(run.ExitCode, run.Output, lines
@@ -165,12 +205,20 @@ public abstract class CreditKillTests(XDisplay display)
 
     private sealed record Outcome(bool Settled, string Credit);
 
-    // Starts the game on the folder until nothing of the purchase is open (at most one more start than asked).
-    private Outcome Settle(string data, int restarts)
+    // Starts the game on the folder until nothing of the purchase is open (at most one more start
+    // than asked). A start credits a payment still waiting and completes an open journal before
+    // its home page settles: the game is closed there as a player closes it, its waiting saves
+    // written (or after 240 frames, should it never settle).
+    private static Outcome Settle(string? display, string data, int restarts)
     {
         for (int i = 0; ; i++)
         {
-            var run = DiskFault.Start(display.Display, null, ["--data-dir", data, "--window", "540x960", "--frames", "240"]);
+            AppRunner.Result run;
+            using (var app = AppRunner.Start(DiskFault.AppDll, display, null, ["--data-dir", data, "--window", Window, "--frames", "240"]))
+            {
+                if (app.WaitForOutput("Started up:", TimeSpan.FromSeconds(150))) app.Stop();
+                run = app.WaitForExit(TimeSpan.FromSeconds(150));
+            }
             Assert.True(run.ExitCode == 0, run.Output);
             bool settled = IsSettled(data);
             if (i + 1 >= restarts && (settled || i + 1 > restarts)) return new Outcome(settled, Credit(data));
@@ -208,8 +256,7 @@ public abstract class CreditKillTests(XDisplay display)
     protected static string Returning(string? display, string name)
     {
         var data = Directory.CreateTempSubdirectory($"quillmere-credit-{name}-").FullName;
-        var first = AppRunner.Run(display, Limit, "--data-dir", data, "--window", "540x960", "--frames", "240");
-        Assert.True(first.ExitCode == 0, first.Output);
+        RunRecord.FirstStart(display, data);
         return data;
     }
 
@@ -289,8 +336,10 @@ public static class DiskFault
     }
 }
 
-// One class per road, so the roads run side by side on displays of their own.
+// One class per road, so the roads run side by side on displays of their own; each is marked with
+// about what it takes on an idle machine, three games at a time, so the long ones start first.
 
+[LongLane(15)]
 public sealed class CoinCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "100 coins, no page open (fallback crediting)";
@@ -298,6 +347,7 @@ public sealed class CoinCreditKillTests(XDisplay display) : CreditKillTests(disp
     protected override string[] Purchase => ["--buy", "coin100", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(25)]
 public sealed class StoreWindowCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "store window, its first pack (non-consumable)";
@@ -305,6 +355,7 @@ public sealed class StoreWindowCreditKillTests(XDisplay display) : CreditKillTes
     protected override string[] Purchase => ["--tap", "UICoinBar", "--tap", "BtnBuy", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(35)]
 public sealed class VipCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "VIP popup, the weekly trial";
@@ -312,6 +363,7 @@ public sealed class VipCreditKillTests(XDisplay display) : CreditKillTests(displ
     protected override string[] Purchase => ["--tap", "UICoinBar", "--tap", "BtnVip", "--tap", "PerWeek", "--tap", "BtnFreeTrial", "--tap", DesktopStorePage.BuyButton, "--tap", "BtnClaim"];
 }
 
+[LongLane(25)]
 public sealed class RemoveAdsSaleCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "remove-ads sale, one week";
@@ -319,6 +371,7 @@ public sealed class RemoveAdsSaleCreditKillTests(XDisplay display) : CreditKillT
     protected override string[] Purchase => ["--tap", "RemoveAdsSaleEntrance", "--tap", "BtnBuyWeek", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(30)]
 public sealed class PiggyBankCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "piggy bank";
@@ -336,6 +389,7 @@ public sealed class PiggyBankCreditKillTests(XDisplay display) : CreditKillTests
     protected override string[] Purchase => ["--tap", "PiggyBankEntrance", "--tap", "BtnBuy", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(30)]
 public sealed class ThreePricePackCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "three-price pack";
@@ -343,6 +397,7 @@ public sealed class ThreePricePackCreditKillTests(XDisplay display) : CreditKill
     protected override string[] Purchase => ["--tap", "ThreePricePackEntrance", "--tap", "BtnBuyPack", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(45)]
 public sealed class EndlessPackCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "endless pack, its first paid bundle";
@@ -351,6 +406,7 @@ public sealed class EndlessPackCreditKillTests(XDisplay display) : CreditKillTes
     protected override string[] Purchase => ["--tap", "EndlessPackEntrance", "--tap", "BtnCur", "--tap", "BtnCur", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(45)]
 public sealed class SeasonPassCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "season pass, its paid track";
@@ -366,6 +422,7 @@ public sealed class SeasonPassCreditKillTests(XDisplay display) : CreditKillTest
     protected override string[] Purchase => ["--tap", "UICoinBar", "--tap", "BtnWordPassActive", "--tap", "BtnBuyPass", "--tap", DesktopStorePage.BuyButton];
 }
 
+[LongLane(20)]
 public sealed class RestoreCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "settings' Restore Purchases";
@@ -397,6 +454,7 @@ public sealed class RestoreCreditKillTests(XDisplay display) : CreditKillTests(d
     protected override string Mark => "taps 'BtnRestore'";
 }
 
+[LongLane(30)]
 public sealed class RedeliveryCreditKillTests(XDisplay display) : CreditKillTests(display), IClassFixture<XDisplay>
 {
     protected override string Road => "next start's delivery of a waiting payment approved while the game was closed";
@@ -404,7 +462,7 @@ public sealed class RedeliveryCreditKillTests(XDisplay display) : CreditKillTest
     protected override string Prepare(string? display)
     {
         var data = Returning(display, "redelivery");
-        var pending = AppRunner.Run(display, TimeSpan.FromSeconds(150), "--data-dir", data, "--window", "540x960",
+        var pending = AppRunner.Run(display, TimeSpan.FromSeconds(150), "--data-dir", data, "--window", Window,
             "--buy", "coin400", "--tap", DesktopStorePage.PendingButton);
         Assert.True(pending.ExitCode == 0, pending.Output);
         // Its approval time passed while the game was closed: the next start approves and delivers it.

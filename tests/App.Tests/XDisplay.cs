@@ -36,7 +36,13 @@ public sealed class XDisplay : IDisposable
     // above what either takes on a loaded machine (a window manager later than that skips its test).
     private const int StartCeilingSeconds = 60;
 
-    private XDisplay(bool ownServer, string screen, WindowSlot slot)
+    /// <summary>
+    /// A server of its own beside a class's display, for games a test plays side by side
+    /// (<see cref="DisplayLanes"/>). It takes no turn: the class's display holds that for all of them.
+    /// </summary>
+    internal static XDisplay Beside() => new(ownServer: true, DefaultScreen, slot: null);
+
+    private XDisplay(bool ownServer, string screen, WindowSlot? slot)
     {
         _slot = slot;
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
@@ -172,6 +178,62 @@ public sealed class XDisplay : IDisposable
         if (_number is int n) lock (Claimed) Claimed.Remove(n);
         _slot?.Dispose();
         _slot = null;
+    }
+}
+
+/// <summary>
+/// Games of one test played side by side, each game with a data folder of its own and each lane on
+/// an X server of its own (a game's window on a shared server would take and lose the focus as
+/// the others open, and a game pauses, and saves, when its window is left). The first lane is the
+/// class's display, which holds the class's turn; the others take none, so a test plays its games
+/// side by side only in small windows, each a fraction of a full-size game's work.
+/// </summary>
+public sealed class DisplayLanes : IDisposable
+{
+    private readonly List<XDisplay> _beside = new();
+
+    public DisplayLanes(XDisplay display, int lanes)
+    {
+        var displays = new List<string?> { display.Display };
+        for (int i = 1; i < lanes; i++)
+        {
+            var beside = XDisplay.Beside();
+            _beside.Add(beside);
+            if (beside.Display is not null) displays.Add(beside.Display);
+        }
+        Displays = displays;
+    }
+
+    /// <summary>The lanes' displays: the class's first, then those beside it that started.</summary>
+    public IReadOnlyList<string?> Displays { get; }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> for each item, one item at a time on each lane, and answers the
+    /// results in the items' order. After a failure no new item starts; the first failure is thrown
+    /// once the items already started have ended.
+    /// </summary>
+    public List<TResult> Map<T, TResult>(IReadOnlyList<T> items, Func<string?, T, TResult> work)
+    {
+        var results = new TResult[items.Count];
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<System.Runtime.ExceptionServices.ExceptionDispatchInfo>();
+        int next = -1;
+        var threads = Displays.Select(display => new Thread(() =>
+        {
+            for (int i; failures.IsEmpty && (i = Interlocked.Increment(ref next)) < items.Count;)
+            {
+                try { results[i] = work(display, items[i]); }
+                catch (Exception e) { failures.Enqueue(System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e)); }
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        if (failures.TryDequeue(out var first)) first.Throw();
+        return results.ToList();
+    }
+
+    public void Dispose()
+    {
+        foreach (var beside in _beside) beside.Dispose();
     }
 }
 

@@ -34,7 +34,7 @@ public sealed partial class LevelGenerator(WordList words, Blocklist blocklist, 
             var (key, targets) = roots.Pick(letters, level == 1 ? 2 : level == 6 ? 5 : count, level,
                 k => MainPlan(kind, level, letters, count, k, seed.ToString(System.Globalization.CultureInfo.InvariantCulture), table));
             table.Add(key, targets);
-            rows.Add(MakeRow(level, key, targets, rng, RewardWordsFor(level, targets.Count), ((level - 1) / 10) % ColorThemes + 1, race: true));
+            rows.Add(MakeRow(kind, level, key, targets, rng, RewardWordsFor(level, targets.Count), ((level - 1) / 10) % ColorThemes + 1));
         }
         usedKeys.UnionWith(roots.Used);
         return rows;
@@ -62,7 +62,7 @@ public sealed partial class LevelGenerator(WordList words, Blocklist blocklist, 
                 var (key, targets) = roots.Pick(letters, count, sequence, key => DayPlan(sequence, key, count, fewest, seed.ToString(System.Globalization.CultureInfo.InvariantCulture), table, mainKeys));
                 table.Add(key, targets);
                 var reward = Math.Clamp(targets.Count / 4, 1, 3);
-                rows.Add(MakeRow(sequence, key, targets, rng, reward, (day - 1) % ColorThemes + 1, race: false));
+                rows.Add(MakeRow(TableKind.DailyChallenge, sequence, key, targets, rng, reward, (day - 1) % ColorThemes + 1));
             }
             days.Add(rows);
         }
@@ -181,22 +181,19 @@ public sealed partial class LevelGenerator(WordList words, Blocklist blocklist, 
     public static List<string> Ordered(IEnumerable<string> targets) =>
         targets.Distinct(StringComparer.Ordinal).OrderBy(t => t.Length).ThenBy(t => t, StringComparer.Ordinal).ToList();
 
-    private LevelRow MakeRow(int id, string key, List<string> targets, Rng rng, int rewardWords, int color, bool race)
+    private LevelRow MakeRow(TableKind kind, int id, string key, List<string> targets, Rng rng, int rewardWords, int color)
     {
         var (optional, bonus) = OtherWords(key, targets);
         var letters = Wheel(key, rng);
+        var row = new LevelRow(id, 1, letters, Math.Min(rewardWords, targets.Count), color, targets, optional, bonus, 0, 0, 0, 0);
+        return kind.IsDailyChallenge ? row : Timed(kind, row);
+    }
 
-        int ten = 0, twenty = 0, thirty = 0, fifty = 0;
-        if (race)
-        {
-            // An opponent's time grows with the letters to type and the rows to find.
-            var typed = targets.Sum(t => t.Length);
-            fifty = (int)MathF.Round((12 + 2.2f * typed + 1.5f * targets.Count) * rng.Range(0.92f, 1.08f));
-            thirty = (int)MathF.Round(fifty * 0.82f);
-            twenty = (int)MathF.Round(fifty * 0.68f);
-            ten = Math.Max(5, (int)MathF.Round(fifty * 0.55f));
-        }
-        return new LevelRow(id, 1, letters, Math.Min(rewardWords, targets.Count), color, targets, optional, bonus, ten, twenty, thirty, fifty);
+    /// <summary>A main level with its race seconds worked out from its targets.</summary>
+    private LevelRow Timed(TableKind kind, LevelRow row)
+    {
+        var (ten, twenty, thirty, fifty) = RacePace.Seconds(options.Seed, kind, row.Id, row.TargetWords);
+        return row with { Ten = ten, Twenty = twenty, Thirty = thirty, Fifty = fifty };
     }
 
     /// <summary>

@@ -2,12 +2,13 @@ namespace Quillmere.Tools.LevelBuilder;
 
 /// <summary>
 /// What an update did to one table: the levels that only lost or gained words of their lists
-/// (or a wheel that came to read as a blocked word) and the levels rebuilt on new letters.
-/// Every other level kept its row as it was.
+/// (or a wheel that came to read as a blocked word), the levels whose words stayed and whose race
+/// seconds moved to the current pace, and the levels rebuilt on new letters. Every other level
+/// kept its row as it was.
 /// </summary>
-public sealed record LevelChanges(TableKind Kind, IReadOnlyList<int> Trimmed, IReadOnlyList<int> Rebuilt)
+public sealed record LevelChanges(TableKind Kind, IReadOnlyList<int> Trimmed, IReadOnlyList<int> Retimed, IReadOnlyList<int> Rebuilt)
 {
-    public int Changed => Trimmed.Count + Rebuilt.Count;
+    public int Changed => Trimmed.Concat(Retimed).Concat(Rebuilt).Distinct().Count();
 }
 
 public sealed partial class LevelGenerator
@@ -16,9 +17,10 @@ public sealed partial class LevelGenerator
     /// The tables <paramref name="previous"/> brought up to the current word list and blocklist,
     /// changing only the levels a change touches, so a player's level and the levels tests play
     /// stay as they are. A level whose targets are all still words a player may be asked for keeps
-    /// its wheel, targets and race seconds, and its optional and bonus words are made again from
-    /// its letters (a newly blocked word drops out of them, a newly allowed one comes in; its wheel
-    /// is reshuffled only when it reads as a blocked word). A level that loses a target, or whose
+    /// its wheel and targets, and its optional and bonus words are made again from its letters (a
+    /// newly blocked word drops out of them, a newly allowed one comes in; its wheel is reshuffled
+    /// only when it reads as a blocked word). Its race seconds are worked out again from its
+    /// targets, so they stay as they are until the race's pace changes. A level that loses a target, or whose
     /// tutorial wheel comes to spell a blocked word, is rebuilt alone from its own seed, with the
     /// letter count and target count it had, on letters that keep every rule against all the
     /// levels around it. Tables already in step come back byte for byte.
@@ -38,7 +40,7 @@ public sealed partial class LevelGenerator
                 var rng = AloneRng(kind, level);
                 var (key, targets) = roots.PickAlone(letters, count, level, rng, k => free(k) && !dayKeys.Contains(k),
                     k => MainPlan(kind, level, letters, count, k, "alone", table));
-                return MakeRow(level, key, targets, rng, RewardWordsFor(level, targets.Count), old.Color, race: true);
+                return MakeRow(kind, level, key, targets, rng, RewardWordsFor(level, targets.Count), old.Color);
             });
             main[kind] = rows;
             changes.Add(change);
@@ -54,7 +56,7 @@ public sealed partial class LevelGenerator
             var count = Math.Clamp(old.TargetWords.Count, fewest, most);
             var rng = AloneRng(dc, old.Id);
             var (key, targets) = roots.PickAlone(letters, count, old.Id, rng, free, key => DayPlan(old.Id, key, count, fewest, "alone", table, mainKeys));
-            return MakeRow(old.Id, key, targets, rng, Math.Clamp(targets.Count / 4, 1, 3), old.Color, race: false);
+            return MakeRow(dc, old.Id, key, targets, rng, Math.Clamp(targets.Count / 4, 1, 3), old.Color);
         });
         changes.Add(dayChange);
         var days = sequence.Chunk(options.LevelsPerDay).Select(d => (IReadOnlyList<LevelRow>)d).ToList();
@@ -80,13 +82,15 @@ public sealed partial class LevelGenerator
     {
         var rows = previous.ToList();
         var trimmed = new List<int>();
+        var retimed = new List<int>();
         var stale = new List<int>();
         var staleSet = new HashSet<int>();
         for (var i = 0; i < rows.Count; i++)
         {
             if (!StillPlays(kind, rows[i])) { stale.Add(i); staleSet.Add(i); continue; }
             var kept = Refreshed(kind, rows[i]);
-            if (!SameRow(kept, rows[i])) trimmed.Add(kept.Id);
+            if (!SameWords(kept, rows[i])) trimmed.Add(kept.Id);
+            else if (!SameRaceSeconds(kept, rows[i])) retimed.Add(kept.Id);
             rows[i] = kept;
         }
 
@@ -107,7 +111,7 @@ public sealed partial class LevelGenerator
                 key => !places.TryGetValue(key, out var at) || at.All(j => Math.Abs(j - i) >= options.RootSpacing));
             Place(i);
         }
-        return (rows, new LevelChanges(kind, trimmed, stale.Select(i => rows[i].Id).ToList()));
+        return (rows, new LevelChanges(kind, trimmed, retimed, stale.Select(i => rows[i].Id).ToList()));
     }
 
     /// <summary>Whether a level can stay on its letters: every target still a word a player may be asked for, and a tutorial wheel that spells no blocked word.</summary>
@@ -118,14 +122,18 @@ public sealed partial class LevelGenerator
         return !tutorial || LevelRules.BlockedWordsSpelled(row.Letters, blocklist).Count == 0;
     }
 
-    /// <summary>A level that stays, with its other words made again from its letters and a wheel that reads as no blocked word.</summary>
+    /// <summary>A level that stays, with its other words made again from its letters, a wheel that reads as no blocked word and its race seconds at the current pace.</summary>
     private LevelRow Refreshed(TableKind kind, LevelRow row)
     {
         var (optional, bonus) = OtherWords(row.Root, row.TargetWords);
         var letters = blocklist.PolicyOf(row.Letters) == BlockPolicy.Never ? Wheel(row.Root, AloneRng(kind, row.Id)) : row.Letters;
-        return row with { Letters = letters, OptionalWords = optional, BonusWords = bonus };
+        var kept = row with { Letters = letters, OptionalWords = optional, BonusWords = bonus };
+        return kind.IsDailyChallenge ? kept : Timed(kind, kept);
     }
 
-    private static bool SameRow(LevelRow a, LevelRow b) =>
+    private static bool SameWords(LevelRow a, LevelRow b) =>
         a.Letters == b.Letters && a.TargetWords.SequenceEqual(b.TargetWords) && a.OptionalWords.SequenceEqual(b.OptionalWords) && a.BonusWords.SequenceEqual(b.BonusWords);
+
+    private static bool SameRaceSeconds(LevelRow a, LevelRow b) =>
+        (a.Ten, a.Twenty, a.Thirty, a.Fifty) == (b.Ten, b.Twenty, b.Thirty, b.Fifty);
 }

@@ -139,7 +139,7 @@ files.Add(seedPath);
 Console.WriteLine($"LevelBuilder: GlobalCfg must carry MaxLevelId {content.Globals.MaxLevelId} and LevelRandomRange [{string.Join(", ", content.Globals.LevelRandomRange)}] (written to {globalsPath})");
 if (changes is not null)
     foreach (var c in changes)
-        Console.WriteLine($"LevelBuilder: {c.Kind.Name}: {c.Changed} levels changed ({c.Trimmed.Count} only in their lists{Ids(c.Trimmed)}; {c.Rebuilt.Count} rebuilt{Ids(c.Rebuilt)})");
+        Console.WriteLine($"LevelBuilder: {c.Kind.Name}: {c.Changed} levels changed ({c.Trimmed.Count} in their lists{Ids(c.Trimmed)}; {c.Retimed.Count} only in their race seconds{Ids(c.Retimed)}; {c.Rebuilt.Count} rebuilt{Ids(c.Rebuilt)})");
 Summary(content, rules);
 Console.WriteLine($"LevelBuilder: {files.Count} files in {sw.Elapsed.TotalSeconds:F1} s");
 return 0;

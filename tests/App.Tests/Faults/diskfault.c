@@ -7,8 +7,11 @@
  *   DISKFAULT_KILL=N   the N-th counted rename (each atomic file write commits by one) is not
  *                      made: the process is killed with SIGKILL on entry, as kill -9 would;
  *   DISKFAULT_FULL=N   the N-th counted write fails with ENOSPC, as on a full disk (once);
- * with neither, every counted step is only listed. DISKFAULT_LOG names a file outside the data
- * folder that gets one line per counted step ("rename <path>", "write <path>") and the act.
+ * with neither, every counted step is only listed. DISKFAULT_ONLY (texts separated by ':') counts
+ * only the steps on files whose path contains one of them, so the N-th step is the same file's in
+ * every run however the other files' writes (logs, analytics) fall between. DISKFAULT_LOG names a
+ * file outside the data folder that gets one line per counted step ("rename <path>",
+ * "write <path>") and the act.
  */
 #define _GNU_SOURCE
 #include <dlfcn.h>
@@ -33,6 +36,22 @@ static int under_dir(const char *path)
     if (!dir || !path) return 0;
     size_t n = strlen(dir);
     return strncmp(path, dir, n) == 0 && (path[n] == '/' || path[n] == 0);
+}
+
+/* Whether a step on this file is counted: any under the folder, or those DISKFAULT_ONLY names. */
+static int counted(const char *path)
+{
+    const char *only = env("DISKFAULT_ONLY");
+    if (!only) return 1;
+    while (*only)
+    {
+        const char *end = strchr(only, ':');
+        size_t n = end ? (size_t)(end - only) : strlen(only);
+        if (n > 0 && memmem(path, strlen(path), only, n)) return 1;
+        if (!end) break;
+        only = end + 1;
+    }
+    return 0;
 }
 
 static void note(const char *what, const char *path)
@@ -80,7 +99,7 @@ static int on_write(int fd, const void *buf, size_t len)
         const char *mark = env("DISKFAULT_MARK");
         if (!mark || strstr(path, mark) || contains(buf, len, mark)) { marked = 1; note("mark", path); }
     }
-    if (marked)
+    if (marked && counted(path))
     {
         writes++;
         note("write", path);
@@ -103,7 +122,7 @@ static void on_rename(const char *to)
     }
     if (!under_dir(to)) return;
     pthread_mutex_lock(&lock);
-    if (marked)
+    if (marked && counted(to))
     {
         renames++;
         note("rename", to);

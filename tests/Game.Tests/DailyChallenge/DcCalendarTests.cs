@@ -65,12 +65,17 @@ public sealed class DcCalendarTests
         using var world = new DcPagesWorld();
         var window = world.Open(true);
         var calendar = window.calendar!;
-        Assert.False(calendar.rightArrowButton!.Interactable);
-        Assert.True(calendar.leftArrowButton!.Interactable);
-        for (int i = 0; i < 11; i++) world.Tap(calendar.leftArrowButton);
+        // An arrow that pages shows its dark icon whole; one that leads nowhere fades it.
+        string Arrows() => string.Concat(new[] { calendar.leftArrowButton!, calendar.rightArrowButton! }.Select(b =>
+        {
+            var icon = b.Transform.Find("Icon")!.GameObject;
+            Assert.EndsWith("_dark", icon.GetComponent<global::Game.Common.AtlasImage>()!.sprite);
+            return (b.Interactable, icon.GetComponent<Quillmere.Engine.UI.Image>()!.Color.A) switch { (true, 1f) => "on ", (false, UICalendar.DisabledArrowAlpha) => "off ", var other => other + " " };
+        }));
+        Assert.Equal("on off ", Arrows());
+        for (int i = 0; i < 11; i++) world.Tap(calendar.leftArrowButton!);
         Assert.Equal("Jan 2026", calendar.monthText!.Text);
-        Assert.False(calendar.leftArrowButton.Interactable);
-        Assert.True(calendar.rightArrowButton.Interactable);
+        Assert.Equal("off on ", Arrows());
         // Going back from the 31st lands on the month's last day.
         var asked = new List<(DateTime, bool)>();
         world.OnMain(() =>

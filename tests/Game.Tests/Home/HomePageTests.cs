@@ -58,6 +58,20 @@ public sealed class HomePageTests
     }
 
     [Fact]
+    public void The_daily_challenges_calendar_badge_stands_clear_of_the_entrances_picture_and_of_the_other_buttons()
+    {
+        using var world = new HomeWorld();
+        var daily = world.Home.dcButton!;
+        var calendar = ((Quillmere.Engine.UI.RectTransform)world.Home.calendarNode!.Transform).WorldBounds();
+        var picture = ((Quillmere.Engine.UI.RectTransform)daily.Transform.Find("Icon")!).WorldBounds();
+        Assert.False(calendar.Overlaps(picture), $"the calendar {calendar} covers the entrance's picture {picture}");
+        // Drawn over the entrance's plate and nothing else the page taps.
+        foreach (var button in world.Home.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Button>())
+            if (button != daily && button.GameObject.ActiveInHierarchy)
+                Assert.False(((Quillmere.Engine.UI.RectTransform)button.Transform).WorldBounds().Overlaps(calendar), $"the calendar covers {button.GameObject.Name}");
+    }
+
+    [Fact]
     public void The_boat_floats_on_its_own_water_under_its_hull_drawn_beneath_it()
     {
         using var world = new HomeWorld();

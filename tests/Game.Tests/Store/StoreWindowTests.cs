@@ -168,6 +168,47 @@ public sealed class StoreWindowTests
         }
     }
 
+    [Theory]
+    [InlineData(c_airplane20Id)]
+    [InlineData(c_package1Id)]
+    public void The_chest_after_a_purchase_shows_its_counts_and_tip_on_its_own_plate_over_the_store_rows(string product)
+    {
+        using var world = new StoreWorld();
+        var store = Open(world);
+        var row = world.OnMain(() => RowOf(store, product));
+        world.Store.Script(DesktopStoreOutcome.Buy);
+        world.OnMain(() => row.OnBuyButtonClick());
+        world.Step(4);
+        var chest = (UICommonRewardPopup)world.OnMain(() => Nimbo.FindPage(UICommonRewardPopup.Address))!;
+        world.StepUntil(() => !chest.fullMask!.ActiveSelf, 240);
+
+        var plate = chest.plate!;
+        Assert.True(plate.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, plate.Color.A);
+        Assert.NotNull(plate.Sprite);
+        // Above the dim and beneath everything it carries.
+        var root = chest.Transform;
+        int at = plate.Transform.GetSiblingIndex();
+        Assert.True(root.Find("Dim")!.GetSiblingIndex() < at);
+        Assert.All(new[] { chest.boxGroup!, chest.rewardItemPosGroup!, chest.bottomTipRect!, (Quillmere.Engine.UI.RectTransform)chest.btnFullClaim!.Transform },
+            part => Assert.True(part.GetSiblingIndex() > at, $"{part.Name} is drawn beneath the plate"));
+
+        var bounds = plate.RectTransform.WorldBounds();
+        var shown = chest.GameObject.GetComponentsInChildren<Quillmere.Engine.UI.Label>()
+            .Where(l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0 && l.GameObject.Name != "Title").ToList();
+        Assert.Contains(shown, l => l.Text == "×20" || l.Text == "×1000");
+        Assert.Contains(shown, l => l.Transform.Parent == chest.bottomTipRect);
+        foreach (var label in shown)
+        {
+            var r = label.RectTransform.WorldBounds();
+            Assert.True(r.X >= bounds.X && r.XMax <= bounds.XMax && r.Y >= bounds.Y && r.YMax <= bounds.YMax,
+                $"'{label.Text}' at {r} is not on the plate {bounds}");
+        }
+        // The store's rows under the plate are hidden by it: the chest's items stand where those rows are.
+        Assert.Contains(world.OnMain(() => store.AllRows.Where(r => r.GameObject.ActiveInHierarchy).ToList()),
+            r => ((Quillmere.Engine.UI.RectTransform)r.Transform).WorldBounds().Overlaps(bounds));
+    }
+
     [Fact]
     public void A_purchase_the_window_did_not_start_is_credited_once_by_the_purchase_service_not_by_the_window()
     {

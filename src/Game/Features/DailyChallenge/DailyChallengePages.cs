@@ -76,7 +76,7 @@ public static class DailyChallengePages
         // The level page's brown arrow: a pale one reads as switched off.
         page.backButton = RoundButton(content, "BtnBack", new Vector2(-440, -110), ShellArt.UiAtlas, "icon_back_dark", 72);
         TopAnchored(page.backButton);
-        page.btnHelp = RoundButton(content, "BtnHelp", new Vector2(440, -110), ShellArt.UiAtlas, "icon_question");
+        page.btnHelp = RoundButton(content, "BtnHelp", new Vector2(440, -110), ShellArt.UiAtlas, "icon_question_dark");
         TopAnchored(page.btnHelp);
 
         BuildFlower(content, page);
@@ -160,8 +160,8 @@ public static class DailyChallengePages
         var calendar = f.AddComponent<UICalendar>();
         page.calendar = calendar;
         calendar.monthText = ShellArt.Text(f, "Month", "", 56, Red, new Vector2(0, 380), new Vector2(560, 80));
-        calendar.leftArrowButton = RoundButton(f, "BtnLeft", new Vector2(-380, 380), ShellArt.UiAtlas, "icon_arrow_left", 70);
-        calendar.rightArrowButton = RoundButton(f, "BtnRight", new Vector2(380, 380), ShellArt.UiAtlas, "icon_arrow_right", 70);
+        calendar.leftArrowButton = RoundButton(f, "BtnLeft", new Vector2(-380, 380), ShellArt.UiAtlas, "icon_arrow_left_dark", 70);
+        calendar.rightArrowButton = RoundButton(f, "BtnRight", new Vector2(380, 380), ShellArt.UiAtlas, "icon_arrow_right_dark", 70);
         string[] weekdays = ["S", "M", "T", "W", "T", "F", "S"];
         for (int d = 0; d < 7; d++)
             ShellArt.Text(f, "Weekday" + d, weekdays[d], 36, Color.FromHex("#B38B64"), new Vector2((d - 3) * CellStep, 300), new Vector2(100, 50));

@@ -61,6 +61,18 @@ public sealed class UICalendar : Component
         _dateTime = date.Date;
     }
 
+    /// <summary>Alpha of an arrow's icon when there is no month that way.</summary>
+    public const float DisabledArrowAlpha = 0.35f;
+
+    // A month arrow that leads nowhere looks so: its disc greys with the button, its dark icon fades.
+    private static void SetArrow(Button? arrow, bool enabled)
+    {
+        if (arrow is null) return;
+        arrow.Interactable = enabled;
+        if (arrow.Transform.Find("Icon")?.GameObject.GetComponent<Image>() is { } icon)
+            icon.Color = icon.Color.WithAlpha(enabled ? 1f : DisabledArrowAlpha);
+    }
+
     /// <summary>Builds the grid of the date's month with each day's state and returns the selected day's cell.</summary>
     public UICalendarDayItem? Setup(DateTime date)
     {
@@ -70,8 +82,8 @@ public sealed class UICalendar : Component
         var earliest = DcDays.EarliestDay(today);
         int days = DateTime.DaysInMonth(first.Year, first.Month);
         int w = (int)first.DayOfWeek;
-        if (rightArrowButton is not null) rightArrowButton.Interactable = first < current;
-        if (leftArrowButton is not null) leftArrowButton.Interactable = first > earliest;
+        SetArrow(rightArrowButton, first < current);
+        SetArrow(leftArrowButton, first > earliest);
         if (monthText is not null) monthText.Text = date.ToString("MMM yyyy", CultureInfo.GetCultureInfo("en-US"));
 
         var dc = DailyChallengeSystem.Instance;

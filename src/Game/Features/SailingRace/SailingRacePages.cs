@@ -47,8 +47,8 @@ public static class SailingRacePages
         var top = Ui.Create("TopBar", content, new Vector2(0, 730), new Vector2(1080, 200));
         page.uiTopBar = top.Rect();
         page.uiTopBarCg = top.AddComponent<CanvasGroup>();
-        page.backButton = IconButton(top, "BtnBack", new Vector2(-440, 0), "icon_back");
-        page.helpButton = IconButton(top, "BtnHelp", new Vector2(440, 0), "icon_question");
+        page.backButton = IconButton(top, "BtnBack", new Vector2(-440, 0), "icon_back_dark");
+        page.helpButton = IconButton(top, "BtnHelp", new Vector2(440, 0), "icon_question_dark");
         ShellArt.Text(top, "Title", "Sailing Race", 72, Color.White, new Vector2(0, 30), new Vector2(640, 100)).OutlineColor = ShellArt.Ink;
         ShellArt.Picture(top, "TimerPlate", new Vector2(0, -55), new Vector2(300, 64), ShellArt.EntranceAtlas, "entrance_timer", sliced: true);
         page.timeText = ShellArt.Text(top, "Time", "", 40, Color.White, new Vector2(0, -55), new Vector2(280, 60));

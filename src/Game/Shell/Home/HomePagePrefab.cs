@@ -91,9 +91,14 @@ public static class HomePagePrefab
         ShellArt.Picture(avatarBg.GameObject, "Ring", Vector2.Zero, new Vector2(172, 172), ShellArt.PopupAtlas, "avatar_frame");
     }
 
+    /// <summary>The calendar badge's place on the daily challenge's entrance.</summary>
+    public static readonly Vector2 CalendarAt = new(128, 66);
+
     private static void BuildCalendar(GameObject dcButton, UIHomePage page)
     {
-        var node = Ui.Create("Calendar", dcButton, new Vector2(70, 60), new Vector2(110, 110));
+        // Beside the entrance's own picture at its top right, over the plate's rim only: the
+        // picture and the date never hide each other.
+        var node = Ui.Create("Calendar", dcButton, CalendarAt, new Vector2(110, 110));
         ShellArt.Picture(node, "Bg", Vector2.Zero, new Vector2(104, 110), ShellArt.EntranceAtlas, "calendar_badge");
         page.calendarMonthText = ShellArt.Text(node, "Month", "JAN", 30, Color.FromHex("#E04848"), new Vector2(0, 26), new Vector2(100, 40));
         page.calendarDayText = ShellArt.Text(node, "Day", "01", 46, ShellArt.Ink, new Vector2(0, -16), new Vector2(100, 56));

@@ -40,6 +40,8 @@ public sealed class UICommonRewardPopup : PageBase
     public RectTransform? bottomTipRect;
     public CanvasGroup? bottomTipCg;
     public GameObject? fullMask;
+    /// <summary>The opaque plate under the chest, the items and the tip.</summary>
+    public Image? plate;
 
     private List<PropTypeDataItem> _rewardInfoList = new();
     private readonly List<RectTransform> _propPosItemList = new();
@@ -272,6 +274,12 @@ public sealed class UICommonRewardPopup : PageBase
     /// <summary>The dim behind the rewards.</summary>
     public static readonly Color RewardDim = new(0.06f, 0.04f, 0.1f, 0.86f);
 
+    /// <summary>The plate's colour: the window frame tinted a deep violet, opaque.</summary>
+    public static readonly Color PlateTint = new(0.2f, 0.15f, 0.32f, 1f);
+
+    /// <summary>The plate's place and size: from under the ribbon to below the tip, the width of a store card and more.</summary>
+    public static readonly Vector2 PlatePosition = new(0, -95), PlateSize = new(1000, 1390);
+
     internal static void RegisterPrefabs(Runtime runtime)
     {
         CoinPagePrefabs.Add(runtime, Address, Build);
@@ -291,6 +299,10 @@ public sealed class UICommonRewardPopup : PageBase
         page._isPopup = true;
         page._isStackPopup = false;
 
+        // The rewards stand on a plate of their own, so the cards and texts of the page beneath
+        // (the store's rows, the sign-in's days) never show between the chest, the counts and the tip.
+        page.plate = ShellArt.Picture(root, "Plate", PlatePosition, PlateSize, ShellArt.UiAtlas, "window_frame", sliced: true);
+        page.plate.Color = PlateTint;
         ShellArt.Picture(root, "Ribbon", new Vector2(0, 630), new Vector2(760, 200), ShellArt.PopupAtlas, "popup_header_gold", sliced: true);
         ShellArt.Text(root, "Title", "Rewards", 84, Color.White, new Vector2(0, 640), new Vector2(900, 130)).OutlineColor = ShellArt.Ink;
 
