@@ -221,7 +221,25 @@ public class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSy
     public void OnSecondsTimer() => Refresh();
 
     /// <summary>Writes the countdown: "{d}d {h}h", "{h}h {m}m" or "{m}m {s}s".</summary>
-    public void SetOffsetTimeStr(TimeSpan offsetTime) => OffsetTimeStr.Value = CountdownText(offsetTime);
+    public void SetOffsetTimeStr(TimeSpan offsetTime)
+    {
+        // The text is made again only when what it shows changes (once a minute, or an hour, for most of the race).
+        long shown = CountdownShown(offsetTime);
+        if (shown == _offsetShown && OffsetTimeStr.Value.Length > 0) return;
+        _offsetShown = shown;
+        OffsetTimeStr.Value = CountdownText(offsetTime);
+    }
+
+    private long _offsetShown = long.MinValue;
+
+    // What CountdownText shows for the span, as one number: equal numbers, equal texts.
+    private static long CountdownShown(TimeSpan span)
+    {
+        if (span < TimeSpan.Zero) span = TimeSpan.Zero;
+        if (span.Days > 0) return 2_000_000L + span.Days * 100L + span.Hours;
+        if (span.Hours > 0) return 1_000_000L + span.Hours * 100L + span.Minutes;
+        return span.Minutes * 100L + span.Seconds;
+    }
 
     public static string CountdownText(TimeSpan span)
     {
