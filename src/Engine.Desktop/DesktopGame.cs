@@ -53,8 +53,7 @@ public sealed class DesktopGame : Game
     public DesktopInput Input { get; }
 
     private readonly Queue<string> _shots = new();
-    private int _shotWaits;
-    private const int ShotWaitFrames = 120;
+    private ShotWait _shotWait;
 
     /// <summary>Saves a screenshot to <paramref name="path"/> once the next frame is drawn.</summary>
     public void ScreenshotAfterNextDraw(string path) => _shots.Enqueue(path);
@@ -199,12 +198,12 @@ public sealed class DesktopGame : Game
         _drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         _meter.OnDrawn();
         // A screenshot shows a whole frame: one asked for while pictures are still on their way to
-        // the GPU waits for the frame that has them all (a few frames at most).
-        if (_shots.Count > 0 && (_renderer.LastLeftOut == 0 || ++_shotWaits > ShotWaitFrames))
-        {
-            _shotWaits = 0;
+        // the GPU waits for the frame that has them all, as does the shot of a run's last frame.
+        bool last = _options.MaxFrames is int max && _frames >= max;
+        if ((_shots.Count > 0 || (last && _options.ScreenshotPath is not null)) && !ShotReady())
+            last = false;
+        else
             while (_shots.Count > 0) SaveScreenshot(_shots.Dequeue());
-        }
         // A measured run's peak memory over the same frames as the bare window's (bench/Desktop.Bench reads this line).
         if (_frames == PeakMemoryFrames && _options.MaxFrames is not null && !_peakLogged)
         {
@@ -214,7 +213,6 @@ public sealed class DesktopGame : Game
             var gc = GC.GetGCMemoryInfo();
             Log.Info($"Managed heap at frame {PeakMemoryFrames}: {gc.HeapSizeBytes / (1024 * 1024)} MB in use after the last collection, {gc.TotalCommittedBytes / (1024 * 1024)} MB committed, {GC.GetTotalAllocatedBytes() / (1024 * 1024)} MB allocated since the start; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled ({System.Runtime.JitInfo.GetCompiledILBytes() / 1024} KB of IL).");
         }
-        bool last = _options.MaxFrames is int max && _frames >= max;
         if (last)
         {
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -246,6 +244,13 @@ public sealed class DesktopGame : Game
         // Start-up is measured to this line (bench/Desktop.Bench), so it is logged after the first present.
         var uptime = _runtime.Time.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Info($"First frame on screen after {uptime.TotalMilliseconds:F0} ms (its draw {_drawMs:F1} ms, {_renderer?.LastUploads.Count} pictures sent, {_renderer?.LastUploads.Bytes / 1024} KB).");
+    }
+
+    private bool ShotReady()
+    {
+        if (!_shotWait.Ready(_renderer!.LastLeftOut, out bool gaveUp)) return false;
+        if (gaveUp) Log.Warning($"A screenshot is taken with {_renderer.LastLeftOut} pictures still on their way to the GPU after {ShotWait.MaxFrames} frames.");
+        return true;
     }
 
     /// <summary>

@@ -37,6 +37,10 @@ public class FeaturePointerWindowTests
     /// <summary>A point of the page in its design units (1080x1920), in the window's pixels.</summary>
     private static (int X, int Y) At(Screenshot shot, float x, float y) => ((int)(x * shot.Width / 1080f), (int)(y * shot.Height / 1920f));
 
+    /// <summary>A box of the page in its design units, in the window's pixels.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Box(Screenshot shot, float x0, float y0, float x1, float y1) =>
+        (At(shot, x0, y0).X, At(shot, x0, y0).Y, At(shot, x1, y1).X, At(shot, x1, y1).Y);
+
     private static bool HomeShown(Screenshot s) => At(s, 540, 1520) is var p && s.Pixel(p.X, p.Y) is { G: > 150 } play && play.G - play.R > 40;
 
     // The pass window's purple banner under its title.
@@ -49,17 +53,6 @@ public class FeaturePointerWindowTests
     private static bool Bubble((byte R, byte G, byte B) p) => p.R > 248 && p.G > 248;
 
     private static int BubblePixels(Screenshot s) => s.Count(s.Width / 2, s.Height / 10, s.Width, s.Height / 3, Bubble);
-
-    // A click repeated while the window does not answer it yet, at most five times.
-    private static bool Until(Action click, Func<bool> answered)
-    {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            click();
-            if (answered()) return true;
-        }
-        return false;
-    }
 
     [SkippableFact]
     public void The_season_pass_window_keeps_its_help_and_title_clear_of_the_coin_bar_and_its_tips_on_the_screen()
@@ -79,26 +72,26 @@ public class FeaturePointerWindowTests
         Assert.True(x.WaitFor(window, HomeShown, Patience), $"no home page: {game.Output}");
         var home = x.Capture(window);
         var pass = At(home, 973, 547);
-        Assert.True(Until(() => x.Click(window, pass.X, pass.Y), () => x.WaitFor(window, PassShown, TimeSpan.FromSeconds(3))),
+        Assert.True(XTools.Until(() => x.Click(window, pass.X, pass.Y), () => x.WaitFor(window, PassShown, TimeSpan.FromSeconds(3))),
             $"the pass button did not open the window: {game.Output}");
         // Tier 1's Claim waits under its 25 coins; the help button shows beside the title, clear of the coin bar.
-        Thread.Sleep(1500);
+        Assert.True(x.WaitStill(window, Box(home, 0, 0, 1080, 900), Patience) is not null, $"the pass window did not settle: {game.Output}");
         var shown = x.Capture(window, "pass-pointer-window.png");
 
         var help = At(shown, 1000, 210);
-        Assert.True(Until(() => x.Click(window, help.X, help.Y), () => x.WaitFor(window, HelpShown, TimeSpan.FromSeconds(3))),
+        Assert.True(XTools.Until(() => x.Click(window, help.X, help.Y), () => x.WaitFor(window, HelpShown, TimeSpan.FromSeconds(3))),
             $"the help button did not open the help: {game.Output}");
         x.Capture(window, "pass-pointer-help.png");
         var close = At(shown, 540, 1700);
-        Assert.True(Until(() => x.Click(window, close.X, close.Y), () => x.WaitFor(window, s => !HelpShown(s), TimeSpan.FromSeconds(3))),
+        Assert.True(XTools.Until(() => x.Click(window, close.X, close.Y), () => x.WaitFor(window, s => !HelpShown(s), TimeSpan.FromSeconds(3))),
             $"the help did not close: {game.Output}");
 
         // The paid cell of tier 1, on the right: its tip opens whole, short of the window's right side.
         var paid = At(shown, 820, 760);
         int white = BubblePixels(x.Capture(window));
-        Assert.True(Until(() => x.Click(window, paid.X, paid.Y), () => x.WaitFor(window, s => BubblePixels(s) > white + 1500, TimeSpan.FromSeconds(3))),
+        Assert.True(XTools.Until(() => x.Click(window, paid.X, paid.Y), () => x.WaitFor(window, s => BubblePixels(s) > white + 1500, TimeSpan.FromSeconds(3))),
             $"no tip over the paid cell: {game.Output}");
-        Thread.Sleep(600);
+        Assert.True(x.WaitStill(window, Box(shown, 0, 190, 1080, 960), Patience) is not null, $"the tip did not settle: {game.Output}");
         var tip = x.Capture(window, "pass-pointer-tip.png");
         Assert.Equal(0, tip.Count(tip.Width - 4, tip.Height / 10, tip.Width, tip.Height / 2, Bubble));
         game.Signal(15);

@@ -51,17 +51,21 @@ public static class RunRecord
     }
 
     private static readonly object FirstStartGate = new();
-    private static string? _firstStart;
+    private static (DateTime Day, string Folder)? _firstStart;
 
+    // Made again once the day has changed: a player who started yesterday gets today's pages
+    // opening by themselves (the sign-in page), over the page a test taps.
     private static string FirstStartFolder(string? display)
     {
         lock (FirstStartGate)
         {
-            if (_firstStart is not null) return _firstStart;
+            if (_firstStart is { } made && made.Day == DateTime.Now.Date) return made.Folder;
+            var day = DateTime.Now.Date;
             var data = Directory.CreateTempSubdirectory("quillmere-first-start-").FullName;
             var first = AppRunner.Run(display, TimeSpan.FromSeconds(90), "--data-dir", data, "--window", "540x960", "--frames", "240");
             Assert.True(first.ExitCode == 0, first.Output);
-            return _firstStart = data;
+            _firstStart = (day, data);
+            return data;
         }
     }
 

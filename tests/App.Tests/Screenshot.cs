@@ -109,6 +109,16 @@ public sealed class Screenshot
         return n;
     }
 
+    /// <summary>Whether the box from (x0, y0) to (x1, y1) shows the same pixels here as in <paramref name="other"/>.</summary>
+    public bool SameAs(Screenshot other, (int X0, int Y0, int X1, int Y1) box)
+    {
+        if (other.Width != Width || other.Height != Height) return false;
+        for (int y = box.Y0; y < box.Y1; y++)
+            for (int x = box.X0; x < box.X1; x++)
+                if (Pixel(x, y) != other.Pixel(x, y)) return false;
+        return true;
+    }
+
     /// <summary>How many different colours the picture has (sampled on a grid).</summary>
     public int DistinctColours(int step = 4)
     {

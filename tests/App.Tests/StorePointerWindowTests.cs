@@ -1,74 +1,56 @@
 using System.Text.Json.Nodes;
+using static Quillmere.App.Tests.PointerGame;
 
 namespace Quillmere.App.Tests;
 
 /// <summary>
 /// The store played with the X server's own pointer, as a person's mouse would, with nothing
-/// scripted inside the game: the coin bar's "+", a real drag of the list down and back, a pack
-/// bought on the desktop store's page, its chest claimed, and the way back home.
+/// scripted inside the game: the coin bar's "+", the packs' prices struck through with their
+/// saving, a real drag of the list down and back, a pack bought on the desktop store's page, its
+/// chest claimed, and the way back home.
 /// </summary>
 [LongLane(20)]
 public class StorePointerWindowTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
-
     // Points of the 540x960 window.
-    private static readonly (int X, int Y) CoinBarPlus = (497, 47), FirstPackPrice = (430, 297), StoreBuy = (270, 690), Claim = (190, 760), Back = (45, 45);
+    private static readonly (int X, int Y) FirstPackPrice = (430, 297), Claim = (190, 760);
 
-    private static bool HomeShown(Screenshot s) => s.Pixel(270, 760) is { G: > 150 } play && play.G - play.R > 40;
-    private static bool StoreShown(Screenshot s) => s.Pixel(270, 40) is { R: > 200, G: > 120, B: < 90 };
-    private static bool PriceAt(Screenshot s, (int X, int Y) p) => s.Pixel(p.X, p.Y) is { G: > 140 } green && green.G - green.R > 40;
-    private static bool ConfirmationShown(Screenshot s) =>
-        s.Pixel(270, 940) is { R: > 230, G: > 230, B: > 230 } && s.Pixel(StoreBuy.X, StoreBuy.Y) is { G: > 110 } buy && buy.G - buy.R > 50;
+    // The first pack's saving: the red of its "-50%" badge and of the line across its original price.
+    private static int SavingRed(Screenshot s, (int X0, int Y0, int X1, int Y1) box) =>
+        s.Count(box.X0, box.Y0, box.X1, box.Y1, p => p.R > 200 && p.G < 140 && p.B < 140);
 
     [SkippableFact]
     public void A_real_mouse_opens_the_store_from_the_coin_bar_scrolls_it_buys_the_first_pack_and_goes_home()
     {
-        using var display = XDisplay.Own(windowManager: false);
-        Skip.If(display.SkipReason is not null, display.SkipReason);
-        var missing = XTools.Missing();
-        Skip.If(missing is not null, missing);
-        var data = Directory.CreateTempSubdirectory("quillmere-store-pointer-").FullName;
-        RunRecord.SeedPlayerAtLevel(display.Display, data, 6);
-        RunRecord.SaveRated(data);
+        using var display = OwnDisplay();
+        var data = SeededPlayer(display, "store-pointer", 6);
         var before = RunRecord.SavedPlayer(data);
 
-        var x = new XTools(display.Display!);
-        using var game = AppRunner.Start(display.Display, null, "--data-dir", data, "--window", "540x960");
-        var window = x.WaitForWindow("Quillmere", Patience, () => game.Output);
-        Assert.True(x.WaitFor(window, HomeShown, Patience), $"no home page: {game.Output}");
-
-        // The home page takes input a moment after it shows: the "+" is clicked until the store opens.
-        Assert.True(XTools.Until(() => x.Click(window, CoinBarPlus.X, CoinBarPlus.Y), () => x.WaitFor(window, StoreShown, TimeSpan.FromSeconds(2))),
-            $"the coin bar's + did not open the store: {game.Output}");
-        Assert.True(x.WaitFor(window, s => PriceAt(s, FirstPackPrice), Patience), $"no first pack in the store: {game.Output}");
+        using var game = PointerGame.Start(display, data);
+        game.OpenStoreFromCoinBar();
+        game.WaitFor(s => GreenAt(s, FirstPackPrice), "no first pack in the store");
+        // The pack sells below its original price: that price struck through above the button, and the saving beside it.
+        var packs = game.Settled(StoreList, "the store's list", "store-pointer-saving.png");
+        Assert.True(SavingRed(packs, (450, 220, 496, 242)) > 40, "no saving badge on the first pack");
+        Assert.True(SavingRed(packs, (370, 226, 445, 236)) > 10, "no line across the first pack's original price");
 
         // A real drag pulls the list up, away from the first pack, and another brings it back.
-        x.Drag(window, [(270, 820), (270, 320)]);
-        Assert.True(x.WaitFor(window, s => !PriceAt(s, FirstPackPrice) && StoreShown(s), Patience), $"the drag did not scroll the list: {game.Output}");
-        x.Drag(window, [(270, 250), (270, 900)]);
-        Assert.True(x.WaitFor(window, s => PriceAt(s, FirstPackPrice), Patience), $"the list did not come back: {game.Output}");
+        game.X.Drag(game.Window, [(270, 820), (270, 320)]);
+        game.WaitFor(s => !GreenAt(s, FirstPackPrice) && StoreShown(s), "the drag did not scroll the list");
+        game.X.Drag(game.Window, [(270, 250), (270, 900)]);
+        game.WaitFor(s => GreenAt(s, FirstPackPrice), "the list did not come back");
+        // The list bounces back into place after a drag: the price is clicked once it stands.
+        game.Settled(StoreList, "the store's list after its drag");
 
-        // The list may still be settling from its bounce; the price is clicked until the page answers.
-        bool confirmed = XTools.Until(() => x.Click(window, FirstPackPrice.X, FirstPackPrice.Y), () => x.WaitFor(window, ConfirmationShown, TimeSpan.FromSeconds(2)));
-        if (!confirmed) x.Capture(window, "store-pointer-no-confirmation.xwd");
-        Assert.True(confirmed, $"no desktop store page: {game.Output}");
-        x.Capture(window, "store-pointer-confirmation.xwd");
-        x.Click(window, StoreBuy.X, StoreBuy.Y);
+        game.ClickUntil(FirstPackPrice, ConfirmationShown, "no desktop store page");
+        game.X.Capture(game.Window, "store-pointer-confirmation.png");
+        game.X.Click(game.Window, StoreBuy.X, StoreBuy.Y);
         // The chest opens with its Claim; a click on it flies the rewards in and leaves the store.
-        bool chest = x.WaitFor(window, s => PriceAt(s, Claim), Patience);
-        if (!chest) x.Capture(window, "store-pointer-no-chest.xwd");
-        Assert.True(chest, $"no reward chest: {game.Output}");
-        bool closed = XTools.Until(() => x.Click(window, Claim.X, Claim.Y), () => x.WaitFor(window, s => StoreShown(s) && !PriceAt(s, Claim), TimeSpan.FromSeconds(4)));
-        if (!closed) x.Capture(window, "store-pointer-chest-stays.xwd");
-        Assert.True(closed, $"the chest did not close: {game.Output}");
-        Assert.True(XTools.Until(() => x.Click(window, Back.X, Back.Y), () => x.WaitFor(window, HomeShown, TimeSpan.FromSeconds(2))),
-            $"the store's back did not lead home: {game.Output}");
+        game.WaitFor(s => GreenAt(s, Claim), "no reward chest");
+        game.ClickUntil(Claim, s => StoreShown(s) && !GreenAt(s, Claim), "the chest did not close", TimeSpan.FromSeconds(4));
+        game.ClickUntil(Back, HomeShown, "the store's back did not lead home");
 
-        game.Signal(15);
-        var run = game.WaitForExit(TimeSpan.FromSeconds(30));
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[ERROR]", run.Output);
+        game.Stop();
         // The starter pack: 1000 coins, 5 hints and 2 multi-hints, and owned from now on.
         var after = RunRecord.SavedPlayer(data);
         Assert.Equal(before["coin"]!.GetValue<int>() + 1000, after["coin"]!.GetValue<int>());

@@ -127,15 +127,40 @@ public sealed class XTools(string display)
     }
 
     /// <summary>Waits until what the window shows passes <paramref name="check"/>; false after <paramref name="timeout"/>.</summary>
-    public bool WaitFor(string window, Func<Screenshot, bool> check, TimeSpan timeout)
+    public bool WaitFor(string window, Func<Screenshot, bool> check, TimeSpan timeout) => Shown(window, check, timeout) is not null;
+
+    /// <summary>The first capture of the window that passes <paramref name="check"/>; none after <paramref name="timeout"/>.</summary>
+    public Screenshot? Shown(string window, Func<Screenshot, bool> check, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
-            if (check(Capture(window))) return true;
-            if (DateTime.UtcNow > deadline) return false;
+            var shot = Capture(window);
+            if (check(shot)) return shot;
+            if (DateTime.UtcNow > deadline) return null;
             Thread.Sleep(100);
         }
+    }
+
+    /// <summary>
+    /// Waits until the box of the window stands still (a list settled after a drag, cards done
+    /// revealing themselves): three captures in a row show it alike. The last capture, or none
+    /// when it still moved after <paramref name="timeout"/>.
+    /// </summary>
+    public Screenshot? WaitStill(string window, (int X0, int Y0, int X1, int Y1) box, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        var last = Capture(window);
+        int alike = 1;
+        while (alike < 3)
+        {
+            if (DateTime.UtcNow > deadline) return null;
+            Thread.Sleep(100);
+            var next = Capture(window);
+            alike = next.SameAs(last, box) ? alike + 1 : 1;
+            last = next;
+        }
+        return last;
     }
 
     /// <summary>A click repeated while the window does not answer it yet, at most five times.</summary>
