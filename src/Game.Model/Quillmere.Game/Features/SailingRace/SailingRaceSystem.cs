@@ -224,13 +224,10 @@ public class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSy
     public void SetOffsetTimeStr(TimeSpan offsetTime)
     {
         // The text is made again only when what it shows changes (once a minute, or an hour, for most of the race).
-        long shown = CountdownShown(offsetTime);
-        if (shown == _offsetShown && OffsetTimeStr.Value.Length > 0) return;
-        _offsetShown = shown;
-        OffsetTimeStr.Value = CountdownText(offsetTime);
+        if (_offsetShown.Changes(CountdownShown(offsetTime))) OffsetTimeStr.Value = CountdownText(offsetTime);
     }
 
-    private long _offsetShown = long.MinValue;
+    private ShownCountdown _offsetShown;
 
     // What CountdownText shows for the span, as one number: equal numbers, equal texts.
     private static long CountdownShown(TimeSpan span)

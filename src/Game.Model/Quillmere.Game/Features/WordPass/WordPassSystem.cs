@@ -409,16 +409,14 @@ public class WordPassSystem : RecordedSystem<WordPassSystem, WordPassSystem.Word
         long left = end is { } e ? (long)CommonUtil.CurrentTimeStampSeconds(e) - CommonUtil.CurrentTimeStampSeconds(Now) : 0;
         // The texts are made again only when what they show changes: once a minute while a day or
         // more is left (no seconds show), every second after that.
-        long shown = left <= 0 ? 0 : left >= 86400 ? -(left / 60) - 1 : left;
-        if (shown == _leftTimeShown && left > 0 && LeftTimeStr.Value is not null) return;
-        _leftTimeShown = shown;
+        if (!_leftTimeShown.Changes(left <= 0 ? 0 : left >= 86400 ? -(left / 60) - 1 : left) && left > 0) return;
         var (text, text2) = LeftTimeTexts(left);
         if (left <= 0) Open.Value = false;
         LeftTimeStr.Value = text;
         LeftTimeStr2.Value = text2;
     }
 
-    private long _leftTimeShown = long.MinValue;
+    private ShownCountdown _leftTimeShown;
 
     /// <summary>The long and the two-unit countdown texts for <paramref name="left"/> seconds.</summary>
     public static (string Long, string Short) LeftTimeTexts(long left)
