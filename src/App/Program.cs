@@ -10,6 +10,8 @@ public static class Program
     {
         // First of all, so a stop signal during the start still ends the run cleanly.
         using var signals = StopSignals.Listen();
+        // Nothing is written before it answers (the data folder is made after it).
+        var settingsCheck = StartupChecks.StartSettingsCheck(Runtime.DefaultContentRoot);
         var options = AppOptions.Parse(args, Environment.GetEnvironmentVariables(), out var error);
         if (options is null)
         {
@@ -24,7 +26,7 @@ public static class Program
         }
 
         // One line and an exit code for a path that cannot be used; the folder is ours for the run.
-        using var folderLock = StartupChecks.Begin(options, out var problem);
+        using var folderLock = StartupChecks.Begin(options, settingsCheck, out var problem);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"Quillmere: {problem!.Message}");

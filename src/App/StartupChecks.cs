@@ -15,12 +15,20 @@ public static class StartupChecks
     public const string LogFile = "quillmere.log";
 
     /// <summary>
-    /// Checks the options, takes the data folder's lock and opens the log; on any problem,
-    /// null and the problem, with nothing left open.
+    /// Starts <see cref="CheckFrameworkSettings"/> on a worker: its JSON reading (the run's first,
+    /// with the parser's first compilation) then runs beside the rest of the start, and
+    /// <see cref="Begin"/> waits for its answer only before the data folder is made.
     /// </summary>
-    public static DataFolderLock? Begin(AppOptions options, out StartupProblem? problem)
+    public static Task<StartupProblem?> StartSettingsCheck(string contentRoot) => Task.Run(() => CheckFrameworkSettings(contentRoot));
+
+    /// <summary>
+    /// Checks the options, takes the data folder's lock and opens the log; on any problem,
+    /// null and the problem, with nothing left open. <paramref name="settingsCheck"/> is the
+    /// answer of <see cref="StartSettingsCheck"/> (checked here when none was started).
+    /// </summary>
+    public static DataFolderLock? Begin(AppOptions options, Task<StartupProblem?>? settingsCheck, out StartupProblem? problem)
     {
-        problem = Check(options);
+        problem = Check(options, settingsCheck);
         if (problem is not null) return null;
         var folderLock = DataFolderLock.TryAcquire(options.DataDir, out problem);
         if (folderLock is null) return null;
@@ -39,12 +47,15 @@ public static class StartupChecks
     }
 
     /// <summary>The first problem of <paramref name="options"/>, or null when the game may start.</summary>
-    // The options first, so a bad one leaves no folder behind.
-    public static StartupProblem? Check(AppOptions options) =>
-        CheckFrameworkSettings(Runtime.DefaultContentRoot)
-        ?? CheckOutputFile("--screenshot", options.ScreenshotPath)
-        ?? CheckOutputFile("--shots", options.ShotsPrefix, options.ShotsPrefix is { } prefix ? prefix + "-0.png" : null)
-        ?? PrepareDataFolder(options.DataDir, options.DataDirSource);
+    // The settings and the options first, so a bad one leaves no folder behind; a broken settings
+    // file is told before a bad option, as the settings are what a reinstall mends.
+    public static StartupProblem? Check(AppOptions options, Task<StartupProblem?>? settingsCheck = null)
+    {
+        var badOption = CheckOutputFile("--screenshot", options.ScreenshotPath)
+            ?? CheckOutputFile("--shots", options.ShotsPrefix, options.ShotsPrefix is { } prefix ? prefix + "-0.png" : null);
+        var settings = settingsCheck is null ? CheckFrameworkSettings(Runtime.DefaultContentRoot) : settingsCheck.GetAwaiter().GetResult();
+        return settings ?? badOption ?? PrepareDataFolder(options.DataDir, options.DataDirSource);
+    }
 
     /// <summary>Largest framework settings file read; the shipped ones are a few hundred bytes.</summary>
     public const long MaxSettingsBytes = 1024 * 1024;

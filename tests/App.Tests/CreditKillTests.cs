@@ -115,13 +115,17 @@ public abstract class CreditKillTests(XDisplay display)
             var done = broken.Order.Take(Math.Max(0, kind == "kill" ? hit - 1 : hit));
             bool beforePayment = MayLeaveItUndone || (took >= 0 && !done.Contains(("rename", StoreFile(data))));
             string where = hit >= 0 ? Short(broken.Order[hit].Path, data) : "not reached";
-            string outcome = !settled.Settled ? "left open"
+            // A fault the run never reached proves nothing: the road stopped short of it (the
+            // driver gave up, the game failed); a run that ended well with fewer steps than the
+            // listing's (asynchronous writes vary in the sweep) is judged by what it left.
+            string outcome = hit < 0 && broken.Exit != 0 ? $"not reached, the run ended with {broken.Exit}"
+                : !settled.Settled ? "left open"
                 : settled.Credit == paid ? "one credit"
                 : unpaid is not null && settled.Credit == unpaid && beforePayment ? "not paid"
                 : IsWholePart(settled.Credit, paid) ? "partly done, each product whole"
                 : $"wrong: {settled.Credit}";
             outcomes.Add(($"{kind} at {n} ({where}; exit {broken.Exit})", outcome));
-            if (!outcome.StartsWith("wrong") && outcome != "left open") Forget(data); // a wrong one stays for a look
+            if (outcome is "one credit" or "not paid" or "partly done, each product whole") Forget(data); // a wrong one stays for a look
         }
         Forget(clean);
         Forget(seed);

@@ -44,6 +44,33 @@ public sealed class StartupCheckTests : IDisposable
         Assert.False(Directory.Exists(In("data")), "a bad option leaves no folder behind");
     }
 
+    [Theory]
+    // The settings check's answer (it runs on a worker from the start), the screenshot option → the exit code.
+    [InlineData(true, false, ExitCodes.Failed)]
+    [InlineData(true, true, ExitCodes.Failed)]
+    [InlineData(false, true, ExitCodes.BadOptions)]
+    public async Task The_settings_answer_is_awaited_before_the_data_folder_is_made_and_is_told_before_a_bad_option(bool settingsBroken, bool badShot, int exitCode)
+    {
+        var args = new List<string> { "--data-dir", In("data") };
+        if (badShot) args.AddRange(["--screenshot", _dir]);
+        var options = AppOptions.Parse(args.ToArray(), new Dictionary<string, string>(), out var error)!;
+        Assert.Null(error);
+        var broken = new StartupProblem(ExitCodes.Failed, "the framework settings file 'x' is missing; reinstall the game.");
+        // Answers only once asked for: the data folder must not exist by then.
+        var answer = new Task<StartupProblem?>(() =>
+        {
+            Assert.False(Directory.Exists(In("data")), "the data folder was made before the settings check answered");
+            return settingsBroken ? broken : null;
+        });
+        var asked = Task.Run(() => StartupChecks.Check(options, answer));
+        answer.Start();
+
+        var problem = await asked;
+        Assert.Equal(exitCode, problem!.ExitCode);
+        if (settingsBroken) Assert.Same(broken, problem);
+        Assert.False(Directory.Exists(In("data")));
+    }
+
     [Fact]
     public void The_data_folder_variable_is_checked_and_named_as_the_source()
     {

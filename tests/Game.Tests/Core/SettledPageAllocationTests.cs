@@ -1,6 +1,8 @@
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.ButterflyScapes;
 using Quillmere.Game.Features.DailyGoals;
+using Quillmere.Game.Features.SailingRace;
+using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Tests.Complete;
 using Quillmere.Game.Tests.Home;
 
@@ -41,9 +43,14 @@ public sealed class SettledPageAllocationTests
     }
 
     [Fact]
-    public void The_complete_window_settled_allocates_nothing()
+    public void The_complete_window_settled_allocates_nothing_with_the_word_pass_and_the_race_counting_down()
     {
         using var world = new CompleteWorld();
+        world.OnMain(() =>
+        {
+            WordPassSystem.Instance!.Open.Value = true;
+            SailingRaceSystem.Instance!.Open.Value = true;
+        });
         world.PlayerAt(4);
         world.ShowMain(world.MainLevel(3, "ANT", "TAN"),
             new LevelReward(1, 5, false, [new CommonRewardItem(ERewardItemType.Coin, 70)]));

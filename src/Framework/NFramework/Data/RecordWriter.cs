@@ -144,18 +144,7 @@ public sealed class RecordWriter
             while (lane.Running) Monitor.Wait(lane);
             lane.Running = true;
         }
-        RecordWriteOutcome outcome;
-        try { outcome = WriteFiles(write); }
-        catch (Exception e) { outcome = new RecordWriteOutcome(write, e.Message, null); }
-        finally
-        {
-            lock (lane)
-            {
-                lane.Running = false;
-                Monitor.PulseAll(lane);
-            }
-        }
-        return outcome;
+        return Run(lane, write, queue: false);
     }
 
     /// <summary>The outcomes of the writes done since the last call, in the order they ended.</summary>
@@ -219,19 +208,21 @@ public sealed class RecordWriter
         }
     }
 
-    private void Run(Lane lane, RecordWrite write)
+    // Writes on the lane it holds (Running) and frees it; a queued outcome is there before the lane
+    // is free, so whoever waited for the lane finds it.
+    private RecordWriteOutcome Run(Lane lane, RecordWrite write, bool queue = true)
     {
         RecordWriteOutcome outcome;
         try { outcome = WriteFiles(write); }
         catch (Exception e) { outcome = new RecordWriteOutcome(write, e.Message, null); }
         lock (lane)
         {
-            // Queued before the lane is free, so whoever waited for the lane finds its outcome.
-            _outcomes.Enqueue(outcome);
+            if (queue) _outcomes.Enqueue(outcome);
             lane.Running = false;
             Monitor.PulseAll(lane);
         }
-        OutcomeReady?.Invoke();
+        if (queue) OutcomeReady?.Invoke();
+        return outcome;
     }
 
     // The main file, then the backup: a main file that fails still gets its change into the

@@ -199,9 +199,7 @@ public sealed class ButterflyScapesSystem : RecordedSystem<ButterflyScapesSystem
     {
         var local = Runtime.Current.Time.Now.DateTime;
         // The texts are made again only when what they show changed (once a minute for most of the week).
-        long shown = WeekWindow.Shown(local);
-        if (shown == _weekShown) return;
-        _weekShown = shown;
+        if (!_weekShown.Changes(WeekWindow.Shown(local))) return;
         var week = WeekWindow.At(local);
         if (week.LongText is not null) TimeLeftStr.Value = week.LongText;
         // The texts are in place before the state is published.
@@ -209,7 +207,7 @@ public sealed class ButterflyScapesSystem : RecordedSystem<ButterflyScapesSystem
         TimeEnable.Value = week.Open;
     }
 
-    private long _weekShown = long.MinValue;
+    private ShownCountdown _weekShown;
 
     // ---- cocoons and tokens ----
 

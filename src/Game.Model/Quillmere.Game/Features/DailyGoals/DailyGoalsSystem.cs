@@ -173,13 +173,10 @@ public sealed class DailyGoalsSystem : RecordedSystem<DailyGoalsSystem, DailyGoa
     {
         var now = Now();
         // The text is made again only when what it shows changed (once a minute for most of the day).
-        long shown = TimeLeftShown(now);
-        if (shown == _dayLeftShown && DayLeft.Value.Length > 0) return;
-        _dayLeftShown = shown;
-        DayLeft.Value = TimeLeftText(now);
+        if (_dayLeftShown.Changes(TimeLeftShown(now))) DayLeft.Value = TimeLeftText(now);
     }
 
-    private long _dayLeftShown = long.MinValue;
+    private ShownCountdown _dayLeftShown;
 
     /// <summary>"{h}h {m}m" while an hour or more of the day is left, else "{m}m {s}s".</summary>
     public static string TimeLeftText(DateTime now)

@@ -221,7 +221,22 @@ public class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSy
     public void OnSecondsTimer() => Refresh();
 
     /// <summary>Writes the countdown: "{d}d {h}h", "{h}h {m}m" or "{m}m {s}s".</summary>
-    public void SetOffsetTimeStr(TimeSpan offsetTime) => OffsetTimeStr.Value = CountdownText(offsetTime);
+    public void SetOffsetTimeStr(TimeSpan offsetTime)
+    {
+        // The text is made again only when what it shows changes (once a minute, or an hour, for most of the race).
+        if (_offsetShown.Changes(CountdownShown(offsetTime))) OffsetTimeStr.Value = CountdownText(offsetTime);
+    }
+
+    private ShownCountdown _offsetShown;
+
+    // What CountdownText shows for the span, as one number: equal numbers, equal texts.
+    private static long CountdownShown(TimeSpan span)
+    {
+        if (span < TimeSpan.Zero) span = TimeSpan.Zero;
+        if (span.Days > 0) return 2_000_000L + span.Days * 100L + span.Hours;
+        if (span.Hours > 0) return 1_000_000L + span.Hours * 100L + span.Minutes;
+        return span.Minutes * 100L + span.Seconds;
+    }
 
     public static string CountdownText(TimeSpan span)
     {

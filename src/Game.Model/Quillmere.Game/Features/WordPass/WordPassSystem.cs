@@ -407,11 +407,16 @@ public class WordPassSystem : RecordedSystem<WordPassSystem, WordPassSystem.Word
         if (!Open.Value) return;
         var end = SeasonEnd(Data.month);
         long left = end is { } e ? (long)CommonUtil.CurrentTimeStampSeconds(e) - CommonUtil.CurrentTimeStampSeconds(Now) : 0;
+        // The texts are made again only when what they show changes: once a minute while a day or
+        // more is left (no seconds show), every second after that.
+        if (!_leftTimeShown.Changes(left <= 0 ? 0 : left >= 86400 ? -(left / 60) - 1 : left) && left > 0) return;
         var (text, text2) = LeftTimeTexts(left);
         if (left <= 0) Open.Value = false;
         LeftTimeStr.Value = text;
         LeftTimeStr2.Value = text2;
     }
+
+    private ShownCountdown _leftTimeShown;
 
     /// <summary>The long and the two-unit countdown texts for <paramref name="left"/> seconds.</summary>
     public static (string Long, string Short) LeftTimeTexts(long left)
