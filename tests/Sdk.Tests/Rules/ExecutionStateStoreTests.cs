@@ -117,9 +117,12 @@ public sealed class ExecutionStateStoreTests
         Assert.Equal(0, _world.Storage.Saves);
     }
 
+    // The store starts its next write on a pool thread once the held one completes; on a loaded
+    // machine that thread can take a while to run, so the wait has a ceiling, not a count of yields.
     private static async Task WaitFor(Func<bool> condition)
     {
-        for (int i = 0; i < 500 && !condition(); i++) await Task.Yield();
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!condition() && DateTime.UtcNow < deadline) await Task.Delay(1);
         Assert.True(condition());
     }
 }
