@@ -103,13 +103,18 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
-    public void Time_out_runs_on_the_world_clock()
+    public async Task Time_out_runs_on_the_world_clock()
     {
         var task = Web.GetAsync(_server.Url("/slow"), timeout: TimeSpan.FromSeconds(0.5));
         _host.Step(29);
         Assert.Equal(1, Web.InFlight); // half a second has not passed on the world's clock
         _host.Step(3);
-        var r = Finish(task);
+        // The time-out fell inside those frames; the worker may already have ended and the answer
+        // been delivered by a later one of them, so only wait for it and run one more frame.
+        Assert.True(SpinWait.SpinUntil(() => Web.InFlight == 0, TimeSpan.FromSeconds(20)), "request did not finish");
+        _host.Step();
+        Assert.True(task.IsCompletedSuccessfully);
+        var r = await task;
         Assert.Equal(WebResult.ConnectionError, r.Result);
         Assert.Equal("Request timeout", r.Error);
         Assert.Equal(0, r.StatusCode);
