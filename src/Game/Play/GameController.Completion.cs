@@ -7,7 +7,6 @@ using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
 using Quillmere.Game.Features.DailyChallenge;
-using Quillmere.Game.Features.DailyGoals;
 using SDK;
 using SceneRoot = Game.Quillmere;
 
@@ -15,7 +14,7 @@ namespace Quillmere.Game.Play;
 
 /// <summary>
 /// What the completion bookkeeping hands the completion sequence and the complete window: the
-/// level's reward and daily goals, and what the level earned for the features. All of it was
+/// level's reward, and what the level earned and reached for the features. All of it was
 /// already credited and saved; the window only shows it.
 /// </summary>
 public sealed class LevelCompleteResult
@@ -25,12 +24,6 @@ public sealed class LevelCompleteResult
 
     /// <summary>The reward's units were credited (a row pays only at its last level).</summary>
     public bool RewardPaid { get; init; }
-
-    /// <summary>The daily-goal steps the level finished, or none.</summary>
-    public List<DailyGoalsCompletedItem>? DailyGoalsCompleteItems { get; init; }
-
-    /// <summary>The daily-goal chests the level reached, or none.</summary>
-    public List<DailyGoalsRewardDetail>? DailyGoalsRewards { get; init; }
 
     /// <summary>What the features credited for the level, each under its key.</summary>
     public LevelCompletion? Features { get; init; }
@@ -51,8 +44,8 @@ public sealed partial class GameController
     /// <summary>
     /// Completes <paramref name="level"/> in one piece, before anything of it shows: analytics, the
     /// reward, the player's advance by <paramref name="levelStep"/>, experience, the pack offers,
-    /// the daily goals, and what the level earned for the piggy bank, the butterfly collection and
-    /// the sailing race, each saved by its owner. None when the level was already completed (a
+    /// and what the level earned or reached for the features (the piggy bank, the butterfly
+    /// collection, the sailing race, the daily goals), each saved by its owner. None when the level was already completed (a
     /// second path finishing it changes nothing).
     /// </summary>
     public LevelCompleteResult? CompleteLevel(ActiveLevel level, int levelStep)
@@ -70,7 +63,6 @@ public sealed partial class GameController
         var features = FeatureRegistry.Of(Runtime);
         var credits = new LevelCompletion(level, words);
         features.AnswerLevelCompleted(LevelCompletionStage.Started, credits);
-        var goals = DailyGoalsSystem.Instance;
 
         if (level.isDc)
         {
@@ -90,16 +82,12 @@ public sealed partial class GameController
                 challenge?.AddWater(dcReward.GetWaterRewardValue(), level.dcDayStr);
             }
             player.AddExp(words);
-            // The goals reached are read before the level is counted into them.
-            var dcItems = goals?.CalCompletedItems(1, words, 1);
-            var dcChests = goals?.OnCompleteDcLevel(words);
+            features.AnswerLevelCompleted(LevelCompletionStage.Saved, credits);
             return new LevelCompleteResult
             {
                 // An unpaid level offers no reward to double either.
                 LevelReward = pays ? dcReward : null,
                 RewardPaid = pays,
-                DailyGoalsCompleteItems = dcItems,
-                DailyGoalsRewards = dcChests,
                 Features = credits,
             };
         }
@@ -121,14 +109,11 @@ public sealed partial class GameController
         player.AddExp(words);
         features.AnswerLevelCompleted(LevelCompletionStage.Paid, credits);
         player.SynchronizeLevelData(save, true);
-        var items = goals?.CalCompletedItems(1, words, 0);
-        var chests = goals?.OnCompleteLevel(words);
+        features.AnswerLevelCompleted(LevelCompletionStage.Saved, credits);
         return new LevelCompleteResult
         {
             LevelReward = reward,
             RewardPaid = paid,
-            DailyGoalsCompleteItems = items,
-            DailyGoalsRewards = chests,
             Features = credits,
         };
     }

@@ -116,15 +116,14 @@ public sealed partial class LayeringTests
         Assert.Equal([], breaches);
     }
 
-    // Host files that still name a feature: the daily challenge is a mode of play and the daily
-    // goals a part of every level's end, whose members the play controller, the complete window and
-    // the home page carry. Each is to become a part of its feature's registration; the list only shrinks.
+    // Host files that still name a feature: the daily challenge is a mode of play whose members the
+    // play controller, the complete window and the home page carry. Each is to become a part of its
+    // feature's registration; the list only shrinks.
     private static readonly string[] HostsStillNamingFeatures =
     [
-        "Features/CompleteStepContext.cs names DailyGoals",
-        "Play/GameController.Completion.cs names DailyChallenge", "Play/GameController.Completion.cs names DailyGoals",
+        "Play/GameController.Completion.cs names DailyChallenge",
         "Play/GameController.cs names DailyChallenge",
-        "Play/UICompleteWindow.cs names DailyChallenge", "Play/UICompleteWindow.cs names DailyGoals",
+        "Play/UICompleteWindow.cs names DailyChallenge",
         "Shell/UIHomePage.Navigation.cs names DailyChallenge", "Shell/UIHomePage.cs names DailyChallenge",
     ];
 
