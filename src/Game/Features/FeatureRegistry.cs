@@ -20,6 +20,7 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly List<(string Key, Action Clean)> _debugCleans = new();
     private readonly List<(string Key, (string Caption, Action Click)[] Buttons)> _debugButtons = new();
     private readonly List<(string Key, DebugCount Count)> _debugCounts = new();
+    private (string Key, IPlayMode Mode)? _playMode;
     private readonly List<(string Key, Action<ActiveLevel, int> Skip)> _debugSkips = new();
     private readonly List<(string Key, Func<ActiveLevel, Task> Shown)> _levelShown = new();
     private readonly Dictionary<string, Type[]> _systems = new(StringComparer.Ordinal);
@@ -78,6 +79,13 @@ public sealed class FeatureRegistry : ICollectKinds
 
     /// <summary>The feature's count field on the debug panel, below the level set's row.</summary>
     public void DebugCount(string key, DebugCount count) => AddInOrder(_debugCounts, key, count, "debug count");
+
+    /// <summary>The mode of play beside the main levels that the feature <paramref name="key"/> runs; there is one.</summary>
+    public void PlayMode(string key, IPlayMode mode)
+    {
+        if (_playMode is { } other) throw new ArgumentException($"The mode of play '{key}' is registered beside '{other.Key}'; there is one.", nameof(key));
+        _playMode = (key, mode);
+    }
 
     /// <summary>The feature's game systems, created and run among the game's in the place the order table gives <paramref name="key"/>.</summary>
     public void Systems(string key, params Type[] systems) => Add(_systems, key, systems, "system list");
@@ -172,6 +180,9 @@ public sealed class FeatureRegistry : ICollectKinds
 
     /// <summary>The features' debug cleans in registration order.</summary>
     public IReadOnlyList<(string Key, Action Clean)> DebugCleans => _debugCleans;
+
+    /// <summary>The registered mode of play beside the main levels, or none.</summary>
+    public IPlayMode? Mode => _playMode?.Mode;
 
     /// <summary>The features' debug button rows in registration order.</summary>
     public IReadOnlyList<(string Key, (string Caption, Action Click)[] Buttons)> DebugButtonRows => _debugButtons;

@@ -6,7 +6,6 @@ using Quillmere.Engine;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
-using Quillmere.Game.Features.DailyChallenge;
 using SDK;
 using SceneRoot = Game.Quillmere;
 
@@ -66,28 +65,21 @@ public sealed partial class GameController
 
         if (level.isDc)
         {
-            var challenge = DailyChallengeSystem.Instance;
-            // The reward is the entry of the day's level as it stands before the day moves on.
-            var dcReward = GetDcLevelReward(level.levelData.id, challenge?.GetDcSaveDateProgressIndex(level.dcDayStr) ?? 0);
-            // Only a level of a day still in play pays: a complete day (finished on another path,
-            // or reached again with the clock set back) is never paid twice.
-            bool pays = challenge is null || challenge.IsInDcDays(level.dcDayStr);
+            // The mode's day moves on and pays; its record is saved before either.
             save.isComplete = true;
-            SaveLevel(level);
-            // The day's advance is written before the reward is granted, so no crash can hand it out twice.
-            challenge?.OnComplete(level.dcDayStr);
-            if (pays)
+            (RewardBase? Reward, bool Paid) day = (null, false);
+            if (features.Mode is { } mode) day = mode.Complete(level, () => SaveLevel(level));
+            else
             {
-                player.AddCoin(dcReward.GetCoinRewardValue(), "dclevel_complete");
-                challenge?.AddWater(dcReward.GetWaterRewardValue(), level.dcDayStr);
+                SaveLevel(level);
+                Log.Error($"Level {level.levelData.id} of {level.dcDayStr} was won with no mode of play registered for it; its day pays nothing.");
             }
             player.AddExp(words);
             features.AnswerLevelCompleted(LevelCompletionStage.Saved, credits);
             return new LevelCompleteResult
             {
-                // An unpaid level offers no reward to double either.
-                LevelReward = pays ? dcReward : null,
-                RewardPaid = pays,
+                LevelReward = day.Reward,
+                RewardPaid = day.Paid,
                 Features = credits,
             };
         }
@@ -145,8 +137,6 @@ public sealed partial class GameController
 
     private static RewardCfgEntry? RewardRow(int levelId) =>
         Nimbo.GetCfg<RewardCfg>()?.EntryList.FirstOrDefault(r => r.startLevel <= levelId && levelId <= r.targetLevel);
-
-    public DcLevelReward GetDcLevelReward(int levelId, int progressIndex) => new(levelId, progressIndex);
 
     /// <summary>
     /// The box of the cycle levels the player just completed a level of, beyond the reward table:
@@ -260,12 +250,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The daily-challenge level of the local day, from the day-of-year table; none when there is no such level.</summary>
-    private ActiveLevel? TodaysDcLevel()
-    {
-        var now = Runtime.Time.Now.LocalDateTime;
-        var cfg = SceneRoot.Instance?.GetDcLevelCfg(now.DayOfYear);
-        return cfg is null ? null : DailyChallengeSystem.Instance?.GetDcDayActiveLevel(cfg, now.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
-    }
+    private ActiveLevel? TodaysDcLevel() => FeatureRegistry.Of(Runtime).Mode?.LevelOf(Runtime.Time.Now.LocalDateTime);
 
     private async Task CompleteDcLevel(UIGamePage? page, ActiveLevel level, LevelCompleteResult results)
     {

@@ -11,7 +11,6 @@ using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
-using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Store;
 using R3;
@@ -323,8 +322,8 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
         {
             var context = Presenting(level, noted, credited);
 
-            var dc = DailyChallengeSystem.Instance;
-            int progress = dc?.GetDcLevelProgressValue(level.dcDayStr) ?? 0;
+            var mode = FeatureRegistry.Of(Runtime).Mode;
+            int progress = mode?.Progress(level.dcDayStr) ?? 0;
             SetText(titleText, DcTitle(level.dcDayStr, progress));
             // The level line names the day's level just won, not the main road's.
             SetText(playLevelText, string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", DcLevelsWon(progress)));
@@ -338,7 +337,7 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
             SetActive(normalProgressRt, false);
             SetActive(dcBtnsRt, true);
             SetActive(normalBtnsRt, false);
-            bool running = dc?.IsInDcDays(level.dcDayStr) == true;
+            bool running = mode?.InPlay(level.dcDayStr) == true;
             SetActive(dcContinueButton, !running);
             SetActive(dcNextLevelButton, running);
 
@@ -483,9 +482,8 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
         try
         {
             ActiveLevel? next = null;
-            if (DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
-                && SceneRoot.Instance?.GetDcLevelCfg(day.DayOfYear) is { } table)
-                next = DailyChallengeSystem.Instance?.GetDcDayActiveLevel(table, level.dcDayStr);
+            if (DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+                next = FeatureRegistry.Of(Runtime).Mode?.LevelOf(day);
             await Fly(ERewardItemType.Coin, DcCoins, coinRewardRt, 1, 2f);
             if (next is not null && SceneRoot.GamePage() is { } game)
             {
@@ -534,7 +532,7 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
                 int coins = reward.GetCoinRewardValue();
                 PlayerSystem.Instance?.AddCoin(coins, "dclevel_complete_double");
                 Owe(ERewardItemType.Coin, coins);
-                DailyChallengeSystem.Instance?.AddWater(reward.GetWaterRewardValue(), level.dcDayStr);
+                FeatureRegistry.Of(Runtime).Mode?.AddWater(reward.GetWaterRewardValue(), level.dcDayStr);
                 ShowDcRewardTexts(2);
             }
         }
