@@ -60,7 +60,7 @@ public sealed partial class GameController
         LogGameComplete(player.Level.Value);
         int words = level.GetTargetWordCount();
         var features = FeatureRegistry.Of(Runtime);
-        var credits = new LevelCompletion(level, words);
+        var credits = new LevelCompletion(Runtime, level, words);
         features.AnswerLevelCompleted(LevelCompletionStage.Started, credits);
 
         if (level.isDc)
@@ -68,7 +68,7 @@ public sealed partial class GameController
             // The mode's day moves on and pays; its record is saved before either.
             save.isComplete = true;
             (RewardBase? Reward, bool Paid) day = (null, false);
-            if (features.Mode is { } mode) day = mode.Complete(level, () => SaveLevel(level));
+            if (features.ModeOf(Runtime) is { } mode) day = mode.Complete(level, () => SaveLevel(level));
             else
             {
                 SaveLevel(level);
@@ -250,7 +250,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The daily-challenge level of the local day, from the day-of-year table; none when there is no such level.</summary>
-    private ActiveLevel? TodaysDcLevel() => FeatureRegistry.Of(Runtime).Mode?.LevelOf(Runtime.Time.Now.LocalDateTime);
+    private ActiveLevel? TodaysDcLevel() => FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.LevelOf(Runtime.Time.Now.LocalDateTime);
 
     private async Task CompleteDcLevel(UIGamePage? page, ActiveLevel level, LevelCompleteResult results)
     {

@@ -301,7 +301,7 @@ public sealed partial class GameController : SingletonComponent<GameController>,
             var day = DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)
                 ? d.ToString("MMM dd", CultureInfo.GetCultureInfo("en-us"))
                 : level.dcDayStr;
-            int progress = FeatureRegistry.Of(Runtime).Mode?.Progress(level.dcDayStr) ?? 0;
+            int progress = FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.Progress(level.dcDayStr) ?? 0;
             return string.Format(CultureInfo.InvariantCulture, "{0}  ({1}/3)", day, progress);
         }
         return string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", PlayerSystem.Instance?.Level.Value ?? level.levelData.id);

@@ -260,8 +260,8 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
     private CompleteStepContext Presenting(ActiveLevel level, LevelCompletion? noted, LevelCompleteResult? credited)
     {
         int words = level.GetTargetWordCount();
-        var credits = credited is null ? null : credited.Features ?? new LevelCompletion(level, words);
-        var context = new CompleteStepContext(this, level, words, credits ?? noted ?? new LevelCompletion(level, words), credits);
+        var credits = credited is null ? null : credited.Features ?? new LevelCompletion(Runtime, level, words);
+        var context = new CompleteStepContext(this, level, words, credits ?? noted ?? new LevelCompletion(Runtime, level, words), credits);
         _context = context;
         foreach (var entrance in _entrances.Values) Each(entrance, e => e.Presenting?.Invoke(context));
         return context;
@@ -322,7 +322,7 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
         {
             var context = Presenting(level, noted, credited);
 
-            var mode = FeatureRegistry.Of(Runtime).Mode;
+            var mode = FeatureRegistry.Of(Runtime).ModeOf(Runtime);
             int progress = mode?.Progress(level.dcDayStr) ?? 0;
             SetText(titleText, DcTitle(level.dcDayStr, progress));
             // The level line names the day's level just won, not the main road's.
@@ -483,7 +483,7 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
         {
             ActiveLevel? next = null;
             if (DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
-                next = FeatureRegistry.Of(Runtime).Mode?.LevelOf(day);
+                next = FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.LevelOf(day);
             await Fly(ERewardItemType.Coin, DcCoins, coinRewardRt, 1, 2f);
             if (next is not null && SceneRoot.GamePage() is { } game)
             {
@@ -532,7 +532,7 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
                 int coins = reward.GetCoinRewardValue();
                 PlayerSystem.Instance?.AddCoin(coins, "dclevel_complete_double");
                 Owe(ERewardItemType.Coin, coins);
-                FeatureRegistry.Of(Runtime).Mode?.AddWater(reward.GetWaterRewardValue(), level.dcDayStr);
+                FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.AddWater(reward.GetWaterRewardValue(), level.dcDayStr);
                 ShowDcRewardTexts(2);
             }
         }

@@ -112,7 +112,7 @@ public sealed partial class UIHomePage
         maskRt?.GameObject.SetActive(true);
         try
         {
-            var mode = FeatureRegistry.Of(Runtime).Mode is { Running: true } running ? running : throw new InvalidOperationException("The daily challenge did not start.");
+            var mode = FeatureRegistry.Of(Runtime).ModeOf(Runtime) is { Running: true } running ? running : throw new InvalidOperationException("The daily challenge did not start.");
             var now = Runtime.Time.Now.LocalDateTime;
             string key = now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
             mode.Chosen();

@@ -111,7 +111,7 @@ public sealed partial class UIHomePage : PageBase, IEntranceHost
     private void OnLevelChanged(int level)
     {
         if (levelText is not null) levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
-        dcButton?.GameObject.SetActive(level > DailyChallengeLevel && FeatureRegistry.Of(Runtime).Mode?.Running == true);
+        dcButton?.GameObject.SetActive(level > DailyChallengeLevel && FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.Running == true);
     }
 
     private void OnAvatarChanged(int index)
@@ -145,7 +145,7 @@ public sealed partial class UIHomePage : PageBase, IEntranceHost
     /// <summary>Shows today's date on the calendar badge, or hides it when today's challenge is done.</summary>
     public void FreshCalendarNode()
     {
-        var mode = FeatureRegistry.Of(Runtime).Mode;
+        var mode = FeatureRegistry.Of(Runtime).ModeOf(Runtime);
         if (calendarNode is null) return;
         var now = Runtime.Time.Now.LocalDateTime;
         string key = now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);

@@ -132,9 +132,9 @@ public sealed class CompleteWorld : IDisposable
         Coins.Begin(() => UICompleteWindow.Show(level, reward, Goals(level, items, chests)));
 
     // What a caller without the bookkeeping notes for the window: the daily goals the level reached.
-    private static LevelCompletion Goals(ActiveLevel level, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests)
+    private LevelCompletion Goals(ActiveLevel level, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests)
     {
-        var noted = new LevelCompletion(level, level.GetTargetWordCount());
+        var noted = new LevelCompletion(Runtime, level, level.GetTargetWordCount());
         DailyGoalsFeature.Note(noted, items, chests);
         return noted;
     }

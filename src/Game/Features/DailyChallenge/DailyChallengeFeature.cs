@@ -13,7 +13,7 @@ public sealed class DailyChallengeFeature : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems("DailyChallenge", typeof(DailyChallengeSystem));
-        features.PlayMode("DailyChallenge", new DailyChallengeMode());
+        features.PlayMode("DailyChallenge", runtime => new DailyChallengeMode(runtime));
         features.Pages("DailyChallenge", DailyChallengePages.Register);
         features.CompleteStep(GuideStep, AutoShowGuide);
         features.DebugClean("DailyChallenge", () => DailyChallengeSystem.Instance?.CleanData());

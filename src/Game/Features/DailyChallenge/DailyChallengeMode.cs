@@ -1,14 +1,15 @@
 using System.Globalization;
 using NFramework;
+using Quillmere.Engine;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Features.DailyChallenge;
 
-/// <summary>The daily challenge as the hosts' mode of play: each answer reads the world's challenge system at the time it is asked.</summary>
-public sealed class DailyChallengeMode : IPlayMode
+/// <summary>The daily challenge as the hosts' mode of play in one world: each answer reads the world's challenge system at the time it is asked.</summary>
+public sealed class DailyChallengeMode(Runtime runtime) : IPlayMode
 {
-    private static DailyChallengeSystem? System => DailyChallengeSystem.Instance;
+    private DailyChallengeSystem? System => DailyChallengeSystem.Of(runtime);
 
     public bool Running => System is not null;
 
@@ -38,7 +39,7 @@ public sealed class DailyChallengeMode : IPlayMode
     public (RewardBase? Reward, bool Paid) Complete(ActiveLevel level, Action saveRecord)
     {
         var challenge = System;
-        var player = PlayerSystem.Instance ?? throw new InvalidOperationException("A challenge level was completed without a player record.");
+        var player = PlayerSystem.Of(runtime) ?? throw new InvalidOperationException("A challenge level was completed without a player record.");
         // The reward is the entry of the day's level as it stands before the day moves on.
         var reward = new DcLevelReward(level.levelData.id, challenge?.GetDcSaveDateProgressIndex(level.dcDayStr) ?? 0);
         // Only a level of a day still in play pays: a complete day (finished on another path,

@@ -37,7 +37,7 @@ public sealed class DailyGoalsFeature : IFeatureRegistration
     // The goals reached are read before the level is counted into them; a challenge level counts as one.
     private static void Count(LevelCompletion completion)
     {
-        if (DailyGoalsSystem.Instance is not { } goals) return;
+        if (DailyGoalsSystem.Of(completion.Runtime) is not { } goals) return;
         bool dc = completion.Level.isDc;
         var items = goals.CalCompletedItems(1, completion.Words, dc ? 1 : 0);
         var chests = dc ? goals.OnCompleteDcLevel(completion.Words) : goals.OnCompleteLevel(completion.Words);
