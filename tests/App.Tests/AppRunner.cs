@@ -17,6 +17,12 @@ public static class AppRunner
     /// </summary>
     public static readonly string[] FastClock = ["--time-scale", "4"];
 
+    /// <summary>
+    /// The window of a run whose pictures no test looks at (the records or the log it leaves are
+    /// what is checked): a sixteenth of a full-size window's pixels, the renderer's work with them.
+    /// </summary>
+    public const string UnseenWindow = "135x240";
+
     public static Result Run(string? display, TimeSpan timeout, params string[] args) => Run(display, timeout, null, args);
 
     /// <summary>
@@ -203,16 +209,23 @@ public static class AppRunner
         }
 
         // The class of the test method on the calling stack (a game started on a worker thread of a
-        // test has none there: the first of this assembly's types on the stack other than the runners').
+        // test has none there: the first of this assembly's types on the stack other than the
+        // runners'). A test method of an abstract class is named by that class.
         private static string TestClass()
         {
             var frames = new StackTrace().GetFrames().Select(f => f.GetMethod()).OfType<System.Reflection.MethodBase>()
                 .Where(m => m.DeclaringType?.Assembly == typeof(AppRunner).Assembly).ToList();
             var test = frames.FirstOrDefault(m => m.GetCustomAttributes(typeof(FactAttribute), inherit: true).Length > 0)
-                ?? frames.FirstOrDefault(m => Outer(m.DeclaringType!) is var t && t != typeof(AppRunner) && t != typeof(RunRecord));
+                ?? frames.FirstOrDefault(m => Top(m.DeclaringType!) is var t && t != typeof(AppRunner) && t != typeof(RunRecord) && t != typeof(DiskFault));
             if (test?.DeclaringType is not { } type) return "";
             var name = Outer(type).FullName!;
             return name[(name.IndexOf('.', "Quillmere.App.Tests".Length) + 1)..].Replace('+', '.');
+
+            static Type Top(Type t)
+            {
+                while (t.DeclaringType is { } d) t = d;
+                return t;
+            }
 
             // A lambda's or an async method's class is made by the compiler inside the one that wrote it.
             static Type Outer(Type t)

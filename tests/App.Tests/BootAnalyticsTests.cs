@@ -13,6 +13,9 @@ public class BootAnalyticsTests(XDisplay display) : IClassFixture<XDisplay>
     // see it through.
     private const string Frames = "720";
 
+    // Nothing of the window is looked at: the small window spares the software renderer's work.
+    private const string Window = AppRunner.UnseenWindow;
+
     private static List<JObject> Events(string data) =>
         File.ReadAllLines(Path.Combine(data, "analytics.log"))
             .Where(l => l.Length > 0)
@@ -38,7 +41,7 @@ public class BootAnalyticsTests(XDisplay display) : IClassFixture<XDisplay>
         Skip.If(display.Display is null, display.SkipReason);
         var data = Directory.CreateTempSubdirectory("quillmere-analytics-").FullName;
 
-        var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", Frames);
+        var first = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", Window, "--frames", Frames);
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.DoesNotContain("[ERROR]", first.Output);
         Assert.DoesNotContain(Events(data), e => (string?)e["params"]?["fenrik_exception"] == "get firebase remote config failed");
@@ -50,7 +53,7 @@ public class BootAnalyticsTests(XDisplay display) : IClassFixture<XDisplay>
         var record = BehaviorRecord(data);
         Assert.Equal(2, (int)record["totalSessionCount"]!); // the new record's session and the one opened at start
 
-        var second = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", Frames);
+        var second = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", Window, "--frames", Frames);
         Assert.True(second.ExitCode == 0, second.Output);
         Assert.Equal(new[] { "cold", "cold" }, AppStarts(data).Select(e => (string?)e["params"]?["type"]));
         // The second start took the stored statistics over instead of starting new ones.

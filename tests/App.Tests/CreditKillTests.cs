@@ -51,7 +51,7 @@ public abstract class CreditKillTests(XDisplay display)
     /// The games' window: the faults need no pictures, and the software renderer fills a small
     /// window for a fraction of a full-size one's work (most of a full-size game's processor time).
     /// </summary>
-    protected const string Window = "135x240";
+    protected const string Window = AppRunner.UnseenWindow;
 
     /// <summary>How many of a road's games play at once, each on a server of its own (QUILLMERE_CREDIT_LANES=N sets it).</summary>
     private static int Lanes =>
@@ -199,7 +199,7 @@ public abstract class CreditKillTests(XDisplay display)
         };
         if (!Full) environment["DISKFAULT_ONLY"] = PurchaseFiles;
         if (fault is { } f) environment[f.Kind == "kill" ? "DISKFAULT_KILL" : "DISKFAULT_FULL"] = f.N.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var run = DiskFault.Start(display, environment, ["--data-dir", data, "--window", Window, .. Purchase]);
+        var run = DiskFault.Start(display, environment, ["--data-dir", data, "--window", Window, .. Purchase, .. AppRunner.FastClock]);
         var lines = File.Exists(log) ? File.ReadAllLines(log) : [];
         File.Delete(log);
         return new Steps(run.ExitCode, run.Output, lines
@@ -218,7 +218,7 @@ public abstract class CreditKillTests(XDisplay display)
         for (int i = 0; ; i++)
         {
             AppRunner.Result run;
-            using (var app = AppRunner.Start(DiskFault.AppDll, display, null, ["--data-dir", data, "--window", Window, "--frames", "240"]))
+            using (var app = AppRunner.Start(DiskFault.AppDll, display, null, ["--data-dir", data, "--window", Window, "--frames", "240", .. AppRunner.FastClock]))
             {
                 if (app.WaitForOutput("Started up:", TimeSpan.FromSeconds(150))) app.Stop();
                 run = app.WaitForExit(TimeSpan.FromSeconds(150));

@@ -107,7 +107,8 @@ public static class StoreWindowTests
 
             // The weekly payment lapses: the next start finds VIP over, the ad removal stays.
             WithShippedStore(data, store => Assert.True(store.EndSubscription(IAPManager.c_vipPerWeek)));
-            var later = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960", "--frames", "240");
+            // Nothing of it is looked at: the small window spares the software renderer's work.
+            var later = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", AppRunner.UnseenWindow, "--frames", "240");
             Assert.True(later.ExitCode == 0, later.Output);
             var ended = PlayerRecord(data);
             Assert.False((bool)ended["vip"]!);
