@@ -126,8 +126,16 @@ public sealed class PointerGame : IDisposable
         Assert.DoesNotContain("[ERROR]", run.Output);
     }
 
+    /// <summary>Fails the test with <paramref name="what"/>, the window kept beside it; typed for use where a value was looked for.</summary>
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    private void Fail(string what)
+    public T Fail<T>(string what)
+    {
+        Fail(what);
+        return default;
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    public void Fail(string what)
     {
         var dump = "pointer-fail-" + new string(what.Where(char.IsLetterOrDigit).Take(40).ToArray()) + ".png";
         try { X.Capture(Window, dump); } catch (InvalidOperationException) { }
