@@ -28,7 +28,10 @@ public static class RunRecord
         player["levelJson"] = null;
         SavePlayer(data, player);
         if (!signInSeen) return;
+        // Seen today, whichever day the first start was played on: a sign-in of an earlier date
+        // opens today's page by itself over the page a test taps ("... stayed covered by 'Popup'").
         var signIn = SavedRecord(data, "DailySignInData");
+        signIn["dateInfo"] = DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
         signIn["isAutoPop"] = true;
         SaveRecord(data, "DailySignInData", signIn);
     }
