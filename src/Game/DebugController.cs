@@ -3,8 +3,6 @@ using Game.Common;
 using Quillmere.Engine.UI;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.ButterflyScapes;
-using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Features;
 using Quillmere.Game.Play;
 using Quillmere.Game.Store;
@@ -14,8 +12,8 @@ namespace Game;
 
 /// <summary>
 /// The cheat panel of the game page, behind the floating debug button: complete levels, grant
-/// coins, props and garden tokens, switch the level set and wipe saved records. It exists only
-/// in runs with the debug tools open. Everything it says goes to the log, never to the screen.
+/// coins and props, switch the level set and wipe saved records, and the features' own rows
+/// (their registrations add them). It exists only in runs with the debug tools open. Everything it says goes to the log, never to the screen.
 /// </summary>
 public sealed class DebugController : Component
 {
@@ -31,8 +29,6 @@ public sealed class DebugController : Component
     public const string DataCleaned = "已成功清除存档，请重启游戏!!!!!!";
     public const string PropsAdded = "道具添加成功!!!!!!!!!!!!!";
     public const string PropsWrong = "请输入正确的道具数量!!!!!!!!!!!!";
-    public const string SunAdded = "太阳添加成功!!!!!!!!!!!!!!!";
-    public const string SunWrong = "请输入正确的太阳数量!!!!!!!!!!!!!";
 
     public DebugEntranceItem? entranceItem;
     public RectTransform? contentRt;
@@ -44,9 +40,8 @@ public sealed class DebugController : Component
     public Dropdown? propTypeDropdown;
     public InputField? propCountInputField;
     public Button? btnAddProps;
-    public GameObject? addDcSunGroup;
-    public InputField? dcSunCountInput;
-    public Button? btnAddDcSun;
+    /// <summary>The features' count fields: each one's group, field, add button and what it adds.</summary>
+    public readonly List<(GameObject Group, InputField Field, Button Add, DebugCount Count)> featureCounts = new();
 
     private GameController? _gameController;
     private bool _wired;
@@ -63,7 +58,7 @@ public sealed class DebugController : Component
         if (_wired) return;
         _wired = true;
         btnAddProps?.AddButtonClick(OnBtnAddPropClick, this);
-        btnAddDcSun?.AddButtonClick(OnBtnAddDcSunClick, this);
+        foreach (var (_, field, add, count) in featureCounts) add.AddButtonClick(() => OnAddCountClick(field, count), this);
         isDebugFillWordToggle?.OnValueChanged.AddListener(v => { if (PlayerSystem.Instance is { } p) p.IsDebugFillWord.Value = v; });
     }
 
@@ -72,7 +67,7 @@ public sealed class DebugController : Component
     public void Show()
     {
         contentRt?.GameObject.SetActive(true);
-        addDcSunGroup?.SetActive(_gameController?.IsDcGame() == true);
+        foreach (var (group, _, _, count) in featureCounts) group.SetActive(Shown(count));
         isDebugFillWordToggle?.SetIsOnWithoutNotify(PlayerSystem.Instance?.IsDebugFillWord.Value == true);
         ShowLevelType();
     }
@@ -132,15 +127,6 @@ public sealed class DebugController : Component
         Player.SynchronizeViewAirplane();
     }
 
-    public void Add10Cocoon() => ButterflyScapesSystem.Instance?.OnCollectCocoon(10);
-
-    public void Add1000ButterflyCoin()
-    {
-        var butterflies = ButterflyScapesSystem.Instance;
-        butterflies?.AddButterflyCoin(1000);
-        butterflies?.AddButterflyViewCoin(1000);
-    }
-
     public void Add5BonusWord() => Player.AddBonusWordCount(5);
 
     public void OnBtnAddPropClick()
@@ -162,16 +148,27 @@ public sealed class DebugController : Component
         Log.Info(PropsAdded);
     }
 
-    public void OnBtnAddDcSunClick()
+    /// <summary>Adds the number in <paramref name="field"/> through the feature's <paramref name="count"/>, for the level on the page.</summary>
+    public void OnAddCountClick(InputField field, DebugCount count)
     {
-        var text = TakeText(dcSunCountInput);
-        if (!TryInt(text, out int count) || count <= 0)
+        var text = TakeText(field);
+        if (!TryInt(text, out int n) || n <= 0)
         {
-            Log.Error(SunWrong);
+            Log.Error(count.Wrong);
             return;
         }
-        DailyChallengeSystem.Instance?.AddWater(count, _gameController?.DcDayStr() ?? "");
-        Log.Info(SunAdded);
+        count.Add(_gameController?.CurrentActiveLevel, n);
+        Log.Info(count.Added);
+    }
+
+    private bool Shown(DebugCount count)
+    {
+        try { return count.Shown(_gameController?.CurrentActiveLevel); }
+        catch (Exception e)
+        {
+            Log.Error($"A feature's debug row could not tell whether it shows: {e}");
+            return false;
+        }
     }
 
     // ---- settings and records ----

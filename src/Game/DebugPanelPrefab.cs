@@ -3,6 +3,7 @@ using Game.Common;
 using Quillmere.Engine;
 using Quillmere.Engine.Text;
 using Quillmere.Engine.UI;
+using Quillmere.Game.Features;
 
 namespace Game;
 
@@ -33,7 +34,9 @@ public static class DebugPanelPrefab
         Buttons(c, y, 220, ("Pass to", debug.PassToLevel));
         y -= 120;
         Row(c, ref y, ("+1000 coins", debug.Add1000Coin), ("+1 plane", debug.AddAirplane), ("+5 bonus", debug.Add5BonusWord));
-        Row(c, ref y, ("+10 cocoons", debug.Add10Cocoon), ("+1000 tokens", debug.Add1000ButterflyCoin));
+        var features = FeatureRegistry.Of(pageRoot.Runtime);
+        foreach (var (_, buttons) in features.DebugButtonRows)
+            Row(c, ref y, [.. buttons.Select(b => (b.Caption, (Action?)b.Click))]);
 
         var dropdown = Ui.Create("PropType", c, new Vector2(-330, y), new Vector2(280, 90));
         dropdown.AddComponent<Image>().Color = Color.White;
@@ -64,11 +67,12 @@ public static class DebugPanelPrefab
         Buttons(c, y, 220, ("Set level set", debug.OnBtnSetMainLevelClick));
         y -= 120;
 
-        var sun = Ui.Create("AddDcSun", c, new Vector2(0, y), new Vector2(900, 100));
-        debug.addDcSunGroup = sun;
-        debug.dcSunCountInput = Field(sun, 0, -220, "sun");
-        debug.btnAddDcSun = Buttons(sun, 0, 220, ("Add sun", null));
-        y -= 120;
+        foreach (var (key, count) in features.DebugCounts)
+        {
+            var group = Ui.Create("Add" + key, c, new Vector2(0, y), new Vector2(900, 100));
+            debug.featureCounts.Add((group, Field(group, 0, -220, count.Hint), Button(group, count.Caption, new Vector2(220, 0), new Vector2(420, 90), null), count));
+            y -= 120;
+        }
         Row(c, ref y, ("Clear level", debug.OnBtnCleanMainLevelDataClick), ("Clear all data", debug.OnButtonCleanDataClick));
 
         content.SetActive(false);

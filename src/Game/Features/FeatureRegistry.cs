@@ -18,6 +18,8 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly Dictionary<string, Func<IEntranceHost, Task>> _homePopups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, CollectKind> _collectKinds = new(StringComparer.Ordinal);
     private readonly List<(string Key, Action Clean)> _debugCleans = new();
+    private readonly List<(string Key, (string Caption, Action Click)[] Buttons)> _debugButtons = new();
+    private readonly List<(string Key, DebugCount Count)> _debugCounts = new();
     private readonly List<(string Key, Action<ActiveLevel, int> Skip)> _debugSkips = new();
     private readonly List<(string Key, Func<ActiveLevel, Task> Shown)> _levelShown = new();
     private readonly Dictionary<string, Type[]> _systems = new(StringComparer.Ordinal);
@@ -70,6 +72,12 @@ public sealed class FeatureRegistry : ICollectKinds
 
     /// <summary>What the debug panel's clean-data button does for the feature: mark its record for its defaults at the next start.</summary>
     public void DebugClean(string key, Action clean) => AddInOrder(_debugCleans, key, clean, "debug clean");
+
+    /// <summary>The feature's row of buttons on the debug panel, below the currencies' row.</summary>
+    public void DebugButtons(string key, params (string Caption, Action Click)[] buttons) => AddInOrder(_debugButtons, key, buttons, "debug button row");
+
+    /// <summary>The feature's count field on the debug panel, below the level set's row.</summary>
+    public void DebugCount(string key, DebugCount count) => AddInOrder(_debugCounts, key, count, "debug count");
 
     /// <summary>The feature's game systems, created and run among the game's in the place the order table gives <paramref name="key"/>.</summary>
     public void Systems(string key, params Type[] systems) => Add(_systems, key, systems, "system list");
@@ -164,6 +172,12 @@ public sealed class FeatureRegistry : ICollectKinds
 
     /// <summary>The features' debug cleans in registration order.</summary>
     public IReadOnlyList<(string Key, Action Clean)> DebugCleans => _debugCleans;
+
+    /// <summary>The features' debug button rows in registration order.</summary>
+    public IReadOnlyList<(string Key, (string Caption, Action Click)[] Buttons)> DebugButtonRows => _debugButtons;
+
+    /// <summary>The features' debug count fields in registration order.</summary>
+    public IReadOnlyList<(string Key, DebugCount Count)> DebugCounts => _debugCounts;
 
     private static IEnumerable<(string, int, Func<EntranceSite, FeatureEntrance>)> InSlots(
         IReadOnlyList<string> order, Dictionary<string, Func<EntranceSite, FeatureEntrance>> built)

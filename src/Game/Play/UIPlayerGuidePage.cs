@@ -33,7 +33,6 @@ public sealed class UIPlayerGuidePage : PageBase
     private Tweener<Vector3>? _handMoveTweener;
     private Tweener<float>? _handShowTweener;
     private Tweener<float>? _handHiddenTweener;
-    private CancellationTokenSource? _cts;
     // The page runs one step: this marks that step's end.
     private bool _stepComplete;
     private WordWheel? _wordWheel;
@@ -129,7 +128,7 @@ public sealed class UIPlayerGuidePage : PageBase
         if (toastCanvas is not null) toastCanvas.SortingOrder = s + 2;
         if (handCanvas is not null) handCanvas.SortingOrder = s + 2;
         // A finger already on the wheel holds the hand back until it is lifted.
-        if (_wordWheel.Status != WheelState.Selecting) _cts = new CancellationTokenSource();
+        _handAllowed = _wordWheel.Status != WheelState.Selecting;
 
         if (_guideStep is 1 or 2)
         {
@@ -176,7 +175,7 @@ public sealed class UIPlayerGuidePage : PageBase
     private void MarkStepComplete()
     {
         _stepComplete = true;
-        StopRoutineAndReset(ref _cts);
+        StopHand();
     }
 
     // ---- wheel events ----
@@ -190,8 +189,12 @@ public sealed class UIPlayerGuidePage : PageBase
 
     public void OnWheelStatusChanged(WheelState state)
     {
-        if (state == WheelState.Selecting) StopRoutineAndReset(ref _cts);
-        else if (state == WheelState.Idle && !IsStepComplete) _cts ??= new CancellationTokenSource();
+        if (state == WheelState.Selecting)
+        {
+            _handAllowed = false;
+            StopHand();
+        }
+        else if (state == WheelState.Idle && !IsStepComplete) _handAllowed = true;
     }
 
     // ---- the hand ----
@@ -205,10 +208,21 @@ public sealed class UIPlayerGuidePage : PageBase
     /// <summary>The hand over the letters of step 2, always quick.</summary>
     public Task StartGuide2(IReadOnlyList<Vector3> positions) => HandLoop(positions, slow: false);
 
+    // Where the hand is in its pass: fading in over the first letter, moving from letter
+    // _handFrom to the next, fading out over the last, or held back while a finger is on the wheel.
+    private enum HandStage { Show, Move, Hide, Held }
+
+    private IReadOnlyList<Vector3>? _handPath;
+    private HandStage _handStage;
+    private int _handFrom;
+    // False while a finger on the wheel holds the hand back.
+    private bool _handAllowed;
+
     /// <summary>
     /// Moves the hand over <paramref name="p"/> pass after pass until the step ends. A touch on the
     /// wheel stops the pass where it is and hides the hand; the next pass starts from the first
-    /// letter once the finger is lifted.
+    /// letter once the finger is lifted. The passes run from the page's <see cref="Update"/>, one
+    /// stage after another as each tween ends, so a move costs nothing but the tween's own frames.
     /// </summary>
     private async Task HandLoop(IReadOnlyList<Vector3> p, bool slow)
     {
@@ -222,23 +236,16 @@ public sealed class UIPlayerGuidePage : PageBase
         _handMoveTweener = handRt.DoMove(p[1], move).SetAutoKill(false).Paused();
         _handShowTweener = handCg.DoFade(1f, fade).SetEase(Ease.InCubic).SetAutoKill(false).Paused();
         _handHiddenTweener = handCg.DoFade(0f, fade).SetEase(Ease.OutCubic).SetAutoKill(false).Paused();
-        try
-        {
-            while (true)
-            {
-                await HandPass(p);
-                if (IsStepComplete || Gone || HandTweensGone) break;
-                await Runtime.Tasks.WaitWhile(() => IsTouched && !Gone && !IsStepComplete);
-                if (IsStepComplete || Gone) break;
-                // The finger is off the wheel: a pass stopped by a touch whose release was not seen starts again too.
-                _cts ??= new CancellationTokenSource();
-                handRt.Position = p[0];
-            }
-        }
-        finally { KillHandTweens(); }
+        _handPath = p;
+        BeginPass();
+        try { await Runtime.Tasks.WaitUntil(() => HandOver); }
+        finally { EndHand(); }
     }
 
     private bool Gone => IsClosed || IsDestroyed;
+
+    // The step is over for the hand: nothing more to move.
+    private bool HandOver => _handPath is null || IsStepComplete || Gone || HandTweensGone;
 
     // The hand's tweens die with the hand: nothing is left to move.
     private bool HandTweensGone => _handMoveTweener is not { IsKilled: false } || _handShowTweener is not { IsKilled: false }
@@ -246,64 +253,92 @@ public sealed class UIPlayerGuidePage : PageBase
 
     private bool IsTouched => _wordWheel is { IsDestroyed: false, Status: WheelState.Selecting };
 
-    private async Task HandPass(IReadOnlyList<Vector3> p)
+    protected override void Update()
     {
-        var token = _cts?.Token ?? new CancellationToken(canceled: true);
-        int n = p.Count;
-        for (int i = 0; i < n; i++)
+        if (_handPath is not { } p || HandOver) return;
+        switch (_handStage)
         {
-            if (i == 0)
-            {
-                if (!await Until(HandShow(), _handShowTweener, token)) return;
-                if (!await Until(HandMove(p[0], p[1]), _handMoveTweener, token)) return;
-            }
-            else if (i < n - 1)
-            {
-                if (!await Until(HandMove(p[i], p[i + 1]), _handMoveTweener, token)) return;
-            }
-            else await Until(HandHidden(), _handHiddenTweener, token);
+            case HandStage.Held:
+                // The finger is off the wheel: a pass stopped by a touch whose release was not seen starts again too.
+                if (IsTouched) return;
+                _handAllowed = true;
+                handRt!.Position = p[0];
+                BeginPass();
+                break;
+            case HandStage.Show when _handShowTweener!.IsComplete:
+                Advance(HandStage.Move, 0);
+                break;
+            case HandStage.Move when _handMoveTweener!.IsComplete:
+                if (_handFrom + 1 < p.Count - 1) Advance(HandStage.Move, _handFrom + 1);
+                else Advance(HandStage.Hide, 0);
+                break;
+            case HandStage.Hide when _handHiddenTweener!.IsComplete:
+                // A whole pass: the next starts from the first letter, unless a finger holds it back.
+                if (IsTouched) HoldHand();
+                else
+                {
+                    _handAllowed = true;
+                    handRt!.Position = p[0];
+                    BeginPass();
+                }
+                break;
         }
     }
 
-    // Ends with the animation, or at once when the player touches the wheel: then the hand is
-    // hidden and the tween paused (not killed: the next pass reuses it). False when it did not finish.
-    private async Task<bool> Until(Task animation, Tween? tween, CancellationToken token)
+    private void BeginPass() => Advance(HandStage.Show, 0);
+
+    // Starts the stage's tween; a finger on the wheel stops it at once and hides the hand instead.
+    private void Advance(HandStage stage, int from)
     {
-        if (token.IsCancellationRequested || Gone || tween is not { IsKilled: false })
+        if (!_handAllowed)
         {
-            Stop(tween);
-            return false;
+            HoldHand();
+            return;
         }
-        // The touch resumes the pass from the frame loop (never inline in the wheel's event, nor on
-        // a pool thread, whose turn would leave the hand's restart to the machine's load).
-        var touched = new TaskCompletionSource();
-        var dispatcher = Runtime.Dispatcher;
-        using (token.Register(() => { Stop(tween); dispatcher.Post(() => touched.TrySetResult()); }))
+        _handStage = stage;
+        _handFrom = from;
+        switch (stage)
         {
-            if (await Task.WhenAny(animation, touched.Task) != animation) return false;
+            case HandStage.Show: Replay(_handShowTweener, handCg?.Alpha ?? 0f, 1f); break;
+            case HandStage.Hide: Replay(_handHiddenTweener, handCg?.Alpha ?? 1f, 0f); break;
+            default: Replay(_handMoveTweener, _handPath![from], _handPath[from + 1]); break;
         }
-        return !token.IsCancellationRequested && !Gone && !tween.IsKilled;
     }
 
-    private void Stop(Tween? tween)
+    // A touch: the hand is hidden and its tween paused (not killed: the next pass reuses it).
+    private void HoldHand()
     {
         if (handCg is { IsDestroyed: false }) handCg.Alpha = 0f;
-        tween?.Pause();
+        CurrentHandTween?.Pause();
+        _handStage = HandStage.Held;
     }
 
-    public Task HandMove(Vector3 startPos, Vector3 endPos) => Replay(_handMoveTweener, t => t.ChangeValues(startPos, endPos));
-
-    public Task HandShow() => Replay(_handShowTweener, t => t.ChangeValues(handCg?.Alpha ?? 0f, 1f));
-
-    public Task HandHidden() => Replay(_handHiddenTweener, t => t.ChangeValues(handCg?.Alpha ?? 1f, 0f));
-
-    private static Task Replay<T>(Tweener<T>? tween, Action<Tweener<T>> set)
+    // Stops a pass under way where it is (a touch, or the step's end).
+    private void StopHand()
     {
-        if (tween is null || tween.IsKilled) return Task.CompletedTask;
+        if (_handPath is not null && _handStage != HandStage.Held) HoldHand();
+    }
+
+    private Tween? CurrentHandTween => _handPath is null ? null : _handStage switch
+    {
+        HandStage.Show => _handShowTweener,
+        HandStage.Move => _handMoveTweener,
+        HandStage.Hide => _handHiddenTweener,
+        _ => null,
+    };
+
+    private static void Replay<T>(Tweener<T>? tween, T from, T to)
+    {
+        if (tween is null || tween.IsKilled) return;
         tween.OnComplete(null);
-        set(tween);
+        tween.ChangeValues(from, to);
         tween.Restart();
-        return tween.AwaitCompletion();
+    }
+
+    private void EndHand()
+    {
+        _handPath = null;
+        KillHandTweens();
     }
 
     private void KillHandTweens()
@@ -320,8 +355,7 @@ public sealed class UIPlayerGuidePage : PageBase
             _wordWheel.OnWheelStatusChanged -= OnWheelStatusChanged;
             _wordWheel.OnWordSelected -= OnWordSelected;
         }
-        StopRoutineAndReset(ref _cts);
-        KillHandTweens();
+        EndHand();
         PutBack();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features.ButterflyScapes;
 using Quillmere.Game.Features.DailyGoals;
@@ -5,6 +6,7 @@ using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Features.WordPass;
 using Quillmere.Game.Tests.Complete;
 using Quillmere.Game.Tests.Home;
+using Quillmere.Game.Tests.Play;
 
 namespace Quillmere.Game.Tests.Core;
 
@@ -57,5 +59,32 @@ public sealed class SettledPageAllocationTests
         world.WaitAnswerable();
 
         Assert.Equal(0, AllocatedOver(n => world.Host.Step(n)));
+    }
+
+    [Fact]
+    public void The_first_start_s_level_page_allocates_nothing_while_the_tutorial_s_hand_moves_pass_after_pass()
+    {
+        using var play = new PlayWorld();
+        var page = play.WaitGuideStep(1);
+        // Each frame: the hand's place, and whether it shows; kept in an array made before the count starts.
+        var places = new Vector2[2 * Updates];
+        int frame = 0;
+        float brightest = 0;
+        void Watch(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                play.Host.Step();
+                places[frame++] = new Vector2(page.handRt!.Position.X, page.handRt.Position.Y);
+                brightest = MathF.Max(brightest, page.handCg!.Alpha);
+            }
+        }
+
+        Assert.Equal(0, AllocatedOver(Watch));
+        // The hand was shown and moved over the word the whole time (several passes of 0.1 + 0.55 s a move + 0.1 s).
+        Assert.True(page.IsLifted);
+        Assert.Equal(1f, brightest);
+        int distinct = places.Skip(Updates).Distinct().Count();
+        Assert.True(distinct > 20, $"the hand stood at {distinct} places");
     }
 }

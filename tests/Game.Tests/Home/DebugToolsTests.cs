@@ -2,7 +2,10 @@ using System.Numerics;
 using Game;
 using Game.DebugTool;
 using Quillmere.Engine;
+using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features;
+using Quillmere.Game.Features.ButterflyScapes;
 using Quillmere.Game.Features.DailyGoals;
 using Quillmere.Game.Store;
 
@@ -90,6 +93,66 @@ public sealed class DebugToolsTests
 
         world.Play.World.OnMain(() => { debug.passToLevelInputField!.Text = "15"; debug.PassToLevel(); });
         Assert.Equal(15, player.Level.Value);
+    }
+
+    // A feature that adds a count field to the panel and notes what the panel hands it.
+    private sealed class CountingRows : IFeatureRegistration
+    {
+        public const string Wrong = "wrong count", Added = "count added";
+        public readonly List<(ActiveLevel? Level, int Count)> Adds = new();
+        public readonly List<ActiveLevel?> Asked = new();
+
+        public void Register(FeatureRegistry features) => features.DebugCount("Counting", new DebugCount("n", "Add n", Wrong, Added,
+            level => { Asked.Add(level); return true; },
+            (level, n) => Adds.Add((level, n))));
+    }
+
+    [Fact]
+    public void A_features_count_field_gets_the_pages_level_and_only_whole_numbers_above_zero()
+    {
+        using var log = Log.Capture();
+        var rows = new CountingRows();
+        using var world = new HomeWorld(3, beforeScene: rt =>
+        {
+            rt.SetService(new DebugToolsOption(true));
+            rt.SetService(FeatureRegistry.From([.. GameFeatures.All, rows]));
+        });
+        world.Tap(world.Home.playButton!);
+        world.Play.WaitPlayable();
+        var debug = world.Play.Controller.debug!;
+        var level = world.Play.Controller.CurrentActiveLevel;
+        world.Tap(debug.entranceItem!);
+        var (group, field, add, _) = Assert.Single(debug.featureCounts, f => f.Count.Hint == "n");
+        Assert.True(group.ActiveInHierarchy);
+        Assert.Equal([level], rows.Asked);
+        foreach (var bad in new[] { "0", "-2", "many" })
+        {
+            world.Play.World.OnMain(() => field.Text = bad);
+            world.Tap(add);
+            Assert.Equal("", field.Text);
+        }
+        Assert.Equal(3, log.Errors.Count(e => e == CountingRows.Wrong));
+        Assert.Empty(rows.Adds);
+        world.Play.World.OnMain(() => field.Text = "7");
+        world.Tap(add);
+        Assert.Equal([(level, 7)], rows.Adds);
+        Assert.Contains(log.Entries, e => e.Message == CountingRows.Added);
+    }
+
+    [Fact]
+    public void The_features_own_rows_are_on_the_panel_the_butterflies_buttons_and_the_challenges_sun_only_in_a_challenge_level()
+    {
+        using var world = Playing(3, option: true);
+        var debug = world.Play.Controller.debug!;
+        world.Tap(debug.entranceItem!);
+        Assert.True(debug.IsShown);
+        var sun = Assert.Single(debug.featureCounts, f => f.Count.Caption == "Add sun");
+        Assert.False(sun.Group.ActiveSelf);
+        var cocoons = debug.GameObject.GetComponentsInChildren<Button>(true).Single(b => b.GameObject.Name == "Btn+10 cocoons");
+        var butterflies = ButterflyScapesSystem.Instance!;
+        int before = butterflies.Cocoon.Value;
+        world.Tap(cocoons);
+        Assert.Equal(before + 10, butterflies.Cocoon.Value);
     }
 
     [Theory]

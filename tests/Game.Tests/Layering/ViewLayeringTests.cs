@@ -118,11 +118,9 @@ public sealed partial class LayeringTests
 
     // Host files that still name a feature: the daily challenge is a mode of play and the daily
     // goals a part of every level's end, whose members the play controller, the complete window and
-    // the home page carry; the debug panel keeps rows for two features. Each is to become a part of
-    // its feature's registration; the list only shrinks.
+    // the home page carry. Each is to become a part of its feature's registration; the list only shrinks.
     private static readonly string[] HostsStillNamingFeatures =
     [
-        "DebugController.cs names ButterflyScapes", "DebugController.cs names DailyChallenge",
         "Features/CompleteStepContext.cs names DailyGoals",
         "Play/GameController.Completion.cs names DailyChallenge", "Play/GameController.Completion.cs names DailyGoals",
         "Play/GameController.cs names DailyChallenge",

@@ -49,6 +49,7 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
             Shown = runtime => ButterflyScapesSystem.Of(runtime)?.ButterflyViewCoin,
         });
         features.DebugClean(Key, () => ButterflyScapesSystem.Instance?.CleanData());
+        features.DebugButtons(Key, ("+10 cocoons", () => ButterflyScapesSystem.Instance?.OnCollectCocoon(10)), ("+1000 tokens", AddDebugTokens));
     }
 
     public const float CollectOneSeconds = 0.8f;
@@ -164,5 +165,12 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
         game?.ShouldCloseBanner();
         try { await FeaturePages.OpenAndWait(WindowAddress); }
         finally { game?.ShouldShowBanner(); }
+    }
+
+    private static void AddDebugTokens()
+    {
+        var butterflies = ButterflyScapesSystem.Instance;
+        butterflies?.AddButterflyCoin(1000);
+        butterflies?.AddButterflyViewCoin(1000);
     }
 }

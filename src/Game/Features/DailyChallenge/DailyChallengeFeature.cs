@@ -3,10 +3,12 @@ using SDK;
 
 namespace Quillmere.Game.Features.DailyChallenge;
 
-/// <summary>The daily challenge's chain step (its guide, once, at the configured level) and its debug clean.</summary>
+/// <summary>The daily challenge's chain step (its guide, once, at the configured level), its debug clean and its debug sun field.</summary>
 public sealed class DailyChallengeFeature : IFeatureRegistration
 {
     public const string GuideStep = "DailyChallenge.Guide";
+    public const string SunAdded = "太阳添加成功!!!!!!!!!!!!!!!";
+    public const string SunWrong = "请输入正确的太阳数量!!!!!!!!!!!!!";
 
     public void Register(FeatureRegistry features)
     {
@@ -14,6 +16,10 @@ public sealed class DailyChallengeFeature : IFeatureRegistration
         features.Pages("DailyChallenge", DailyChallengePages.Register);
         features.CompleteStep(GuideStep, AutoShowGuide);
         features.DebugClean("DailyChallenge", () => DailyChallengeSystem.Instance?.CleanData());
+        // Sun for the challenge day on the game page, shown only while a challenge level is played.
+        features.DebugCount("DailyChallenge", new DebugCount("sun", "Add sun", SunWrong, SunAdded,
+            level => level?.isDc == true,
+            (level, count) => DailyChallengeSystem.Instance?.AddWater(count, level?.dcDayStr ?? "")));
     }
 
     /// <summary>At the configured level, once: the challenge guide, whose play choice answers 3; none once a challenge day is complete.</summary>
