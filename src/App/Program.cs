@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // First of all, so a stop signal during the start still ends the run cleanly.
+        StartupTimeline.Mark("main");
         using var signals = StopSignals.Listen();
         // Nothing is written before it answers (the data folder is made after it).
         var settingsCheck = StartupChecks.StartSettingsCheck(Runtime.DefaultContentRoot);
@@ -32,6 +33,7 @@ public static class Program
             Console.Error.WriteLine($"Quillmere: {problem!.Message}");
             return problem.ExitCode;
         }
+        StartupTimeline.Mark("data folder ready");
         Log.Info($"Quillmere starting; data in {options.DataDir}");
 
         using var runtime = new Runtime(TimeProvider.System) { DataPath = options.DataDir };
@@ -73,7 +75,9 @@ public static class Program
             // The SDK's kept-alive bridge exists before the first scene, so boot code can reach it.
             Fenrik.Core.SdkBridge.Initialize(runtime);
             runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
+            StartupTimeline.Mark("world ready (worker)");
         });
+        StartupTimeline.Mark("world started");
 
         using var services = new ServicesOfTheRun(() => adNetwork, () => store);
         using var game = new DesktopGame(runtime, new DesktopOptions
@@ -86,7 +90,9 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             WorldReady = worldReady,
         });
-        _ = new StartupWatch(game, runtime, options.Scene, () => adNetwork);
+        StartupTimeline.Mark("window made");
+        game.DeviceReady += _ => StartupTimeline.Mark("graphics device ready, world awaited");
+        _ = new StartupWatch(game, runtime, options.Scene, () => adNetwork, logTimeline: options.Frames is not null);
         // The drivers below that reach the ad network wait for the start-up that made it.
         if (options.Scene == "video" && options.ShotsPrefix is not null) worldReady.GetAwaiter().GetResult();
         if (options.Buy is { } buy) _ = new PurchaseStarter(game, runtime, buy);
