@@ -4,7 +4,7 @@ using SDK;
 
 namespace Quillmere.Game.Features.DailyChallenge;
 
-/// <summary>The daily challenge's chain step (its guide, once, at the configured level), its debug clean and its debug sun field.</summary>
+/// <summary>The daily challenge: the hosts' mode of play beside the main levels, its chain step (its guide, once, at the configured level), its debug clean and its debug sun field.</summary>
 public sealed class DailyChallengeFeature : IFeatureRegistration
 {
     public const string GuideStep = "DailyChallenge.Guide";
@@ -15,6 +15,7 @@ public sealed class DailyChallengeFeature : IFeatureRegistration
     {
         var world = features.World;
         features.Systems("DailyChallenge", typeof(DailyChallengeSystem));
+        features.PlayMode("DailyChallenge", runtime => new DailyChallengeMode(runtime));
         features.Pages("DailyChallenge", DailyChallengePages.Register);
         features.CompleteStep(GuideStep, c => AutoShowGuide(world, c));
         features.DebugClean("DailyChallenge", () => DailyChallengeSystem.Of(world)?.CleanData());
