@@ -70,7 +70,7 @@ public static class CompleteScene
         if (reward is { available: true }) player.AddCoin(reward.GetCoinRewardValue(), "level_complete");
         await game.CompleteLevel();
 
-        var answer = UICompleteWindow.Show(level, reward, null, null);
+        var answer = UICompleteWindow.Show(level, reward);
         if (act == Act.Dictionary)
         {
             await runtime.Tasks.WaitUntil(() => Nimbo.FindPage(UICompleteWindow.Address) is UICompleteWindow { Level: not null, IsAnimating: false });

@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // First of all, so a stop signal during the start still ends the run cleanly.
+        StartupTimeline.Mark("main");
         using var signals = StopSignals.Listen();
         // Nothing is written before it answers (the data folder is made after it).
         var settingsCheck = StartupChecks.StartSettingsCheck(Runtime.DefaultContentRoot);
@@ -32,9 +33,12 @@ public static class Program
             Console.Error.WriteLine($"Quillmere: {problem!.Message}");
             return problem.ExitCode;
         }
+        StartupTimeline.Mark("data folder ready");
         Log.Info($"Quillmere starting; data in {options.DataDir}");
 
         using var runtime = new Runtime(TimeProvider.System) { DataPath = options.DataDir };
+        runtime.Time.TimeScale = options.TimeScale;
+        if (options.TimeScale != 1f) Log.Info($"The game's clock runs at {options.TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)} times its speed.");
         runtime.UnhandledTaskException += e => Log.Error($"Unhandled failure in background work: {e}");
         // Silent when the machine has no audio device; the sources keep their timing either way.
         runtime.SetService<IAudioBackend>(new DesktopAudioBackend());
@@ -73,7 +77,9 @@ public static class Program
             // The SDK's kept-alive bridge exists before the first scene, so boot code can reach it.
             Fenrik.Core.SdkBridge.Initialize(runtime);
             runtime.RunOnContext(() => runtime.Scenes.LoadScene(Scenes.ByName[options.Scene]));
+            StartupTimeline.Mark("world ready (worker)");
         });
+        StartupTimeline.Mark("world started");
 
         using var services = new ServicesOfTheRun(() => adNetwork, () => store);
         using var game = new DesktopGame(runtime, new DesktopOptions
@@ -86,7 +92,9 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             WorldReady = worldReady,
         });
-        _ = new StartupWatch(game, runtime, options.Scene, () => adNetwork);
+        StartupTimeline.Mark("window made");
+        game.DeviceReady += _ => StartupTimeline.Mark("graphics device ready, world awaited");
+        _ = new StartupWatch(game, runtime, options.Scene, () => adNetwork, logTimeline: options.Frames is not null);
         // The drivers below that reach the ad network wait for the start-up that made it.
         if (options.Scene == "video" && options.ShotsPrefix is not null) worldReady.GetAwaiter().GetResult();
         if (options.Buy is { } buy) _ = new PurchaseStarter(game, runtime, buy);

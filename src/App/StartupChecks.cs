@@ -19,7 +19,12 @@ public static class StartupChecks
     /// with the parser's first compilation) then runs beside the rest of the start, and
     /// <see cref="Begin"/> waits for its answer only before the data folder is made.
     /// </summary>
-    public static Task<StartupProblem?> StartSettingsCheck(string contentRoot) => Task.Run(() => CheckFrameworkSettings(contentRoot));
+    public static Task<StartupProblem?> StartSettingsCheck(string contentRoot) => Task.Run(() =>
+    {
+        var problem = CheckFrameworkSettings(contentRoot);
+        StartupTimeline.Mark("settings checked (worker)");
+        return problem;
+    });
 
     /// <summary>
     /// Checks the options, takes the data folder's lock and opens the log; on any problem,
@@ -96,8 +101,9 @@ public static class StartupChecks
         try
         {
             var text = Quillmere.Engine.Storage.SafeFile.ReadAllText(file, MaxSettingsBytes);
-            if (Newtonsoft.Json.Linq.JToken.Parse(text) is not Newtonsoft.Json.Linq.JObject) return "holds no JSON object";
-            if (Quillmere.Engine.Assets.JsonAssets.Deserialize(text, typeof(object), out _) is null) return "names no settings type of this program";
+            // Parsed once: the object read is the one whose type and values are checked.
+            if (Newtonsoft.Json.Linq.JToken.Parse(text) is not Newtonsoft.Json.Linq.JObject root) return "holds no JSON object";
+            if (Quillmere.Engine.Assets.JsonAssets.Deserialize(root, typeof(object), out _) is null) return "names no settings type of this program";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)

@@ -132,4 +132,34 @@ public sealed class WorldIsolationTests
             Assert.NotSame(SDKManager.Of(first.Runtime), SDKManager.Instance);
         }
     }
+
+    // Each face: how a world gets its object, and the face's answers for a given world and for the current one.
+    private static readonly Dictionary<string, (Action<GameWorld> Make, Func<Runtime, object?> Of, Func<object?> Current)> Faces = new()
+    {
+        ["EventLogManager"] = (w => new GameObject(w.Runtime, "EventLogManager").AddComponent<EventLogManager>(), r => EventLogManager.Of(r), () => EventLogManager.Instance),
+        ["IAPManager"] = (_ => { }, r => Quillmere.Game.Store.IAPManager.Of(r), () => Quillmere.Game.Store.IAPManager.Instance),
+        ["TimerManager"] = (_ => { }, r => TimerManager.Of(r), () => TimerManager.Instance),
+        ["PoolManager"] = (w => new GameObject(w.Runtime, "PoolManager").AddComponent<Pool.PoolManager>(), r => Pool.PoolManager.Of(r), () => Pool.PoolManager.Instance),
+    };
+
+    [Theory]
+    [InlineData("EventLogManager")]
+    [InlineData("IAPManager")]
+    [InlineData("TimerManager")]
+    [InlineData("PoolManager")]
+    public void A_face_given_a_world_answers_with_that_worlds_object_whichever_world_is_current(string face)
+    {
+        var (make, of, current) = Faces[face];
+        using var first = new GameWorld();
+        using var second = new GameWorld();
+        var mine = first.OnMain(() => { make(first); return current(); });
+        var theirs = second.OnMain(() => { make(second); return current(); });
+        Assert.NotNull(mine);
+        Assert.NotSame(mine, theirs);
+        using (second.Runtime.EnterCurrent())
+        {
+            Assert.Same(mine, of(first.Runtime));
+            Assert.Same(theirs, of(second.Runtime));
+        }
+    }
 }

@@ -102,6 +102,9 @@ public static class JsonAssets
         return FromToken(root, requested, out typeMismatch);
     }
 
+    /// <summary>As <see cref="Deserialize(string, Type, out bool)"/>, from JSON already parsed.</summary>
+    public static object? Deserialize(JToken root, Type requested, out bool typeMismatch) => FromToken(root, requested, out typeMismatch);
+
     private static object? FromToken(JToken root, Type requested, out bool typeMismatch)
     {
         typeMismatch = false;

@@ -50,6 +50,16 @@ public sealed class PoolManager : Component
         }
     }
 
+    /// <summary>The manager of <paramref name="runtime"/>, for code that knows its world; the first one in its loaded objects when the stored one is gone.</summary>
+    public static PoolManager? Of(Quillmere.Engine.Runtime runtime)
+    {
+        var slot = runtime.GetOrAddService(static _ => new Slot());
+        if (slot.Value is { IsDestroyed: false } stored) return stored;
+        slot.Value = runtime.Scenes.FindFirstObjectByType<PoolManager>();
+        if (slot.Value is null) Log.Warning("Can not find ViewPoolManager instance");
+        return slot.Value;
+    }
+
     protected override void Awake()
     {
         Runtime.GetOrAddService(static _ => new Slot()).Value = this;

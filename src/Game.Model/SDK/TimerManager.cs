@@ -57,11 +57,19 @@ public sealed class TimerManager : Component
         {
             var registry = CurrentRegistry;
             if (registry is null) { Log.Warning("Can not find TimerManager instance"); return null; }
-            if (registry.Instance is { IsDestroyed: false }) return registry.Instance;
-            lock (registry.Live) registry.Instance = registry.Live.LastOrDefault(t => !t.IsDestroyed);
-            if (registry.Instance is null) Log.Warning("Can not find TimerManager instance");
-            return registry.Instance;
+            return Live(registry);
         }
+    }
+
+    /// <summary>The ticker of <paramref name="runtime"/>, for code that knows its world; null, with a warning, when there is none.</summary>
+    public static TimerManager? Of(Runtime runtime) => Live(runtime.GetOrAddService(static _ => new Registry()));
+
+    private static TimerManager? Live(Registry registry)
+    {
+        if (registry.Instance is { IsDestroyed: false }) return registry.Instance;
+        lock (registry.Live) registry.Instance = registry.Live.LastOrDefault(t => !t.IsDestroyed);
+        if (registry.Instance is null) Log.Warning("Can not find TimerManager instance");
+        return registry.Instance;
     }
 
     /// <summary>A live ticker exists (a look-up without the warning of <see cref="Instance"/>).</summary>

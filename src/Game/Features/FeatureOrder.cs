@@ -43,7 +43,7 @@ public static class FeatureOrder
     ];
 
     /// <summary>The order the features answer a won level in, within each stage of the bookkeeping.</summary>
-    public static readonly IReadOnlyList<string> LevelCompleted = ["PiggyBank", "ThreePricePack", "EndlessPack", "ButterflyScapes", "SailingRace"];
+    public static readonly IReadOnlyList<string> LevelCompleted = ["PiggyBank", "ThreePricePack", "EndlessPack", "ButterflyScapes", "SailingRace", "DailyGoals"];
 
     /// <summary>One place in a chain: the step's key and the group it stands in for others in, if any.</summary>
     public sealed record ChainStep(string Key, string? Group = null);

@@ -20,6 +20,8 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly List<(string Key, Action Clean)> _debugCleans = new();
     private readonly List<(string Key, (string Caption, Action Click)[] Buttons)> _debugButtons = new();
     private readonly List<(string Key, DebugCount Count)> _debugCounts = new();
+    private (string Key, Func<Runtime, IPlayMode> Make)? _playMode;
+    private (Runtime World, IPlayMode Mode)? _madeMode;
     private readonly List<(string Key, Action<ActiveLevel, int> Skip)> _debugSkips = new();
     private readonly List<(string Key, Func<ActiveLevel, Task> Shown)> _levelShown = new();
     private readonly Dictionary<string, Type[]> _systems = new(StringComparer.Ordinal);
@@ -78,6 +80,13 @@ public sealed class FeatureRegistry : ICollectKinds
 
     /// <summary>The feature's count field on the debug panel, below the level set's row.</summary>
     public void DebugCount(string key, DebugCount count) => AddInOrder(_debugCounts, key, count, "debug count");
+
+    /// <summary>The mode of play beside the main levels that the feature <paramref name="key"/> runs, made once for the world that asks; there is one.</summary>
+    public void PlayMode(string key, Func<Runtime, IPlayMode> make)
+    {
+        if (_playMode is { } other) throw new ArgumentException($"The mode of play '{key}' is registered beside '{other.Key}'; there is one.", nameof(key));
+        _playMode = (key, make);
+    }
 
     /// <summary>The feature's game systems, created and run among the game's in the place the order table gives <paramref name="key"/>.</summary>
     public void Systems(string key, params Type[] systems) => Add(_systems, key, systems, "system list");
@@ -172,6 +181,16 @@ public sealed class FeatureRegistry : ICollectKinds
 
     /// <summary>The features' debug cleans in registration order.</summary>
     public IReadOnlyList<(string Key, Action Clean)> DebugCleans => _debugCleans;
+
+    /// <summary>The registered mode of play beside the main levels in <paramref name="runtime"/>, or none.</summary>
+    public IPlayMode? ModeOf(Runtime runtime)
+    {
+        if (_playMode is not { } registered) return null;
+        if (_madeMode is { } made && ReferenceEquals(made.World, runtime)) return made.Mode;
+        var mode = registered.Make(runtime);
+        _madeMode = (runtime, mode);
+        return mode;
+    }
 
     /// <summary>The features' debug button rows in registration order.</summary>
     public IReadOnlyList<(string Key, (string Caption, Action Click)[] Buttons)> DebugButtonRows => _debugButtons;

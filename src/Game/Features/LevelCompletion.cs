@@ -1,3 +1,4 @@
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 
 namespace Quillmere.Game.Features;
@@ -11,11 +12,15 @@ public sealed class LevelCompletion
 {
     private readonly Dictionary<string, object> _credits = new(StringComparer.Ordinal);
 
-    public LevelCompletion(ActiveLevel level, int words)
+    public LevelCompletion(Runtime runtime, ActiveLevel level, int words)
     {
+        Runtime = runtime;
         Level = level;
         Words = words;
     }
+
+    /// <summary>The world the level was won in.</summary>
+    public Runtime Runtime { get; }
 
     /// <summary>The completed level; its record is saved by the bookkeeping after the answers of <see cref="LevelCompletionStage.Paid"/>.</summary>
     public ActiveLevel Level { get; }

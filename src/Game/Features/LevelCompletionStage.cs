@@ -11,4 +11,7 @@ public enum LevelCompletionStage
 
     /// <summary>A main level only: after the reward and the experience, before the level's record is saved.</summary>
     Paid,
+
+    /// <summary>Last, for every won level (the daily challenge's too), once its record is saved.</summary>
+    Saved,
 }

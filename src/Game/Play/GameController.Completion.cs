@@ -6,8 +6,6 @@ using Quillmere.Engine;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
-using Quillmere.Game.Features.DailyChallenge;
-using Quillmere.Game.Features.DailyGoals;
 using SDK;
 using SceneRoot = Game.Quillmere;
 
@@ -15,7 +13,7 @@ namespace Quillmere.Game.Play;
 
 /// <summary>
 /// What the completion bookkeeping hands the completion sequence and the complete window: the
-/// level's reward and daily goals, and what the level earned for the features. All of it was
+/// level's reward, and what the level earned and reached for the features. All of it was
 /// already credited and saved; the window only shows it.
 /// </summary>
 public sealed class LevelCompleteResult
@@ -25,12 +23,6 @@ public sealed class LevelCompleteResult
 
     /// <summary>The reward's units were credited (a row pays only at its last level).</summary>
     public bool RewardPaid { get; init; }
-
-    /// <summary>The daily-goal steps the level finished, or none.</summary>
-    public List<DailyGoalsCompletedItem>? DailyGoalsCompleteItems { get; init; }
-
-    /// <summary>The daily-goal chests the level reached, or none.</summary>
-    public List<DailyGoalsRewardDetail>? DailyGoalsRewards { get; init; }
 
     /// <summary>What the features credited for the level, each under its key.</summary>
     public LevelCompletion? Features { get; init; }
@@ -51,8 +43,8 @@ public sealed partial class GameController
     /// <summary>
     /// Completes <paramref name="level"/> in one piece, before anything of it shows: analytics, the
     /// reward, the player's advance by <paramref name="levelStep"/>, experience, the pack offers,
-    /// the daily goals, and what the level earned for the piggy bank, the butterfly collection and
-    /// the sailing race, each saved by its owner. None when the level was already completed (a
+    /// and what the level earned or reached for the features (the piggy bank, the butterfly
+    /// collection, the sailing race, the daily goals), each saved by its owner. None when the level was already completed (a
     /// second path finishing it changes nothing).
     /// </summary>
     public LevelCompleteResult? CompleteLevel(ActiveLevel level, int levelStep)
@@ -68,38 +60,26 @@ public sealed partial class GameController
         LogGameComplete(player.Level.Value);
         int words = level.GetTargetWordCount();
         var features = FeatureRegistry.Of(Runtime);
-        var credits = new LevelCompletion(level, words);
+        var credits = new LevelCompletion(Runtime, level, words);
         features.AnswerLevelCompleted(LevelCompletionStage.Started, credits);
-        var goals = DailyGoalsSystem.Instance;
 
         if (level.isDc)
         {
-            var challenge = DailyChallengeSystem.Instance;
-            // The reward is the entry of the day's level as it stands before the day moves on.
-            var dcReward = GetDcLevelReward(level.levelData.id, challenge?.GetDcSaveDateProgressIndex(level.dcDayStr) ?? 0);
-            // Only a level of a day still in play pays: a complete day (finished on another path,
-            // or reached again with the clock set back) is never paid twice.
-            bool pays = challenge is null || challenge.IsInDcDays(level.dcDayStr);
+            // The mode's day moves on and pays; its record is saved before either.
             save.isComplete = true;
-            SaveLevel(level);
-            // The day's advance is written before the reward is granted, so no crash can hand it out twice.
-            challenge?.OnComplete(level.dcDayStr);
-            if (pays)
+            (RewardBase? Reward, bool Paid) day = (null, false);
+            if (features.ModeOf(Runtime) is { } mode) day = mode.Complete(level, () => SaveLevel(level));
+            else
             {
-                player.AddCoin(dcReward.GetCoinRewardValue(), "dclevel_complete");
-                challenge?.AddWater(dcReward.GetWaterRewardValue(), level.dcDayStr);
+                SaveLevel(level);
+                Log.Error($"Level {level.levelData.id} of {level.dcDayStr} was won with no mode of play registered for it; its day pays nothing.");
             }
             player.AddExp(words);
-            // The goals reached are read before the level is counted into them.
-            var dcItems = goals?.CalCompletedItems(1, words, 1);
-            var dcChests = goals?.OnCompleteDcLevel(words);
+            features.AnswerLevelCompleted(LevelCompletionStage.Saved, credits);
             return new LevelCompleteResult
             {
-                // An unpaid level offers no reward to double either.
-                LevelReward = pays ? dcReward : null,
-                RewardPaid = pays,
-                DailyGoalsCompleteItems = dcItems,
-                DailyGoalsRewards = dcChests,
+                LevelReward = day.Reward,
+                RewardPaid = day.Paid,
                 Features = credits,
             };
         }
@@ -121,14 +101,11 @@ public sealed partial class GameController
         player.AddExp(words);
         features.AnswerLevelCompleted(LevelCompletionStage.Paid, credits);
         player.SynchronizeLevelData(save, true);
-        var items = goals?.CalCompletedItems(1, words, 0);
-        var chests = goals?.OnCompleteLevel(words);
+        features.AnswerLevelCompleted(LevelCompletionStage.Saved, credits);
         return new LevelCompleteResult
         {
             LevelReward = reward,
             RewardPaid = paid,
-            DailyGoalsCompleteItems = items,
-            DailyGoalsRewards = chests,
             Features = credits,
         };
     }
@@ -160,8 +137,6 @@ public sealed partial class GameController
 
     private static RewardCfgEntry? RewardRow(int levelId) =>
         Nimbo.GetCfg<RewardCfg>()?.EntryList.FirstOrDefault(r => r.startLevel <= levelId && levelId <= r.targetLevel);
-
-    public DcLevelReward GetDcLevelReward(int levelId, int progressIndex) => new(levelId, progressIndex);
 
     /// <summary>
     /// The box of the cycle levels the player just completed a level of, beyond the reward table:
@@ -275,12 +250,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The daily-challenge level of the local day, from the day-of-year table; none when there is no such level.</summary>
-    private ActiveLevel? TodaysDcLevel()
-    {
-        var now = Runtime.Time.Now.LocalDateTime;
-        var cfg = SceneRoot.Instance?.GetDcLevelCfg(now.DayOfYear);
-        return cfg is null ? null : DailyChallengeSystem.Instance?.GetDcDayActiveLevel(cfg, now.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
-    }
+    private ActiveLevel? TodaysDcLevel() => FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.LevelOf(Runtime.Time.Now.LocalDateTime);
 
     private async Task CompleteDcLevel(UIGamePage? page, ActiveLevel level, LevelCompleteResult results)
     {

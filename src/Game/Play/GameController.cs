@@ -10,7 +10,6 @@ using Quillmere.Engine.UI;
 using Quillmere.Game.Config;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
-using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Store;
 using R3;
@@ -295,14 +294,14 @@ public sealed partial class GameController : SingletonComponent<GameController>,
     private Task WaitContent(UIGamePage? page) =>
         page is null ? Task.CompletedTask : Runtime.Tasks.WaitWhile(() => page.ContentAnimating && !page.IsDestroyed);
 
-    private static string Title(ActiveLevel level)
+    private string Title(ActiveLevel level)
     {
         if (level.isDc)
         {
             var day = DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)
                 ? d.ToString("MMM dd", CultureInfo.GetCultureInfo("en-us"))
                 : level.dcDayStr;
-            int progress = DailyChallengeSystem.Instance?.GetDcLevelProgressValue(level.dcDayStr) ?? 0;
+            int progress = FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.Progress(level.dcDayStr) ?? 0;
             return string.Format(CultureInfo.InvariantCulture, "{0}  ({1}/3)", day, progress);
         }
         return string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", PlayerSystem.Instance?.Level.Value ?? level.levelData.id);

@@ -11,8 +11,6 @@ using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
-using Quillmere.Game.Features.DailyChallenge;
-using Quillmere.Game.Features.DailyGoals;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Store;
 using R3;
@@ -26,7 +24,7 @@ namespace Quillmere.Game.Play;
 /// <summary>
 /// The window after every won level: praise, the next level's number, the mileage count-up and
 /// the reward box's bar (or the daily challenge's reward with its video double), then the chain of
-/// feature popups, then the player's way on. <see cref="Show(ActiveLevel, LevelReward?, List{DailyGoalsCompletedItem}?, List{DailyGoalsRewardDetail}?)"/>
+/// feature popups, then the player's way on. <see cref="Show(ActiveLevel, LevelReward?, LevelCompletion?)"/>
 /// answers with the code the caller acts on: 1 next level, -1 home, 3 today's challenge, 2 and -2
 /// home with the challenge window. The page is cached, so every show starts from a clean state.
 /// </summary>
@@ -131,22 +129,23 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
 
     // ---- entry points ----
 
-    /// <summary>Shows the window after a main level; completes with the player's answer as soon as they leave it.</summary>
-    public static Task<int> Show(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
-        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
-        Present(false, w => w.OnCompleteLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards));
+    /// <summary>
+    /// Shows the window after a main level; completes with the player's answer as soon as they
+    /// leave it. <paramref name="noted"/> is what the caller noted for the features' steps to show
+    /// (the daily goals the level reached), under their keys.
+    /// </summary>
+    public static Task<int> Show(ActiveLevel level, LevelReward? reward, LevelCompletion? noted = null) =>
+        Present(false, w => w.OnCompleteLevel(level, reward, noted));
 
     /// <summary>Shows the window after a daily-challenge level; completes with the player's answer as soon as they leave it.</summary>
-    public static Task<int> Show(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
-        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
-        Present(true, w => w.OnCompleteDcLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards));
+    public static Task<int> Show(ActiveLevel level, DcLevelReward? reward, LevelCompletion? noted = null) =>
+        Present(true, w => w.OnCompleteDcLevel(level, reward, noted));
 
     /// <summary>Either form, chosen by the level's kind, for a caller holding the reward as its base type.</summary>
-    public static Task<int> Show(ActiveLevel level, RewardBase? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
-        List<DailyGoalsRewardDetail>? dailyGoalsRewards) =>
+    public static Task<int> Show(ActiveLevel level, RewardBase? reward, LevelCompletion? noted = null) =>
         level.isDc
-            ? Show(level, reward as DcLevelReward, dailyGoalsCompletedItems, dailyGoalsRewards)
-            : Show(level, reward as LevelReward, dailyGoalsCompletedItems, dailyGoalsRewards);
+            ? Show(level, reward as DcLevelReward, noted)
+            : Show(level, reward as LevelReward, noted);
 
     /// <summary>
     /// The form the completion sequence calls with what the bookkeeping handed it. The bookkeeping
@@ -155,8 +154,8 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
     /// without the bookkeeping (a demo) must.
     /// </summary>
     public static Task<int> Show(ActiveLevel level, LevelCompleteResult results) => level.isDc
-        ? Present(true, w => w.OnCompleteDcLevel(level, results.LevelReward as DcLevelReward, results.DailyGoalsCompleteItems, results.DailyGoalsRewards, results))
-        : Present(false, w => w.OnCompleteLevel(level, results.LevelReward as LevelReward, results.DailyGoalsCompleteItems, results.DailyGoalsRewards, results));
+        ? Present(true, w => w.OnCompleteDcLevel(level, results.LevelReward as DcLevelReward, results.Features, results))
+        : Present(false, w => w.OnCompleteLevel(level, results.LevelReward as LevelReward, results.Features, results));
 
     // A window that cannot open fails the caller's sequence, which takes the player home; one
     // closed without an answer (by another page, a scene change) answers as the back key would.
@@ -170,15 +169,15 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
         return window._close ? window._play : dc ? -2 : -1;
     }
 
+    /// <param name="noted">What was noted for the features' steps to show; none when nothing was.</param>
     /// <param name="credited">What the bookkeeping already credited; none when the window credits the level's feature gains itself.</param>
-    public void OnCompleteLevel(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
-        List<DailyGoalsRewardDetail>? dailyGoalsRewards, LevelCompleteResult? credited = null) =>
-        PresentLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards, credited).Forget();
+    public void OnCompleteLevel(ActiveLevel level, LevelReward? reward, LevelCompletion? noted, LevelCompleteResult? credited = null) =>
+        PresentLevel(level, reward, noted, credited).Forget();
 
+    /// <param name="noted">What was noted for the features' steps to show; none when nothing was.</param>
     /// <param name="credited">What the bookkeeping already credited; none when the window credits the level's feature gains itself.</param>
-    public void OnCompleteDcLevel(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? dailyGoalsCompletedItems,
-        List<DailyGoalsRewardDetail>? dailyGoalsRewards, LevelCompleteResult? credited = null) =>
-        PresentDcLevel(level, reward, dailyGoalsCompletedItems, dailyGoalsRewards, credited).Forget();
+    public void OnCompleteDcLevel(ActiveLevel level, DcLevelReward? reward, LevelCompletion? noted, LevelCompleteResult? credited = null) =>
+        PresentDcLevel(level, reward, noted, credited).Forget();
 
     // ---- page hooks ----
 
@@ -258,23 +257,22 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
 
     // The features see the level before anything is shown: the piggy bank takes its coins, the
     // race follows (or hides for a challenge level).
-    private CompleteStepContext Presenting(ActiveLevel level, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests,
-        LevelCompleteResult? credited)
+    private CompleteStepContext Presenting(ActiveLevel level, LevelCompletion? noted, LevelCompleteResult? credited)
     {
-        var credits = credited is null ? null : credited.Features ?? new LevelCompletion(level, level.GetTargetWordCount());
-        var context = new CompleteStepContext(this, level, level.GetTargetWordCount(), items, chests, credits);
+        int words = level.GetTargetWordCount();
+        var credits = credited is null ? null : credited.Features ?? new LevelCompletion(Runtime, level, words);
+        var context = new CompleteStepContext(this, level, words, credits ?? noted ?? new LevelCompletion(Runtime, level, words), credits);
         _context = context;
         foreach (var entrance in _entrances.Values) Each(entrance, e => e.Presenting?.Invoke(context));
         return context;
     }
 
-    private async Task PresentLevel(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests,
-        LevelCompleteResult? credited)
+    private async Task PresentLevel(ActiveLevel level, LevelReward? reward, LevelCompletion? noted, LevelCompleteResult? credited)
     {
         BeginShow(level, null, credited);
         try
         {
-            var context = Presenting(level, items, chests, credited);
+            var context = Presenting(level, noted, credited);
 
             SetText(titleText, GameConsts.COMPLETE_WORDS[Random.Next(0, GameConsts.COMPLETE_WORDS.Length)]);
             SetText(mileageText, Number(PlayerSystem.Instance?.ViewExp.Value ?? 0));
@@ -317,16 +315,15 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
         }
     }
 
-    private async Task PresentDcLevel(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests,
-        LevelCompleteResult? credited)
+    private async Task PresentDcLevel(ActiveLevel level, DcLevelReward? reward, LevelCompletion? noted, LevelCompleteResult? credited)
     {
         BeginShow(level, reward, credited);
         try
         {
-            var context = Presenting(level, items, chests, credited);
+            var context = Presenting(level, noted, credited);
 
-            var dc = DailyChallengeSystem.Instance;
-            int progress = dc?.GetDcLevelProgressValue(level.dcDayStr) ?? 0;
+            var mode = FeatureRegistry.Of(Runtime).ModeOf(Runtime);
+            int progress = mode?.Progress(level.dcDayStr) ?? 0;
             SetText(titleText, DcTitle(level.dcDayStr, progress));
             // The level line names the day's level just won, not the main road's.
             SetText(playLevelText, string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", DcLevelsWon(progress)));
@@ -340,7 +337,7 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
             SetActive(normalProgressRt, false);
             SetActive(dcBtnsRt, true);
             SetActive(normalBtnsRt, false);
-            bool running = dc?.IsInDcDays(level.dcDayStr) == true;
+            bool running = mode?.InPlay(level.dcDayStr) == true;
             SetActive(dcContinueButton, !running);
             SetActive(dcNextLevelButton, running);
 
@@ -485,9 +482,8 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
         try
         {
             ActiveLevel? next = null;
-            if (DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
-                && SceneRoot.Instance?.GetDcLevelCfg(day.DayOfYear) is { } table)
-                next = DailyChallengeSystem.Instance?.GetDcDayActiveLevel(table, level.dcDayStr);
+            if (DateTime.TryParseExact(level.dcDayStr, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+                next = FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.LevelOf(day);
             await Fly(ERewardItemType.Coin, DcCoins, coinRewardRt, 1, 2f);
             if (next is not null && SceneRoot.GamePage() is { } game)
             {
@@ -536,7 +532,7 @@ public sealed partial class UICompleteWindow : PageBase, IRewardVideoPage, IComp
                 int coins = reward.GetCoinRewardValue();
                 PlayerSystem.Instance?.AddCoin(coins, "dclevel_complete_double");
                 Owe(ERewardItemType.Coin, coins);
-                DailyChallengeSystem.Instance?.AddWater(reward.GetWaterRewardValue(), level.dcDayStr);
+                FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.AddWater(reward.GetWaterRewardValue(), level.dcDayStr);
                 ShowDcRewardTexts(2);
             }
         }

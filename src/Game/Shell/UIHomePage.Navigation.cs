@@ -5,7 +5,6 @@ using NFramework.Page;
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Features;
 using Quillmere.Game.Store;
 using SDK;
@@ -113,22 +112,21 @@ public sealed partial class UIHomePage
         maskRt?.GameObject.SetActive(true);
         try
         {
-            var dc = DailyChallengeSystem.Instance ?? throw new InvalidOperationException("The daily challenge did not start.");
+            var mode = FeatureRegistry.Of(Runtime).ModeOf(Runtime) is { Running: true } running ? running : throw new InvalidOperationException("The daily challenge did not start.");
             var now = Runtime.Time.Now.LocalDateTime;
             string key = now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-            dc.IsShowRedPoint = false;
-            if (dc.IsComplete(key))
+            mode.Chosen();
+            if (mode.IsComplete(key))
             {
                 await DismissContent(FadeSeconds, SceneRoot.HomePageWillDismiss);
                 EventLogManager.Instance?.LogPageShow("dc_scr", "home_scr");
                 await OnOpenDailyChallenge(true);
                 return;
             }
-            var table = SceneRoot.Instance?.GetDcLevelCfg(now.DayOfYear) ?? throw new InvalidOperationException($"No challenge table for day {now.DayOfYear}.");
-            var level = dc.GetDcDayActiveLevel(table, key) ?? throw new InvalidOperationException($"No challenge level for {key}.");
+            var level = mode.LevelOf(now) ?? throw new InvalidOperationException($"No challenge level for {key} (day {now.DayOfYear} of the table).");
             await DismissContent(FadeSeconds, SceneRoot.HomePageWillDismiss);
             OnPlayDcLevel(level.levelData.id, level);
-            dc.LastPlayDay = key;
+            mode.Playing(key);
         }
         catch (Exception e)
         {

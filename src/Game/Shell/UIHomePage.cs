@@ -10,7 +10,6 @@ using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
-using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Features;
 using R3;
 using SDK;
@@ -112,7 +111,7 @@ public sealed partial class UIHomePage : PageBase, IEntranceHost
     private void OnLevelChanged(int level)
     {
         if (levelText is not null) levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
-        dcButton?.GameObject.SetActive(level > DailyChallengeLevel && DailyChallengeSystem.Instance is not null);
+        dcButton?.GameObject.SetActive(level > DailyChallengeLevel && FeatureRegistry.Of(Runtime).ModeOf(Runtime)?.Running == true);
     }
 
     private void OnAvatarChanged(int index)
@@ -146,11 +145,11 @@ public sealed partial class UIHomePage : PageBase, IEntranceHost
     /// <summary>Shows today's date on the calendar badge, or hides it when today's challenge is done.</summary>
     public void FreshCalendarNode()
     {
-        var dc = DailyChallengeSystem.Instance;
+        var mode = FeatureRegistry.Of(Runtime).ModeOf(Runtime);
         if (calendarNode is null) return;
         var now = Runtime.Time.Now.LocalDateTime;
         string key = now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        if (dc is null || dc.IsComplete(key))
+        if (mode is not { Running: true } || mode.IsComplete(key))
         {
             calendarNode.SetActive(false);
             return;
@@ -159,7 +158,7 @@ public sealed partial class UIHomePage : PageBase, IEntranceHost
         calendarNode.SetActive(true);
         if (calendarMonthText is not null) calendarMonthText.Text = label[..3];
         if (calendarDayText is not null) calendarDayText.Text = label.Substring(3, 2);
-        calendarRedPoint?.SetActive(dc.IsShowRedPoint);
+        calendarRedPoint?.SetActive(mode.RedPoint);
     }
 
     /// <summary>Shows every entrance's current state again.</summary>

@@ -32,6 +32,8 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
     private bool _initializing;
     private bool _disposed;
     private int _loadsAsked, _loadsAnswered;
+    // Units whose last load was answered with no fill: the SDK asks for them again a little later.
+    private readonly HashSet<string> _unfilled = new(StringComparer.Ordinal);
 
     public DesktopAdNetwork(Runtime runtime, DesktopAdNetworkSettings settings)
     {
@@ -60,6 +62,21 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
 
     /// <summary>Loads (full-screen, banner and native) asked for and not answered yet.</summary>
     public int LoadsInFlight => Volatile.Read(ref _loadsAsked) - Volatile.Read(ref _loadsAnswered);
+
+    /// <summary>Known units whose last load was answered with no fill, so another load of theirs is still to come.</summary>
+    public int UnitsAwaitingFill
+    {
+        get { lock (_unfilled) return _unfilled.Count; }
+    }
+
+    private void NoteFill(string adUnitId, bool filled)
+    {
+        lock (_unfilled)
+        {
+            if (filled) _unfilled.Remove(adUnitId);
+            else _unfilled.Add(adUnitId);
+        }
+    }
 
     /// <summary>Loads answered so far, filled or not.</summary>
     public int LoadsAnswered => Volatile.Read(ref _loadsAnswered);
@@ -133,6 +150,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
             return;
         }
         bool filled = DrawFill(unit);
+        NoteFill(adUnitId, filled);
         Raise(filled
             ? new MediationAdEvent(format, MediationAdEventKind.Loaded, adUnitId, InfoOf(unit))
             : new MediationAdEvent(format, MediationAdEventKind.LoadFailed, adUnitId, Error: new MediationError(ErrorNoFill, "No Fill")));
@@ -243,6 +261,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, INativeAdsPlugin, ID
         After(unit?.loadLatencySeconds ?? 0.5, () =>
         {
             bool filled = unit is not null && DrawFill(unit);
+            if (unit is not null) NoteFill(adUnitId, filled);
             Report(() =>
             {
                 if (filled) _nativeCallback?.OnAdLoaded(adUnitId, NativeInfo(unit!));

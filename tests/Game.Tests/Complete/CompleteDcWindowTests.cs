@@ -210,7 +210,7 @@ public sealed class CompleteDcWindowTests
             var cfg = play.Root.GetDcLevelCfg(357)!;
             return new ActiveLevel(cfg.EntryList[0], null, Day);
         });
-        var answer = play.World.OnMain(() => UICompleteWindow.Show(level, new DcLevelReward(level.levelData.id, 0), null, null));
+        var answer = play.World.OnMain(() => UICompleteWindow.Show(level, new DcLevelReward(level.levelData.id, 0)));
         play.StepUntil(() => NFramework.Nimbo.FindPage(UICompleteWindow.Address) is UICompleteWindow { Level: not null, IsAnimating: false });
         var window = (UICompleteWindow)NFramework.Nimbo.FindPage(UICompleteWindow.Address)!;
         Assert.True(window.dcNextLevelButton!.GameObject.ActiveSelf);

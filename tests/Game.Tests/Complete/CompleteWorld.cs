@@ -4,6 +4,7 @@ using NFramework;
 using Quillmere.Engine.UI;
 using Quillmere.Engine;
 using Quillmere.Game.Core;
+using Quillmere.Game.Features;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Features.DailyGoals;
 using Quillmere.Game.Features.DailySignIn;
@@ -124,11 +125,19 @@ public sealed class CompleteWorld : IDisposable
     /// <summary>Opens the window after a main level; the caller steps frames.</summary>
     public Task<int> ShowMain(ActiveLevel level, LevelReward? reward, List<DailyGoalsCompletedItem>? items = null,
         List<DailyGoalsRewardDetail>? chests = null) =>
-        Coins.Begin(() => UICompleteWindow.Show(level, reward, items, chests));
+        Coins.Begin(() => UICompleteWindow.Show(level, reward, Goals(level, items, chests)));
 
     public Task<int> ShowDc(ActiveLevel level, DcLevelReward? reward, List<DailyGoalsCompletedItem>? items = null,
         List<DailyGoalsRewardDetail>? chests = null) =>
-        Coins.Begin(() => UICompleteWindow.Show(level, reward, items, chests));
+        Coins.Begin(() => UICompleteWindow.Show(level, reward, Goals(level, items, chests)));
+
+    // What a caller without the bookkeeping notes for the window: the daily goals the level reached.
+    private LevelCompletion Goals(ActiveLevel level, List<DailyGoalsCompletedItem>? items, List<DailyGoalsRewardDetail>? chests)
+    {
+        var noted = new LevelCompletion(Runtime, level, level.GetTargetWordCount());
+        DailyGoalsFeature.Note(noted, items, chests);
+        return noted;
+    }
 
     public UICompleteWindow? Window => OnMain(() => Nimbo.FindPage(UICompleteWindow.Address) as UICompleteWindow);
 

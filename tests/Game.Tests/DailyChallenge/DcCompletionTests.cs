@@ -1,5 +1,7 @@
 using NFramework;
+using Quillmere.Engine;
 using Quillmere.Game.Config;
+using Quillmere.Game.Features;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Tests.Play;
 
@@ -40,5 +42,23 @@ public sealed class DcCompletionTests : CompletionFixture
         Assert.Equal(water, dc.GetMonthFlowerData("202612")!.water);
         Assert.Equal(!doneMeanwhile, results.RewardPaid);
         Assert.Equal(after, dc.IsComplete(Day) ? "done" : dc.GetDcLevelProgressValue(Day).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void Without_a_mode_of_play_registered_a_won_challenge_level_is_saved_and_logged_and_its_day_neither_moves_nor_pays()
+    {
+        using var log = Log.Capture();
+        var dc = DailyChallengeSystem.Instance!;
+        var level = _play.World.OnMain(() => dc.GetDcDayActiveLevel(Nimbo.GetDcLevelCfg<DCLevelCfg>(new DateTime(2026, 12, 20).DayOfYear)!, Day)!);
+        _play.StartLevel(level);
+        _play.World.Runtime.SetService(FeatureRegistry.From(GameFeatures.All.Where(f => f is not DailyChallengeFeature)));
+        int coins = Player.Coin.CurrentValue, progress = _play.World.OnMain(() => dc.GetDcLevelProgressValue(Day));
+        var results = _play.World.OnMain(() => Controller.CompleteLevel(level, 1))!;
+        Assert.False(results.RewardPaid);
+        Assert.Null(results.LevelReward);
+        Assert.Equal(coins, Player.Coin.CurrentValue);
+        Assert.Equal(progress, _play.World.OnMain(() => dc.GetDcLevelProgressValue(Day)));
+        Assert.True(level.levelSaveData.isComplete);
+        Assert.Contains(log.Errors, e => e.Contains("no mode of play", StringComparison.Ordinal));
     }
 }

@@ -116,23 +116,13 @@ public sealed partial class LayeringTests
         Assert.Equal([], breaches);
     }
 
-    // Host files that still name a feature: the daily challenge is a mode of play and the daily
-    // goals a part of every level's end, whose members the play controller, the complete window and
-    // the home page carry. Each is to become a part of its feature's registration; the list only shrinks.
-    private static readonly string[] HostsStillNamingFeatures =
-    [
-        "Features/CompleteStepContext.cs names DailyGoals",
-        "Play/GameController.Completion.cs names DailyChallenge", "Play/GameController.Completion.cs names DailyGoals",
-        "Play/GameController.cs names DailyChallenge",
-        "Play/UICompleteWindow.cs names DailyChallenge", "Play/UICompleteWindow.cs names DailyGoals",
-        "Shell/UIHomePage.Navigation.cs names DailyChallenge", "Shell/UIHomePage.cs names DailyChallenge",
-    ];
-
     [GeneratedRegex(@"\bQuillmere\.Game\.Features\.([A-Z][A-Za-z0-9_]*)")]
     private static partial Regex FeatureNamespaceUse();
 
+    // A host reaches a feature only through the registry its registration filled: adding a feature
+    // is its folders and one line of the list.
     [Fact]
-    public void A_host_names_no_feature_beyond_the_ones_still_listed()
+    public void A_host_names_no_feature()
     {
         // By the view types a host file uses, and by the feature namespaces (the features' model
         // types: systems, records) it names.
@@ -147,7 +137,7 @@ public sealed partial class LayeringTests
             from Match m in FeatureNamespaceUse().Matches(File.ReadAllText(path))
             select $"{file} names {m.Groups[1].Value}";
         var found = byTypes.Concat(byNamespaces).Distinct().Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(HostsStillNamingFeatures.Order(StringComparer.Ordinal), found);
+        Assert.Equal([], found);
     }
 
     // The loop the view's folders still form: the hosts (the scene root, the play page, the shell,

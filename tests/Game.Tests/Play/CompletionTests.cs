@@ -1,7 +1,11 @@
 using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
+using NFramework;
+using Quillmere.Game.Config;
 using Quillmere.Game.Features.ButterflyScapes;
+using Quillmere.Game.Features.DailyChallenge;
+using Quillmere.Game.Features.DailyGoals;
 using Quillmere.Game.Features.SailingRace;
 using Quillmere.Game.Store;
 
@@ -200,6 +204,32 @@ public sealed class CompletionTests : CompletionFixture
         Assert.Equal(wins + 1, _play.Runtime.Preferences.GetInt("fenrik_game_win_count"));
         Assert.Equal(logged, _play.AnalyticsEvents().Contains($"game_win_{level}"));
         Assert.Contains("game_end", _play.AnalyticsEvents());
+    }
+
+    [Theory]
+    [InlineData(false, "1:1")]     // a main level: one level won
+    [InlineData(true, "1:1 3:1")]  // a challenge level: a level won and a challenge level won
+    public void A_won_level_counts_into_the_open_daily_goals_and_notes_the_steps_it_reached_for_the_window(bool dc, string items)
+    {
+        var goals = DailyGoalsSystem.Instance!;
+        _play.World.OnMain(() =>
+        {
+            goals.Open.Value = true;
+            Player.Level.Value = 12;
+        });
+        ActiveLevel level;
+        if (dc)
+        {
+            level = _play.World.OnMain(() => DailyChallengeSystem.Instance!.GetDcDayActiveLevel(Nimbo.GetDcLevelCfg<DCLevelCfg>(new DateTime(2026, 12, 20).DayOfYear)!, "20261220")!);
+            _play.StartLevel(level);
+        }
+        else level = _play.StartFresh(["BALL", "TALL", "CABLE"]);
+        int before = _play.World.OnMain(() => goals.Progress);
+        var results = _play.World.OnMain(() => Controller.CompleteLevel(level, 1))!;
+        var reached = results.Features!.CreditOf<DailyGoalsFeature.Reached?>(DailyGoalsFeature.Key, null);
+        Assert.NotNull(reached);
+        Assert.Equal(items, string.Join(" ", reached.Items!.Select(i => $"{i.itemType}:{i.itemValue}")));
+        Assert.Equal(before + reached.Items!.Count, _play.World.OnMain(() => goals.Progress));
     }
 
     /// <summary>A registration written inline by a test.</summary>

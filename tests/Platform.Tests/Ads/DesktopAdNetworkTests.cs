@@ -91,6 +91,26 @@ public sealed class DesktopAdNetworkTests : IDisposable
         }
         Assert.Equal(expectedFills, Kinds.Count(k => k == MediationAdEventKind.Loaded));
         Assert.Equal(40 - expectedFills, _events.Count(e => e.Event is { Kind: MediationAdEventKind.LoadFailed, Error.Code: DesktopAdNetwork.ErrorNoFill }));
+        // A unit left without a fill is one whose load is still to be asked again.
+        Assert.Equal(expectedFills == 0 ? 1 : 0, net.UnitsAwaitingFill);
+    }
+
+    [Fact]
+    public void A_unit_left_without_a_fill_waits_for_one_until_a_later_load_fills_it()
+    {
+        var unit = Unit("u", DesktopAdFormat.Interstitial, fill: 0, latency: 0.1);
+        var net = Network(unit, Unit("n", DesktopAdFormat.Native, fill: 0, latency: 0.1));
+        net.LoadAd(MediationAdFormat.Interstitial, "u");
+        net.LoadNativeAd("n");
+        net.LoadAd(MediationAdFormat.Interstitial, "nowhere");
+        Step(0.2);
+        // A unit the network does not know never fills: nothing of its is to come.
+        Assert.Equal(2, net.UnitsAwaitingFill);
+
+        unit.fillRate = 1;
+        net.LoadAd(MediationAdFormat.Interstitial, "u");
+        Step(0.2);
+        Assert.Equal(1, net.UnitsAwaitingFill);
     }
 
     [Fact]

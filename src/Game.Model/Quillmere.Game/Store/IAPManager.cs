@@ -31,7 +31,10 @@ public sealed partial class IAPManager : ISubscriptionRefresher
     }
 
     /// <summary>The current world's purchase service, created on first use.</summary>
-    public static IAPManager Instance => Runtime.Current.GetOrAddService(static r => new IAPManager(r));
+    public static IAPManager Instance => Of(Runtime.Current);
+
+    /// <summary>The purchase service of <paramref name="runtime"/>, for code that knows its world; created on first use.</summary>
+    public static IAPManager Of(Runtime runtime) => runtime.GetOrAddService(static r => new IAPManager(r));
 
     public event Action<StoreProduct[]>? OnInitializedEvent;
     public event Action<StoreInitFailure>? OnInitializeFailedEvent;

@@ -29,23 +29,23 @@ public sealed class ButterflyScapesContainer : UIWidgetBase
     public void InitButterflies(ButterflyCfg? table)
     {
         _butterflyCfg = table;
-        if (ButterflyScapesSystem.Instance?.CurrentScene is not { } scene) return;
+        if (ButterflyScapesSystem.Of(Runtime)?.CurrentScene is not { } scene) return;
         Fill(scene.inUseButterfly);
         var slots = new int[ButterflyScapesSystem.MaxInUse];
         for (int k = 0; k < slots.Length && k < scene.inUseButterfly.Count; k++) slots[k] = scene.inUseButterfly[k];
-        EventLogManager.Instance?.LogButterflyScape(scene.id, slots[0], slots[1], slots[2], slots[3]);
+        EventLogManager.Of(Runtime)?.LogButterflyScape(scene.id, slots[0], slots[1], slots[2], slots[3]);
     }
 
     /// <summary>Fills the scene with the current scene's butterflies in use (after a scene change).</summary>
     public void RefreshButterflies()
     {
-        if (ButterflyScapesSystem.Instance?.CurrentScene is { } scene) Fill(scene.inUseButterfly);
+        if (ButterflyScapesSystem.Of(Runtime)?.CurrentScene is { } scene) Fill(scene.inUseButterfly);
     }
 
     /// <summary>Matches the flying butterflies to the in-use list; those that stay keep their paths.</summary>
     public void OnButterfliesChange()
     {
-        if (ButterflyScapesSystem.Instance?.CurrentScene is not { } scene) return;
+        if (ButterflyScapesSystem.Of(Runtime)?.CurrentScene is not { } scene) return;
         foreach (var gone in _butterflies.Where(b => !scene.inUseButterfly.Contains(b.id)).ToList())
         {
             _butterflies.Remove(gone);
@@ -81,7 +81,7 @@ public sealed class ButterflyScapesContainer : UIWidgetBase
 
     private UIButterfly? Place(int id, ButterflyCfgEntry? row)
     {
-        var butterfly = UIButterfly.GetButterfly();
+        var butterfly = UIButterfly.GetButterfly(Runtime);
         if (butterfly is null) return null;
         butterfly.Transform.SetParent(Transform, worldPositionStays: false);
         butterfly.GameObject.SetActive(true);

@@ -35,7 +35,7 @@ public sealed class ButterflyScapesEntrance : UIEntrance
     /// <summary>Follows the collection's values for the button's life and binds its tap; the host calls it once.</summary>
     public void Bind()
     {
-        if (_bound || ButterflyScapesSystem.Instance is not { } system) return;
+        if (_bound || ButterflyScapesSystem.Of(Runtime) is not { } system) return;
         _bound = true;
         button?.AddButtonClick(() => OnButtonClick().Forget(), this);
         system.TimeLeftStr2.Subscribe(t => { if (timeText is not null) timeText.Text = t ?? ""; }).AddTo(_subscriptions);
@@ -52,7 +52,7 @@ public sealed class ButterflyScapesEntrance : UIEntrance
     /// <summary>The cocoons over the next hatch's cost, the bar filled as far as they pay for it.</summary>
     public void RefreshProgress(int cocoon)
     {
-        if (ButterflyScapesSystem.Instance is not { CurrentScene: not null } system) return;
+        if (ButterflyScapesSystem.Of(Runtime) is not { CurrentScene: not null } system) return;
         int price = system.NextCost;
         if (progressText is not null) progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", cocoon, price);
         if (progress is not null) progress.FillAmount = Math.Min(1f, (float)cocoon / price);

@@ -16,7 +16,7 @@ public sealed partial class GameController
     /// </summary>
     public async Task ShowButterflyCocoons()
     {
-        var butterflies = ButterflyScapesSystem.Instance;
+        var butterflies = ButterflyScapesSystem.Of(Runtime);
         if (butterflies?.CanCollect != true || CurrentActiveLevel is not { isDc: false } level) return;
         level.CreateRandomCocoonWordPoses();
         foreach (int p in level.levelSaveData.cocoonLetterPoses)

@@ -35,9 +35,9 @@ public sealed class UIButterfly : UIWidgetBase
     public float PathTime => _time;
 
     /// <summary>A butterfly from the pool, its flight off until a path starts or its enter tween ends.</summary>
-    public static UIButterfly? GetButterfly()
+    public static UIButterfly? GetButterfly(Runtime runtime)
     {
-        var butterfly = PoolManager.Instance?.GetObjectFromPool<UIButterfly>(Pool);
+        var butterfly = PoolManager.Of(runtime)?.GetObjectFromPool<UIButterfly>(Pool);
         if (butterfly is not null) butterfly._flyReady = false;
         return butterfly;
     }
@@ -45,7 +45,7 @@ public sealed class UIButterfly : UIWidgetBase
     public void Return2Pool()
     {
         _flyReady = false;
-        if (GetComponent<PoolObject>() is { IsPooled: false } pooled) PoolManager.Instance?.ReturnObjectToPool(pooled);
+        if (GetComponent<PoolObject>() is { IsPooled: false } pooled) PoolManager.Of(Runtime)?.ReturnObjectToPool(pooled);
     }
 
     public void ConfigFlyParams(int butterflyId, Sprite? sprite, RectTransform? flyContainer)

@@ -57,7 +57,7 @@ public sealed class UIButterflyCollectionWindow : PageBase
     /// <summary>The grid is filled (the atlas has loaded).</summary>
     public bool Ready { get; private set; }
 
-    private static ButterflyScapesSystem System => ButterflyScapesSystem.Instance ?? throw new InvalidOperationException("The butterfly collection did not start.");
+    private ButterflyScapesSystem System => ButterflyScapesSystem.Of(Runtime) ?? throw new InvalidOperationException("The butterfly collection did not start.");
 
     protected override void OnPageAwake()
     {
@@ -104,7 +104,7 @@ public sealed class UIButterflyCollectionWindow : PageBase
         _butterflies.Clear();
         var system = System;
         if (system.CurrentScene is not { } scene || _butterflySceneCfg?.GetEntryByKey(scene.id) is not { } row) return;
-        EventLogManager.Instance?.LogPageShow(scene.allButterfly.Count.ToString(CultureInfo.InvariantCulture), "collection_scr");
+        EventLogManager.Of(Runtime)?.LogPageShow(scene.allButterfly.Count.ToString(CultureInfo.InvariantCulture), "collection_scr");
         foreach (int id in row.butterflies)
         {
             if (_butterflyCfg?.GetEntryByKey(id) is not { } entry) continue;
@@ -158,7 +158,7 @@ public sealed class UIButterflyCollectionWindow : PageBase
             UIToast.Show(NeedTokens);
             return;
         }
-        EventLogManager.Instance?.LogButtonClick("unlock", record.id.ToString(CultureInfo.InvariantCulture));
+        EventLogManager.Of(Runtime)?.LogButtonClick("unlock", record.id.ToString(CultureInfo.InvariantCulture));
         if (system.Unlock(record.id) != SpendResult.Done) return;
         record.unlock = true;
         record.level = 1;
@@ -177,7 +177,7 @@ public sealed class UIButterflyCollectionWindow : PageBase
             UIToast.Show(NeedTokens);
             return;
         }
-        EventLogManager.Instance?.LogButtonClick(string.Format(CultureInfo.InvariantCulture, "upgrade{0}", record.level), record.id.ToString(CultureInfo.InvariantCulture));
+        EventLogManager.Of(Runtime)?.LogButtonClick(string.Format(CultureInfo.InvariantCulture, "upgrade{0}", record.level), record.id.ToString(CultureInfo.InvariantCulture));
         if (system.Upgrade(record.id) != SpendResult.Done) return;
         record.level++;
         await PlayEffect(cell);

@@ -51,7 +51,7 @@ public sealed class UIButterflyGetWindow : PageBase
         _id = args.Get<int>(0);
         _repeat = args.Get<bool>(1);
         _full = args.Get<bool>(2);
-        EventLogManager.Instance?.LogPopupShow(_id.ToString(System.Globalization.CultureInfo.InvariantCulture), "chrysalis_dlg");
+        EventLogManager.Of(Runtime)?.LogPopupShow(_id.ToString(System.Globalization.CultureInfo.InvariantCulture), "chrysalis_dlg");
         newTagRt?.GameObject.SetActive(false);
         ownTagRt?.GameObject.SetActive(false);
         Setup().Forget();
@@ -62,7 +62,7 @@ public sealed class UIButterflyGetWindow : PageBase
         UICoinPage.Of(Runtime)?.SetupButterflyBarInteractable(true);
         // A repeat closed without its hatch button (the back key): its tokens do not fly, so the
         // shown count catches up with the balance here.
-        if (_repeat && !_pressed) ButterflyScapesSystem.Instance?.AddButterflyViewCoin(ButterflyScapesSystem.RepeatTokens);
+        if (_repeat && !_pressed) ButterflyScapesSystem.Of(Runtime)?.AddButterflyViewCoin(ButterflyScapesSystem.RepeatTokens);
     }
 
     /// <summary>The cocoon opens, then the butterfly shows with its tag.</summary>
@@ -114,7 +114,7 @@ public sealed class UIButterflyGetWindow : PageBase
             var coins = UICoinPage.Of(Runtime);
             if (coins is not null && coinRt is not null)
                 await coins.DoButterflyCoinCollect(ButterflyScapesSystem.RepeatTokens, coinRt, 5, 0.5f, 2);
-            else ButterflyScapesSystem.Instance?.AddButterflyViewCoin(ButterflyScapesSystem.RepeatTokens);
+            else ButterflyScapesSystem.Of(Runtime)?.AddButterflyViewCoin(ButterflyScapesSystem.RepeatTokens);
             if (!IsDestroyed) CloseAsyncForget();
             return;
         }

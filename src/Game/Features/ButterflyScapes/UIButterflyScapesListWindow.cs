@@ -108,7 +108,7 @@ public sealed class UIScapesScene : UIWidgetBase
     public void SetupData()
     {
         _datas.Clear();
-        var system = ButterflyScapesSystem.Instance;
+        var system = ButterflyScapesSystem.Of(Runtime);
         if (system is null || ButterflyScapesSystem.Scenes is not { } table) return;
         foreach (var row in table.EntryList)
         {
@@ -149,13 +149,13 @@ public sealed class UIScapesScene : UIWidgetBase
 
     public void RefreshDatas()
     {
-        int current = ButterflyScapesSystem.Instance?.Data.currentSceneId ?? 0;
+        int current = ButterflyScapesSystem.Of(Runtime)?.Data.currentSceneId ?? 0;
         foreach (var d in _datas) d.select = d.entry.Id == current;
     }
 
     private void OnSelectSceneItem(UIScapesSceneItem item)
     {
-        if (item.data is null || ButterflyScapesSystem.Instance is not { } system) return;
+        if (item.data is null || ButterflyScapesSystem.Of(Runtime) is not { } system) return;
         if (!system.SelectScene(item.data.entry.Id)) return;
         RefreshDatas();
         Refresh();
@@ -232,7 +232,7 @@ public sealed class UIScapesSceneItem : UIWidgetBase
     public void SetupButterflyData(int sceneId)
     {
         _inUseButterflies.Clear();
-        if (ButterflyScapesSystem.Instance?.SceneInfo(sceneId) is not { } scene)
+        if (ButterflyScapesSystem.Of(Runtime)?.SceneInfo(sceneId) is not { } scene)
         {
             butterflyButton?.GameObject.SetActive(false);
             foreach (var mark in butterflyNullRts) mark.SetActive(false);

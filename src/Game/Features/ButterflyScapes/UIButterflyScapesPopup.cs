@@ -93,7 +93,7 @@ public sealed class UIScapesButterfly : UIWidgetBase
     {
         _records.Clear();
         var table = ButterflyScapesSystem.Butterflies;
-        if (ButterflyScapesSystem.Instance?.SceneInfo(_sceneId) is not { } scene)
+        if (ButterflyScapesSystem.Of(Runtime)?.SceneInfo(_sceneId) is not { } scene)
         {
             _choice = new InUseChoice([], []);
             return;
@@ -175,7 +175,7 @@ public sealed class UIScapesButterfly : UIWidgetBase
 
     public void OnConfirmButtonClick()
     {
-        if (ButterflyScapesSystem.Instance is not { } system || !system.SetInUse(_sceneId, _choice.InUse)) return;
+        if (ButterflyScapesSystem.Of(Runtime) is not { } system || !system.SetInUse(_sceneId, _choice.InUse)) return;
         OnConfirmCallback?.Invoke();
     }
 }

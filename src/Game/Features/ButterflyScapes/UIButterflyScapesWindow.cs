@@ -49,7 +49,7 @@ public sealed class UIButterflyScapesWindow : PageBase
     /// <summary>A new butterfly's flight runs.</summary>
     public bool Collecting => _butterflyCollecting;
 
-    private static ButterflyScapesSystem System => ButterflyScapesSystem.Instance ?? throw new InvalidOperationException("The butterfly collection did not start.");
+    private ButterflyScapesSystem System => ButterflyScapesSystem.Of(Runtime) ?? throw new InvalidOperationException("The butterfly collection did not start.");
 
     protected override void OnPageAwake()
     {
@@ -265,7 +265,7 @@ public sealed class UIButterflyScapesWindow : PageBase
             if (_butterflyCfg?.GetEntryByKey(butterflyId) is not { } row) return;
             if (full)
             {
-                if (UIButterfly.GetButterfly() is { } butterfly && butterflysButton is not null)
+                if (UIButterfly.GetButterfly(Runtime) is { } butterfly && butterflysButton is not null)
                 {
                     butterfly.Transform.SetParent(Transform, worldPositionStays: false);
                     butterfly.Transform.Position = position;

@@ -92,7 +92,7 @@ public sealed class UIButterflyScapesPlayGuidePopup : UIButterflyTapPopup
 
     protected override void OnPageStart()
     {
-        EventLogManager.Instance?.LogPopupShow("butterfly_unlock_scr", "game_scr");
+        EventLogManager.Of(Runtime)?.LogPopupShow("butterfly_unlock_scr", "game_scr");
         base.OnPageStart();
     }
 }

@@ -3,7 +3,7 @@ using SDK;
 
 namespace Quillmere.Game.Features.DailyChallenge;
 
-/// <summary>The daily challenge's chain step (its guide, once, at the configured level), its debug clean and its debug sun field.</summary>
+/// <summary>The daily challenge: the hosts' mode of play beside the main levels, its chain step (its guide, once, at the configured level), its debug clean and its debug sun field.</summary>
 public sealed class DailyChallengeFeature : IFeatureRegistration
 {
     public const string GuideStep = "DailyChallenge.Guide";
@@ -13,6 +13,7 @@ public sealed class DailyChallengeFeature : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems("DailyChallenge", typeof(DailyChallengeSystem));
+        features.PlayMode("DailyChallenge", runtime => new DailyChallengeMode(runtime));
         features.Pages("DailyChallenge", DailyChallengePages.Register);
         features.CompleteStep(GuideStep, AutoShowGuide);
         features.DebugClean("DailyChallenge", () => DailyChallengeSystem.Instance?.CleanData());

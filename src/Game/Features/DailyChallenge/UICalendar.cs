@@ -50,7 +50,7 @@ public sealed class UICalendar : Component
     {
         var today = Today;
         if (string.IsNullOrEmpty(selectDayStr) || !DcDays.TryParseDay(selectDayStr, out var day)) _dateTime = today;
-        else _dateTime = day >= today || DailyChallengeSystem.Instance?.IsComplete(today) == true ? day : today;
+        else _dateTime = day >= today || DailyChallengeSystem.Of(Runtime)?.IsComplete(today) == true ? day : today;
         _selectDate = _dateTime;
         Setup(_dateTime);
     }
@@ -87,7 +87,7 @@ public sealed class UICalendar : Component
         SetArrow(leftArrowButton, first > earliest);
         if (monthText is not null) monthText.Text = date.ToString("MMM yyyy", CultureInfo.GetCultureInfo("en-US"));
 
-        var dc = DailyChallengeSystem.Instance;
+        var dc = DailyChallengeSystem.Of(Runtime);
         _selectItem = null;
         for (int j = 0; j < calendarDayItems.Count; j++)
         {

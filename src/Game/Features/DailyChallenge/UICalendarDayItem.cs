@@ -52,7 +52,7 @@ public sealed class UICalendarDayItem : Component
         string number = day.Day.ToString(CultureInfo.InvariantCulture);
         foreach (var text in new[] { todayNormalText, todaySelectText, pastLockText, pastUnlockText, pastSelectText, futureText })
             if (text is not null) text.Text = number;
-        if (flowerIcon is not null) flowerIcon.Color = DailyChallengeSystem.Instance?.GetFlowerColorByMonthId(day.Month) ?? Color.White;
+        if (flowerIcon is not null) flowerIcon.Color = DailyChallengeSystem.Of(Runtime)?.GetFlowerColorByMonthId(day.Month) ?? Color.White;
 
         Show(completeRt, complete);
         Show(futureRt, !complete && future);
@@ -62,7 +62,7 @@ public sealed class UICalendarDayItem : Component
         if (complete || future) return;
         if (!today)
         {
-            bool unlocked = DailyChallengeSystem.Instance?.IsRvWatch(day) == true;
+            bool unlocked = DailyChallengeSystem.Of(Runtime)?.IsRvWatch(day) == true;
             Show(pastUnlockRt, unlocked);
             Show(pastLockRt, !unlocked);
         }

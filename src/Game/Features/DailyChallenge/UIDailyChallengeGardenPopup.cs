@@ -53,7 +53,7 @@ public sealed class UIDailyChallengeGardenPopup : PageBase
     {
         base.OnPageCreate(args);
         _flowerInfos.Clear();
-        _flowerInfos.AddRange(Gather(DailyChallengeSystem.Instance, UIDailyChallengeWindow.StageThresholds()));
+        _flowerInfos.AddRange(Gather(DailyChallengeSystem.Of(Runtime), UIDailyChallengeWindow.StageThresholds()));
         SetupList().Forget();
     }
 

@@ -28,7 +28,7 @@ public sealed class UIDailyChallengeGuidePopup : PageBase
 
     private void OnPlayButtonClick()
     {
-        if (DailyChallengeSystem.Instance is { } dc) dc.IsShowRedPoint = false;
+        if (DailyChallengeSystem.Of(Runtime) is { } dc) dc.IsShowRedPoint = false;
         CloseAsyncForget();
         _playAction?.Invoke();
     }

@@ -84,7 +84,7 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow, IR
     /// <summary>True once the opening (new water included) is over and the window takes taps.</summary>
     public bool IsOpened { get; private set; }
 
-    private static DailyChallengeSystem Dc => DailyChallengeSystem.Instance ?? throw new InvalidOperationException("The daily challenge did not start.");
+    private DailyChallengeSystem Dc => DailyChallengeSystem.Of(Runtime) ?? throw new InvalidOperationException("The daily challenge did not start.");
     private DateTime Today => Runtime.Time.Now.LocalDateTime.Date;
 
     protected override void OnPageAwake()
@@ -98,7 +98,7 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow, IR
         btnBackToMainLevel?.AddButtonClick(OnBackToMainLevelClick, this);
         btnHelp?.AddButtonClick(OnHelpButtonClick, this);
         // The window follows midnight: the day that was today becomes a past day.
-        _ticker = TimerManager.Instance;
+        _ticker = TimerManager.Of(Runtime);
         if (_ticker is not null) _ticker.DayTimerEvent += OnDayChanged;
     }
 
@@ -275,7 +275,7 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow, IR
         if (dateCalendarMonthText is not null) dateCalendarMonthText.Text = DcDays.MonthDay(day)[..3];
         if (dateCalendarDayText is not null) dateCalendarDayText.Text = day.Day.ToString(CultureInfo.InvariantCulture);
         if (backToMainLevelText is not null)
-            backToMainLevelText.Text = string.Format(CultureInfo.InvariantCulture, "Back To Level {0}", PlayerSystem.Instance?.Level.Value ?? 1);
+            backToMainLevelText.Text = string.Format(CultureInfo.InvariantCulture, "Back To Level {0}", PlayerSystem.Of(Runtime)?.Level.Value ?? 1);
         int level = dc.FoundDcDaySaveData(key)?.progress ?? 1;
         string play = string.Format(CultureInfo.InvariantCulture, "Play {0}/3", level);
         if (playProgressText is not null) playProgressText.Text = play;
@@ -329,7 +329,7 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow, IR
         {
             maskRt?.GameObject.SetActive(true);
             bool earned;
-            try { earned = await SDKManager.Instance.ShowRewardVideo(RvPosition); }
+            try { earned = await SDKManager.Of(Runtime).ShowRewardVideo(RvPosition); }
             finally { if (!IsDestroyed) maskRt?.GameObject.SetActive(false); }
             if (IsDestroyed || _play || _back) return;
             if (!earned)
@@ -354,7 +354,7 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow, IR
     public void OnBackToMainLevelClick()
     {
         maskRt?.GameObject.SetActive(true);
-        var player = PlayerSystem.Instance;
+        var player = PlayerSystem.Of(Runtime);
         int level = player?.Level.Value ?? 1;
         bool animate = level switch
         {
@@ -377,7 +377,7 @@ public sealed class UIDailyChallengeWindow : PageBase, IDailyChallengeWindow, IR
 
     private async Task OnGardenButtonClick()
     {
-        EventLogManager.Instance?.LogPageShow("dc_garden", "dc_scr");
+        EventLogManager.Of(Runtime)?.LogPageShow("dc_garden", "dc_scr");
         await Nimbo.OpenPageAsync<PageBase>(GardenAddress);
     }
 

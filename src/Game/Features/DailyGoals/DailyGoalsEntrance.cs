@@ -26,7 +26,7 @@ public sealed class DailyGoalsEntrance : UIEntrance
         _button = GameObject.GetComponent<Button>();
         _button?.AddButtonClick(OnButtonClick, this);
         timeText ??= DailyGoalsPages.EntranceTimer(GameObject);
-        if (DailyGoalsSystem.Instance is { } goals)
+        if (DailyGoalsSystem.Of(Runtime) is { } goals)
             goals.DayLeft.Subscribe(text =>
             {
                 if (timeText is not null) timeText.Text = text;

@@ -49,7 +49,7 @@ public sealed class UIDailyGoalsPopup : UIPopup
 
     public bool IsAnimating => _isAnimating;
 
-    private static DailyGoalsSystem? Goals => DailyGoalsSystem.Instance;
+    private DailyGoalsSystem? Goals => DailyGoalsSystem.Of(Runtime);
 
     protected override void OnPageAwake()
     {

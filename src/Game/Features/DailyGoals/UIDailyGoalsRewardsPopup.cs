@@ -43,7 +43,9 @@ public sealed class UIDailyGoalsRewardsPopup : UIPopup, IRewardVideoPage
     public GameObject? maskRt;
 
     /// <summary>Shows a rewarded video for a position and answers whether it paid; the SDK's unless a test sets another.</summary>
-    public Func<string, Task<bool>> ShowVideo = position => SDKManager.Instance.ShowRewardVideo(position);
+    public Func<string, Task<bool>> ShowVideo;
+
+    public UIDailyGoalsRewardsPopup() => ShowVideo = position => SDKManager.Of(Runtime).ShowRewardVideo(position);
 
     private List<CommonRewardItem> _rewards = new();
     private bool _collecting;

@@ -22,12 +22,12 @@ public sealed class SignInEntrance : FeatureEntrance
     /// <summary>Shown while the sign-in is open, with today's day and its red point.</summary>
     public void Fresh()
     {
-        var signIn = DailySignInSystem.Instance;
+        var signIn = DailySignInSystem.Of(Button.Runtime);
         Button.GameObject.SetActive(signIn?.IsOpen() == true);
         DayText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", (signIn?.WeekIndex ?? 0) + 1);
         FreshRedPoint();
     }
 
     /// <summary>The red point shows exactly while a gift waits.</summary>
-    public void FreshRedPoint() => RedPoint.SetActive(DailySignInSystem.Instance?.IsNeedRedPoint() == true);
+    public void FreshRedPoint() => RedPoint.SetActive(DailySignInSystem.Of(Button.Runtime)?.IsNeedRedPoint() == true);
 }

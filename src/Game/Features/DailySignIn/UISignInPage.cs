@@ -53,10 +53,16 @@ public sealed class UISignInPage : PageBase, IRewardVideoPage
     public Label? claimedTodayTip;
 
     /// <summary>Whether a rewarded video is ready for a position; the SDK's answer unless a test sets another.</summary>
-    public Func<string, bool> IsVideoReady = position => SDKManager.Instance.IsRewardVideoReady(position);
+    public Func<string, bool> IsVideoReady;
 
     /// <summary>Shows a rewarded video for a position and answers whether it paid; the SDK's unless a test sets another.</summary>
-    public Func<string, Task<bool>> ShowVideo = position => SDKManager.Instance.ShowRewardVideo(position);
+    public Func<string, Task<bool>> ShowVideo;
+
+    public UISignInPage()
+    {
+        IsVideoReady = position => SDKManager.Of(Runtime).IsRewardVideoReady(position);
+        ShowVideo = position => SDKManager.Of(Runtime).ShowRewardVideo(position);
+    }
 
     private readonly List<SignInDayItem> _dayItemList = new();
     private SignInDayItem? _todayItem;
@@ -135,7 +141,7 @@ public sealed class UISignInPage : PageBase, IRewardVideoPage
         _coinBar.GiveBack();
     }
 
-    private static DailySignInSystem? System => DailySignInSystem.Instance;
+    private DailySignInSystem? System => DailySignInSystem.Of(Runtime);
 
     private void ShowButtons(bool group, bool claim, bool again, bool tip)
     {
@@ -158,7 +164,7 @@ public sealed class UISignInPage : PageBase, IRewardVideoPage
         if (System is not { } signIn || _todayItem is null || signIn.IsNormalClaim || signIn.IsAdClaim) return;
         var rewards = _todayItem.GetPropDataList();
         int w = signIn.WeekIndex;
-        EventLogManager.Instance?.LogDailySignInClaimEvent(FreeClaimButtonName, signIn.DaysSinceLastClaim(), w + 1, signIn.TotalDay);
+        EventLogManager.Of(Runtime)?.LogDailySignInClaimEvent(FreeClaimButtonName, signIn.DaysSinceLastClaim(), w + 1, signIn.TotalDay);
         signIn.IsNormalClaim = true;
         PropUtil.AddProp(rewards, RewardSource);
         UICommonRewardPopup.Show(rewards, ChestNode(w)).Forget();
@@ -193,7 +199,7 @@ public sealed class UISignInPage : PageBase, IRewardVideoPage
         var day = _todayItem.GetPropDataList();
         var rewards = doubled ? day.Select(r => new PropTypeDataItem(r.PropType, r.PropCount * 2)).ToList() : day;
         int w = signIn.WeekIndex;
-        EventLogManager.Instance?.LogDailySignInClaimEvent(position, signIn.DaysSinceLastClaim(), w + 1, signIn.TotalDay);
+        EventLogManager.Of(Runtime)?.LogDailySignInClaimEvent(position, signIn.DaysSinceLastClaim(), w + 1, signIn.TotalDay);
         signIn.IsAdClaim = true;
         PropUtil.AddProp(rewards, RewardSource);
         UICommonRewardPopup.Show(rewards, ChestNode(w)).Forget();

@@ -39,7 +39,7 @@ public sealed class SailingRaceEntrance : UIEntrance
     private bool _isNeedFreshCurLevel;
     private bool _built;
 
-    private static SailingRaceSystem? Race => SailingRaceSystem.Instance;
+    private SailingRaceSystem? Race => SailingRaceSystem.Of(Runtime);
 
     protected override void Start()
     {
@@ -160,6 +160,6 @@ public sealed class SailingRaceEntrance : UIEntrance
         string place = curUIName ?? "home_scr";
         if (Race?.HasRound == true) UISailingRaceWindow.Show(play, place).Forget();
         else UISailingRacePopup.Show(play, place).Forget();
-        EventLogManager.Instance?.LogButtonClick("race_btn", place);
+        EventLogManager.Of(Runtime)?.LogButtonClick("race_btn", place);
     }
 }

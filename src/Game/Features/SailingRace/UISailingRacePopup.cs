@@ -40,7 +40,7 @@ public sealed class UISailingRacePopup : PageBase
     {
         closeButton?.AddButtonClick(OnCloseButtonClick, this);
         startButton?.AddButtonClick(OnStartButtonClick, this);
-        if (SailingRaceSystem.Instance is { } race && timeText is not null)
+        if (SailingRaceSystem.Of(Runtime) is { } race && timeText is not null)
             race.OffsetTimeStr.Subscribe(t => timeText.Text = t).AddTo(this);
         _coinBar = CoinBarState.Take(this, interactable: false, hidden: true);
         if (popupNode is not null) popupNode.LocalScale = System.Numerics.Vector3.Zero;
@@ -52,7 +52,7 @@ public sealed class UISailingRacePopup : PageBase
     {
         _isNeedPlayButton = args.Get<bool>(0);
         _fromUIName = args.Get<string>(1) ?? "";
-        EventLogManager.Instance?.LogPageShow("race_dlg", _fromUIName);
+        EventLogManager.Of(Runtime)?.LogPageShow("race_dlg", _fromUIName);
         ShowPopup().Forget();
     }
 
@@ -85,18 +85,18 @@ public sealed class UISailingRacePopup : PageBase
 
     private void OnCloseButtonClick()
     {
-        EventLogManager.Instance?.LogButtonClick("close_btn", "race_dlg");
+        EventLogManager.Of(Runtime)?.LogButtonClick("close_btn", "race_dlg");
         HidePopup(CloseAsyncForget).Forget();
     }
 
     private void OnStartButtonClick()
     {
-        SailingRaceSystem.Instance?.StartRace();
+        SailingRaceSystem.Of(Runtime)?.StartRace();
         HidePopup(() =>
         {
             CloseAsyncForget();
             UISailingRaceWindow.Show(_isNeedPlayButton, _fromUIName).Forget();
-            EventLogManager.Instance?.LogButtonClick("start_btn", "race_dlg");
+            EventLogManager.Of(Runtime)?.LogButtonClick("start_btn", "race_dlg");
         }).Forget();
     }
 }

@@ -88,7 +88,7 @@ public sealed class UISailingRaceWindow : PageBase
     public SailingRaceResult SelfResult => _selfResult;
     public IReadOnlyList<SailingRaceResult?> Results => _results;
 
-    private static SailingRaceSystem? Race => SailingRaceSystem.Instance;
+    private SailingRaceSystem? Race => SailingRaceSystem.Of(Runtime);
 
     /// <summary>Opens the window on the standings of now; completes once it is open (none when the build has no such page).</summary>
     public static Task<PageBase?> Show(bool isNeedPlayButton, string fromUIName) =>
@@ -105,7 +105,7 @@ public sealed class UISailingRaceWindow : PageBase
         nextRaceButton?.AddButtonClick(OnNextRaceButtonClick, this);
         if (Race is { } race && timeText is not null) race.OffsetTimeStr.Subscribe(t => timeText.Text = t).AddTo(this);
         if (playButtonText is not null)
-            playButtonText.Text = string.Format(CultureInfo.InvariantCulture, "Play Level {0}", PlayerSystem.Instance?.Level.Value ?? 0);
+            playButtonText.Text = string.Format(CultureInfo.InvariantCulture, "Play Level {0}", PlayerSystem.Of(Runtime)?.Level.Value ?? 0);
         if (Race?.IsNeedMatchTween == true && contentCg is not null) contentCg.Alpha = 0;
         if (rankAtlas is null)
             _atlasLoad = Nimbo.LoadAsync<SpriteAtlas>(RaceAtlas, a => rankAtlas = a);
@@ -122,7 +122,7 @@ public sealed class UISailingRaceWindow : PageBase
         game?.CloseBanner();
         _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
         completeTipNode?.GameObject.SetActive(false);
-        EventLogManager.Instance?.LogPageShow("race_scr", _fromUIName);
+        EventLogManager.Of(Runtime)?.LogPageShow("race_scr", _fromUIName);
         Setup().Forget();
         if (Race?.IsNeedMatchTween == true) FreshNewRaceOnOpen().Forget();
     }
@@ -208,13 +208,13 @@ public sealed class UISailingRaceWindow : PageBase
         playButton?.GameObject.SetActive(false);
         continueButton?.GameObject.SetActive(false);
         _isEndRace = true;
-        int level = PlayerSystem.Instance?.Level.Value ?? 0, count = race?.JoinCount ?? 0;
-        EventLogManager.Instance?.LogSailingRaceEndEvent(level, _selfResult.rank, count);
+        int level = PlayerSystem.Of(Runtime)?.Level.Value ?? 0, count = race?.JoinCount ?? 0;
+        EventLogManager.Of(Runtime)?.LogSailingRaceEndEvent(level, _selfResult.rank, count);
         bool rewarded = _selfResult.levelProgress >= SailingRaceSystem.RaceLevels && _selfResult.rank is >= 1 and <= 3;
         SetText(descText, rewarded ? WonText : EndedText);
         SetText(completeTip, rewarded ? WonText : EndedText);
         if (rewarded) GetReward();
-        EventLogManager.Instance?.LogRaceEnd(level, _selfResult.rank, count);
+        EventLogManager.Of(Runtime)?.LogRaceEnd(level, _selfResult.rank, count);
         return rewarded;
     }
 
@@ -234,7 +234,7 @@ public sealed class UISailingRaceWindow : PageBase
     public void GetReward()
     {
         _rewardCoin = SailingRaceSystem.RewardCoins(_selfResult.rank);
-        PlayerSystem.Instance?.AddCoin(_rewardCoin, "race");
+        PlayerSystem.Of(Runtime)?.AddCoin(_rewardCoin, "race");
     }
 
     /// <summary>The place's chest squashes, opens and hands out its coins, which then fly to the bar.</summary>
@@ -346,7 +346,7 @@ public sealed class UISailingRaceWindow : PageBase
 
     private void OnNextRaceButtonClick()
     {
-        EventLogManager.Instance?.LogButtonClick("nextRace_btn", "race_end_scr");
+        EventLogManager.Of(Runtime)?.LogButtonClick("nextRace_btn", "race_end_scr");
         FreshNewRace().Forget();
     }
 
@@ -446,7 +446,7 @@ public sealed class UISailingRaceWindow : PageBase
     {
         mask?.SetActive(true);
         var complete = Nimbo.FindPage(UICompleteWindow.Address);
-        var player = PlayerSystem.Instance;
+        var player = PlayerSystem.Of(Runtime);
         int level = player?.Level.Value ?? 1;
         bool animate = level switch
         {
@@ -470,7 +470,7 @@ public sealed class UISailingRaceWindow : PageBase
 
     private void OnBackButtonClick()
     {
-        if (_isEndRace) EventLogManager.Instance?.LogButtonClick("close_btn", "race_end_scr");
+        if (_isEndRace) EventLogManager.Of(Runtime)?.LogButtonClick("close_btn", "race_end_scr");
         CloseAsyncForget();
     }
 

@@ -24,7 +24,7 @@ public sealed class SpinWheelEntrance : UIEntrance
     {
         source ??= GetComponentInParent<UICompleteWindow>() is not null ? "complete_scr" : "home_scr";
         button?.AddButtonClick(OnButtonClick, this);
-        _wheel = SpinWheelSystem.Instance;
+        _wheel = SpinWheelSystem.Of(Runtime);
         if (_wheel is not null) _wheel.DayStarted += FreshRedPoint;
         FreshRedPoint();
     }
@@ -35,14 +35,14 @@ public sealed class SpinWheelEntrance : UIEntrance
     }
 
     /// <summary>Shows the red dot exactly while the day's free spin is left.</summary>
-    public void FreshRedPoint() => redPoint?.SetActive(SpinWheelSystem.Instance?.FreeSpinCount > 0);
+    public void FreshRedPoint() => redPoint?.SetActive(SpinWheelSystem.Of(Runtime)?.FreeSpinCount > 0);
 
     private void OnButtonClick()
     {
         FeaturePages.Open<PageBase>(UISpinWheelPopup.Address, (Action)FreshRedPoint).Forget();
-        LogShown(source);
+        LogShown(Runtime, source);
     }
 
     /// <summary>The wheel's page view, the same whether the button or its page opened the wheel.</summary>
-    public static void LogShown(string? source) => EventLogManager.Instance?.LogPageShow("roulette_scr", source ?? "home_scr");
+    public static void LogShown(Runtime runtime, string? source) => EventLogManager.Of(runtime)?.LogPageShow("roulette_scr", source ?? "home_scr");
 }

@@ -1,4 +1,5 @@
 using Game.Common;
+using Quillmere.Engine;
 using Quillmere.Game.Shell;
 
 namespace Quillmere.Game.Features.SpinWheel;
@@ -40,7 +41,7 @@ public sealed class SpinWheelFeature : IFeatureRegistration
         if (wheel is null || !wheel.Open.Value || !wheel.Show.Value || wheel.CurDayAutoShow) return;
         wheel.CurDayAutoShow = true;
         var shown = FeaturePages.OpenAndWait(SpinWheelSystem.PopupAddress, (Action)(() => entrance?.FreshRedPoint()));
-        SpinWheelEntrance.LogShown(entrance?.source ?? page);
+        SpinWheelEntrance.LogShown(Runtime.Current, entrance?.source ?? page);
         await shown;
     }
 }

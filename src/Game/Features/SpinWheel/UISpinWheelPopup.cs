@@ -56,7 +56,7 @@ public sealed class UISpinWheelPopup : UIPopup, IRewardVideoPage
     /// <summary>A spin is running: the mask covers the buttons and the back key waits.</summary>
     public bool IsSpinning => _spining;
 
-    private static SpinWheelSystem? Wheel => SpinWheelSystem.Instance;
+    private SpinWheelSystem? Wheel => SpinWheelSystem.Of(Runtime);
 
     protected override void OnPageAwake()
     {
@@ -123,18 +123,18 @@ public sealed class UISpinWheelPopup : UIPopup, IRewardVideoPage
     private async Task OnAdSpinButtonClick()
     {
         if (Wheel is not { FreeSpinCount: <= 0, AdSpinCount: > 0 }) return;
-        if (!await SDKManager.Instance.ShowRewardVideo(RewardVideoPosition)) return;
+        if (!await SDKManager.Of(Runtime).ShowRewardVideo(RewardVideoPosition)) return;
         if (IsDestroyed) return;
         await OnSpin(() => { if (Wheel is { } wheel) wheel.AdSpinCount--; });
     }
 
     private async Task OnVipSpinButtonClick()
     {
-        if (PlayerSystem.Instance?.Vip.Value != true)
+        if (PlayerSystem.Of(Runtime)?.Vip.Value != true)
         {
             var game = global::Game.Quillmere.GamePage();
             game?.ShouldCloseBanner();
-            EventLogManager.Instance?.LogPopupShow("vip_scr", "spin_dlg");
+            EventLogManager.Of(Runtime)?.LogPopupShow("vip_scr", "spin_dlg");
             try
             {
                 var vip = await FeaturePages.Open<UIVipPopup>(VipPopupAddress);
@@ -155,7 +155,7 @@ public sealed class UISpinWheelPopup : UIPopup, IRewardVideoPage
     {
         var wheel = Wheel;
         int free = wheel?.FreeSpinCount ?? 0, ad = wheel?.AdSpinCount ?? 0, vip = wheel?.VipSpinCount ?? 0;
-        bool isVip = PlayerSystem.Instance?.Vip.Value == true;
+        bool isVip = PlayerSystem.Of(Runtime)?.Vip.Value == true;
         Button? shown;
         string? count = null;
         if (free > 0) shown = spinButton;
@@ -251,7 +251,7 @@ public sealed class UISpinWheelPopup : UIPopup, IRewardVideoPage
 
     private void Credit(CommonRewardItem reward)
     {
-        if (PlayerSystem.Instance is not { } player) return;
+        if (PlayerSystem.Of(Runtime) is not { } player) return;
         switch (reward.type)
         {
             case ERewardItemType.Coin: player.AddCoin(reward.count, Source); break;
@@ -264,7 +264,7 @@ public sealed class UISpinWheelPopup : UIPopup, IRewardVideoPage
     /// <summary>The flight of a credited reward unit to its bar.</summary>
     private Task Fly(CommonRewardItem reward, RectTransform start)
     {
-        if (PlayerSystem.Instance is null || UICoinPage.Of(Runtime) is not { } coins) return Task.CompletedTask;
+        if (PlayerSystem.Of(Runtime) is null || UICoinPage.Of(Runtime) is not { } coins) return Task.CompletedTask;
         return reward.type switch
         {
             ERewardItemType.Coin => coins.DoCoinCollect(reward.count, start, 5, 0.5f, 2),

@@ -18,7 +18,7 @@ public sealed partial class UIStoreWindow
     internal Action BindWordPassRow()
     {
         btnWordPassActive?.AddButtonClick(OnBtnActivateWordPassClick, this);
-        if (WordPassSystem.Instance is { } pass)
+        if (WordPassSystem.Of(Runtime) is { } pass)
         {
             pass.Open.Subscribe(_ => RefreshWordPass()).AddTo(this);
             pass.Activate.Subscribe(_ => RefreshWordPass()).AddTo(this);
@@ -29,7 +29,7 @@ public sealed partial class UIStoreWindow
 
     private void RefreshWordPass()
     {
-        var pass = WordPassSystem.Instance;
+        var pass = WordPassSystem.Of(Runtime);
         bool shown = pass is not null && pass.CanBuyPaidTrack;
         // The season's countdown is otherwise first worked out on the next seconds tick.
         if (shown && pass!.LeftTimeStr.Value is null) pass.RefreshLeftTime();
@@ -43,7 +43,7 @@ public sealed partial class UIStoreWindow
         var page = await FeaturePages.Open<PageBase>(WordPassActivateAddress);
         if (page is null) return;
         if (page is UIWordPassActivatePopup popup) popup.PaySuccessCallback = RefreshWordPass;
-        EventLogManager.Instance?.LogPopupShow("pass_dlg", "pass_scr");
+        EventLogManager.Of(Runtime)?.LogPopupShow("pass_dlg", "pass_scr");
         await page.WaitForClose();
         RefreshWordPass();
     }

@@ -105,7 +105,7 @@ public sealed class UIWordPassActivatePopup : PageBase
 
     private void InitPropCountText()
     {
-        var pass = WordPassSystem.Instance;
+        var pass = WordPassSystem.Of(Runtime);
         (_coinCount, _hintCount, _mulHintCount, _beeCount) = PaidTotals(pass?.CfgDataList ?? new());
         static string X(int n) => "x" + n.ToString(CultureInfo.InvariantCulture);
         if (coinCountText is not null) coinCountText.Text = X(_coinCount);
@@ -123,7 +123,7 @@ public sealed class UIWordPassActivatePopup : PageBase
             UIToast.Show(Offline);
             return;
         }
-        var pass = WordPassSystem.Instance;
+        var pass = WordPassSystem.Of(Runtime);
         // The month may have ended while the popup stood open: an ended season's track is not sold.
         if (pass is null || !pass.Open.Value)
         {
@@ -137,7 +137,7 @@ public sealed class UIWordPassActivatePopup : PageBase
         }
         _isPurchasing = true;
         ShowLoadingMask();
-        IAPManager.Instance.BuyProduct(WordPassSystem.ProductId);
+        IAPManager.Of(Runtime).BuyProduct(WordPassSystem.ProductId);
     }
 
     public void OnCloseButtonClick() => CloseAsyncForget();
@@ -149,8 +149,8 @@ public sealed class UIWordPassActivatePopup : PageBase
         _isPurchasing = false;
         if (product.productType != StoreProductType.Consumable || product.id != WordPassSystem.ProductId) return false;
         // Credited before this handler returns, so the purchase service's save covers it.
-        WordPassSystem.Instance?.CreditPaidTrack();
-        EventLogManager.Instance?.LogWordPassBuyVip("pass_dlg");
+        WordPassSystem.Of(Runtime)?.CreditPaidTrack();
+        EventLogManager.Of(Runtime)?.LogWordPassBuyVip("pass_dlg");
         try { PaySuccessCallback?.Invoke(); }
         catch (Exception e) { Log.Error($"The pass purchase's page refresh failed: {e}"); }
         CloseIntoWindow().Forget();

@@ -29,7 +29,7 @@ public sealed class UIWordPassItem : UIWidgetBase
     /// <summary>The row's tier id.</summary>
     public int CurLevelId => _reward?.id ?? 0;
 
-    private static WordPassSystem? Pass => WordPassSystem.Instance;
+    private WordPassSystem? Pass => WordPassSystem.Of(Runtime);
 
     public void InitSetup(int curId, WordPassReward reward, WordPassItemData data, Action claimRewardCallback, string? singleSpriteFree, string? singleSpritePaid)
     {

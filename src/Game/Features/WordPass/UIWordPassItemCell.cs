@@ -31,7 +31,7 @@ public abstract class UIWordPassItemCell : UIWidgetBase
     protected abstract bool IsFree { get; }
     protected List<CommonRewardItem> Items => _reward is null ? new() : IsFree ? _reward.freeItems : _reward.paidItems;
     protected WordPassItemStatus Status => Data is null ? WordPassItemStatus.Locked : IsFree ? Data.FreeStatus : Data.PaidStatus;
-    protected static WordPassSystem? Pass => WordPassSystem.Instance;
+    protected WordPassSystem? Pass => WordPassSystem.Of(Runtime);
 
     public void InitSetup(int curId, WordPassReward reward, WordPassItemData data, string? singleSprite)
     {

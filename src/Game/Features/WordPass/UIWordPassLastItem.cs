@@ -29,7 +29,7 @@ public sealed class UIWordPassLastItem : UIWidgetBase
     public WordPassItemData? Data { get; private set; }
     public WordPassReward? Reward => _reward;
 
-    private static WordPassSystem? Pass => WordPassSystem.Instance;
+    private WordPassSystem? Pass => WordPassSystem.Of(Runtime);
 
     public void InitSetup(int curId, WordPassReward reward, WordPassItemData data, Action buyPassCallback)
     {

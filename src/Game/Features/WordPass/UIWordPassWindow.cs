@@ -65,7 +65,7 @@ public sealed class UIWordPassWindow : PageBase
 
     protected override void OnPageAwake()
     {
-        _pass = WordPassSystem.Instance;
+        _pass = WordPassSystem.Of(Runtime);
         if (mainCg is not null) mainCg.Alpha = 1;
         _coinBar = CoinBarState.Take(this, interactable: false, hidden: false);
         closeButton?.AddButtonClick(OnCloseButtonClick, this);
@@ -116,7 +116,7 @@ public sealed class UIWordPassWindow : PageBase
 
     private async Task Opening()
     {
-        EventLogManager.Instance?.LogPageShow("pass_scr", _currentId.ToString(CultureInfo.InvariantCulture));
+        EventLogManager.Of(Runtime)?.LogPageShow("pass_scr", _currentId.ToString(CultureInfo.InvariantCulture));
         maskRt?.GameObject.SetActive(true);
         _animating = true;
         InitProgressView();
@@ -290,7 +290,7 @@ public sealed class UIWordPassWindow : PageBase
     public void OnCloseButtonClick()
     {
         CloseAsyncForget();
-        if (!Pass.Open.Value) UIWordPassEndPage.Show(UIWordPassEndPage.SoonText).Forget();
+        if (!Pass.Open.Value) UIWordPassEndPage.Show(Runtime, UIWordPassEndPage.SoonText).Forget();
     }
 
     public void OnHelpButtonClick() => Nimbo.OpenPageAsync(HelpAddress).Forget();
@@ -304,7 +304,7 @@ public sealed class UIWordPassWindow : PageBase
             if (IsDestroyed) return;
             PaidUpdate();
         };
-        EventLogManager.Instance?.LogPopupShow("pass_dlg", "pass_scr");
+        EventLogManager.Of(Runtime)?.LogPopupShow("pass_dlg", "pass_scr");
     }
 
     public void OnClaimRefresh()
@@ -339,7 +339,7 @@ public sealed class UIWordPassWindow : PageBase
     /// <summary>Grants one cell's rewards at once and flies them from the cell.</summary>
     private async Task PayCell(UIWordPassItemCell? cell, List<CommonRewardItem> rewards)
     {
-        var player = PlayerSystem.Instance;
+        var player = PlayerSystem.Of(Runtime);
         var coins = SceneRoot.CoinPage();
         var start = cell?.collectRt ?? cell?.Rt;
         var flights = new List<Task>();
@@ -367,7 +367,7 @@ public sealed class UIWordPassWindow : PageBase
                     break;
             }
         }
-        EventLogManager.Instance?.LogWordPassClaimReward(cell?.Reward?.id ?? 0);
+        EventLogManager.Of(Runtime)?.LogWordPassClaimReward(cell?.Reward?.id ?? 0);
         try { await Task.WhenAll(flights); }
         catch (Exception e) { Log.Warning($"A season pass reward flight ended early: {e.Message}"); }
         if (IsDestroyed) return;
@@ -418,9 +418,9 @@ public sealed class UIWordPassWindow : PageBase
         JumpToBoxAfterClaim();
     }
 
-    private static void Grant(List<PropTypeDataItem> items, string source)
+    private void Grant(List<PropTypeDataItem> items, string source)
     {
-        var player = PlayerSystem.Instance;
+        var player = PlayerSystem.Of(Runtime);
         if (player is null) return;
         foreach (var item in items)
             switch (item.PropType)
@@ -445,7 +445,7 @@ public sealed class UIWordPassWindow : PageBase
         if (mainCg is not null) mainCg.Alpha = 0;
         var popup = await UICommonRewardPopup.Show(list, 2);
         if (popup is not null) await popup.WaitForClose();
-        var end = await UIWordPassEndPage.Show(UIWordPassEndPage.NextMonthText);
+        var end = await UIWordPassEndPage.Show(Runtime, UIWordPassEndPage.NextMonthText);
         if (end is not null) await end.WaitForClose();
         if (!IsDestroyed) CloseAsyncForget();
     }

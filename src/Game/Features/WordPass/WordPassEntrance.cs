@@ -42,7 +42,7 @@ public sealed class WordPassEntrance : UIEntrance
     /// <summary>Binds the tap and follows the system's values for the button's life; the host calls it once.</summary>
     public void Bind()
     {
-        if (_bound || WordPassSystem.Instance is not { } pass) return;
+        if (_bound || WordPassSystem.Of(Runtime) is not { } pass) return;
         _bound = true;
         button?.AddButtonClick(() => OnButtonClick().Forget(), this);
         pass.CanClaimCount.Subscribe(n =>
@@ -63,14 +63,14 @@ public sealed class WordPassEntrance : UIEntrance
 
     private void FreshProgressText()
     {
-        if (progressText is null || WordPassSystem.Instance is not { } pass) return;
+        if (progressText is null || WordPassSystem.Of(Runtime) is not { } pass) return;
         progressText.Text = Full(pass) ? "Full"
             : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", pass.CurProgressCount.Value, pass.TotalProgressCount.Value);
     }
 
     private void FreshNodes(bool tip)
     {
-        if (WordPassSystem.Instance is not { } pass) return;
+        if (WordPassSystem.Of(Runtime) is not { } pass) return;
         bool full = Full(pass);
         openNode?.SetActive(tip);
         progressNode?.SetActive(!full && !tip);
@@ -85,7 +85,7 @@ public sealed class WordPassEntrance : UIEntrance
         try
         {
             var window = await Nimbo.OpenPageAsync<UIWordPassWindow>(UIWordPassWindow.Address);
-            if (WordPassSystem.Instance is { } pass && !Full(pass)) pass.IsNeedShowOpenTip.Value = false;
+            if (WordPassSystem.Of(Runtime) is { } pass && !Full(pass)) pass.IsNeedShowOpenTip.Value = false;
             if (window is not null) await window.WaitForClose();
         }
         finally { game?.ShouldShowBanner(); }
@@ -120,7 +120,7 @@ public sealed class WordPassEntrance : UIEntrance
             IsCollecting = false;
             EndCollectOn(countText);
         }
-        if (WordPassSystem.Instance is { } pass)
+        if (WordPassSystem.Of(Runtime) is { } pass)
         {
             pass.RefreshCurrentProgress();
             pass.RefreshCanClaimRewardCount();

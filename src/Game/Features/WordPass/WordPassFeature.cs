@@ -109,6 +109,6 @@ public sealed class WordPassFeature : IFeatureRegistration
     {
         var pass = WordPassSystem.Instance;
         if (pass is null || pass.Open.Value || pass.IsShowEndPopup) return;
-        await FeaturePages.WaitForClose(UIWordPassEndPage.Show(EndText));
+        await FeaturePages.WaitForClose(UIWordPassEndPage.Show(Runtime.Current, EndText));
     }
 }
