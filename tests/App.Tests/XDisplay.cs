@@ -58,7 +58,10 @@ public sealed class XDisplay : IDisposable
         {
             if (Claimed.Contains(n) || Shunned.Contains(n) || Taken(n)) continue;
             var said = new System.Text.StringBuilder();
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp")
+            // -noreset: by default the server starts over each time its last client leaves (the
+            // check of its screen below is one), and a client that connects while it does, under
+            // load, is turned away ("openbox: Failed to open the display").
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp -noreset")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
