@@ -34,6 +34,13 @@ public sealed record AppOptions
     public string? DictionaryUrl { get; init; }
     /// <summary>A store product whose purchase starts once the game has started (the store's page then takes taps).</summary>
     public string? Buy { get; init; }
+    /// <summary>
+    /// How many seconds of game time each second of frames plays (the world's time scale from the
+    /// first frame): 1 plays the game as a player sees it; a long demo or a window test plays its
+    /// animations in fewer frames at 2 or more, every frame still stepped and drawn.
+    /// </summary>
+    public float TimeScale { get; init; } = 1f;
+    public const float MaxTimeScale = 8f;
 
     public static string Usage =>
         $"""
@@ -67,6 +74,9 @@ public sealed record AppOptions
                              saved debug setting is on)
           --dictionary URL   look words up at URL followed by the word (an http or https
                              address), in place of the address of the network settings
+          --time-scale N     play the game's clock N times as fast (a number above 0,
+                             at most 8; default 1): the animations, waits and timers of
+                             the game take 1/N of their frames
           --help             show this text
         Exit codes: 0 stopped, 1 stopped on an error (see the log), 2 bad option,
         3 unusable data folder, 4 data folder in use by another running game,
@@ -144,6 +154,11 @@ public sealed record AppOptions
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     { error = "--dictionary needs an http or https address"; return null; }
                     o = o with { DictionaryUrl = url };
+                    break;
+                case "--time-scale":
+                    if (!float.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || !(scale > 0) || scale > MaxTimeScale)
+                    { error = $"--time-scale needs a number above 0 and at most {MaxTimeScale.ToString(CultureInfo.InvariantCulture)}"; return null; }
+                    o = o with { TimeScale = scale };
                     break;
                 default:
                     error = $"unknown option '{arg}'";

@@ -37,6 +37,8 @@ public static class Program
         Log.Info($"Quillmere starting; data in {options.DataDir}");
 
         using var runtime = new Runtime(TimeProvider.System) { DataPath = options.DataDir };
+        runtime.Time.TimeScale = options.TimeScale;
+        if (options.TimeScale != 1f) Log.Info($"The game's clock runs at {options.TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)} times its speed.");
         runtime.UnhandledTaskException += e => Log.Error($"Unhandled failure in background work: {e}");
         // Silent when the machine has no audio device; the sources keep their timing either way.
         runtime.SetService<IAudioBackend>(new DesktopAudioBackend());

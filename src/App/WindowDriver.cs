@@ -19,6 +19,8 @@ namespace Quillmere.App;
 /// </summary>
 public sealed class WindowDriver
 {
+    // The settling waits are the game's time at 60 frames a second (fewer frames when its clock
+    // runs faster, --time-scale): what they wait for is its animations. The ceilings are frames.
     private const int SwipeSettleFrames = 30;
     private const int TapSettleFrames = 75;
     private const int StepsPerLetter = 6;
@@ -73,10 +75,10 @@ public sealed class WindowDriver
             if (++_waited > GiveUpFrames) GiveUp(step is null ? "nothing to do" : $"nothing took '{step.Value}' within {GiveUpFrames} frames");
             return;
         }
-        int settle = step.IsTap ? TapSettleFrames : SwipeSettleFrames;
+        int settle = GameFrames(step.IsTap ? TapSettleFrames : SwipeSettleFrames);
         if (++_ready < settle) return;
         // A shot catches the tutorial's hand in full, not in its fade between passes (at most a second later).
-        if (UIPlayerGuidePage.IsHandFading() && _ready < settle + HandWaitFrames) return;
+        if (UIPlayerGuidePage.IsHandFading() && _ready < settle + GameFrames(HandWaitFrames)) return;
         _ready = 0;
         _waited = 0;
         _feed.Shoot();
@@ -92,6 +94,10 @@ public sealed class WindowDriver
         bool planned = step.IsTap ? PlanTap(step.Value, screen) : PlanDrag(step.Value, screen);
         if (!planned) GiveUp($"it could not {(step.IsTap ? "tap" : "swipe")} '{step.Value}'");
     }
+
+    // How many frames play <paramref name="frames"/> sixtieths of a second of the game's time.
+    private int GameFrames(int frames) =>
+        _runtime.Time.TimeScale > 1f ? Math.Max(1, (int)Math.Ceiling(frames / _runtime.Time.TimeScale)) : frames;
 
     private bool Ready(DriverStep step) => step.IsTap
         ? global::Game.Launch.UILaunchPage.Record(_runtime).HandedOver && FindButton(step.Value) is { } button && VideoLoaded(button)
@@ -135,7 +141,7 @@ public sealed class WindowDriver
             return false;
         }
         _waited = 0;
-        if (++_guideWait < SwipeSettleFrames) return true;
+        if (++_guideWait < GameFrames(SwipeSettleFrames)) return true;
         _guideWait = 0;
         Click(button, screen);
         Log.Info("The window driver taps the guide's button.");

@@ -34,8 +34,8 @@ public static class AdFlowWindowTests
             var prefix = Shots("ad-rv");
             // Level 1 by drags (the free-coins button shows from level 2), the video once it has loaded,
             // its close once it shows, the free gift's Collect.
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-                "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--tap", "BtnRewardVideo", "--tap", "Close", "--tap", "Collect", "--shots", prefix);
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
+                "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--tap", "BtnRewardVideo", "--tap", "Close", "--tap", "Collect", "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.False(run.Output.Contains("[ERROR]", StringComparison.Ordinal), run.Output);
             Assert.Contains("The window driver taps 'Close'", run.Output);
@@ -71,10 +71,10 @@ public static class AdFlowWindowTests
             var prefix = Shots("ad-inter");
             // Home's Play, level 9 (no break after it), the lucky wheel its window opens (past the wheel's
             // unlock level) closed, the window's Next, level 10, the break's close, Next.
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
                 "--tap", "BtnPlay", "--swipe", "DAY", "--swipe", "SAY", "--swipe", "DAYS", "--tap", "BtnClose", "--tap", "BtnPlay",
                 "--swipe", "EYE", "--swipe", "SEE", "--swipe", "YES", "--swipe", "EYES", "--tap", "Close", "--tap", "BtnPlay",
-                "--shots", prefix);
+                "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.False(run.Output.Contains("[ERROR]", StringComparison.Ordinal), run.Output);
 

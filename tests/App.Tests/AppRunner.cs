@@ -10,6 +10,13 @@ public static class AppRunner
 
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Quillmere.dll");
 
+    /// <summary>
+    /// The game's clock at four times its speed, for a run that plays through animations and checks
+    /// where they end: the same frames stepped and drawn, a quarter as many of them (the window
+    /// tests are bound by the processor, most of it the software renderer's per frame).
+    /// </summary>
+    public static readonly string[] FastClock = ["--time-scale", "4"];
+
     public static Result Run(string? display, TimeSpan timeout, params string[] args) => Run(display, timeout, null, args);
 
     /// <summary>
@@ -101,6 +108,7 @@ public static class AppRunner
 
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private readonly DateTime _started = DateTime.Now;
+        private readonly string _testClass = TestClass();
         private bool _noted;
 
         internal RunningApp(ProcessStartInfo psi)
@@ -180,7 +188,8 @@ public static class AppRunner
         }
 
         // Where the window tests' time goes: one line per game in game-runs.tsv beside the
-        // screenshots (when it started, how long it ran, how long its first frame took, its options).
+        // screenshots (when it started, the test class that started it, how long it ran, how long
+        // its first frame took, its options).
         private void Note()
         {
             if (_noted) return;
@@ -189,8 +198,28 @@ public static class AppRunner
             var args = string.Join(' ', _process.StartInfo.ArgumentList.SkipWhile(a => !a.EndsWith(".dll", StringComparison.Ordinal)).Skip(1)
                 .Select(a => a.StartsWith('/') ? Path.GetFileName(a) : a));
             var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{_started:HH:mm:ss}\t{_clock.Elapsed.TotalSeconds:0.0}\t{(firstFrame.Success ? firstFrame.Groups[1].Value : "")}\t{args}\n");
+                $"{_started:HH:mm:ss}\t{_testClass}\t{_clock.Elapsed.TotalSeconds:0.0}\t{(firstFrame.Success ? firstFrame.Groups[1].Value : "")}\t{args}\n");
             lock (RunsGate) File.AppendAllText(RunsFile, line);
+        }
+
+        // The class of the test method on the calling stack (a game started on a worker thread of a
+        // test has none there: the first of this assembly's types on the stack other than the runners').
+        private static string TestClass()
+        {
+            var frames = new StackTrace().GetFrames().Select(f => f.GetMethod()).OfType<System.Reflection.MethodBase>()
+                .Where(m => m.DeclaringType?.Assembly == typeof(AppRunner).Assembly).ToList();
+            var test = frames.FirstOrDefault(m => m.GetCustomAttributes(typeof(FactAttribute), inherit: true).Length > 0)
+                ?? frames.FirstOrDefault(m => Outer(m.DeclaringType!) is var t && t != typeof(AppRunner) && t != typeof(RunRecord));
+            if (test?.DeclaringType is not { } type) return "";
+            var name = Outer(type).FullName!;
+            return name[(name.IndexOf('.', "Quillmere.App.Tests".Length) + 1)..].Replace('+', '.');
+
+            // A lambda's or an async method's class is made by the compiler inside the one that wrote it.
+            static Type Outer(Type t)
+            {
+                while (t.DeclaringType is { } d && t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) t = d;
+                return t;
+            }
         }
 
         [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]

@@ -21,8 +21,8 @@ public class ButterflySceneTests(XDisplay display) : IClassFixture<XDisplay>
         Skip.If(display.Display is null, display.SkipReason);
         var prefix = Path.Combine(Screenshot.ArtefactDir, "butterfly");
         for (int i = 0; i < Shots + 1; i++) File.Delete($"{prefix}-{i}.png");
-        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(120), "--data-dir", Directory.CreateTempSubdirectory().FullName,
-            "--scene", "butterfly", "--window", "540x960", "--frames", "5000", "--shots", prefix);
+        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(120), ["--data-dir", Directory.CreateTempSubdirectory().FullName,
+            "--scene", "butterfly", "--window", "540x960", "--frames", "5000", "--shots", prefix, .. AppRunner.FastClock]);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
         Assert.Contains("Butterfly demo: done.", run.Output);

@@ -45,8 +45,8 @@ public class ChallengeWindowTests(XDisplay display) : IClassFixture<XDisplay>
         // Today is done, so the challenge button opens the window, on last month's unlocked day; the
         // left arrow pages a month further back.
         var prefix = RunRecord.Shots("challenge");
-        var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-            "--tap", "BtnDailyChallenge", "--tap", "BtnLeft", "--tap", "BtnGarden", "--shots", prefix);
+        var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
+            "--tap", "BtnDailyChallenge", "--tap", "BtnLeft", "--tap", "BtnGarden", "--shots", prefix, .. AppRunner.FastClock]);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
         foreach (var (index, name) in new[] { (1, "challenge-window"), (2, "challenge-calendar-older"), (3, "challenge-garden") })

@@ -19,6 +19,12 @@ public class CommandLineTests
     [InlineData(new[] { "--dictionary" }, "--dictionary")]
     [InlineData(new[] { "--dictionary", "ftp://words.example/" }, "--dictionary")]
     [InlineData(new[] { "--dictionary", "words/" }, "--dictionary")]
+    [InlineData(new[] { "--time-scale" }, "--time-scale")]
+    [InlineData(new[] { "--time-scale", "fast" }, "--time-scale")]
+    [InlineData(new[] { "--time-scale", "0" }, "--time-scale")]
+    [InlineData(new[] { "--time-scale", "-2" }, "--time-scale")]
+    [InlineData(new[] { "--time-scale", "8.5" }, "--time-scale")]
+    [InlineData(new[] { "--time-scale", "NaN" }, "--time-scale")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(AppOptions.Parse(args, Env, out var error));
@@ -32,6 +38,7 @@ public class CommandLineTests
         Assert.Equal("/home/p/.local/share/Quillmere", o.DataDir);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.Null(o.Frames);
+        Assert.Equal(1f, o.TimeScale);
 
         o = AppOptions.Parse(["--window", "720x1280", "--screenshot", "/tmp/s.png"], Env, out _)!;
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
@@ -46,6 +53,9 @@ public class CommandLineTests
 
         o = AppOptions.Parse(["--dictionary", "http://127.0.0.1:8000/en/"], Env, out _)!;
         Assert.Equal("http://127.0.0.1:8000/en/", o.DictionaryUrl);
+
+        Assert.Equal(2.5f, AppOptions.Parse(["--time-scale", "2.5"], Env, out _)!.TimeScale);
+        Assert.Equal(AppOptions.MaxTimeScale, AppOptions.Parse(["--time-scale", "8"], Env, out _)!.TimeScale);
 
         // A product by its short name or its whole store id.
         Assert.Equal("com.sorvane.quillmere.coin100", AppOptions.Parse(["--buy", "coin100"], Env, out _)!.Buy);

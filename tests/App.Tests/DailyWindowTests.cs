@@ -48,11 +48,11 @@ public static class DailyWindowTests
             // closed): its goal step plays, then the goals popup opens chest 1 for its Collect; the lucky
             // wheel that level opens is closed, and the complete window's entrance opens the goals again.
             var prefix = Shots("goals");
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
                 "--tap", "DailyGoalsEntrance", "--tap", "BtnClose", "--tap", "BtnPlay",
                 "--swipe", "BUT", "--swipe", "OUT", "--swipe", "TUB", "--swipe", "BOUT", "--tap", "Close",
                 "--tap", "BtnCollect", "--tap", "BtnClose", "--tap", "DailyGoalsEntrance", "--tap", "BtnClose",
-                "--shots", prefix);
+                "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
             foreach (var (index, name) in new[] { (1, "goals-popup"), (8, "goals-chest"), (11, "goals-popup-after") })
@@ -103,9 +103,9 @@ public static class DailyWindowTests
             // The free claim and its reward chest, the claim again by video (the ad closed after its
             // countdown) and its chest, then the page's close.
             var prefix = Shots("signin");
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
                 "--tap", "BtnClaim", "--tap", "BtnFullClaim", "--tap", "BtnClaimAgain", "--tap", "Close", "--tap", "BtnFullClaim", "--tap", "BtnClose",
-                "--shots", prefix);
+                "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
             foreach (var (index, name) in new[] { (0, "sign-in"), (2, "sign-in-claimed"), (5, "sign-in-done") })

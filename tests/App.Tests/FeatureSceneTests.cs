@@ -15,11 +15,12 @@ public static class FeatureSceneTests
     {
         var prefix = Path.Combine(Screenshot.ArtefactDir, scene);
         for (int i = 0; i < shots; i++) File.Delete($"{prefix}-{i}.png");
-        var run = AppRunner.Run(display, limit ?? Limit, "--data-dir", Directory.CreateTempSubdirectory().FullName, "--scene", scene,
-            "--window", "540x960", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--shots", prefix);
+        var run = AppRunner.Run(display, limit ?? Limit, ["--data-dir", Directory.CreateTempSubdirectory().FullName, "--scene", scene,
+            "--window", "540x960", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--shots", prefix, .. AppRunner.FastClock]);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
         Assert.Contains("Feature demo: done.", run.Output);
+        Assert.Contains("The game's clock runs at 4 times its speed.", run.Output);
         return (run, Enumerable.Range(0, shots).Select(i => Screenshot.Load($"{prefix}-{i}.png")).ToArray());
     }
 
@@ -79,7 +80,7 @@ public static class FeatureSceneTests
         }
     }
 
-    [LongLane(70)]
+    [LongLane(45)]
     public class Race(XDisplay display) : IClassFixture<XDisplay>
     {
         [SkippableFact]
@@ -111,7 +112,7 @@ public static class FeatureSceneTests
         }
     }
 
-    [LongLane(50)]
+    [LongLane(30)]
     public class SeasonPass(XDisplay display) : IClassFixture<XDisplay>
     {
         [SkippableFact]

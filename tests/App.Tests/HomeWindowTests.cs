@@ -33,9 +33,9 @@ public class HomeWindowTests(XDisplay display) : IClassFixture<XDisplay>
 
         var prefix = Path.Combine(Screenshot.ArtefactDir, "home");
         foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, "home-*.png")) File.Delete(f);
-        var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+        var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
             "--tap", "BtnSetting", "--tap", "BtnClose", "--tap", "BtnUserInfo", "--tap", "BtnClose", "--tap", "BtnJourney",
-            "--shots", prefix);
+            "--shots", prefix, .. AppRunner.FastClock]);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
         foreach (var (index, name) in new[] { (0, "home"), (1, "settings"), (3, "profile"), (5, "journey") })

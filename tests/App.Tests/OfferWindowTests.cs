@@ -29,9 +29,9 @@ public static class OfferWindowTests
             var data = PastTheOffers(display, "vip");
             var prefix = RunRecord.Shots("vip");
             // The VIP row lies below the fold: the driver drags the list up to it as a finger would.
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
                 "--tap", "UICoinBar", "--tap", "BtnVip", "--tap", "PerWeek", "--tap", "BtnFreeTrial", "--tap", DesktopStorePage.BuyButton,
-                "--tap", "BtnClaim", "--shots", prefix);
+                "--tap", "BtnClaim", "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
             Assert.Contains("The window driver scrolls the list toward 'BtnVip'.", run.Output);
@@ -62,8 +62,8 @@ public static class OfferWindowTests
             });
             int coins = RunRecord.SavedPlayer(data)["coin"]!.GetValue<int>();
             var prefix = RunRecord.Shots("piggy");
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-                "--tap", "PiggyBankEntrance", "--tap", "BtnBuy", "--tap", DesktopStorePage.BuyButton, "--shots", prefix);
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
+                "--tap", "PiggyBankEntrance", "--tap", "BtnBuy", "--tap", DesktopStorePage.BuyButton, "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
             Keep(prefix, 1, "piggy-bank-popup");
@@ -89,8 +89,8 @@ public static class OfferWindowTests
             var data = PastTheOffers(display, "packs");
             int coins = RunRecord.SavedPlayer(data)["coin"]!.GetValue<int>();
             var prefix = RunRecord.Shots("packs");
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-                "--tap", "ThreePricePackEntrance", "--tap", "BtnClose", "--tap", "EndlessPackEntrance", "--tap", "BtnCur", "--shots", prefix);
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
+                "--tap", "ThreePricePackEntrance", "--tap", "BtnClose", "--tap", "EndlessPackEntrance", "--tap", "BtnCur", "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
             Keep(prefix, 1, "three-price-pack");
@@ -137,11 +137,11 @@ public static class OfferWindowTests
             // next level's complete window opens the pack by itself. Closed, the pack is bought from the
             // window's entrance on the desktop store's page, and the reward popup pays it.
             var prefix = RunRecord.Shots("pack-complete");
-            var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(240), "--data-dir", data, "--window", "540x960",
+            var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(240), ["--data-dir", data, "--window", "540x960",
                 "--tap", "BtnPlay", "--swipe", "INK", "--swipe", "DIN", "--swipe", "KIND", "--tap", "BtnClose", "--tap", "BtnStart", "--tap", "BtnContinue",
                 "--tap", "BtnPlay", "--swipe", "ARE", "--swipe", "RED", "--swipe", "DARE", "--swipe", "DEAR", "--swipe", "READ",
                 "--tap", "BtnClose", "--tap", "ThreePricePackEntrance", "--tap", "BtnBuyPack", "--tap", DesktopStorePage.BuyButton, "--tap", "BtnFullClaim",
-                "--shots", prefix);
+                "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
             Keep(prefix, 13, "three-price-pack-by-itself");

@@ -40,8 +40,8 @@ public static class PlayWindowTests
             var prefix = Path.Combine(Screenshot.ArtefactDir, "hints");
             foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, "hints-*.png")) File.Delete(f);
             var data = Directory.CreateTempSubdirectory().FullName;
-            var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(180), "--data-dir", data, "--window", "540x960",
-                "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--tap", "BtnMultHint", "--tap", "BtnHint", "--tap", "BtnPlay", "--shots", prefix);
+            var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(180), ["--data-dir", data, "--window", "540x960",
+                "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--tap", "BtnMultHint", "--tap", "BtnHint", "--tap", "BtnPlay", "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
 

@@ -53,10 +53,10 @@ public class RecommendWindowTests(XDisplay display) : IClassFixture<XDisplay>
         var prefix = Shots("promo-inter");
         // Home's Play, level 9, the lucky wheel its window opens (past the wheel's unlock level) closed,
         // the window's Next, level 10, the promotion's close, Next.
-        var run = AppRunner.RunBuild(app, display.Display, Limit, "--data-dir", data, "--window", "540x960",
+        var run = AppRunner.RunBuild(app, display.Display, Limit, ["--data-dir", data, "--window", "540x960",
             "--tap", "BtnPlay", "--swipe", "DAY", "--swipe", "SAY", "--swipe", "DAYS", "--tap", "BtnClose", "--tap", "BtnPlay",
             "--swipe", "EYE", "--swipe", "SEE", "--swipe", "YES", "--swipe", "EYES", "--tap", "CloseBtn", "--tap", "BtnPlay",
-            "--shots", prefix);
+            "--shots", prefix, .. AppRunner.FastClock]);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Output.Contains("[ERROR]", StringComparison.Ordinal), run.Output);
         Assert.Contains("The window driver taps 'CloseBtn'", run.Output);

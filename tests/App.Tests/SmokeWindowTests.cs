@@ -24,8 +24,8 @@ public class SmokeWindowTests(XDisplay display) : IClassFixture<XDisplay>
         // A fresh install plays level 1, its two words dragged with the mouse, into its complete window,
         // whose Play leads on to level 2.
         var data = Directory.CreateTempSubdirectory().FullName;
-        var play = AppRunner.Run(display.Display, Timeout, "--data-dir", data, "--window", "540x960",
-            "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--shots", Path.Combine(dir, "smoke-level"));
+        var play = AppRunner.Run(display.Display, Timeout, ["--data-dir", data, "--window", "540x960",
+            "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--shots", Path.Combine(dir, "smoke-level"), .. AppRunner.FastClock]);
         Assert.True(play.ExitCode == 0, play.Output);
         Assert.DoesNotContain("[ERROR]", play.Output);
         Assert.NotEqual(Screenshot.Load(Path.Combine(dir, "smoke-level-0.png")).DistinctColours(),

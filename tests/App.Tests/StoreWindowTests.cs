@@ -51,8 +51,8 @@ public static class StoreWindowTests
             int coins = (int)PlayerRecord(data)["coin"]!;
 
             var prefix = Path.Combine(Screenshot.ArtefactDir, "store");
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
-                "--buy", "coin400", "--tap", DesktopStorePage.BuyButton, "--shots", prefix);
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
+                "--buy", "coin400", "--tap", DesktopStorePage.BuyButton, "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
             File.Copy(prefix + "-0.png", Path.Combine(Screenshot.ArtefactDir, "store-confirmation.png"), overwrite: true);
@@ -92,9 +92,9 @@ public static class StoreWindowTests
             Assert.False((bool)before["vip"]!);
 
             var prefix = Path.Combine(Screenshot.ArtefactDir, "restore");
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
                 // The store starts with the weekly subscription running: the VIP reward of the day comes first.
-                "--tap", "BtnClaim", "--tap", "BtnSetting", "--tap", "BtnRestore", "--tap", "Ok", "--shots", prefix);
+                "--tap", "BtnClaim", "--tap", "BtnSetting", "--tap", "BtnRestore", "--tap", "Ok", "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
             File.Copy(prefix + "-3.png", Path.Combine(Screenshot.ArtefactDir, "restore-result.png"), overwrite: true);
@@ -125,9 +125,9 @@ public static class StoreWindowTests
             FirstStart(display, data);
 
             var prefix = Path.Combine(Screenshot.ArtefactDir, "storewindow");
-            var run = AppRunner.Run(display.Display, Limit, "--data-dir", data, "--window", "540x960",
+            var run = AppRunner.Run(display.Display, Limit, ["--data-dir", data, "--window", "540x960",
                 "--tap", "UICoinBar", "--tap", "BtnBack", "--tap", "Close", "--tap", "RemoveAdsSaleEntrance",
-                "--tap", "BtnBuyWeek", "--tap", DesktopStorePage.BuyButton, "--tap", "UICoinBar", "--shots", prefix);
+                "--tap", "BtnBuyWeek", "--tap", DesktopStorePage.BuyButton, "--tap", "UICoinBar", "--shots", prefix, .. AppRunner.FastClock]);
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.DoesNotContain("[ERROR]", run.Output);
             File.Copy(prefix + "-1.png", Path.Combine(Screenshot.ArtefactDir, "store-window.png"), overwrite: true);

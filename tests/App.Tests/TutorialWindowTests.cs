@@ -29,8 +29,8 @@ public class TutorialWindowTests(XDisplay display) : IClassFixture<XDisplay>
         Skip.If(display.Display is null, display.SkipReason);
         var prefix = Path.Combine(Screenshot.ArtefactDir, "tutorial");
         foreach (var f in Directory.EnumerateFiles(Screenshot.ArtefactDir, "tutorial-*.png")) File.Delete(f);
-        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(120), "--data-dir", Directory.CreateTempSubdirectory().FullName,
-            "--window", "540x960", "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--shots", prefix);
+        var run = AppRunner.Run(display.Display, TimeSpan.FromSeconds(120), ["--data-dir", Directory.CreateTempSubdirectory().FullName,
+            "--window", "540x960", "--swipe", "EAT", "--swipe", "TEA", "--tap", "BtnPlay", "--shots", prefix, .. AppRunner.FastClock]);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[ERROR]", run.Output);
         Assert.Contains("The window driver taps the guide's button.", run.Output);
