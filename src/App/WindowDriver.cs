@@ -158,7 +158,7 @@ public sealed class WindowDriver
         {
             if (b.Name != name || !b.IsActiveAndEnabled) continue;
             var hit = _runtime.Ui.Raycast(new Vector2(b.Transform.Position.X, b.Transform.Position.Y));
-            if (hit is not null && hit.GetComponentInParent<Button>() != b) { cover = $"covered by '{hit.Name}'"; break; }
+            if (hit is not null && hit.GetComponentInParent<Button>() != b) { cover = $"covered by '{hit.Name}'{OfPage(hit)}"; break; }
             if (!b.IsInteractable()) { cover = "locked"; break; }
             cover = null;
             break;
@@ -174,6 +174,11 @@ public sealed class WindowDriver
         GiveUp($"'{name}' stayed {cover} for {CoveredGiveUpFrames} frames");
         return true;
     }
+
+    // The page a cover belongs to, named beside it: a page's own parts are often called alike
+    // ("Popup", "Dim", "Mask").
+    private static string OfPage(GameObject hit) =>
+        hit.GetComponentInParent<NFramework.Page.PageBase>() is { } page && page.GameObject.Name != hit.Name ? $" of '{page.GameObject.Name}'" : "";
 
     // A shown button of that name in a list, out of the list's view: the list is dragged toward it
     // as a player's finger scrolls it (pressed inside the view, moved, held still, let go, so the

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using static Quillmere.App.Tests.PointerGame;
 
 namespace Quillmere.App.Tests;
 
@@ -14,20 +15,15 @@ namespace Quillmere.App.Tests;
 [LongLane(90)]
 public class DailyFeaturePointerWindowTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
-    private static readonly TimeSpan Answer = TimeSpan.FromSeconds(3);
-    private const string Laptop = "1366x768x24";
-
     private static string Day(DateTime d) => d.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A level-20 player whose lucky wheel is open and has not turned today (it opens by itself at
     /// the start), and whose race week runs with no round yet and its join popup already offered.
     /// </summary>
-    private static void Seed(string? display, string data)
+    private static string Seeded(XDisplay display)
     {
-        RunRecord.SeedPlayerAtLevel(display, data, 20);
-        RunRecord.SaveRated(data);
+        var data = SeededPlayer(display, "daily-pointer", 20);
         RunRecord.SaveRecord(data, "SpinWheelData", new JsonObject
         {
             ["initialized"] = true, ["open"] = true, ["curDay"] = Day(DateTime.Now.AddDays(-1)), ["rewardsStatus"] = new JsonArray(),
@@ -38,6 +34,7 @@ public class DailyFeaturePointerWindowTests
             ["initialized"] = true, ["open"] = true, ["roundUsers"] = new JsonArray(), ["roundAutoShow"] = true,
             ["endTime"] = DateTimeOffset.UtcNow.AddDays(3).ToUnixTimeSeconds(), ["isNeedAutoPopOpenUI"] = false,
         });
+        return data;
     }
 
     // ---- what the window shows: boxes of the page in its design units (1080x1920), most of whose pixels match ----
@@ -62,7 +59,6 @@ public class DailyFeaturePointerWindowTests
     private static bool Red((byte R, byte G, byte B) p) => p.R > 200 && p.G < 120;
     private static bool Sky((byte R, byte G, byte B) p) => p.B > 235 && p.R is > 200 and < 235;
 
-    private static bool HomeShown(Screenshot s) => Mostly(s, (293, 1480, 347, 1560), Green);
     // The lucky wheel's gold banner, over its spin button: green for the free spin, orange for a video's.
     private static bool WheelShown(Screenshot s) => Mostly(s, (267, 227, 373, 293), Gold);
     private static bool FreeSpin(Screenshot s) => WheelShown(s) && Mostly(s, (309, 1387, 360, 1467), Green);
@@ -96,92 +92,60 @@ public class DailyFeaturePointerWindowTests
         return changed;
     }
 
-    private sealed class Game(XTools x, string window, AppRunner.RunningApp game)
-    {
-        /// <summary>Clicks a point of the page (design units) until the window shows <paramref name="answered"/>, a few seconds each time.</summary>
-        public void Tap(int px, int py, Func<Screenshot, bool> answered, string what)
-        {
-            var shot = x.Capture(window);
-            int wx = px * shot.Width / 1080, wy = py * shot.Height / 1920;
-            bool ok = XTools.Until(() => x.Click(window, wx, wy), () => x.WaitFor(window, answered, Answer));
-            if (!ok) x.Capture(window, "taps-failed.png");
-            Assert.True(ok, $"{what}: {game.Output}");
-        }
-
-        public void WaitFor(Func<Screenshot, bool> shown, string what)
-        {
-            bool ok = x.WaitFor(window, shown, Patience);
-            if (!ok) x.Capture(window, "taps-failed.png");
-            Assert.True(ok, $"no {what}: {game.Output}");
-        }
-
-        public Screenshot Keep(string name) => x.Capture(window, $"taps-{name}.png");
-    }
-
     [SkippableFact]
     public void A_returning_player_spins_the_wheel_joins_the_race_reads_its_rules_claims_the_sign_in_and_comes_back_from_the_challenge()
     {
-        using var display = XDisplay.Own(windowManager: true, Laptop);
-        Skip.If(display.SkipReason is not null, display.SkipReason);
-        var missing = XTools.Missing();
-        Skip.If(missing is not null, missing);
-        var data = Directory.CreateTempSubdirectory("quillmere-daily-pointer-").FullName;
-        Seed(display.Display, data);
+        using var display = OwnDisplay(windowManager: true, Laptop);
+        var data = Seeded(display);
         int coins = RunRecord.SavedPlayer(data)["coin"]!.GetValue<int>();
 
-        var x = new XTools(display.Display!);
-        using var running = AppRunner.Start(display.Display, null, "--data-dir", data);
-        var window = x.WaitForWindow("Quillmere", Patience, () => running.Output);
-        var game = new Game(x, window, running);
+        using var game = PointerGame.Start(display, data, window: null, first: FreeSpin);
+        Screenshot Keep(string name) => game.X.Capture(game.Window, $"taps-{name}.png");
 
         // The day's first start opens the wheel by itself; its free spin turns it, and once it
         // stands the video spin takes the button's place.
-        game.WaitFor(FreeSpin, "lucky wheel with its free spin");
-        var rest = game.Keep("wheel");
-        game.Tap(539, 1429, s => Turned(rest, s) > 10, "the free spin did not turn the wheel");
-        game.WaitFor(VideoSpin, "video spin after the free one");
-        game.Keep("wheel-spun");
-        game.Tap(968, 256, s => !WheelShown(s) && HomeShown(s), "the wheel's close did not lead home");
+        var rest = Keep("wheel");
+        game.TapUntil(539, 1429, s => Turned(rest, s) > 10, "the free spin did not turn the wheel");
+        game.WaitFor(VideoSpin, "no video spin after the free one");
+        Keep("wheel-spun");
+        game.TapUntil(968, 256, s => !WheelShown(s) && HomeShown(s), "the wheel's close did not lead home");
         // The wheel's button on the home page opens it again, at the video spin.
-        game.Tap(104, 920, VideoSpin, "the wheel's button did not open the wheel");
-        game.Tap(968, 256, s => !WheelShown(s) && HomeShown(s), "the wheel's close did not lead home again");
+        game.TapUntil(104, 920, VideoSpin, "the wheel's button did not open the wheel");
+        game.TapUntil(968, 256, s => !WheelShown(s) && HomeShown(s), "the wheel's close did not lead home again");
 
         // The race button offers the join popup; its start finds four opponents and opens the race
         // window; the "?" opens the rules over it, a tap closes them, and the back arrow leads home.
-        game.Tap(973, 1293, JoinShown, "the race button did not open the join popup");
-        game.Keep("race-join");
-        game.Tap(539, 1349, s => !JoinShown(s), "the join popup's start did nothing");
-        game.WaitFor(RaceShown, "race window on the new round");
-        game.Keep("race-window");
-        game.Tap(979, 227, RulesShown, "the race window's ? did not open the rules");
-        game.Keep("race-rules");
-        game.Tap(539, 1349, RaceShown, "a tap on the rules did not close them");
-        game.Tap(99, 227, HomeShown, "the race window's back did not lead home");
+        game.TapUntil(973, 1293, JoinShown, "the race button did not open the join popup");
+        Keep("race-join");
+        game.TapUntil(539, 1349, s => !JoinShown(s), "the join popup's start did nothing");
+        game.WaitFor(RaceShown, "no race window on the new round");
+        Keep("race-window");
+        game.TapUntil(979, 227, RulesShown, "the race window's ? did not open the rules");
+        Keep("race-rules");
+        game.TapUntil(539, 1349, RaceShown, "a tap on the rules did not close them");
+        game.TapUntil(99, 227, HomeShown, "the race window's back did not lead home");
 
         // The sign-in button opens today's gift; Claim opens its chest on its own plate, whose
         // Claim flies the coins in; the page then offers the claim again by video.
-        game.Tap(973, 1488, ClaimShown, "the sign-in button did not open the page with its Claim");
-        game.Keep("sign-in");
-        game.Tap(315, 1299, s => !ClaimShown(s), "the sign-in's Claim did nothing");
-        game.WaitFor(ChestOpened, "reward chest opened, its gift on its plate");
-        game.Keep("sign-in-chest");
-        game.Tap(539, 1520, ClaimedShown, "the chest's Claim did not lead back to the claimed page");
-        game.Keep("sign-in-claimed");
-        game.Tap(979, 301, HomeShown, "the sign-in's close did not lead home");
+        game.TapUntil(973, 1488, ClaimShown, "the sign-in button did not open the page with its Claim");
+        Keep("sign-in");
+        game.TapUntil(315, 1299, s => !ClaimShown(s), "the sign-in's Claim did nothing");
+        game.WaitFor(ChestOpened, "no reward chest opened, its gift on its plate");
+        Keep("sign-in-chest");
+        game.TapUntil(539, 1520, ClaimedShown, "the chest's Claim did not lead back to the claimed page");
+        Keep("sign-in-claimed");
+        game.TapUntil(979, 301, HomeShown, "the sign-in's close did not lead home");
 
         // The Daily button starts today's first challenge level; its back arrow opens the
         // challenge window, whose back arrow leads home.
-        game.Tap(539, 1293, LevelShown, "the Daily button did not start today's challenge");
-        game.Keep("challenge-level");
-        game.Tap(88, 133, ChallengeShown, "the level's back did not open the challenge window");
-        game.Keep("challenge-window");
-        game.Tap(99, 112, HomeShown, "the challenge window's back did not lead home");
-        game.Keep("home");
+        game.TapUntil(539, 1293, LevelShown, "the Daily button did not start today's challenge");
+        Keep("challenge-level");
+        game.TapUntil(88, 133, ChallengeShown, "the level's back did not open the challenge window");
+        Keep("challenge-window");
+        game.TapUntil(99, 112, HomeShown, "the challenge window's back did not lead home");
+        Keep("home");
 
-        running.Signal(15);
-        var run = running.WaitForExit(TimeSpan.FromSeconds(30));
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[ERROR]", run.Output);
+        game.Stop();
         // What the taps did, as saved: the free spin used, a round of four, day 1's gift taken.
         var spin = RunRecord.SavedRecord(data, "SpinWheelData");
         Assert.Equal(0, spin["freeSpinCount"]!.GetValue<int>());

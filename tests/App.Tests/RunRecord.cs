@@ -28,7 +28,10 @@ public static class RunRecord
         player["levelJson"] = null;
         SavePlayer(data, player);
         if (!signInSeen) return;
+        // Seen today, whichever day the first start was played on: a sign-in of an earlier date
+        // opens today's page by itself over the page a test taps ("... stayed covered by 'Popup'").
         var signIn = SavedRecord(data, "DailySignInData");
+        signIn["dateInfo"] = DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
         signIn["isAutoPop"] = true;
         SaveRecord(data, "DailySignInData", signIn);
     }
@@ -83,6 +86,34 @@ public static class RunRecord
             .Where(o => (string?)o["service"] == "thinking")
             .Select(o => new AnalyticsEvent((string)o["event"]!, o["params"] as JsonObject))
             .ToList();
+
+    /// <summary>
+    /// Waits until the game has logged an event named <paramref name="name"/> that passes
+    /// <paramref name="match"/> (the analytics lines are written on a worker, a moment after the
+    /// step that logs them) and returns it; none after <paramref name="timeout"/>.
+    /// </summary>
+    public static AnalyticsEvent? WaitForEvent(string data, string name, TimeSpan timeout, Func<AnalyticsEvent, bool>? match = null)
+    {
+        var path = Path.Combine(data, "analytics.log");
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            if (File.Exists(path))
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                var text = new StreamReader(stream).ReadToEnd();
+                // Only whole lines: the last may be still on its way.
+                var found = text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(line => JsonNode.Parse(line)!.AsObject())
+                    .Where(o => (string?)o["service"] == "thinking" && (string?)o["event"] == name)
+                    .Select(o => new AnalyticsEvent(name, o["params"] as JsonObject))
+                    .FirstOrDefault(e => match?.Invoke(e) ?? true);
+                if (found is not null) return found;
+            }
+            if (DateTime.UtcNow > deadline) return null;
+            Thread.Sleep(100);
+        }
+    }
 
     private static string SaveKey()
     {

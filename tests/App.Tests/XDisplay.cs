@@ -11,7 +11,7 @@ namespace Quillmere.App.Tests;
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
-    private readonly Process? _xvfb;
+    private Process? _xvfb;
     private Process? _windowManager;
 
     /// <summary>
@@ -33,7 +33,7 @@ public sealed class XDisplay : IDisposable
     private const string DefaultScreen = "1280x1024x24";
 
     // How long a server or the window manager may take to come up: a ceiling for a hang, far
-    // above what either takes on a loaded machine (a window manager later than that skips its test).
+    // above what either takes on a loaded machine (a window manager later than that is tried on another server).
     private const int StartCeilingSeconds = 60;
 
     /// <summary>
@@ -51,11 +51,13 @@ public sealed class XDisplay : IDisposable
         if (xvfb is null) { SkipReason = "no DISPLAY and no Xvfb on PATH"; return; }
         // Servers start one at a time in this process, each on a number no other class of it has
         // claimed; another test run may race for a number, and the loser's server exits and the
-        // next number is tried.
+        // next number is tried. What went wrong on each number tried is noted.
+        var failed = new List<string>();
         lock (Claimed)
         for (int n = FirstNumber; n < FirstNumber + Numbers; n++)
         {
-            if (Claimed.Contains(n) || Taken(n)) continue;
+            if (Claimed.Contains(n) || Shunned.Contains(n) || Taken(n)) continue;
+            var said = new System.Text.StringBuilder();
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -63,13 +65,15 @@ public sealed class XDisplay : IDisposable
                 UseShellExecute = false,
             });
             if (p is null) continue;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
+            Collect(p, said);
             var deadline = DateTime.UtcNow.AddSeconds(StartCeilingSeconds);
             while (DateTime.UtcNow < deadline && !p.HasExited && !Ready(n, p.Id))
                 Thread.Sleep(50);
-            if (!p.HasExited && Ready(n, p.Id) && !AnswersAsAnother(n, screen))
+            string? why = p.HasExited ? $"the server exited ({p.ExitCode})"
+                : !Ready(n, p.Id) ? $"no lock and socket of its own within {StartCeilingSeconds} s (lock held by {LockOwner(n)?.ToString() ?? "none"}, socket {(File.Exists($"/tmp/.X11-unix/X{n}") ? "there" : "missing")})"
+                : AnswersAsAnother(n, screen) ? "its clients reach another server (another screen than asked for)"
+                : null;
+            if (why is null)
             {
                 _xvfb = p;
                 _number = n;
@@ -78,9 +82,43 @@ public sealed class XDisplay : IDisposable
                 return;
             }
             if (!p.HasExited) p.Kill();
+            p.WaitForExit(5000);
+            p.Dispose();
+            failed.Add(Noted($"Xvfb on :{n}: {why}", said));
         }
-        if (Display is null) SkipReason = $"Xvfb could not start on any display :{FirstNumber}-:{FirstNumber + Numbers - 1}";
+        // A server that never came up is a failure to see, not a test to skip; the turn is let go first.
+        _slot?.Dispose();
+        throw new InvalidOperationException($"Xvfb could not start on any display :{FirstNumber}-:{FirstNumber + Numbers - 1}: {string.Join(" | ", failed.TakeLast(3))}");
     }
+
+    // Both streams of a helper process read as they come, kept for the note of why it failed.
+    private static void Collect(Process p, System.Text.StringBuilder said)
+    {
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+    }
+
+    /// <summary>
+    /// A display's server or window manager that did not come up: noted in the artefacts'
+    /// "display-starts.log" with what the process said (even when another number served the test
+    /// in the end, a start that failed is there to read), and answered for the test's message.
+    /// </summary>
+    private static string Noted(string what, System.Text.StringBuilder said)
+    {
+        string text;
+        lock (said) text = said.ToString().Trim();
+        var line = text.Length == 0 ? $"{what} (it wrote nothing)" : $"{what}; it wrote: {text.Replace('\n', ' ')}";
+        lock (NoteGate)
+        {
+            try { File.AppendAllText(Path.Combine(Screenshot.ArtefactDir, "display-starts.log"), $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}\n"); }
+            catch (IOException) { }
+        }
+        return line;
+    }
+
+    private static readonly object NoteGate = new();
 
     // A client of display n reaches a server by its abstract socket first; a server elsewhere on
     // the machine (another sandbox's, its files not in this /tmp) can hold that name, and clients
@@ -95,6 +133,8 @@ public sealed class XDisplay : IDisposable
 
     private const int FirstNumber = 90, Numbers = 400;
     private static readonly HashSet<int> Claimed = new();
+    // Numbers on which a window manager did not come up, passed over for the rest of the run.
+    private static readonly HashSet<int> Shunned = new();
     private int? _number;
 
     public string? Display { get; }
@@ -103,35 +143,59 @@ public sealed class XDisplay : IDisposable
     /// <summary>
     /// An Xvfb of its own, never the session's display (tests that move the X pointer must not move
     /// a person's), with the openbox window manager running on it when <paramref name="windowManager"/>,
-    /// its screen <paramref name="screen"/> (WxHxDEPTH).
+    /// its screen <paramref name="screen"/> (WxHxDEPTH). Skipped (<see cref="SkipReason"/>) only when
+    /// Xvfb or openbox is not installed; a window manager that does not come up is tried again on
+    /// another server, and one that never does fails the test with what it said.
     /// </summary>
     public static XDisplay Own(bool windowManager, string screen = DefaultScreen)
     {
-        var display = new XDisplay(ownServer: true, screen, WindowSlot.Take());
-        if (windowManager && display.Display is not null) display.StartWindowManager();
-        return display;
+        var slot = WindowSlot.Take();
+        var failed = new List<string>();
+        try
+        {
+            for (int attempt = 0; attempt < WindowManagerAttempts; attempt++)
+            {
+                var display = new XDisplay(ownServer: true, screen, slot);
+                if (!windowManager || display.Display is null) return display;
+                if (FindOnPath("openbox") is null)
+                {
+                    display.SkipReason = "no openbox on PATH: this test plays under a window manager";
+                    return display;
+                }
+                if (display.StartWindowManager() is not { } why) return display;
+                failed.Add(why);
+                // The next try takes another number: whatever spoilt this one may still be there.
+                lock (Claimed) Shunned.Add(display._number!.Value);
+                display.StopProcesses();
+            }
+        }
+        catch
+        {
+            slot.Dispose();
+            throw;
+        }
+        slot.Dispose();
+        throw new InvalidOperationException($"openbox did not come up on {WindowManagerAttempts} servers: {string.Join(" | ", failed)}");
     }
 
-    private void StartWindowManager()
+    private const int WindowManagerAttempts = 3;
+
+    // Starts openbox and waits until it manages the screen; why not, when it does not.
+    private string? StartWindowManager()
     {
-        if (FindOnPath("openbox") is not { } openbox) { SkipReason = "no openbox on PATH"; return; }
-        var psi = new ProcessStartInfo(openbox) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(FindOnPath("openbox")!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = Display;
         _windowManager = Process.Start(psi)!;
         var said = new System.Text.StringBuilder();
-        _windowManager.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
-        _windowManager.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (said) said.AppendLine(e.Data); };
-        _windowManager.BeginErrorReadLine();
-        _windowManager.BeginOutputReadLine();
+        Collect(_windowManager, said);
         // A window manager announces itself on the root window once it manages windows.
+        bool Managing() => XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id");
         var deadline = DateTime.UtcNow.AddSeconds(StartCeilingSeconds);
-        while (DateTime.UtcNow < deadline && !_windowManager.HasExited && !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
+        while (DateTime.UtcNow < deadline && !_windowManager.HasExited && !Managing())
             Thread.Sleep(50);
-        if (_windowManager.HasExited || !XTools.Run(Display!, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"))
-        {
-            if (_windowManager.HasExited) _windowManager.WaitForExit();
-            lock (said) SkipReason = $"openbox did not start ({(_windowManager.HasExited ? $"exit code {_windowManager.ExitCode}" : "no window manager on the root window")}): {said}";
-        }
+        if (!_windowManager.HasExited && Managing()) return null;
+        if (_windowManager.HasExited) _windowManager.WaitForExit();
+        return Noted($"openbox on {Display}: {(_windowManager.HasExited ? $"exited ({_windowManager.ExitCode})" : $"not managing the screen within {StartCeilingSeconds} s")}", said);
     }
 
     // A lock whose server is gone is left behind by a server that was killed; Xvfb clears it itself.
@@ -159,7 +223,8 @@ public sealed class XDisplay : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
-    public void Dispose()
+    // The window manager and the server, stopped; the display's turn stays held.
+    private void StopProcesses()
     {
         if (_windowManager is { HasExited: false })
         {
@@ -167,6 +232,7 @@ public sealed class XDisplay : IDisposable
             _windowManager.WaitForExit(5000);
         }
         _windowManager?.Dispose();
+        _windowManager = null;
         // Asked to stop, the server removes its lock and socket; killed, it would leave them behind
         // and every leftover lock used to take one display number for good.
         if (_xvfb is { HasExited: false })
@@ -176,6 +242,12 @@ public sealed class XDisplay : IDisposable
         }
         _xvfb?.Dispose();
         if (_number is int n) lock (Claimed) Claimed.Remove(n);
+        _number = null;
+    }
+
+    public void Dispose()
+    {
+        StopProcesses();
         _slot?.Dispose();
         _slot = null;
     }

@@ -16,14 +16,18 @@ public abstract class GameSystemBase<T> : IGameSystem where T : GameSystemBase<T
 
     protected GameSystemBase()
     {
-        if (Runtime.CurrentOrNull is { } world) world.GetOrAddService(static _ => new Slot()).Value = (T)this;
+        OwnWorld = Runtime.CurrentOrNull;
+        if (OwnWorld is { } world) world.GetOrAddService(static _ => new Slot()).Value = (T)this;
     }
+
+    /// <summary>The world the system was made in and belongs to, whose other systems and services it uses; none when made outside a world.</summary>
+    protected Runtime? OwnWorld { get; }
 
     /// <summary>The current world's system of this type; null without a world or before one was made.</summary>
     public static T? Instance => Runtime.CurrentOrNull?.GetService<Slot>()?.Value;
 
-    /// <summary>The system of this type of <paramref name="runtime"/>, for code that knows its world; null before one was made.</summary>
-    public static T? Of(Runtime runtime) => runtime.GetService<Slot>()?.Value;
+    /// <summary>The system of this type of <paramref name="runtime"/>, for code that knows its world; null without a world or before one was made.</summary>
+    public static T? Of(Runtime? runtime) => runtime?.GetService<Slot>()?.Value;
 
     // One per closed type, so each system type has its own entry in the world's services.
     private sealed class Slot

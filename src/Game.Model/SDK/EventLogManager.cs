@@ -31,7 +31,7 @@ public sealed class EventLogManager : Component
     public static EventLogManager? Instance => Quillmere.Engine.Runtime.CurrentOrNull?.GetService<Slot>()?.Value;
 
     /// <summary>The catalogue of <paramref name="runtime"/>, for code that knows its world; none before the boot scene made it.</summary>
-    public static EventLogManager? Of(Quillmere.Engine.Runtime runtime) => runtime.GetService<Slot>()?.Value;
+    public static EventLogManager? Of(Quillmere.Engine.Runtime? runtime) => runtime?.GetService<Slot>()?.Value;
 
     /// <summary>Player values the events carry (level, props).</summary>
     public ISdkGameState Game { get; set; } = new DetachedSdkGameState();

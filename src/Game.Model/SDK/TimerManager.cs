@@ -62,7 +62,11 @@ public sealed class TimerManager : Component
     }
 
     /// <summary>The ticker of <paramref name="runtime"/>, for code that knows its world; null, with a warning, when there is none.</summary>
-    public static TimerManager? Of(Runtime runtime) => Live(runtime.GetOrAddService(static _ => new Registry()));
+    public static TimerManager? Of(Runtime? runtime)
+    {
+        if (runtime is null) { Log.Warning("Can not find TimerManager instance"); return null; }
+        return Live(runtime.GetOrAddService(static _ => new Registry()));
+    }
 
     private static TimerManager? Live(Registry registry)
     {

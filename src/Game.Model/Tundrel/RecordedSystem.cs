@@ -61,7 +61,7 @@ public abstract class RecordedSystem<T, TData> : GameSystemBase<T>
     /// </summary>
     protected void ListenToTicker(Action onNewDay, Action onSeconds, string withoutTicker)
     {
-        if (SDK.TimerManager.Instance is not { } ticker)
+        if (SDK.TimerManager.Of(OwnWorld) is not { } ticker)
         {
             Quillmere.Engine.Log.Error(withoutTicker);
             return;

@@ -42,22 +42,19 @@ public sealed class UIRewardPopup : UIPopup, IRewardVideoPage
     private bool _isWatching;
 
     /// <summary>The gift variant: the caller has credited the coins; completes when the popup has closed.</summary>
-    public static Task Show()
-    {
-        EventLogManager.Instance?.LogPopupShow("coin_get_rv_dlg", "game_scr");
-        return Open(false);
-    }
+    public static Task Show() => Open(false, "coin_get_rv_dlg", "game_scr");
 
     /// <summary>The video variant: coins only for a video that rewards; completes when the popup has closed.</summary>
-    public static Task ShowAd()
-    {
-        EventLogManager.Instance?.LogPopupShow("coin_rv_dlg", "shop_scr");
-        return Open(true);
-    }
+    public static Task ShowAd() => Open(true, "coin_rv_dlg", "shop_scr");
 
-    private static async Task Open(bool ad)
+    // The popup opens on the current world's page stack; its show is logged to that world's analytics first.
+    private static async Task Open(bool ad, string dialog, string from)
     {
-        if (Nimbo.Runtime is { } runtime) KitPages.Register(runtime);
+        if (Nimbo.Runtime is { } runtime)
+        {
+            EventLogManager.Of(runtime)?.LogPopupShow(dialog, from);
+            KitPages.Register(runtime);
+        }
         var page = await Nimbo.OpenPageAsync<UIRewardPopup>(Address);
         if (page is null) return;
         page.Setup(ad);

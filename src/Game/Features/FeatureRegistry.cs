@@ -32,7 +32,7 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly Dictionary<string, (LevelCompletionStage Stage, Action<LevelCompletion> Answer)> _levelAnswers = new(StringComparer.Ordinal);
 
     /// <summary>The world's registry, filled from the game's registrations on first use.</summary>
-    public static FeatureRegistry Of(Runtime runtime) => runtime.GetOrAddService(static _ => From(GameRegistrations()));
+    public static FeatureRegistry Of(Runtime runtime) => runtime.GetOrAddService(static r => From(GameRegistrations(), r));
 
     /// <summary>
     /// The game's registrations: those of the list the game's assembly names by
@@ -50,13 +50,21 @@ public sealed class FeatureRegistry : ICollectKinds
         return [];
     }
 
+    private FeatureRegistry(Runtime? world) => World = world;
+
+    /// <summary>
+    /// The world the registry serves: the registrations' parts reach its systems and services
+    /// through it. None for a registry read only for its lists (the launch's system types).
+    /// </summary>
+    public Runtime? World { get; }
+
     /// <summary>
     /// A registry filled by <paramref name="registrations"/> in their order. A registration that
     /// fails is logged and leaves what it added so far; the others still register.
     /// </summary>
-    public static FeatureRegistry From(IEnumerable<IFeatureRegistration> registrations)
+    public static FeatureRegistry From(IEnumerable<IFeatureRegistration> registrations, Runtime? world = null)
     {
-        var registry = new FeatureRegistry();
+        var registry = new FeatureRegistry(world);
         foreach (var registration in registrations)
         {
             try { registration.Register(registry); }

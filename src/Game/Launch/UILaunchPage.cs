@@ -157,6 +157,8 @@ public sealed class UILaunchPage : Component
         double startTime = _startTime;
         var record = Record(runtime);
         var events = EventLogManager.Instance;
+        // The tables the systems and pages read are parsed on a worker meanwhile.
+        Nimbo.CfgMgr?.LoadTablesAhead();
         // The page's first frame goes to the screen before the start-up's work (tables, saved
         // records, the game systems): the splash covers the page meanwhile.
         await runtime.Tasks.NextFrame();
@@ -170,6 +172,9 @@ public sealed class UILaunchPage : Component
         events?.LogAppLaunch("Start", Seconds(startTime));
         await runtime.Tasks.NextFrame();
         await record.RunAsync("systems", () => StartSystems(runtime));
+        // The player's level is known now: its table piece is parsed while the main scene waits for the bar.
+        if (PlayerSystem.Instance is { } player)
+            Nimbo.CfgMgr?.LoadLevelPieceAhead<global::Quillmere.Game.Config.LevelCfg, global::Quillmere.Game.Config.LevelCfgA, global::Quillmere.Game.Config.LevelCfgB>(player.Level.Value, player.GetMainLevelTestType());
         await runtime.Tasks.NextFrame();
 
         await record.RunAll("sdk and preloads", runtime, PreloadTimeout,

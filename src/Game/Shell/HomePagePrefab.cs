@@ -45,7 +45,7 @@ public static class HomePagePrefab
         title.OutlineWidth = 6;
         page.playButton = ShellArt.PillButton(buttons, "BtnPlay", "PLAY", PlayAt, new Vector2(560, 180));
         Logged(page.playButton, "play");
-        page.settingButton = RoundButton(buttons, "BtnSetting", new Vector2(120, 130), BottomLeft, ShellArt.UiAtlas, "icon_settings", "Settings");
+        page.settingButton = RoundButton(buttons, "BtnSetting", new Vector2(120, 130), BottomLeft, ShellArt.UiAtlas, "icon_settings_dark", "Settings");
         Logged(page.settingButton, "setting");
         page.journeyButton = EntranceButton(buttons, "BtnJourney", new Vector2(-120, 130), BottomRight, "entrance_journey", "Journey");
         Logged(page.journeyButton, "journey");

@@ -31,7 +31,7 @@ public static class SettingPopupPrefab
         ShellArt.Picture(c, "Ribbon", new Vector2(0, 580), new Vector2(680, 160), ShellArt.PopupAtlas, "popup_header_blue", sliced: true);
         ShellArt.Text(c, "Title", "Settings", 62, Color.White, new Vector2(0, 592), new Vector2(600, 110));
         page.closeButton = IconButton(c, "BtnClose", new Vector2(400, 540), 110, "btn_close", null);
-        page.noticeButton = IconButton(c, "BtnNotice", new Vector2(-370, 430), 90, "btn_round", "icon_question");
+        page.noticeButton = IconButton(c, "BtnNotice", new Vector2(-370, 430), 90, "btn_round", "icon_question_dark");
 
         page.musicToggle = SwitchRow(c, "Music", "Music", "icon_music", 320, "music");
         page.soundToggle = SwitchRow(c, "Sound", "Sound Effects", "icon_sound", 150, "sound");

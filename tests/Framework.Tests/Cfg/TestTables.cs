@@ -51,3 +51,5 @@ public sealed class BrokenCfg : CfgTable<GlobalCfgEntry, string>
         if (language != SystemLanguage.English) throw new InvalidOperationException("no companion");
     }
 }
+
+public sealed class LevelCfgB : CfgTable<LevelCfgEntry, int> { }

@@ -133,6 +133,29 @@ public sealed class RecordCommitTests : IDisposable
         Assert.Equal(250, Load<CoinData>(next).coins);
     }
 
+    // The journal stays on the disk for CoinData, whose file stays blocked; ProgressData's own file
+    // took its text, but the journal still names it, so a later save of it must not leave the
+    // journal's older text for the next start to put back.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_record_the_kept_journal_still_names_is_not_put_back_to_the_journal_s_state_by_a_later_start(bool inTheNextRun)
+    {
+        var (world, _, _, _) = CommitWithOneRecordBlocked();
+        Assert.True(File.Exists(Journal));
+        Assert.Contains("\"coins\":3", Decrypted("ProgressData"));
+        if (inTheNextRun) world = World(); // that start writes ProgressData from the journal again and still keeps it
+        var progress = Load<ProgressData>(world);
+        world.Host.Step(30);
+        world.OnMain(() => { progress.coins = 9; progress.Save(isNow: true); });
+        world.Host.Step(30);
+        Assert.Contains("\"coins\":9", Decrypted("ProgressData"));
+
+        var next = World();
+        Assert.Equal(9, Load<ProgressData>(next).coins);
+        Assert.Equal(100, Load<CoinData>(next).coins);
+    }
+
     [Fact]
     public void A_journal_whose_record_file_cannot_take_it_is_read_from_the_journal_and_kept()
     {

@@ -175,6 +175,37 @@ public sealed class RecordWriterTests : IDisposable
         _world.Host.StepUntilWithIo(() => !data.IsSaving && !progress.IsSaving, 5);
     }
 
+    /// <summary>A disk that runs something in the middle of each write, as another thread's save would come then.</summary>
+    private sealed class MidWriteDisk(Action<string> during) : IRecordDisk
+    {
+        public readonly List<string> Texts = new();
+
+        public void Write(string path, string text, string confineTo)
+        {
+            during(text);
+            Texts.Add(text);
+        }
+    }
+
+    [Fact]
+    public void A_save_that_comes_while_a_commit_writes_its_lane_on_the_caller_gets_a_worker_s_turn_after_it()
+    {
+        var turns = new Queue<Action>();
+        RecordWriter? writer = null;
+        var record = new CoinData();
+        RecordWrite Text(string text, long version) => new(record, "CoinData", Main(), null, text, _world.DataPath, version);
+        var disk = new MidWriteDisk(text => { if (text == "commit") writer!.Enqueue(Text("later", 2)); });
+        writer = new RecordWriter(disk, turns.Enqueue);
+
+        Assert.True(writer.WriteNow(Text("commit", 1)).Complete);
+
+        Assert.False(writer.Idle);
+        while (turns.TryDequeue(out var turn)) turn();
+        Assert.Equal(new[] { "commit", "later" }, disk.Texts);
+        Assert.True(writer.Idle);
+        Assert.Equal(2, writer.TakeOutcomes().Single().Write.Version);
+    }
+
     [Fact]
     public void On_a_full_disk_the_save_is_logged_kept_in_memory_and_tried_again_until_it_is_written()
     {

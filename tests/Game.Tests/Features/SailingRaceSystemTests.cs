@@ -219,6 +219,8 @@ public sealed class SailingRaceSystemTests
         { "the player ahead on equal levels", [(0, 0, 3), (1, 0, 3), (-1, 999, 3), (2, 0, 4), (3, 0, 0)], [2, -1, 0, 1, 3] },
         { "nobody finished", [(-1, 10, 0), (0, 0, 0), (1, 0, 1), (2, 0, 0), (3, 0, 2)], [3, 1, -1, 0, 2] },
         { "four levels is not a finish", [(-1, 900, 4), (0, 100, 4), (1, 50, 5), (2, 0, 0), (3, 0, 0)], [1, -1, 0, 2, 3] },
+        // A round's start: all at 0, so the badges go down the lanes as they stand (the player's first).
+        { "all at 0, the lanes' order", [(2, 0, 0), (0, 0, 0), (-1, 30, 0), (3, 0, 0), (1, 0, 0)], [-1, 2, 0, 3, 1] },
     };
 
     [Theory]

@@ -117,6 +117,7 @@ public sealed class AssetAddressTests
         Assert.Contains(refs, r => r.Atlas == ShellArt.EntranceAtlas);
 
         var missing = new List<string>();
+        SpriteAtlas? ui = null;
         foreach (var group in refs.Where(r => r.Sprite.Length > 0).GroupBy(r => r.Atlas))
         {
             SpriteAtlas? atlas = null;
@@ -124,8 +125,18 @@ public sealed class AssetAddressTests
             player.Look(1);
             foreach (var r in group.DistinctBy(r => r.Sprite))
                 if (atlas?.GetSprite(r.Sprite) is null) missing.Add($"{group.Key}[{r.Sprite}] on '{r.Where}'");
+            if (group.Key == ShellArt.UiAtlas) ui = atlas;
         }
         Assert.Equal([], missing);
+        // A glyph on a cream round plate is its brown twin: the white one is for coloured plates and shows pale on cream.
+        Assert.NotNull(ui);
+        var pale = world.Runtime.Scenes.FindObjectsByType<AtlasImage>(includeInactive: true)
+            .Where(a => a.atlas == ShellArt.UiAtlas && a.sprite == "btn_round")
+            .SelectMany(plate => plate.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<AtlasImage>()).OfType<AtlasImage>()
+                .Where(g => g.atlas == ShellArt.UiAtlas && ui!.GetSprite(g.sprite + "_dark") is not null)
+                .Select(g => $"{g.sprite} on '{plate.GameObject.Name}'"))
+            .Distinct().Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal([], pale);
         // Every shown picture has its sprite, whether its page was built as a prefab or later on a live page.
         string[] blank = [];
         world.Runtime.RunOnContext(() => blank = ShownPictures.Blank(world.Runtime));

@@ -1,33 +1,16 @@
 using System.Text.RegularExpressions;
+using Quillmere.Game.Tests.Core;
 
 namespace Quillmere.Game.Tests.Layering;
 
 /// <summary>
-/// The kit, the seam and the features get the world's parts where they are built (a widget from
-/// the world it belongs to, a registration from the registry's world) rather than reading a
-/// singleton's current-world face. The reads still left are listed and the list only shrinks.
+/// The kit, the seam and the features (their view and model folders) get the world's parts where
+/// they are built (a widget from the world it belongs to, a registration from the registry's
+/// world, a system from the world it was made in) rather than reading a singleton's current-world
+/// face: none of their files reads an <c>X.Instance</c>.
 /// </summary>
 public sealed partial class LayeringTests
 {
-    // "Features/X/Y.cs reads PlayerSystem 2": the file, the singleton and how often it reads its Instance.
-    private static readonly string[] InstanceReadsStillLeft =
-    [
-        "Common/UIRewardPopup.cs reads EventLogManager 2",
-        "Features/ButterflyScapes/ButterflyScapesFeature.cs reads ButterflyScapesSystem 7",
-        "Features/ButterflyScapes/ButterflyScapesFeature.cs reads EventLogManager 1",
-        "Features/ButterflyScapes/ButterflyScapesFeature.cs reads GameController 1",
-        "Features/ButterflyScapes/ButterflyScapesFeature.cs reads PlayerSystem 1",
-        "Features/DailyChallenge/DailyChallengeFeature.cs reads DailyChallengeSystem 3",
-        "Features/DailyChallenge/DailyChallengeFeature.cs reads EventLogManager 1",
-        "Features/DailyGoals/DailyGoalsFeature.cs reads DailyGoalsSystem 4",
-        "Features/DailyJourney/DailyJourneyFeature.cs reads DailyJourneySystem 1",
-        "Features/DailySignIn/DailySignInFeature.cs reads DailySignInSystem 4",
-        "Features/SailingRace/SailingRaceFeature.cs reads SailingRaceSystem 7",
-        "Features/SpinWheel/SpinWheelFeature.cs reads SpinWheelSystem 4",
-        "Features/WordPass/UIWordPassActivatePopup.cs reads SceneRoot 1",
-        "Features/WordPass/WordPassFeature.cs reads WordPassSystem 7",
-    ];
-
     // A static face "X.Instance"; "BindingFlags.Instance" is a reflection flag, not a singleton.
     [GeneratedRegex(@"\b([A-Z]\w*)\.Instance\b")]
     private static partial Regex InstanceRead();
@@ -53,20 +36,30 @@ public sealed partial class LayeringTests
     public void The_instance_reads_of_a_source_are_counted_by_singleton(string source, string expected) =>
         Assert.Equal(expected, string.Join("|", InstanceReadsOf(source).Select(r => $"{r.Singleton} {r.Count}")));
 
+    // The features' model folders (their systems and records), beside the view's folders above.
+    private const string ModelFeatures = "Quillmere.Game/Features";
+
     [Fact]
-    public void The_kit_the_seam_and_the_features_read_no_instance_beyond_the_ones_still_listed()
+    public void The_kit_the_seam_and_the_features_read_no_instance()
     {
-        var project = SourceProject.Load(Path.Combine(ViewRoot, "Game.csproj"));
+        var view = SourceProject.Load(Path.Combine(ViewRoot, "Game.csproj"));
+        var model = SourceProject.Load(Path.Combine(GameWorld.RepositoryRoot(), "src", "Game.Model", "Game.Model.csproj"));
+        var files =
+            (from path in view.Files
+             let folder = FolderOf(view.Relative(path))
+             where Kit.Contains(folder) || folder == Seam || IsFeatureFolder(folder)
+             select (Path: path, Name: "src/Game/" + view.Relative(path)))
+            .Concat(
+             from path in model.Files
+             where model.Relative(path).StartsWith(ModelFeatures + "/", StringComparison.Ordinal)
+             select (Path: path, Name: "src/Game.Model/" + model.Relative(path)));
         var found = (
-            from path in project.Files
-            let file = project.Relative(path)
-            let folder = FolderOf(file)
-            where Kit.Contains(folder) || folder == Seam || IsFeatureFolder(folder)
-            from read in InstanceReadsOf(File.ReadAllText(path))
-            select $"{file} reads {read.Singleton} {read.Count}").ToArray();
-        // Reads beyond the list: pass the object down where the class is built instead.
-        Assert.Equal([], found.Except(InstanceReadsStillLeft).Order(StringComparer.Ordinal));
-        // Entries no longer read: take them off the list (or lower their counts), so it stays a ratchet.
-        Assert.Equal([], InstanceReadsStillLeft.Except(found).Order(StringComparer.Ordinal));
+            from file in files
+            from read in InstanceReadsOf(File.ReadAllText(file.Path))
+            select $"{file.Name} reads {read.Singleton} {read.Count}").ToArray();
+        Assert.Contains(files, f => f.Name.StartsWith("src/Game.Model/", StringComparison.Ordinal));
+        // A read here goes through the world the class belongs to instead: a widget's own Runtime,
+        // a registration's FeatureRegistry.World, a system's OwnWorld (X.Of(world)).
+        Assert.Equal([], found.Order(StringComparer.Ordinal));
     }
 }

@@ -1,5 +1,7 @@
 using Quillmere.Engine.Platform;
 using Quillmere.Engine;
+using Quillmere.Engine.Assets;
+using Quillmere.Engine.Storage;
 using R3;
 
 namespace NFramework.Cfg;
@@ -44,21 +46,110 @@ public sealed class CfgManager : ManagerBase<CfgManager>
     public static string DcLevelName<T>(int dayOfYear) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}Day{1}", typeof(T).Name, dayOfYear);
 
     /// <summary>Empties the cache; tables load again on their next request.</summary>
-    public void ClearAll() => _cachedCfgs.Clear();
+    public void ClearAll()
+    {
+        _cachedCfgs.Clear();
+        _ahead.Clear();
+    }
 
     public bool IsCached(string cacheName) => _cachedCfgs.ContainsKey(cacheName);
+
+    // Tables read and parsed on a worker ahead of their first request, by cache name.
+    private readonly Dictionary<string, Task<CfgBase?>> _ahead = new(StringComparer.Ordinal);
+
+    /// <summary>Starts a real thread of its own for a read ahead.</summary>
+    public static readonly Action<Action> ThreadStart = work =>
+        new Thread(() => work()) { IsBackground = true, Name = "table read-ahead" }.Start();
+
+    /// <summary>
+    /// Reads and parses every table of the table folder on a worker (<paramref name="worker"/>,
+    /// by default a thread of its own), so the first request for each finds its rows parsed.
+    /// </summary>
+    public void LoadTablesAhead(Action<Action>? worker = null)
+    {
+        var root = Nimbo.Runtime?.Resources.Root;
+        if (root is null) return;
+        var dir = Path.Combine(root, _settings.cfgAssetsLoadPath);
+        string[] names;
+        try { names = Directory.Exists(dir) ? Directory.GetFiles(dir, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToArray() : []; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        LoadAhead(_settings.cfgAssetsLoadPath, names, worker);
+    }
+
+    /// <summary>Reads the level piece of <paramref name="level"/> ahead (<see cref="LoadAhead"/>): of the A or B tables for test types 1 and 2, else of the base tables.</summary>
+    public void LoadLevelPieceAhead<TBase, TA, TB>(int level, int testType, Action<Action>? worker = null)
+        where TBase : CfgBase where TA : CfgBase where TB : CfgBase
+    {
+        var (folder, name) = testType switch
+        {
+            2 => (_settings.levelCfgAssetsLoadPathB, LevelPieceName<TB>(level)),
+            1 => (_settings.levelCfgAssetsLoadPathA, LevelPieceName<TA>(level)),
+            _ => (_settings.levelCfgAssetsLoadPath, LevelPieceName<TBase>(level)),
+        };
+        LoadAhead(folder, [name], worker);
+    }
+
+    /// <summary>
+    /// Reads and parses the tables <paramref name="cacheNames"/> of <paramref name="folder"/> on
+    /// <paramref name="worker"/>, one after another. A request finds a table read ahead when the
+    /// worker has finished it; one still being read, or one that did not read (missing, broken,
+    /// of another type), is loaded on the caller as without a read ahead, with the same errors
+    /// logged. The rows' load step and the language run on the caller either way.
+    /// </summary>
+    public void LoadAhead(string folder, IEnumerable<string> cacheNames, Action<Action>? worker = null)
+    {
+        var root = Nimbo.Runtime?.Resources.Root;
+        if (root is null) return;
+        var jobs = new List<(string File, string Name, TaskCompletionSource<CfgBase?> Done)>();
+        foreach (var name in cacheNames)
+        {
+            if (_cachedCfgs.ContainsKey(name) || _ahead.ContainsKey(name)) continue;
+            var done = new TaskCompletionSource<CfgBase?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _ahead[name] = done.Task;
+            jobs.Add((Path.Combine(root, folder, name + ".json"), name, done));
+        }
+        if (jobs.Count == 0) return;
+        (worker ?? ThreadStart)(() =>
+        {
+            foreach (var (file, name, done) in jobs)
+            {
+                try { done.SetResult(ReadAhead(file, name)); }
+                catch (Exception e) { done.SetException(e); }
+            }
+        });
+    }
+
+    // Larger files are left to the caller's own load.
+    private const long MaxAheadBytes = 64L * 1024 * 1024;
+
+    // The table in the file, or null for anything the caller's own load has to report (a picture
+    // beside the file makes it a sprite sheet's, never a table).
+    private static CfgBase? ReadAhead(string file, string name)
+    {
+        if (!File.Exists(file) || File.Exists(Path.ChangeExtension(file, ".png"))) return null;
+        using var stream = new MemoryStream(SafeFile.ReadAllBytes(file, MaxAheadBytes), writable: false);
+        if (JsonAssets.Deserialize(stream, typeof(CfgBase), out _) is not CfgBase table) return null;
+        if (table is INamedAsset named) named.AssetName = name;
+        return table;
+    }
 
     private T? Get<T>(string cacheName, string folder) where T : CfgBase
     {
         if (_cachedCfgs.TryGetValue(cacheName, out var cached)) return cached as T;
 
-        var asset = Nimbo.ResMgr?.LoadSync<CfgResObj>(folder + "/" + cacheName);
-        if (asset is null)
+        T? table = null;
+        if (_ahead.Remove(cacheName, out var ahead) && ahead.IsCompletedSuccessfully) table = ahead.Result as T;
+        if (table is null)
         {
-            Log.Error(string.Format("No Cfg Asset of {0}", typeof(T).FullName));
-            return null;
+            var asset = Nimbo.ResMgr?.LoadSync<CfgResObj>(folder + "/" + cacheName);
+            if (asset is null)
+            {
+                Log.Error(string.Format("No Cfg Asset of {0}", typeof(T).FullName));
+                return null;
+            }
+            if (asset is not T loaded) return null;
+            table = loaded;
         }
-        if (asset is not T table) return null;
 
         try { table.OnCfgLoad(); }
         catch (Exception e)

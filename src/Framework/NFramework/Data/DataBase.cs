@@ -54,6 +54,9 @@ public abstract class DataBase
         public bool JournalChecked;
         // What the journal on the disk holds for records whose main file may not hold it yet, by record name.
         public readonly Dictionary<string, string> Journal = new(StringComparer.Ordinal);
+        // Every record the journal on the disk names, those whose files already took its text included:
+        // a start puts each of them back to the journal's text, so their saves go through the journal.
+        public readonly HashSet<string> JournalNames = new(StringComparer.Ordinal);
     }
 
     /// <summary>The journal of a multi-record write, in the record folder.</summary>
@@ -295,7 +298,8 @@ public abstract class DataBase
             }
         }
         bool journalled = false;
-        if (records.Count + shared.Journal.Keys.Count(k => records.All(r => r.Record.DataPath != k)) > 1)
+        if (records.Count + shared.Journal.Keys.Count(k => records.All(r => r.Record.DataPath != k)) > 1
+            || records.Any(r => shared.JournalNames.Contains(r.Record.DataPath)))
         {
             journalled = WriteJournal(records, settings);
             if (!journalled) all = false;
@@ -412,13 +416,19 @@ public abstract class DataBase
             return false;
         }
         foreach (var (name, text) in entries) shared.Journal[name] = text;
+        shared.JournalNames.Clear();
+        shared.JournalNames.UnionWith(entries.Keys);
         return true;
     }
 
     private static void RemoveJournal(DataSettings settings)
     {
         var path = JournalPath(settings);
-        try { if (File.Exists(path)) Quillmere.Engine.Storage.AtomicFile.Delete(path); }
+        try
+        {
+            if (File.Exists(path)) Quillmere.Engine.Storage.AtomicFile.Delete(path);
+            SharedState.JournalNames.Clear();
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The settled journal '{path}' cannot be removed: {e.Message}");
@@ -477,6 +487,7 @@ public abstract class DataBase
         foreach (var entry in entries)
         {
             names.Add(entry.name);
+            shared.JournalNames.Add(entry.name);
             if (!WriteText(entry.name, entry.text, settings)) shared.Journal[entry.name] = entry.text;
         }
         if (shared.Journal.Count == 0)
@@ -555,7 +566,7 @@ public abstract class DataBase
         _isSaving = false;
         var shared = SharedState;
         // The journal on the disk holds an older state of this record: it is rewritten first.
-        if (shared.Journal.ContainsKey(DataPath))
+        if (shared.JournalNames.Contains(DataPath))
         {
             WritePendingNow();
             return;

@@ -138,12 +138,7 @@ public sealed class RecordWriter
     public RecordWriteOutcome WriteNow(RecordWrite write)
     {
         var lane = LaneOf(write.Name);
-        Settle(lane);
-        lock (lane)
-        {
-            while (lane.Running) Monitor.Wait(lane);
-            lane.Running = true;
-        }
+        Take(lane);
         return Run(lane, write, queue: false);
     }
 
@@ -192,6 +187,14 @@ public sealed class RecordWriter
 
     private void Settle(Lane lane)
     {
+        Take(lane);
+        Free(lane);
+    }
+
+    // The one way a caller takes a lane: waits for the write under way, writes the texts waiting
+    // there, and returns holding the lane (Running) with nothing waiting before it.
+    private void Take(Lane lane)
+    {
         while (true)
         {
             RecordWrite write;
@@ -199,10 +202,10 @@ public sealed class RecordWriter
             {
                 if (lane.Running) FlushWaits?.Invoke();
                 while (lane.Running) Monitor.Wait(lane);
+                lane.Running = true;
                 if (lane.Waiting is null) return;
                 write = lane.Waiting;
                 lane.Waiting = null;
-                lane.Running = true;
             }
             Run(lane, write);
         }
@@ -215,14 +218,27 @@ public sealed class RecordWriter
         RecordWriteOutcome outcome;
         try { outcome = WriteFiles(write); }
         catch (Exception e) { outcome = new RecordWriteOutcome(write, e.Message, null); }
-        lock (lane)
-        {
-            if (queue) _outcomes.Enqueue(outcome);
-            lane.Running = false;
-            Monitor.PulseAll(lane);
-        }
+        if (queue) _outcomes.Enqueue(outcome);
+        Free(lane);
         if (queue) OutcomeReady?.Invoke();
         return outcome;
+    }
+
+    // Lets go of the lane. A save that came while a caller held it has no worker's turn behind it
+    // (the worker's turn ends when it finds the lane held): it gets one now.
+    private void Free(Lane lane)
+    {
+        bool start;
+        lock (lane)
+        {
+            lane.Running = false;
+            Monitor.PulseAll(lane);
+            start = lane.Waiting is not null && !lane.Scheduled;
+            if (start) lane.Scheduled = true;
+        }
+        if (!start) return;
+        if (_start is null) Pump(lane);
+        else _start(() => Pump(lane));
     }
 
     // The main file, then the backup: a main file that fails still gets its change into the

@@ -10,17 +10,16 @@ namespace Tundrel.Singleton;
 public abstract class SingletonComponent<T> : Component where T : Component
 {
     /// <summary>The registered component, else the first active one found in the loaded scenes.</summary>
-    public static T? Instance
+    public static T? Instance => Of(Quillmere.Engine.Runtime.CurrentOrNull);
+
+    /// <summary>The registered component of <paramref name="runtime"/>, else the first active one in its loaded scenes; none without a world.</summary>
+    public static T? Of(Quillmere.Engine.Runtime? runtime)
     {
-        get
-        {
-            var world = Quillmere.Engine.Runtime.CurrentOrNull;
-            if (world is null) return null;
-            var slot = world.GetOrAddService(static _ => new Slot());
-            if (slot.Value is null || slot.Value.IsDestroyed)
-                slot.Value = Nimbo.Runtime?.Scenes.FindFirstObjectByType<T>();
-            return slot.Value;
-        }
+        if (runtime is null) return null;
+        var slot = runtime.GetOrAddService(static _ => new Slot());
+        if (slot.Value is null || slot.Value.IsDestroyed)
+            slot.Value = runtime.Scenes.FindFirstObjectByType<T>();
+        return slot.Value;
     }
 
     public static bool Exists() => Instance is not null;

@@ -28,11 +28,12 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        var world = features.World;
         features.Systems(Key, typeof(ButterflyScapesSystem));
-        features.LevelCompleted(Key, LevelCompletionStage.Paid, CollectCocoons);
-        features.LevelShown(Key, _ => GameController.Instance?.ShowButterflyCocoons() ?? Task.CompletedTask);
+        features.LevelCompleted(Key, LevelCompletionStage.Paid, c => CollectCocoons(world, c));
+        features.LevelShown(Key, _ => GameController.Of(world)?.ShowButterflyCocoons() ?? Task.CompletedTask);
         // A skipped level brings two cocoons while the collection takes them.
-        features.DebugSkip(Key, (level, _) => { if (ButterflyScapesSystem.Instance?.CanCollect == true) level.levelSaveData.cocoonCollectCount = 2; });
+        features.DebugSkip(Key, (level, _) => { if (ButterflyScapesSystem.Of(world)?.CanCollect == true) level.levelSaveData.cocoonCollectCount = 2; });
         features.Pages(Key, ButterflyScapesPages.Register);
         features.HomeEntrance(Key, site => Entrance(site));
         features.CompleteEntrance(Key, site =>
@@ -42,14 +43,14 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
             GuidePrefabs.AddMarks(entrance.Widget.GameObject, new Vector2(150, 150));
             return entrance;
         });
-        features.CompleteStep(Key, AutoShow);
+        features.CompleteStep(Key, c => AutoShow(world, c));
         features.CollectKind(new CollectKind(CollectPools.ButterflyCoin, CollectKind.CoinSound, false,
             (runtime, n) => ButterflyScapesSystem.Of(runtime)?.AddButterflyViewCoin(n))
         {
             Shown = runtime => ButterflyScapesSystem.Of(runtime)?.ButterflyViewCoin,
         });
-        features.DebugClean(Key, () => ButterflyScapesSystem.Instance?.CleanData());
-        features.DebugButtons(Key, ("+10 cocoons", () => ButterflyScapesSystem.Instance?.OnCollectCocoon(10)), ("+1000 tokens", AddDebugTokens));
+        features.DebugClean(Key, () => ButterflyScapesSystem.Of(world)?.CleanData());
+        features.DebugButtons(Key, ("+10 cocoons", () => ButterflyScapesSystem.Of(world)?.OnCollectCocoon(10)), ("+1000 tokens", () => AddDebugTokens(world)));
     }
 
     public const float CollectOneSeconds = 0.8f;
@@ -64,7 +65,7 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
             Bind = page =>
             {
                 entrance.Bind();
-                FeatureEntrance.Follow(page, ButterflyScapesSystem.Instance?.Open, open => entrance.GameObject.SetActive(open));
+                FeatureEntrance.Follow(page, ButterflyScapesSystem.Of(page.Runtime)?.Open, open => entrance.GameObject.SetActive(open));
             },
         };
     }
@@ -124,11 +125,11 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
     }
 
     // The cocoons go into the collection with the level; the record keeps none to hand out a second time.
-    private static void CollectCocoons(LevelCompletion c)
+    private static void CollectCocoons(Runtime? world, LevelCompletion c)
     {
         var record = c.Level.levelSaveData;
         int cocoons = record.cocoonCollectCount;
-        if (cocoons <= 0 || ButterflyScapesSystem.Instance is not { } butterflies) return;
+        if (cocoons <= 0 || ButterflyScapesSystem.Of(world) is not { } butterflies) return;
         butterflies.OnCollectCocoon(cocoons);
         record.cocoonCollectCount = 0;
         c.Credit(Key, cocoons);
@@ -139,7 +140,7 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
     /// (unless the completion bookkeeping already gave them); the first time the guide and the
     /// butterfly window follow.
     /// </summary>
-    private static async Task AutoShow(CompleteStepContext c)
+    private static async Task AutoShow(Runtime? world, CompleteStepContext c)
     {
         if (c.Level is not { isDc: false } level) return;
         var record = level.levelSaveData;
@@ -148,16 +149,16 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
         record.cocoonCollectCount = 0;
         var entrance = c.Entrance<ButterflyScapesEntrance>(Key);
         if (entrance is not null) await entrance.PlayCollectAnimation(count);
-        var butterflies = ButterflyScapesSystem.Instance;
+        var butterflies = ButterflyScapesSystem.Of(world);
         if (c.Credited is null)
         {
             // Saved before they are handed over, so the cocoons cannot be collected twice.
-            PlayerSystem.Instance?.SynchronizeLevelData(record, true);
+            PlayerSystem.Of(world)?.SynchronizeLevelData(record, true);
             butterflies?.OnCollectCocoon(count);
         }
         if (butterflies is null) return;
         if (butterflies.CompleteGuideShow) return;
-        EventLogManager.Instance?.LogPopupShow("butterfly_get_scr", "game_scr");
+        EventLogManager.Of(world)?.LogPopupShow("butterfly_get_scr", "game_scr");
         butterflies.CompleteGuideShow = true;
         if (entrance is not null)
             await UIGuidePopup.OnCompleteButterflyGuideShow(new GuideItem(entrance.Transform, entrance.Transform.Parent, -1));
@@ -167,9 +168,9 @@ public sealed class ButterflyScapesFeature : IFeatureRegistration
         finally { game?.ShouldShowBanner(); }
     }
 
-    private static void AddDebugTokens()
+    private static void AddDebugTokens(Runtime? world)
     {
-        var butterflies = ButterflyScapesSystem.Instance;
+        var butterflies = ButterflyScapesSystem.Of(world);
         butterflies?.AddButterflyCoin(1000);
         butterflies?.AddButterflyViewCoin(1000);
     }

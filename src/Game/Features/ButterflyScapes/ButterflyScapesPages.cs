@@ -184,9 +184,9 @@ public static class ButterflyScapesPages
         page.container = area.AddComponent<ButterflyScapesContainer>();
 
         Header(root, "Butterfly Garden");
-        page.backButton = RoundButton(root, "BtnBack", new Vector2(-440, -110), "icon_back", "");
+        page.backButton = RoundButton(root, "BtnBack", new Vector2(-440, -110), "icon_back_dark", "");
         Top(page.backButton);
-        page.helpButton = RoundButton(root, "BtnHelp", new Vector2(440, -110), "icon_question", "");
+        page.helpButton = RoundButton(root, "BtnHelp", new Vector2(440, -110), "icon_question_dark", "");
         Top(page.helpButton);
         var timePlate = ShellArt.Picture(root, "TimePlate", new Vector2(0, -380), new Vector2(520, 76), ShellArt.UiAtlas, "bar_currency", sliced: true);
         Top(timePlate);
@@ -194,8 +194,8 @@ public static class ButterflyScapesPages
         page.timeText.OutlineColor = ShellArt.Ink.WithAlpha(0.6f);
         page.timeText.OutlineWidth = 2;
 
-        page.sceneButton = RoundButton(root, "BtnScenes", new Vector2(-380, -760), "icon_map", "Gardens");
-        page.butterflysButton = RoundButton(root, "BtnButterflies", new Vector2(380, -760), "icon_book", "Collection");
+        page.sceneButton = RoundButton(root, "BtnScenes", new Vector2(-380, -760), "icon_map_dark", "Gardens");
+        page.butterflysButton = RoundButton(root, "BtnButterflies", new Vector2(380, -760), "icon_book_dark", "Collection");
         var red = ShellArt.Picture(page.butterflysButton.GameObject, "RedPoint", new Vector2(50, 50), new Vector2(40, 40), ShellArt.UiAtlas, "red_point");
         page.newButterflyRedRt = red.RectTransform;
         red.GameObject.SetActive(false);
@@ -271,7 +271,7 @@ public static class ButterflyScapesPages
         page._uiLayer = EPageLayer.Window;
         Ui.CreateStretched("Backdrop", root).AddComponent<Image>().Color = Leaf;
         Header(root, "Collection");
-        page.backButton = RoundButton(root, "BtnBack", new Vector2(-440, -110), "icon_back", "");
+        page.backButton = RoundButton(root, "BtnBack", new Vector2(-440, -110), "icon_back_dark", "");
         Top(page.backButton);
         var tokens = ShellArt.Picture(root, "Tokens", new Vector2(0, -390), new Vector2(300, 90), ShellArt.UiAtlas, "bar_currency", sliced: true);
         Top(tokens);
@@ -322,7 +322,7 @@ public static class ButterflyScapesPages
         page._uiLayer = EPageLayer.Window;
         Ui.CreateStretched("Backdrop", root).AddComponent<Image>().Color = Leaf;
         Header(root, "Gardens");
-        page.backButton = RoundButton(root, "BtnBack", new Vector2(-440, -110), "icon_back", "");
+        page.backButton = RoundButton(root, "BtnBack", new Vector2(-440, -110), "icon_back_dark", "");
         Top(page.backButton);
         var list = Scroller(root, "List", new Vector2(0, -200), new Vector2(1000, 1400), VirtualListLayout.Vertical, SceneItem, BuildSceneItem);
         page.scene = list.GameObject.AddComponent<UIScapesScene>();

@@ -1,3 +1,4 @@
+using Quillmere.Engine;
 using Quillmere.Game.Config;
 using SDK;
 
@@ -12,27 +13,28 @@ public sealed class DailyChallengeFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        var world = features.World;
         features.Systems("DailyChallenge", typeof(DailyChallengeSystem));
         features.PlayMode("DailyChallenge", runtime => new DailyChallengeMode(runtime));
         features.Pages("DailyChallenge", DailyChallengePages.Register);
-        features.CompleteStep(GuideStep, AutoShowGuide);
-        features.DebugClean("DailyChallenge", () => DailyChallengeSystem.Instance?.CleanData());
+        features.CompleteStep(GuideStep, c => AutoShowGuide(world, c));
+        features.DebugClean("DailyChallenge", () => DailyChallengeSystem.Of(world)?.CleanData());
         // Sun for the challenge day on the game page, shown only while a challenge level is played.
         features.DebugCount("DailyChallenge", new DebugCount("sun", "Add sun", SunWrong, SunAdded,
             level => level?.isDc == true,
-            (level, count) => DailyChallengeSystem.Instance?.AddWater(count, level?.dcDayStr ?? "")));
+            (level, count) => DailyChallengeSystem.Of(world)?.AddWater(count, level?.dcDayStr ?? "")));
     }
 
     /// <summary>At the configured level, once: the challenge guide, whose play choice answers 3; none once a challenge day is complete.</summary>
-    private static async Task AutoShowGuide(CompleteStepContext c)
+    private static async Task AutoShowGuide(Runtime? world, CompleteStepContext c)
     {
-        var dc = DailyChallengeSystem.Instance;
+        var dc = DailyChallengeSystem.Of(world);
         if (c.Level is not { isDc: false } level || dc is null) return;
         if (GlobalCfg.GetGlobalEntry(GlobalCfgKey.ShowDcGuidePopupLevel) is not { } entry || level.levelData.id != entry.IntValue) return;
         if (dc.GuideShow) return;
         dc.GuideShow = true;
         if (dc.HasComplete) return;
-        EventLogManager.Instance?.LogPopupShow("dc_guide_dlg", "game_scr");
+        EventLogManager.Of(world)?.LogPopupShow("dc_guide_dlg", "game_scr");
         await UIDailyChallengeGuidePopup.Show(c.Window.OnDcGuidePlay);
     }
 }

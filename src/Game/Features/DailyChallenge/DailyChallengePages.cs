@@ -269,8 +269,8 @@ public static class DailyChallengePages
         page.listView = list;
         page.listRt = view.Rect();
 
-        page.leftButton = RoundButton(c, "BtnLeft", new Vector2(-440, -700), ShellArt.UiAtlas, "icon_arrow_left", 70);
-        page.rightButton = RoundButton(c, "BtnRight", new Vector2(440, -700), ShellArt.UiAtlas, "icon_arrow_right", 70);
+        page.leftButton = RoundButton(c, "BtnLeft", new Vector2(-440, -700), ShellArt.UiAtlas, "icon_arrow_left_dark", 70);
+        page.rightButton = RoundButton(c, "BtnRight", new Vector2(440, -700), ShellArt.UiAtlas, "icon_arrow_right_dark", 70);
         return root;
     }
 

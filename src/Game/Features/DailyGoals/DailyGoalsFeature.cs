@@ -1,4 +1,5 @@
 using Game.Common;
+using Quillmere.Engine;
 
 namespace Quillmere.Game.Features.DailyGoals;
 
@@ -16,13 +17,14 @@ public sealed class DailyGoalsFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        var world = features.World;
         features.Systems(Key, typeof(DailyGoalsSystem));
         features.Pages(Key, DailyGoalsPages.Register);
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
         features.LevelCompleted(Key, LevelCompletionStage.Saved, Count);
-        features.CompleteStep(Key, c => c.Completion.CreditOf<Reached?>(Key, null) is { } reached ? ShowDailyGoals(reached.Items, reached.Chests) : Task.CompletedTask);
-        features.DebugClean(Key, () => DailyGoalsSystem.Instance?.CleanData());
+        features.CompleteStep(Key, c => c.Completion.CreditOf<Reached?>(Key, null) is { } reached ? ShowDailyGoals(world, reached.Items, reached.Chests) : Task.CompletedTask);
+        features.DebugClean(Key, () => DailyGoalsSystem.Of(world)?.CleanData());
     }
 
     private static FeatureEntrance Entrance(EntranceSite site)
@@ -30,7 +32,7 @@ public sealed class DailyGoalsFeature : IFeatureRegistration
         var entrance = site.Entrance<DailyGoalsEntrance>("entrance_daily_goals", "Goals");
         return new FeatureEntrance(entrance)
         {
-            Bind = page => FeatureEntrance.Follow(page, DailyGoalsSystem.Instance?.Open, open => entrance.GameObject.SetActive(open)),
+            Bind = page => FeatureEntrance.Follow(page, DailyGoalsSystem.Of(page.Runtime)?.Open, open => entrance.GameObject.SetActive(open)),
         };
     }
 
@@ -49,7 +51,7 @@ public sealed class DailyGoalsFeature : IFeatureRegistration
         completion.Credit(Key, new Reached(items, chests));
 
     /// <summary>Plays each goal step this level reached, then the chests it reached (or syncs the shown goals when it reached none).</summary>
-    public static async Task ShowDailyGoals(List<DailyGoalsCompletedItem>? completedItems, List<DailyGoalsRewardDetail>? rewards)
+    public static async Task ShowDailyGoals(Runtime? world, List<DailyGoalsCompletedItem>? completedItems, List<DailyGoalsRewardDetail>? rewards)
     {
         if (completedItems is null) return;
         foreach (var item in completedItems)
@@ -59,12 +61,12 @@ public sealed class DailyGoalsFeature : IFeatureRegistration
         }
         if (rewards is null || rewards.Count == 0)
         {
-            if (DailyGoalsSystem.Instance is { } goals) goals.ViewData.Sync(goals.Data);
+            if (DailyGoalsSystem.Of(world) is { } goals) goals.ViewData.Sync(goals.Data);
             return;
         }
         var chests = await FeaturePages.Open<UIDailyGoalsPopup>(UIDailyGoalsPopup.Address);
         if (chests is not null) await chests.DoCollectRewards(rewards);
         // Without the popup the goals' record is still what the player sees.
-        else if (DailyGoalsSystem.Instance is { } goals) goals.ViewData.Sync(goals.Data);
+        else if (DailyGoalsSystem.Of(world) is { } goals) goals.ViewData.Sync(goals.Data);
     }
 }

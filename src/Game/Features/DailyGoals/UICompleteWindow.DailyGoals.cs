@@ -6,5 +6,5 @@ namespace Quillmere.Game.Play;
 public sealed partial class UICompleteWindow
 {
     public Task ShowDailyGoals(List<DailyGoalsCompletedItem>? completedItems, List<DailyGoalsRewardDetail>? rewards) =>
-        DailyGoalsFeature.ShowDailyGoals(completedItems, rewards);
+        DailyGoalsFeature.ShowDailyGoals(Runtime, completedItems, rewards);
 }

@@ -153,7 +153,7 @@ public sealed class UIDailyGoalsRewardsPopup : UIPopup, IRewardVideoPage
         int n = doubleReward ? rewardItemCount * 2 : rewardItemCount;
         var coins = UICoinPage.Of(Runtime);
         if (doubleReward && rewardItemType is ERewardItemType.Coin or ERewardItemType.Hint or ERewardItemType.MultHint or ERewardItemType.Airplane)
-            DailyGoalsSystem.Grant([new CommonRewardItem(rewardItemType, rewardItemCount)], DailyGoalsSystem.DoubleRewardSource);
+            DailyGoalsSystem.Grant(PlayerSystem.Of(Runtime), [new CommonRewardItem(rewardItemType, rewardItemCount)], DailyGoalsSystem.DoubleRewardSource);
         if (coins is null) return Task.CompletedTask;
         return rewardItemType switch
         {

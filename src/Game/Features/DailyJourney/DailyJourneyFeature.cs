@@ -6,6 +6,6 @@ public sealed class DailyJourneyFeature : IFeatureRegistration
     public void Register(FeatureRegistry features)
     {
         features.Systems("DailyJourney", typeof(DailyJourneySystem));
-        features.DebugClean("DailyJourney", () => DailyJourneySystem.Instance?.CleanData());
+        features.DebugClean("DailyJourney", () => DailyJourneySystem.Of(features.World)?.CleanData());
     }
 }

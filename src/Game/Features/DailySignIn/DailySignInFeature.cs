@@ -16,13 +16,14 @@ public sealed class DailySignInFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        var world = features.World;
         features.Systems(Key, typeof(DailySignInSystem));
         features.Pages(Key, SignInPagePrefab.Register);
         features.HomeEntrance(Key, site => Entrance(site, hiddenFirst: false, dayAt: new Vector2(0, -8), refreshOnShow: true));
         features.CompleteEntrance(Key, site => Entrance(site, hiddenFirst: true, dayAt: new Vector2(0, -12), refreshOnShow: false));
-        features.CompleteStep(Key, c => AutoShow(c.Window.Entrance(Key) as SignInEntrance));
-        features.HomePopup(Key, home => AutoShow(home.Entrance(Key) as SignInEntrance));
-        features.DebugClean(Key, () => DailySignInSystem.Instance?.CleanData());
+        features.CompleteStep(Key, c => AutoShow(world, c.Window.Entrance(Key) as SignInEntrance));
+        features.HomePopup(Key, home => AutoShow(world, home.Entrance(Key) as SignInEntrance));
+        features.DebugClean(Key, () => DailySignInSystem.Of(world)?.CleanData());
     }
 
     // The home page refreshes the entrance each time it shows; the cached complete window at each
@@ -34,8 +35,8 @@ public sealed class DailySignInFeature : IFeatureRegistration
         var redPoint = ShellArt.Picture(button.GameObject, "RedPoint", new Vector2(48, 48), new Vector2(36, 36), ShellArt.UiAtlas, "red_point").GameObject;
         if (hiddenFirst) button.GameObject.SetActive(false);
         SignInEntrance entrance = null!;
-        void Listen() => DailySignInSystem.Instance?.RegisterDateChangeEvent(entrance.Fresh);
-        void Leave() => DailySignInSystem.Instance?.UnRegisterDateChangeEvent(entrance.Fresh);
+        void Listen() => DailySignInSystem.Of(site.Page.Runtime)?.RegisterDateChangeEvent(entrance.Fresh);
+        void Leave() => DailySignInSystem.Of(site.Page.Runtime)?.UnRegisterDateChangeEvent(entrance.Fresh);
         entrance = new SignInEntrance(button, day, redPoint)
         {
             Bind = page =>
@@ -55,9 +56,9 @@ public sealed class DailySignInFeature : IFeatureRegistration
         return entrance;
     }
 
-    private static async Task AutoShow(SignInEntrance? entrance)
+    private static async Task AutoShow(Runtime? world, SignInEntrance? entrance)
     {
-        var signIn = DailySignInSystem.Instance;
+        var signIn = DailySignInSystem.Of(world);
         if (signIn is null || !signIn.IsOpen() || signIn.IsAutoPop) return;
         signIn.IsAutoPop = true;
         await FeaturePages.WaitForClose(UISignInPage.Show(() => entrance?.FreshRedPoint()));

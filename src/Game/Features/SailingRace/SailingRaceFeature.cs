@@ -1,4 +1,5 @@
 using Game.Common;
+using Quillmere.Engine;
 using Quillmere.Engine.Reactive;
 using R3;
 
@@ -15,14 +16,15 @@ public sealed class SailingRaceFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        var world = features.World;
         features.Systems(Key, typeof(SailingRaceSystem));
-        features.LevelCompleted(Key, LevelCompletionStage.Paid, c => c.Credit(Key, SailingRaceSystem.Instance?.AddLevelProgress() ?? false));
+        features.LevelCompleted(Key, LevelCompletionStage.Paid, c => c.Credit(Key, SailingRaceSystem.Of(world)?.AddLevelProgress() ?? false));
         features.Pages(Key, SailingRacePages.Register);
         features.HomeEntrance(Key, HomeEntrance);
         features.CompleteEntrance(Key, CompleteEntrance);
-        features.CompleteStep(Key, AutoShow);
-        features.HomePopup(Key, _ => AutoShowHome());
-        features.DebugClean(Key, () => SailingRaceSystem.Instance?.CleanData());
+        features.CompleteStep(Key, c => AutoShow(world, c));
+        features.HomePopup(Key, _ => AutoShowHome(world));
+        features.DebugClean(Key, () => SailingRaceSystem.Of(world)?.CleanData());
     }
 
     private static FeatureEntrance HomeEntrance(EntranceSite site)
@@ -30,8 +32,8 @@ public sealed class SailingRaceFeature : IFeatureRegistration
         var entrance = site.Entrance<SailingRaceEntrance>("entrance_sailing_race", "Race");
         return new FeatureEntrance(entrance)
         {
-            Bind = page => FeatureEntrance.Follow(page, SailingRaceSystem.Instance?.Open,
-                _ => entrance.GameObject.SetActive(SailingRaceSystem.Instance?.Open.Value == true)),
+            Bind = page => FeatureEntrance.Follow(page, SailingRaceSystem.Of(page.Runtime)?.Open,
+                _ => entrance.GameObject.SetActive(SailingRaceSystem.Of(page.Runtime)?.Open.Value == true)),
         };
     }
 
@@ -50,7 +52,7 @@ public sealed class SailingRaceFeature : IFeatureRegistration
             Presenting = c =>
             {
                 Stop();
-                if (!c.Level.isDc && SailingRaceSystem.Instance is { } race)
+                if (!c.Level.isDc && SailingRaceSystem.Of(site.Page.Runtime) is { } race)
                     following = race.Open.Subscribe(open => entrance.GameObject.SetActive(open));
                 else entrance.GameObject.SetActive(false);
             },
@@ -63,9 +65,9 @@ public sealed class SailingRaceFeature : IFeatureRegistration
     /// A running round moves on by one (up to 5) and, when it is over, the race window opens; with
     /// no round, the join popup opens once a round. The pages are not waited for. True when one opened.
     /// </summary>
-    private static async Task<bool> AutoShow(CompleteStepContext c)
+    private static async Task<bool> AutoShow(Runtime? world, CompleteStepContext c)
     {
-        var race = SailingRaceSystem.Instance;
+        var race = SailingRaceSystem.Of(world);
         if (race is null || !race.Open.Value) return false;
         if (race.Data.roundUsers.Count > 0)
         {
@@ -82,9 +84,9 @@ public sealed class SailingRaceFeature : IFeatureRegistration
         return await UISailingRacePopup.Show(false, RaceSource) is not null;
     }
 
-    private static async Task AutoShowHome()
+    private static async Task AutoShowHome(Runtime? world)
     {
-        var race = SailingRaceSystem.Instance;
+        var race = SailingRaceSystem.Of(world);
         if (race is null || !race.IsNeedAutoPopOpenUI()) return;
         race.SetIsNeedAutoPopOpenUI(false);
         await FeaturePages.OpenAndWait(UISailingRacePopup.Address, true, "home_scr");

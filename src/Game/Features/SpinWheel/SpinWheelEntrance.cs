@@ -44,5 +44,5 @@ public sealed class SpinWheelEntrance : UIEntrance
     }
 
     /// <summary>The wheel's page view, the same whether the button or its page opened the wheel.</summary>
-    public static void LogShown(Runtime runtime, string? source) => EventLogManager.Of(runtime)?.LogPageShow("roulette_scr", source ?? "home_scr");
+    public static void LogShown(Runtime? runtime, string? source) => EventLogManager.Of(runtime)?.LogPageShow("roulette_scr", source ?? "home_scr");
 }

@@ -50,7 +50,7 @@ public sealed class UIWordPassActivatePopup : PageBase
         activateButton?.AddButtonClick(OnActivateButtonClick, this, checkNetworkCallback: NetworkUtil.IsHaveNetwork);
         activateBtnScale?.SetIsNeedCheckNetwork(true);
         InitPropCountText();
-        _root = SceneRoot.Instance;
+        _root = Runtime.GetService<SceneRoot>() is { IsDestroyed: false } root ? root : null;
         if (_root is not null)
         {
             _root.OnPurchaseSuccessRefreshUI += OnPurchaseSuccess;

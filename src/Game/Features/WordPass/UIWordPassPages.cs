@@ -104,7 +104,7 @@ public sealed class UIWordPassEndPage : UIWordPassContentPage
     protected override (float At, float Seconds) HideFade => (0.21f, 0.11f);
 
     /// <summary>Records the page as shown (saved), then opens it with <paramref name="tip"/>; completes with it once it is open.</summary>
-    public static async Task<PageBase?> Show(Runtime runtime, string tip)
+    public static async Task<PageBase?> Show(Runtime? runtime, string tip)
     {
         if (WordPassSystem.Of(runtime) is { } pass) pass.IsShowEndPopup = true;
         return await Nimbo.OpenPageAsync<PageBase>(Address, tip);

@@ -19,32 +19,33 @@ public sealed class WordPassFeature : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        var world = features.World;
         features.Systems(Key, typeof(WordPassSystem));
-        features.DebugSkip(Key, (_, levels) => WordPassSystem.Instance?.DebugCompleteLevel(levels));
+        features.DebugSkip(Key, (_, levels) => WordPassSystem.Of(world)?.DebugCompleteLevel(levels));
         features.StoreRow(Key, page => (page as UIStoreWindow)?.BindWordPassRow());
         features.Pages(Key, WordPassPages.Register);
         features.HomeEntrance(Key, site => Entrance(site, refreshClaims: true));
         features.CompleteEntrance(Key, site => Entrance(site, refreshClaims: false));
-        features.CompleteStep(Key, AutoShow);
-        features.HomePopup(Key, _ => AutoShowEnd());
-        features.DebugClean(Key, () => WordPassSystem.Instance?.CleanData());
+        features.CompleteStep(Key, c => AutoShow(world, c));
+        features.HomePopup(Key, _ => AutoShowEnd(world));
+        features.DebugClean(Key, () => WordPassSystem.Of(world)?.CleanData());
     }
 
     private static FeatureEntrance Entrance(EntranceSite site, bool refreshClaims)
     {
         var entrance = site.Entrance<WordPassEntrance>("entrance_season_pass", "Pass");
         Dress(entrance);
-        void Fresh() => entrance.GameObject.SetActive(WordPassSystem.Instance is { } w && w.Open.Value && !w.IsLastItemClaimed.Value);
+        void Fresh() => entrance.GameObject.SetActive(WordPassSystem.Of(site.Page.Runtime) is { } w && w.Open.Value && !w.IsLastItemClaimed.Value);
         return new FeatureEntrance(entrance)
         {
             Bind = page =>
             {
-                var pass = WordPassSystem.Instance;
+                var pass = WordPassSystem.Of(page.Runtime);
                 entrance.Bind();
                 FeatureEntrance.Follow(page, pass?.Open, _ => Fresh());
                 FeatureEntrance.Follow(page, pass?.IsLastItemClaimed, _ => Fresh());
             },
-            Shown = refreshClaims ? () => WordPassSystem.Instance?.RefreshCanClaimRewardCount() : null,
+            Shown = refreshClaims ? () => WordPassSystem.Of(site.Page.Runtime)?.RefreshCanClaimRewardCount() : null,
         };
     }
 
@@ -79,9 +80,9 @@ public sealed class WordPassFeature : IFeatureRegistration
         entrance.animCountText.GameObject.SetActive(false);
     }
 
-    private static async Task AutoShow(CompleteStepContext c)
+    private static async Task AutoShow(Runtime? world, CompleteStepContext c)
     {
-        var pass = WordPassSystem.Instance;
+        var pass = WordPassSystem.Of(world);
         if (pass is null || !pass.Open.Value || pass.AllComplete) return;
         if (pass.IsAddProgress)
         {
@@ -105,10 +106,10 @@ public sealed class WordPassFeature : IFeatureRegistration
         finally { game?.ShouldShowBanner(); }
     }
 
-    private static async Task AutoShowEnd()
+    private static async Task AutoShowEnd(Runtime? world)
     {
-        var pass = WordPassSystem.Instance;
+        var pass = WordPassSystem.Of(world);
         if (pass is null || pass.Open.Value || pass.IsShowEndPopup) return;
-        await FeaturePages.WaitForClose(UIWordPassEndPage.Show(Runtime.Current, EndText));
+        await FeaturePages.WaitForClose(UIWordPassEndPage.Show(world, EndText));
     }
 }

@@ -89,7 +89,7 @@ public static class WordPassPages
         Top(page.closeButton);
         var help = ShellArt.Picture(main, "BtnHelp", new Vector2(460, -210), new Vector2(110, 110), ShellArt.UiAtlas, "btn_round");
         page.helpButton = Tap(help);
-        ShellArt.Picture(help.GameObject, "Icon", Vector2.Zero, new Vector2(70, 70), ShellArt.UiAtlas, "icon_question");
+        ShellArt.Picture(help.GameObject, "Icon", Vector2.Zero, new Vector2(70, 70), ShellArt.UiAtlas, "icon_question_dark");
         Top(page.helpButton);
 
         var header = Ui.Create("Header", main, new Vector2(0, -360 - BelowCoinBar), new Vector2(1000, 110));

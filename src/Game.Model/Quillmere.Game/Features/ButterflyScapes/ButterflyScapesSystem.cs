@@ -129,7 +129,7 @@ public sealed class ButterflyScapesSystem : RecordedSystem<ButterflyScapesSystem
         RefreshNewTag();
         CheckCanGetButterfly();
         ListenToTicker(OnNewDay, OnSecondsTimer, "The butterfly collection has no ticker: its collecting window is never computed.");
-        if (PlayerSystem.Instance is { } player)
+        if (PlayerSystem.Of(OwnWorld) is { } player)
         {
             player.LevelStartEvent += OnLevelStart;
             Disposable.Create(() => player.LevelStartEvent -= OnLevelStart).AddTo(this);

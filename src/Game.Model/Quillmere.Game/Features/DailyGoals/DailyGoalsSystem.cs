@@ -117,7 +117,7 @@ public sealed class DailyGoalsSystem : RecordedSystem<DailyGoalsSystem, DailyGoa
 
         ListenToTicker(OnNewDay, OnSecondsTimer, "The daily goals have no ticker: the day will not reset while the game runs.");
 
-        if (PlayerSystem.Instance is { } player)
+        if (PlayerSystem.Of(OwnWorld) is { } player)
         {
             player.LevelCompleteEvent += OnLevelUpdate;
             Disposable.Create(() => player.LevelCompleteEvent -= OnLevelUpdate).AddTo(this);
@@ -330,13 +330,12 @@ public sealed class DailyGoalsSystem : RecordedSystem<DailyGoalsSystem, DailyGoa
     }
 
     /// <summary>Grants coins, hints, multi-hints and airplanes through the player record; other kinds pay nothing here.</summary>
-    public void SyncAssets(List<CommonRewardItem>? rewardItems) => Grant(rewardItems, RewardSource);
+    public void SyncAssets(List<CommonRewardItem>? rewardItems) => Grant(PlayerSystem.Of(OwnWorld), rewardItems, RewardSource);
 
-    /// <summary>Grants the units of <paramref name="rewardItems"/> under <paramref name="source"/>; water and journey doubles pay nothing.</summary>
-    public static void Grant(IEnumerable<CommonRewardItem>? rewardItems, string source)
+    /// <summary>Grants the units of <paramref name="rewardItems"/> to <paramref name="player"/> under <paramref name="source"/>; water and journey doubles pay nothing.</summary>
+    public static void Grant(PlayerSystem? player, IEnumerable<CommonRewardItem>? rewardItems, string source)
     {
         if (rewardItems is null) return;
-        var player = PlayerSystem.Instance;
         if (player is null)
         {
             Log.Error("The daily goals' rewards found no player record to pay.");

@@ -89,7 +89,7 @@ public sealed class DailyJourneySystem : RecordedSystem<DailyJourneySystem, Dail
         Setup();
 
         ListenToTicker(OnNewDay, OnSecondsTimer, "The daily journey has no ticker: its day will not reset while the game runs.");
-        if (PlayerSystem.Instance is { } player)
+        if (PlayerSystem.Of(OwnWorld) is { } player)
         {
             player.LevelCompleteEvent += OnLevelComplete;
             Disposable.Create(() => player.LevelCompleteEvent -= OnLevelComplete).AddTo(this);

@@ -171,7 +171,7 @@ public sealed class DailySignInSystem : RecordedSystem<DailySignInSystem, DailyS
     }
 
     /// <summary>The player's next level has reached the unlock level.</summary>
-    public bool IsOpen() => (PlayerSystem.Instance?.Level.Value ?? 0) >= _unlockLevel;
+    public bool IsOpen() => (PlayerSystem.Of(OwnWorld)?.Level.Value ?? 0) >= _unlockLevel;
 
     /// <summary>Today's day of the cycle, 0 to 6.</summary>
     public int WeekIndex => Data.weekIndex;

@@ -117,7 +117,7 @@ public class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSy
         Progress.Subscribe(v => { Data.progress = v; Save(); }).AddTo(this);
         Refresh();
         ListenToTicker(OnNewDay, OnSecondsTimer, "The sailing race has no ticker: its week window is computed at start-up only.");
-        if (PlayerSystem.Instance is { } player)
+        if (PlayerSystem.Of(OwnWorld) is { } player)
         {
             player.LevelCompleteEvent += OnLevelComplete;
             Disposable.Create(() => player.LevelCompleteEvent -= OnLevelComplete).AddTo(this);
@@ -422,7 +422,7 @@ public class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSy
     /// <summary>The player's standing at <paramref name="dateTime"/>; stores the progress now shown.</summary>
     public SailingRaceResult GetSelfRaceResult(DateTimeOffset dateTime)
     {
-        var player = PlayerSystem.Instance;
+        var player = PlayerSystem.Of(OwnWorld);
         string name = player?.UserName() ?? "";
         var result = new SailingRaceResult(SelfLevelProgress(), SelfSeconds(ElapsedSeconds(dateTime)))
         {
@@ -518,5 +518,5 @@ public class SailingRaceSystem : RecordedSystem<SailingRaceSystem, SailingRaceSy
 
     public bool GetIsNeedFreshCurRank(string source) => !_freshRankList.Contains(source);
 
-    private static int PlayerLevel() => PlayerSystem.Instance?.Level.Value ?? 0;
+    private int PlayerLevel() => PlayerSystem.Of(OwnWorld)?.Level.Value ?? 0;
 }

@@ -79,13 +79,13 @@ public sealed class SpinWheelSystem : RecordedSystem<SpinWheelSystem, SpinWheelS
         Open.Value = Data.open;
         Open.Subscribe(v => { Data.open = v; Save(); }).AddTo(this);
         Setup();
-        if (SDK.TimerManager.Instance is { } ticker)
+        if (SDK.TimerManager.Of(OwnWorld) is { } ticker)
         {
             ticker.DayTimerEvent += OnDayTimer;
             Disposable.Create(() => ticker.DayTimerEvent -= OnDayTimer).AddTo(this);
         }
         else Log.Error("The spin wheel has no ticker: its spins are renewed at start-up only.");
-        if (PlayerSystem.Instance is { } player)
+        if (PlayerSystem.Of(OwnWorld) is { } player)
         {
             player.LevelCompleteEvent += OnLevelComplete;
             Disposable.Create(() => player.LevelCompleteEvent -= OnLevelComplete).AddTo(this);

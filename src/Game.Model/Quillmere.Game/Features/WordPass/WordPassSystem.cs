@@ -178,12 +178,12 @@ public class WordPassSystem : RecordedSystem<WordPassSystem, WordPassSystem.Word
         RefreshCurrentProgress();
         RefreshLeftTime();
 
-        if (PlayerSystem.Instance is { } player)
+        if (PlayerSystem.Of(OwnWorld) is { } player)
         {
             player.LevelCompleteEvent += OnLevelComplete;
             Disposable.Create(() => player.LevelCompleteEvent -= OnLevelComplete).AddTo(this);
         }
-        if (SDK.TimerManager.Instance is { } ticker)
+        if (SDK.TimerManager.Of(OwnWorld) is { } ticker)
         {
             ticker.SecondsTimerEvent += OnSecondsTimer;
             Disposable.Create(() => ticker.SecondsTimerEvent -= OnSecondsTimer).AddTo(this);
