@@ -1,3 +1,4 @@
+using Quillmere.Engine;
 using Quillmere.Game.Features;
 
 namespace Game;
@@ -13,6 +14,6 @@ public sealed class RateStarFeature : IFeatureRegistration
         features.Pages(Key, RateStarPagePrefab.Register);
         features.CompleteStep(Key, _ => UIRateStarPage.ShowIfDue());
         features.HomePopup(Key, _ => UIRateStarPage.ShowIfDue());
-        features.DebugClean(Key, () => RateStarSystem.Instance?.CleanData());
+        features.DebugClean(Key, () => RateStarSystem.Of(features.World)?.CleanData());
     }
 }

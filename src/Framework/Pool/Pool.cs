@@ -16,8 +16,12 @@ public sealed class Pool
     private readonly string m_poolName;
     private readonly Runtime m_runtime;
     private int m_poolSize;
+    // Objects of the initial count not made yet (a pool filled over frames).
+    private int m_toMake;
 
-    public Pool(Runtime runtime, string poolName, string template, Transform? parent, int initialCount, bool fixedSize)
+    /// <param name="fillLater">Makes none of the <paramref name="initialCount"/> objects now: <see cref="FillOne"/>
+    /// makes them one at a time, and a request that finds none resting makes one of them on the spot.</param>
+    public Pool(Runtime runtime, string poolName, string template, Transform? parent, int initialCount, bool fixedSize, bool fillLater = false)
     {
         m_runtime = runtime;
         m_poolName = poolName;
@@ -25,11 +29,22 @@ public sealed class Pool
         m_poolObjectParent = parent;
         m_poolSize = initialCount;
         m_fixedSize = fixedSize;
-        for (int i = 0; i < initialCount; i++)
-        {
-            var po = MakeObject();
-            if (po is not null) Rest(po);
-        }
+        m_toMake = Math.Max(0, initialCount);
+        if (!fillLater)
+            while (FillOne()) { }
+    }
+
+    /// <summary>True once every object of the initial count has been made.</summary>
+    public bool IsFilled => m_toMake == 0;
+
+    /// <summary>Makes one more object of the initial count and rests it; false when none was left to make.</summary>
+    public bool FillOne()
+    {
+        if (m_toMake == 0) return false;
+        m_toMake--;
+        var po = MakeObject();
+        if (po is not null) Rest(po);
+        return true;
     }
 
     public string Name => m_poolName;
@@ -70,7 +85,14 @@ public sealed class Pool
             // An object a caller destroyed instead of returning is lost to the pool.
             if (!top.IsDestroyed) po = top;
         }
-        if (po is null)
+        // One of the initial count not made yet is made now, for the request.
+        if (po is null && m_toMake > 0)
+        {
+            m_toMake--;
+            po = MakeObject();
+            if (po is null) return null;
+        }
+        else if (po is null)
         {
             if (m_fixedSize)
             {

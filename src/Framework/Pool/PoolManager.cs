@@ -25,7 +25,18 @@ public sealed class PoolManager : Component
 
     public PoolInfo[] poolInfo = Array.Empty<PoolInfo>();
 
-    public Dictionary<string, Pool> PoolMap { get => m_poolMap; set => m_poolMap = value; }
+    /// <summary>
+    /// Main-thread milliseconds of the clock the manager gives each frame to making its pools'
+    /// objects; 0 (the default) makes them all when it wakes. Above 0 the pools start empty and
+    /// fill over the frames that follow, a request meanwhile making its object on the spot.
+    /// </summary>
+    public double fillBudgetMilliseconds;
+
+    public Dictionary<string, Pool> PoolMap
+    {
+        get => m_poolMap;
+        set { m_poolMap = value; m_filled = false; }
+    }
 
     /// <summary>The current manager; the first one in the loaded objects when the stored one is gone.</summary>
     public static PoolManager? Instance
@@ -81,9 +92,26 @@ public sealed class PoolManager : Component
     {
         foreach (var info in poolInfo)
             m_poolMap[info.poolName ?? ""] = NewPool(info);
+        m_filled = false;
     }
 
-    private Pool NewPool(PoolInfo info) => new(Runtime, info.poolName ?? "", info.template, info.parent, info.poolSize, info.fixedSize);
+    private Pool NewPool(PoolInfo info) => new(Runtime, info.poolName ?? "", info.template, info.parent, info.poolSize, info.fixedSize, fillLater: fillBudgetMilliseconds > 0);
+
+    // Pools filled over frames: objects are made, pool by pool in order, until the frame's budget is used.
+    protected override void Update()
+    {
+        if (fillBudgetMilliseconds <= 0 || m_filled) return;
+        var clock = Runtime.Time.Clock;
+        long start = clock.GetTimestamp();
+        // A copy: an object's own start may add a pool.
+        foreach (var pool in m_poolMap.Values.ToArray())
+            while (pool.FillOne())
+                if (clock.GetElapsedTime(start).TotalMilliseconds >= fillBudgetMilliseconds) return;
+        m_filled = true;
+    }
+
+    // Every pool made so far is full; a pool added later clears it.
+    private bool m_filled;
 
     /// <summary>The world's loaded pool manager, or a new one in the active scene when no scene has one.</summary>
     public static PoolManager FindOrCreate(Runtime runtime) =>
@@ -95,6 +123,7 @@ public sealed class PoolManager : Component
         var name = info.poolName ?? "";
         if (m_poolMap.ContainsKey(name)) return false;
         m_poolMap[name] = NewPool(info);
+        m_filled = false;
         return true;
     }
 

@@ -10,7 +10,7 @@ public static class GameSystems
         [typeof(PlayerSystem), typeof(SettingSystem), .. FeatureRegistry.From(FeatureRegistry.GameRegistrations()).SystemTypes()];
 
     /// <summary>
-    /// Starts, on a background thread of low priority, the preparation of the systems' records for
+    /// Starts, on a background thread, the preparation of the systems' records for
     /// their first load and save (see <see cref="NFramework.Data.RecordJson.WarmUp"/>), so the frames
     /// that start the systems do less. Call it early, before the window exists.
     /// </summary>
@@ -25,7 +25,8 @@ public static class GameSystems
             }
             catch (Exception e) { global::Quillmere.Engine.Log.Warning($"Preparing the saved records ahead failed (they are prepared when first used): {e.Message}"); }
         })
-        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "record warm-up" };
+        // Of ordinary priority: on a busy machine a low one was still waiting when the systems started.
+        { IsBackground = true, Name = "record warm-up" };
         thread.Start();
     }
 

@@ -157,8 +157,9 @@ public sealed class UILaunchPage : Component
         double startTime = _startTime;
         var record = Record(runtime);
         var events = EventLogManager.Instance;
-        // The tables the systems and pages read are parsed on a worker meanwhile.
+        // The tables the systems and pages read, and the word lists, are parsed on workers meanwhile.
         Nimbo.CfgMgr?.LoadTablesAhead();
+        NFramework.Localization.I18n.LoadAhead();
         // The page's first frame goes to the screen before the start-up's work (tables, saved
         // records, the game systems): the splash covers the page meanwhile.
         await runtime.Tasks.NextFrame();

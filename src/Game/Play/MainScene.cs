@@ -17,6 +17,9 @@ public static class MainScene
 {
     public const string Address = "Scenes/Main";
 
+    /// <summary>Milliseconds a frame gives to making the play's pooled objects until they are all made.</summary>
+    public const double PoolFillMilliseconds = 4;
+
     /// <summary>Registers the scene and the pages it opens on <paramref name="runtime"/>; a second call does nothing.</summary>
     public static void Register(Runtime runtime)
     {
@@ -46,7 +49,10 @@ public static class MainScene
                 var pools = new GameObject(runtime, "PoolManager");
                 var rest = new GameObject("PoolRest", pools);
                 rest.SetActive(false);
-                pools.AddComponent<PoolManager>().poolInfo = [.. GamePagePrefab.PoolInfos(rest.Transform), .. HomePages.PoolInfos(rest.Transform)];
+                var manager = pools.AddComponent<PoolManager>();
+                manager.poolInfo = [.. GamePagePrefab.PoolInfos(rest.Transform), .. HomePages.PoolInfos(rest.Transform)];
+                // The board's cells and the rest are made a few a frame, not all in the frame the scene loads.
+                manager.fillBudgetMilliseconds = PoolFillMilliseconds;
                 runtime.SetService(new PlayPools());
             }
             new GameObject(runtime, "Quillmere").AddComponent<SceneRoot>();

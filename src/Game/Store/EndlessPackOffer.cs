@@ -1,4 +1,5 @@
 using Game.Common;
+using Quillmere.Engine;
 using Quillmere.Game.Features;
 
 namespace Quillmere.Game.Store;
@@ -10,21 +11,22 @@ public sealed class EndlessPackOffer : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        var world = features.World;
         features.Systems(Key, typeof(EndlessPackSystem));
-        features.LevelCompleted(Key, LevelCompletionStage.Advanced, _ => EndlessPackSystem.Instance?.TryOpenPack());
+        features.LevelCompleted(Key, LevelCompletionStage.Advanced, _ => EndlessPackSystem.Of(world)?.TryOpenPack());
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
-        features.CompleteStep(Key, AutoShow);
-        features.DebugClean(Key, () => EndlessPackSystem.Instance?.CleanData());
+        features.CompleteStep(Key, c => AutoShow(world, c));
+        features.DebugClean(Key, () => EndlessPackSystem.Of(world)?.CleanData());
     }
 
     private static FeatureEntrance Entrance(EntranceSite site) =>
         ThreePricePackOffer.PackEntrance(site, site.Entrance<UIEndlessPackEntrance>("entrance_endless_pack", "Deals"));
 
     /// <summary>True when it was due, so no later offer opens after this level.</summary>
-    private static async Task<bool> AutoShow(CompleteStepContext c)
+    private static async Task<bool> AutoShow(Runtime? world, CompleteStepContext c)
     {
-        if (EndlessPackSystem.Instance is not { IsNeedAutoPop: true } endless) return false;
+        if (EndlessPackSystem.Of(world) is not { IsNeedAutoPop: true } endless) return false;
         endless.SetTodayAutoPop();
         await FeaturePages.WaitForClose(UIEndlessPack.Show());
         return true;

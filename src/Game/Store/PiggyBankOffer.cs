@@ -1,5 +1,6 @@
 using Game.Common;
 using NFramework.Page;
+using Quillmere.Engine;
 using Quillmere.Game.Features;
 
 namespace Quillmere.Game.Store;
@@ -24,25 +25,26 @@ public sealed class PiggyBankOffer : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        var world = features.World;
         features.Systems(Key, typeof(PiggyBankSystem));
-        features.LevelCompleted(Key, LevelCompletionStage.Started, c => c.Credit(Key, PiggyBankSystem.Instance?.AddLevelCoins(c.Words) ?? 0));
+        features.LevelCompleted(Key, LevelCompletionStage.Started, c => c.Credit(Key, PiggyBankSystem.Of(world)?.AddLevelCoins(c.Words) ?? 0));
         features.HomeEntrance(Key, HomeEntrance);
         features.CompleteEntrance(Key, CompleteEntrance);
-        features.CompleteStep(CollectStep, c => DoCollectPiggyBankCoin(c));
-        features.CompleteStep(PopupStep, AutoShowPiggyBank);
-        features.DebugClean(Key, () => PiggyBankSystem.Instance?.CleanData());
+        features.CompleteStep(CollectStep, c => DoCollectPiggyBankCoin(world, c));
+        features.CompleteStep(PopupStep, c => AutoShowPiggyBank(world, c));
+        features.DebugClean(Key, () => PiggyBankSystem.Of(world)?.CleanData());
     }
 
     private static FeatureEntrance HomeEntrance(EntranceSite site)
     {
         var entrance = site.Entrance<PiggyBankEntrance>("entrance_piggy_bank", "Piggy");
-        void Fresh() => entrance.GameObject.SetActive(PiggyBankSystem.Instance is { } p && p.Open.Value && !p.CD.Value && p.coin.Value > 0);
+        void Fresh() => entrance.GameObject.SetActive(PiggyBankSystem.Of(site.Page.Runtime) is { } p && p.Open.Value && !p.CD.Value && p.coin.Value > 0);
         return new FeatureEntrance(entrance)
         {
             Bind = page =>
             {
                 entrance.Bind();
-                var piggy = PiggyBankSystem.Instance;
+                var piggy = PiggyBankSystem.Of(site.Page.Runtime);
                 FeatureEntrance.Follow(page, piggy?.Open, _ => Fresh());
                 FeatureEntrance.Follow(page, piggy?.CD, _ => Fresh());
                 FeatureEntrance.Follow(page, piggy?.coin, _ => Fresh());
@@ -54,20 +56,20 @@ public sealed class PiggyBankOffer : IFeatureRegistration
     private static FeatureEntrance CompleteEntrance(EntranceSite site)
     {
         var entrance = site.Entrance<PiggyBankEntrance>("entrance_piggy_bank", "Piggy");
-        void Fresh() => entrance.GameObject.SetActive(PiggyBankSystem.Instance is { } p && p.Open.Value && !p.CD.Value);
+        void Fresh() => entrance.GameObject.SetActive(PiggyBankSystem.Of(site.Page.Runtime) is { } p && p.Open.Value && !p.CD.Value);
         return new FeatureEntrance(entrance)
         {
             Bind = page =>
             {
                 entrance.Bind();
-                var piggy = PiggyBankSystem.Instance;
+                var piggy = PiggyBankSystem.Of(site.Page.Runtime);
                 FeatureEntrance.Follow(page, piggy?.Open, _ => Fresh());
                 FeatureEntrance.Follow(page, piggy?.CD, _ => Fresh());
             },
             Presenting = c =>
             {
-                c.Window.State<Shown>().LastViewCoinCount = PiggyBankSystem.Instance?.ViewCoin.Value ?? 0;
-                CollectPiggyBankCoin(c);
+                c.Window.State<Shown>().LastViewCoinCount = PiggyBankSystem.Of(site.Page.Runtime)?.ViewCoin.Value ?? 0;
+                CollectPiggyBankCoin(site.Page.Runtime, c);
             },
         };
     }
@@ -78,15 +80,15 @@ public sealed class PiggyBankOffer : IFeatureRegistration
     /// Puts the level's coins into an open bank and saves it, unless the completion bookkeeping
     /// already has; the bank's shown coins stay for the entrance's animation.
     /// </summary>
-    public static void CollectPiggyBankCoin(CompleteStepContext c)
+    public static void CollectPiggyBankCoin(Runtime? world, CompleteStepContext c)
     {
-        if (c.Credited is null) PiggyBankSystem.Instance?.AddLevelCoins(c.Words);
+        if (c.Credited is null) PiggyBankSystem.Of(world)?.AddLevelCoins(c.Words);
     }
 
     /// <summary>The entrance shows what this level added (the full animation once the bank is full), then the bank shows its coins.</summary>
-    public static async Task DoCollectPiggyBankCoin(CompleteStepContext c)
+    public static async Task DoCollectPiggyBankCoin(Runtime? world, CompleteStepContext c)
     {
-        var bank = PiggyBankSystem.Instance;
+        var bank = PiggyBankSystem.Of(world);
         if (!BankTakesCoins(bank) || c.Words <= 0) return;
         int shown = bank!.ViewCoin.Value;
         if (c.Entrance<PiggyBankEntrance>(Key) is { } entrance)
@@ -99,9 +101,9 @@ public sealed class PiggyBankOffer : IFeatureRegistration
     /// The piggy-bank popup by itself: the first time, after every 30 levels started, or when this
     /// level's coins filled the bank. True when it opened (and has closed again).
     /// </summary>
-    public static async Task<bool> AutoShowPiggyBank(CompleteStepContext c)
+    public static async Task<bool> AutoShowPiggyBank(Runtime? world, CompleteStepContext c)
     {
-        var bank = PiggyBankSystem.Instance;
+        var bank = PiggyBankSystem.Of(world);
         if (!BankTakesCoins(bank) || c.Words <= 0) return false;
         var data = bank!.Data;
         if (!data.firstShown)

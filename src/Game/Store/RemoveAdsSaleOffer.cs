@@ -22,12 +22,12 @@ public sealed class RemoveAdsSaleOffer : IFeatureRegistration
     {
         var entrance = site.Entrance<RemoveAdsSaleEntrance>("entrance_remove_ads", "No Ads");
         entrance.button?.AddButtonClick(() => ((Task)FeaturePages.Open<UIRemoveAdsSalePopup>(UIRemoveAdsSalePopup.Address)).Forget(), entrance);
-        void Fresh() => entrance.GameObject.SetActive(PlayerSystem.Instance is { } p && !p.RemoveAds.Value && !p.RemoveAdsWithTime.Value);
+        void Fresh() => entrance.GameObject.SetActive(PlayerSystem.Of(site.Page.Runtime) is { } p && !p.RemoveAds.Value && !p.RemoveAdsWithTime.Value);
         return new FeatureEntrance(entrance)
         {
             Bind = page =>
             {
-                if (PlayerSystem.Instance is not { } player) return;
+                if (PlayerSystem.Of(site.Page.Runtime) is not { } player) return;
                 FeatureEntrance.Follow(page, player.RemoveAds, _ => Fresh());
                 FeatureEntrance.Follow(page, player.RemoveAdsWithTime, _ => Fresh());
             },

@@ -1,4 +1,5 @@
 using Game.Common;
+using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Features;
 
@@ -11,12 +12,13 @@ public sealed class ThreePricePackOffer : IFeatureRegistration
 
     public void Register(FeatureRegistry features)
     {
+        var world = features.World;
         features.Systems(Key, typeof(ThreePricePackSystem));
-        features.LevelCompleted(Key, LevelCompletionStage.Advanced, _ => ThreePricePackSystem.Instance?.TryOpenPack());
+        features.LevelCompleted(Key, LevelCompletionStage.Advanced, _ => ThreePricePackSystem.Of(world)?.TryOpenPack());
         features.HomeEntrance(Key, Entrance);
         features.CompleteEntrance(Key, Entrance);
-        features.CompleteStep(Key, AutoShow);
-        features.DebugClean(Key, () => ThreePricePackSystem.Instance?.CleanData());
+        features.CompleteStep(Key, c => AutoShow(world, c));
+        features.DebugClean(Key, () => ThreePricePackSystem.Of(world)?.CleanData());
     }
 
     private static FeatureEntrance Entrance(EntranceSite site) =>
@@ -33,9 +35,9 @@ public sealed class ThreePricePackOffer : IFeatureRegistration
     }
 
     /// <summary>True when it was due, so no later offer opens after this level.</summary>
-    private static async Task<bool> AutoShow(CompleteStepContext c)
+    private static async Task<bool> AutoShow(Runtime? world, CompleteStepContext c)
     {
-        if (ThreePricePackSystem.Instance is not { IsNeedAutoPop: true } three) return false;
+        if (ThreePricePackSystem.Of(world) is not { IsNeedAutoPop: true } three) return false;
         three.SetIsTodayAutoPop();
         await FeaturePages.WaitForClose(UIThreePricePackPage.Show());
         return true;

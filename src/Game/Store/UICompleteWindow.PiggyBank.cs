@@ -1,3 +1,4 @@
+using Quillmere.Engine;
 using Quillmere.Game.Features;
 using Quillmere.Game.Store;
 
@@ -8,14 +9,14 @@ public sealed partial class UICompleteWindow
 {
     public void CollectPiggyBankCoin(int wordCount)
     {
-        if (WithWords(wordCount) is { } c) PiggyBankOffer.CollectPiggyBankCoin(c);
+        if (WithWords(wordCount) is { } c) PiggyBankOffer.CollectPiggyBankCoin(Runtime, c);
     }
 
     public Task DoCollectPiggyBankCoin(int wordCount) =>
-        WithWords(wordCount) is { } c ? PiggyBankOffer.DoCollectPiggyBankCoin(c) : Task.CompletedTask;
+        WithWords(wordCount) is { } c ? PiggyBankOffer.DoCollectPiggyBankCoin(Runtime, c) : Task.CompletedTask;
 
     public Task<bool> AutoShowPiggyBank(int wordCount) =>
-        WithWords(wordCount) is { } c ? PiggyBankOffer.AutoShowPiggyBank(c) : Task.FromResult(false);
+        WithWords(wordCount) is { } c ? PiggyBankOffer.AutoShowPiggyBank(Runtime, c) : Task.FromResult(false);
 
     private CompleteStepContext? WithWords(int wordCount) => _context is { } c ? c with { Words = wordCount } : null;
 }

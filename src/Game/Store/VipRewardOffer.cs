@@ -1,4 +1,5 @@
 using Game.Common;
+using Quillmere.Engine;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
 
@@ -10,11 +11,11 @@ public sealed class VipRewardOffer : IFeatureRegistration
     public const string Key = "VipReward";
     public const string PopupAddress = "Store/UI/UIVipRewardPopup";
 
-    public void Register(FeatureRegistry features) => features.HomePopup(Key, _ => AutoShow());
+    public void Register(FeatureRegistry features) => features.HomePopup(Key, _ => AutoShow(features.World));
 
-    private static async Task AutoShow()
+    private static async Task AutoShow(Runtime? world)
     {
-        if (PlayerSystem.Instance is { } player && player.Vip.Value && RestoreGrant.GiveVipDailyReward(player))
+        if (PlayerSystem.Of(world) is { } player && player.Vip.Value && RestoreGrant.GiveVipDailyReward(player))
             await FeaturePages.OpenAndWait(PopupAddress);
     }
 }

@@ -143,7 +143,7 @@ public sealed class TableReadAheadTests : IDisposable
     {
         WriteTable<GlobalCfg>("Nimbo/Cfgs/GlobalCfg", "{\"_id\":\"a\",\"_intValue\":7}");
         using var done = new ManualResetEventSlim();
-        Tables.LoadTablesAhead(work => CfgManager.ThreadStart(() => { work(); done.Set(); }));
+        Tables.LoadTablesAhead(work => NFramework.Res.JsonReadAhead.ThreadStart(() => { work(); done.Set(); }));
         Assert.True(done.Wait(TimeSpan.FromSeconds(30)));
         _world.DeleteResource("Nimbo/Cfgs/GlobalCfg.json");
 

@@ -31,6 +31,10 @@ public sealed class FeatureWorldTests
         ["SailingRace"] = r => SailingRaceSystem.Of(r)?.Data.IsSetUp,
         ["SpinWheel"] = r => SpinWheelSystem.Of(r)?.Data.IsSetUp,
         ["WordPass"] = r => WordPassSystem.Of(r)?.Data.IsSetUp,
+        ["PiggyBank"] = r => Quillmere.Game.Store.PiggyBankSystem.Of(r)?.Data.IsSetUp,
+        ["ThreePricePack"] = r => Quillmere.Game.Store.ThreePricePackSystem.Of(r)?.Data.IsSetUp,
+        ["EndlessPack"] = r => Quillmere.Game.Store.EndlessPackSystem.Of(r)?.Data.IsSetUp,
+        ["RateStar"] = r => global::Game.RateStarSystem.Of(r)?.Data.IsSetUp,
     };
 
     // Every feature's system started; the journey loads its record once its icons are in, a few frames on.
@@ -50,6 +54,10 @@ public sealed class FeatureWorldTests
     [InlineData("SailingRace")]
     [InlineData("SpinWheel")]
     [InlineData("WordPass")]
+    [InlineData("PiggyBank")]
+    [InlineData("ThreePricePack")]
+    [InlineData("EndlessPack")]
+    [InlineData("RateStar")]
     public void A_features_debug_clean_marks_the_record_of_its_registrys_world_while_another_world_is_current(string key)
     {
         using var mine = Booted();

@@ -4,7 +4,7 @@ using Quillmere.Game.Tests.Core;
 namespace Quillmere.Game.Tests.Layering;
 
 /// <summary>
-/// The kit, the seam and the features (their view and model folders) get the world's parts where
+/// The kit, the seam and the features (their view and model folders, and every registration) get the world's parts where
 /// they are built (a widget from the world it belongs to, a registration from the registry's
 /// world, a system from the world it was made in) rather than reading a singleton's current-world
 /// face: none of their files reads an <c>X.Instance</c>.
@@ -47,7 +47,8 @@ public sealed partial class LayeringTests
         var files =
             (from path in view.Files
              let folder = FolderOf(view.Relative(path))
-             where Kit.Contains(folder) || folder == Seam || IsFeatureFolder(folder)
+             // A store offer's or the rate-us prompt's registration is a feature's too, wherever it lives.
+             where Kit.Contains(folder) || folder == Seam || IsFeatureFolder(folder) || File.ReadAllText(path).Contains(": IFeatureRegistration", StringComparison.Ordinal)
              select (Path: path, Name: "src/Game/" + view.Relative(path)))
             .Concat(
              from path in model.Files
@@ -58,6 +59,7 @@ public sealed partial class LayeringTests
             from read in InstanceReadsOf(File.ReadAllText(file.Path))
             select $"{file.Name} reads {read.Singleton} {read.Count}").ToArray();
         Assert.Contains(files, f => f.Name.StartsWith("src/Game.Model/", StringComparison.Ordinal));
+        Assert.Contains(files, f => f.Name == "src/Game/Store/PiggyBankOffer.cs");
         // A read here goes through the world the class belongs to instead: a widget's own Runtime,
         // a registration's FeatureRegistry.World, a system's OwnWorld (X.Of(world)).
         Assert.Equal([], found.Order(StringComparer.Ordinal));

@@ -1,7 +1,6 @@
 using Quillmere.Engine.Platform;
 using Quillmere.Engine;
-using Quillmere.Engine.Assets;
-using Quillmere.Engine.Storage;
+using NFramework.Res;
 using R3;
 
 namespace NFramework.Cfg;
@@ -57,10 +56,6 @@ public sealed class CfgManager : ManagerBase<CfgManager>
     // Tables read and parsed on a worker ahead of their first request, by cache name.
     private readonly Dictionary<string, Task<CfgBase?>> _ahead = new(StringComparer.Ordinal);
 
-    /// <summary>Starts a real thread of its own for a read ahead.</summary>
-    public static readonly Action<Action> ThreadStart = work =>
-        new Thread(() => work()) { IsBackground = true, Name = "table read-ahead" }.Start();
-
     /// <summary>
     /// Reads and parses every table of the table folder on a worker (<paramref name="worker"/>,
     /// by default a thread of its own), so the first request for each finds its rows parsed.
@@ -100,37 +95,19 @@ public sealed class CfgManager : ManagerBase<CfgManager>
     {
         var root = Nimbo.Runtime?.Resources.Root;
         if (root is null) return;
-        var jobs = new List<(string File, string Name, TaskCompletionSource<CfgBase?> Done)>();
+        var jobs = new List<(string Path, TaskCompletionSource<CfgBase?> Done)>();
         foreach (var name in cacheNames)
         {
             if (_cachedCfgs.ContainsKey(name) || _ahead.ContainsKey(name)) continue;
             var done = new TaskCompletionSource<CfgBase?>(TaskCreationOptions.RunContinuationsAsynchronously);
             _ahead[name] = done.Task;
-            jobs.Add((Path.Combine(root, folder, name + ".json"), name, done));
+            jobs.Add((folder + "/" + name, done));
         }
         if (jobs.Count == 0) return;
-        (worker ?? ThreadStart)(() =>
+        (worker ?? JsonReadAhead.ThreadStart)(() =>
         {
-            foreach (var (file, name, done) in jobs)
-            {
-                try { done.SetResult(ReadAhead(file, name)); }
-                catch (Exception e) { done.SetException(e); }
-            }
+            foreach (var (path, done) in jobs) done.SetResult(JsonReadAhead.Read(root, path, typeof(CfgBase)) as CfgBase);
         });
-    }
-
-    // Larger files are left to the caller's own load.
-    private const long MaxAheadBytes = 64L * 1024 * 1024;
-
-    // The table in the file, or null for anything the caller's own load has to report (a picture
-    // beside the file makes it a sprite sheet's, never a table).
-    private static CfgBase? ReadAhead(string file, string name)
-    {
-        if (!File.Exists(file) || File.Exists(Path.ChangeExtension(file, ".png"))) return null;
-        using var stream = new MemoryStream(SafeFile.ReadAllBytes(file, MaxAheadBytes), writable: false);
-        if (JsonAssets.Deserialize(stream, typeof(CfgBase), out _) is not CfgBase table) return null;
-        if (table is INamedAsset named) named.AssetName = name;
-        return table;
     }
 
     private T? Get<T>(string cacheName, string folder) where T : CfgBase

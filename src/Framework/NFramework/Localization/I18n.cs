@@ -7,6 +7,8 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Text;
 using R3;
 
+using NFramework.Res;
+
 namespace NFramework.Localization;
 
 /// <summary>
@@ -231,10 +233,47 @@ public sealed class I18n
     /// <summary>The number of keys of the current list.</summary>
     public int Count => config.Count;
 
+    // The store and its word lists read on a worker (LoadAhead), for the first use to take.
+    private sealed class Ahead
+    {
+        public Task<(I18n? Store, StringDic?[] Lists)>? Read;
+    }
+
+    /// <summary>
+    /// Reads the localisation asset and its word lists on <paramref name="worker"/> (by default a
+    /// thread of its own), so the first use finds them parsed. A first use before the worker is
+    /// done, and a list that did not read, loads on the caller as without a read ahead, with the
+    /// same errors logged. Does nothing once the store is loaded.
+    /// </summary>
+    public static void LoadAhead(Action<Action>? worker = null)
+    {
+        if (_instance is { IsDestroyed: false } || Nimbo.Runtime is not { } runtime) return;
+        var ahead = runtime.GetOrAddService(static _ => new Ahead());
+        if (ahead.Read is not null) return;
+        var root = runtime.Resources.Root;
+        var done = new TaskCompletionSource<(I18n?, StringDic?[])>(TaskCreationOptions.RunContinuationsAsynchronously);
+        ahead.Read = done.Task;
+        (worker ?? JsonReadAhead.ThreadStart)(() =>
+        {
+            var store = JsonReadAhead.Read(root, AssetPath, typeof(I18n)) as I18n;
+            var lists = store?.languagePaths.Select(p => JsonReadAhead.Read(root, p, typeof(StringDic)) as StringDic).ToArray() ?? [];
+            done.SetResult((store, lists));
+        });
+    }
+
+    // What the worker read, once: a second load (after the store was destroyed) reads the files again.
+    private static (I18n? Store, StringDic?[] Lists) TakeAhead()
+    {
+        if (Nimbo.Runtime?.GetService<Ahead>() is not { Read: { } read } ahead) return (null, []);
+        ahead.Read = Task.FromResult<(I18n?, StringDic?[])>((null, []));
+        return read.IsCompletedSuccessfully ? read.Result : (null, []);
+    }
+
     private static I18n? Load()
     {
         var resources = Nimbo.BuiltinResources;
-        if (resources?.Load(AssetPath, typeof(I18n)) is not I18n store)
+        var (aheadStore, aheadLists) = TakeAhead();
+        if ((aheadStore ?? resources?.Load(AssetPath, typeof(I18n))) is not I18n store || resources is null)
         {
             // Every lookup asks again; one line says it.
             if (!_missingReported) Log.Error($"Localisation asset '{AssetPath}' is missing or unreadable; texts show their keys.");
@@ -242,9 +281,11 @@ public sealed class I18n
             return null;
         }
         var lists = new List<StringDic>();
-        foreach (var path in store.languagePaths)
+        for (int i = 0; i < store.languagePaths.Count; i++)
         {
-            if (resources.Load(path, typeof(StringDic)) is StringDic dic) lists.Add(dic);
+            var path = store.languagePaths[i];
+            if ((store == aheadStore && i < aheadLists.Length ? aheadLists[i] : null) is { } read) lists.Add(read);
+            else if (resources.Load(path, typeof(StringDic)) is StringDic dic) lists.Add(dic);
             else Log.Error($"Word list '{path}' of the localisation asset is missing or unreadable; skipped.");
         }
         store.languageArray = lists.ToArray();
