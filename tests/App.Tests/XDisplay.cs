@@ -42,7 +42,7 @@ public sealed class XDisplay : IDisposable
     /// </summary>
     internal static XDisplay Beside() => new(ownServer: true, DefaultScreen, slot: null);
 
-    private XDisplay(bool ownServer, string screen, WindowSlot? slot)
+    private XDisplay(bool ownServer, string screen, WindowSlot? slot, bool noReset = false)
     {
         _slot = slot;
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
@@ -58,7 +58,10 @@ public sealed class XDisplay : IDisposable
         {
             if (Claimed.Contains(n) || Shunned.Contains(n) || Taken(n)) continue;
             var said = new System.Text.StringBuilder();
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp")
+            // -noreset: by default the server starts over each time its last client leaves (the
+            // check of its screen below is one), and a window manager that connects while it does,
+            // under load, is turned away ("openbox: Failed to open the display").
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp{(noReset ? " -noreset" : "")}")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -155,7 +158,7 @@ public sealed class XDisplay : IDisposable
         {
             for (int attempt = 0; attempt < WindowManagerAttempts; attempt++)
             {
-                var display = new XDisplay(ownServer: true, screen, slot);
+                var display = new XDisplay(ownServer: true, screen, slot, noReset: true);
                 if (!windowManager || display.Display is null) return display;
                 if (FindOnPath("openbox") is null)
                 {
