@@ -1,3 +1,4 @@
+using System.Reflection;
 using Game.Common;
 using NFramework.Page;
 using Quillmere.Engine;
@@ -7,8 +8,9 @@ namespace Quillmere.Game.Features;
 
 /// <summary>
 /// The features' parts, as their registrations added them, read back in the order of
-/// <see cref="FeatureOrder"/>. One per world, filled from <see cref="GameFeatures.All"/> on
-/// first use; a test may set its own on the world before the pages are built.
+/// <see cref="FeatureOrder"/>. One per world, filled from the game's list of registrations (the
+/// one its assembly names by <see cref="FeatureListAttribute"/>) on first use; a test may set its
+/// own on the world before the pages are built.
 /// </summary>
 public sealed class FeatureRegistry : ICollectKinds
 {
@@ -30,7 +32,23 @@ public sealed class FeatureRegistry : ICollectKinds
     private readonly Dictionary<string, (LevelCompletionStage Stage, Action<LevelCompletion> Answer)> _levelAnswers = new(StringComparer.Ordinal);
 
     /// <summary>The world's registry, filled from the game's registrations on first use.</summary>
-    public static FeatureRegistry Of(Runtime runtime) => runtime.GetOrAddService(static r => From(GameFeatures.All, r));
+    public static FeatureRegistry Of(Runtime runtime) => runtime.GetOrAddService(static r => From(GameRegistrations(), r));
+
+    /// <summary>
+    /// The game's registrations: those of the list the game's assembly names by
+    /// <see cref="FeatureListAttribute"/>. None, with an error, when it names none or the list cannot be made.
+    /// </summary>
+    public static IReadOnlyList<IFeatureRegistration> GameRegistrations()
+    {
+        var named = typeof(FeatureRegistry).Assembly.GetCustomAttribute<FeatureListAttribute>();
+        try
+        {
+            if (named is not null && Activator.CreateInstance(named.List) is IFeatureList list) return list.Registrations;
+            Log.Error($"The game's assembly names no feature list ({named?.List.FullName ?? "no list attribute"}); no feature is registered.");
+        }
+        catch (Exception e) { Log.Error($"The feature list {named?.List.FullName} could not be made; no feature is registered: {e}"); }
+        return [];
+    }
 
     private FeatureRegistry(Runtime? world) => World = world;
 

@@ -4,7 +4,7 @@ namespace Quillmere.Game.Features;
 /// What one feature (or store offer) adds to the game's pages, written in its own folder: its
 /// entrances on the home page and the complete window, its steps in the complete window's chain
 /// and among the home page's self-opening popups, its collect kinds and its debug-clean entry.
-/// <see cref="GameFeatures"/> lists the registrations; <see cref="FeatureOrder"/> places their
+/// The game's list (<see cref="IFeatureList"/>, named by <see cref="FeatureListAttribute"/>) holds the registrations; <see cref="FeatureOrder"/> places their
 /// entrances and orders their steps.
 /// </summary>
 public interface IFeatureRegistration

@@ -7,7 +7,7 @@ namespace Game.Launch;
 public static class GameSystems
 {
     public static readonly IReadOnlyList<Type> All =
-        [typeof(PlayerSystem), typeof(SettingSystem), .. FeatureRegistry.From(GameFeatures.All).SystemTypes()];
+        [typeof(PlayerSystem), typeof(SettingSystem), .. FeatureRegistry.From(FeatureRegistry.GameRegistrations()).SystemTypes()];
 
     /// <summary>
     /// Starts, on a background thread, the preparation of the systems' records for

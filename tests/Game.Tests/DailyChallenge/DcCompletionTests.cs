@@ -1,6 +1,7 @@
 using NFramework;
 using Quillmere.Engine;
 using Quillmere.Game.Config;
+using Quillmere.Game.Composition;
 using Quillmere.Game.Features;
 using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Tests.Play;

@@ -1,5 +1,6 @@
 using NFramework;
 using Quillmere.Engine;
+using Quillmere.Game.Composition;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
 using Quillmere.Game.Features.SpinWheel;
@@ -30,6 +31,13 @@ public sealed class FeatureSeamTests
         if (level.isDc) world.ShowDc(level, null);
         else world.ShowMain(level, null);
         world.WaitAnswerable();
+    }
+
+    [Fact]
+    public void A_worlds_registry_is_filled_from_the_list_the_games_assembly_names()
+    {
+        Assert.Equal(GameFeatures.All.Select(r => r.GetType()), FeatureRegistry.GameRegistrations().Select(r => r.GetType()));
+        Assert.Contains(typeof(SpinWheelFeature), FeatureRegistry.GameRegistrations().Select(r => r.GetType()));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Game.Composition;
 using Quillmere.Game.Core;
 using Quillmere.Game.Features;
 using Quillmere.Game.Features.ButterflyScapes;

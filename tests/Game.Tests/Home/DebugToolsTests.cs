@@ -4,6 +4,7 @@ using Game.DebugTool;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Core;
+using Quillmere.Game.Composition;
 using Quillmere.Game.Features;
 using Quillmere.Game.Features.ButterflyScapes;
 using Quillmere.Game.Features.DailyGoals;

@@ -13,8 +13,8 @@ public sealed partial class LayeringTests
 
     private static string ViewRoot => Path.Combine(GameWorld.RepositoryRoot(), "src", "Game");
 
-    // The one place that names every feature: the list the registry is filled from.
-    private const string FeatureList = Seam + "/GameFeatures.cs";
+    // The one place that names every feature: the list the registry is filled from, above the hosts.
+    private const string FeatureList = "Composition/GameFeatures.cs";
 
     // The kit: the widgets the hosts and the features share. It names nothing of src/Game above it.
     private static readonly string[] Kit = ["Common", "CommonRewardPopup", "Tundrel/Play"];
@@ -98,13 +98,16 @@ public sealed partial class LayeringTests
     }
 
     [Fact]
-    public void The_seam_names_no_host_only_the_kit_and_in_its_list_the_registrations()
+    public void The_seam_names_no_host_and_no_feature_only_the_kit()
     {
-        var breaches = FolderUses()
-            // The list names every registration, the store's offers and the rate-us page's among them.
-            .Where(u => u.From == Seam && !Kit.Contains(u.To) && !u.Why.StartsWith(FeatureList + " ", StringComparison.Ordinal))
-            .Select(u => u.Why).ToArray();
-        Assert.Equal([], breaches);
+        Assert.Equal([], FolderUses().Where(u => u.From == Seam && !Kit.Contains(u.To)).Select(u => u.Why).ToArray());
+    }
+
+    [Fact]
+    public void Nothing_names_the_list_of_features_it_sits_above_the_hosts()
+    {
+        Assert.Contains(View.Value.Uses, u => u.From == FeatureList);
+        Assert.Equal([], View.Value.Uses.Where(u => u.To == FeatureList).Select(u => $"{u.From} uses {u.To}").ToArray());
     }
 
     [Fact]
@@ -141,13 +144,9 @@ public sealed partial class LayeringTests
     }
 
     // The loop the view's folders still form: the hosts (the scene root, the play page, the shell,
-    // the store) reach one another, and the features reach the hosts while the seam reaches the
-    // features through the list it is filled from. It only shrinks: a new folder must stay out of it.
-    private static readonly string[] LoopStillOpen =
-    [
-        "", "Features", "Features/ButterflyScapes", "Features/DailyChallenge", "Features/DailyGoals", "Features/DailyJourney",
-        "Features/DailySignIn", "Features/SailingRace", "Features/SpinWheel", "Features/WordPass", "Launch", "Play", "Shell", "Store",
-    ];
+    // the store, the launch) reach one another. The seam and the features are out of it: no host
+    // names a feature and nothing names the list. It only shrinks: a new folder must stay out of it.
+    private static readonly string[] LoopStillOpen = ["", "Launch", "Play", "Shell", "Store"];
 
     [Fact]
     public void The_views_folders_form_no_loop_beyond_the_one_still_open()
