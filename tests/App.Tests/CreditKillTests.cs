@@ -178,6 +178,8 @@ public abstract class CreditKillTests(XDisplay display)
             Directory.CreateDirectory(dir.Replace(from, to));
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             if (!file.EndsWith("quillmere.lock")) File.Copy(file, file.Replace(from, to));
+        // A road's seed is made once and its games can run past midnight.
+        RunRecord.SignInSeenToday(to);
         return to;
     }
 

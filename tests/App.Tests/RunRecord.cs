@@ -28,11 +28,26 @@ public static class RunRecord
         player["levelJson"] = null;
         SavePlayer(data, player);
         if (!signInSeen) return;
-        // Seen today, whichever day the first start was played on: a sign-in of an earlier date
-        // opens today's page by itself over the page a test taps ("... stayed covered by 'Popup'").
         var signIn = SavedRecord(data, "DailySignInData");
-        signIn["dateInfo"] = DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
         signIn["isAutoPop"] = true;
+        SaveRecord(data, "DailySignInData", signIn);
+        SignInSeenToday(data);
+    }
+
+    /// <summary>
+    /// A player in <paramref name="data"/> who has seen the sign-in page (on whichever day) has seen
+    /// today's: a sign-in of an earlier date opens today's page by itself over the page a test taps
+    /// ("... stayed covered by 'Popup'"), so a folder seeded before midnight and played after it is
+    /// dated again before each game. A player who has not seen it stays as they are.
+    /// </summary>
+    public static void SignInSeenToday(string data)
+    {
+        if (!File.Exists(Path.Combine(data, "GameSaveData", "DailySignInData"))) return;
+        var signIn = SavedRecord(data, "DailySignInData");
+        if (signIn["isAutoPop"] is not JsonValue seen || !seen.TryGetValue(out bool wasSeen) || !wasSeen) return;
+        var today = DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+        if (signIn["dateInfo"]?.ToString() == today) return;
+        signIn["dateInfo"] = today;
         SaveRecord(data, "DailySignInData", signIn);
     }
 
