@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Common;
 using Quillmere.Engine;
 using Quillmere.Game.Features.SpinWheel;
+using Quillmere.Engine.Platform.Ads;
 using Quillmere.Engine.UI;
 using NFramework;
 using NFramework.Page;
@@ -12,6 +13,7 @@ using Quillmere.Game.Features.DailyChallenge;
 using Quillmere.Game.Play;
 using Quillmere.Game.Shell;
 using Quillmere.Game.Tests.Launch;
+using Quillmere.Platform.Ads;
 using SceneRoot = global::Game.Quillmere;
 
 namespace Quillmere.Game.Tests.Journey;
@@ -477,18 +479,28 @@ public sealed class Player
     /// <summary>Clicks the centre of the shown, interactable button named <paramref name="name"/>, once nothing covers it (and its video, if it plays one, has loaded).</summary>
     public Player TapButton(string name)
     {
-        WaitUntil(() => ButtonTakesTap(name) && RewardVideoButtons.VideoReady(ShownButton(name)!), $"a button named '{name}' to take a tap");
+        WaitUntil(() => ButtonTakesTap(name) && VideoLoaded(ShownButton(name)!), $"a button named '{name}' to take a tap");
         var p = ShownButton(name)!.Transform.Position;
         Runtime.Input.Click(new Vector2(p.X, p.Y));
         World.Host.Step();
         return this;
     }
 
+    // The ad network answers a load on a thread of its own and the answer reaches the game a frame
+    // later; frames stepped faster than that thread runs on a loaded machine would spend the wait's
+    // ceiling before a loaded video is known, so a wait for one lets the network report first.
+    private bool VideoLoaded(Button button)
+    {
+        if (RewardVideoButtons.VideoReady(button)) return true;
+        (Runtime.GetService<IAdMediationService>() as DesktopAdNetwork)?.WaitForReports();
+        return false;
+    }
+
     /// <summary>Taps <paramref name="button"/> once a tap on its centre would land on it (and its video, if it plays one, has loaded).</summary>
     public Player Tap(Button button, string what)
     {
         WaitUntil(() => button.IsActiveAndEnabled && button.IsInteractable() && Lands(button.Transform, button.Transform)
-            && RewardVideoButtons.VideoReady(button), what + " to take a tap");
+            && VideoLoaded(button), what + " to take a tap");
         var p = button.Transform.Position;
         Runtime.Input.Click(new Vector2(p.X, p.Y));
         World.Host.Step();
