@@ -13,11 +13,14 @@ public sealed class BuiltInResources
 
     private readonly Runtime _runtime;
     private readonly AssetReader _reader;
+    // Keeps nothing, so a worker may read with it beside the main thread's loads.
+    private readonly AssetReader _uncached;
 
     internal BuiltInResources(Runtime runtime)
     {
         _runtime = runtime;
         _reader = new AssetReader(() => Path.Combine(runtime.ContentRoot, FolderName), cache: true);
+        _uncached = new AssetReader(() => Path.Combine(runtime.ContentRoot, FolderName), cache: false);
     }
 
     /// <summary>The folder the resources are read from.</summary>
@@ -37,6 +40,14 @@ public sealed class BuiltInResources
         if (result.Failure == AssetFailure.Unreadable) Log.Error($"Resource '{path}' could not be read: {result.Error?.Message}");
         return result.Asset;
     }
+
+    /// <summary>
+    /// The asset at <paramref name="path"/> read afresh as a <paramref name="type"/>, as
+    /// <see cref="Load(string, Type)"/> reads it but keeping and logging nothing: null when it is
+    /// missing, unreadable or of another type. Safe on any thread.
+    /// </summary>
+    public object? ReadUncached(string path, Type type) =>
+        AssetKey.TryParse(path, out var key) ? _uncached.Load(key, type).Asset : null;
 
     /// <summary>Every asset under the folder <paramref name="path"/> (and its subfolders), in path order.</summary>
     public object[] LoadAll(string path) => LoadAll<object>(path);

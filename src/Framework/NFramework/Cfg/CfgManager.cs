@@ -93,8 +93,7 @@ public sealed class CfgManager : ManagerBase<CfgManager>
     /// </summary>
     public void LoadAhead(string folder, IEnumerable<string> cacheNames, Action<Action>? worker = null)
     {
-        var root = Nimbo.Runtime?.Resources.Root;
-        if (root is null) return;
+        if (Nimbo.Runtime?.Resources is not { } resources) return;
         var jobs = new List<(string Path, TaskCompletionSource<CfgBase?> Done)>();
         foreach (var name in cacheNames)
         {
@@ -106,7 +105,7 @@ public sealed class CfgManager : ManagerBase<CfgManager>
         if (jobs.Count == 0) return;
         (worker ?? JsonReadAhead.ThreadStart)(() =>
         {
-            foreach (var (path, done) in jobs) done.SetResult(JsonReadAhead.Read(root, path, typeof(CfgBase)) as CfgBase);
+            foreach (var (path, done) in jobs) done.SetResult(JsonReadAhead.Read(resources, path, typeof(CfgBase)) as CfgBase);
         });
     }
 

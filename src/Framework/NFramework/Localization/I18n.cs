@@ -250,13 +250,13 @@ public sealed class I18n
         if (_instance is { IsDestroyed: false } || Nimbo.Runtime is not { } runtime) return;
         var ahead = runtime.GetOrAddService(static _ => new Ahead());
         if (ahead.Read is not null) return;
-        var root = runtime.Resources.Root;
+        var resources = runtime.Resources;
         var done = new TaskCompletionSource<(I18n?, StringDic?[])>(TaskCreationOptions.RunContinuationsAsynchronously);
         ahead.Read = done.Task;
         (worker ?? JsonReadAhead.ThreadStart)(() =>
         {
-            var store = JsonReadAhead.Read(root, AssetPath, typeof(I18n)) as I18n;
-            var lists = store?.languagePaths.Select(p => JsonReadAhead.Read(root, p, typeof(StringDic)) as StringDic).ToArray() ?? [];
+            var store = JsonReadAhead.Read(resources, AssetPath, typeof(I18n)) as I18n;
+            var lists = store?.languagePaths.Select(p => JsonReadAhead.Read(resources, p, typeof(StringDic)) as StringDic).ToArray() ?? [];
             done.SetResult((store, lists));
         });
     }
